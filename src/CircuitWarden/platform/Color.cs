@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace CircuitWarden.Platform;
+
+/// <summary>An RGBA colour with float channels from 0 to 1.</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color white = new(1f, 1f, 1f);
+    public static readonly Color black = new(0f, 0f, 0f);
+    public static readonly Color clear = new(0f, 0f, 0f, 0f);
+    public static readonly Color red = new(1f, 0f, 0f);
+    public static readonly Color green = new(0f, 1f, 0f);
+    public static readonly Color blue = new(0f, 0f, 1f);
+    public static readonly Color yellow = new(1f, 0.92f, 0.016f);
+    public static readonly Color cyan = new(0f, 1f, 1f);
+    public static readonly Color magenta = new(1f, 0f, 1f);
+    public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>The blend from <paramref name="x"/> to <paramref name="y"/> at t (clamped to 0..1).</summary>
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return new Color(x.r + ((y.r - x.r) * t), x.g + ((y.g - x.g) * t), x.b + ((y.b - x.b) * t), x.a + ((y.a - x.a) * t));
+    }
+
+    public Color WithAlpha(float alpha) => this with { a = alpha };
+
+    public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
+    public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+
+    /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static Color FromHex(string hex)
+    {
+        var s = hex.TrimStart('#');
+        uint v = uint.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return s.Length == 8
+            ? new Color(((v >> 24) & 255) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f)
+            : new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+    }
+}

@@ -1,0 +1,9 @@
+namespace CircuitWarden.Platform;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial360,
+}

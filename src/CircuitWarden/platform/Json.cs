@@ -1,0 +1,51 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace CircuitWarden.Platform;
+
+/// <summary>
+/// JSON of plain records through source-generated metadata: compact text with keys in declaration
+/// order, read into a new record or applied onto an existing one (keys missing from the text leave
+/// the record's fields as they are; an array key replaces the whole array).
+/// </summary>
+public static class Json
+{
+    public static string ToJson<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
+
+    /// <summary>A new record from the text; throws <see cref="JsonException"/> on text that is not JSON of the record.</summary>
+    public static T? FromJson<T>(string text, JsonTypeInfo<T> info) => JsonSerializer.Deserialize(text, info);
+
+    /// <summary>Applies the keys of a JSON object onto <paramref name="target"/>; unknown keys are ignored.</summary>
+    public static void FromJsonOverwrite<T>(string text, T target, JsonTypeInfo<T> info)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("Expected a JSON object.");
+        }
+
+        foreach (var prop in doc.RootElement.EnumerateObject())
+        {
+            JsonPropertyInfo? member = null;
+            foreach (var p in info.Properties)
+            {
+                if (string.Equals(p.Name, prop.Name, StringComparison.Ordinal))
+                {
+                    member = p;
+                    break;
+                }
+            }
+
+            if (member?.Set is null)
+            {
+                continue;
+            }
+
+            var memberInfo = info.Options.GetTypeInfo(member.PropertyType);
+            var value = prop.Value.Deserialize(memberInfo);
+            member.Set(target, value);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace CircuitWarden.Platform;
+
+/// <summary>A loaded scene: its root objects, its name and build index, and its look.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+
+    public string name { get; }
+
+    public int buildIndex { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>Ambient light of the scene's 3D view.</summary>
+    public Color AmbientColor { get; set; } = new(0.25f, 0.28f, 0.38f, 1f);
+
+    /// <summary>Direction in which the main light shines.</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    public Color LightColor { get; set; } = new(1f, 1f, 1f, 1f);
+
+    /// <summary>Strength of the glow post effect (0 turns it off).</summary>
+    public float Bloom { get; set; } = 0.6f;
+
+    /// <summary>Fog that fades far pieces into the background colour; 0 turns it off.</summary>
+    public float FogDensity { get; set; }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!roots.Contains(obj))
+        {
+            roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    public override string ToString() => name;
+}

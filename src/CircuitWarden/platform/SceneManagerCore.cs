@@ -1,0 +1,326 @@
+namespace CircuitWarden.Platform;
+
+/// <summary>
+/// Registered scenes by name and build index, the active scene, the objects that survive loads, and
+/// the per-frame walk over components. A load requested during a frame takes effect at its end.
+/// </summary>
+public sealed class SceneManagerCore
+{
+    private readonly Engine engine;
+    private readonly Dictionary<string, SceneEntry> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SceneEntry> byIndex = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> destroyQueue = [];
+    private readonly List<GameObject> destroyObjects = [];
+    private readonly Scene persistent;
+    private SceneEntry? pendingLoad;
+
+    internal SceneManagerCore(Engine engine)
+    {
+        this.engine = engine;
+        persistent = new Scene(engine, "DontDestroyOnLoad", -1);
+        ActiveScene = new Scene(engine, "Untitled", -1);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene that keeps objects across loads.</summary>
+    public Scene PersistentScene => persistent;
+
+    /// <summary>The name of the last scene whose load was requested (tests read it).</summary>
+    public string? LastRequestedScene { get; private set; }
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public IReadOnlyCollection<string> RegisteredNames => byName.Keys;
+
+    public void Register(string name, int buildIndex, Action<Scene> build)
+    {
+        var entry = new SceneEntry(name, buildIndex, build);
+        byName[name] = entry;
+        if (buildIndex >= 0)
+        {
+            byIndex[buildIndex] = entry;
+        }
+    }
+
+    public bool IsRegistered(string name) => byName.ContainsKey(name);
+
+    /// <summary>Requests a load by name at the end of this frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        LastRequestedScene = name;
+        if (byName.TryGetValue(name, out var entry))
+        {
+            pendingLoad = entry;
+        }
+        else
+        {
+            engine.Log.Warning("Scene '" + name + "' couldn't be loaded: it is not a scene of this game.");
+        }
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (byIndex.TryGetValue(buildIndex, out var entry))
+        {
+            LastRequestedScene = entry.Name;
+            pendingLoad = entry;
+        }
+        else
+        {
+            engine.Log.Warning("Scene with build index " + buildIndex + " couldn't be loaded: there is none.");
+        }
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (hosts and tests start the first scene this way).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    public void LoadSceneNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Reloads the active scene at the end of the frame.</summary>
+    public void ReloadActiveScene() => LoadScene(ActiveScene.name);
+
+    public bool HasPendingLoad => pendingLoad is not null;
+
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.transform;
+        while (root.parent is not null)
+        {
+            root = root.parent;
+        }
+
+        if (root.gameObject.scene != persistent)
+        {
+            root.gameObject.MoveToScene(persistent);
+            persistent.AddRoot(root.gameObject);
+        }
+    }
+
+    internal void Register(Component c) => components.Add(c);
+
+    internal void TickComponents()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled)
+            {
+                c.RunTick();
+            }
+        }
+
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.HasStarted && c.isActiveAndEnabled)
+            {
+                c.RunLateUpdate();
+            }
+        }
+    }
+
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        destroyObjects.Add(obj);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (!c.IsDestroyed)
+        {
+            destroyQueue.Add(c);
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        FlushDestroyed();
+        ApplyPendingLoad();
+    }
+
+    private void FlushDestroyed()
+    {
+        if (destroyObjects.Count == 0 && destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var obj in destroyObjects)
+        {
+            DestroyTree(obj);
+        }
+
+        foreach (var c in destroyQueue)
+        {
+            if (!c.IsDestroyed)
+            {
+                c.MarkDestroyed();
+                c.RunOnDestroy();
+                c.gameObject.RemoveComponent(c);
+            }
+        }
+
+        destroyObjects.Clear();
+        destroyQueue.Clear();
+        components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private static void DestroyTree(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var all = new List<GameObject>();
+        Collect(obj.transform, all);
+        foreach (var o in all)
+        {
+            o.MarkDestroyed();
+        }
+
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components)
+            {
+                c.RunOnDestroy();
+            }
+        }
+
+        if (obj.transform.parent is null)
+        {
+            obj.scene.RemoveRoot(obj);
+        }
+
+        obj.transform.DetachFromParent();
+    }
+
+    private static void Collect(Transform t, List<GameObject> into)
+    {
+        into.Add(t.gameObject);
+        foreach (var c in t.Children)
+        {
+            Collect(c, into);
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (pendingLoad is not { } entry)
+        {
+            return;
+        }
+
+        pendingLoad = null;
+        FlushDestroyed();
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray())
+        {
+            DestroyTree(root);
+        }
+
+        components.RemoveAll(static c => c.IsDestroyed);
+        engine.Physics.Clear();
+        engine.UI.Clear();
+        ActiveScene = new Scene(engine, entry.Name, entry.BuildIndex);
+        entry.Build(ActiveScene);
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var c in EnumerateAllObjects())
+        {
+            if (c.name == name && c.activeInHierarchy)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every object of the loaded scenes, inactive ones included, depth first.</summary>
+    public IEnumerable<GameObject> EnumerateAllObjects()
+    {
+        foreach (var scene in new[] { ActiveScene, persistent })
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var o in Walk(root.transform))
+                {
+                    yield return o;
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> Walk(Transform t)
+    {
+        if (t.gameObject.IsDestroyed)
+        {
+            yield break;
+        }
+
+        yield return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            foreach (var o in Walk(t.GetChild(i)))
+            {
+                yield return o;
+            }
+        }
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : Component
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.isActiveAndEnabled))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false)
+        where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.isActiveAndEnabled))
+            {
+                list.Add(t);
+            }
+        }
+
+        return [.. list];
+    }
+
+    /// <summary>Every live component, in creation order (renderers and tests walk it).</summary>
+    public IReadOnlyList<Component> AllComponents => components;
+
+    private sealed record SceneEntry(string Name, int BuildIndex, Action<Scene> Build);
+}

@@ -1,0 +1,15 @@
+namespace CircuitWarden.Platform;
+
+/// <summary>A text label in the 3D view, drawn facing the camera at its object's position.</summary>
+public sealed class TextMesh : Component
+{
+    public string text { get; set; } = "";
+
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Height of a line in world units.</summary>
+    public float characterSize { get; set; } = 0.25f;
+
+    /// <summary>Drawn over the 3D scene, never hidden by pieces in front of it.</summary>
+    public bool alwaysOnTop { get; set; } = true;
+}

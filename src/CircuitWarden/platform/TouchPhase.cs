@@ -1,0 +1,10 @@
+namespace CircuitWarden.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace CircuitWarden.Platform;
+
+/// <summary>A button: a click is a touch that begins and ends on it while it is interactable.</summary>
+public sealed class UIButton : UISelectable
+{
+    private readonly List<Action> listeners = [];
+
+    public Color normalColor { get; set; } = Color.white;
+
+    public Color highlightedColor { get; set; } = new(0.85f, 1f, 1f);
+
+    public Color pressedColor { get; set; } = new(0.6f, 0.8f, 0.85f);
+
+    public Color disabledColor { get; set; } = new(0.45f, 0.45f, 0.5f, 0.6f);
+
+    /// <summary>The image tinted by the button's state (the image on the same object unless set).</summary>
+    public UIImage? targetGraphic { get; set; }
+
+    public void AddListener(Action onClick) => listeners.Add(onClick);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Clicks the button as a player would (does nothing while not interactable).</summary>
+    public void Click()
+    {
+        if (!interactable || !isActiveAndEnabled)
+        {
+            return;
+        }
+
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i]();
+        }
+    }
+
+    /// <summary>The tint of the target graphic for the current state.</summary>
+    public Color StateTint => !interactable ? disabledColor : IsPressed ? pressedColor : IsHovered ? highlightedColor : normalColor;
+
+    internal override void PointerUp(UISystem ui, Vector2 screen, bool inside)
+    {
+        if (inside)
+        {
+            Click();
+        }
+    }
+}
