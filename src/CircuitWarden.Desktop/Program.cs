@@ -1,0 +1,5 @@
+namespace CircuitWarden.Desktop;
+internal static class Program
+{
+    private static int Main() => 0;
+}
