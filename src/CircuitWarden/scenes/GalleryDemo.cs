@@ -78,7 +78,7 @@ public sealed class GalleryDemo : Component
             bool output = piece.Call_Operation(InputA, InputB);
             Captions[i].mesh = GlyphText.Get(CaptionText(piece, step), GalleryScene.CaptionPixel, 0.01f);
             Results[i].mesh = GlyphText.Get(output ? "1" : "0", GalleryScene.CaptionPixel * 1.4f, 0.02f);
-            Results[i].sharedMaterial = output ? Materials.BitOn : Materials.BitOffHighlight;
+            Results[i].sharedMaterial = output ? Materials.BitOn : GalleryScene.ResultOff.Value;
         }
     }
 

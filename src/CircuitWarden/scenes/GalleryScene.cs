@@ -26,7 +26,12 @@ public static class GalleryScene
     public const float RowZ = 1.55f;
     public const float CaptionPixel = 0.018f;
 
-    private static readonly Lazy<Mesh> floorGrid = new(() => MeshFactory.GridLines(24f, 24f, 48, 48, 0.012f, "GalleryGrid"));
+    private static readonly Lazy<Material> captionLook = new(() => Materials.Glow("Caption", Palette.Text, 0.35f));
+
+    /// <summary>The look of a result of 0: readable, but as dim as an off bit's glow.</summary>
+    public static readonly Lazy<Material> ResultOff = new(() => Materials.Glow("ResultOff", Palette.TextDim, 0.15f));
+
+    private static readonly Lazy<Mesh> floorGrid = new(() => MeshFactory.GridLines(24f, 24f, 48, 48, 0.016f, "GalleryGrid"));
 
     public static void Build(Scene scene)
     {
@@ -94,7 +99,7 @@ public static class GalleryScene
         caption.transform.SetParent(cell.transform, false);
         caption.transform.localPosition = new Vector3(-0.1f, -0.05f, -0.45f);
         var cr = caption.AddComponent<MeshRenderer>();
-        cr.sharedMaterial = Materials.Glow("Caption", Palette.Text, 0.35f);
+        cr.sharedMaterial = captionLook.Value;
         demo.Captions[index] = cr;
 
         var result = new GameObject("Result");
