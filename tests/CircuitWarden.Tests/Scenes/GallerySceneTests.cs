@@ -57,4 +57,15 @@ public sealed class GallerySceneTests
 
         Assert.Equal(4, seen.Count);
     }
+
+    [Fact]
+    public void ARunningGalleryAllocatesNothingPerFrame()
+    {
+        using var host = new SceneHost();
+        host.Host.Start(null);
+        host.Tick(400); // every input pair and every caption has been shown once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
