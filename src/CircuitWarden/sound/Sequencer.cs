@@ -33,6 +33,12 @@ public static class Sequencer
             }
         }
 
+        for (int h = 0; h < song.Hits.Count; h++)
+        {
+            var hit = song.Hits[h];
+            hit.Tone.Render(mix, Synth.Samples(hit.At), hit.Gain, song.Loop, (uint)h);
+        }
+
         if (anyEcho)
         {
             Signal.Echo(mix, send, (int)Math.Round(song.EchoSteps * stepSamples), song.EchoFeedback, 1f, song.Loop);

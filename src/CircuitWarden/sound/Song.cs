@@ -30,6 +30,9 @@ public sealed record Song
 
     public IReadOnlyList<Track> Tracks { get; init; } = [];
 
+    /// <summary>Single tones at set times (swells, risers, crashes) mixed in with the tracks.</summary>
+    public IReadOnlyList<Hit> Hits { get; init; } = [];
+
     /// <summary>Echo delay in steps (3 = a dotted eighth with sixteenth steps); 0 = no echo.</summary>
     public float EchoSteps { get; init; }
 

@@ -60,6 +60,9 @@ public sealed record Tone
     /// <summary>High-pass cutoff in hertz (one pole); 0 = none.</summary>
     public float HighPass { get; init; }
 
+    /// <summary>Seconds after the given start at which the tone begins (lets one instrument layer several hits).</summary>
+    public float Delay { get; init; }
+
     /// <summary>Seed of the noise; each note of a sequence also mixes in its own salt.</summary>
     public uint Seed { get; init; } = 1;
 
@@ -88,6 +91,7 @@ public sealed record Tone
         }
 
         const float dt = 1f / Synth.SampleRate;
+        start += Synth.Samples(Delay);
         int n = (int)MathF.Ceiling(Length * Synth.SampleRate);
         if (!wrap)
         {
