@@ -23,6 +23,20 @@ public static class PuzzleSolver
 
     public const int MaxHeight = 16;
 
+    /// <summary>Solves one board of a puzzle list.</summary>
+    public static PuzzleSolution Solve(Puzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return Solve(puzzle.bits, puzzle.locks, puzzle.rowOperations, puzzle.columnOperations, puzzle.transistorsTop, puzzle.transistorsBottom, puzzle.transistorsLeft, puzzle.transistorsRight);
+    }
+
+    /// <summary>True when the board is solved as it starts.</summary>
+    public static bool IsSolvedAtStart(Puzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return IsSolved(puzzle.bits, puzzle.rowOperations, puzzle.columnOperations, puzzle.transistorsTop, puzzle.transistorsBottom, puzzle.transistorsLeft, puzzle.transistorsRight);
+    }
+
     /// <summary>
     /// Solves a board given as its grids: bits and locks [W, H], row operations [W-1, H], column
     /// operations [W, H-1], and the four transistor sides.
