@@ -1,5 +1,7 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
+using CircuitWarden.Sound;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 
@@ -35,7 +37,7 @@ public static class BitPuzzleScene
         var creatorObj = new GameObject("PuzzleCreator");
         var creator = creatorObj.AddComponent<CreatePuzzle>();
         creator.BitTemplate = BitTemplate();
-        creator.OperationTemplate = OperationTemplate();
+        creator.OperationTemplate = PuzzlePieces.OperationTemplate;
         creator.TransistorTemplate = TransistorTemplate();
 
         var inputObj = new GameObject("PuzzleTouchInput");
@@ -116,17 +118,16 @@ public static class BitPuzzleScene
     private static void BuildFloor()
     {
         var floor = new GameObject("Backdrop");
-        floor.transform.position = new Vector3(0f, -0.4f, 0f);
+        floor.transform.position = new Vector3(0f, -0.45f, 0f);
         var r = floor.AddComponent<MeshRenderer>();
-        r.mesh = BitPuzzleLook.Box("Backdrop", new Vector3(60f, 0.1f, 60f));
-        r.sharedMaterial = BitPuzzleLook.Floor();
+        r.mesh = MeshFactory.Plane(80f, 80f, 1, "Backdrop");
+        r.sharedMaterial = Materials.Floor;
 
         var grid = new GameObject("Grid");
-        grid.transform.position = new Vector3(0f, -0.33f, 0f);
+        grid.transform.position = new Vector3(0.5f, -0.42f, 0.5f);
         var g = grid.AddComponent<MeshRenderer>();
-        g.mesh = BitPuzzleLook.GridLines(40, 1f, 0.012f);
-        g.sharedMaterial = BitPuzzleLook.Grid();
-        grid.transform.localPosition = new Vector3(0.5f, -0.33f, 0.5f);
+        g.mesh = MeshFactory.GridLines(40f, 40f, 40, 40, 0.02f, "BoardGrid");
+        g.sharedMaterial = Materials.GridLine;
     }
 
     private static PuzzleSound BuildSound()
@@ -138,19 +139,19 @@ public static class BitPuzzleScene
         sound.BitBackgroundMusic = music.AddComponent<AudioSource>();
         sound.BitBackgroundMusic.loop = true;
         sound.BitBackgroundMusic.volume = 0.6f;
-        sound.BitBackgroundMusic.clip = PuzzleClips.BitMusic();
+        sound.BitBackgroundMusic.clip = SoundBank.PuzzleMusic();
         var scroll = new GameObject("ScrollBackgroundMusic");
         scroll.transform.SetParent(obj.transform, false);
         sound.ScrollBackgroundMusic = scroll.AddComponent<AudioSource>();
         sound.ScrollBackgroundMusic.loop = true;
         sound.ScrollBackgroundMusic.volume = 0.6f;
-        sound.ScrollBackgroundMusic.clip = PuzzleClips.ScrollMusic();
+        sound.ScrollBackgroundMusic.clip = SoundBank.ScrollMusic();
         for (int k = 0; k < (int)PuzzleSound.SoundEffects.NUM_SOUND_EFFECTS; k++)
         {
             var fx = new GameObject("SoundFX " + (PuzzleSound.SoundEffects)k);
             fx.transform.SetParent(obj.transform, false);
             var src = fx.AddComponent<AudioSource>();
-            src.clip = PuzzleClips.Effect((PuzzleSound.SoundEffects)k);
+            src.clip = SoundBank.PuzzleEffect(k);
             src.volume = 0.8f;
             sound.SoundFX[k] = src;
         }
@@ -160,72 +161,50 @@ public static class BitPuzzleScene
 
     private static Template BitTemplate() => new("Bit", () =>
     {
+        // Modelled facing -z: the bit turns itself 90° about x when it starts, so that face ends up on top.
         var go = new GameObject("Bit");
         var r = go.AddComponent<MeshRenderer>();
-        // Modelled facing -z: the bit turns itself 90° about x when it starts, so -z ends up facing the camera.
-        r.mesh = BitPuzzleAssets.BitMesh;
+        r.mesh = PieceArt.Bit;
         var bit = go.AddComponent<scrBit>();
-        bit.matOn = BitPuzzleAssets.BitOnMaterial;
-        bit.matOff = BitPuzzleAssets.BitOffMaterial;
-        bit.matOnHighlight = BitPuzzleAssets.BitOnHighlightMaterial;
-        bit.matOffHighlight = BitPuzzleAssets.BitOffHighlightMaterial;
+        bit.matOn = Materials.BitOn;
+        bit.matOff = Materials.BitOff;
+        bit.matOnHighlight = Materials.BitOnHighlight;
+        bit.matOffHighlight = Materials.BitOffHighlight;
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.7f, 0.7f, 0.4f);
+        col.size = new Vector3(0.72f, 0.72f, 0.3f);
 
         var lockObj = new GameObject("Lock");
         lockObj.transform.SetParent(go.transform, false);
-        lockObj.transform.localPosition = new Vector3(0f, 0f, -0.16f);
         var lr = lockObj.AddComponent<MeshRenderer>();
-        lr.mesh = BitPuzzleAssets.LockMesh;
-        lr.sharedMaterial = BitPuzzleAssets.LockMaterial;
-        var shackle = new GameObject("Shackle");
-        shackle.transform.SetParent(lockObj.transform, false);
-        shackle.transform.localPosition = new Vector3(0f, 0.12f, 0f);
-        var sr = shackle.AddComponent<MeshRenderer>();
-        sr.mesh = BitPuzzleAssets.ShackleMesh;
-        sr.sharedMaterial = BitPuzzleAssets.LockMaterial;
+        lr.mesh = PieceArt.LockMarker;
+        lr.sharedMaterial = Materials.LockMarker;
         lockObj.SetActive(false);
         bit.Lock = lockObj;
         return go;
     });
 
-    private static Template OperationTemplate() => new("Operation", () =>
-    {
-        var go = new GameObject("Operation");
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = BitPuzzleAssets.OperationMesh;
-        var op = go.AddComponent<scrOperation>();
-        var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.3f, 0.2f, 0.3f);
-        var label = new GameObject("Label");
-        label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = new Vector3(0f, 0.12f, 0f);
-        label.AddComponent<TextMesh>();
-        go.AddComponent<OperationLook>().Operation = op;
-        return go;
-    });
-
     private static Template TransistorTemplate() => new("Transistor", () =>
     {
+        // The transistor's own renderer is its contact pad, which shows the result; the body is a child.
         var go = new GameObject("Transistor");
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = BitPuzzleAssets.TransistorCoreMesh;
+        r.mesh = PieceArt.TransistorPad;
         r.enabled = false;
         var bit = go.AddComponent<scrBit>();
-        bit.matOn = BitPuzzleAssets.TransistorOnMaterial;
-        bit.matOff = BitPuzzleAssets.TransistorOffMaterial;
-        bit.matOnHighlight = BitPuzzleAssets.BitOnHighlightMaterial;
-        bit.matOffHighlight = BitPuzzleAssets.BitOffHighlightMaterial;
+        bit.matOn = Materials.BitOn;
+        bit.matOff = Materials.BitOff;
+        bit.matOnHighlight = Materials.BitOnHighlight;
+        bit.matOffHighlight = Materials.BitOffHighlight;
         var t = go.AddComponent<scrTransistor>();
         var body = new GameObject("Base");
         body.transform.SetParent(go.transform, false);
         var br = body.AddComponent<MeshRenderer>();
-        br.mesh = BitPuzzleAssets.TransistorBaseMesh;
+        br.mesh = PieceArt.TransistorBase;
         t.baseMesh = br;
-        t.baseMat = BitPuzzleAssets.TransistorBaseMaterial;
-        t.baseHighlight = BitPuzzleAssets.TransistorHighlightMaterial;
+        t.baseMat = Materials.TransistorBase;
+        t.baseHighlight = Materials.TransistorHighlight;
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.8f, 0.8f, 0.5f);
+        col.size = new Vector3(0.8f, 0.8f, 0.3f);
         return go;
     });
 

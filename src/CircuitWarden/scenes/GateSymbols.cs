@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -17,16 +18,7 @@ public static class GateSymbols
         "On when both inputs are the same.",
     ];
 
-    public static Color ColorOf(Types.OPERATIONS op) => op switch
-    {
-        Types.OPERATIONS.AND => new Color(0.2f, 0.75f, 1f),
-        Types.OPERATIONS.OR => new Color(1f, 0.62f, 0.15f),
-        Types.OPERATIONS.XOR => new Color(0.78f, 0.4f, 1f),
-        Types.OPERATIONS.NAND => new Color(0.25f, 0.45f, 1f),
-        Types.OPERATIONS.NOR => new Color(1f, 0.35f, 0.3f),
-        Types.OPERATIONS.NXOR => new Color(1f, 0.3f, 0.75f),
-        _ => Color.gray,
-    };
+    public static Color ColorOf(Types.OPERATIONS op) => Palette.Gate(op);
 
     /// <summary>Draws one legend page: symbol at the top, truth table below, description at the bottom.</summary>
     public static void DrawPage(UIVectorArt art, Types.OPERATIONS op)
