@@ -159,7 +159,7 @@ public static class BitPuzzleScene
         return sound;
     }
 
-    private static Template BitTemplate() => new("Bit", () =>
+    public static Template BitTemplate() => new("Bit", () =>
     {
         // Modelled facing -z: the bit turns itself 90° about x when it starts, so that face ends up on top.
         var go = new GameObject("Bit");
@@ -183,7 +183,7 @@ public static class BitPuzzleScene
         return go;
     });
 
-    private static Template TransistorTemplate() => new("Transistor", () =>
+    public static Template TransistorTemplate() => new("Transistor", () =>
     {
         // The transistor's own renderer is its contact pad, which shows the result; the body is a child.
         var go = new GameObject("Transistor");
@@ -208,7 +208,7 @@ public static class BitPuzzleScene
         return go;
     });
 
-    private static Template CardTemplate() => new("PuzzleCard", () =>
+    public static Template CardTemplate() => new("PuzzleCard", () =>
     {
         var go = new GameObject("PuzzleCard");
         var rect = go.AddComponent<UIElement>();
