@@ -44,8 +44,8 @@ public sealed class PuzzleTouchInput : Component
         switch (touch.phase)
         {
             case TouchPhase.Began:
-                // A press on a button of the interface is not a touch on the board.
-                if (Engine.Current.UI.PointerCapturedThisFrame)
+                // A press on the interface (a button, an open panel) is not a touch on the board.
+                if (Engine.Current.UI.PointerCapturedThisFrame || Engine.Current.UI.IsPointerOverUI(touch.position))
                 {
                     return;
                 }

@@ -78,6 +78,29 @@ internal sealed class BitPuzzleDriver : IDisposable
         return Host.Engine.Time.time - start;
     }
 
+    /// <summary>Runs until <paramref name="until"/> and returns the game time at which each state was entered.</summary>
+    public Dictionary<PUZZLE_STATE, float> Timeline(PUZZLE_STATE until, float maxSeconds = 40f)
+    {
+        var entered = new Dictionary<PUZZLE_STATE, float> { [State] = 0f };
+        float t0 = Host.Engine.Time.time - SceneHost.FixedDt;
+        var last = State;
+        Host.TickUntil(
+            () =>
+            {
+                if (State != last)
+                {
+                    last = State;
+                    entered.TryAdd(State, Host.Engine.Time.time - t0);
+                }
+
+                return State == until;
+            },
+            maxSeconds);
+        return entered;
+    }
+
+    public int Played(PuzzleSound.SoundEffects e) => Sound.PlayCount[(int)e];
+
     public scrBit Bit(int i, int j) => Creator.puzzleObjects[Logic.iCurrentPuzzle].bits[i, j];
 
     public BitPuzzleDriver TapBit(int i, int j)
