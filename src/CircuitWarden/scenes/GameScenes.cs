@@ -13,5 +13,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register("Gallery", StartSceneIndex, GalleryScene.Build);
         engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
+        WorldScene.Register(engine);
     }
 }

@@ -427,6 +427,11 @@ public sealed class WorldUI : Component
     private void SetMinimapActive(bool on)
     {
         Minimap?.gameObject.SetActive(on);
+        if (Minimap?.MapCamera is not null)
+        {
+            Minimap.MapCamera.enabled = on;
+        }
+
         MapPanel?.SetActive(on);
         MinimapText?.gameObject.SetActive(on);
         MinimapFocus?.SetActive(on);
