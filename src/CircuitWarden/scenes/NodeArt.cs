@@ -73,7 +73,7 @@ public static class NodeArt
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>
     public static MeshRenderer PipeMouth(Transform node, Material shut)
     {
-        Part(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.8f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
+        Part(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
         return Part(node, "PipeMouth", Meshes.Disc, shut, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 1f, 1.3f));
     }
 
@@ -140,32 +140,32 @@ public static class NodeArt
         switch (d.kind)
         {
             case "pillar":
-                Part(o.transform, "Pillar", Meshes.Cylinder, Materials.Glow("Pillar", new Color(0.08f, 0.16f, 0.3f), 0.3f), new Vector3(0f, size.Y * 0.5f, 0f), size);
+                Part(o.transform, "Pillar", Meshes.Cylinder, Materials.Glow("Pillar", new Color(0.08f, 0.16f, 0.3f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
                 Part(o.transform, "Cap", Meshes.Torus, Materials.Glow("PillarCap", Palette.Tube, 1.2f), new Vector3(0f, size.Y, 0f), new Vector3(size.X * 1.2f, 1f, size.Z * 1.2f));
                 break;
             case "capacitor":
-                Part(o.transform, "Can", Meshes.Cylinder, Materials.Glow("Capacitor", new Color(0.15f, 0.2f, 0.35f), 0.4f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Top", Meshes.Disc, Materials.Glow("CapTop", new Color(0.6f, 0.7f, 0.85f), 0.6f), new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X, 1f, size.Z));
+                Part(o.transform, "Can", Meshes.Cylinder, Materials.Glow("Capacitor", new Color(0.15f, 0.2f, 0.35f), 0.14f), new Vector3(0f, size.Y * 0.5f, 0f), size);
+                Part(o.transform, "Top", Meshes.Disc, Materials.Glow("CapTop", new Color(0.6f, 0.7f, 0.85f), 0.21f), new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X, 1f, size.Z));
                 break;
             case "trace":
-                Part(o.transform, "Trace", Meshes.Cube, Materials.Glow("Trace", new Color(0.1f, 0.5f, 0.45f), 0.8f), new Vector3(0f, -0.55f, 0f), new Vector3(size.X, 0.02f, size.Z));
+                Part(o.transform, "Trace", Meshes.Cube, Materials.Glow("Trace", new Color(0.1f, 0.5f, 0.45f), 0.28f), new Vector3(0f, -0.55f, 0f), new Vector3(size.X, 0.02f, size.Z));
                 break;
             case "port":
-                Part(o.transform, "Shell", Meshes.RoundedCube, Materials.Glow("PortShell", new Color(0.45f, 0.5f, 0.6f), 0.3f), new Vector3(0f, size.Y * 0.5f, 0f), size);
+                Part(o.transform, "Shell", Meshes.RoundedCube, Materials.Glow("PortShell", new Color(0.12f, 0.15f, 0.22f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
                 Part(o.transform, "Socket", Meshes.Cube, Materials.Ink, new Vector3(0f, size.Y * 0.45f, -size.Z * 0.5f), new Vector3(size.X * 0.7f, size.Y * 0.6f, 0.05f));
                 for (int i = 0; i < 8; i++)
                 {
-                    Part(o.transform, "Pin" + i, Meshes.Cube, Materials.Glow("PortPin", new Color(1f, 0.8f, 0.3f), 1f), new Vector3(((i - 3.5f) / 8f) * size.X * 0.6f, size.Y * 0.7f, -size.Z * 0.5f), new Vector3(0.06f, 0.2f, 0.06f));
+                    Part(o.transform, "Pin" + i, Meshes.Cube, Materials.Glow("PortPin", new Color(1f, 0.8f, 0.3f), 0.35f), new Vector3(((i - 3.5f) / 8f) * size.X * 0.6f, size.Y * 0.7f, -size.Z * 0.5f), new Vector3(0.06f, 0.2f, 0.06f));
                 }
 
                 break;
             default:
-                Part(o.transform, "Chip", Meshes.RoundedCube, Materials.Glow("Chip", new Color(0.05f, 0.07f, 0.12f), 0.2f), new Vector3(0f, size.Y * 0.5f, 0f), size);
+                Part(o.transform, "Chip", Meshes.RoundedCube, Materials.Glow("Chip", new Color(0.05f, 0.07f, 0.12f), 0.07f), new Vector3(0f, size.Y * 0.5f, 0f), size);
                 for (int i = 0; i < 6; i++)
                 {
                     float x = ((i + 0.5f) / 6f - 0.5f) * size.X;
-                    Part(o.transform, "LegA" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.4f), new Vector3(x, 0.05f, size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
-                    Part(o.transform, "LegB" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.4f), new Vector3(x, 0.05f, -size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
+                    Part(o.transform, "LegA" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
+                    Part(o.transform, "LegB" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, -size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
                 }
 
                 break;

@@ -19,6 +19,7 @@ public static class WorldAvatar
     private static GameObject Build()
     {
         var root = new GameObject("WorldPlayer");
+        root.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
         var player = root.AddComponent<WorldPlayer>();
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle", 2f, loop: true);
@@ -45,9 +46,9 @@ public static class WorldAvatar
         animator.AddTransition("*", "nodeLeave", "nodeLeave");
         player.PlayerAnimator = animator;
 
-        var bodyMat = Materials.Glow("AvatarBody", BodyColor, 0.6f);
-        var darkMat = Materials.Glow("AvatarDark", new Color(0.05f, 0.1f, 0.2f), 0.1f);
-        var visorMat = Materials.Glow("AvatarVisor", VisorColor, 1.4f);
+        var bodyMat = Materials.Glow("AvatarBody", BodyColor, 0.21f);
+        var darkMat = Materials.Glow("AvatarDark", new Color(0.05f, 0.1f, 0.2f), 0.03f);
+        var visorMat = Materials.Glow("AvatarVisor", VisorColor, 0.49f);
 
         var body = Child(root.transform, "Body", Vector3.Zero);
         var meshes = new List<MeshRenderer>
@@ -81,7 +82,7 @@ public static class WorldAvatar
         var ringsObj = new GameObject("NodeRings");
         ringsObj.transform.SetParent(root.transform, false);
         var rings = ringsObj.AddComponent<NodeRings>();
-        var ringMat = Materials.Glow("AvatarRing", new Color(0.3f, 1f, 0.8f), 1.6f);
+        var ringMat = Materials.Glow("AvatarRing", new Color(0.3f, 1f, 0.8f), 0.56f);
         rings.Rings = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -99,7 +100,7 @@ public static class WorldAvatar
 
         var sparks = new GameObject("Sparks");
         sparks.transform.SetParent(root.transform, false);
-        var sparkMat = Materials.Glow("AvatarSpark", new Color(1f, 0.9f, 0.4f), 2f);
+        var sparkMat = Materials.Glow("AvatarSpark", new Color(1f, 0.9f, 0.4f), 0.70f);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f;
@@ -115,7 +116,7 @@ public static class WorldAvatar
         icon.transform.localScale = new Vector3(1.6f, 0.2f, 1.6f);
         var ir = icon.AddComponent<MeshRenderer>();
         ir.mesh = Meshes.Cylinder;
-        ir.sharedMaterial = Materials.Glow("MapIcon", new Color(1f, 0.85f, 0.2f), 2f);
+        ir.sharedMaterial = Materials.Glow("MapIcon", new Color(1f, 0.85f, 0.2f), 0.70f);
         player.MapIcon = icon;
         return root;
     }

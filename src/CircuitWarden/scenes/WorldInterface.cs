@@ -55,7 +55,7 @@ public sealed class WorldInterface
         var pad = new GameObject("Pad");
         var pr = pad.AddComponent<MeshRenderer>();
         pr.mesh = Meshes.Torus;
-        pr.sharedMaterial = Materials.Glow("PadMarker", Accent, 1.5f);
+        pr.sharedMaterial = Materials.Glow("PadMarker", Accent, 0.5f);
         pad.transform.localScale = new Vector3(1.6f, 1f, 1.6f);
         ui.Pad = pad;
         ui.DisableUI();
@@ -136,7 +136,7 @@ public sealed class WorldInterface
     {
         var img = Panel(parent, name, at, size, ButtonColor);
         img.shape = size.X == size.Y ? ImageShape.Circle : ImageShape.RoundedRectangle;
-        img.glow = 0.6f;
+        img.glow = 0.3f;
         var b = img.gameObject.AddComponent<UIButton>();
         b.targetGraphic = img;
         if (label.Length > 0)
@@ -213,7 +213,7 @@ public sealed class WorldInterface
         op.text = OperatorPrompt;
         op.rectTransform.anchoredPosition = new Vector2(-190f, 0f);
         var t = Text(root, name + "Text", new Vector2(290f, 0f), new Vector2(420f, 100f), 50f, Palette.Text, TextAnchor.MiddleLeft);
-        t.glow = 0.5f;
+        t.glow = 0.15f;
         t.gameObject.AddComponent<PreLevelType>().uiText = t;
         return (bg.gameObject, t.gameObject);
     }
@@ -224,7 +224,7 @@ public sealed class WorldInterface
         o.transform.SetParent(overlay.transform, false);
         var wt = o.AddComponent<WorldText>();
         var t = Text(o, "DisplayText", new Vector2(0f, 700f), new Vector2(1040f, 160f), 96f, Palette.Text);
-        t.glow = 1f;
+        t.glow = 0.25f;
         wt.DisplayText = t;
         t.gameObject.SetActive(false);
         UI.WorldText = wt;
@@ -266,7 +266,7 @@ public sealed class WorldInterface
         mm.ZMax = md.zMax;
         UI.Minimap = mm;
         var caption = Text(overlay, "MinimapText", new Vector2(0f, 540f), new Vector2(900f, 90f), 64f, Accent);
-        caption.glow = 0.8f;
+        caption.glow = 0.2f;
         UI.MinimapText = caption;
         var hint = Text(UI.MapPanel, "Hint", new Vector2(0f, -500f), new Vector2(900f, 60f), 36f, Palette.TextDim);
         hint.text = "tap anywhere to close";
@@ -339,7 +339,7 @@ public sealed class WorldInterface
         bottom.shape = ImageShape.Rectangle;
         var t = Text(root, "IntroTitle", new Vector2(0f, -840f), new Vector2(1000f, 100f), 60f, Accent);
         t.text = "> entering " + Types.WorldToSpacedString(world);
-        t.glow = 0.8f;
+        t.glow = 0.2f;
         UI.IntroCanvas = root;
     }
 

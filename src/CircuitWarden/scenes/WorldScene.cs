@@ -43,7 +43,7 @@ public static class WorldScene
         var data = Load(sceneName) ?? new WorldSceneData();
         scene.AmbientColor = new Color(0.25f, 0.3f, 0.45f);
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        scene.Bloom = 0.9f;
+        scene.Bloom = 0.6f;
 
         var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -120,10 +120,10 @@ public static class WorldScene
         fr.sharedMaterial = Materials.Floor;
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
-        grid.transform.localScale = new Vector3(size, 1f, size);
         var gr = grid.AddComponent<MeshRenderer>();
-        gr.mesh = Meshes.GridFloor;
-        gr.sharedMaterial = Materials.GridLine;
+        int cells = (int)(size / 2.5f);
+        gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
+        gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.08f, 0.3f, 0.6f), 0.9f, 0f, 0f);
         return (min, max);
     }
 
@@ -194,15 +194,15 @@ public static class WorldScene
     /// <summary>The default rest pose of the camera over a node: raised, in front, looking at the avatar.</summary>
     public static WorldCameraPoseData DefaultCamera(Vector3 node) => new()
     {
-        position = [node.X, node.Y + 7.5f, node.Z - 9.5f],
-        lookAt = [node.X, node.Y + 0.6f, node.Z + 1.2f],
+        position = [node.X, node.Y + 12.5f, node.Z - 10.5f],
+        lookAt = [node.X, node.Y, node.Z + 1.8f],
     };
 
     private static Dictionary<int, WorldLock> BuildLocks(WorldSceneData data)
     {
         var result = new Dictionary<int, WorldLock>();
-        var lockMat = Materials.Glow("LockClosed", Palette.Lock, 1.2f);
-        var openMat = Materials.Glow("LockOpen", Palette.NodePadCleared, 1.2f);
+        var lockMat = Materials.Glow("LockClosed", Palette.Lock, 0.5f);
+        var openMat = Materials.Glow("LockOpen", Palette.NodePadCleared, 0.5f);
         foreach (var ld in data.locks)
         {
             var o = new GameObject("WorldLock " + ld.worldLockIndex);
