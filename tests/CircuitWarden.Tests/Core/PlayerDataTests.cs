@@ -264,9 +264,9 @@ public sealed class PlayerDataTests
         d.LevelState[1, 1] = true;
         d.MusicValue = 0.5f;
 
-        Assert.True(d.createFromJSON("{\"Show_ending\":true,\"CurrentIndex\":5,\"RAM_ChipSolved\":[true,true,true,true,true,true,true,true],\"unknown\":[1]}"));
+        Assert.True(d.createFromJSON("{\"Show_ending\":true,\"CurrentIndex\":5,\"RAM_ChipSolved\":[true,true,true,true,true,true,true,true],\"unknown\":[1],\"enabled\":false,\"LevelState\":[true]}"));
 
-        Assert.Equal((5, true, 0.5f), (d.CurrentIndex, d.Show_ending, d.MusicValue));
+        Assert.Equal((5, true, 0.5f, true), (d.CurrentIndex, d.Show_ending, d.MusicValue, d.enabled));
         Assert.True(d.LevelState[1, 1]);
         Assert.Equal(Enumerable.Repeat(true, 6), d.RAM_ChipSolved);
     }
