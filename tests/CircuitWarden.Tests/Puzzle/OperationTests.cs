@@ -253,6 +253,7 @@ public sealed class OperationTests
         using var host = Board(() => piece = Piece(op));
         var gate = piece!.CurrentGate!;
         var parts = Lit(gate);
+        var shared = parts.Select(p => (p.Normal, p.Normal.color, p.Normal.emission, p.Lit, p.Lit.color, p.Lit.emission)).ToList();
         var others = piece.ShownModel!.GetComponentsInChildren<MeshRenderer>().Except(parts.Select(p => p.Renderer)).ToList();
         Assert.NotEmpty(others); // the label
 
@@ -273,7 +274,10 @@ public sealed class OperationTests
         Assert.All(parts, p => Assert.True(p.Renderer.DrawMaterial!.LooksLike(p.Normal)));
 
         // the shared materials are never touched
-        Assert.True(Materials.Operation(op).LooksLike(GateModelsLook(op)));
+        foreach (var (normal, nc, ne, lit, lc, le) in shared)
+        {
+            Assert.Equal((nc, ne, lc, le), (normal.color, normal.emission, lit.color, lit.emission));
+        }
     }
 
     private static void AssertClose(Color expected, Color actual)
@@ -283,9 +287,6 @@ public sealed class OperationTests
         Assert.Equal(expected.b, actual.b, 4);
         Assert.Equal(expected.a, actual.a, 4);
     }
-
-    private static Material GateModelsLook(Types.OPERATIONS op) =>
-        Materials.Glow("x", Palette.Gate(op), 0.45f);
 
     [Fact]
     public void EveryGateModelCarriesOneGateWithItsRenderersFilledAndFitsBetweenTwoBits()

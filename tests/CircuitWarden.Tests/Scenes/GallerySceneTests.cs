@@ -49,7 +49,7 @@ public sealed class GallerySceneTests
             for (int i = 0; i < pieces.Length; i++)
             {
                 bool on = Types.TransformBits(demo.InputA, demo.InputB, GalleryScene.Order[i]);
-                Assert.Equal(on ? 1f : 0f, demo.GlowOf(i));
+                Assert.Equal(on ? GalleryDemo.LitGlow : 0f, demo.GlowOf(i));
             }
 
             host.TickUntil(() => demo.Step != step, GalleryDemo.StepTime * 1.1f);
