@@ -38,7 +38,7 @@ public static class GalleryScene
         ArgumentNullException.ThrowIfNull(scene);
 
         // The progress record is loaded when the game starts.
-        // PlayerData.Instance?.Load(); // enable once PlayerData has landed on main
+        PlayerData.Instance?.Load();
 
         scene.AmbientColor = Palette.Ambient;
         scene.Bloom = 0.8f;

@@ -14,6 +14,10 @@ public sealed class GallerySceneTests
         using var host = new SceneHost();
         host.Host.Start(null);
         Assert.Equal(GalleryScene.Name, host.Scene.name);
+
+        // starting the game loads the progress record; a first start writes a fresh one
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "SaveFile.json")));
+        Assert.NotNull(host.Find<PlayerData>());
         host.Tick(300);
 
         var demo = host.Find<GalleryDemo>();
