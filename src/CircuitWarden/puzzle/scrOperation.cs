@@ -29,13 +29,15 @@ public sealed class scrOperation : Component
     /// <summary>Build all six models and switch between them instead of building one.</summary>
     public bool createAllOperations;
 
-    // The neighbour bits (bit1, bit2) and the copy of the puzzle type join once scrBit and
-    // PlayerData are part of the game.
+    // The neighbour bits (bit1, bit2) join once scrBit is part of the game.
     public bool bBit1State;
     public bool bBit2State;
 
     /// <summary>The piece links the bits of one column and is turned 90° about the vertical axis.</summary>
     public bool bRotate;
+
+    /// <summary>A copy of the puzzle type taken when the piece starts; nothing reads it.</summary>
+    public Types.PuzzleType puzzleType;
 
     /// <summary>The gate component of each built model, by operation value.</summary>
     private readonly scrGate?[] gates = new scrGate?[OperationCount];
@@ -59,6 +61,8 @@ public sealed class scrOperation : Component
         {
             placeholder.enabled = false;
         }
+
+        puzzleType = PlayerData.Instance?.PuzzleType ?? Types.PuzzleType.NULL;
 
         if (createAllOperations)
         {
