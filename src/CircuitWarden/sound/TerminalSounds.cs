@@ -11,8 +11,8 @@ internal static class TerminalSounds
     private const float HandshakeBpm = 60f * 4f / 2.217f;
 
     private static readonly Tone Whoosh = new() { Wave = Waveform.NOISE, Frequency = 44100f, Envelope = new(0.6f, 0.2f, 0.8f, 0.4f), LowPass = 400f, LowPassEnd = 9000f, HighPass = 150f };
-    private static readonly Tone Crash = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(1.6f, 0.2f), HighPass = 3500f };
-    private static readonly Tone Boom = new() { Wave = Waveform.SINE, Frequency = 120f, EndFrequency = 38f, SweepTime = 0.3f, Gate = 0.02f, Envelope = Envelope.Pluck(1.2f, 0.2f), Drive = 0.8f };
+    private static readonly Tone Crash = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(1.6f), HighPass = 3500f };
+    private static readonly Tone Boom = new() { Wave = Waveform.SINE, Frequency = 120f, EndFrequency = 38f, SweepTime = 0.3f, Gate = 0.02f, Envelope = Envelope.Pluck(1.2f), Drive = 0.8f };
 
     public static SoundKind KindOf(TerminalSound sound) => sound switch
     {
@@ -41,8 +41,8 @@ internal static class TerminalSounds
     };
 
     private static float[] StartSelect() => new Sfx(0.32f)
-        .Notes(new Tone { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.1f, 0.03f), LowPass = 6000f }, 0f, 0.05f, Notes.Hz("G5", "D6", "G6"))
-        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G6"), Gate = 0.02f, Envelope = Envelope.Pluck(0.2f, 0.06f) }, 0.1f, 0.5f)
+        .Notes(new Tone { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.1f), LowPass = 6000f }, 0f, 0.05f, Notes.Hz("G5", "D6", "G6"))
+        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G6"), Gate = 0.02f, Envelope = Envelope.Pluck(0.2f) }, 0.1f, 0.5f)
         .Finish(0.55f);
 
     /// <summary>Key clicks at uneven, typing-like intervals: a ring of 2.4 s, so that it can loop while a line is typed.</summary>
@@ -50,9 +50,9 @@ internal static class TerminalSounds
     {
         var fx = Sfx.Ring(2.4f);
         var noise = new NoiseGenerator(2024);
-        var snap = new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.014f, 0.006f), HighPass = 1800f, LowPass = 7000f };
-        var tick = new Tone { Wave = Waveform.TRIANGLE, Gate = 0.001f, Envelope = Envelope.Pluck(0.01f, 0.004f), Gain = 0.35f };
-        var thock = new Tone { Wave = Waveform.SINE, Frequency = 320f, EndFrequency = 240f, SweepTime = 0.02f, Gate = 0.001f, Envelope = Envelope.Pluck(0.025f, 0.008f), Gain = 0.5f };
+        var snap = new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.014f), HighPass = 1800f, LowPass = 7000f };
+        var tick = new Tone { Wave = Waveform.TRIANGLE, Gate = 0.001f, Envelope = Envelope.Pluck(0.01f), Gain = 0.35f };
+        var thock = new Tone { Wave = Waveform.SINE, Frequency = 320f, EndFrequency = 240f, SweepTime = 0.02f, Gate = 0.001f, Envelope = Envelope.Pluck(0.025f), Gain = 0.5f };
         float t = 0.01f;
         uint k = 0;
         while (t < fx.Seconds - 0.06f)
@@ -168,9 +168,9 @@ internal static class TerminalSounds
         Hits =
         [
             new Hit(0f, Whoosh with { Gate = 1.6f, LowPass = 6000f, LowPassEnd = 500f, Envelope = new(0.3f, 0.6f, 0.5f, 0.6f) }, 0.35f),
-            new Hit(2.26f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.35f),
-            new Hit(3.06f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.3f),
-            new Hit(3.86f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.25f),
+            new Hit(2.26f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.35f),
+            new Hit(3.06f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.3f),
+            new Hit(3.86f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.25f),
         ],
     };
 
@@ -276,7 +276,7 @@ internal static class TerminalSounds
             new Hit(0.3f, Whoosh with { Gate = 1.5f, SweepTime = 1.7f, Envelope = new(1.2f, 0.1f, 1f, 0.15f) }, 0.3f),
             new Hit(2f, Boom, 0.9f),
             new Hit(2f, Crash, 0.3f),
-            new Hit(8f, Boom with { Envelope = Envelope.Pluck(1f, 0.2f) }, 0.6f),
+            new Hit(8f, Boom with { Envelope = Envelope.Pluck(1f) }, 0.6f),
             new Hit(8f, Crash, 0.2f),
         ],
     };
@@ -321,7 +321,7 @@ internal static class TerminalSounds
         [
             new Hit(0f, Whoosh with { Gate = 4.6f, LowPass = 9000f, LowPassEnd = 300f, SweepTime = 4.97f, Envelope = new(0.3f, 0.2f, 0.9f, 0.6f) }, 0.45f),
             new Hit(0f, new Tone { Wave = Waveform.SAW, Frequency = 880f, EndFrequency = 110f, SweepTime = 4.97f, Gate = 4.5f, Envelope = new(0.5f, 0.2f, 1f, 0.6f), LowPass = 4000f, LowPassEnd = 500f, Detune = 10f }, 0.2f),
-            new Hit(4.97f, Boom with { Envelope = Envelope.Pluck(1.5f, 0.3f) }, 0.5f),
+            new Hit(4.97f, Boom with { Envelope = Envelope.Pluck(1.5f) }, 0.5f),
         ],
     };
 }

@@ -56,8 +56,11 @@ public sealed record Tone
     /// <summary>Low-pass cutoff in hertz at the start (two poles, 12 dB per octave); 0 = open.</summary>
     public float LowPass { get; init; }
 
-    /// <summary>Low-pass cutoff at the end of the gate; 0 keeps <see cref="LowPass"/>. Swept exponentially.</summary>
+    /// <summary>Low-pass cutoff at the end of the sweep (<see cref="FilterTime"/>); 0 keeps <see cref="LowPass"/>. Swept exponentially.</summary>
     public float LowPassEnd { get; init; }
+
+    /// <summary>Seconds of the low-pass sweep; 0 sweeps over the gate.</summary>
+    public float FilterTime { get; init; }
 
     /// <summary>High-pass cutoff in hertz (one pole); 0 = none.</summary>
     public float HighPass { get; init; }
@@ -69,7 +72,7 @@ public sealed record Tone
     public uint Seed { get; init; } = 1;
 
     /// <summary>Seconds from the start until the release has ended.</summary>
-    public float Length => Gate + Envelope.Tail;
+    public float Length => Envelope.Duration(Gate);
 
     /// <summary>The same tone at another pitch; the sweep end moves with it.</summary>
     public Tone At(float frequency)
@@ -225,7 +228,7 @@ public sealed record Tone
     private static void Add(Span<float> target, ReadOnlySpan<float> source) => Signal.AddScaled(target, source, 1f);
 
     /// <summary>Samples between two computations of pitch, envelope and filter.</summary>
-    public const int ControlBlock = 32;
+    public const int ControlBlock = 64;
 
     /// <summary>A smooth saturation close to tanh for |x| up to 3, flat beyond.</summary>
     internal static float SoftClip(float x)
@@ -278,7 +281,8 @@ public sealed record Tone
             float fc = LowPass;
             if (LowPassEnd > 0f && LowPassEnd != LowPass)
             {
-                fc *= MathF.Pow(LowPassEnd / LowPass, Math.Min(t / Math.Max(Gate, dt), 1f));
+                float filterTime = FilterTime > 0f ? FilterTime : Math.Max(Gate, dt);
+                fc *= MathF.Pow(LowPassEnd / LowPass, Math.Min(t / filterTime, 1f));
             }
 
             coef = OnePole.Coefficient(fc, (int)MathF.Round(1f / dt));
