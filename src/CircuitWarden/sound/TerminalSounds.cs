@@ -245,7 +245,7 @@ internal static class TerminalSounds
         Chords = "1 1 6 7 1",
         Loop = false,
         Seconds = 9.087f + 0.3f,
-        FadeOut = 1.4f,
+        FadeOut = 1f,
         EchoSteps = 3f,
         EchoFeedback = 0.45f,
         Ceiling = 0.72f,
