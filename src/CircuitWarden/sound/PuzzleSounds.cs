@@ -112,23 +112,23 @@ internal static class PuzzleSounds
         Ceiling = 0.62f,
         Tracks =
         [
-            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . . 1 . . 1 . 1 . . 3, . . 1 .", Gain = 0.9f },
-            new Track { Instrument = Instruments.ChipArp(0.25f, 0.1f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 2 3 2 1' 3 2 3 1 2 3 2 5 3 2 3", Gain = 0.45f, Echo = 0.5f },
-            new Track { Instrument = Instruments.Pad(1400f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.5f },
+            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . . 1 . . 1 . 1 . . 3, . . 1 .", Gain = 0.47f },
+            new Track { Instrument = Instruments.ChipArp(0.25f, 0.1f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 2 3 2 1' 3 2 3 1 2 3 2 5 3 2 3", Gain = 0.38f, Echo = 0.5f },
+            new Track { Instrument = Instruments.Pad(1400f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.42f },
             new Track
             {
                 Instrument = Instruments.SoftLead(),
                 Mode = PatternMode.DEGREE,
                 Octave = 1,
-                Gain = 0.6f,
+                Gain = 0.36f,
                 Echo = 0.4f,
                 Pattern = Notes.Rest(4)
                     + "| 5 - - 3 - - 1 - 2 - 3 - 5 - - - "
-                    + "| 6 - - 5 - - 3 - 4 - - - 3 - 1 - "
+                    + "| 6 - - 8 - - 3 - 4 - - - 3 - 1 - "
                     + "| 3 - - 5 - - 8 - 7 - 5 - 3 - - - "
                     + "| 2 - - - 7, - - - 5, - 6, - 7, - - - ",
             },
-            new Track { Kit = DrumKit.Create(50f, 0.9f), Mode = PatternMode.DRUM, Pattern = "k . h . r . h . k . h . r . h x", Gain = 0.55f },
+            new Track { Kit = DrumKit.Create(50f, 0.9f), Mode = PatternMode.DRUM, Pattern = "k . h . r . h . k . h . r . h x", Gain = 0.26f },
         ],
     };
 
@@ -146,14 +146,14 @@ internal static class PuzzleSounds
         Ceiling = 0.62f,
         Tracks =
         [
-            new Track { Instrument = Instruments.PulseBass(0.3f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1' . 1 . 1' . 1 . 1' . 1 . 1' 1", Gain = 0.9f },
-            new Track { Instrument = Instruments.ChipArp(0.125f, 0.08f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 3 2 3 1' 3 2 3", Gain = 0.4f, Echo = 0.4f },
+            new Track { Instrument = Instruments.PulseBass(0.3f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1' . 1 . 1' . 1 . 1' . 1 . 1' 1", Gain = 0.5f },
+            new Track { Instrument = Instruments.ChipArp(0.125f, 0.08f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 3 2 3 1' 3 2 3", Gain = 0.47f, Echo = 0.4f },
             new Track
             {
                 Instrument = Instruments.SquareLead(0.25f),
                 Mode = PatternMode.DEGREE,
                 Octave = 1,
-                Gain = 0.55f,
+                Gain = 0.28f,
                 Echo = 0.3f,
                 Pattern = "1 - 3 - 5 - 3 - 4 - 3 - 2 - 7, - "
                     + "| 1 - 3 - 5 - 8 - 7 - - - 5 - - - "
@@ -164,7 +164,7 @@ internal static class PuzzleSounds
                     + "| 4 - 6 - 8 - 6 - 4 - 3 - 2 - 1 - "
                     + "| 2 - - - 5, - - - 7, - - - 2 - 7, - ",
             },
-            new Track { Kit = DrumKit.Create(52f), Mode = PatternMode.DRUM, Pattern = "k . h . s . h . k . h k s . h h", Gain = 0.6f },
+            new Track { Kit = DrumKit.Create(52f), Mode = PatternMode.DRUM, Pattern = "k . h . s . h . k . h k s . h h", Gain = 0.34f },
         ],
     };
 }
