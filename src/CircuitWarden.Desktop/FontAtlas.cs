@@ -75,7 +75,10 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (path is not null)
         {
             var codepoints = Codepoints();
+            // box-drawing glyphs reach past the line height by design; raylib warns about each of them
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
