@@ -27,7 +27,9 @@ public sealed class DesktopSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         var png = PngImage.Read(shot);
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        // 540 x 960 under Xvfb; a small monitor shrinks the window but keeps it portrait 9:16
+        Assert.InRange(png.Width, 270, 540);
+        Assert.InRange(png.Height / (double)png.Width, 16.0 / 9.0 * 0.98, 16.0 / 9.0 * 1.02);
 
         uint background = png.Pixel(0, png.Height - 1);
         var colours = new HashSet<uint>();
