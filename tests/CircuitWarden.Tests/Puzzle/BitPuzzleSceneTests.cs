@@ -3,7 +3,7 @@ using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class BitPuzzleSceneTests
 {

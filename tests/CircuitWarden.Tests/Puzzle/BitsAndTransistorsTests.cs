@@ -3,7 +3,7 @@ using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scenes;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class BitsAndTransistorsTests
 {
