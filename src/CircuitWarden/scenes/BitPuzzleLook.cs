@@ -15,14 +15,8 @@ public static class BitPuzzleLook
     public static readonly Color Accent = Palette.Tube;
     public static readonly Color Panel = new(0.03f, 0.07f, 0.14f, 1f);
 
-    /// <summary>
-    /// The lit "on" bit: the shared material scaled down so that light plus glow stays below white
-    /// under the board's top light; at full strength its green clips to cyan and reads like the AND gates.
-    /// </summary>
-    public static readonly Material BitOn = Toned(Materials.BitOn, 0.5f);
-
     /// <summary>The floor grid, kept faint so that it stays behind the pieces.</summary>
-    public static readonly Material Grid = Toned(Materials.GridLine, 0.3f);
+    public static readonly Material Grid = Toned(Materials.GridLine, 0.45f);
 
     /// <summary>
     /// The same flat mesh drawn from both sides. Flat floor meshes are seen from above here and

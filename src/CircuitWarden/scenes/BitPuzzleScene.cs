@@ -173,7 +173,7 @@ public static class BitPuzzleScene
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = PieceArt.Bit;
         var bit = go.AddComponent<scrBit>();
-        bit.matOn = BitPuzzleLook.BitOn;
+        bit.matOn = Materials.BitOn;
         bit.matOff = Materials.BitOff;
         bit.matOnHighlight = Materials.BitOnHighlight;
         bit.matOffHighlight = Materials.BitOffHighlight;
@@ -198,7 +198,7 @@ public static class BitPuzzleScene
         r.mesh = PieceArt.TransistorPad;
         r.enabled = false;
         var bit = go.AddComponent<scrBit>();
-        bit.matOn = BitPuzzleLook.BitOn;
+        bit.matOn = Materials.BitOn;
         bit.matOff = Materials.BitOff;
         bit.matOnHighlight = Materials.BitOnHighlight;
         bit.matOffHighlight = Materials.BitOffHighlight;

@@ -58,7 +58,7 @@ public sealed class BitsAndTransistorsTests
         free.Toggle_State();
         Assert.True(locked.bState);
         Assert.True(free.bState);
-        Assert.True(free.CurrentLook!.LooksLike(BitPuzzleLook.BitOn));
+        Assert.True(free.CurrentLook!.LooksLike(Materials.BitOn));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class BitsAndTransistorsTests
         Assert.True(t.bit.bState); // the result is current in the next frame ...
         Assert.True(t.IsReacting());
         float seconds = 0f;
-        while (!t.bit.CurrentLook!.LooksLike(BitPuzzleLook.BitOn) && seconds < 2f)
+        while (!t.bit.CurrentLook!.LooksLike(Materials.BitOn) && seconds < 2f)
         {
             f.Host.Tick();
             seconds += Tests.Support.SceneHost.FixedDt;
