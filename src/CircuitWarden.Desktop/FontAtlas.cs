@@ -110,6 +110,10 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
             log.Warning("The font '" + path + "' could not be loaded; text uses the built-in font.");
         }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FontLocator.OverrideVariable)))
+        {
+            log.Warning(FontLocator.OverrideVariable + " names no font file; text uses the built-in font.");
+        }
         else
         {
             log.Warning(FontLocator.PreferredFile + " was not found; text uses the built-in font.");
