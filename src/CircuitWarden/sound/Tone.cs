@@ -159,13 +159,37 @@ public sealed record Tone
             float coef = c0.LowPass;
             float dCoef = (c1.LowPass - c0.LowPass) * inv;
             float norm = detuneRatio != 1f ? 0.5f : 1f;
-            if (!drive && !lowPass && hpCoef <= 0f)
+            int at = start + b;
+            if (wrap)
+            {
+                at %= len;
+                if (at < 0)
+                {
+                    at += len;
+                }
+            }
+
+            if (!drive && !lowPass && hpCoef <= 0f && at >= 0 && at + m <= len)
+            {
+                Signal.AddRamp(target.Slice(at, m), osc, env * norm, dEnv * norm);
+            }
+            else if (!drive && !lowPass && hpCoef <= 0f)
             {
                 env *= norm;
                 dEnv *= norm;
                 for (int k = 0; k < m; k++)
                 {
-                    osc[k] *= env;
+                    int idx = at + k;
+                    if (wrap && idx >= len)
+                    {
+                        idx -= len;
+                    }
+
+                    if ((uint)idx < (uint)len)
+                    {
+                        target[idx] += osc[k] * env;
+                    }
+
                     env += dEnv;
                 }
             }
@@ -190,42 +214,24 @@ public sealed record Tone
                         v = hp.HighPass(v, hpCoef);
                     }
 
-                    osc[k] = v * env;
+                    int idx = at + k;
+                    if (wrap && idx >= len)
+                    {
+                        idx -= len;
+                    }
+
+                    if ((uint)idx < (uint)len)
+                    {
+                        target[idx] += v * env;
+                    }
+
                     env += dEnv;
-                }
-            }
-
-            int at = start + b;
-            if (wrap)
-            {
-                at %= len;
-                if (at < 0)
-                {
-                    at += len;
-                }
-
-                int first = Math.Min(m, len - at);
-                Add(target.Slice(at, first), osc[..first]);
-                if (first < m)
-                {
-                    Add(target.Slice(0, m - first), osc[first..]);
-                }
-            }
-            else
-            {
-                int skip = at < 0 ? Math.Min(-at, m) : 0;
-                if (skip < m)
-                {
-                    Add(target.Slice(at + skip, m - skip), osc[skip..]);
                 }
             }
 
             c0 = c1;
         }
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Add(Span<float> target, ReadOnlySpan<float> source) => Signal.AddScaled(target, source, 1f);
 
     /// <summary>Samples between two computations of pitch, envelope and filter.</summary>
     public const int ControlBlock = 64;
