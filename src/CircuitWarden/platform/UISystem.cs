@@ -124,9 +124,11 @@ public sealed class UISystem
             return false;
         }
 
-        foreach (var comp in t.gameObject.Components)
+        // indexed: enumerating the read-only list would allocate on every frame
+        var components = t.gameObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
-            if (comp is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
+            if (components[c] is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
             {
                 return true;
             }
@@ -150,9 +152,10 @@ public sealed class UISystem
             return;
         }
 
-        foreach (var comp in t.gameObject.Components)
+        var components = t.gameObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
-            if (comp is UISelectable s && s.enabled && s.interactable)
+            if (components[c] is UISelectable s && s.enabled && s.interactable)
             {
                 into.Add(s);
             }
