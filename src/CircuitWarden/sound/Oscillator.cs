@@ -9,44 +9,28 @@ namespace CircuitWarden.Sound;
 /// </summary>
 public static class Oscillator
 {
-    private const int TableSize = 4096;
-    private static readonly float[] SineTable = MakeSineTable();
-
-    /// <summary>The value of <paramref name="wave"/> at <paramref name="phase"/>; <paramref name="step"/> is the phase advance per sample.</summary>
+    /// <summary>The value of <paramref name="wave"/> at <paramref name="phase"/>; <paramref name="step"/> is the phase advance per sample (for the smoothing of jumps).</summary>
     public static float Sample(Waveform wave, float phase, float step, float duty = 0.5f)
     {
-        switch (wave)
+        if (wave is not (Waveform.SINE or Waveform.TRIANGLE or Waveform.SAW or Waveform.SQUARE))
         {
-            case Waveform.SINE:
-                return Sine(phase);
-            case Waveform.SAW:
-                // starts at zero at phase 0
-                float p = phase + 0.5f;
-                if (p >= 1f)
-                {
-                    p -= 1f;
-                }
-
-                return (2f * p) - 1f - Blep(p, step);
-            case Waveform.TRIANGLE:
-                return phase < 0.25f ? 4f * phase : phase < 0.75f ? 2f - (4f * phase) : (4f * phase) - 4f;
-            case Waveform.SQUARE:
-                float d = Math.Clamp(duty, 0.02f, 0.98f);
-                float v = phase < d ? 1f : -1f;
-                v += Blep(phase, step);
-                float q = phase - d;
-                if (q < 0f)
-                {
-                    q += 1f;
-                }
-
-                v -= Blep(q, step);
-
-                // remove the pulse's own offset so that narrow pulses stay centred
-                return v - ((2f * d) - 1f);
-            default:
-                return 0f;
+            return 0f;
         }
+
+        float d = Math.Clamp(duty, 0.02f, 0.98f);
+        float v = Shape(wave, phase, d);
+        if (wave == Waveform.SAW)
+        {
+            float p = phase + 0.5f;
+            v -= Blep(p - MathF.Floor(p), step);
+        }
+        else if (wave == Waveform.SQUARE)
+        {
+            float q = phase - d;
+            v += Blep(phase, step) - Blep(q < 0f ? q + 1f : q, step);
+        }
+
+        return v;
     }
 
     /// <summary>
@@ -80,7 +64,8 @@ public static class Oscillator
         return phase;
     }
 
-    private static readonly Vector<float> Lanes = MakeLanes();
+    /// <summary>0, 1, 2 … across the lanes of a vector.</summary>
+    internal static readonly Vector<float> Lanes = MakeLanes();
 
     private static Vector<float> MakeLanes()
     {
@@ -279,29 +264,6 @@ public static class Oscillator
         }
 
         return phase;
-    }
-
-    /// <summary>sin(2π·phase) for a phase in [0, 1), from a table with linear interpolation.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Sine(float phase)
-    {
-        float x = phase * TableSize;
-        int i = (int)x;
-        float frac = x - i;
-        i &= TableSize - 1;
-        float a = SineTable[i];
-        return a + ((SineTable[i + 1] - a) * frac);
-    }
-
-    private static float[] MakeSineTable()
-    {
-        float[] t = new float[TableSize + 1];
-        for (int i = 0; i <= TableSize; i++)
-        {
-            t[i] = MathF.Sin(MathF.Tau * i / TableSize);
-        }
-
-        return t;
     }
 
     /// <summary>Polynomial band-limited step residual.</summary>

@@ -213,14 +213,8 @@ public static class Signal
         int w = System.Numerics.Vector<float>.Count;
         if (System.Numerics.Vector.IsHardwareAccelerated && n >= w)
         {
-            float[] lanes = new float[w];
-            for (int l = 0; l < w; l++)
-            {
-                lanes[l] = l;
-            }
-
             // each sample's level is level + i·slope exactly as in the scalar tail, whatever the vector width
-            var lane = new System.Numerics.Vector<float>(lanes);
+            var lane = Oscillator.Lanes;
             var vLevel = new System.Numerics.Vector<float>(level);
             for (; i <= n - w; i += w)
             {

@@ -68,6 +68,16 @@ public sealed class SynthTests
         Assert.InRange(ClipChecks.Mean(s), -0.01, 0.01);
         Assert.InRange(ClipChecks.Peak(s), 0.8f, 1.2f);
         Assert.InRange(ZeroCrossingsUp(s), 438, 443);
+
+        // a block filled at once matches the shape sample by sample, jumps included
+        float[] block = new float[256];
+        float step = 0.037f;
+        Oscillator.Fill(wave, block, 0.1f, step, 0f, 0.3f, 0f, 1f);
+        for (int i = 0; i < block.Length; i++)
+        {
+            float ph = (0.1f + (i * step)) % 1f;
+            Assert.Equal(Oscillator.Sample(wave, ph, step, 0.3f), block[i], 3);
+        }
     }
 
     [Theory]
