@@ -29,7 +29,11 @@ public sealed class scrOperation : Component
     /// <summary>Build all six models and switch between them instead of building one.</summary>
     public bool createAllOperations;
 
-    // The neighbour bits (bit1, bit2) join once scrBit is part of the game.
+    /// <summary>Neighbour bits, set in a scene; board construction never sets them.</summary>
+    public scrBit? bit1;
+    public scrBit? bit2;
+
+    /// <summary>Copies of the states of <see cref="bit1"/> and <see cref="bit2"/> while both are set; nothing reads them.</summary>
     public bool bBit1State;
     public bool bBit2State;
 
@@ -71,6 +75,15 @@ public sealed class scrOperation : Component
         else
         {
             Instantiate_Operation();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (bit1 is not null && bit2 is not null)
+        {
+            bBit1State = bit1.bState;
+            bBit2State = bit2.bState;
         }
     }
 

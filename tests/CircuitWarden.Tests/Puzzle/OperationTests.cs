@@ -134,6 +134,32 @@ public sealed class OperationTests
     }
 
     [Fact]
+    public void APieceCopiesTheStatesOfItsNeighbourBitsWhileBothAreSet()
+    {
+        scrOperation? piece = null;
+        scrBit? a = null, b = null;
+        using var host = Board(() =>
+        {
+            piece = Piece(Types.OPERATIONS.AND);
+            a = new GameObject("a").AddComponent<scrBit>();
+            b = new GameObject("b").AddComponent<scrBit>();
+        });
+        piece!.bit1 = a;
+        a!.bState = true;
+        host.Tick();
+        Assert.False(piece.bBit1State); // one neighbour is not enough
+        piece.bit2 = b;
+        host.Tick();
+        Assert.True(piece.bBit1State);
+        Assert.False(piece.bBit2State);
+        b!.bState = true;
+        a.bState = false;
+        host.Tick();
+        Assert.False(piece.bBit1State);
+        Assert.True(piece.bBit2State);
+    }
+
+    [Fact]
     public void APieceWithoutAValidOperationShowsNothing()
     {
         scrOperation? piece = null;
