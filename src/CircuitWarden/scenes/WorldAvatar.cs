@@ -46,6 +46,17 @@ public static class WorldAvatar
         animator.AddTransition("*", "nodeLeave", "nodeLeave");
         player.PlayerAnimator = animator;
 
+        // Size the trigger set once, so that firing triggers during play allocates nothing.
+        foreach (var trigger in new[] { "moveStart", "moveEnd", "idleAction1", "idleAction2", "idleInterrupt", "nodeEnter", "nodeLeave" })
+        {
+            animator.SetTrigger(trigger);
+        }
+
+        foreach (var trigger in new[] { "moveStart", "moveEnd", "idleAction1", "idleAction2", "idleInterrupt", "nodeEnter", "nodeLeave" })
+        {
+            animator.ResetTrigger(trigger);
+        }
+
         var bodyMat = Materials.Glow("AvatarBody", BodyColor, 0.21f);
         var darkMat = Materials.Glow("AvatarDark", new Color(0.05f, 0.1f, 0.2f), 0.03f);
         var visorMat = Materials.Glow("AvatarVisor", VisorColor, 0.49f);
