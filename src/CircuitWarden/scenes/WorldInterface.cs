@@ -50,6 +50,7 @@ public sealed class WorldInterface
         wi.BuildMinimap(overlay, data, bounds);
         wi.BuildSettings(overlay);
         wi.BuildIntroCanvas(cameraCanvas, (Types.WORLDS)data.world);
+        BuildBigMaps(overlay, nodes, bounds);
         wi.BuildInfoPanels(overlay, data, nodes);
 
         var pad = new GameObject("Pad");
@@ -343,6 +344,41 @@ public sealed class WorldInterface
         t.text = "> entering " + Types.WorldToSpacedString(world);
         t.glow = 0.2f;
         UI.IntroCanvas = root;
+    }
+
+    private static void BuildBigMaps(GameObject overlay, WorldNode[] nodes, (Vector3 Min, Vector3 Max) bounds)
+    {
+        foreach (var n in nodes)
+        {
+            if (n.NodeType != Types.WORLD_NODE_TYPE.MAP)
+            {
+                continue;
+            }
+
+            var camObj = new GameObject("BigMapCamera " + n.Index);
+            var cam = camObj.AddComponent<Camera>();
+            cam.orthographic = true;
+            cam.orthographicSize = (MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Z - bounds.Min.Z) * 0.5f) + 4f;
+            cam.targetTexture = new RenderTarget(640, 640);
+            cam.backgroundColor = new Color(0.01f, 0.03f, 0.07f);
+            cam.depth = -1f;
+            camObj.transform.position = new Vector3((bounds.Min.X + bounds.Max.X) * 0.5f, 40f, (bounds.Min.Z + bounds.Max.Z) * 0.5f);
+            camObj.transform.rotation = Quat.Euler(90f, 0f, 0f);
+            cam.enabled = false;
+            var map = n.gameObject.AddComponent<WorldMap>();
+            map.MapCamera = cam;
+            var panel = Panel(overlay, "BigMapPanel " + n.Index, new Vector2(0f, 260f), new Vector2(1000f, 1060f), PanelColor, 4f);
+            Text(panel.gameObject, "Title", new Vector2(0f, 470f), new Vector2(900f, 80f), 56f, Accent).text = "MAP";
+            map.Panel = panel.gameObject;
+            var mapObj = new GameObject("BigMap " + n.Index);
+            mapObj.transform.SetParent(overlay.transform, false);
+            var raw = mapObj.AddComponent<UIRawImage>();
+            raw.texture = cam.targetTexture;
+            raw.rectTransform.sizeDelta = new Vector2(900f, 900f);
+            raw.rectTransform.anchoredPosition = new Vector2(0f, 220f);
+            map.Map = mapObj;
+            map.ToggleMap(false);
+        }
     }
 
     private void BuildInfoPanels(GameObject overlay, WorldSceneData data, WorldNode[] nodes)

@@ -243,11 +243,15 @@ public sealed class WorldRulesTests
         using var w = At(6, 1, 2, 6);
         w.Travel(KeyCode.UpArrow);
         Assert.True(w.Active(w.UI.MapEnter));
+        var map = w.Manager.CurrentNode!.GetComponent<WorldMap>()!;
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.MAP, w.State);
         Assert.Equal(UI_STATE.NONE, w.UI.uiState);
+        Assert.True(w.Active(map.Map) && w.Active(map.Panel) && map.MapCamera!.enabled);
+        Assert.True(w.Active(w.UI.MapEnter));
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.NONE, w.State);
+        Assert.False(w.Active(map.Map) || map.MapCamera.enabled);
     }
 
     [Fact]
