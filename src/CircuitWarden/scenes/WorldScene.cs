@@ -130,7 +130,7 @@ public static class WorldScene
         var gr = grid.AddComponent<MeshRenderer>();
         int cells = (int)(size / 2.5f);
         gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
-        gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.08f, 0.3f, 0.6f), 0.9f, 0f, 0f);
+        gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.05f, 0.2f, 0.45f), 0.45f, 0f, 0f);
         return (min, max);
     }
 
