@@ -31,7 +31,7 @@ public static class WorldAvatar
         animator.AddState("nodeEnter", WorldPlayer.nodeEnterTime, false, "inside");
         animator.AddState("inside", 1f, loop: true);
         animator.AddState("nodeLeave", WorldPlayer.nodeLeaveTime, false, "idle");
-        foreach (var from in new[] { "idleAction1", "idleAction2", "moveEnd", "nodeLeave" })
+        foreach (var from in new[] { "idleAction1", "idleAction2", "moveEnd", "nodeLeave", "inside" })
         {
             animator.AddTransition(from, "moveStart", "moveStart");
         }
