@@ -51,7 +51,8 @@ public abstract class Singleton<T> : Component
     {
         if (!engine.Singletons.TryGetValue(typeof(T), out var slot))
         {
-            slot = new SingletonSlot();
+            // A type first asked for after the application started quitting is shut down from the start.
+            slot = new SingletonSlot { ShuttingDown = engine.Quitting };
             engine.Singletons[typeof(T)] = slot;
         }
 

@@ -1,0 +1,481 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Core;
+
+/// <summary>
+/// The player's progress and the hand-off fields through which scenes pass work to each other. One
+/// instance survives every scene load; it saves itself as "SaveFile.json" in the persistent folder.
+/// The save file holds the public fields that are not two-dimensional, in declaration order; the
+/// grids travel as flat arrays, first index outermost.
+/// </summary>
+public sealed class PlayerData : Singleton<PlayerData>
+{
+    public const int StartSceneIndex = 0;
+    public const Types.WORLDS StartWorld = Types.WORLDS.ETHERNET_PORT;
+    public const int StartIndex = 0;
+    public const int Ethernet_tunerCount = 3;
+    public const int Ethernet_lineCount = 2;
+    public const int ElevatorCount = 5;
+    public const int Max_Elevators = 9;
+    public const int Ramp_Puzzle_Count = 5;
+    public const int RAM_chipCount = 6;
+    public const int Max_World_Puzzles = 15;
+    public const int Max_World_Locks = 15;
+
+    /// <summary>Disks of the hard drive, rings per disk (row 0 outermost) and blocks around a ring.</summary>
+    public const int HDD_DiskCount = 3;
+    public const int HDD_RingCount = 4;
+    public const int HDD_BlockCount = 16;
+
+    /// <summary>The puzzle to load: the launching node's index in decimal, or an editor file name.</summary>
+    public string LevelPuzzle = "";
+    public Types.PuzzleType PuzzleType = Types.PuzzleType.BIT;
+    public Types.WORLDS ReturnWorld;
+    public Types.WORLDS PuzzleWorld;
+    public Types.LEVEL_RESULT LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
+
+    /// <summary>Node cleared, by [world, node index].</summary>
+    [JsonIgnore]
+    public bool[,] LevelState = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+
+    /// <summary>Virus of a node cleared, by [world, node index].</summary>
+    [JsonIgnore]
+    public bool[,] VirusClear = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+
+    public bool[] WorldIntroPlayed = new bool[Types.WORLD_MAX];
+    public bool[] WorldComplete = new bool[Types.WORLD_MAX];
+
+    /// <summary>By <see cref="Types.WORLD_PUZZLE_INDEX"/>.</summary>
+    public bool[] WorldPuzzleComplete = new bool[Max_World_Puzzles];
+
+    /// <summary>By <see cref="Types.WORLD_LOCK_INDEX"/>.</summary>
+    public bool[] WorldLockCleared = new bool[Max_World_Locks];
+    public Types.WORLDS CurrentWorld;
+    public int CurrentIndex;
+    public Types.WORLDS LastWorld = Types.WORLDS.INVALID_WORLD;
+    public int LastIndex = -1;
+    public bool FastIntro;
+
+    /// <summary>The world music's position in samples, handed to and from the puzzle scenes.</summary>
+    public int BackgroundMusicOffset;
+    public float MusicValue = 1.0f;
+    public float SoundValue = 1.0f;
+    public Types.WORLD_START_TYPE StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+
+    private readonly string saveFilename = "SaveFile.json";
+
+    public bool[] serializableLevelState = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
+    public bool[] serializableVirusClear = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
+    public MemoryBlockType[] serializableMemoryBlocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
+    public bool[] serializableRampElevators = new bool[Ramp_Puzzle_Count * Max_Elevators];
+
+    private readonly string worldDataFolder = "World";
+    private readonly string hddData = "HDD";
+
+    /// <summary>The opening sequence has been seen once.</summary>
+    public bool GameIntro;
+    public Types.OPERATIONS[] Ethernet_Tuner = new Types.OPERATIONS[Ethernet_tunerCount];
+    public bool Ethernet_SwitchBit1 = true;
+    public bool Ethernet_SwitchBit2;
+    public bool ROM_unlocked;
+
+    /// <summary>Elevator state, by [ramp puzzle, elevator].</summary>
+    [JsonIgnore]
+    public bool[,] Ramp_Elevators = new bool[Ramp_Puzzle_Count, Max_Elevators];
+
+    /// <summary>Block colours by [disk, ring, column]; the one authority on the hard drive's layout.</summary>
+    [JsonIgnore]
+    public MemoryBlockType[,,] HDD_memoryblocks = new MemoryBlockType[HDD_DiskCount, HDD_RingCount, HDD_BlockCount];
+    public bool HDD_loadDefault = true;
+    public bool[] HDD_DiskComplete = new bool[HDD_DiskCount];
+    public bool[] RAM_ChipSolved = new bool[RAM_chipCount];
+    public bool GPUManager_cleared;
+    public bool GPUManager_timerOn;
+    public float GPUManager_startTime;
+    public float GPUManager_timerLeft;
+    public int GPUManager_coresCleared;
+    public bool CPUManager_inputActive;
+    public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
+    public bool Show_ending;
+
+    /// <summary>The name of the save file in the persistent folder.</summary>
+    [JsonIgnore]
+    public string SaveFileName => saveFilename;
+
+    /// <summary>The resource path of the default hard-drive layout.</summary>
+    [JsonIgnore]
+    public string DefaultHDDPath => Path.Combine(worldDataFolder, hddData);
+
+    private static PersistentStorage Storage => Engine.Current.Storage;
+
+    /// <summary>
+    /// Writes the progress to the save file: a temporary file flushed to disk, then renamed over the
+    /// save, keeping the previous save as "SaveFile.json.bak". A failed write keeps the old file.
+    /// </summary>
+    public void Save()
+    {
+        var text = saveToJSON();
+        try
+        {
+            Storage.WriteAllText(saveFilename, text, keepBackup: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(saveFilename + " couldn't be written (" + ex.Message + "); the previous save is kept.");
+        }
+    }
+
+    /// <summary>
+    /// Reads the save file; without one, starts new progress and writes it. A file that cannot be
+    /// used is kept aside under a new name, and the backup of the last good save takes its place; when
+    /// that is unusable too, new progress is started and written.
+    /// </summary>
+    public void Load()
+    {
+        if (!Storage.Exists(saveFilename))
+        {
+            Reset();
+        }
+
+        var text = Storage.ReadAllText(saveFilename);
+        if (text is null && !Storage.Exists(saveFilename))
+        {
+            // Reset could not write the file; the new progress stays in memory.
+            return;
+        }
+
+        var problem = text is null ? "it is unreadable" : TryApply(text);
+        if (problem is null)
+        {
+            return;
+        }
+
+        var aside = MoveAside(saveFilename);
+        var message = saveFilename + " is unusable (" + problem + "): " + aside;
+        var backupName = saveFilename + ".bak";
+        if (Storage.Exists(backupName))
+        {
+            var backup = Storage.ReadAllText(backupName);
+            var backupProblem = backup is null ? "it is unreadable" : TryApply(backup);
+            if (backupProblem is null)
+            {
+                Log.Warning(message + " and restored the last good save from " + backupName + ".");
+                Save();
+                return;
+            }
+
+            message += "; the backup " + backupName + " is unusable too (" + backupProblem + "): " + MoveAside(backupName);
+        }
+        else
+        {
+            message += "; there is no backup";
+        }
+
+        Log.Warning(message + "; started new progress.");
+        Reset();
+    }
+
+    /// <summary>Clears the progress (settings, hand-off fields, the ending flag and the GPU timer values stay) and saves.</summary>
+    public void Reset()
+    {
+        Array.Clear(LevelState);
+        Array.Clear(VirusClear);
+        WorldIntroPlayed = new bool[Types.WORLD_MAX];
+        WorldComplete = new bool[Types.WORLD_MAX];
+        WorldPuzzleComplete = new bool[Max_World_Puzzles];
+        WorldLockCleared = new bool[Max_World_Locks];
+
+        CurrentWorld = StartWorld;
+        CurrentIndex = StartIndex;
+        LastWorld = Types.WORLDS.INVALID_WORLD;
+        LastIndex = -1;
+        FastIntro = false;
+        GameIntro = false;
+
+        Ethernet_Tuner = [Types.OPERATIONS.AND, Types.OPERATIONS.OR, Types.OPERATIONS.NAND];
+        Ethernet_SwitchBit1 = true;
+        Ethernet_SwitchBit2 = false;
+
+        ResetRampElevators();
+
+        ROM_unlocked = false;
+        RAM_ChipSolved = new bool[RAM_chipCount];
+        HDD_loadDefault = true;
+        HDD_DiskComplete = new bool[HDD_DiskCount];
+
+        GPUManager_cleared = false;
+        GPUManager_timerOn = false;
+        CPUManager_inputActive = false;
+        CPUManager_operation = Types.OPERATIONS.AND;
+        StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+
+        LoadDefaultHDD();
+        Save();
+    }
+
+    /// <summary>
+    /// Copies the default layout onto every disk that is not finished. Finished disks keep their
+    /// layout. A missing or malformed layout asset leaves the blocks as they are. Does not save.
+    /// </summary>
+    public void LoadDefaultHDD()
+    {
+        var path = DefaultHDDPath;
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Warning("The default hard-drive layout '" + path + "' is missing; the memory blocks are left as they are.");
+            return;
+        }
+
+        var blocks = new Types.MemoryBlocks();
+        string? problem = null;
+        try
+        {
+            blocks = Json.FromJson(text, CoreJsonContext.Default.MemoryBlocks);
+        }
+        catch (JsonException ex)
+        {
+            problem = "it is not a layout in JSON: " + ex.Message;
+        }
+
+        problem ??= CheckLayout(blocks?.Types);
+        if (problem is not null)
+        {
+            Log.Warning("The default hard-drive layout '" + path + "' is malformed (" + problem + "); the memory blocks are left as they are.");
+            return;
+        }
+
+        var types = blocks!.Types;
+        for (int d = 0; d < HDD_DiskCount; d++)
+        {
+            if (d < HDD_DiskComplete.Length && HDD_DiskComplete[d])
+            {
+                continue;
+            }
+
+            for (int ring = 0; ring < HDD_RingCount; ring++)
+            {
+                for (int column = 0; column < HDD_BlockCount; column++)
+                {
+                    HDD_memoryblocks[d, ring, column] = types[(((HDD_RingCount * d) + ring) * HDD_BlockCount) + column];
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Applies a save text to this instance: keys in any order, a missing key leaves its field as it
+    /// is, an array key replaces the whole array; then rebuilds the grids from the flat arrays.
+    /// Returns false (with a log line) and changes nothing when the text is not a usable save.
+    /// </summary>
+    public bool createFromJSON(string jsonString)
+    {
+        var problem = TryApply(jsonString);
+        if (problem is not null)
+        {
+            Log.Warning("Progress text rejected (" + problem + ").");
+        }
+
+        return problem is null;
+    }
+
+    /// <summary>Fills the flat arrays from the grids and returns the save text.</summary>
+    public string saveToJSON()
+    {
+        FlattenGrids();
+
+        // Never write what Load would refuse: a value out of its range is put back to its start value.
+        var repaired = new SaveFileCheck(repair: true).Run(this);
+        if (repaired is not null)
+        {
+            Log.Warning("Progress held values that a save cannot keep (" + repaired + "); they were replaced by their start values.");
+            RebuildGrids();
+        }
+
+        return Json.ToJson(this, CoreJsonContext.Default.PlayerData);
+    }
+
+    /// <summary>
+    /// Checks a save text on a scratch record first, so that a bad text changes nothing here, then
+    /// applies it. Returns what is wrong, or null when the text was applied.
+    /// </summary>
+    internal string? TryApply(string? jsonString)
+    {
+        var info = CoreJsonContext.Default.PlayerData;
+        try
+        {
+            var scratch = Json.FromJson(jsonString ?? "", info);
+            var problem = scratch is null ? "it holds no progress" : new SaveFileCheck(repair: false).Run(scratch);
+            if (problem is not null)
+            {
+                return problem;
+            }
+
+            // The grids that the text does not replace keep their state.
+            FlattenGrids();
+            Json.FromJsonOverwrite(jsonString!, this, info);
+        }
+        catch (JsonException ex)
+        {
+            return "not a save file in JSON: " + ex.Message;
+        }
+
+        WorldIntroPlayed = Fit(WorldIntroPlayed, Types.WORLD_MAX);
+        WorldComplete = Fit(WorldComplete, Types.WORLD_MAX);
+        WorldPuzzleComplete = Fit(WorldPuzzleComplete, Max_World_Puzzles);
+        WorldLockCleared = Fit(WorldLockCleared, Max_World_Locks);
+        Ethernet_Tuner = Fit(Ethernet_Tuner, Ethernet_tunerCount);
+        HDD_DiskComplete = Fit(HDD_DiskComplete, HDD_DiskCount);
+        RAM_ChipSolved = Fit(RAM_ChipSolved, RAM_chipCount);
+        RebuildGrids();
+        return null;
+    }
+
+    private static string? CheckLayout(MemoryBlockType[]? types)
+    {
+        const int expected = HDD_DiskCount * HDD_RingCount * HDD_BlockCount;
+        if (types is null || types.Length != expected)
+        {
+            return "\"Types\" holds " + (types?.Length ?? 0) + " blocks, expected " + expected;
+        }
+
+        for (int i = 0; i < types.Length; i++)
+        {
+            if (types[i] is < MemoryBlockType.Yellow or > MemoryBlockType.Dead)
+            {
+                return "block " + i + " is " + (int)types[i] + ", not a block colour (0 to 4)";
+            }
+        }
+
+        return null;
+    }
+
+    private void ResetRampElevators()
+    {
+        bool[] full = [false, true, true, false, true, true, false, true, true];
+        bool[] row1 = [true, false, true, false];
+        bool[] row2 = [false, true, false, true];
+        SetRow(0, full);
+        SetRow(1, row1);
+        SetRow(2, row2);
+        SetRow(3, full);
+        SetRow(4, full);
+    }
+
+    private void SetRow(int puzzle, bool[] values)
+    {
+        for (int e = 0; e < values.Length; e++)
+        {
+            Ramp_Elevators[puzzle, e] = values[e];
+        }
+    }
+
+    private void FlattenGrids()
+    {
+        serializableLevelState = Flatten(LevelState, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
+        serializableVirusClear = Flatten(VirusClear, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
+        serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
+        var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
+        int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
+        int rings = Math.Min(HDD_RingCount, HDD_memoryblocks.GetLength(1));
+        int columns = Math.Min(HDD_BlockCount, HDD_memoryblocks.GetLength(2));
+        for (int d = 0; d < disks; d++)
+        {
+            for (int r = 0; r < rings; r++)
+            {
+                for (int c = 0; c < columns; c++)
+                {
+                    blocks[(((HDD_RingCount * d) + r) * HDD_BlockCount) + c] = HDD_memoryblocks[d, r, c];
+                }
+            }
+        }
+
+        serializableMemoryBlocks = blocks;
+    }
+
+    private void RebuildGrids()
+    {
+        Unflatten(serializableLevelState, LevelState);
+        Unflatten(serializableVirusClear, VirusClear);
+        Unflatten(serializableRampElevators, Ramp_Elevators);
+        int disks = HDD_memoryblocks.GetLength(0);
+        int rings = HDD_memoryblocks.GetLength(1);
+        int columns = HDD_memoryblocks.GetLength(2);
+        for (int d = 0; d < disks; d++)
+        {
+            for (int r = 0; r < rings; r++)
+            {
+                for (int c = 0; c < columns; c++)
+                {
+                    int i = (((rings * d) + r) * columns) + c;
+                    if (i < serializableMemoryBlocks.Length)
+                    {
+                        HDD_memoryblocks[d, r, c] = serializableMemoryBlocks[i];
+                    }
+                }
+            }
+        }
+    }
+
+    private static T[] Flatten<T>(T[,] grid, int outer, int inner)
+    {
+        var flat = new T[outer * inner];
+        int o = Math.Min(outer, grid.GetLength(0));
+        int n = Math.Min(inner, grid.GetLength(1));
+        for (int i = 0; i < o; i++)
+        {
+            for (int j = 0; j < n; j++)
+            {
+                flat[(inner * i) + j] = grid[i, j];
+            }
+        }
+
+        return flat;
+    }
+
+    /// <summary>Fills the grid from the flat array (first index outermost), never reading past its end.</summary>
+    private static void Unflatten<T>(T[] flat, T[,] grid)
+    {
+        int outer = grid.GetLength(0);
+        int inner = grid.GetLength(1);
+        for (int i = 0; i < outer; i++)
+        {
+            for (int j = 0; j < inner; j++)
+            {
+                int k = (inner * i) + j;
+                if (k < flat.Length)
+                {
+                    grid[i, j] = flat[k];
+                }
+            }
+        }
+    }
+
+    /// <summary>The array at exactly the given length: extra entries of a stored array are dropped.</summary>
+    private static T[] Fit<T>(T[] values, int length)
+    {
+        if (values.Length == length)
+        {
+            return values;
+        }
+
+        var fitted = new T[length];
+        Array.Copy(values, fitted, Math.Min(length, values.Length));
+        return fitted;
+    }
+
+    private string MoveAside(string name)
+    {
+        try
+        {
+            var aside = Storage.MoveAside(name);
+            return aside is null ? "it could not be moved aside" : "kept it as " + aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside (" + ex.Message + ")";
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Core;
+
+/// <summary>
+/// Where the puzzle scenes get their lists: the shipped lists of the resource store, and the lists
+/// that the editor saved in the persistent folder. A bad file gives null and one log line naming it.
+/// </summary>
+public static class PuzzleListLoader
+{
+    /// <summary>The list played when a node has none of its own.</summary>
+    public const string DefaultList = "Default";
+
+    /// <summary>
+    /// The list of a world node, "scene name/node index" in the resource store, or the list "Default"
+    /// when the node has none.
+    /// </summary>
+    public static PuzzleList? ForNode(string sceneName, string levelPuzzle)
+    {
+        var path = Path.Combine(sceneName ?? "", levelPuzzle ?? "");
+        if (!string.IsNullOrEmpty(sceneName) && !string.IsNullOrEmpty(levelPuzzle) && Resources.LoadText(path) is { } text)
+        {
+            return PuzzleList.CreateFromJSON(text, path);
+        }
+
+        return FromResource(DefaultList);
+    }
+
+    /// <summary>The list of a world node by the world's scene name (<see cref="Types.WorldToString"/>).</summary>
+    public static PuzzleList? ForNode(Types.WORLDS puzzleWorld, string levelPuzzle) =>
+        ForNode(Types.WorldToString(puzzleWorld), levelPuzzle);
+
+    /// <summary>A list of the resource store by its path without extension ("Scroll/ScrollAll").</summary>
+    public static PuzzleList? FromResource(string path)
+    {
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Warning("Puzzle list '" + path + "' is missing from the game's content.");
+            return null;
+        }
+
+        return PuzzleList.CreateFromJSON(text, path);
+    }
+
+    /// <summary>A list that the editor saved in the persistent folder, by its plain file name ("Test.json").</summary>
+    public static PuzzleList? FromPersistentFile(string fileName)
+    {
+        var storage = Engine.Current.Storage;
+        if (!PersistentStorage.IsPlainName(fileName))
+        {
+            Log.Warning("Puzzle list '" + fileName + "' refused: not a plain file name of the data folder.");
+            return null;
+        }
+
+        var text = storage.ReadAllText(fileName);
+        if (text is null)
+        {
+            Log.Warning("Puzzle list '" + fileName + "' couldn't be read from the data folder: " + (storage.Exists(fileName) ? "it is unreadable." : "there is no such file."));
+            return null;
+        }
+
+        return PuzzleList.CreateFromJSON(text, fileName);
+    }
+}
