@@ -1,6 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Effects;
 using CircuitWarden.Platform;
+using CircuitWarden.Sound;
 
 namespace CircuitWarden.Opening;
 
@@ -560,17 +561,17 @@ public static class ComputerMonitorScene
             return s;
         }
 
-        com.StartBackgroundMusic = Source("StartBackgroundMusic", OpeningSounds.StartMusic(), true);
-        com.StartSelect = Source("StartSelect", OpeningSounds.Select(), false);
-        com.SettingsSelect = Source("SettingsSelect", OpeningSounds.Select(), false);
-        com.SettingsClose = Source("SettingsClose", OpeningSounds.Close(), false);
-        com.SettingsChange = Source("SettingsChange", OpeningSounds.Change(), false);
-        com.KeyboardSound = Source("KeyboardSound", OpeningSounds.Keyboard(), true);
-        com.ReverseBackgroundMusic = Source("ReverseBackgroundMusic", OpeningSounds.ReverseMusic(), false);
-        var list = new AudioSource[7];
+        com.StartBackgroundMusic = Source("StartBackgroundMusic", SoundBank.Terminal(TerminalSound.START_MUSIC), true);
+        com.StartSelect = Source("StartSelect", SoundBank.Terminal(TerminalSound.START_SELECT), false);
+        com.SettingsSelect = Source("SettingsSelect", SoundBank.Terminal(TerminalSound.SETTINGS_SELECT), false);
+        com.SettingsClose = Source("SettingsClose", SoundBank.Terminal(TerminalSound.SETTINGS_CLOSE), false);
+        com.SettingsChange = Source("SettingsChange", SoundBank.Terminal(TerminalSound.SETTINGS_CHANGE), false);
+        com.KeyboardSound = Source("KeyboardSound", SoundBank.Terminal(TerminalSound.KEYBOARD), true);
+        com.ReverseBackgroundMusic = Source("ReverseBackgroundMusic", SoundBank.Terminal(TerminalSound.ENDING), false);
+        var list = new AudioSource[SoundBank.TerminalMusicCount];
         for (int i = 0; i < list.Length; i++)
         {
-            list[i] = Source("BackgroundMusic" + i, OpeningSounds.Phase(i), false);
+            list[i] = Source("BackgroundMusic" + i, SoundBank.TerminalMusic(i), false);
         }
 
         com.BackgroundMusicList = list;
