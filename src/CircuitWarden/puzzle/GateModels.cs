@@ -1,0 +1,174 @@
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Puzzles;
+
+/// <summary>
+/// The gate models, one template per operation (and one for NOT). Each model lies flat around its
+/// origin within 0.6 × 0.6 units, points along +X, carries exactly one gate component with its
+/// renderers and materials filled in, and shows the operation's name in 3D letters on its body.
+/// </summary>
+public static class GateModels
+{
+    public static readonly Template AND = new("AND", BuildAnd);
+    public static readonly Template OR = new("OR", BuildOr);
+    public static readonly Template XOR = new("XOR", BuildXor);
+    public static readonly Template NAND = new("NAND", BuildNand);
+    public static readonly Template NOR = new("NOR", BuildNor);
+    public static readonly Template NXOR = new("NXOR", BuildNxor);
+    public static readonly Template NOT = new("NOT", BuildNot);
+
+    /// <summary>The model of an operation, or null for a value outside the six.</summary>
+    public static Template? Of(Types.OPERATIONS operation) => operation switch
+    {
+        Types.OPERATIONS.AND => AND,
+        Types.OPERATIONS.OR => OR,
+        Types.OPERATIONS.XOR => XOR,
+        Types.OPERATIONS.NAND => NAND,
+        Types.OPERATIONS.NOR => NOR,
+        Types.OPERATIONS.NXOR => NXOR,
+        _ => null,
+    };
+
+    /// <summary>Gives an operation piece the six gate templates.</summary>
+    public static void Assign(scrOperation piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        piece.ANDOperation = AND;
+        piece.NANDOperation = NAND;
+        piece.OROperation = OR;
+        piece.NOROperation = NOR;
+        piece.XOROperation = XOR;
+        piece.NXOROperation = NXOR;
+    }
+
+    private static GameObject BuildAnd()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.AND;
+        var root = new GameObject("AND");
+        var gate = root.AddComponent<scrAND>();
+        SetMaterials(gate, op);
+        gate.Connection = Part(root, "Connection", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildOr()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.OR;
+        var root = new GameObject("OR");
+        var gate = root.AddComponent<scrOR>();
+        SetMaterials(gate, op);
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildXor()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.XOR;
+        var root = new GameObject("XOR");
+        var gate = root.AddComponent<scrXOR>();
+        SetMaterials(gate, op);
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildNand()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.NAND;
+        var root = new GameObject("NAND");
+        var gate = root.AddComponent<scrNAND>();
+        SetMaterials(gate, op);
+        gate.matOperationInverter = Materials.OperationInverter(op);
+        gate.matInverterHighlight = Materials.InverterHighlight(op);
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        gate.Inverter1 = Part(root, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
+        gate.Inverter2 = Part(root, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildNor()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.NOR;
+        var root = new GameObject("NOR");
+        var gate = root.AddComponent<scrNOR>();
+        SetMaterials(gate, op);
+        gate.matOperationInverter = Materials.OperationInverter(op);
+        gate.matInverterHighlight = Materials.InverterHighlight(op);
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        gate.Inverter1 = Part(root, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
+        gate.Inverter2 = Part(root, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildNxor()
+    {
+        const Types.OPERATIONS op = Types.OPERATIONS.NXOR;
+        var root = new GameObject("NXOR");
+        var gate = root.AddComponent<scrNXOR>();
+        SetMaterials(gate, op);
+        gate.matOperationInverter = Materials.OperationInverter(op);
+        gate.matInverterHighlight = Materials.InverterHighlight(op);
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
+        gate.Inverter = Part(root, "Inverter", GateMeshes.Bubble(op), Materials.OperationInverter(op));
+        AddLabel(root, op);
+        return root;
+    }
+
+    private static GameObject BuildNot()
+    {
+        var root = new GameObject("NOT");
+        var gate = root.AddComponent<scrNOT>();
+        gate.matOperation = Materials.NotOperation;
+        gate.matHighlight = Materials.NotHighlight;
+        gate.matOperationInverter = Materials.NotInverter;
+        gate.matInverterHighlight = Materials.NotInverterHighlight;
+        gate.Connection1 = Part(root, "Connection1", GateMeshes.NotBody, Materials.NotOperation);
+        gate.Connection2 = Part(root, "Connection2", GateMeshes.NotLeads, Materials.NotOperation);
+        gate.Inverter = Part(root, "Inverter", GateMeshes.NotBubble, Materials.NotInverter);
+        var label = new GameObject("Label");
+        label.transform.SetParent(root.transform, false);
+        label.transform.localPosition = GateMeshes.NotLabelPosition;
+        label.AddComponent<MeshRenderer>().mesh = GateMeshes.NotLabel;
+        label.GetComponent<MeshRenderer>()!.sharedMaterial = Materials.Ink;
+        label.AddComponent<UprightLabel>();
+        return root;
+    }
+
+    private static void SetMaterials(scrGate gate, Types.OPERATIONS op)
+    {
+        gate.matOperation = Materials.Operation(op);
+        gate.matHighlight = Materials.OperationHighlight(op);
+    }
+
+    private static MeshRenderer Part(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var part = new GameObject(name);
+        part.transform.SetParent(root.transform, false);
+        var r = part.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    private static void AddLabel(GameObject root, Types.OPERATIONS op)
+    {
+        var label = new GameObject("Label");
+        label.transform.SetParent(root.transform, false);
+        label.transform.localPosition = GateMeshes.LabelPosition(op);
+        var r = label.AddComponent<MeshRenderer>();
+        r.mesh = GateMeshes.Label(op);
+        r.sharedMaterial = Materials.Ink;
+        label.AddComponent<UprightLabel>();
+    }
+}
