@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Effects;
 using CircuitWarden.Platform;
 using CircuitWarden.Sound;
@@ -141,6 +142,12 @@ public static class ComputerMonitorScene
         float top = ScreenCanvasSize.Y * 0.5f;
         OpeningUI.Text(t, "Header", "WARDEN SECURE SHELL  v1.0", 30f, new Vector2(0f, top - 50f), new Vector2(920f, 40f), OpeningUI.Dim, TextAnchor.MiddleLeft, 0.2f);
         OpeningUI.Image(t, "HeaderRule", new Vector2(0f, top - 80f), new Vector2(920f, 3f), OpeningUI.Dim);
+
+        var scan = OpeningUI.Element(t, "Scanlines", Vector2.Zero, ScreenCanvasSize).gameObject.AddComponent<UIVectorArt>();
+        for (float y = -ScreenCanvasSize.Y * 0.5f; y < ScreenCanvasSize.Y * 0.5f; y += 12f)
+        {
+            scan.Line(new Vector2(-ScreenCanvasSize.X * 0.5f, y), new Vector2(ScreenCanvasSize.X * 0.5f, y), 2f, new Color(0f, 0f, 0f, 0.22f));
+        }
 
         var text = OpeningUI.Text(t, "UIText", "", TerminalFontSize, Vector2.Zero, new Vector2(940f, 1000f), OpeningUI.TerminalGreen, TextAnchor.UpperLeft, 0.45f);
         text.wrap = false;
@@ -287,12 +294,12 @@ public static class ComputerMonitorScene
         var rings = tunnel.AddComponent<TunnelRings>();
         rings.Source = rend;
         rings.Length = 60f;
-        var ringMesh = OpeningMeshes.Ring(1.75f, 1.95f, 40);
+        var ringMesh = MeshFactory.Torus(1.85f, 0.07f, 40, 8, "TunnelRing");
         for (int i = 0; i < 30; i++)
         {
             var m = Glow("TunnelRing", OpeningUI.TerminalCyan, 1f);
             var ring = Piece("Ring" + i, tunnel.transform, ringMesh, new Vector3(0f, 0f, 1f + (i * 2f)), m);
-            ring.transform.localRotation = Quat.Euler(0f, 0f, i * 17f);
+            ring.transform.localRotation = Quat.Euler(90f, 0f, 0f);
             rings.AddRing(ring.transform, ring.GetComponent<MeshRenderer>()!.material);
         }
 
@@ -535,10 +542,11 @@ public static class ComputerMonitorScene
         rings.Length = 80f;
         rings.RingColorA = new Color(0.15f, 0.6f, 0.9f);
         rings.RingColorB = new Color(0.05f, 0.35f, 0.4f);
-        var ringMesh = OpeningMeshes.Ring(9f, 9.25f, 64);
+        var ringMesh = MeshFactory.Torus(9f, 0.12f, 64, 8, "TitleRing");
         for (int i = 0; i < 16; i++)
         {
             var ring = Piece("TitleRing" + i, backdrop.transform, ringMesh, new Vector3(0f, 0f, i * 5f), Glow("TitleRing", OpeningUI.TerminalCyan, 0.6f));
+            ring.transform.localRotation = Quat.Euler(90f, 0f, 0f);
             rings.AddRing(ring.transform, ring.GetComponent<MeshRenderer>()!.material);
         }
 
