@@ -516,7 +516,9 @@ public static class ComputerMonitorScene
         var camObj = new GameObject("TitleCamera");
         var cam = camObj.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.005f, 0.01f, 0.03f);
-        camObj.AddComponent<CameraShake>();
+
+        // the title shake waits until the swing is over
+        camObj.AddComponent<CameraShake>().enabled = false;
         com.TitlePath = Path("TitlePath", tstage + new Vector3(0f, 1.5f, -42f), tstage + new Vector3(0f, 0.4f, -17f));
         camObj.transform.position = com.TitlePath.EvaluatePosition(0f);
         camObj.SetActive(false);
