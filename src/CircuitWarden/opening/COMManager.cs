@@ -252,6 +252,11 @@ public sealed partial class COMManager : Component
     {
         if (startInitiate)
         {
+            if (SettingsCanvas.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+            {
+                SettingsExit();
+            }
+
             return;
         }
 

@@ -249,10 +249,14 @@ public static class ComputerMonitorScene
         var t = canvas.transform;
         var shade = OpeningUI.Image(t, "Shade", Vector2.Zero, Vector2.Zero, new Color(0f, 0.01f, 0.03f, 0.78f));
         shade.rectTransform.StretchToParent();
+
+        // the panel is modal: a tap beside it closes it, a tap on it reaches nothing behind
+        Blocker(shade, com.SettingsExit);
         var panel = OpeningUI.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 0.97f), ImageShape.RoundedRectangle);
         panel.outlineWidth = 4f;
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
+        Blocker(panel, static () => { });
         var p = panel.transform;
         OpeningUI.Text(p, "Heading", "SETTINGS", 72f, new Vector2(0f, 350f), new Vector2(800f, 90f), OpeningUI.TerminalCyan);
         com.MusicSlider = SliderRow(p, "Music", 160f, com.MuteMusicSlider, com.MaxMusicSlider);
@@ -262,6 +266,15 @@ public static class ComputerMonitorScene
         OpeningUI.Button(p, "SettingsClose", "CLOSE", new Vector2(0f, -330f), new Vector2(420f, 110f), com.SettingsExit, 56f);
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
+    }
+
+    private static void Blocker(UIImage image, Action onTap)
+    {
+        var b = image.gameObject.AddComponent<UIButton>();
+        b.targetGraphic = image;
+        b.highlightedColor = Color.white;
+        b.pressedColor = Color.white;
+        b.AddListener(onTap);
     }
 
     private static UISlider SliderRow(Transform parent, string label, float y, Action mute, Action max)

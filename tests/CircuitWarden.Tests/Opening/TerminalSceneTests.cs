@@ -398,4 +398,23 @@ public sealed class TerminalSceneTests
         Assert.False(com.SettingsCanvas.activeSelf);
         Assert.Contains("\"SoundValue\":0", SavedText(host), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void SettingsPanelIsModalAndClosesWithEscapeOrATapBesideIt()
+    {
+        using var host = Game();
+        var com = Com(host);
+        host.Click(com.SettingsButton1);
+
+        // the start button lies behind the panel: a tap there must not start the game
+        host.Click(com.StartButton);
+        Assert.Equal(COM_STATE.START, com.State);
+        Assert.True(com.SettingsCanvas.activeSelf);
+
+        host.PressKey(KeyCode.Escape);
+        Assert.False(com.SettingsCanvas.activeSelf);
+        host.Click(com.SettingsButton1).TapScreen(new System.Numerics.Vector2(8f, 8f));
+        Assert.False(com.SettingsCanvas.activeSelf);
+        Assert.Equal(COM_STATE.START, com.State);
+    }
 }
