@@ -22,8 +22,8 @@ public static class GateMeshes
     private const float LeadWidth = 0.032f;
     private const float LeadHeight = 0.03f;
     private const float InputZ = 0.09f;
-    private const float BubbleRadius = 0.034f;
-    private const float BubbleTube = 0.013f;
+    private const float BubbleRadius = 0.038f;
+    private const float BubbleTube = 0.014f;
 
     private const int Count = 7;
     private const int NotSlot = 6;

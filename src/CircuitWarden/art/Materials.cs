@@ -25,19 +25,19 @@ public static class Materials
     private static readonly Lazy<Material> tube = new(() => Glow("Tube", Palette.Tube, 0.8f, lighting: 0.3f));
     private static readonly Lazy<Material> tubeCleared = new(() => Glow("TubeCleared", Palette.TubeCleared, 0.8f, lighting: 0.3f));
     private static readonly Lazy<Material> floor = new(() => new Material("Floor", Palette.Floor) { lighting = 0.6f, rim = 0f });
-    private static readonly Lazy<Material> gridLine = new(() => Glow("GridLine", Palette.GridLine, 0.55f, lighting: 0f, rim: 0f));
+    private static readonly Lazy<Material> gridLine = new(() => Glow("GridLine", Palette.GridLine, 0.5f, lighting: 0f, rim: 0f));
     private static readonly Lazy<Material> ink = new(() => new Material("Ink", Palette.Ink) { lighting = 0.3f, rim = 0.1f });
     private static readonly Lazy<Material> placeholder = new(() => Glow("OperationPlaceholder", Palette.GridLine, 0.2f));
 
     private static readonly Lazy<Material[]> gates = new(() => MakeGates(static c => Glow("Operation", c, 0.45f)));
-    private static readonly Lazy<Material[]> gateHighlights = new(() => MakeGates(static c => Glow("OperationHighlight", Palette.Lighter(c, 0.55f), 1.2f)));
+    private static readonly Lazy<Material[]> gateHighlights = new(() => MakeGates(static c => Glow("OperationHighlight", Palette.Lighter(c, 0.2f), 0.85f)));
     private static readonly Lazy<Material[]> inverters = new(() => MakeGates(static c => Glow("OperationInverter", Color.Lerp(Palette.Inverter, c, 0.25f), 0.35f)));
-    private static readonly Lazy<Material[]> inverterHighlights = new(() => MakeGates(static c => Glow("InverterHighlight", Palette.Lighter(c, 0.8f), 1.3f)));
+    private static readonly Lazy<Material[]> inverterHighlights = new(() => MakeGates(static c => Glow("InverterHighlight", Palette.Lighter(c, 0.6f), 1.1f)));
 
     private static readonly Lazy<Material> notGate = new(() => Glow("OperationNOT", Palette.Not, 0.45f));
-    private static readonly Lazy<Material> notGateHighlight = new(() => Glow("OperationNOTHighlight", Palette.Lighter(Palette.Not, 0.55f), 1.2f));
+    private static readonly Lazy<Material> notGateHighlight = new(() => Glow("OperationNOTHighlight", Palette.Lighter(Palette.Not, 0.2f), 0.85f));
     private static readonly Lazy<Material> notInverter = new(() => Glow("OperationNOTInverter", Color.Lerp(Palette.Inverter, Palette.Not, 0.25f), 0.35f));
-    private static readonly Lazy<Material> notInverterHighlight = new(() => Glow("OperationNOTInverterHighlight", Palette.Lighter(Palette.Not, 0.8f), 1.3f));
+    private static readonly Lazy<Material> notInverterHighlight = new(() => Glow("OperationNOTInverterHighlight", Palette.Lighter(Palette.Not, 0.6f), 1.1f));
 
     public static Material BitOn => bitOn.Value;
 

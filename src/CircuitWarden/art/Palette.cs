@@ -9,7 +9,7 @@ public static class Palette
     public static readonly Color Background = new(0.015f, 0.025f, 0.07f);
     public static readonly Color Ambient = new(0.22f, 0.26f, 0.40f);
     public static readonly Color Floor = new(0.025f, 0.045f, 0.10f);
-    public static readonly Color GridLine = new(0.10f, 0.30f, 0.55f);
+    public static readonly Color GridLine = new(0.06f, 0.20f, 0.42f);
     public static readonly Color Text = new(0.80f, 0.95f, 1.00f);
     public static readonly Color TextDim = new(0.40f, 0.55f, 0.70f);
     public static readonly Color Ink = new(0.015f, 0.02f, 0.05f);

@@ -14,7 +14,8 @@ public sealed class UprightLabel : Component
     /// <summary>Turns the label back at once (a piece that has just turned calls it so no frame shows it sideways).</summary>
     public void Apply()
     {
-        if (transform.rotation != worldRotation)
+        // a turn of less than about 0.03° is left alone, so a settled label costs no transform update
+        if (MathF.Abs(Quaternion.Dot(transform.rotation, worldRotation)) < 0.99999996f)
         {
             transform.rotation = worldRotation;
         }

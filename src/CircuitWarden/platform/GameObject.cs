@@ -145,9 +145,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in transform.Children)
+        // an index loop: enumerating the read-only list of children would allocate
+        for (int i = 0; i < transform.childCount; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -166,9 +167,9 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in transform.Children)
+        for (int i = 0; i < transform.childCount; i++)
         {
-            child.gameObject.GetComponentsInChildren(results, includeInactive);
+            transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

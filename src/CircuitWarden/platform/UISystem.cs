@@ -124,9 +124,11 @@ public sealed class UISystem
             return false;
         }
 
-        foreach (var comp in t.gameObject.Components)
+        // index loops: enumerating the read-only list would allocate on every frame
+        var comps = t.gameObject.Components;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
-            if (comp is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
+            if (comps[ci] is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
             {
                 return true;
             }
@@ -150,9 +152,10 @@ public sealed class UISystem
             return;
         }
 
-        foreach (var comp in t.gameObject.Components)
+        var comps = t.gameObject.Components;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
-            if (comp is UISelectable s && s.enabled && s.interactable)
+            if (comps[ci] is UISelectable s && s.enabled && s.interactable)
             {
                 into.Add(s);
             }

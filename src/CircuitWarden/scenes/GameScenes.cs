@@ -17,5 +17,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register("ComputerMonitor", StartSceneIndex, ComputerMonitorScene.Build);
         engine.Scenes.Register("Gallery", GallerySceneIndex, GalleryScene.Build);
+        engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
     }
 }

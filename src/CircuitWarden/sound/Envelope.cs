@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CircuitWarden.Sound;
 
 /// <summary>
@@ -17,6 +19,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static Envelope Hold(float attack = 0.004f, float release = 0.03f) => new(attack, 0f, 1f, release);
 
     /// <summary>Level at <paramref name="t"/> seconds after the start of a note held for <paramref name="gate"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Level(float t, float gate)
     {
         if (t < 0f)
@@ -39,6 +42,10 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         float y = 1f - x;
         return Held(gate) * y * y;
     }
+
+    /// <summary>True once the level is zero for good: after the release, or after a decay to a zero sustain.</summary>
+    public bool Finished(float t, float gate) =>
+        t >= gate + Tail || (Sustain <= 0f && Decay > 0f && t >= Math.Max(Attack, MinAttack) + Decay);
 
     /// <summary>Seconds after the end of the gate until the level is zero.</summary>
     public float Tail => Math.Max(Release, MinRelease);

@@ -9,20 +9,28 @@ public sealed record Instrument(Tone[] Layers, bool FixedPitch = false, float Le
 {
     public const float ReferencePitch = 440f;
 
+    /// <summary>
+    /// Renders the notes at the sample rate divided by this (1, 2 or 4) and interpolates them up: for
+    /// soft, dark sounds (pads, organs) that have nothing up high, at a fraction of the cost.
+    /// </summary>
+    public int Decimation { get; init; } = 1;
+
+    /// <summary>Two-pole low pass in hertz over the whole track (at the full rate, after any decimation); 0 = none.</summary>
+    public float BusLowPass { get; init; }
+
     public Instrument(Tone layer, bool fixedPitch = false, float legato = 0.85f, float gain = 1f)
         : this([layer], fixedPitch, legato, gain)
     {
     }
 
     /// <summary>Adds a note of <paramref name="frequency"/> held <paramref name="gate"/> seconds at sample <paramref name="start"/>.</summary>
-    public void Play(float[] target, int start, float frequency, float gate, float gain, bool wrap, uint salt)
+    public void Play(Span<float> target, int start, float frequency, float gate, float gain, bool wrap, uint salt, int sampleRate = Synth.SampleRate)
     {
-        ArgumentNullException.ThrowIfNull(target);
         for (int i = 0; i < Layers.Length; i++)
         {
             var layer = Layers[i];
             var tone = FixedPitch ? layer : layer.At(frequency * layer.Frequency / ReferencePitch) with { Gate = gate };
-            tone.Render(target, start, gain * Gain, wrap, salt + ((uint)i * 7919u));
+            tone.Render(target, start, gain * Gain, wrap, salt + ((uint)i * 7919u), sampleRate);
         }
     }
 }

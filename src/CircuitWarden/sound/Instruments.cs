@@ -33,15 +33,17 @@ public static class Instruments
         legato: 0.6f,
         gain: 0.6f);
 
-    /// <summary>A bell: sine with a quieter triangle an octave and a fifth up, long ring.</summary>
+    /// <summary>A bell: sine with a quieter, shorter triangle an octave and a fifth up.</summary>
     public static Instrument Bell(float decay = 0.7f) => new(
         [
             new Tone { Wave = Waveform.SINE, Envelope = Envelope.Pluck(decay, 0.2f) },
-            new Tone { Wave = Waveform.TRIANGLE, Frequency = 1320f, Envelope = Envelope.Pluck(decay * 0.4f, 0.1f), Gain = 0.25f },
-            new Tone { Wave = Waveform.SINE, Frequency = 1760f, Envelope = Envelope.Pluck(decay * 0.25f, 0.08f), Gain = 0.15f },
+            new Tone { Wave = Waveform.TRIANGLE, Frequency = 1320f, Envelope = Envelope.Pluck(decay * 0.4f, 0.1f), Gain = 0.3f },
         ],
         Legato: 1f,
-        Gain: 0.8f);
+        Gain: 0.8f)
+    {
+        Decimation = 2,
+    };
 
     /// <summary>A round triangle bass.</summary>
     public static Instrument TriangleBass() => new(
@@ -64,23 +66,28 @@ public static class Instruments
         legato: 0.75f,
         gain: 0.9f);
 
-    /// <summary>A soft pad of detuned saws behind a low pass.</summary>
+    /// <summary>A soft pad: two detuned saws behind a low pass.</summary>
     public static Instrument Pad(float cutoff = 1600f, float attack = 0.35f) => new(
-        [
-            new Tone { Wave = Waveform.SAW, Detune = 14f, Envelope = new(attack, 0.5f, 0.75f, 0.6f), LowPass = cutoff },
-            new Tone { Wave = Waveform.TRIANGLE, Frequency = 220f, Envelope = new(attack, 0.5f, 0.8f, 0.6f), Gain = 0.5f },
-        ],
-        Legato: 1f,
-        Gain: 0.45f);
+        new Tone { Wave = Waveform.SAW, Detune = 14f, Envelope = new(attack, 0.5f, 0.75f, 0.6f) },
+        legato: 1f,
+        gain: 0.5f)
+    {
+        Decimation = 4,
+        BusLowPass = cutoff,
+    };
 
     /// <summary>A warm organ-like pad of square and sine.</summary>
     public static Instrument Organ(float cutoff = 2200f) => new(
         [
-            new Tone { Wave = Waveform.SQUARE, Duty = 0.5f, Envelope = new(0.05f, 0.3f, 0.7f, 0.3f), LowPass = cutoff },
+            new Tone { Wave = Waveform.SQUARE, Duty = 0.5f, Envelope = new(0.05f, 0.3f, 0.7f, 0.3f) },
             new Tone { Wave = Waveform.SINE, Frequency = 880f, Envelope = new(0.05f, 0.3f, 0.7f, 0.3f), Gain = 0.4f },
         ],
         Legato: 1f,
-        Gain: 0.4f);
+        Gain: 0.4f)
+    {
+        Decimation = 4,
+        BusLowPass = cutoff,
+    };
 
     /// <summary>A short chord stab: detuned saws with a closing filter.</summary>
     public static Instrument Stab(float open = 4200f) => new(

@@ -12,15 +12,16 @@ public struct OnePole
         return 1f - MathF.Exp(-MathF.Tau * fc / sampleRate);
     }
 
+    // z = (1 - c)·z + c·x, written as one fused multiply-add on the feedback path so that long runs stay fast
     public float LowPass(float x, float coefficient)
     {
-        z += coefficient * (x - z);
+        z = MathF.FusedMultiplyAdd(1f - coefficient, z, coefficient * x);
         return z;
     }
 
     public float HighPass(float x, float coefficient)
     {
-        z += coefficient * (x - z);
+        z = MathF.FusedMultiplyAdd(1f - coefficient, z, coefficient * x);
         return x - z;
     }
 

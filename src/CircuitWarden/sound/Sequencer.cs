@@ -1,38 +1,76 @@
+using System.Runtime.CompilerServices;
+
 namespace CircuitWarden.Sound;
 
 /// <summary>
 /// Renders a <see cref="Song"/> into samples. Loops are rendered on a ring: a note, release or echo that
-/// runs past the end continues at the start, so that the loop plays on without a seam.
+/// runs past the end continues at the start, so that the loop plays on without a seam. Steps are a whole
+/// number of samples; a track that repeats within the loop (its pattern and the chords it follows) is
+/// rendered once per repeat length and copied.
 /// </summary>
 public static class Sequencer
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Song song)
     {
         ArgumentNullException.ThrowIfNull(song);
-        double stepSamples = song.StepSeconds * Synth.SampleRate;
+        int stepSamples = StepSamples(song);
         int total = song.TotalSteps;
         int length = song.Loop
-            ? (int)Math.Round(total * stepSamples)
+            ? total * stepSamples
             : Synth.Samples(song.Seconds > 0f ? song.Seconds : (float)song.BarsSeconds + 0.6f);
         float[] mix = new float[length];
-        float[] send = new float[length];
-        float[] bus = new float[length];
+        var pool = System.Buffers.ArrayPool<float>.Shared;
+        float[] sendArray = pool.Rent(length);
+        float[] scratch = pool.Rent(length);
+        var send = sendArray.AsSpan(0, length);
+        send.Clear();
         bool anyEcho = false;
         var chords = ParseChords(song.Chords);
 
         for (int t = 0; t < song.Tracks.Count; t++)
         {
             var track = song.Tracks[t];
-            Array.Clear(bus);
-            RenderTrack(song, track, chords, bus, stepSamples, total, (uint)(t + 1));
-            Signal.Mix(mix, bus, 0, track.Gain);
-            if (track.Echo > 0f && song.EchoSteps > 0f)
+            string[] tokens = Tokens(track.Pattern);
+            int period = Period(song, track, tokens, chords);
+            bool tile = song.Loop && track.FromStep == 0 && track.ToStep == 0 && period < total && total % period == 0;
+            var segment = scratch.AsSpan(0, tile ? period * stepSamples : length);
+            segment.Clear();
+            var instrument = track.Mode == PatternMode.DRUM ? null : track.Instrument;
+            int dec = instrument is { Decimation: 2 or 4 } ? instrument.Decimation : 1;
+            if (dec > 1)
             {
-                Signal.Mix(send, bus, 0, track.Gain * track.Echo);
-                anyEcho = true;
+                int lowLength = (segment.Length + dec - 1) / dec;
+                float[] low = pool.Rent(lowLength);
+                var lowSpan = low.AsSpan(0, lowLength);
+                lowSpan.Clear();
+                RenderTrack(song, track, tokens, chords, lowSpan, stepSamples, tile ? period : total, (uint)(t + 1), dec);
+                Signal.Upsample(lowSpan, segment, dec, song.Loop);
+                pool.Return(low);
+            }
+            else
+            {
+                RenderTrack(song, track, tokens, chords, segment, stepSamples, tile ? period : total, (uint)(t + 1), 1);
+            }
+
+            if (instrument is { BusLowPass: > 0f })
+            {
+                Signal.LowPass(segment, instrument.BusLowPass, song.Loop);
+            }
+
+            bool echo = track.Echo > 0f && song.EchoSteps > 0f;
+            anyEcho |= echo;
+            for (int at = 0; at < length; at += segment.Length)
+            {
+                Signal.Mix(mix, segment, at, track.Gain);
+                if (echo)
+                {
+                    Signal.Mix(send, segment, at, track.Gain * track.Echo);
+                }
             }
         }
 
+        pool.Return(scratch);
         for (int h = 0; h < song.Hits.Count; h++)
         {
             var hit = song.Hits[h];
@@ -41,8 +79,10 @@ public static class Sequencer
 
         if (anyEcho)
         {
-            Signal.Echo(mix, send, (int)Math.Round(song.EchoSteps * stepSamples), song.EchoFeedback, 1f, song.Loop);
+            Signal.Echo(mix, send, (int)MathF.Round(song.EchoSteps * stepSamples), song.EchoFeedback, 1f, song.Loop);
         }
+
+        pool.Return(sendArray);
 
         if (song.Loop)
         {
@@ -62,9 +102,47 @@ public static class Sequencer
         return mix;
     }
 
-    private static void RenderTrack(Song song, Track track, string[][] chords, float[] bus, double stepSamples, int total, uint trackSalt)
+    /// <summary>Samples per step: the tempo rounded to a whole multiple of four samples per step (so that decimated tracks line up).</summary>
+    public static int StepSamples(Song song)
     {
-        string[] tokens = Tokens(track.Pattern);
+        ArgumentNullException.ThrowIfNull(song);
+        return Math.Max(4, (int)Math.Round(song.StepSeconds * Synth.SampleRate / 4.0) * 4);
+    }
+
+    /// <summary>Steps after which the track sounds the same again: its pattern, and for chord tracks also the chords.</summary>
+    private static int Period(Song song, Track track, string[] tokens, string[][] chords)
+    {
+        long period = Math.Max(1, tokens.Length);
+        if (track.Mode == PatternMode.CHORD)
+        {
+            period = Lcm(period, (long)chords.Length * song.StepsPerBar);
+        }
+
+        if (song.Swing != 0f)
+        {
+            period = Lcm(period, 2);
+        }
+
+        return (int)Math.Min(period, int.MaxValue);
+    }
+
+    private static long Lcm(long a, long b)
+    {
+        long x = a;
+        long y = b;
+        while (y != 0)
+        {
+            (x, y) = (y, x % y);
+        }
+
+        return a / x * b;
+    }
+
+    /// <summary>Renders the track's steps below <paramref name="total"/> into <paramref name="bus"/>, which runs at the sample rate divided by <paramref name="dec"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RenderTrack(Song song, Track track, string[] tokens, string[][] chords, Span<float> bus, int stepSamples, int total, uint trackSalt, int dec)
+    {
+        int rate = Synth.SampleRate / dec;
         if (tokens.Length == 0)
         {
             return;
@@ -85,13 +163,13 @@ public static class Sequencer
                 held++;
             }
 
-            double at = step * stepSamples;
+            int start = step * stepSamples;
             if ((step & 1) == 1)
             {
-                at += song.Swing * stepSamples;
+                start += (int)MathF.Round(song.Swing * stepSamples);
             }
 
-            int start = (int)Math.Round(at);
+            start /= dec;
             if (!song.Loop && start >= bus.Length)
             {
                 break;
@@ -128,12 +206,12 @@ public static class Sequencer
             }
 
             var instrument = track.Instrument ?? throw new FormatException(song.Name + ": a pitched track needs an instrument");
-            float gate = (float)(held * stepSamples / Synth.SampleRate) * instrument.Legato;
+            float gate = held * stepSamples / (float)Synth.SampleRate * instrument.Legato;
             string chord = ChordAt(song, chords, step);
             foreach (string note in token.Split('+'))
             {
                 int midi = NoteOf(song, track, chord, note);
-                instrument.Play(bus, start, Synth.NoteFrequency(midi), gate, gain, song.Loop, salt++);
+                instrument.Play(bus, start, Synth.NoteFrequency(midi), gate, gain, song.Loop, salt++, rate);
             }
         }
     }

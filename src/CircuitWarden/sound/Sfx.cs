@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CircuitWarden.Sound;
 
 /// <summary>
@@ -58,6 +60,7 @@ public sealed class Sfx
     /// the loop's start. Use <paramref name="noisy"/> for noise (equal-power fade); pitched tones should
     /// have a whole number of cycles in the loop (see <see cref="FitFrequency"/>).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sfx Sustain(Tone tone, float gain = 1f, bool noisy = false, float crossfade = 0.08f)
     {
         ArgumentNullException.ThrowIfNull(tone);

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace CircuitWarden.Sound;
 
 /// <summary>Whole-buffer operations: mixing, echo, DC removal, fades, normalisation and soft limiting.</summary>
 public static class Signal
 {
     /// <summary>The largest absolute sample (0 for an empty buffer).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
@@ -20,6 +23,7 @@ public static class Signal
     }
 
     /// <summary>Root mean square of the samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Rms(ReadOnlySpan<float> samples)
     {
         if (samples.IsEmpty)
@@ -36,6 +40,7 @@ public static class Signal
         return (float)Math.Sqrt(sum / samples.Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Mean(ReadOnlySpan<float> samples)
     {
         if (samples.IsEmpty)
@@ -53,23 +58,40 @@ public static class Signal
     }
 
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/>.</summary>
-    public static void Mix(float[] target, ReadOnlySpan<float> source, int offset = 0, float gain = 1f, bool wrap = false)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Mix(Span<float> target, ReadOnlySpan<float> source, int offset = 0, float gain = 1f, bool wrap = false)
     {
-        ArgumentNullException.ThrowIfNull(target);
         int len = target.Length;
-        for (int i = 0; i < source.Length; i++)
+        if (len == 0)
         {
-            int idx = offset + i;
-            if (wrap)
+            return;
+        }
+
+        if (!wrap)
+        {
+            if (offset >= len)
             {
-                idx %= len;
-            }
-            else if (idx >= len)
-            {
-                break;
+                return;
             }
 
-            target[idx] += source[i] * gain;
+            int skip = offset < 0 ? Math.Min(-offset, source.Length) : 0;
+            int count = Math.Min(source.Length - skip, len - (offset + skip));
+            if (count > 0)
+            {
+                AddScaled(target.Slice(offset + skip, count), source.Slice(skip, count), gain);
+            }
+
+            return;
+        }
+
+        int at = ((offset % len) + len) % len;
+        int done = 0;
+        while (done < source.Length)
+        {
+            int n = Math.Min(source.Length - done, len - at);
+            AddScaled(target.Slice(at, n), source.Slice(done, n), gain);
+            done += n;
+            at = 0;
         }
     }
 
@@ -79,60 +101,137 @@ public static class Signal
     /// little more each time so that the repeats darken. In a loop (<paramref name="wrap"/>) the repeats
     /// of the end continue at the start.
     /// </summary>
-    public static void Echo(float[] target, float[] source, int delay, float feedback, float mix, bool wrap, int repeats = 5)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Echo(Span<float> target, ReadOnlySpan<float> source, int delay, float feedback, float mix, bool wrap, int repeats = 5)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(source);
         if (delay <= 0 || mix <= 0f || repeats <= 0)
         {
             return;
         }
 
-        int len = source.Length;
-        float[] tap = (float[])source.Clone();
+        // the first two repeats are darkened once, later ones twice
+        float[] rented = System.Buffers.ArrayPool<float>.Shared.Rent(source.Length);
+        var tap = rented.AsSpan(0, source.Length);
+        source.CopyTo(tap);
         float coef = OnePole.Coefficient(4500f);
         float g = mix;
         for (int r = 1; r <= repeats; r++)
         {
-            // darken the tap once per repeat (run twice around a loop so that the filter has settled at the joint)
-            var lp = default(OnePole);
-            int passes = wrap ? 2 : 1;
-            for (int p = 0; p < passes; p++)
+            if (r is 1 or 3)
             {
-                for (int i = 0; i < len; i++)
-                {
-                    float y = lp.LowPass(tap[i], coef);
-                    if (p == passes - 1)
-                    {
-                        tap[i] = y;
-                    }
-                }
+                LowPassOnce(tap, coef, wrap);
             }
 
             int shift = delay * r;
-            for (int i = 0; i < len; i++)
+            if (wrap)
             {
-                int idx = i + shift;
-                if (wrap)
-                {
-                    idx %= target.Length;
-                }
-                else if (idx >= target.Length)
-                {
-                    break;
-                }
-
-                target[idx] += tap[i] * g;
+                Mix(target, tap, shift % target.Length, g, true);
+            }
+            else if (shift < target.Length)
+            {
+                Mix(target, tap, shift, g);
             }
 
             g *= feedback;
         }
+
+        System.Buffers.ArrayPool<float>.Shared.Return(rented);
+    }
+
+    /// <summary>One pole of low pass in place; around a loop the filter is first settled on the loop's end.</summary>
+    private static void LowPassOnce(Span<float> samples, float coef, bool wrap)
+    {
+        var lp = default(OnePole);
+        if (wrap)
+        {
+            for (int i = Math.Max(0, samples.Length - 2048); i < samples.Length; i++)
+            {
+                lp.LowPass(samples[i], coef);
+            }
+        }
+
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = lp.LowPass(samples[i], coef);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="low"/>, sampled at 1/<paramref name="factor"/> of the rate, into
+    /// <paramref name="target"/> by linear interpolation; in a loop the last value leads back to the first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Upsample(ReadOnlySpan<float> low, Span<float> target, int factor, bool wrap)
+    {
+        if (low.IsEmpty || factor < 1)
+        {
+            return;
+        }
+
+        float inv = 1f / factor;
+        for (int j = 0; j < low.Length; j++)
+        {
+            float a = low[j];
+            float b = j + 1 < low.Length ? low[j + 1] : wrap ? low[0] : 0f;
+            float d = (b - a) * inv;
+            int at = j * factor;
+            int n = Math.Min(factor, target.Length - at);
+            for (int k = 0; k < n; k++)
+            {
+                target[at + k] += a + (d * k);
+            }
+        }
+    }
+
+    /// <summary>A two-pole low pass over the whole buffer; around a loop the filters are first settled on its end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void LowPass(Span<float> samples, float cutoff, bool wrap)
+    {
+        float c = OnePole.Coefficient(cutoff);
+        var a = default(OnePole);
+        var b = default(OnePole);
+        if (wrap)
+        {
+            for (int i = Math.Max(0, samples.Length - 4096); i < samples.Length; i++)
+            {
+                b.LowPass(a.LowPass(samples[i], c), c);
+            }
+        }
+
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = b.LowPass(a.LowPass(samples[i], c), c);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>target += source · gain, vectorised.</summary>
+    internal static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
+    {
+        int n = Math.Min(target.Length, source.Length);
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated && n >= System.Numerics.Vector<float>.Count)
+        {
+            var g = new System.Numerics.Vector<float>(gain);
+            int w = System.Numerics.Vector<float>.Count;
+            for (; i <= n - w; i += w)
+            {
+                var t = new System.Numerics.Vector<float>(target.Slice(i, w));
+                var v = new System.Numerics.Vector<float>(source.Slice(i, w));
+                (t + (v * g)).CopyTo(target.Slice(i, w));
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            target[i] += source[i] * gain;
+        }
     }
 
     /// <summary>Subtracts the mean, for loops (a constant shift keeps the joint smooth).</summary>
-    public static void RemoveMean(float[] samples)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void RemoveMean(Span<float> samples)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         float m = Mean(samples);
         for (int i = 0; i < samples.Length; i++)
         {
@@ -141,9 +240,9 @@ public static class Signal
     }
 
     /// <summary>A gentle high pass at <paramref name="cutoff"/> hertz that removes DC from a one-shot sound (it starts from silence).</summary>
-    public static void DcBlock(float[] samples, float cutoff = 20f)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void DcBlock(Span<float> samples, float cutoff = 20f)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         float c = OnePole.Coefficient(cutoff);
         var hp = default(OnePole);
         for (int i = 0; i < samples.Length; i++)
@@ -153,9 +252,9 @@ public static class Signal
     }
 
     /// <summary>Fades the last <paramref name="seconds"/> to silence (an eased curve).</summary>
-    public static void FadeOut(float[] samples, float seconds)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FadeOut(Span<float> samples, float seconds)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         int n = Math.Min(samples.Length, Synth.Samples(seconds));
         for (int i = 0; i < n; i++)
         {
@@ -166,9 +265,9 @@ public static class Signal
     }
 
     /// <summary>Fades the first <paramref name="seconds"/> in from silence.</summary>
-    public static void FadeIn(float[] samples, float seconds)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FadeIn(Span<float> samples, float seconds)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         int n = Math.Min(samples.Length, Synth.Samples(seconds));
         for (int i = 0; i < n; i++)
         {
@@ -178,9 +277,9 @@ public static class Signal
     }
 
     /// <summary>Scales the buffer so that its peak is <paramref name="peak"/> (a silent buffer stays silent).</summary>
-    public static void Normalize(float[] samples, float peak)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Normalize(Span<float> samples, float peak)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         float p = Peak(samples);
         if (p <= 0f)
         {
@@ -199,9 +298,9 @@ public static class Signal
     /// then rounds off what goes above that knee smoothly, so that the result never exceeds
     /// <paramref name="ceiling"/> and never clips hard.
     /// </summary>
-    public static void Master(float[] samples, float ceiling)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Master(Span<float> samples, float ceiling)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         float level = PeakPercentile(samples, 0.9995f);
         if (level <= 0f)
         {
@@ -231,6 +330,7 @@ public static class Signal
     }
 
     /// <summary>The absolute level below which <paramref name="fraction"/> of the samples lie (from a histogram, no sort).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PeakPercentile(ReadOnlySpan<float> samples, float fraction)
     {
         float peak = Peak(samples);

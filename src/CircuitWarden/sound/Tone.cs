@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CircuitWarden.Sound;
 
 /// <summary>
@@ -80,157 +82,209 @@ public sealed record Tone
     /// Adds the tone into <paramref name="target"/> from sample <paramref name="start"/>, scaled by
     /// <paramref name="gain"/>. With <paramref name="wrap"/> the buffer is a loop: what runs past its end
     /// continues at its start, so that a loop joins without a cut. Otherwise the tone is cut at the end.
+    /// Pitch, envelope and filter are computed every <see cref="ControlBlock"/> samples and interpolated
+    /// in between; the oscillator and filters run per sample.
     /// </summary>
-    public void Render(float[] target, int start, float gain = 1f, bool wrap = false, uint salt = 0)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Render(Span<float> target, int start, float gain = 1f, bool wrap = false, uint salt = 0, int sampleRate = Synth.SampleRate)
     {
-        ArgumentNullException.ThrowIfNull(target);
         int len = target.Length;
         if (len == 0)
         {
             return;
         }
 
-        const float dt = 1f / Synth.SampleRate;
-        start += Synth.Samples(Delay);
-        int n = (int)MathF.Ceiling(Length * Synth.SampleRate);
+        float dt = 1f / sampleRate;
+        start += (int)MathF.Round(Delay * sampleRate);
+        int n = (int)MathF.Ceiling(Length * sampleRate);
         if (!wrap)
         {
             n = Math.Min(n, len - start);
+        }
+
+        if (n <= 0)
+        {
+            return;
         }
 
         var noise = new NoiseGenerator((Seed * 2654435761u) ^ (salt * 40503u));
         float held = noise.Next();
         float phase = 0f;
         float phase2 = 0.31f;
-
-        float f0 = Math.Max(Frequency, 0.01f);
-        float sweepTime = SweepTime > 0f ? SweepTime : Math.Max(Gate, dt);
-        bool sweeping = EndFrequency > 0f && EndFrequency != Frequency;
-        float logRatio = sweeping ? MathF.Log(EndFrequency / f0) : 0f;
-
         bool lowPass = LowPass > 0f;
-        bool lpSweep = lowPass && LowPassEnd > 0f && LowPassEnd != LowPass;
-        float lpLog = lpSweep ? MathF.Log(LowPassEnd / LowPass) : 0f;
-        float lpCoef = lowPass ? OnePole.Coefficient(LowPass) : 1f;
-        float hpCoef = HighPass > 0f ? OnePole.Coefficient(HighPass) : 0f;
+        float hpCoef = HighPass > 0f ? OnePole.Coefficient(HighPass, sampleRate) : 0f;
         var lp1 = default(OnePole);
         var lp2 = default(OnePole);
         var hp = default(OnePole);
-
         float detuneRatio = Detune != 0f ? MathF.Pow(2f, Detune / 1200f) : 1f;
-        float driveNorm = Drive > 0f ? 1f / MathF.Tanh(1f + Drive) : 1f;
-        bool dutySweep = EndDuty >= 0f && Wave == Waveform.SQUARE;
-
-        float[]? arpRatios = null;
-        if (Arpeggio is { Length: > 0 })
-        {
-            arpRatios = new float[Arpeggio.Length];
-            for (int k = 0; k < arpRatios.Length; k++)
-            {
-                arpRatios[k] = Synth.Semitones(Arpeggio[k]);
-            }
-        }
-
+        bool drive = Drive > 0f;
+        float driveIn = 1f + Drive;
+        float driveNorm = drive ? 1f / SoftClip(driveIn) : 1f;
         float g = Gain * gain;
-        for (int i = 0; i < n; i++)
+
+        Span<float> block = stackalloc float[ControlBlock];
+        var wave = Wave;
+        var c0 = Control(0f, dt);
+        for (int b = 0; b < n; b += ControlBlock)
         {
-            float t = i * dt;
-            float env = Envelope.Level(t, Gate);
-            if (env <= 0f && t > Gate)
+            int m = Math.Min(ControlBlock, n - b);
+            var c1 = Control((b + m) * dt, dt);
+            if (Envelope.Finished(b * dt, Gate))
             {
                 break;
             }
 
-            float f = f0;
-            if (sweeping)
+            float inv = 1f / m;
+            var osc = block[..m];
+            float stepEnd = Math.Min(c1.Step, 0.5f);
+            float stepStart = Math.Min(c0.Step, 0.5f);
+            if (wave == Waveform.NOISE)
             {
-                f *= MathF.Exp(logRatio * Math.Min(t / sweepTime, 1f));
-            }
-
-            if (VibratoDepth > 0f)
-            {
-                float fade = VibratoDelay > 0f ? Math.Clamp((t - VibratoDelay) / VibratoDelay, 0f, 1f) : 1f;
-                if (fade > 0f)
-                {
-                    f *= MathF.Pow(2f, VibratoDepth * fade * MathF.Sin(MathF.Tau * VibratoRate * t) / 12f);
-                }
-            }
-
-            if (arpRatios is not null)
-            {
-                f *= arpRatios[(int)(t * ArpeggioRate) % arpRatios.Length];
-            }
-
-            float step = Math.Min(f * dt, 0.5f);
-            float s;
-            if (Wave == Waveform.NOISE)
-            {
-                phase += f * dt;
-                if (phase >= 1f)
-                {
-                    phase -= MathF.Floor(phase);
-                    held = noise.Next();
-                }
-
-                s = held;
+                phase = Oscillator.FillNoise(osc, phase, c0.Step, (c1.Step - c0.Step) * inv, ref noise, ref held);
             }
             else
             {
-                float duty = dutySweep ? Duty + ((EndDuty - Duty) * Math.Min(t / Math.Max(Gate, dt), 1f)) : Duty;
-                s = Oscillator.Sample(Wave, phase, step, duty);
-                phase += step;
-                if (phase >= 1f)
-                {
-                    phase -= 1f;
-                }
-
+                phase = Oscillator.Fill(wave, osc, phase, stepStart, (stepEnd - stepStart) * inv, c0.Duty, (c1.Duty - c0.Duty) * inv, 1f);
                 if (detuneRatio != 1f)
                 {
-                    float step2 = Math.Min(step * detuneRatio, 0.5f);
-                    s = 0.5f * (s + Oscillator.Sample(Wave, phase2, step2, duty));
-                    phase2 += step2;
-                    if (phase2 >= 1f)
-                    {
-                        phase2 -= 1f;
-                    }
+                    phase2 = Oscillator.Fill(wave, osc, phase2, stepStart * detuneRatio, (stepEnd - stepStart) * detuneRatio * inv, c0.Duty, (c1.Duty - c0.Duty) * inv, 1f, add: true);
                 }
             }
 
-            if (Drive > 0f)
+            float env = c0.Level * g;
+            float dEnv = (c1.Level - c0.Level) * g * inv;
+            float coef = c0.LowPass;
+            float dCoef = (c1.LowPass - c0.LowPass) * inv;
+            float norm = detuneRatio != 1f ? 0.5f : 1f;
+            if (!drive && !lowPass && hpCoef <= 0f)
             {
-                s = MathF.Tanh(s * (1f + Drive)) * driveNorm;
-            }
-
-            if (lowPass)
-            {
-                if (lpSweep)
+                env *= norm;
+                dEnv *= norm;
+                for (int k = 0; k < m; k++)
                 {
-                    lpCoef = OnePole.Coefficient(LowPass * MathF.Exp(lpLog * Math.Min(t / Math.Max(Gate, dt), 1f)));
+                    osc[k] *= env;
+                    env += dEnv;
                 }
-
-                s = lp2.LowPass(lp1.LowPass(s, lpCoef), lpCoef);
             }
-
-            if (hpCoef > 0f)
+            else
             {
-                s = hp.HighPass(s, hpCoef);
+                for (int k = 0; k < m; k++)
+                {
+                    float v = osc[k] * norm;
+                    if (drive)
+                    {
+                        v = SoftClip(v * driveIn) * driveNorm;
+                    }
+
+                    if (lowPass)
+                    {
+                        v = lp2.LowPass(lp1.LowPass(v, coef), coef);
+                        coef += dCoef;
+                    }
+
+                    if (hpCoef > 0f)
+                    {
+                        v = hp.HighPass(v, hpCoef);
+                    }
+
+                    osc[k] = v * env;
+                    env += dEnv;
+                }
             }
 
-            int idx = start + i;
+            int at = start + b;
             if (wrap)
             {
-                idx %= len;
-                if (idx < 0)
+                at %= len;
+                if (at < 0)
                 {
-                    idx += len;
+                    at += len;
+                }
+
+                int first = Math.Min(m, len - at);
+                Add(target.Slice(at, first), osc[..first]);
+                if (first < m)
+                {
+                    Add(target.Slice(0, m - first), osc[first..]);
                 }
             }
-            else if (idx < 0)
+            else
             {
-                continue;
+                int skip = at < 0 ? Math.Min(-at, m) : 0;
+                if (skip < m)
+                {
+                    Add(target.Slice(at + skip, m - skip), osc[skip..]);
+                }
             }
 
-            target[idx] += s * env * g;
+            c0 = c1;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Add(Span<float> target, ReadOnlySpan<float> source) => Signal.AddScaled(target, source, 1f);
+
+    /// <summary>Samples between two computations of pitch, envelope and filter.</summary>
+    public const int ControlBlock = 32;
+
+    /// <summary>A smooth saturation close to tanh for |x| up to 3, flat beyond.</summary>
+    internal static float SoftClip(float x)
+    {
+        if (x >= 3f)
+        {
+            return 1f;
+        }
+
+        if (x <= -3f)
+        {
+            return -1f;
+        }
+
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + (9f * x2));
+    }
+
+    private readonly record struct ControlPoint(float Level, float Step, float LowPass, float Duty);
+
+    /// <summary>Envelope level, phase step, low-pass coefficient and pulse width at <paramref name="t"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private ControlPoint Control(float t, float dt)
+    {
+        float level = Envelope.Level(t, Gate);
+        float f = Math.Max(Frequency, 0.01f);
+        if (EndFrequency > 0f && EndFrequency != Frequency)
+        {
+            float sweepTime = SweepTime > 0f ? SweepTime : Math.Max(Gate, dt);
+            f *= MathF.Pow(EndFrequency / f, Math.Min(t / sweepTime, 1f));
+        }
+
+        if (VibratoDepth > 0f)
+        {
+            float fade = VibratoDelay > 0f ? Math.Clamp((t - VibratoDelay) / VibratoDelay, 0f, 1f) : 1f;
+            if (fade > 0f)
+            {
+                f *= MathF.Pow(2f, VibratoDepth * fade * MathF.Sin(MathF.Tau * VibratoRate * t) / 12f);
+            }
+        }
+
+        if (Arpeggio is { Length: > 0 })
+        {
+            f *= Synth.Semitones(Arpeggio[(int)(t * ArpeggioRate) % Arpeggio.Length]);
+        }
+
+        float coef = 1f;
+        if (LowPass > 0f)
+        {
+            float fc = LowPass;
+            if (LowPassEnd > 0f && LowPassEnd != LowPass)
+            {
+                fc *= MathF.Pow(LowPassEnd / LowPass, Math.Min(t / Math.Max(Gate, dt), 1f));
+            }
+
+            coef = OnePole.Coefficient(fc, (int)MathF.Round(1f / dt));
+        }
+
+        float duty = EndDuty >= 0f && Wave == Waveform.SQUARE ? Duty + ((EndDuty - Duty) * Math.Min(t / Math.Max(Gate, dt), 1f)) : Duty;
+        return new ControlPoint(level, f * dt, coef, duty);
     }
 }

@@ -1,0 +1,209 @@
+using System.Globalization;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>What the command line asked for. Every option takes "--name value" or "--name=value".</summary>
+internal sealed class CommandLineOptions
+{
+    /// <summary>Frames a headless run takes when --frames is not given (ten seconds of game time).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Frames a window shows before it takes the --screenshot picture when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    public const string HelpText =
+        """
+        CircuitWarden: a 3D logic-puzzle game inside a computer.
+
+        Usage: CircuitWarden.Desktop [options]
+
+          --headless        run without a window (no drawing, no sound)
+          --frames N        run N frames, then exit (headless default: 600)
+          --fixed-dt S      advance the game clock by S seconds every frame (0 < S <= 0.1;
+                            headless default: 1/60)
+          --scene NAME      start in the scene NAME instead of the start screen
+          --data-dir DIR    keep saves and screenshots in DIR instead of the per-user data folder
+          --script FILE     feed timed input from FILE ("time action arguments" per line:
+                            key NAME, keydown NAME, keyup NAME, type TEXT, click X Y, down X Y,
+                            move X Y, up)
+          --screenshot FILE write a PNG of the window to FILE after the last frame
+                            (without --frames: after 120 frames, then exit)
+          --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
+          --help            show this text
+
+        Keys: arrows, Return, Escape (back), Space (screenshot into the data folder),
+        F11 (borderless full screen). The left mouse button touches the screen.
+
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? FixedDeltaTime { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
+    {
+        options = new CommandLineOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    options.Help = true;
+                    break;
+                case "--headless":
+                    if (inline is not null)
+                    {
+                        error = "--headless takes no value";
+                        return false;
+                    }
+
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, name, inline, out var frames, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1, not '" + frames + "'";
+                        return false;
+                    }
+
+                    options.Frames = n;
+                    break;
+                case "--fixed-dt":
+                    if (!TakeValue(args, ref i, name, inline, out var dt, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ||
+                        !float.IsFinite(s) || s <= 0f || s > GameTime.MaxDeltaTime)
+                    {
+                        error = "--fixed-dt needs seconds above 0 and at most " +
+                            GameTime.MaxDeltaTime.ToString(CultureInfo.InvariantCulture) + ", not '" + dt + "'";
+                        return false;
+                    }
+
+                    options.FixedDeltaTime = s;
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, name, inline, out var scene, out error))
+                    {
+                        return false;
+                    }
+
+                    options.Scene = scene;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, name, inline, out var dir, out error))
+                    {
+                        return false;
+                    }
+
+                    options.DataDirectory = dir;
+                    break;
+                case "--script":
+                    if (!TakeValue(args, ref i, name, inline, out var script, out error))
+                    {
+                        return false;
+                    }
+
+                    options.ScriptFile = script;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, name, inline, out var shot, out error))
+                    {
+                        return false;
+                    }
+
+                    options.ScreenshotFile = shot;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, name, inline, out var seed, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int sd))
+                    {
+                        error = "--seed needs a whole number, not '" + seed + "'";
+                        return false;
+                    }
+
+                    options.Seed = sd;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? "unknown option '" + arg + "'" : "unexpected argument '" + arg + "'";
+                    return false;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotFile is not null && !options.Help)
+        {
+            error = "--screenshot needs a window and cannot be combined with --headless";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
+    {
+        error = "";
+        if (inline is not null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = "";
+            error = name + " needs a value";
+            return false;
+        }
+
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = name + " needs a value";
+            return false;
+        }
+
+        return true;
+    }
+}

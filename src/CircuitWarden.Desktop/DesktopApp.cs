@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using CircuitWarden.Platform;
+using Raylib_cs;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, feeds input, runs the engine's frame, plays the sound and
+/// draws, until the window is closed, the game quits or the asked number of frames has run.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "CircuitWarden";
+
+    private readonly GameHost host;
+    private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private int screenshotCounter;
+
+    private DesktopApp(GameHost host, bool withAudio)
+    {
+        this.host = host;
+        Renderer = new DesktopRenderer(host.Engine.Log);
+        // library layout measures text with the font that draws it
+        host.Engine.TextMeasurer = Renderer.Font;
+        if (withAudio)
+        {
+            audio.Start(host.Engine);
+        }
+
+        UpdateScreenSize();
+    }
+
+    public DesktopRenderer Renderer { get; }
+
+    public Engine Engine => host.Engine;
+
+    public static int Run(GameHost host, CommandLineOptions options, TextWriter error)
+    {
+        if (!OpenWindow(DefaultWidth, DefaultHeight, hidden: false))
+        {
+            error.WriteLine("CircuitWarden: the window could not be opened on this display.");
+            return Program.ExitFailure;
+        }
+
+        try
+        {
+            using var app = new DesktopApp(host, withAudio: true);
+            host.Start(options.Scene);
+            int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !host.Engine.QuitRequested)
+            {
+                bool last = limit is { } l && frames + 1 >= l;
+                app.Frame(options.FixedDeltaTime, last ? options.ScreenshotFile : null);
+                frames++;
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            host.Engine.Shutdown();
+            return Program.ExitOk;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the window (portrait, resizable, 60 frames a second); shrinks it to fit a small monitor.</summary>
+    public static bool OpenWindow(int width, int height, bool hidden)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor);
+        if (mh > 0 && mw > 0 && (height > mh * 0.9f || width > mw * 0.9f))
+        {
+            float k = MathF.Min(mh * 0.9f / height, mw * 0.9f / width);
+            int w = Math.Max(270, (int)(width * k));
+            int h = Math.Max(480, (int)(height * k));
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        }
+
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(60);
+        // Escape belongs to the game (back, menus), not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public static DesktopApp CreateForBenchmark(GameHost host) => new(host, withAudio: false);
+
+    /// <summary>One frame: input, the game's frame, sound, drawing and any screenshot.</summary>
+    public void Frame(float? fixedDeltaTime, string? screenshotPath = null)
+    {
+        var engine = host.Engine;
+        UpdateScreenSize();
+        input.Feed(engine.Input);
+        if (input.FullscreenPressed)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize();
+        }
+
+        bool typing = engine.UI.FocusedField is not null;
+        host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
+        audio.Pump(engine);
+
+        Raylib.BeginDrawing();
+        Renderer.Draw(engine, clock.Elapsed.TotalSeconds);
+        if (engine.PendingScreenshot is { } requested)
+        {
+            engine.PendingScreenshot = null;
+            Screenshots.SaveInDataFolder(engine, requested);
+        }
+        else if (input.SpacePressed && !typing)
+        {
+            Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
+        }
+
+        if (screenshotPath is not null)
+        {
+            Screenshots.Save(screenshotPath, engine.Log);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void UpdateScreenSize()
+    {
+        var screen = host.Engine.Screen;
+        screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        Renderer.Dispose();
+    }
+}

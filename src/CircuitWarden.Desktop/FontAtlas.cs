@@ -1,0 +1,160 @@
+using CircuitWarden.Platform;
+using Raylib_cs;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// The font the window draws text with: DejaVu Sans Mono when the machine has it, else raylib's
+/// built-in font. It also measures text for the library's layout, so that wrapping and alignment
+/// use the same advances as the drawing.
+/// </summary>
+internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+{
+    /// <summary>Pixel height at which the TTF is rasterised; smaller text uses the mipmaps.</summary>
+    public const int LoadSize = 64;
+
+    private readonly Glyph[] glyphs;
+    private readonly int[] latin = new int[256];
+    private readonly Dictionary<int, int> others = [];
+    private readonly int fallback;
+    private readonly bool owned;
+    private Font font;
+
+    private FontAtlas(Font font, bool owned, float spacing)
+    {
+        this.font = font;
+        this.owned = owned;
+        BaseSize = font.BaseSize;
+        Spacing = spacing;
+        TextureId = font.Texture.Id;
+        float tw = Math.Max(1, font.Texture.Width), th = Math.Max(1, font.Texture.Height);
+        glyphs = new Glyph[font.GlyphCount];
+        Array.Fill(latin, -1);
+        int pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            glyphs[i] = new Glyph(
+                info.AdvanceX != 0 ? info.AdvanceX : rec.Width,
+                info.OffsetX - pad,
+                info.OffsetY - pad,
+                rec.Width + (2 * pad),
+                rec.Height + (2 * pad),
+                (rec.X - pad) / tw,
+                (rec.Y - pad) / th,
+                (rec.X + rec.Width + pad) / tw,
+                (rec.Y + rec.Height + pad) / th);
+            int cp = info.Value;
+            if (cp is >= 0 and < 256)
+            {
+                latin[cp] = i;
+            }
+            else
+            {
+                others[cp] = i;
+            }
+        }
+
+        fallback = latin['?'] >= 0 ? latin['?'] : 0;
+    }
+
+    /// <summary>The height of a line at which glyph metrics are given.</summary>
+    public float BaseSize { get; }
+
+    /// <summary>Extra advance after each glyph, in base-size units.</summary>
+    public float Spacing { get; }
+
+    public uint TextureId { get; }
+
+    public bool IsBuiltIn => !owned;
+
+    public static FontAtlas Load(GameLog log)
+    {
+        var path = FontLocator.Find();
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.GenTextureMipmaps(ref f.Texture);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                return new FontAtlas(f, true, 0f);
+            }
+
+            log.Warning("The font '" + path + "' could not be loaded; text uses the built-in font.");
+        }
+        else
+        {
+            log.Warning(FontLocator.PreferredFile + " was not found; text uses the built-in font.");
+        }
+
+        // the built-in font spaces its glyphs by one pixel of its 10-pixel size
+        var builtIn = Raylib.GetFontDefault();
+        return new FontAtlas(builtIn, false, builtIn.BaseSize / 10f);
+    }
+
+    public ref readonly Glyph GetGlyph(int codepoint)
+    {
+        int index;
+        if (codepoint is >= 0 and < 256)
+        {
+            index = latin[codepoint];
+        }
+        else if (!others.TryGetValue(codepoint, out index))
+        {
+            index = -1;
+        }
+
+        return ref glyphs[index < 0 ? fallback : index];
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        float units = 0f;
+        foreach (char c in text)
+        {
+            units += GetGlyph(c).Advance + Spacing;
+        }
+
+        return units * fontSize / BaseSize;
+    }
+
+    public void Dispose()
+    {
+        if (owned && font.Texture.Id != 0)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        font = default;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        // punctuation, arrows, box drawing, blocks and the marks the terminal texts use
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193]);
+        for (int c = 0x2500; c < 0x25A0; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x25A0, 0x25A1, 0x25AA, 0x25B2, 0x25B6, 0x25BA, 0x25BC, 0x25C0, 0x25C4, 0x25CB, 0x25CF, 0x2713, 0x2714, 0x2717, 0x2718]);
+        return [.. list];
+    }
+
+    /// <summary>One glyph in base-size units: its advance, its box relative to the line top, and its atlas coordinates.</summary>
+    internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1);
+}

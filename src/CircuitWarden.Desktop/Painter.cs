@@ -1,0 +1,384 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+using Raylib_cs;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// Draws flat triangles, textured quads and text in a local 2D space (y up) that a matrix maps to
+/// the window: a UI element's rectangle on a screen canvas, the same through a camera for a world
+/// canvas, or plain pixels. Triangles are gathered first so that a fill (horizontal, vertical or
+/// radial) can clip them before they are sent to the batch.
+/// </summary>
+internal sealed class Painter
+{
+    private const int MaxClipVertices = 12;
+
+    private readonly uint whiteTexture;
+    private Vertex[] triangles = new Vertex[3 * 512];
+    private int count;
+    private Matrix4x4 map = Matrix4x4.Identity;
+    private bool projected;
+    private Vector2 screen;
+    private Vector3 planeA;
+    private Vector3 planeB;
+    private int planeCount;
+
+    public Painter(FontAtlas font)
+    {
+        Font = font;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    public FontAtlas Font { get; }
+
+    /// <summary>Local canvas units of an element to the window through a screen canvas's scale.</summary>
+    public void MapScreenCanvas(Matrix4x4 localToCanvas, float scale, Vector2 screenSize)
+    {
+        var canvasToScreen = new Matrix4x4(
+            scale, 0f, 0f, 0f,
+            0f, -scale, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            screenSize.X * 0.5f, screenSize.Y * 0.5f, 0f, 1f);
+        map = localToCanvas * canvasToScreen;
+        projected = false;
+        screen = screenSize;
+    }
+
+    /// <summary>Local units to the window through a world transform and a camera's view and projection.</summary>
+    public void MapWorld(Matrix4x4 localToWorld, Matrix4x4 viewProjection, Vector2 screenSize)
+    {
+        map = localToWorld * viewProjection;
+        projected = true;
+        screen = screenSize;
+    }
+
+    /// <summary>Pixels with y up around an origin in window pixels (labels placed by projection).</summary>
+    public void MapPixels(Vector2 origin, Vector2 screenSize)
+    {
+        map = new Matrix4x4(
+            1f, 0f, 0f, 0f,
+            0f, -1f, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            origin.X, origin.Y, 0f, 1f);
+        projected = false;
+        screen = screenSize;
+    }
+
+    /// <summary>The window pixel of a local point; false when it lies behind the camera.</summary>
+    public bool TryMap(Vector2 p, out Vector2 pixel)
+    {
+        var v = Vector4.Transform(new Vector4(p.X, p.Y, 0f, 1f), map);
+        if (!projected)
+        {
+            pixel = new Vector2(v.X, v.Y);
+            return true;
+        }
+
+        if (v.W <= 1e-4f)
+        {
+            pixel = default;
+            return false;
+        }
+
+        pixel = new Vector2((v.X / v.W + 1f) * 0.5f * screen.X, (1f - (v.Y / v.W)) * 0.5f * screen.Y);
+        return true;
+    }
+
+    // ---- gathering ---------------------------------------------------------------------------
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector4 ca, Vector4 cb, Vector4 cc)
+    {
+        if (ca.W <= 0f && cb.W <= 0f && cc.W <= 0f)
+        {
+            return;
+        }
+
+        if (count + 3 > triangles.Length)
+        {
+            Array.Resize(ref triangles, triangles.Length * 2);
+        }
+
+        triangles[count++] = new Vertex(a, ca);
+        triangles[count++] = new Vertex(b, cb);
+        triangles[count++] = new Vertex(c, cc);
+    }
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector4 color) => Triangle(a, b, c, color, color, color);
+
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector4 color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+    }
+
+    /// <summary>A filled convex loop, fanned from its centre.</summary>
+    public void Fan(Vector2 center, List<Vector2> loop, Vector4 color)
+    {
+        for (int i = 0; i < loop.Count; i++)
+        {
+            Triangle(center, loop[i], loop[(i + 1) % loop.Count], color);
+        }
+    }
+
+    /// <summary>The band between two loops of the same length, each with its own colour.</summary>
+    public void Band(List<Vector2> a, List<Vector2> b, Vector4 colorA, Vector4 colorB)
+    {
+        int n = Math.Min(a.Count, b.Count);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Triangle(a[i], a[j], b[j], colorA, colorA, colorB);
+            Triangle(a[i], b[j], b[i], colorA, colorB, colorB);
+        }
+    }
+
+    /// <summary>A straight stroke of a width from a to b.</summary>
+    public void Line(Vector2 a, Vector2 b, float width, Vector4 color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f)
+        {
+            return;
+        }
+
+        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
+        Quad(a + n, b + n, b - n, a - n, color);
+    }
+
+    // ---- sending -----------------------------------------------------------------------------
+
+    /// <summary>Sends the gathered triangles unclipped.</summary>
+    public void Flush() => Flush(FillMethod.None, 1f, false, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>Sends the gathered triangles, keeping only the filled part of the rectangle min..max.</summary>
+    public void Flush(FillMethod method, float amount, bool fromEnd, Vector2 min, Vector2 max)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (method == FillMethod.None || amount >= 1f)
+        {
+            planeCount = 0;
+            Send();
+        }
+        else if (amount > 0f)
+        {
+            switch (method)
+            {
+                case FillMethod.Horizontal:
+                    float x = fromEnd ? max.X - ((max.X - min.X) * amount) : min.X + ((max.X - min.X) * amount);
+                    planeA = fromEnd ? new Vector3(1f, 0f, -x) : new Vector3(-1f, 0f, x);
+                    planeCount = 1;
+                    Send();
+                    break;
+                case FillMethod.Vertical:
+                    float y = fromEnd ? max.Y - ((max.Y - min.Y) * amount) : min.Y + ((max.Y - min.Y) * amount);
+                    planeA = fromEnd ? new Vector3(0f, 1f, -y) : new Vector3(0f, -1f, y);
+                    planeCount = 1;
+                    Send();
+                    break;
+                case FillMethod.Radial360:
+                    SendRadial((min + max) * 0.5f, amount);
+                    break;
+            }
+        }
+
+        count = 0;
+    }
+
+    /// <summary>Clockwise from the top, in wedges of at most a quarter turn (each the meet of two half-planes).</summary>
+    private void SendRadial(Vector2 center, float amount)
+    {
+        float sweep = amount * MathF.Tau;
+        float start = MathF.PI * 0.5f;
+        float done = 0f;
+        while (done < sweep - 1e-6f)
+        {
+            float piece = MathF.Min(MathF.PI * 0.5f, sweep - done);
+            float a0 = start - done;
+            float a1 = a0 - piece;
+            // clockwise of the ray at a0, counter-clockwise of the ray at a1
+            var n0 = new Vector2(MathF.Sin(a0), -MathF.Cos(a0));
+            var n1 = new Vector2(-MathF.Sin(a1), MathF.Cos(a1));
+            planeA = new Vector3(n0, -Vector2.Dot(n0, center));
+            planeB = new Vector3(n1, -Vector2.Dot(n1, center));
+            planeCount = 2;
+            Send();
+            done += piece;
+        }
+    }
+
+    private void Send()
+    {
+        Rlgl.SetTexture(whiteTexture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Span<Vertex> polyA = stackalloc Vertex[MaxClipVertices];
+        Span<Vertex> polyB = stackalloc Vertex[MaxClipVertices];
+        for (int i = 0; i < count; i += 3)
+        {
+            if (planeCount == 0)
+            {
+                Emit(triangles[i], triangles[i + 1], triangles[i + 2]);
+                continue;
+            }
+
+            polyA[0] = triangles[i];
+            polyA[1] = triangles[i + 1];
+            polyA[2] = triangles[i + 2];
+            int n = Clip(polyA, 3, polyB, planeA);
+            var result = polyB;
+            if (planeCount > 1 && n > 0)
+            {
+                n = Clip(polyB, n, polyA, planeB);
+                result = polyA;
+            }
+
+            for (int k = 1; k + 1 < n; k++)
+            {
+                Emit(result[0], result[k], result[k + 1]);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private static int Clip(Span<Vertex> input, int n, Span<Vertex> output, Vector3 plane)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = input[i];
+            var b = input[(i + 1) % n];
+            float da = (plane.X * a.P.X) + (plane.Y * a.P.Y) + plane.Z;
+            float db = (plane.X * b.P.X) + (plane.Y * b.P.Y) + plane.Z;
+            if (da >= 0f && m < output.Length)
+            {
+                output[m++] = a;
+            }
+
+            if ((da >= 0f) != (db >= 0f) && m < output.Length)
+            {
+                float t = da / (da - db);
+                output[m++] = new Vertex(Vector2.Lerp(a.P, b.P, t), Vector4.Lerp(a.C, b.C, t));
+            }
+        }
+
+        return m;
+    }
+
+    private void Emit(in Vertex a, in Vertex b, in Vertex c)
+    {
+        if (!TryMap(a.P, out var pa) || !TryMap(b.P, out var pb) || !TryMap(c.P, out var pc))
+        {
+            return;
+        }
+
+        Put(pa, a.C);
+        Put(pb, b.C);
+        Put(pc, c.C);
+    }
+
+    private static void Put(Vector2 p, Vector4 c)
+    {
+        Rlgl.Color4ub(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public static Vector4 ToVector(Platform.Color c) => new(c.r, c.g, c.b, c.a);
+
+    // ---- textures and text -------------------------------------------------------------------
+
+    /// <summary>A texture over the local quad bl, br, tr, tl (v = 0 at the bottom, as render targets store it).</summary>
+    public void TexturedQuad(uint texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector4 color)
+    {
+        if (!TryMap(bl, out var a) || !TryMap(br, out var b) || !TryMap(tr, out var c) || !TryMap(tl, out var d))
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Byte(color.X), Byte(color.Y), Byte(color.Z), Byte(color.W));
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(whiteTexture);
+    }
+
+    /// <summary>Draws one line of text whose top left corner is at <paramref name="topLeft"/> (local units, y up).</summary>
+    public void Text(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color)
+    {
+        if (text.IsEmpty || fontSize <= 0f || color.W <= 0f)
+        {
+            return;
+        }
+
+        float s = fontSize / Font.BaseSize;
+        byte r = Byte(color.X), g = Byte(color.Y), b = Byte(color.Z), a = Byte(color.W);
+        Rlgl.SetTexture(Font.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        float pen = topLeft.X;
+        foreach (char ch in text)
+        {
+            ref readonly var glyph = ref Font.GetGlyph(ch);
+            if (ch != ' ' && glyph.Width > 0f)
+            {
+                float x0 = pen + (glyph.OffsetX * s);
+                float x1 = x0 + (glyph.Width * s);
+                float y0 = topLeft.Y - (glyph.OffsetY * s);
+                float y1 = y0 - (glyph.Height * s);
+                if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
+                    TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
+                {
+                    Rlgl.Color4ub(r, g, b, a);
+                    Rlgl.TexCoord2f(glyph.U0, glyph.V0);
+                    Rlgl.Vertex2f(tl.X, tl.Y);
+                    Rlgl.TexCoord2f(glyph.U0, glyph.V1);
+                    Rlgl.Vertex2f(bl.X, bl.Y);
+                    Rlgl.TexCoord2f(glyph.U1, glyph.V1);
+                    Rlgl.Vertex2f(br.X, br.Y);
+                    Rlgl.TexCoord2f(glyph.U1, glyph.V0);
+                    Rlgl.Vertex2f(tr.X, tr.Y);
+                }
+            }
+
+            pen += (glyph.Advance + Font.Spacing) * s;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(whiteTexture);
+    }
+
+    /// <summary>Text with a soft halo: faint copies around the letters, then the letters.</summary>
+    public void GlowText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float glowRadius)
+    {
+        if (glowRadius > 0f)
+        {
+            var halo = color with { W = color.W * 0.16f };
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                var offset = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                Text(text, topLeft + (offset * glowRadius), fontSize, halo);
+                Text(text, topLeft + (offset * glowRadius * 0.5f), fontSize, halo);
+            }
+        }
+
+        Text(text, topLeft, fontSize, color);
+    }
+
+    /// <summary>One corner of a triangle being gathered: a local point and its colour.</summary>
+    private readonly record struct Vertex(Vector2 P, Vector4 C);
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+using CircuitWarden.Platform;
+using Raylib_cs;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// Feeds the window's keyboard and mouse into the engine's input before each frame. Only changes
+/// are fed (presses, releases, moves), so that a scripted run in a window keeps its own held keys
+/// and pointer. The left mouse button becomes touch 0 inside the engine.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+
+    private Vector2 lastMouse = new(float.NaN);
+
+    /// <summary>Space went down this frame (the window takes a screenshot unless a text field has the keyboard).</summary>
+    public bool SpacePressed { get; private set; }
+
+    /// <summary>F11 went down this frame (borderless full screen).</summary>
+    public bool FullscreenPressed { get; private set; }
+
+    public void Feed(InputState input)
+    {
+        foreach (var (key, code) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                if (Raylib.IsKeyDown(key))
+                {
+                    input.SetKey(code, true);
+                }
+                else
+                {
+                    input.TapKey(code);
+                }
+            }
+            else if (Raylib.IsKeyReleased(key))
+            {
+                input.SetKey(code, false);
+            }
+        }
+
+        // a held Backspace repeats as typed backspaces, as text fields expect
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.TypeChar('\b');
+        }
+
+        SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
+        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
+
+        Span<char> utf16 = stackalloc char[2];
+        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        {
+            if (Rune.TryCreate(cp, out var rune) && !Rune.IsControl(rune))
+            {
+                int n = rune.EncodeToUtf16(utf16);
+                for (int i = 0; i < n; i++)
+                {
+                    input.TypeChar(utf16[i]);
+                }
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            input.SetMousePosition(mouse);
+            lastMouse = mouse;
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.SetMouseScroll(wheel);
+        }
+
+        FeedButton(input, MouseButton.Left, 0);
+        FeedButton(input, MouseButton.Right, 1);
+        FeedButton(input, MouseButton.Middle, 2);
+    }
+
+    private static void FeedButton(InputState input, MouseButton button, int index)
+    {
+        if (Raylib.IsMouseButtonPressed(button))
+        {
+            input.SetMouseButton(index, true);
+            if (!Raylib.IsMouseButtonDown(button))
+            {
+                input.SetMouseButton(index, false);
+            }
+        }
+        else if (Raylib.IsMouseButtonReleased(button))
+        {
+            input.SetMouseButton(index, false);
+        }
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>();
+        for (int i = 0; i < 26; i++)
+        {
+            list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        }
+
+        list.AddRange(
+        [
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals),
+        ]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+using Raylib_cs;
+using GameCamera = CircuitWarden.Platform.Camera;
+using GameMaterial = CircuitWarden.Platform.Material;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// Draws the 3D view: every active camera in ascending depth (those with a target into its render
+/// texture), each with its own view and projection from the library, so that what is drawn and what
+/// the library picks agree exactly. Opaque pieces first, then see-through ones from far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly GameMaterial DefaultMaterial = new("Default", Platform.Color.white);
+
+    private readonly MeshCache meshes = new();
+    private readonly List<GameCamera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> transparent = [];
+    private readonly FarToNear farToNear = new();
+    private readonly Vector4[] planes = new Vector4[6];
+    private readonly bool shaderReady;
+    private readonly Shader shader;
+    private Raylib_cs.Material material;
+    private readonly int locBaseColor;
+    private readonly int locEmission;
+    private readonly int locLighting;
+    private readonly int locRim;
+    private readonly int locLightDir;
+    private readonly int locLightColor;
+    private readonly int locAmbient;
+    private readonly int locViewPos;
+    private readonly int locFogColor;
+    private readonly int locFogDensity;
+
+    public SceneRenderer(GameLog log)
+    {
+        material = Raylib.LoadMaterialDefault();
+        shaderReady = ShaderLoader.TryLoad(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment, "surface", log, out shader);
+        if (shaderReady)
+        {
+            material.Shader = shader;
+            locBaseColor = Raylib.GetShaderLocation(shader, "baseColor");
+            locEmission = Raylib.GetShaderLocation(shader, "emission");
+            locLighting = Raylib.GetShaderLocation(shader, "lighting");
+            locRim = Raylib.GetShaderLocation(shader, "rim");
+            locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+            locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        }
+    }
+
+    /// <summary>Pieces drawn in the last frame, over all cameras (for the benchmark and checks).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Active cameras, lowest depth first; and the active mesh renderers.</summary>
+    public void Collect(Engine engine)
+    {
+        cameras.Clear();
+        renderers.Clear();
+        var all = engine.Scenes.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            switch (all[i])
+            {
+                case GameCamera cam when cam.isActiveAndEnabled:
+                    int j = cameras.Count;
+                    cameras.Add(cam);
+                    while (j > 0 && cameras[j - 1].depth > cam.depth)
+                    {
+                        cameras[j] = cameras[j - 1];
+                        j--;
+                    }
+
+                    cameras[j] = cam;
+                    break;
+                case MeshRenderer r when r.mesh is not null && r.isActiveAndEnabled:
+                    renderers.Add(r);
+                    break;
+            }
+        }
+
+        meshes.NextFrame();
+        DrawnLastFrame = 0;
+    }
+
+    public IReadOnlyList<GameCamera> Cameras => cameras;
+
+    /// <summary>The camera tagged as main, else the first that draws to the window (as the library picks it), without allocating.</summary>
+    public GameCamera? MainCamera
+    {
+        get
+        {
+            GameCamera? fallback = null;
+            foreach (var cam in cameras)
+            {
+                if (cam.gameObject.tag == GameCamera.MainCameraTag)
+                {
+                    return cam;
+                }
+
+                if (fallback is null && cam.targetTexture is null)
+                {
+                    fallback = cam;
+                }
+            }
+
+            return fallback;
+        }
+    }
+
+    /// <summary>Draws what <paramref name="cam"/> sees into the current target, which is already cleared.</summary>
+    public void Draw(GameCamera cam, Scene scene)
+    {
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        var viewProjection = view * projection;
+        ExtractPlanes(viewProjection);
+        var eye = cam.transform.position;
+        int mask = cam.cullingMask;
+
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if ((mask & (1 << (r.gameObject.layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            var mesh = r.mesh!;
+            var world = r.transform.localToWorldMatrix;
+            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+            if (!InFrustum(center, radius))
+            {
+                continue;
+            }
+
+            var mat = r.DrawMaterial ?? DefaultMaterial;
+            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye));
+            if (mat.transparent)
+            {
+                transparent.Add(item);
+            }
+            else
+            {
+                opaque.Add(item);
+            }
+        }
+
+        transparent.Sort(farToNear);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        // raylib keeps its matrices transposed against System.Numerics' row-vector layout
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        if (shaderReady)
+        {
+            SetVec3(locLightDir, SafeNormal(scene.LightDirection));
+            SetVec3(locLightColor, Rgb(scene.LightColor));
+            SetVec3(locAmbient, Rgb(scene.AmbientColor));
+            SetVec3(locViewPos, eye);
+            SetVec3(locFogColor, Rgb(cam.backgroundColor));
+            Raylib.SetShaderValue(shader, locFogDensity, MathF.Max(0f, scene.FogDensity), ShaderUniformDataType.Float);
+        }
+
+        foreach (var item in opaque)
+        {
+            DrawItemNow(item);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            DrawItemNow(item);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawItemNow(in DrawItem item)
+    {
+        var r = item.Renderer;
+        if (!meshes.TryGet(r.mesh!, out var gpu))
+        {
+            return;
+        }
+
+        var mat = r.DrawMaterial ?? DefaultMaterial;
+        var m = item.World;
+        // The game's meshes wind counter-clockwise about their outward normal in a left-handed
+        // space, which appears clockwise on screen: the faces to cull are GL's front faces,
+        // unless a mirroring scale turns the winding over.
+        Rlgl.SetCullFace(Determinant3(m) < 0f ? CullBack : CullFront);
+        if (shaderReady)
+        {
+            var c = mat.color;
+            Raylib.SetShaderValue(shader, locBaseColor, new Vector4(c.r, c.g, c.b, mat.transparent ? c.a : 1f), ShaderUniformDataType.Vec4);
+            SetVec3(locEmission, Rgb(mat.emission));
+            Raylib.SetShaderValue(shader, locLighting, mat.lighting, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locRim, mat.rim, ShaderUniformDataType.Float);
+        }
+        else
+        {
+            var c = mat.color + mat.emission;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(Painter.Byte(c.r), Painter.Byte(c.g), Painter.Byte(c.b), Painter.Byte(mat.color.a));
+        }
+
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(m));
+        DrawnLastFrame++;
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Platform.Color c) => new(c.r, c.g, c.b);
+
+    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32))) -
+        (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31))) +
+        (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    /// <summary>The six planes of the view volume from a row-vector view-projection matrix, inside positive.</summary>
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (len > 1e-12f)
+            {
+                planes[i] /= len;
+            }
+        }
+    }
+
+    private bool InFrustum(Vector3 c, float radius)
+    {
+        foreach (var p in planes)
+        {
+            if ((p.X * c.X) + (p.Y * c.Y) + (p.Z * c.Z) + p.W < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadMaterial(material);
+    }
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+
+    private sealed class FarToNear : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem x, DrawItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using GameTarget = CircuitWarden.Platform.RenderTarget;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// The render textures behind the game's render targets (a minimap camera's picture), made when a
+/// camera or a raw image first needs one and released when neither has used it for a while.
+/// </summary>
+internal sealed class TargetTextures : IDisposable
+{
+    public const int IdleFrames = 600;
+
+    private readonly List<Handle> handles = [];
+    private int frame;
+
+    public void NextFrame()
+    {
+        frame++;
+        for (int i = handles.Count - 1; i >= 0; i--)
+        {
+            var h = handles[i];
+            if (frame - h.LastUsed > IdleFrames)
+            {
+                Raylib.UnloadRenderTexture(h.Texture);
+                if (h.Owner.BackendHandle == h)
+                {
+                    h.Owner.BackendHandle = null;
+                }
+
+                handles.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>The render texture of a target, made (and cleared) on first use; false when it cannot be made.</summary>
+    public bool TryGet(GameTarget target, out RenderTexture2D texture)
+    {
+        if (target.BackendHandle is not Handle h)
+        {
+            texture = default;
+            if (target.Width <= 0 || target.Height <= 0)
+            {
+                return false;
+            }
+
+            var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            if (rt.Id == 0)
+            {
+                return false;
+            }
+
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            h = new Handle(target, rt);
+            target.BackendHandle = h;
+            handles.Add(h);
+        }
+
+        h.LastUsed = frame;
+        texture = h.Texture;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var h in handles)
+        {
+            Raylib.UnloadRenderTexture(h.Texture);
+            h.Owner.BackendHandle = null;
+        }
+
+        handles.Clear();
+    }
+
+    private sealed class Handle(GameTarget owner, RenderTexture2D texture)
+    {
+        public GameTarget Owner { get; } = owner;
+
+        public RenderTexture2D Texture { get; } = texture;
+
+        public int LastUsed { get; set; }
+    }
+}

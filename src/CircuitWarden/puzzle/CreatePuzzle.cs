@@ -1,0 +1,414 @@
+using System.Globalization;
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Puzzles;
+
+/// <summary>
+/// Builds the boards of a puzzle list: bits, row and column links and transistors with their
+/// equations, one tree per board under "Puzzles". Shows one board at a time and answers the
+/// controller's questions about a board's transistors.
+/// </summary>
+public sealed class CreatePuzzle : Component
+{
+    private readonly float fObjectDist = 1.0f;
+
+    public PuzzleTouchInput? touchInput;
+    public PuzzleObject[] puzzleObjects = [];
+    public GameObject? parentPuzzle;
+    public Template? BitTemplate;
+    public Template? OperationTemplate;
+    public Template? TransistorTemplate;
+
+    public float ObjectDist => fObjectDist;
+
+    public void CreatePuzzles(Puzzle[] puzzles)
+    {
+        ArgumentNullException.ThrowIfNull(puzzles);
+        parentPuzzle = new GameObject("Puzzles");
+        parentPuzzle.transform.SetParent(transform, false);
+        puzzleObjects = new PuzzleObject[puzzles.Length];
+        for (int p = 0; p < puzzles.Length; p++)
+        {
+            CreateNewPuzzle(puzzles[p], p);
+            if (p != 0)
+            {
+                puzzleObjects[p].parent?.SetActive(false);
+            }
+        }
+    }
+
+    public void AddPuzzle(Puzzle puzzle, int puzzleIndex)
+    {
+        ResizePuzzles(puzzleObjects.Length + 1);
+        CreateNewPuzzle(puzzle, puzzleIndex);
+        puzzleObjects[^1].parent?.SetActive(false);
+    }
+
+    public void ResizePuzzles(int newSize) => Array.Resize(ref puzzleObjects, Math.Max(0, newSize));
+
+    public void CreateNewPuzzle(Puzzle puzzle, int puzzleIndex)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (parentPuzzle is null)
+        {
+            parentPuzzle = new GameObject("Puzzles");
+            parentPuzzle.transform.SetParent(transform, false);
+        }
+
+        int w = puzzle.bits.GetLength(0);
+        int h = puzzle.bits.GetLength(1);
+        var po = new PuzzleObject
+        {
+            bits = new scrBit[w, h],
+            operationsColumn = new scrOperation[w, Math.Max(0, h - 1)],
+            operationsRow = new scrOperation[Math.Max(0, w - 1), h],
+            transistorsColumn = new scrTransistor?[w, 2],
+            transistorsRow = new scrTransistor?[2, h],
+            transistorsColumnOperation = new scrOperation?[w, 2],
+            transistorsRowOperation = new scrOperation?[2, h],
+        };
+        puzzleObjects[puzzleIndex] = po;
+
+        var root = new GameObject("Puzzle" + puzzleIndex.ToString(CultureInfo.InvariantCulture));
+        root.transform.SetParent(parentPuzzle.transform, false);
+        po.parent = root;
+        float d = fObjectDist;
+
+        var bitsRoot = Child(root, "Bits");
+        for (int i = 0; i < w; i++)
+        {
+            for (int j = 0; j < h; j++)
+            {
+                var go = Make(BitTemplate, bitsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "Bit[" + N(i) + "," + N(j) + "]");
+                var b = go.GetComponent<scrBit>() ?? go.AddComponent<scrBit>();
+                po.bits[i, j] = b;
+                b.Set_Bit(puzzle.bits[i, j], puzzle.locks[i, j]);
+            }
+        }
+
+        var opsRoot = Child(root, "Operations");
+        for (int i = 0; i < w - 1; i++)
+        {
+            for (int j = 0; j < h; j++)
+            {
+                var op = MakeOperation(opsRoot, new Vector3((d * (i + 1)) - (d * w / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "OperationRow[" + N(i) + "," + N(j) + "]");
+                op.eOperation = puzzle.rowOperations[i, j];
+                po.operationsRow[i, j] = op;
+            }
+        }
+
+        for (int i = 0; i < w; i++)
+        {
+            for (int j = 0; j < h - 1; j++)
+            {
+                var op = MakeOperation(opsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * (j + 1)) - (d * h / 2f)), "OperationColumn[" + N(i) + "," + N(j) + "]");
+                op.eOperation = puzzle.columnOperations[i, j];
+                op.bRotate = true;
+                po.operationsColumn[i, j] = op;
+            }
+        }
+
+        var trRoot = Child(root, "Transistors");
+        for (int s = 0; s < 2; s++)
+        {
+            if ((s == 0 && !puzzle.transistorsLeft) || (s == 1 && !puzzle.transistorsRight))
+            {
+                continue;
+            }
+
+            float sign = s == 0 ? -1f : 1f;
+            for (int j = 0; j < h; j++)
+            {
+                float z = (d * j) - (d * (h - 1) / 2f);
+                string name = "TransistorRow[" + N(s) + "," + N(j) + "]";
+                var t = MakeTransistor(trRoot, new Vector3(sign * ((d * (w - 1) / 2f) + d), 0f, z), name, w);
+                po.transistorsRow[s, j] = t;
+                var fl = MakeOperation(trRoot, new Vector3(sign * d * w / 2f, 0f, z), name + " - Operation");
+                fl.eOperation = Types.OPERATIONS.AND;
+                po.transistorsRowOperation[s, j] = fl;
+                for (int k = 0; k < w; k++)
+                {
+                    t.bitEquation[k] = s == 1 ? po.bits[k, j] : po.bits[w - 1 - k, j];
+                    if (k < w - 1)
+                    {
+                        t.operationEquation[k] = s == 1 ? po.operationsRow[k, j] : po.operationsRow[w - 2 - k, j];
+                    }
+                }
+
+                t.floatingAnd = fl;
+                t.initState = true;
+            }
+        }
+
+        for (int i = 0; i < w; i++)
+        {
+            float x = (d * i) - (d * (w - 1) / 2f);
+            for (int s = 0; s < 2; s++)
+            {
+                if ((s == 0 && !puzzle.transistorsTop) || (s == 1 && !puzzle.transistorsBottom))
+                {
+                    continue;
+                }
+
+                float sign = s == 0 ? 1f : -1f;
+                string name = "TransistorColumn[" + N(i) + "," + N(s) + "]";
+                var t = MakeTransistor(trRoot, new Vector3(x, 0f, sign * ((d * (h - 1) / 2f) + d)), name, h);
+                po.transistorsColumn[i, s] = t;
+                var fl = MakeOperation(trRoot, new Vector3(x, 0f, sign * d * h / 2f), name + " - Operation");
+                fl.eOperation = Types.OPERATIONS.AND;
+                fl.bRotate = true;
+                po.transistorsColumnOperation[i, s] = fl;
+                for (int k = 0; k < h; k++)
+                {
+                    t.bitEquation[k] = s == 0 ? po.bits[i, k] : po.bits[i, h - 1 - k];
+                    if (k < h - 1)
+                    {
+                        t.operationEquation[k] = s == 0 ? po.operationsColumn[i, k] : po.operationsColumn[i, h - 2 - k];
+                    }
+                }
+
+                t.floatingAnd = fl;
+                t.initState = true;
+            }
+        }
+    }
+
+    public void SetTouchInput(int puzzleIndex, Puzzle puzzle)
+    {
+        if (touchInput is null)
+        {
+            return;
+        }
+
+        var po = puzzleObjects[puzzleIndex];
+        int w = po.bits.GetLength(0);
+        int h = po.bits.GetLength(1);
+        touchInput.CurrentPuzzle = puzzle;
+        touchInput.goBits = new GameObject[w, h];
+        touchInput.goRowOperations = new GameObject[po.operationsRow.GetLength(0), po.operationsRow.GetLength(1)];
+        touchInput.goColumnOperations = new GameObject[po.operationsColumn.GetLength(0), po.operationsColumn.GetLength(1)];
+        for (int i = 0; i < w; i++)
+        {
+            for (int j = 0; j < h; j++)
+            {
+                touchInput.goBits[i, j] = po.bits[i, j].gameObject;
+            }
+        }
+
+        for (int i = 0; i < po.operationsRow.GetLength(0); i++)
+        {
+            for (int j = 0; j < po.operationsRow.GetLength(1); j++)
+            {
+                touchInput.goRowOperations[i, j] = po.operationsRow[i, j].gameObject;
+            }
+        }
+
+        for (int i = 0; i < po.operationsColumn.GetLength(0); i++)
+        {
+            for (int j = 0; j < po.operationsColumn.GetLength(1); j++)
+            {
+                touchInput.goColumnOperations[i, j] = po.operationsColumn[i, j].gameObject;
+            }
+        }
+
+        int l = puzzle.transistorsLeft ? 1 : 0;
+        int r = puzzle.transistorsRight ? 1 : 0;
+        touchInput.goRowTransistors = new GameObject[l + r, h];
+        for (int j = 0; j < h; j++)
+        {
+            if (l == 1)
+            {
+                touchInput.goRowTransistors[0, j] = po.transistorsRow[0, j]!.gameObject;
+            }
+
+            if (r == 1)
+            {
+                touchInput.goRowTransistors[l, j] = po.transistorsRow[1, j]!.gameObject;
+            }
+        }
+
+        int t = puzzle.transistorsTop ? 1 : 0;
+        int b = puzzle.transistorsBottom ? 1 : 0;
+        touchInput.goColumnTransistors = new GameObject[w, t + b];
+        for (int i = 0; i < w; i++)
+        {
+            if (t == 1)
+            {
+                touchInput.goColumnTransistors[i, 0] = po.transistorsColumn[i, 0]!.gameObject;
+            }
+
+            if (b == 1)
+            {
+                touchInput.goColumnTransistors[i, t] = po.transistorsColumn[i, 1]!.gameObject;
+            }
+        }
+    }
+
+    public void SetPuzzleActive(int puzzleIndex)
+    {
+        SetPuzzlesInactive();
+        if (puzzleIndex >= 0 && puzzleIndex < puzzleObjects.Length)
+        {
+            puzzleObjects[puzzleIndex]?.parent?.SetActive(true);
+        }
+    }
+
+    public void SetPuzzlesInactive()
+    {
+        foreach (var po in puzzleObjects)
+        {
+            po?.parent?.SetActive(false);
+        }
+    }
+
+    public void DeletePuzzle(Puzzle puzzle, int puzzleIndex)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (puzzleIndex < 0 || puzzleIndex >= puzzleObjects.Length || puzzleObjects[puzzleIndex] is not { } po)
+        {
+            return;
+        }
+
+        DeleteBits(po);
+        DeleteOperations(po);
+        DeleteTransistors(puzzle, po);
+        Destroy(po.parent);
+    }
+
+    public void DeletePuzzles(Puzzle[] puzzles)
+    {
+        ArgumentNullException.ThrowIfNull(puzzles);
+        for (int p = 0; p < puzzles.Length && p < puzzleObjects.Length; p++)
+        {
+            DeletePuzzle(puzzles[p], p);
+        }
+    }
+
+    public static void DeleteBits(PuzzleObject po)
+    {
+        ArgumentNullException.ThrowIfNull(po);
+        foreach (var b in po.bits)
+        {
+            if (b is not null)
+            {
+                Destroy(b.gameObject);
+            }
+        }
+    }
+
+    public static void DeleteOperations(PuzzleObject po)
+    {
+        ArgumentNullException.ThrowIfNull(po);
+        foreach (var o in po.operationsRow)
+        {
+            if (o is not null)
+            {
+                Destroy(o.gameObject);
+            }
+        }
+
+        foreach (var o in po.operationsColumn)
+        {
+            if (o is not null)
+            {
+                Destroy(o.gameObject);
+            }
+        }
+    }
+
+    public static void DeleteTransistors(Puzzle puzzle, PuzzleObject po)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        ArgumentNullException.ThrowIfNull(po);
+        for (int s = 0; s < 2; s++)
+        {
+            bool side = s == 0 ? puzzle.transistorsLeft : puzzle.transistorsRight;
+            for (int j = 0; side && j < po.transistorsRow.GetLength(1); j++)
+            {
+                Destroy(po.transistorsRow[s, j]?.gameObject);
+                Destroy(po.transistorsRowOperation[s, j]?.gameObject);
+            }
+
+            side = s == 0 ? puzzle.transistorsTop : puzzle.transistorsBottom;
+            for (int i = 0; side && i < po.transistorsColumn.GetLength(0); i++)
+            {
+                Destroy(po.transistorsColumn[i, s]?.gameObject);
+                Destroy(po.transistorsColumnOperation[i, s]?.gameObject);
+            }
+        }
+    }
+
+    // Queries of the controller: (puzzleIndex, row, column) index the board's tables directly.
+    public bool CheckTransistorRows(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.bit?.bState ?? false;
+
+    public bool CheckTransistorColumns(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.bit?.bState ?? false;
+
+    public bool DoesTransitorRowExist(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.bit is not null;
+
+    public bool DoesTransitorColumnExist(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.bit is not null;
+
+    public bool IsTransitorRowReacting(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.IsReacting() ?? false;
+
+    public bool IsTransitorColumnReacting(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.IsReacting() ?? false;
+
+    public void SetTransitorRowFlash(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.SetFlash();
+
+    public void SetTransitorColumnFlash(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.SetFlash();
+
+    public void SetBitLocked(int puzzleIndex, int row, int column) =>
+        puzzleObjects[puzzleIndex].bits[row, column].bLocked = true;
+
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    private static GameObject Make(Template? template, GameObject parent, Vector3 localPosition, string name)
+    {
+        var go = template is null ? new GameObject(name) : template.Instantiate(parent.transform);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localRotation = Quaternion.Identity;
+        go.name = name;
+        return go;
+    }
+
+    private scrOperation MakeOperation(GameObject parent, Vector3 localPosition, string name)
+    {
+        var go = Make(OperationTemplate, parent, localPosition, name);
+        return go.GetComponent<scrOperation>() ?? go.AddComponent<scrOperation>();
+    }
+
+    private scrTransistor MakeTransistor(GameObject parent, Vector3 localPosition, string name, int n)
+    {
+        var go = Make(TransistorTemplate, parent, localPosition, name);
+        if (go.GetComponent<scrBit>() is null)
+        {
+            go.AddComponent<scrBit>();
+        }
+
+        var t = go.GetComponent<scrTransistor>() ?? go.AddComponent<scrTransistor>();
+        t.bitEquation = new scrBit[n];
+        t.operationEquation = new scrOperation[Math.Max(0, n - 1)];
+        if (go.GetComponent<MeshRenderer>() is { } r)
+        {
+            r.enabled = true;
+        }
+
+        return t;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Puzzles;
+
+/// <summary>
+/// Keeps the puzzle camera looking straight down at the boards from a height at which the biggest
+/// board of the list, with its transistors, fits the window, leaving room for the texts above and
+/// below. Follows window size changes.
+/// </summary>
+public sealed class PuzzleCameraFit : Component
+{
+    /// <summary>Half extents of the area to frame, in world units (x across, z up the screen).</summary>
+    public Vector2 HalfExtents = new(2.5f, 2.5f);
+
+    /// <summary>Share of the window's width the boards may take.</summary>
+    public float WidthShare = 0.86f;
+
+    /// <summary>Share of the window's height the boards may take (the rest holds texts and buttons).</summary>
+    public float HeightShare = 0.56f;
+
+    private float lastAspect = -1f;
+    private Camera? cam;
+
+    /// <summary>Frames a board of W x H bits with transistors on any side.</summary>
+    public void FrameBoard(int width, int height, float spacing)
+    {
+        HalfExtents = new Vector2(((width - 1) * spacing / 2f) + (1.5f * spacing), ((height - 1) * spacing / 2f) + (1.5f * spacing));
+        lastAspect = -1f;
+        Fit();
+    }
+
+    protected override void Awake() => cam = GetComponent<Camera>();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        cam ??= GetComponent<Camera>();
+        if (cam is null)
+        {
+            return;
+        }
+
+        float aspect = cam.aspect;
+        if (MathF.Abs(aspect - lastAspect) < 1e-4f)
+        {
+            return;
+        }
+
+        lastAspect = aspect;
+        float tanV = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanH = tanV * aspect;
+        float heightForWidth = HalfExtents.X / (tanH * WidthShare);
+        float heightForDepth = HalfExtents.Y / (tanV * HeightShare);
+        float h = MathF.Max(heightForWidth, heightForDepth);
+        transform.position = new Vector3(0f, h, 0f);
+        transform.rotation = Quat.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+    }
+}

@@ -1,0 +1,17 @@
+using CircuitWarden.Art;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>Colours of the bit-puzzle screen's interface, taken from the game's palette.</summary>
+public static class BitPuzzleLook
+{
+    public static readonly Color Background = Palette.Background;
+    public static readonly Color On = Palette.BitOn;
+    public static readonly Color OffFill = new(0.12f, 0.2f, 0.3f);
+    public static readonly Color OffText = Palette.TextDim;
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Text = Palette.Text;
+    public static readonly Color Accent = Palette.Tube;
+    public static readonly Color Panel = new(0.03f, 0.07f, 0.14f, 0.95f);
+}

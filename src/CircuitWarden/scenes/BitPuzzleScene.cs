@@ -1,0 +1,382 @@
+using System.Numerics;
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Sound;
+using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// The bit-puzzle screen: the boards under a camera that looks straight down, a dark grid floor,
+/// the canvas with texts, cards, loading bar, legend and buttons, and the puzzle sounds.
+/// </summary>
+public static class BitPuzzleScene
+{
+    public const string Name = "BitPuzzle";
+    public const int BuildIndex = 4;
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.AmbientColor = new Color(0.3f, 0.34f, 0.45f);
+        scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        scene.Bloom = 0.8f;
+
+        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 40f;
+        cam.backgroundColor = BitPuzzleLook.Background;
+        cam.farClipPlane = 200f;
+        var fit = camObj.AddComponent<PuzzleCameraFit>();
+
+        BuildFloor();
+
+        var sound = BuildSound();
+
+        var creatorObj = new GameObject("PuzzleCreator");
+        var creator = creatorObj.AddComponent<CreatePuzzle>();
+        creator.BitTemplate = BitTemplate();
+        creator.OperationTemplate = PuzzlePieces.OperationTemplate;
+        creator.TransistorTemplate = TransistorTemplate();
+
+        var inputObj = new GameObject("PuzzleTouchInput");
+        var touch = inputObj.AddComponent<PuzzleTouchInput>();
+        touch.SoundManager = sound;
+        creator.touchInput = touch;
+
+        var canvasObj = new GameObject("PuzzleCanvas");
+        canvasObj.AddComponent<Canvas>();
+
+        var logicObj = new GameObject("LogicManager");
+        var logic = logicObj.AddComponent<LogicManager>();
+        touch.logicManager = logic;
+        logic.PuzzleCreator = creator;
+        logic.SoundManager = sound;
+        logic.PuzzleCanvas = canvasObj;
+        logic.PuzzleCardTemplate = CardTemplate();
+
+        logic.txtPuzzleIndex = Text(canvasObj, "PuzzleIndex", new Vector2(0f, 830f), 64f, BitPuzzleLook.Text);
+        logic.txtTimeLimit = Text(canvasObj, "TimeLimit", new Vector2(-260f, 720f), 58f, BitPuzzleLook.Text);
+        logic.txtMoveLimit = Text(canvasObj, "MoveLimit", new Vector2(260f, 720f), 58f, BitPuzzleLook.Text);
+        logic.txtLoadingNode = Text(canvasObj, "LoadingNode", new Vector2(0f, 140f), 60f, BitPuzzleLook.Accent);
+        logic.txtLoadingNode.text = "LOADING NODE";
+        logic.txtPuzzleIntro = Text(canvasObj, "PuzzleIntro", new Vector2(0f, 560f), 110f, BitPuzzleLook.On);
+        logic.txtPuzzleIntro.glow = 0.8f;
+        logic.txtSolved = Text(canvasObj, "Solved", new Vector2(0f, 700f), 110f, BitPuzzleLook.On);
+        logic.txtSolved.glow = 0.8f;
+        logic.LoadingBar = LoadingBar(canvasObj);
+
+        var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-330f, 870f), new Vector2(330f, 110f));
+        returnButton.AddListener(logic.ReturnToWorld);
+
+        var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(0f, -830f), new Vector2(380f, 120f));
+        legendButton.AddListener(logic.TurnOnLegend);
+        logic.LegendButton = legendButton.gameObject;
+
+        var exitButton = Button(canvasObj, "ExitButton", "EXIT", new Vector2(0f, -600f), new Vector2(320f, 120f));
+        exitButton.AddListener(logic.Exit);
+        var exitShow = logicObj.AddComponent<PuzzleStateVisibility>();
+        exitShow.Logic = logic;
+        exitShow.Target = exitButton.gameObject;
+        exitShow.VisibleIn = PUZZLE_STATE.GAMEOVER_LOSE;
+        exitButton.gameObject.SetActive(false);
+
+        BuildLegend(canvasObj, logic);
+
+        var puzzleList = PeekList();
+        if (puzzleList is not null)
+        {
+            int w = 1, h = 1;
+            foreach (var p in puzzleList.puzzles)
+            {
+                w = Math.Max(w, p.bitWidth);
+                h = Math.Max(h, p.bitHeight);
+            }
+
+            fit.FrameBoard(w, h, creator.ObjectDist);
+        }
+    }
+
+    // The list the controller will play, read ahead so that the camera frames its biggest board.
+    private static PuzzleList? PeekList()
+    {
+        var pd = PlayerData.Instance;
+        if (pd is null)
+        {
+            return null;
+        }
+
+        return pd.PuzzleType switch
+        {
+            Types.PuzzleType.TEST => PuzzleListLoader.FromPersistentFile(pd.LevelPuzzle),
+            Types.PuzzleType.BIT or Types.PuzzleType.TIME or Types.PuzzleType.MOVE or Types.PuzzleType.BOTH => PuzzleListLoader.ForNode(pd.PuzzleWorld, pd.LevelPuzzle),
+            _ => null,
+        };
+    }
+
+    private static void BuildFloor()
+    {
+        var floor = new GameObject("Backdrop");
+        floor.transform.position = new Vector3(0f, -0.45f, 0f);
+        var r = floor.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Plane(80f, 80f, 1, "Backdrop");
+        r.sharedMaterial = Materials.Floor;
+
+        var grid = new GameObject("Grid");
+        grid.transform.position = new Vector3(0.5f, -0.42f, 0.5f);
+        var g = grid.AddComponent<MeshRenderer>();
+        g.mesh = MeshFactory.GridLines(40f, 40f, 40, 40, 0.02f, "BoardGrid");
+        g.sharedMaterial = Materials.GridLine;
+    }
+
+    private static PuzzleSound BuildSound()
+    {
+        var obj = new GameObject("PuzzleSound");
+        var sound = obj.AddComponent<PuzzleSound>();
+        var music = new GameObject("BitBackgroundMusic");
+        music.transform.SetParent(obj.transform, false);
+        sound.BitBackgroundMusic = music.AddComponent<AudioSource>();
+        sound.BitBackgroundMusic.loop = true;
+        sound.BitBackgroundMusic.volume = 0.6f;
+        sound.BitBackgroundMusic.clip = SoundBank.PuzzleMusic();
+        var scroll = new GameObject("ScrollBackgroundMusic");
+        scroll.transform.SetParent(obj.transform, false);
+        sound.ScrollBackgroundMusic = scroll.AddComponent<AudioSource>();
+        sound.ScrollBackgroundMusic.loop = true;
+        sound.ScrollBackgroundMusic.volume = 0.6f;
+        sound.ScrollBackgroundMusic.clip = SoundBank.ScrollMusic();
+        for (int k = 0; k < (int)PuzzleSound.SoundEffects.NUM_SOUND_EFFECTS; k++)
+        {
+            var fx = new GameObject("SoundFX " + (PuzzleSound.SoundEffects)k);
+            fx.transform.SetParent(obj.transform, false);
+            var src = fx.AddComponent<AudioSource>();
+            src.clip = SoundBank.PuzzleEffect(k);
+            src.volume = 0.8f;
+            sound.SoundFX[k] = src;
+        }
+
+        return sound;
+    }
+
+    public static Template BitTemplate() => new("Bit", () =>
+    {
+        // Modelled facing -z: the bit turns itself 90° about x when it starts, so that face ends up on top.
+        var go = new GameObject("Bit");
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = PieceArt.Bit;
+        var bit = go.AddComponent<scrBit>();
+        bit.matOn = Materials.BitOn;
+        bit.matOff = Materials.BitOff;
+        bit.matOnHighlight = Materials.BitOnHighlight;
+        bit.matOffHighlight = Materials.BitOffHighlight;
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(0.72f, 0.72f, 0.3f);
+
+        var lockObj = new GameObject("Lock");
+        lockObj.transform.SetParent(go.transform, false);
+        var lr = lockObj.AddComponent<MeshRenderer>();
+        lr.mesh = PieceArt.LockMarker;
+        lr.sharedMaterial = Materials.LockMarker;
+        lockObj.SetActive(false);
+        bit.Lock = lockObj;
+        return go;
+    });
+
+    public static Template TransistorTemplate() => new("Transistor", () =>
+    {
+        // The transistor's own renderer is its contact pad, which shows the result; the body is a child.
+        var go = new GameObject("Transistor");
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = PieceArt.TransistorPad;
+        r.enabled = false;
+        var bit = go.AddComponent<scrBit>();
+        bit.matOn = Materials.BitOn;
+        bit.matOff = Materials.BitOff;
+        bit.matOnHighlight = Materials.BitOnHighlight;
+        bit.matOffHighlight = Materials.BitOffHighlight;
+        var t = go.AddComponent<scrTransistor>();
+        var body = new GameObject("Base");
+        body.transform.SetParent(go.transform, false);
+        var br = body.AddComponent<MeshRenderer>();
+        br.mesh = PieceArt.TransistorBase;
+        t.baseMesh = br;
+        t.baseMat = Materials.TransistorBase;
+        t.baseHighlight = Materials.TransistorHighlight;
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(0.8f, 0.8f, 0.3f);
+        return go;
+    });
+
+    public static Template CardTemplate() => new("PuzzleCard", () =>
+    {
+        var go = new GameObject("PuzzleCard");
+        var rect = go.AddComponent<UIElement>();
+        rect.sizeDelta = new Vector2(420f, 420f);
+        var card = go.AddComponent<UIPuzzleCard>();
+
+        var panel = new GameObject("Panel");
+        panel.transform.SetParent(go.transform, false);
+        var img = panel.AddComponent<UIImage>();
+        img.rectTransform.sizeDelta = new Vector2(420f, 420f);
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = 30f;
+        img.color = new Color(0.05f, 0.12f, 0.22f, 0.92f);
+        img.outlineWidth = 4f;
+        img.outlineColor = BitPuzzleLook.Accent;
+        img.raycastTarget = false;
+        card.Panel = panel;
+        card.flashColor = new Color(0.15f, 0.6f, 0.5f, 0.95f);
+
+        var center = new GameObject("CenterModel");
+        center.transform.SetParent(go.transform, false);
+        center.AddComponent<UIElement>().sizeDelta = Vector2.Zero;
+        card.CenterModel = center;
+
+        card.PuzzleSize = CardText(go, "PuzzleSize");
+        card.PuzzleDescription = CardText(go, "PuzzleDescription");
+
+        card.BitClone = new Template("CardBit", () => CardPiece("CardBit", ImageShape.Circle, 40f, BitPuzzleLook.On));
+        card.TransistorClone = new Template("CardTransistor", () => CardPiece("CardTransistor", ImageShape.RoundedRectangle, 44f, new Color(0.45f, 0.6f, 0.85f)));
+        return go;
+    });
+
+    private static UIText CardText(GameObject parent, string name)
+    {
+        var o = new GameObject(name);
+        o.transform.SetParent(parent.transform, false);
+        var t = o.AddComponent<UIText>();
+        t.text = "";
+        o.SetActive(false);
+        return t;
+    }
+
+    private static GameObject CardPiece(string name, ImageShape shape, float size, Color c)
+    {
+        var o = new GameObject(name);
+        var img = o.AddComponent<UIImage>();
+        img.shape = shape;
+        img.cornerRadius = 8f;
+        img.color = c;
+        img.glow = 0.6f;
+        img.raycastTarget = false;
+        img.rectTransform.sizeDelta = new Vector2(size, size);
+        return o;
+    }
+
+    private static UILoadingBar LoadingBar(GameObject canvas)
+    {
+        var bar = new GameObject("LoadingBar");
+        bar.transform.SetParent(canvas.transform, false);
+        var rect = bar.AddComponent<UIElement>();
+        rect.sizeDelta = new Vector2(760f, 80f);
+        var frame = new GameObject("Frame");
+        frame.transform.SetParent(bar.transform, false);
+        var fi = frame.AddComponent<UIImage>();
+        fi.rectTransform.sizeDelta = new Vector2(780f, 90f);
+        fi.shape = ImageShape.RoundedRectangle;
+        fi.cornerRadius = 12f;
+        fi.color = new Color(0.03f, 0.08f, 0.14f, 0.9f);
+        fi.outlineWidth = 4f;
+        fi.outlineColor = BitPuzzleLook.Accent;
+        fi.raycastTarget = false;
+
+        var lb = bar.AddComponent<UILoadingBar>();
+        const int count = 10;
+        lb.BarSegments = new GameObject[count];
+        lb.SegmentsProgress = new int[count];
+        for (int k = 0; k < count; k++)
+        {
+            var seg = new GameObject("Segment" + k);
+            seg.transform.SetParent(bar.transform, false);
+            var si = seg.AddComponent<UIImage>();
+            si.rectTransform.sizeDelta = new Vector2(64f, 56f);
+            si.rectTransform.anchoredPosition = new Vector2(-340f + (k * 75.5f), 0f);
+            si.color = Color.Lerp(BitPuzzleLook.Accent, BitPuzzleLook.On, k / (float)(count - 1));
+            si.glow = 0.7f;
+            si.raycastTarget = false;
+            lb.BarSegments[k] = seg;
+            lb.SegmentsProgress[k] = (k + 1) * 10;
+        }
+
+        return lb;
+    }
+
+    private static void BuildLegend(GameObject canvas, LogicManager logic)
+    {
+        var legend = new GameObject("LegendUI");
+        legend.transform.SetParent(canvas.transform, false);
+        var rect = legend.AddComponent<UIElement>();
+        rect.sizeDelta = new Vector2(980f, 1300f);
+        var bg = new GameObject("Panel");
+        bg.transform.SetParent(legend.transform, false);
+        var bi = bg.AddComponent<UIImage>();
+        bi.rectTransform.sizeDelta = new Vector2(980f, 1300f);
+        bi.shape = ImageShape.RoundedRectangle;
+        bi.cornerRadius = 36f;
+        bi.color = BitPuzzleLook.Panel;
+        bi.outlineWidth = 5f;
+        bi.outlineColor = BitPuzzleLook.Accent;
+
+        Action[] presses = [logic.ANDPressed, logic.ORPressed, logic.XORPressed, logic.NANDPressed, logic.NORPressed, logic.NXORPressed];
+        for (int k = 0; k < 6; k++)
+        {
+            var op = (Types.OPERATIONS)k;
+            var tab = Button(legend, "Tab" + op, Types.OperationsToString(k), new Vector2(-375f + (k * 150f), 540f), new Vector2(140f, 100f), 34f);
+            tab.AddListener(presses[k]);
+            logic.InfoButtons[k] = tab;
+
+            var page = new GameObject("Page" + op);
+            page.transform.SetParent(legend.transform, false);
+            var art = page.AddComponent<UIVectorArt>();
+            art.rectTransform.sizeDelta = new Vector2(900f, 1000f);
+            art.rectTransform.anchoredPosition = new Vector2(0f, -20f);
+            GateSymbols.DrawPage(art, op);
+            page.SetActive(false);
+            logic.InfoImages[k] = page;
+        }
+
+        var close = Button(legend, "CloseLegend", "CLOSE", new Vector2(0f, -560f), new Vector2(340f, 110f));
+        close.AddListener(logic.TurnOffLegend);
+        legend.SetActive(false);
+        logic.LegendUI = legend;
+    }
+
+    private static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c)
+    {
+        var o = new GameObject(name);
+        o.transform.SetParent(parent.transform, false);
+        var t = o.AddComponent<UIText>();
+        t.rectTransform.sizeDelta = new Vector2(1000f, size * 1.6f);
+        t.rectTransform.anchoredPosition = at;
+        t.fontSize = size;
+        t.color = c;
+        t.wrap = false;
+        return t;
+    }
+
+    private static UIButton Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, float fontSize = 48f)
+    {
+        var o = new GameObject(name);
+        o.transform.SetParent(parent.transform, false);
+        var img = o.AddComponent<UIImage>();
+        img.rectTransform.sizeDelta = size;
+        img.rectTransform.anchoredPosition = at;
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = 18f;
+        img.color = new Color(0.05f, 0.14f, 0.24f, 0.95f);
+        img.outlineWidth = 3f;
+        img.outlineColor = BitPuzzleLook.Accent;
+        var b = o.AddComponent<UIButton>();
+        b.targetGraphic = img;
+        var txt = new GameObject("Label");
+        txt.transform.SetParent(o.transform, false);
+        var t = txt.AddComponent<UIText>();
+        t.rectTransform.sizeDelta = size;
+        t.text = label;
+        t.fontSize = fontSize;
+        t.color = BitPuzzleLook.Text;
+        t.wrap = false;
+        return b;
+    }
+}
