@@ -526,6 +526,9 @@ public sealed partial class COMManager
             Show(ACKText, false);
             Show(ParticlesSYNACK, false);
             Show(ParticlesACK, true);
+
+            // a skipped handshake never reached the step that puts the first portal away
+            Show(PortalStart, false);
             Show(PortalSYNACK, false);
             Show(PortalACK, true);
             Show(PortalBackground, true);

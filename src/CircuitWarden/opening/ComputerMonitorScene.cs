@@ -38,11 +38,18 @@ public static class ComputerMonitorScene
         var com = managerObj.AddComponent<COMManager>();
         managerObj.AddComponent<COMInputManager>().ComManager = com;
 
-        var comCamera = BuildRoom(com);
+        var comCamera = BuildRoom(com, out var shell);
         BuildScreen(com, comCamera);
         BuildStartScreen(com, comCamera);
         BuildSettings(com);
         BuildTunnel(com);
+        var gate = managerObj.AddComponent<TerminalVisibility>();
+        gate.TerminalCamera = com.COMCamera;
+        gate.Tunnel = com.Tunnel;
+        gate.ScreenCanvases.Add(com.StartCanvas.GetComponent<Canvas>()!);
+        gate.ScreenCanvases.Add(com.COMCanvas.GetComponent<Canvas>()!);
+        gate.ScreenCanvases.Add(com.COMCanvas2.GetComponent<Canvas>()!);
+        gate.Shell.Add(shell);
         BuildIntro(com);
         BuildTitle(com);
         BuildAudio(com, managerObj);
@@ -52,6 +59,9 @@ public static class ComputerMonitorScene
     {
         return new Material(name, c.WithAlpha(alpha)) { emission = c * emission, lighting = 0.2f, rim = 0.2f, transparent = alpha < 1f };
     }
+
+    // lit glass: it only gives off its own light
+    private static Material Screen(string name, Color glow) => new(name, Color.black) { emission = glow, lighting = 0f, rim = 0f };
 
     private static Material Solid(string name, Color c, float rim = 0.35f) => new(name, c) { lighting = 1f, rim = rim };
 
@@ -87,7 +97,7 @@ public static class ComputerMonitorScene
 
     // ---- the room, the desk, the monitor and the terminal camera ---------------------------------
 
-    private static Camera BuildRoom(COMManager com)
+    private static Camera BuildRoom(COMManager com, out MeshRenderer shell)
     {
         var camObj = new GameObject("COMCamera") { tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -99,7 +109,7 @@ public static class ComputerMonitorScene
         com.ReverseMoveTarget = Point("ReverseMoveTarget", camObj.transform.position);
 
         var room = new GameObject("Room").transform;
-        var housing = Solid("MonitorHousing", new Color(0.09f, 0.1f, 0.13f), 0.5f);
+        var housing = Solid("MonitorHousing", new Color(0.02f, 0.022f, 0.03f), 0.08f);
         var trim = Glow("MonitorTrim", OpeningUI.TerminalGreen, 0.9f);
         var wood = Solid("Desk", new Color(0.13f, 0.09f, 0.08f), 0.15f);
         var dark = Solid("Keys", new Color(0.06f, 0.07f, 0.09f), 0.4f);
@@ -111,7 +121,7 @@ public static class ComputerMonitorScene
         Piece("BezelBottom", room, OpeningMeshes.Box(new Vector3(w + (2 * b), b * 1.6f, 0.3f)), ScreenCenter + new Vector3(0f, -(h + (b * 1.6f)) * 0.5f, 0.1f), housing);
         Piece("BezelLeft", room, OpeningMeshes.Box(new Vector3(b, h, 0.3f)), ScreenCenter + new Vector3(-(w + b) * 0.5f, 0f, 0.1f), housing);
         Piece("BezelRight", room, OpeningMeshes.Box(new Vector3(b, h, 0.3f)), ScreenCenter + new Vector3((w + b) * 0.5f, 0f, 0.1f), housing);
-        Piece("Shell", room, OpeningMeshes.Box(new Vector3(w + (2 * b) - 0.1f, h + (2.6f * b) - 0.1f, 1.2f)), ScreenCenter + new Vector3(0f, -0.05f, 0.85f), housing);
+        shell = Piece("Shell", room, OpeningMeshes.Box(new Vector3(w + (2 * b) - 0.1f, h + (2.6f * b) - 0.1f, 1.2f)), ScreenCenter + new Vector3(0f, -0.05f, 0.85f), housing).GetComponent<MeshRenderer>()!;
         Piece("PowerLed", room, OpeningMeshes.Box(new Vector3(0.09f, 0.05f, 0.02f)), ScreenCenter + new Vector3((w * 0.5f) - 0.1f, -(h * 0.5f) - (b * 0.8f), -0.06f), trim);
         Piece("Stand", room, OpeningMeshes.Box(new Vector3(0.4f, 0.9f, 0.3f)), ScreenCenter + new Vector3(0f, -(h * 0.5f) - 0.75f, 0.7f), housing);
         Piece("Foot", room, OpeningMeshes.Box(new Vector3(1.6f, 0.08f, 1.1f)), ScreenCenter + new Vector3(0f, -(h * 0.5f) - 1.2f, 0.6f), housing);
@@ -126,6 +136,17 @@ public static class ComputerMonitorScene
         Piece("Mouse", room, OpeningMeshes.Box(new Vector3(0.3f, 0.1f, 0.45f)), new Vector3(1.9f, deskY + 0.11f, -1.2f), dark);
         Piece("Mug", room, OpeningMeshes.Box(new Vector3(0.3f, 0.4f, 0.3f)), new Vector3(-2.4f, deskY + 0.26f, -0.9f), Solid("Mug", new Color(0.25f, 0.05f, 0.08f)));
         Piece("Floor", room, OpeningMeshes.Box(new Vector3(40f, 0.1f, 30f)), new Vector3(0f, deskY - 2.6f, 4f), floor);
+
+        // a thin line of light around the monitor, and the grid of the server room behind it
+        var edge = Glow("MonitorEdge", new Color(0.2f, 0.55f, 0.6f), 0.3f);
+        float ow = w + (2 * b), oh = h + (2.6f * b);
+        var oc = ScreenCenter + new Vector3(0f, -0.3f * b, -0.06f);
+        Piece("EdgeTop", room, OpeningMeshes.Box(new Vector3(ow, 0.015f, 0.02f)), oc + new Vector3(0f, oh * 0.5f, 0f), edge);
+        Piece("EdgeBottom", room, OpeningMeshes.Box(new Vector3(ow, 0.015f, 0.02f)), oc + new Vector3(0f, -oh * 0.5f, 0f), edge);
+        Piece("EdgeLeft", room, OpeningMeshes.Box(new Vector3(0.015f, oh, 0.02f)), oc + new Vector3(-ow * 0.5f, 0f, 0f), edge);
+        Piece("EdgeRight", room, OpeningMeshes.Box(new Vector3(0.015f, oh, 0.02f)), oc + new Vector3(ow * 0.5f, 0f, 0f), edge);
+        var wall = Piece("BackGrid", room, MeshFactory.GridLines(160f, 100f, 64, 40, 0.12f, "BackGrid"), new Vector3(0f, 8f, 70f), Glow("BackGrid", new Color(0.05f, 0.16f, 0.32f), 0.45f));
+        wall.transform.localRotation = Quat.Euler(90f, 0f, 0f);
         return cam;
     }
 
@@ -133,7 +154,7 @@ public static class ComputerMonitorScene
 
     private static void BuildScreen(COMManager com, Camera cam)
     {
-        var glass = Glow("TerminalGlass", new Color(0.01f, 0.06f, 0.04f), 1.6f);
+        var glass = Screen("TerminalGlass", new Color(0.006f, 0.04f, 0.026f));
         com.COMBackground = Piece("COMBackground", null, OpeningMeshes.Box(new Vector3(ScreenSize.X, ScreenSize.Y, 0.02f)), ScreenCenter + new Vector3(0f, 0f, 0.01f), glass);
         com.COMBackground.SetActive(false);
 
@@ -161,9 +182,6 @@ public static class ComputerMonitorScene
         var yesPos = new Vector2(-470f + (advance * 11.5f), top - 110f - (pitch * 14.5f));
         var yes = OpeningUI.Image(t, "UIYesButton", yesPos, new Vector2(advance * 4.2f, pitch * 1.05f), new Color(0.3f, 1f, 0.55f, 0.45f), ImageShape.RoundedRectangle);
         yes.cornerRadius = 6f;
-        yes.outlineWidth = 3f;
-        yes.outlineColor = OpeningUI.TerminalGreen;
-        yes.glow = 12f;
         com.UIYesButton = yes.gameObject.AddComponent<UIButtonPulse>();
         var yesButton = yes.gameObject.AddComponent<UIButton>();
         yesButton.targetGraphic = yes;
@@ -195,14 +213,14 @@ public static class ComputerMonitorScene
 
     private static void BuildStartScreen(COMManager com, Camera cam)
     {
-        var glass = Glow("StartGlass", new Color(0.02f, 0.05f, 0.09f), 1.5f);
+        var glass = Screen("StartGlass", new Color(0.008f, 0.025f, 0.06f));
         com.StartBackground = Piece("StartBackground", null, OpeningMeshes.Box(new Vector3(ScreenSize.X, ScreenSize.Y, 0.02f)), ScreenCenter + new Vector3(0f, 0f, 0.01f), glass);
 
         var canvas = WorldScreenCanvas("StartCanvas", cam, 3);
         var t = canvas.transform;
         var art = OpeningUI.Element(t, "Circuit", new Vector2(0f, 330f), new Vector2(900f, 420f)).gameObject.AddComponent<UIVectorArt>();
         DrawCircuit(art);
-        OpeningUI.Text(t, "Title", "CIRCUIT\nWARDEN", 120f, new Vector2(0f, 330f), new Vector2(920f, 320f), OpeningUI.TerminalCyan, TextAnchor.MiddleCenter, 0.6f).lineSpacing = 1.05f;
+        OpeningUI.Text(t, "Title", "CIRCUIT\nWARDEN", 120f, new Vector2(0f, 330f), new Vector2(920f, 320f), OpeningUI.TerminalCyan, TextAnchor.MiddleCenter, 0.25f).lineSpacing = 1.05f;
         OpeningUI.Text(t, "Subtitle", "system security operation", 34f, new Vector2(0f, 120f), new Vector2(920f, 50f), OpeningUI.Dim, TextAnchor.MiddleCenter, 0.2f);
 
         var size = new Vector2(560f, 120f);
@@ -306,11 +324,13 @@ public static class ComputerMonitorScene
         var rend = wall.GetComponent<MeshRenderer>()!;
         var rings = tunnel.AddComponent<TunnelRings>();
         rings.Source = rend;
+        rings.RingColorA = new Color(0.1f, 1f, 0.55f);
+        rings.RingColorB = new Color(0.15f, 0.4f, 1f);
         rings.Length = 60f;
-        var ringMesh = MeshFactory.Torus(1.85f, 0.07f, 40, 8, "TunnelRing");
+        var ringMesh = MeshFactory.Torus(1.85f, 0.045f, 40, 8, "TunnelRing");
         for (int i = 0; i < 30; i++)
         {
-            var m = Glow("TunnelRing", OpeningUI.TerminalCyan, 1f);
+            var m = Glow("TunnelRing", OpeningUI.TerminalCyan, 0.6f);
             var ring = Piece("Ring" + i, tunnel.transform, ringMesh, new Vector3(0f, 0f, 1f + (i * 2f)), m);
             ring.transform.localRotation = Quat.Euler(90f, 0f, 0f);
             rings.AddRing(ring.transform, ring.GetComponent<MeshRenderer>()!.material);
@@ -343,16 +363,16 @@ public static class ComputerMonitorScene
         camObj.SetActive(false);
         com.IntroCamera = camObj;
         com.IntroFocus = Point("IntroFocus", s + new Vector3(0f, 0.95f, 0f));
-        com.IntroPath = Path("IntroPath", s + new Vector3(2.4f, 2f, 5.2f), s + new Vector3(1.5f, 1.5f, 3.8f), s + new Vector3(0.9f, 1.25f, 2.7f));
+        com.IntroPath = Path("IntroPath", s + new Vector3(3.2f, 2.6f, 7.5f), s + new Vector3(2.2f, 1.9f, 5.6f), s + new Vector3(1.3f, 1.5f, 4.2f));
         camObj.transform.position = com.IntroPath.EvaluatePosition(0f);
         camObj.transform.LookAt(com.IntroFocus.position);
-        com.CameraSwingPath = Path("CameraSwingPath", s + new Vector3(0.9f, 1.25f, 2.7f), s + new Vector3(3.6f, 1.6f, -0.4f), s + new Vector3(0.9f, 1.9f, -3.8f));
-        com.JumpForwardPath = Path("JumpForwardPath", s + new Vector3(0.9f, 1.9f, -3.8f), s + new Vector3(0.1f, 1.6f, 4f), s + new Vector3(0f, 1.6f, 11f));
+        com.CameraSwingPath = Path("CameraSwingPath", s + new Vector3(1.3f, 1.5f, 4.2f), s + new Vector3(4.6f, 2f, 0.2f), s + new Vector3(0.6f, 2.7f, -5.4f));
+        com.JumpForwardPath = Path("JumpForwardPath", s + new Vector3(0.6f, 2.7f, -5.4f), s + new Vector3(0.1f, 1.8f, 3f), s + new Vector3(0f, 1.6f, 11f));
         com.JumpForwardFocus = Point("JumpForwardFocus", s + new Vector3(0f, 1.6f, 24f));
 
         var stage = new GameObject("IntroStage").transform;
-        com.BackgroundMat = Glow("IntroBackdrop", new Color(0.02f, 0.05f, 0.1f), 0.6f);
-        com.RevealMat = Glow("RevealBackdrop", new Color(0.4f, 0.9f, 0.85f), 1f);
+        com.BackgroundMat = Screen("IntroBackdrop", new Color(0.008f, 0.016f, 0.04f));
+        com.RevealMat = Screen("RevealBackdrop", new Color(0.1f, 0.3f, 0.3f));
         var back = Piece("IntroBackground", stage, OpeningMeshes.SphereInside(36f), s, com.BackgroundMat);
         com.IntroBackground = back.GetComponent<MeshRenderer>()!;
         var floorMat = Glow("IntroFloor", OpeningUI.TerminalCyan, 0.7f, 0.8f);
@@ -368,7 +388,7 @@ public static class ComputerMonitorScene
         // the figure that materialises, and the digits that stream into it
         var ghost = new Material("IntroPlayer", new Color(0.1f, 0.4f, 0.35f, 0.7f)) { lighting = 0.3f, rim = 0.9f, transparent = true };
         com.ColorStart = new Color(0.02f, 0.1f, 0.08f);
-        com.ColorEnd = new Color(0.3f, 1.3f, 1.1f);
+        com.ColorEnd = new Color(0.08f, 0.55f, 0.5f);
         ghost.SetColor("_EmissionColor", com.ColorStart);
         var introPlayer = IntroFigure.Build("IntroPlayer", ghost, ghost);
         introPlayer.transform.position = s;
@@ -382,9 +402,9 @@ public static class ComputerMonitorScene
 
         // the reveal
         com.PlayerRevealPlayerPoint = Point("PlayerRevealPlayerPoint", s);
-        var bodyMat = Solid("Avatar", IntroFigure.Body, 0.8f);
-        bodyMat.emission = IntroFigure.Body * 0.35f;
-        var visorMat = Glow("AvatarVisor", IntroFigure.Visor, 1.4f);
+        var bodyMat = Solid("Avatar", IntroFigure.Body * 0.55f, 0.6f);
+        bodyMat.emission = IntroFigure.Body * 0.06f;
+        var visorMat = Glow("AvatarVisor", IntroFigure.Visor, 0.9f);
         com.PlayerTemplate = new Template("IntroAvatar", () => IntroFigure.Build("Player", bodyMat, visorMat));
         var reveal = new GameObject("RevealFX");
         reveal.transform.position = s + new Vector3(0f, 0.9f, 0f);
@@ -452,10 +472,10 @@ public static class ComputerMonitorScene
             Piece("BeyondTube" + i, beyond, OpeningMeshes.Box(new Vector3(1f, 0.06f, 0.06f)), BeyondStage + new Vector3(((i - 2) * 2.2f) + 1.1f, 0f, (i % 2) * 2f), Glow("BeyondTube", OpeningUI.TerminalCyan, 1f));
         }
 
-        var view = OpeningUI.WorldCanvas("PortalTexture", new Vector2(380f, 380f), 3.8f, portal + new Vector3(0f, 0f, 0.02f), beyondCam);
+        var view = OpeningUI.WorldCanvas("PortalTexture", new Vector2(380f, 380f), 2.6f, portal + new Vector3(0f, 0f, 0.02f), com.IntroCamera.GetComponent<Camera>()!);
         var raw = OpeningUI.Element(view.transform, "View", Vector2.Zero, new Vector2(380f, 380f)).gameObject.AddComponent<UIRawImage>();
         raw.texture = beyondCam.targetTexture;
-        raw.color = new Color(1f, 1f, 1f, 0.85f);
+        raw.color = new Color(0.8f, 1f, 1f, 0.7f);
         view.gameObject.SetActive(false);
         com.PortalTexture = view.gameObject;
 
@@ -537,13 +557,15 @@ public static class ComputerMonitorScene
         camObj.SetActive(false);
         com.TitleCamera = camObj;
 
+        // the title in raised pixel blocks, standing up to face the camera
         var title = new GameObject("TitleImage");
-        var canvas = OpeningUI.WorldCanvas("TitleCanvas", new Vector2(900f, 700f), 10.8f, tstage, cam);
-        canvas.transform.SetParent(title.transform, true);
-        var text = OpeningUI.Text(canvas.transform, "TitleText", "CIRCUIT\nWARDEN", 150f, new Vector2(0f, 60f), new Vector2(900f, 380f), OpeningUI.TerminalCyan, TextAnchor.MiddleCenter, 0.8f);
-        text.lineSpacing = 1.02f;
-        text.gameObject.AddComponent<TitleAnimate>();
-        OpeningUI.Text(canvas.transform, "TitleSub", "anti-hack protocol engaged", 40f, new Vector2(0f, -200f), new Vector2(900f, 60f), OpeningUI.TerminalGreen, TextAnchor.MiddleCenter, 0.4f);
+        var upright = Quat.Euler(-90f, 0f, 0f);
+        var titleMat = Glow("Title", OpeningUI.TerminalCyan, 1.1f);
+        var titleText = Piece("TitleText", title.transform, GlyphText.Get("CIRCUIT\nWARDEN", 0.21f, 0.45f), tstage + new Vector3(0f, 0.6f, 0f), titleMat);
+        titleText.transform.localRotation = upright;
+        titleText.AddComponent<TitleAnimate>();
+        var sub = Piece("TitleSub", title.transform, GlyphText.Get("ANTI-HACK PROTOCOL ENGAGED", 0.05f, 0.1f), tstage + new Vector3(0f, -1.9f, 0f), Glow("TitleSub", OpeningUI.TerminalGreen, 1f));
+        sub.transform.localRotation = upright;
 
         // a slow river of rings behind the title
         var backdrop = new GameObject("TitleBackdrop");

@@ -142,14 +142,13 @@ public static class OpeningMeshes
             t.AddRange([a0, b1, a1, a0, b0, b1]);
         }
 
-        m = new Mesh(key, [.. v], [.. n], [.. t]);
-        return Keep(key, m);
+        return TwoSided(key, v, n, t);
     }
 
     /// <summary>A sphere whose faces look inwards: a backdrop that surrounds a stage.</summary>
     public static Mesh SphereInside(float radius, int rings = 16, int segments = 32)
     {
-        string key = "SphereIn" + radius;
+        string key = "SphereIn" + radius + "/" + rings + "/" + segments;
         if (TryCached(key, out var m))
         {
             return m;
@@ -180,33 +179,68 @@ public static class OpeningMeshes
             }
         }
 
-        m = new Mesh(key, [.. v], [.. n], [.. t]);
-        return Keep(key, m);
+        return TwoSided(key, v, n, t);
     }
 
     /// <summary>A sphere with outward faces.</summary>
     public static Mesh Sphere(float radius, int rings = 12, int segments = 20)
     {
-        string key = "Sphere" + radius;
+        string key = "Sphere" + radius + "/" + rings + "/" + segments;
         if (TryCached(key, out var m))
         {
             return m;
         }
 
-        var inside = SphereInside(radius, rings, segments);
-        var n = new Vector3[inside.Normals.Length];
-        for (int i = 0; i < n.Length; i++)
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        for (int r = 0; r <= rings; r++)
         {
-            n[i] = -inside.Normals[i];
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float th = MathF.Tau * s / segments;
+                var d = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                v.Add(d * radius);
+                n.Add(d);
+            }
         }
 
-        var tri = (int[])inside.Triangles.Clone();
-        for (int i = 0; i < tri.Length; i += 3)
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
         {
-            (tri[i + 1], tri[i + 2]) = (tri[i + 2], tri[i + 1]);
+            for (int s = 0; s < segments; s++)
+            {
+                int a = (r * row) + s, b = a + row;
+                t.AddRange([a, b + 1, a + 1, a, b, b + 1]);
+            }
         }
 
-        m = new Mesh(key, inside.Vertices, n, tri);
+        m = new Mesh(key, [.. v], [.. n], [.. t]);
         return Keep(key, m);
+    }
+
+    /// <summary>
+    /// A surface meant to be seen from inside (tunnel walls, the stage backdrop), given a second,
+    /// outward-facing copy: it shows whichever side a renderer keeps.
+    /// </summary>
+    private static Mesh TwoSided(string key, List<Vector3> v, List<Vector3> n, List<int> t)
+    {
+        int count = v.Count;
+        int tris = t.Count;
+        for (int i = 0; i < count; i++)
+        {
+            v.Add(v[i]);
+            n.Add(-n[i]);
+        }
+
+        for (int i = 0; i < tris; i += 3)
+        {
+            t.Add(t[i] + count);
+            t.Add(t[i + 2] + count);
+            t.Add(t[i + 1] + count);
+        }
+
+        return Keep(key, new Mesh(key, [.. v], [.. n], [.. t]));
     }
 }

@@ -31,7 +31,7 @@ public sealed class PortalGlow : Component
         float add = m.HasProperty("Addition") ? m.GetFloat("Addition") : BaseAddition;
         float power = m.HasProperty("Power") ? m.GetFloat("Power") : BasePower;
         float breath = 0.85f + (0.15f * MathF.Sin(t * 5f));
-        float k = ((add * 4f) + (power * 0.5f)) * breath;
+        float k = ((add * 2f) + (power * 0.3f)) * breath;
         m.emission = Glow * k;
     }
 }

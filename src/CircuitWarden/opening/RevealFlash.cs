@@ -8,7 +8,10 @@ public sealed class RevealFlash : Component
 {
     public Material? RevealMat;
     public Transform? Shock;
-    public Color Flash = new(0.6f, 1f, 0.9f);
+
+    /// <summary>The backdrop's glow once the flash has passed.</summary>
+    public Color Base = new(0.008f, 0.016f, 0.04f);
+    public Color Flash = new(0.25f, 0.55f, 0.5f);
 
     protected override void Update()
     {
@@ -19,7 +22,7 @@ public sealed class RevealFlash : Component
 
         float time = RevealMat.GetFloat("Time");
         float k = Mathf.Clamp01(time / 0.8f);
-        RevealMat.emission = Flash * (1f - k) * 1.2f;
+        RevealMat.emission = (Flash * (1f - k) * (1f - k)) + Base;
         if (Shock is not null)
         {
             float s = 0.3f + (k * 6f);

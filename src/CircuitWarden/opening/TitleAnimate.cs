@@ -30,6 +30,9 @@ public sealed class TitleAnimate : Component
     private float imageTimer;
     private float imageTime = 2f;
     private bool lerpDown;
+    private Color baseColor = Color.white;
+    private Material? titleMaterial;
+    private Color baseEmission;
 
     /// <summary>The rest position taken when the scene started.</summary>
     public Vector3 Origin => origin;
@@ -41,6 +44,15 @@ public sealed class TitleAnimate : Component
     {
         titleTransform = GetComponent<UIElement>();
         titleImage = GetComponent<UIGraphic>();
+        baseColor = titleImage?.color ?? Color.white;
+        if (titleImage is null && GetComponent<Renderer>() is { } rend)
+        {
+            // a title built as geometry breathes through its material
+            titleMaterial = rend.material;
+            baseColor = titleMaterial.color;
+            baseEmission = titleMaterial.emission;
+        }
+
         origin = transform.position;
         reset();
     }
@@ -83,9 +95,16 @@ public sealed class TitleAnimate : Component
 
         imageTimer += Time.deltaTime;
         float k = imageTimer / imageTime;
+        // the breath tints the title's own colour
+        var tint = lerpDown ? Color.Lerp(startColor, endColor, k) : Color.Lerp(endColor, startColor, k);
         if (titleImage is not null)
         {
-            titleImage.color = lerpDown ? Color.Lerp(startColor, endColor, k) : Color.Lerp(endColor, startColor, k);
+            titleImage.color = baseColor * tint;
+        }
+        else if (titleMaterial is not null)
+        {
+            titleMaterial.color = baseColor * tint;
+            titleMaterial.emission = baseEmission * tint;
         }
 
         if (imageTimer >= imageTime)

@@ -59,8 +59,8 @@ public sealed class TunnelRings : Component
             float near = 1f - (z / length);
             float wave = 0.5f + (0.5f * MathF.Sin((z * 0.6f) + phase));
             var c = Color.Lerp(RingColorB, RingColorA, wave);
-            ringMaterials[i].emission = c * (0.35f + (1.1f * near));
-            ringMaterials[i].color = c * 0.6f;
+            ringMaterials[i].emission = c * (0.12f + (0.7f * near * near));
+            ringMaterials[i].color = c * 0.4f;
         }
     }
 }
