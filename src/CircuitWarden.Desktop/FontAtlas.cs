@@ -20,7 +20,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private readonly bool owned;
     private Font font;
 
-    private FontAtlas(Font font, bool owned, float spacing)
+    private FontAtlas(Font font, bool owned, float spacing, float cell)
     {
         this.font = font;
         this.owned = owned;
@@ -35,11 +35,31 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            float offsetX = info.OffsetX - pad;
+            float width = rec.Width + (2 * pad);
+            if (cell > 0f && advance > 0f)
+            {
+                if (info.Value is >= 0x2500 and < 0x25A0)
+                {
+                    // box-drawing and block glyphs fill the whole cell, so that frames stay joined
+                    float k = cell / advance;
+                    offsetX *= k;
+                    width *= k;
+                }
+                else
+                {
+                    offsetX += (cell - advance) * 0.5f;
+                }
+
+                advance = cell;
+            }
+
             glyphs[i] = new Glyph(
-                info.AdvanceX != 0 ? info.AdvanceX : rec.Width,
-                info.OffsetX - pad,
+                advance,
+                offsetX,
                 info.OffsetY - pad,
-                rec.Width + (2 * pad),
+                width,
                 rec.Height + (2 * pad),
                 (rec.X - pad) / tw,
                 (rec.Y - pad) / th,
@@ -75,15 +95,24 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (path is not null)
         {
             var codepoints = Codepoints();
+            // box-drawing glyphs reach past the line height by design; raylib warns about each of them
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                return new FontAtlas(f, true, 0f);
+                // every glyph sits in a cell as wide as the library's monospace advance, so that a
+                // headless run lays text out exactly as the window draws it
+                return new FontAtlas(f, true, 0f, MonospaceTextMeasurer.Advance * f.BaseSize);
             }
 
             log.Warning("The font '" + path + "' could not be loaded; text uses the built-in font.");
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FontLocator.OverrideVariable)))
+        {
+            log.Warning(FontLocator.OverrideVariable + " names no font file; text uses the built-in font.");
         }
         else
         {
@@ -92,7 +121,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
         // the built-in font spaces its glyphs by one pixel of its 10-pixel size
         var builtIn = Raylib.GetFontDefault();
-        return new FontAtlas(builtIn, false, builtIn.BaseSize / 10f);
+        return new FontAtlas(builtIn, false, builtIn.BaseSize / 10f, 0f);
     }
 
     public ref readonly Glyph GetGlyph(int codepoint)

@@ -5,8 +5,17 @@ internal static class FontLocator
 {
     public const string PreferredFile = "DejaVuSansMono.ttf";
 
+    /// <summary>Names a TTF to use instead (any readable file); when it is missing the built-in font is used.</summary>
+    public const string OverrideVariable = "CIRCUITWARDEN_FONT";
+
     public static string? Find()
     {
+        var chosen = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrEmpty(chosen))
+        {
+            return File.Exists(chosen) ? chosen : null;
+        }
+
         foreach (var dir in Folders())
         {
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))

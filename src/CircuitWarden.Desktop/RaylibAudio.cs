@@ -23,7 +23,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         try
         {
+            // one line of our own says what happened; raylib's own warning would repeat it
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             deviceOpen = Raylib.IsAudioDeviceReady();
             if (!deviceOpen)
             {

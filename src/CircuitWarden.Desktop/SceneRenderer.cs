@@ -28,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool shaderReady;
     private readonly Shader shader;
     private Raylib_cs.Material material;
+    private GameCamera? taggedMain;
+    private GameCamera? firstWindowCamera;
     private readonly int locBaseColor;
     private readonly int locEmission;
     private readonly int locLighting;
@@ -67,12 +69,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         cameras.Clear();
         renderers.Clear();
+        taggedMain = null;
+        firstWindowCamera = null;
         var all = engine.Scenes.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
             switch (all[i])
             {
                 case GameCamera cam when cam.isActiveAndEnabled:
+                    if (taggedMain is null && cam.gameObject.tag == GameCamera.MainCameraTag)
+                    {
+                        taggedMain = cam;
+                    }
+
+                    if (firstWindowCamera is null && cam.targetTexture is null)
+                    {
+                        firstWindowCamera = cam;
+                    }
+
                     int j = cameras.Count;
                     cameras.Add(cam);
                     while (j > 0 && cameras[j - 1].depth > cam.depth)
@@ -95,28 +109,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public IReadOnlyList<GameCamera> Cameras => cameras;
 
-    /// <summary>The camera tagged as main, else the first that draws to the window (as the library picks it), without allocating.</summary>
-    public GameCamera? MainCamera
-    {
-        get
-        {
-            GameCamera? fallback = null;
-            foreach (var cam in cameras)
-            {
-                if (cam.gameObject.tag == GameCamera.MainCameraTag)
-                {
-                    return cam;
-                }
-
-                if (fallback is null && cam.targetTexture is null)
-                {
-                    fallback = cam;
-                }
-            }
-
-            return fallback;
-        }
-    }
+    /// <summary>The camera tagged as main, else the first made that draws to the window: the library's pick, found without allocating.</summary>
+    public GameCamera? MainCamera => taggedMain ?? firstWindowCamera;
 
     /// <summary>Draws what <paramref name="cam"/> sees into the current target, which is already cleared.</summary>
     public void Draw(GameCamera cam, Scene scene)

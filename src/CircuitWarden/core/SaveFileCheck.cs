@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace CircuitWarden.Core;
 
 /// <summary>
@@ -92,7 +94,7 @@ internal sealed class SaveFileCheck
 
     private void Volume(ref float value, string name)
     {
-        if (!(value is >= 0f and <= 1f) && Found(name + " = " + value + " is out of range"))
+        if (!(value is >= 0f and <= 1f) && Found(name + " = " + value.ToString(CultureInfo.InvariantCulture) + " is out of range"))
         {
             value = 1f;
         }
@@ -100,7 +102,7 @@ internal sealed class SaveFileCheck
 
     private void Finite(ref float value, string name)
     {
-        if (!float.IsFinite(value) && Found(name + " = " + value + " is not a number"))
+        if (!float.IsFinite(value) && Found(name + " = " + value.ToString(CultureInfo.InvariantCulture) + " is not a number"))
         {
             value = 0f;
         }

@@ -124,11 +124,11 @@ public sealed class UISystem
             return false;
         }
 
-        // index loops: enumerating the read-only list would allocate on every frame
-        var comps = t.gameObject.Components;
-        for (int ci = 0; ci < comps.Count; ci++)
+        // indexed: enumerating the read-only list would allocate on every frame
+        var components = t.gameObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
-            if (comps[ci] is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
+            if (components[c] is UIGraphic g && g.enabled && g.raycastTarget && g.GetComponent<Canvas>() is null && g.rectTransform.ContainsScreenPoint(screen))
             {
                 return true;
             }
@@ -152,10 +152,10 @@ public sealed class UISystem
             return;
         }
 
-        var comps = t.gameObject.Components;
-        for (int ci = 0; ci < comps.Count; ci++)
+        var components = t.gameObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
-            if (comps[ci] is UISelectable s && s.enabled && s.interactable)
+            if (components[c] is UISelectable s && s.enabled && s.interactable)
             {
                 into.Add(s);
             }

@@ -1,0 +1,58 @@
+using CircuitWarden.Desktop;
+
+namespace CircuitWarden.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "0.5")]
+    [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--seed", "x")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--headless=yes")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--scene", "NoSuchScene")]
+    [InlineData("--headless", "--script", "no-such-script-file.txt")]
+    public void BadArgumentsAreOneClearLineAndExitCodeTwo(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        Assert.Equal(Program.ExitBadArguments, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("CircuitWarden: ", line, StringComparison.Ordinal);
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void OptionsTakeSeparateOrInlineValues()
+    {
+        Assert.True(CommandLineOptions.TryParse(
+            ["--headless", "--frames=30", "--fixed-dt", "0.02", "--scene", "Gallery", "--data-dir=saves", "--seed", "-3", "--script", "s.txt"],
+            out var o, out var error), error);
+        Assert.True(o.Headless);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(0.02f, o.FixedDeltaTime);
+        Assert.Equal("Gallery", o.Scene);
+        Assert.Equal("saves", o.DataDirectory);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal("s.txt", o.ScriptFile);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--help" })
+        {
+            Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+}
