@@ -18,5 +18,6 @@ public static class GameScenes
         engine.Scenes.Register("ComputerMonitor", StartSceneIndex, ComputerMonitorScene.Build);
         engine.Scenes.Register("Gallery", GallerySceneIndex, GalleryScene.Build);
         engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
+        WorldScene.Register(engine);
     }
 }

@@ -1,0 +1,49 @@
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>The shared looks of node pads, tubes and pipes in a world scene; each node type has its own hue.</summary>
+public sealed class NodeMaterials
+{
+    public static readonly Color InfoColor = new(0.95f, 0.8f, 0.25f);
+    public static readonly Color MapColor = new(0.65f, 0.45f, 1f);
+    public static readonly Color PipeColor = new(1f, 0.5f, 0.15f);
+    public static readonly Color EmptyColor = new(0.25f, 0.4f, 0.6f);
+
+    public Material PadOn { get; } = Materials.Glow("PadCleared", Palette.NodePadCleared, 0.39f);
+
+    public Material PadPuzzle { get; } = Materials.Glow("PadPuzzle", Palette.NodePad, 0.32f);
+
+    public Material PadInfo { get; } = Materials.Glow("PadInfo", InfoColor, 0.32f);
+
+    public Material PadMap { get; } = Materials.Glow("PadMap", MapColor, 0.32f);
+
+    public Material PadPipe { get; } = Materials.Glow("PadPipe", PipeColor, 0.24f);
+
+    public Material PadEmpty { get; } = Materials.Glow("PadEmpty", EmptyColor, 0.17f);
+
+    public Material PadLocked { get; } = Materials.Glow("PadLocked", Palette.NodePadLocked, 0.32f);
+
+    public Material TubeOn { get; } = Materials.Glow("TubeCleared", Palette.TubeCleared, 0.45f);
+
+    public Material TubeOff { get; } = Materials.Glow("Tube", new Color(0.1f, 0.35f, 0.6f), 0.21f);
+
+    public Material PipeShut { get; } = Materials.Glow("PipeShut", new Color(0.2f, 0.1f, 0.08f), 0.07f);
+
+    public Material PipeOpen { get; } = Materials.Glow("PipeOpen", new Color(1f, 0.65f, 0.2f), 0.70f);
+
+    public Material Base { get; } = Materials.Glow("PadBase", new Color(0.06f, 0.1f, 0.18f), 0.05f);
+
+    public Material Glyph { get; } = Materials.Glow("PadGlyph", Palette.Text, 0.42f);
+
+    public Material PadOff(Types.WORLD_NODE_TYPE type) => type switch
+    {
+        Types.WORLD_NODE_TYPE.INFO => PadInfo,
+        Types.WORLD_NODE_TYPE.MAP => PadMap,
+        Types.WORLD_NODE_TYPE.PIPE or Types.WORLD_NODE_TYPE.LOCAL_PIPE => PadPipe,
+        Types.WORLD_NODE_TYPE.EMPTY => PadEmpty,
+        _ => PadPuzzle,
+    };
+}

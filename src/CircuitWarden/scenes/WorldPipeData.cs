@@ -1,0 +1,12 @@
+namespace CircuitWarden.Scenes;
+
+/// <summary>A pipe to another world and the locks that keep it shut.</summary>
+public sealed class WorldPipeData
+{
+    /// <summary>A <c>Types.WORLDS</c> value.</summary>
+    public int toWorld;
+    public int toIndex;
+
+    /// <summary>Lock indices (<c>Types.WORLD_LOCK_INDEX</c>) of this scene's locks.</summary>
+    public int[] locks = [];
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Effects;
+using CircuitWarden.Platform;
+using CircuitWarden.Sound;
+using CircuitWarden.World;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// Builds a world scene from its content file content/scenes/&lt;SceneName&gt;.json: the camera with
+/// its sway and sounds, the grid floor, glowing node pads joined by light tubes, locks, pipes, the
+/// intro flights, the interface and the world manager with its input.
+/// </summary>
+public static class WorldScene
+{
+    /// <summary>Build indices of the world scenes; 0 is the start screen, 2 the editor, 4 the bit puzzle.</summary>
+    public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
+
+    /// <summary>The worlds that have a scene file.</summary>
+    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD];
+
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var w in Worlds)
+        {
+            var name = Types.WorldToString(w);
+            engine.Scenes.Register(name, BuildIndexOf(w), scene => Build(scene, name));
+        }
+    }
+
+    public static WorldSceneData? Load(string sceneName)
+    {
+        var text = Resources.LoadText("scenes/" + sceneName);
+        return text is null ? null : Json.FromJson(text, WorldJsonContext.Default.WorldSceneData);
+    }
+
+    public static void Build(Scene scene, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var data = Load(sceneName) ?? new WorldSceneData();
+        scene.AmbientColor = new Color(0.25f, 0.3f, 0.45f);
+        scene.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        scene.Bloom = 0.6f;
+
+        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.backgroundColor = Palette.Background;
+        cam.farClipPlane = 300f;
+        cam.cullingMask = ~(1 << WorldAvatar.MinimapLayer);
+        camObj.AddComponent<CameraSway>();
+        camObj.AddComponent<WorldCamera>();
+        var sound = BuildSound(camObj, (Types.WORLDS)data.world);
+
+        var bounds = BuildFloor(data);
+        var materials = new NodeMaterials();
+        var connectors = BuildConnectors(data, materials);
+        var locks = BuildLocks(data);
+        var nodes = BuildNodes(data, connectors, locks, materials);
+        BuildDecor(data);
+
+        var ui = WorldInterface.Build(data, nodes, sound, bounds);
+        var managerObj = new GameObject("WorldManager");
+        var manager = managerObj.AddComponent<WorldManager>();
+        manager.uiManager = ui.UI;
+        manager.PlayerTemplate = WorldAvatar.Template;
+        manager.WorldIntro = BuildIntro(data, ui.UI);
+        var input = managerObj.AddComponent<WorldTouchInput>();
+        input.WorldManager = manager;
+        ui.Wire(manager);
+    }
+
+    private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)
+    {
+        var soundObj = new GameObject("WorldSound");
+        soundObj.transform.SetParent(camObj.transform, false);
+        var sound = soundObj.AddComponent<WorldSound>();
+        var music = soundObj.AddComponent<AudioSource>();
+        music.loop = true;
+        music.clip = SoundBank.WorldMusic((int)world is >= 0 and < SoundBank.WorldMusicCount ? world : Types.WORLDS.ETHERNET_PORT);
+        sound.BackgroundMusic = music;
+        for (int i = 0; i < (int)WorldSound.SoundEffects.NUM_SOUND_EFFECTS; i++)
+        {
+            var s = soundObj.AddComponent<AudioSource>();
+            s.clip = SoundBank.WorldEffect(i);
+            s.loop = WorldSounds.IsLoop(i);
+            sound.SoundFX[i] = s;
+        }
+
+        return sound;
+    }
+
+    internal static Vector3 V(float[]? a) => a is { Length: >= 3 } ? new Vector3(a[0], a[1], a[2]) : Vector3.Zero;
+
+    private static (Vector3 Min, Vector3 Max) BuildFloor(WorldSceneData data)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var n in data.nodes)
+        {
+            min = Vector3.Min(min, V(n.position));
+            max = Vector3.Max(max, V(n.position));
+        }
+
+        if (data.nodes.Length == 0)
+        {
+            min = max = Vector3.Zero;
+        }
+
+        var center = (min + max) * 0.5f;
+        float size = MathF.Max(max.X - min.X, max.Z - min.Z) + 40f;
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(center.X, -0.6f, center.Z);
+        floor.transform.localScale = new Vector3(size, 1f, size);
+        var fr = floor.AddComponent<MeshRenderer>();
+        fr.mesh = Meshes.Plane;
+        fr.sharedMaterial = Materials.Floor;
+        var grid = new GameObject("Grid");
+        grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
+        var gr = grid.AddComponent<MeshRenderer>();
+        int cells = (int)(size / 2.5f);
+        gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
+        gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.08f, 0.3f, 0.6f), 0.9f, 0f, 0f);
+        return (min, max);
+    }
+
+    private static Dictionary<int, Connector> BuildConnectors(WorldSceneData data, NodeMaterials mats)
+    {
+        var result = new Dictionary<int, Connector>();
+        var root = new GameObject("Connectors");
+        foreach (var cd in data.connectors)
+        {
+            var o = new GameObject("Connector " + cd.index);
+            o.transform.SetParent(root.transform, false);
+            var c = o.AddComponent<Connector>();
+            c.Index = cd.index;
+            c.matOn = mats.TubeOn;
+            c.matOff = mats.TubeOff;
+            c.OverridePlayerSpeed = cd.playerSpeed > 0f;
+            c.PlayerSpeed = cd.playerSpeed > 0f ? cd.playerSpeed : 5f;
+            c.OverrideCameraSpeed = cd.cameraSpeed > 0f;
+            c.CameraSpeed = cd.cameraSpeed > 0f ? cd.cameraSpeed : 5f;
+            c.PlayerVisible = cd.playerVisible;
+            c.IgnoreAnimation = cd.ignoreAnimation;
+            c.MovePoints = new Transform[cd.movePoints.Length];
+            for (int i = 0; i < cd.movePoints.Length; i++)
+            {
+                var p = new GameObject("MovePoint" + i);
+                p.transform.SetParent(o.transform, false);
+                p.transform.position = V(cd.movePoints[i]);
+                c.MovePoints[i] = p.transform;
+            }
+
+            c.CameraPoints = new Transform[cd.cameraPoints.Length];
+            for (int i = 0; i < cd.cameraPoints.Length; i++)
+            {
+                c.CameraPoints[i] = Pose(o.transform, "CameraPoint" + i, cd.cameraPoints[i]);
+            }
+
+            if (cd.cameraPath.Length >= 2)
+            {
+                var sp = new GameObject("CameraPath");
+                sp.transform.SetParent(o.transform, false);
+                var spline = sp.AddComponent<SplinePath>();
+                var pts = new Vector3[cd.cameraPath.Length];
+                for (int i = 0; i < pts.Length; i++)
+                {
+                    pts[i] = V(cd.cameraPath[i]);
+                }
+
+                spline.SetPoints(pts);
+                c.CameraPath = spline;
+            }
+
+            result[cd.index] = c;
+        }
+
+        return result;
+    }
+
+    internal static Transform Pose(Transform parent, string name, WorldCameraPoseData pose)
+    {
+        var p = new GameObject(name);
+        p.transform.SetParent(parent, false);
+        p.transform.position = V(pose.position);
+        var dir = V(pose.lookAt) - V(pose.position);
+        p.transform.rotation = dir.LengthSquared() > 1e-6f ? Quat.LookRotation(Vector3.Normalize(dir)) : Quaternion.Identity;
+        return p.transform;
+    }
+
+    /// <summary>The default rest pose of the camera over a node: raised, in front, looking at the avatar.</summary>
+    public static WorldCameraPoseData DefaultCamera(Vector3 node) => new()
+    {
+        position = [node.X, node.Y + 12.5f, node.Z - 10.5f],
+        lookAt = [node.X, node.Y, node.Z + 1.8f],
+    };
+
+    private static Dictionary<int, WorldLock> BuildLocks(WorldSceneData data)
+    {
+        var result = new Dictionary<int, WorldLock>();
+        var lockMat = Materials.Glow("LockClosed", Palette.Lock, 0.5f);
+        var openMat = Materials.Glow("LockOpen", Palette.NodePadCleared, 0.5f);
+        foreach (var ld in data.locks)
+        {
+            var o = new GameObject("WorldLock " + ld.worldLockIndex);
+            o.transform.position = V(ld.position);
+            var l = o.AddComponent<WorldLock>();
+            l.WorldLockIndex = ld.worldLockIndex;
+            l.UnlockType = (Types.LOCK_UNLOCK_TYPE)ld.unlockType;
+            l.WorldPuzzleIndex = ld.worldPuzzleIndex;
+            l.WorldNodeIndex = ld.worldNodeIndex;
+            l.WorldComplete = ld.worldComplete;
+            l.WorldCompleteIndex = ld.worldCompleteIndex;
+            l.Lock = Padlock(o.transform, "Lock", lockMat, closed: true);
+            l.Unlock = Padlock(o.transform, "Unlock", openMat, closed: false);
+            l.Unlock.SetActive(false);
+            l.CameraPoint = Pose(o.transform, "CameraPoint", ld.camera);
+            result[ld.worldLockIndex] = l;
+        }
+
+        return result;
+    }
+
+    private static GameObject Padlock(Transform parent, string name, Material mat, bool closed)
+    {
+        var o = new GameObject(name);
+        o.transform.SetParent(parent, false);
+        var b = new MeshBuilder();
+        MeshFactory.AddRoundedBox(b, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.22f), 0.08f);
+        var mesh = b.ToMesh("Padlock");
+        var body = new GameObject("Body");
+        body.transform.SetParent(o.transform, false);
+        var r = body.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = mat;
+        var shackle = new GameObject("Shackle");
+        shackle.transform.SetParent(o.transform, false);
+        shackle.transform.localPosition = new Vector3(closed ? 0f : 0.25f, closed ? 0.5f : 0.75f, 0f);
+        shackle.transform.localRotation = Quat.Euler(90f, 0f, 0f);
+        shackle.transform.localScale = new Vector3(0.7f, 1.6f, 0.8f);
+        var sr = shackle.AddComponent<MeshRenderer>();
+        sr.mesh = Meshes.Torus;
+        sr.sharedMaterial = mat;
+        var key = new GameObject("Keyhole");
+        key.transform.SetParent(o.transform, false);
+        key.transform.localPosition = new Vector3(0f, -0.05f, -0.23f);
+        key.transform.localScale = new Vector3(0.16f, 0.16f, 0.05f);
+        var kr = key.AddComponent<MeshRenderer>();
+        kr.mesh = Meshes.Sphere;
+        kr.sharedMaterial = Materials.Ink;
+        return o;
+    }
+
+    private static WorldNode[] BuildNodes(WorldSceneData data, Dictionary<int, Connector> connectors, Dictionary<int, WorldLock> locks, NodeMaterials mats)
+    {
+        var root = new GameObject("Nodes");
+        var byIndex = new Dictionary<int, WorldNode>();
+        var list = new List<WorldNode>();
+        foreach (var nd in data.nodes)
+        {
+            var type = (Types.WORLD_NODE_TYPE)nd.type;
+            var pos = V(nd.position);
+            var o = new GameObject("Node " + nd.index);
+            o.transform.SetParent(root.transform, false);
+            o.transform.position = pos;
+            if (nd.nodeUp is { Length: >= 3 })
+            {
+                var up = Vector3.Normalize(V(nd.nodeUp));
+                var fwd = Vector3.Normalize(Vector3.Cross(Vector3.UnitX, up));
+                o.transform.rotation = Quat.LookRotation(fwd, up);
+            }
+
+            var n = o.AddComponent<WorldNode>();
+            n.Index = nd.index;
+            n.NodeType = type;
+            n.cleared = nd.cleared;
+            n.AllowMoveThrough = nd.allowMoveThrough;
+            n.PlayerVisible = nd.playerVisible;
+            n.TiltPad = nd.tiltPad;
+            n.WorldLockIndex = nd.worldLockIndex;
+            n.OverrideRotation = nd.overrideRotation;
+            n.KeepAxisAlignment = nd.keepAxisAlignment;
+            var pp = new GameObject("PlayerPoint");
+            pp.transform.SetParent(o.transform, false);
+            pp.transform.localPosition = new Vector3(0f, 0.12f, 0f);
+            n.PlayerPoint = pp;
+            n.CameraPoint = Pose(o.transform, "CameraPoint", nd.camera ?? DefaultCamera(pos));
+            var (pad, ring) = NodeArt.Build(o.transform, type, nd.label, mats);
+            n.ObjectRenderer = [pad, ring];
+            n.matOff = type is Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE ? mats.PadLocked : mats.PadOff(type);
+            n.matOn = mats.PadOn;
+            n.SetCleared(nd.cleared);
+            n.ClearParticles = NodeArt.ClearBurst(o.transform);
+            if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
+            {
+                var pipe = o.AddComponent<WorldPipe>();
+                pipe.ToWorld = (Types.WORLDS)nd.pipe.toWorld;
+                pipe.ToIndex = nd.pipe.toIndex;
+                var pl = new List<WorldLock>();
+                foreach (var li in nd.pipe.locks)
+                {
+                    if (locks.TryGetValue(li, out var l))
+                    {
+                        pl.Add(l);
+                    }
+                }
+
+                pipe.WorldLocks = [.. pl];
+                pipe.Highlight = NodeArt.PipeMouth(o.transform, mats.PipeShut);
+                pipe.HighlightMat = mats.PipeOpen;
+            }
+
+            if (type == Types.WORLD_NODE_TYPE.LOCAL_PIPE)
+            {
+                o.AddComponent<WorldLocalPipe>().ToIndex = nd.localPipeTo;
+                var pipe = o.AddComponent<WorldPipe>();
+                pipe.Highlight = NodeArt.PipeMouth(o.transform, mats.PipeShut);
+                pipe.HighlightMat = mats.PipeOpen;
+            }
+
+            byIndex[nd.index] = n;
+            list.Add(n);
+        }
+
+        foreach (var nd in data.nodes)
+        {
+            var n = byIndex[nd.index];
+            (n.LeftNode, n.LeftConnector) = Link(nd.left, byIndex, connectors);
+            (n.RightNode, n.RightConnector) = Link(nd.right, byIndex, connectors);
+            (n.UpNode, n.UpConnector) = Link(nd.up, byIndex, connectors);
+            (n.DownNode, n.DownConnector) = Link(nd.down, byIndex, connectors);
+        }
+
+        // A light tube along each connector, from one end node through its jump points to the other.
+        foreach (var nd in data.nodes)
+        {
+            var n = byIndex[nd.index];
+            if (n.RightNode is not null && n.RightConnector is not null)
+            {
+                NodeArt.Tube(n.RightConnector, n.transform.position, n.RightNode.transform.position, mats.TubeOff);
+            }
+
+            if (n.DownNode is not null && n.DownConnector is not null)
+            {
+                NodeArt.Tube(n.DownConnector, n.transform.position, n.DownNode.transform.position, mats.TubeOff);
+            }
+        }
+
+        return [.. list];
+    }
+
+    private static (WorldNode?, Connector?) Link(WorldLinkData? link, Dictionary<int, WorldNode> nodes, Dictionary<int, Connector> connectors)
+    {
+        if (link is null || !nodes.TryGetValue(link.node, out var n))
+        {
+            return (null, null);
+        }
+
+        connectors.TryGetValue(link.connector, out var c);
+        return (n, c);
+    }
+
+    private static void BuildDecor(WorldSceneData data)
+    {
+        var root = new GameObject("Decor");
+        foreach (var d in data.decor)
+        {
+            NodeArt.Decor(root.transform, d);
+        }
+    }
+
+    private static SceneIntro? BuildIntro(WorldSceneData data, WorldUI ui)
+    {
+        if (data.intro is null)
+        {
+            return null;
+        }
+
+        var o = new GameObject("SceneIntro");
+        var intro = o.AddComponent<SceneIntro>();
+        intro.IntroPipeIndex = data.intro.pipeIndex;
+        intro.PlayNodeLeave = data.intro.playNodeLeave;
+        intro.IntroCanvas = ui.IntroCanvas;
+        int count = data.intro.paths.Length;
+        intro.Paths = new SplinePath[count];
+        intro.PathTimes = new float[count];
+        intro.PathFocus = new Transform?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var pd = data.intro.paths[i];
+            var sp = new GameObject("IntroPath" + i);
+            sp.transform.SetParent(o.transform, false);
+            var spline = sp.AddComponent<SplinePath>();
+            var pts = new Vector3[pd.points.Length];
+            for (int k = 0; k < pts.Length; k++)
+            {
+                pts[k] = V(pd.points[k]);
+            }
+
+            spline.SetPoints(pts);
+            intro.Paths[i] = spline;
+            intro.PathTimes[i] = pd.time;
+            if (pd.focus is { Length: >= 3 })
+            {
+                var f = new GameObject("IntroFocus" + i);
+                f.transform.SetParent(o.transform, false);
+                f.transform.position = V(pd.focus);
+                intro.PathFocus[i] = f.transform;
+            }
+        }
+
+        return intro;
+    }
+}

@@ -1,0 +1,15 @@
+namespace CircuitWarden.Scenes;
+
+/// <summary>The content of one world scene as read from content/scenes/&lt;SceneName&gt;.json.</summary>
+public sealed class WorldSceneData
+{
+    /// <summary>The world (a <c>Types.WORLDS</c> value) this scene is.</summary>
+    public int world;
+    public WorldNodeData[] nodes = [];
+    public WorldConnectorData[] connectors = [];
+    public WorldLockData[] locks = [];
+    public WorldIntroData? intro;
+    public WorldMinimapData? minimap;
+    public WorldDecorData[] decor = [];
+    public bool disableMap;
+}

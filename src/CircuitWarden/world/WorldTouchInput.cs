@@ -1,0 +1,178 @@
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.World;
+
+/// <summary>
+/// Turns keys and touches in a world into world-manager commands: arrows and Return as the
+/// on-screen buttons, a touch anywhere closes the minimap, and developer keys that change progress
+/// and reload the world.
+/// </summary>
+public sealed class WorldTouchInput : Component
+{
+    public WorldManager? WorldManager;
+
+    private bool UpKeyDown;
+    private bool DownKeyDown;
+    private bool LeftKeyDown;
+    private bool RightKeyDown;
+    private bool EnterKeyDown;
+    private bool CKeyDown;
+    private bool AKeyDown;
+    private bool UKeyDown;
+    private bool RKeyDown;
+    private bool IKeyDown;
+    private bool HKeyDown;
+    private bool EKeyDown;
+
+    private static PlayerData Data => PlayerData.Instance!;
+
+    public void MoveUp() => WorldManager?.MoveUp();
+
+    public void MoveDown() => WorldManager?.MoveDown();
+
+    public void MoveLeft() => WorldManager?.MoveLeft();
+
+    public void MoveRight() => WorldManager?.MoveRight();
+
+    public void Enter() => WorldManager?.Enter();
+
+    public void RegisterTouch(System.Numerics.Vector2 position) => WorldManager?.RegisterTouch(position);
+
+    public void ToggleInstantMove() => WorldManager?.ToggleInstantMove();
+
+    public void ToggleUI() => WorldManager?.ToggleUI();
+
+    public void ClearNode() => SetRowAndReload(Data.CurrentIndex, true, Types.LEVEL_RESULT.LEVEL_WON);
+
+    public void ClearAllNodes() => SetRowAndReload(-1, true, Types.LEVEL_RESULT.LEVEL_WON);
+
+    public void ResetNode() => SetRowAndReload(Data.CurrentIndex, false, Types.LEVEL_RESULT.LEVEL_NULL);
+
+    public void ResetAllNodes() => SetRowAndReload(-1, false, Types.LEVEL_RESULT.LEVEL_NULL);
+
+    public void ResetSave()
+    {
+        Data.Reset();
+        Data.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+        SceneManager.LoadScene(0);
+    }
+
+    protected override void Update()
+    {
+        if (Pressed(KeyCode.UpArrow, ref UpKeyDown))
+        {
+            WorldManager?.MoveUp();
+        }
+
+        if (Pressed(KeyCode.DownArrow, ref DownKeyDown))
+        {
+            WorldManager?.MoveDown();
+        }
+
+        if (Pressed(KeyCode.LeftArrow, ref LeftKeyDown))
+        {
+            WorldManager?.MoveLeft();
+        }
+
+        if (Pressed(KeyCode.RightArrow, ref RightKeyDown))
+        {
+            WorldManager?.MoveRight();
+        }
+
+        if (Pressed(KeyCode.Return, ref EnterKeyDown))
+        {
+            WorldManager?.Enter();
+            WorldManager?.RegisterTouch(Input.mousePosition);
+        }
+
+        if (Pressed(KeyCode.C, ref CKeyDown))
+        {
+            ClearNode();
+        }
+
+        if (Pressed(KeyCode.A, ref AKeyDown))
+        {
+            ClearAllNodes();
+        }
+
+        if (Pressed(KeyCode.U, ref UKeyDown))
+        {
+            ResetNode();
+        }
+
+        if (Pressed(KeyCode.R, ref RKeyDown))
+        {
+            ResetAllNodes();
+        }
+
+        if (Pressed(KeyCode.I, ref IKeyDown))
+        {
+            ToggleInstantMove();
+        }
+
+        if (Pressed(KeyCode.H, ref HKeyDown))
+        {
+            ToggleUI();
+        }
+
+        if (Pressed(KeyCode.E, ref EKeyDown))
+        {
+            ResetSave();
+        }
+
+        if (Input.touchCount > 0)
+        {
+            WorldManager?.RegisterTouch(Input.GetTouch(0).position);
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            WorldManager?.RegisterTouch(Input.mousePosition);
+        }
+    }
+
+    /// <summary>True once per press: the key went down while not held; the held flag follows the key.</summary>
+    private static bool Pressed(KeyCode key, ref bool held)
+    {
+        if (held)
+        {
+            if (Input.GetKeyUp(key))
+            {
+                held = false;
+            }
+
+            return false;
+        }
+
+        if (!Input.GetKeyDown(key))
+        {
+            return false;
+        }
+
+        held = !Input.GetKeyUp(key);
+        return true;
+    }
+
+    private static void SetRowAndReload(int index, bool value, Types.LEVEL_RESULT result)
+    {
+        var pd = Data;
+        int world = (int)pd.CurrentWorld;
+        if (world < 0 || world >= Types.WORLD_MAX)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Types.WORLD_NODE_MAX; i++)
+        {
+            if (index < 0 || i == index)
+            {
+                pd.LevelState[world, i] = value;
+            }
+        }
+
+        pd.LevelResult = result;
+        pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+}

@@ -1,0 +1,460 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.World;
+
+/// <summary>
+/// The world interface: exactly the buttons for the actions possible on the current node, shown
+/// beside the avatar; the typed prompts before entering a node; the minimap that opens after a quiet
+/// spell; the world name on arrival; and the settings panel with the music and sound levels.
+/// </summary>
+public sealed class WorldUI : Component
+{
+    public const string preLevelText = "./enter_node";
+    public const string preScrollText = "./enter_GPU_core";
+    public const string prePipeText = "./enter_SMBus";
+    public const string preResetText = "./reset_HDD";
+    public const string preFinalText = "./anti-hack";
+    public const float preLevelTime = 1.5f;
+    public const float mapWaitTime = 7.0f;
+
+    public GameObject? CanvasOverlay;
+    public GameObject? CanvasCamera;
+
+    /// <summary>The group of action buttons that follows the avatar on screen.</summary>
+    public GameObject? CanvasWorld;
+
+    /// <summary>The world-space pose beside the avatar at which <see cref="CanvasWorld"/> is drawn.</summary>
+    public Transform? WorldCanvasAnchor;
+
+    public GameObject? GreyUpArrow;
+    public GameObject? GreyDownArrow;
+    public GameObject? GreyLeftArrow;
+    public GameObject? GreyRightArrow;
+    public GameObject? UpArrow;
+    public GameObject? DownArrow;
+    public GameObject? LeftArrow;
+    public GameObject? RightArrow;
+    public GameObject? HDDUp;
+    public GameObject? HDDDown;
+    public GameObject? HDDLeft;
+    public GameObject? HDDRight;
+    public GameObject? EnterCircle;
+    public GameObject? EnterLevel;
+    public GameObject? ROMEnter;
+    public GameObject? InfoEnter;
+    public GameObject? MapEnter;
+    public GameObject? HDDResetEnter;
+    public GameObject? CPUInputOn;
+    public GameObject? CPUInputOff;
+    public GameObject? SwitchUpOn;
+    public GameObject? SwitchUpOff;
+    public GameObject? SwitchDownOn;
+    public GameObject? SwitchDownOff;
+    public GameObject? TunerLeft;
+    public GameObject? TunerRight;
+    public GameObject? ElevatorUp;
+    public GameObject? ElevatorDown;
+    public GameObject? HDDSelect;
+    public GameObject? HDDDrop;
+    public GameObject? SettingsEnter;
+    public WorldText? WorldText;
+    public GameObject? PreLevelUI;
+    public GameObject? PreLevelNodeBG;
+    public GameObject? PreLevelNodeText;
+    public GameObject? PreLevelPipeBG;
+    public GameObject? PreLevelPipeText;
+    public GameObject? PreLevelScrollBG;
+    public GameObject? PreLevelScrollText;
+    public GameObject? PreHDDResetBG;
+    public GameObject? PreHDDResetText;
+    public GameObject? PreCPUPuzzleNodeBG;
+    public GameObject? PreCPUPuzzleNodeText;
+    public GameObject? Pad;
+    public WorldMinimap? Minimap;
+    public GameObject? MapPanel;
+    public UIText? MinimapText;
+    public GameObject? MinimapFocus;
+    public GameObject? IntroCanvas;
+    public GameObject? SettingsUI;
+    public GameObject? MainMenuUI;
+    public UISlider? MusicSlider;
+    public UISlider? SoundSlider;
+    public WorldSound? worldSound;
+    public UI_STATE uiState = UI_STATE.NONE;
+    public bool DisableMap;
+    public float preLevelTimer;
+
+    private readonly float preLevelUIOffsetRight = -0.2f;
+    private readonly float preLevelUIOffsetUp = 0.2f;
+    private readonly float preLevelUICameraScale = 0.00105f;
+    private readonly Vector3 padTiltEularAngles = new(0f, 0f, 45f);
+    private float mapTimer;
+    private bool mapTimerStarted;
+    private bool hideUI;
+
+    public float MapTimer => mapTimer;
+
+    public bool HideUI => hideUI;
+
+    private static PlayerData Data => PlayerData.Instance!;
+
+    public void UpdateUI(
+        WorldNode node, bool left, bool right, bool up, bool down, bool enterLevel, bool switchUpOn, bool switchUpOff, bool switchDownOn, bool switchDownOff,
+        bool tunerLeft, bool tunerRight, bool elevatorUp, bool elevatorDown, bool hddSelect, bool hddDrop, bool hddLeft, bool hddRight, bool hddUp, bool hddDown,
+        bool romEnter, bool infoEnter, bool mapEnter, bool hddResetEnter, bool cpuInputOnEnter, bool cpuInputOffEnter)
+    {
+        LeftArrow?.SetActive(left);
+        RightArrow?.SetActive(right);
+        UpArrow?.SetActive(up);
+        DownArrow?.SetActive(down);
+        EnterLevel?.SetActive(enterLevel);
+        SwitchUpOn?.SetActive(switchUpOn);
+        SwitchUpOff?.SetActive(switchUpOff);
+        SwitchDownOn?.SetActive(switchDownOn);
+        SwitchDownOff?.SetActive(switchDownOff);
+        TunerLeft?.SetActive(tunerLeft);
+        TunerRight?.SetActive(tunerRight);
+        ElevatorUp?.SetActive(elevatorUp);
+        ElevatorDown?.SetActive(elevatorDown);
+        HDDSelect?.SetActive(hddSelect);
+        HDDDrop?.SetActive(hddDrop);
+        HDDLeft?.SetActive(hddLeft);
+        HDDRight?.SetActive(hddRight);
+        HDDUp?.SetActive(hddUp);
+        HDDDown?.SetActive(hddDown);
+        ROMEnter?.SetActive(romEnter);
+        InfoEnter?.SetActive(infoEnter);
+        MapEnter?.SetActive(mapEnter);
+        HDDResetEnter?.SetActive(hddResetEnter);
+        CPUInputOn?.SetActive(cpuInputOnEnter);
+        CPUInputOff?.SetActive(cpuInputOffEnter);
+        var cam = Camera.main;
+        if (cam is not null)
+        {
+            SetWorldCanvas(cam.transform, node, null);
+        }
+    }
+
+    public void SetWorldCanvas(Transform cameraTransform, WorldNode node, GameObject? otherPadOverride)
+    {
+        var p = node.PlayerPoint?.transform.position ?? node.transform.position;
+        if (WorldCanvasAnchor is not null)
+        {
+            WorldCanvasAnchor.rotation = cameraTransform.rotation;
+            WorldCanvasAnchor.position = p;
+            float d = Vector3.Distance(cameraTransform.position, p) * preLevelUICameraScale;
+            WorldCanvasAnchor.localScale = new Vector3(d, d, d);
+            WorldCanvasAnchor.position += cameraTransform.right * preLevelUIOffsetRight;
+            WorldCanvasAnchor.position += cameraTransform.up * preLevelUIOffsetUp;
+        }
+
+        if (Pad is not null)
+        {
+            Pad.transform.position = p;
+            Pad.transform.localRotation = Quaternion.Identity;
+            var over = otherPadOverride ?? node.PadOverride;
+            if (over is not null)
+            {
+                Pad.transform.position = over.transform.position;
+                Pad.transform.localRotation = over.transform.rotation;
+            }
+
+            if (node.TiltPad)
+            {
+                Pad.transform.localEulerAngles += padTiltEularAngles;
+            }
+        }
+
+        CanvasWorld?.SetActive(true);
+        PlaceWorldCanvas();
+    }
+
+    public void DisableUI()
+    {
+        GreyUpArrow?.SetActive(false);
+        GreyDownArrow?.SetActive(false);
+        GreyLeftArrow?.SetActive(false);
+        GreyRightArrow?.SetActive(false);
+        UpArrow?.SetActive(false);
+        DownArrow?.SetActive(false);
+        LeftArrow?.SetActive(false);
+        RightArrow?.SetActive(false);
+        HDDUp?.SetActive(false);
+        HDDDown?.SetActive(false);
+        HDDLeft?.SetActive(false);
+        HDDRight?.SetActive(false);
+        EnterCircle?.SetActive(false);
+        EnterLevel?.SetActive(false);
+        ROMEnter?.SetActive(false);
+        InfoEnter?.SetActive(false);
+        MapEnter?.SetActive(false);
+        HDDResetEnter?.SetActive(false);
+        CPUInputOn?.SetActive(false);
+        CPUInputOff?.SetActive(false);
+        SwitchUpOn?.SetActive(false);
+        SwitchUpOff?.SetActive(false);
+        SwitchDownOn?.SetActive(false);
+        SwitchDownOff?.SetActive(false);
+        TunerLeft?.SetActive(false);
+        TunerRight?.SetActive(false);
+        ElevatorUp?.SetActive(false);
+        ElevatorDown?.SetActive(false);
+        HDDSelect?.SetActive(false);
+        HDDDrop?.SetActive(false);
+        IntroCanvas?.SetActive(false);
+        SettingsUI?.SetActive(false);
+        MainMenuUI?.SetActive(false);
+        CanvasWorld?.SetActive(false);
+        PreLevelUI?.SetActive(false);
+        PreLevelNodeBG?.SetActive(false);
+        PreLevelNodeText?.SetActive(false);
+        PreLevelPipeBG?.SetActive(false);
+        PreLevelPipeText?.SetActive(false);
+        PreLevelScrollBG?.SetActive(false);
+        PreLevelScrollText?.SetActive(false);
+        PreHDDResetBG?.SetActive(false);
+        PreHDDResetText?.SetActive(false);
+    }
+
+    public void turnOffEnter()
+    {
+        EnterLevel?.SetActive(false);
+        ROMEnter?.SetActive(false);
+        InfoEnter?.SetActive(false);
+        MapEnter?.SetActive(false);
+        HDDResetEnter?.SetActive(false);
+        CPUInputOn?.SetActive(false);
+        CPUInputOff?.SetActive(false);
+    }
+
+    public void SetPreLevelUI() => OpenPrompt(PreLevelNodeBG, PreLevelNodeText, preLevelText);
+
+    public void SetPreScrollUI() => OpenPrompt(PreLevelScrollBG, PreLevelScrollText, preScrollText);
+
+    public void SetPrePipeUI() => OpenPrompt(PreLevelPipeBG, PreLevelPipeText, prePipeText);
+
+    public void SetPreHDDResetUI() => OpenPrompt(PreHDDResetBG, PreHDDResetText, preResetText);
+
+    public void SetPreCPUPuzzleUI() => OpenPrompt(PreCPUPuzzleNodeBG, PreCPUPuzzleNodeText, preFinalText);
+
+    public void UnsetPreHDDResetUI()
+    {
+        PreLevelUI?.SetActive(false);
+        PreHDDResetBG?.SetActive(false);
+        PreHDDResetText?.SetActive(false);
+    }
+
+    public void UpdateMinimap()
+    {
+        if (DisableMap || uiState != UI_STATE.NONE)
+        {
+            return;
+        }
+
+        if (!mapTimerStarted)
+        {
+            mapTimer = 0f;
+            mapTimerStarted = true;
+        }
+
+        if (Minimap is not null && Minimap.gameObject.activeSelf)
+        {
+            return;
+        }
+
+        mapTimer += Time.deltaTime;
+        if (mapTimer > mapWaitTime)
+        {
+            DisableUI();
+            SetMinimapActive(true);
+            mapTimer = 0f;
+            mapTimerStarted = false;
+            uiState = UI_STATE.MAP;
+        }
+    }
+
+    public void DisableMinimap()
+    {
+        SetMinimapActive(false);
+        mapTimer = 0f;
+        mapTimerStarted = false;
+        if (uiState == UI_STATE.MAP)
+        {
+            uiState = UI_STATE.NONE;
+        }
+    }
+
+    public bool IsMinimapOpen() => Minimap is not null && Minimap.gameObject.activeSelf;
+
+    public void SetMinimapIcons(WorldPlayer player)
+    {
+        if (Minimap is not null)
+        {
+            Minimap.PlayerMapIcon = player.MapIcon;
+            Minimap.Player = player.gameObject;
+        }
+    }
+
+    /// <summary>Whether a screen point lies on the settings button's area, twice its size and centred on it.</summary>
+    public bool CheckSettingsHit(Vector2 position)
+    {
+        if (SettingsEnter is null || !SettingsEnter.activeInHierarchy)
+        {
+            return false;
+        }
+
+        var e = SettingsEnter.GetComponent<UIElement>();
+        if (e is null)
+        {
+            return false;
+        }
+
+        var canvas = e.canvas;
+        float k = canvas?.ScaleFactor ?? 1f;
+        var scale = SettingsEnter.transform.localScale;
+        float w = e.rectSize.X * scale.X * k;
+        float h = e.rectSize.Y * scale.Y * k;
+        var c = e.ScreenCenter;
+        return position.X >= c.X - w && position.X <= c.X + w && position.Y >= c.Y - h && position.Y <= c.Y + h;
+    }
+
+    public bool IsSettingsActive() => SettingsUI is not null && SettingsUI.activeSelf;
+
+    public void DisplaySettings()
+    {
+        MusicSlider?.SetValueWithoutNotify(Data.MusicValue);
+        SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
+        SettingsUI?.SetActive(true);
+        MainMenuUI?.SetActive(true);
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
+    }
+
+    public void RemoveSettings()
+    {
+        if (MusicSlider is not null)
+        {
+            Data.MusicValue = MusicSlider.value;
+        }
+
+        if (SoundSlider is not null)
+        {
+            Data.SoundValue = SoundSlider.value;
+        }
+
+        Data.Save();
+        SettingsUI?.SetActive(false);
+        MainMenuUI?.SetActive(false);
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
+    }
+
+    public void updateMusicValue(float v)
+    {
+        Data.MusicValue = v;
+        Data.Save();
+        worldSound?.SetBackgroundMusicLevel(v);
+    }
+
+    public void MaxMusicSlider()
+    {
+        updateMusicValue(1f);
+        MusicSlider?.SetValueWithoutNotify(1f);
+    }
+
+    public void MuteMusicSlider()
+    {
+        updateMusicValue(0f);
+        MusicSlider?.SetValueWithoutNotify(0f);
+    }
+
+    public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
+
+    public void updateSoundValue(float v)
+    {
+        Data.SoundValue = v;
+        Data.Save();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
+    }
+
+    public void MaxSoundSlider()
+    {
+        updateSoundValue(1f);
+        SoundSlider?.SetValueWithoutNotify(1f);
+    }
+
+    public void MuteSoundSlider()
+    {
+        updateSoundValue(0f);
+        SoundSlider?.SetValueWithoutNotify(0f);
+    }
+
+    public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
+
+    public void ReturnToStartScreen()
+    {
+        Data.Save();
+        SceneManager.LoadScene(0);
+    }
+
+    public void ToggleUI()
+    {
+        hideUI = !hideUI;
+        CanvasOverlay?.SetActive(hideUI);
+        CanvasCamera?.SetActive(hideUI);
+    }
+
+    public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
+
+    protected override void LateUpdate() => PlaceWorldCanvas();
+
+    private void OpenPrompt(GameObject? background, GameObject? textObject, string command)
+    {
+        preLevelTimer = 0f;
+        var text = textObject?.GetComponent<UIText>();
+        if (text is not null)
+        {
+            text.text = command;
+        }
+
+        PreLevelUI?.SetActive(true);
+        background?.SetActive(true);
+        textObject?.GetComponent<PreLevelType>()?.SetupType(command);
+        textObject?.SetActive(true);
+        turnOffEnter();
+    }
+
+    private void SetMinimapActive(bool on)
+    {
+        Minimap?.gameObject.SetActive(on);
+        if (Minimap?.MapCamera is not null)
+        {
+            Minimap.MapCamera.enabled = on;
+        }
+
+        MapPanel?.SetActive(on);
+        MinimapText?.gameObject.SetActive(on);
+        MinimapFocus?.SetActive(on);
+        SettingsEnter?.SetActive(on);
+    }
+
+    /// <summary>Draws the action group where the camera sees the world anchor beside the avatar.</summary>
+    private void PlaceWorldCanvas()
+    {
+        if (CanvasWorld is null || WorldCanvasAnchor is null || !CanvasWorld.activeSelf)
+        {
+            return;
+        }
+
+        var cam = Camera.main;
+        var element = CanvasWorld.GetComponent<UIElement>();
+        var canvas = element?.canvas;
+        if (cam is null || element is null || canvas is null)
+        {
+            return;
+        }
+
+        var s = cam.WorldToScreenPoint(WorldCanvasAnchor.position);
+        element.anchoredPosition = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+}
