@@ -9,7 +9,7 @@ namespace CircuitWarden.Tests.Puzzle;
 /// <summary>A scene with only a camera over the origin, board construction and the touch input: no controller.</summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public BoardFixture(params Core.Puzzle[] puzzles)
+    public BoardFixture(params global::CircuitWarden.Core.Puzzle[] puzzles)
     {
         Puzzles = puzzles;
         Host = new SceneHost(e => e.Scenes.Register("Board", 0, _ =>
@@ -33,7 +33,7 @@ internal sealed class BoardFixture : IDisposable
 
     public SceneHost Host { get; }
 
-    public Core.Puzzle[] Puzzles { get; }
+    public global::CircuitWarden.Core.Puzzle[] Puzzles { get; }
 
     public CreatePuzzle Creator { get; private set; } = null!;
 

@@ -7,7 +7,7 @@ namespace CircuitWarden.Tests.Puzzle;
 public sealed class PuzzleSolverTests
 {
     // Reference: tries every subset of the unlocked bits.
-    private static int BruteForce(Core.Puzzle p)
+    private static int BruteForce(global::CircuitWarden.Core.Puzzle p)
     {
         int w = p.bits.GetLength(0), h = p.bits.GetLength(1);
         var free = new List<(int, int)>();
@@ -44,7 +44,7 @@ public sealed class PuzzleSolverTests
         return best;
     }
 
-    private static Core.Puzzle RandomBoard(Random rng, int w, int h)
+    private static global::CircuitWarden.Core.Puzzle RandomBoard(Random rng, int w, int h)
     {
         var p = TestPuzzles.Board(Enumerable.Repeat(new string('0', w), h).ToArray(), Types.OPERATIONS.AND, "");
         p.transistorsTop = rng.Next(2) == 0;
