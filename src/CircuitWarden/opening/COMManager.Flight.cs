@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Effects;
 using CircuitWarden.Platform;
+using CircuitWarden.World;
 
 namespace CircuitWarden.Opening;
 
@@ -150,7 +151,7 @@ public sealed partial class COMManager
     private int introBlockCount;
     private Material? playerMat;
     private CameraShake? introCameraShake;
-    private GameObject? player;
+    private WorldPlayer? player;
     private TCP_HANDSHAKE tcpState = TCP_HANDSHAKE.SYN;
     private Vector3 railsStartPos;
     private Material? portalMat;
@@ -162,7 +163,7 @@ public sealed partial class COMManager
     public TCP_HANDSHAKE TcpState => tcpState;
 
     /// <summary>The avatar instantiated at the reveal, once it exists.</summary>
-    public GameObject? Player => player;
+    public WorldPlayer? Player => player;
 
     private void PlayMusic(int index)
     {
@@ -352,8 +353,9 @@ public sealed partial class COMManager
                 introCameraShake.enabled = false;
             }
 
-            player = GameObject.Instantiate(PlayerTemplate, PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
-            player.transform.localScale = PlayerRevealPlayerPoint.localScale;
+            var avatar = GameObject.Instantiate(PlayerTemplate, PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
+            avatar.transform.localScale = PlayerRevealPlayerPoint.localScale;
+            player = avatar.GetComponent<WorldPlayer>();
             RevealFX.transform.localScale = PlayerRevealPlayerPoint.localScale;
             RevealMat.SetFloat("Time", pulseTimeStart);
             IntroBackground.sharedMaterial = RevealMat;

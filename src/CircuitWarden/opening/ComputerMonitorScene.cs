@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Effects;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 using CircuitWarden.Sound;
 
 namespace CircuitWarden.Opening;
@@ -297,7 +298,7 @@ public static class ComputerMonitorScene
 
     private static UISlider SliderRow(Transform parent, string label, float y, Action mute, Action max)
     {
-        OpeningUI.Text(parent, label + "Label", label.ToUpperInvariant(), 52f, new Vector2(-340f, y + 60f), new Vector2(400f, 60f), OpeningUI.TerminalGreen, TextAnchor.MiddleLeft);
+        OpeningUI.Text(parent, label + "Label", label.ToUpperInvariant(), 52f, new Vector2(-215f, y + 60f), new Vector2(400f, 60f), OpeningUI.TerminalGreen, TextAnchor.MiddleLeft);
         var o = new GameObject(label + "Slider");
         o.transform.SetParent(parent, false);
         var s = o.AddComponent<UISlider>();
@@ -359,6 +360,9 @@ public static class ComputerMonitorScene
         var camObj = new GameObject("IntroCamera");
         var cam = camObj.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.01f, 0.02f, 0.05f);
+
+        // the avatar's minimap marker is not part of the picture
+        cam.cullingMask = ~(1 << WorldAvatar.MinimapLayer);
         camObj.AddComponent<CameraShake>();
         camObj.SetActive(false);
         com.IntroCamera = camObj;
@@ -390,8 +394,17 @@ public static class ComputerMonitorScene
         com.ColorStart = new Color(0.02f, 0.1f, 0.08f);
         com.ColorEnd = new Color(0.08f, 0.55f, 0.5f);
         ghost.SetColor("_EmissionColor", com.ColorStart);
-        var introPlayer = IntroFigure.Build("IntroPlayer", ghost, ghost);
-        introPlayer.transform.position = s;
+        // the avatar faces the way it came from (-Z at rest): turned round, it looks at the intro camera and has its back to the portal
+        var facing = Quat.Euler(0f, 180f, 0f);
+        var avatarScale = new Vector3(1.4f, 1.4f, 1.4f);
+        var introPlayer = GameObject.Instantiate(WorldAvatar.Template, s, facing);
+        introPlayer.name = "IntroPlayer";
+        introPlayer.transform.localScale = avatarScale;
+        foreach (var r in introPlayer.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.sharedMaterial = ghost;
+        }
+
         introPlayer.AddComponent<EmissionLink>();
         introPlayer.SetActive(false);
         com.IntroPlayer = introPlayer;
@@ -402,10 +415,9 @@ public static class ComputerMonitorScene
 
         // the reveal
         com.PlayerRevealPlayerPoint = Point("PlayerRevealPlayerPoint", s);
-        var bodyMat = Solid("Avatar", IntroFigure.Body * 0.55f, 0.6f);
-        bodyMat.emission = IntroFigure.Body * 0.06f;
-        var visorMat = Glow("AvatarVisor", IntroFigure.Visor, 0.9f);
-        com.PlayerTemplate = new Template("IntroAvatar", () => IntroFigure.Build("Player", bodyMat, visorMat));
+        com.PlayerRevealPlayerPoint.rotation = facing;
+        com.PlayerRevealPlayerPoint.localScale = avatarScale;
+        com.PlayerTemplate = WorldAvatar.Template;
         var reveal = new GameObject("RevealFX");
         reveal.transform.position = s + new Vector3(0f, 0.9f, 0f);
         var shock = Piece("Shock", reveal.transform, OpeningMeshes.Ring(0.9f, 1f, 48), Vector3.Zero, Glow("Shock", new Color(0.7f, 1f, 0.95f), 2f, 0.9f));
@@ -451,7 +463,7 @@ public static class ComputerMonitorScene
         synack.transform.localScale = new Vector3(2.5f, 2.5f, 0.166f);
         com.PortalSYNACK = synack;
         com.PortalACK = PortalPiece("PortalACK", portal, OpeningMeshes.Ring(1.95f, 2.6f, 64), OpeningUI.TerminalGreen, 90f);
-        var bg = Piece("PortalBackground", null, OpeningMeshes.Disc(1.95f, 64), portal + new Vector3(0f, 0f, 0.05f), Glow("PortalBackground", new Color(0.1f, 0.3f, 0.5f), 1.1f));
+        var bg = Piece("PortalBackground", null, OpeningMeshes.Disc(1.95f, 64), portal + new Vector3(0f, 0f, 0.05f), Screen("PortalBackground", new Color(0.02f, 0.07f, 0.14f)));
         bg.SetActive(false);
         com.PortalBackground = bg;
 
@@ -459,7 +471,7 @@ public static class ComputerMonitorScene
         var beyondCamObj = new GameObject("PortalCamera");
         var beyondCam = beyondCamObj.AddComponent<Camera>();
         beyondCam.targetTexture = new RenderTarget(256, 256);
-        beyondCam.backgroundColor = new Color(0.02f, 0.08f, 0.14f);
+        beyondCam.backgroundColor = new Color(0.03f, 0.1f, 0.2f);
         beyondCamObj.transform.position = BeyondStage + new Vector3(0f, 3f, -8f);
         beyondCamObj.transform.LookAt(BeyondStage);
         beyondCamObj.SetActive(false);
@@ -472,15 +484,15 @@ public static class ComputerMonitorScene
             Piece("BeyondTube" + i, beyond, OpeningMeshes.Box(new Vector3(1f, 0.06f, 0.06f)), BeyondStage + new Vector3(((i - 2) * 2.2f) + 1.1f, 0f, (i % 2) * 2f), Glow("BeyondTube", OpeningUI.TerminalCyan, 1f));
         }
 
-        var view = OpeningUI.WorldCanvas("PortalTexture", new Vector2(380f, 380f), 2.6f, portal + new Vector3(0f, 0f, 0.02f), com.IntroCamera.GetComponent<Camera>()!);
+        var view = OpeningUI.WorldCanvas("PortalTexture", new Vector2(380f, 380f), 3.3f, portal + new Vector3(0f, 0f, 0.02f), com.IntroCamera.GetComponent<Camera>()!);
         var raw = OpeningUI.Element(view.transform, "View", Vector2.Zero, new Vector2(380f, 380f)).gameObject.AddComponent<UIRawImage>();
         raw.texture = beyondCam.targetTexture;
-        raw.color = new Color(0.8f, 1f, 1f, 0.7f);
+        raw.color = new Color(1f, 1f, 1f, 0.9f);
         view.gameObject.SetActive(false);
         com.PortalTexture = view.gameObject;
 
         // the rails the avatar will run on: built up during the handshake
-        var railMat = Glow("Rails", OpeningUI.TerminalCyan, 1.3f);
+        var railMat = Glow("Rails", OpeningUI.TerminalCyan, 0.6f);
         var holoMat = Glow("RailsHologram", OpeningUI.TerminalCyan, 0.6f, 0.35f);
         com.RailsStart = Rails("RailsStart", s + new Vector3(0f, 0.03f, 2.2f), 2.4f, railMat);
         com.RailsHologram = Rails("RailsHologram", s + new Vector3(0f, 0.03f, 5.8f), 2.4f, holoMat);

@@ -13,7 +13,14 @@ public sealed class EmissionLink : Component
     private readonly List<Renderer> parts = [];
     private float t;
 
-    protected override void Start() => gameObject.GetComponentsInChildren(parts, true);
+    protected override void Start()
+    {
+        gameObject.GetComponentsInChildren(parts, true);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            parts[i].material.transparent = true;
+        }
+    }
 
     protected override void Update()
     {

@@ -104,12 +104,17 @@ public sealed class TerminalSceneTests
         }
 
         Assert.NotNull(com.Player);
+        Assert.Equal(1.4f, com.Player!.transform.localScale.X, 3);
         Assert.Equal(TCP_HANDSHAKE.END, com.TcpState);
         Assert.Equal(10, com.LoadingText.text.Split(loadingBlock).Length - 1);
         var data = PlayerData.Instance!;
         Assert.Equal(Types.WORLD_START_TYPE.PIPE, data.StartType);
         Assert.True(data.GameIntro);
         Assert.Contains("\"GameIntro\":true", SavedText(host), StringComparison.Ordinal);
+
+        // the first world takes over
+        host.Tick(2);
+        Assert.Equal("EthernetPort", host.Scene.name);
     }
 
     [Fact]
