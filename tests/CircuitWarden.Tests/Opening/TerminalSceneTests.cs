@@ -422,4 +422,26 @@ public sealed class TerminalSceneTests
         Assert.False(com.SettingsCanvas.activeSelf);
         Assert.Equal(COM_STATE.START, com.State);
     }
+
+    [Fact]
+    public void TheStartScreenTunnelAndTitleAllocateNothingPerFrame()
+    {
+        using var host = Game();
+        var com = Com(host);
+        host.Tick(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        host.Click(com.StartButton).PressKey(KeyCode.S).PressKey(KeyCode.Return);
+        host.TickUntil(() => com.State == COM_STATE.HOLE, 10f).Tick(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        host.TickUntil(() => com.State == COM_STATE.TITLE, 60f).Tick(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
