@@ -16,7 +16,7 @@ Types.OPERATIONS[] all = [A, O, X, NA, NO, NX];
 var plan = new List<ListPlan>
 {
     new("Default", Types.PuzzleType.BIT, [
-        new(2, 2, [A], "R", 0, 1, 2), new(2, 2, [A, O], "RT", 0, 2, 3), new(3, 3, [A, O, X], "RT", 0, 2, 4)]),
+        new(2, 2, [A], "R", 0, 1, 2), new(2, 2, [A, O], "RT", 0, 2, 3), new(3, 3, [A, O, X], "RT", 1, 2, 4)]),
 
     // Ethernet Port: one gate at a time, then the first limits.
     new("EthernetPort/1", Types.PuzzleType.BIT, [

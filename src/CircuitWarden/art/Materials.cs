@@ -12,32 +12,32 @@ public static class Materials
 {
     private const int GateCount = 6;
 
-    private static readonly Lazy<Material> bitOn = new(() => Glow("BitOn", Palette.BitOn, 0.55f));
-    private static readonly Lazy<Material> bitOnHighlight = new(() => Glow("BitOnHighlight", Palette.BitOnHighlight, 1.0f));
-    private static readonly Lazy<Material> bitOff = new(() => Glow("BitOff", Palette.BitOff, 0.12f, lighting: 0.9f));
-    private static readonly Lazy<Material> bitOffHighlight = new(() => Glow("BitOffHighlight", Palette.BitOffHighlight, 0.6f));
-    private static readonly Lazy<Material> transistorBase = new(() => Glow("TransistorBase", Palette.TransistorBase, 0.08f, lighting: 0.95f));
-    private static readonly Lazy<Material> transistorHighlight = new(() => Glow("TransistorHighlight", Palette.TransistorHighlight, 0.8f));
-    private static readonly Lazy<Material> lockMarker = new(() => Glow("Lock", Palette.Lock, 0.7f));
-    private static readonly Lazy<Material> nodePad = new(() => Glow("NodePad", Palette.NodePad, 0.45f));
-    private static readonly Lazy<Material> nodePadCleared = new(() => Glow("NodePadCleared", Palette.NodePadCleared, 0.55f));
-    private static readonly Lazy<Material> nodePadLocked = new(() => Glow("NodePadLocked", Palette.NodePadLocked, 0.5f));
-    private static readonly Lazy<Material> tube = new(() => Glow("Tube", Palette.Tube, 0.8f, lighting: 0.3f));
-    private static readonly Lazy<Material> tubeCleared = new(() => Glow("TubeCleared", Palette.TubeCleared, 0.8f, lighting: 0.3f));
+    private static readonly Lazy<Material> bitOn = new(() => Neon("BitOn", Palette.BitOn, 1f));
+    private static readonly Lazy<Material> bitOnHighlight = new(() => Neon("BitOnHighlight", Palette.BitOnHighlight, 1.3f, 0.55f));
+    private static readonly Lazy<Material> bitOff = new(() => Neon("BitOff", Palette.BitOff, 1f, 0.15f, lighting: 0.9f));
+    private static readonly Lazy<Material> bitOffHighlight = new(() => Neon("BitOffHighlight", Palette.BitOffHighlight, 1f, 0.45f));
+    private static readonly Lazy<Material> transistorBase = new(() => Neon("TransistorBase", Palette.TransistorBase, 1f, 0.1f, lighting: 0.95f));
+    private static readonly Lazy<Material> transistorHighlight = new(() => Neon("TransistorHighlight", Palette.TransistorHighlight, 1.2f, 0.55f));
+    private static readonly Lazy<Material> lockMarker = new(() => Neon("Lock", Palette.Lock, 1f));
+    private static readonly Lazy<Material> nodePad = new(() => Neon("NodePad", Palette.NodePad, 0.9f));
+    private static readonly Lazy<Material> nodePadCleared = new(() => Neon("NodePadCleared", Palette.NodePadCleared, 1f));
+    private static readonly Lazy<Material> nodePadLocked = new(() => Neon("NodePadLocked", Palette.NodePadLocked, 0.9f));
+    private static readonly Lazy<Material> tube = new(() => Neon("Tube", Palette.Tube, 1f, 0.7f, lighting: 0.3f));
+    private static readonly Lazy<Material> tubeCleared = new(() => Neon("TubeCleared", Palette.TubeCleared, 1f, 0.7f, lighting: 0.3f));
     private static readonly Lazy<Material> floor = new(() => new Material("Floor", Palette.Floor) { lighting = 0.6f, rim = 0f });
-    private static readonly Lazy<Material> gridLine = new(() => Glow("GridLine", Palette.GridLine, 0.5f, lighting: 0f, rim: 0f));
+    private static readonly Lazy<Material> gridLine = new(() => Neon("GridLine", Palette.GridLine, 1f, 0.6f, lighting: 0f, rim: 0f));
     private static readonly Lazy<Material> ink = new(() => new Material("Ink", Palette.Ink) { lighting = 0.3f, rim = 0.1f });
-    private static readonly Lazy<Material> placeholder = new(() => Glow("OperationPlaceholder", Palette.GridLine, 0.2f));
+    private static readonly Lazy<Material> placeholder = new(() => Neon("OperationPlaceholder", Palette.GridLine, 1f, 0.3f));
 
-    private static readonly Lazy<Material[]> gates = new(() => MakeGates(static c => Glow("Operation", c, 0.45f)));
-    private static readonly Lazy<Material[]> gateHighlights = new(() => MakeGates(static c => Glow("OperationHighlight", Palette.Lighter(c, 0.2f), 0.85f)));
-    private static readonly Lazy<Material[]> inverters = new(() => MakeGates(static c => Glow("OperationInverter", Color.Lerp(Palette.Inverter, c, 0.25f), 0.35f)));
-    private static readonly Lazy<Material[]> inverterHighlights = new(() => MakeGates(static c => Glow("InverterHighlight", Palette.Lighter(c, 0.6f), 1.1f)));
+    private static readonly Lazy<Material[]> gates = new(() => MakeGates(static c => Neon("Operation", c, 0.8f)));
+    private static readonly Lazy<Material[]> gateHighlights = new(() => MakeGates(static c => Neon("OperationHighlight", Palette.Lighter(c, 0.15f), 1.2f, 0.55f)));
+    private static readonly Lazy<Material[]> inverters = new(() => MakeGates(static c => Neon("OperationInverter", Color.Lerp(Palette.Inverter, c, 0.25f), 0.85f)));
+    private static readonly Lazy<Material[]> inverterHighlights = new(() => MakeGates(static c => Neon("InverterHighlight", Palette.Lighter(c, 0.6f), 1.3f, 0.55f)));
 
-    private static readonly Lazy<Material> notGate = new(() => Glow("OperationNOT", Palette.Not, 0.45f));
-    private static readonly Lazy<Material> notGateHighlight = new(() => Glow("OperationNOTHighlight", Palette.Lighter(Palette.Not, 0.2f), 0.85f));
-    private static readonly Lazy<Material> notInverter = new(() => Glow("OperationNOTInverter", Color.Lerp(Palette.Inverter, Palette.Not, 0.25f), 0.35f));
-    private static readonly Lazy<Material> notInverterHighlight = new(() => Glow("OperationNOTInverterHighlight", Palette.Lighter(Palette.Not, 0.6f), 1.1f));
+    private static readonly Lazy<Material> notGate = new(() => Neon("OperationNOT", Palette.Not, 0.8f));
+    private static readonly Lazy<Material> notGateHighlight = new(() => Neon("OperationNOTHighlight", Palette.Lighter(Palette.Not, 0.15f), 1.2f, 0.55f));
+    private static readonly Lazy<Material> notInverter = new(() => Neon("OperationNOTInverter", Color.Lerp(Palette.Inverter, Palette.Not, 0.25f), 0.85f));
+    private static readonly Lazy<Material> notInverterHighlight = new(() => Neon("OperationNOTInverterHighlight", Palette.Lighter(Palette.Not, 0.6f), 1.3f, 0.55f));
 
     public static Material BitOn => bitOn.Value;
 
@@ -92,6 +92,19 @@ public static class Materials
     public static Material NotInverter => notInverter.Value;
 
     public static Material NotInverterHighlight => notInverterHighlight.Value;
+
+    /// <summary>
+    /// A neon material that shows about <paramref name="hue"/> × <paramref name="brightness"/> on a lit
+    /// face: <paramref name="glowShare"/> of it is glow (emission), the rest lit colour. Keeping the sum
+    /// near 1 keeps the hue; brighter looks bloom and turn towards white.
+    /// </summary>
+    public static Material Neon(string name, Color hue, float brightness, float glowShare = 0.4f, float lighting = 0.7f, float rim = 0.45f) =>
+        new(name, (hue * (brightness * (1f - glowShare) / 1.1f)) with { a = hue.a })
+        {
+            emission = (hue * (brightness * glowShare)) with { a = 1f },
+            lighting = lighting,
+            rim = rim,
+        };
 
     /// <summary>A neon material: base colour, a glow of the same hue, a soft rim.</summary>
     public static Material Glow(string name, Color color, float glow, float lighting = 0.7f, float rim = 0.45f) =>

@@ -5,8 +5,10 @@ namespace CircuitWarden.Art;
 
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. Faces are added together with the
-/// direction they face, and the builder orders their corners so that they are counter-clockwise
-/// seen from that side in the game's left-handed space: the winding always agrees with the normals.
+/// direction they face, and the builder orders their corners so that the winding always agrees
+/// with the normals: a triangle (a, b, c) faces along (b − a) × (c − a). That is counter-clockwise
+/// about the outward normal by the left-hand rule of the game's left-handed space, and it appears
+/// clockwise on the screen of a camera looking at the face; the renderer culls by this rule.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -19,11 +21,8 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
-    /// <summary>
-    /// The normal of the side from which a, b, c are seen counter-clockwise. In a left-handed space
-    /// that side is the one the cross product (c − a) × (b − a) points to.
-    /// </summary>
-    public static Vector3 WindingNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(c - a, b - a);
+    /// <summary>The direction a triangle a, b, c faces: (b − a) × (c − a), not normalised.</summary>
+    public static Vector3 WindingNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv = default)
     {

@@ -30,11 +30,11 @@ public static class Palette
     public static readonly Color TubeCleared = new(0.20f, 1.00f, 0.62f);
 
     public static readonly Color And = new(0.20f, 0.55f, 1.00f);
-    public static readonly Color Or = new(1.00f, 0.55f, 0.12f);
+    public static readonly Color Or = new(1.00f, 0.45f, 0.06f);
     public static readonly Color Xor = new(1.00f, 0.25f, 0.80f);
     public static readonly Color Nand = new(0.62f, 0.38f, 1.00f);
     public static readonly Color Nor = new(1.00f, 0.86f, 0.18f);
-    public static readonly Color Nxor = new(1.00f, 0.30f, 0.32f);
+    public static readonly Color Nxor = new(1.00f, 0.18f, 0.26f);
     public static readonly Color Not = new(0.30f, 0.95f, 0.95f);
     public static readonly Color Inverter = new(0.92f, 0.96f, 1.00f);
 

@@ -38,9 +38,10 @@ public sealed class Camera : Component
         get
         {
             Camera? fallback = null;
-            foreach (var c in Engine.Current.Scenes.AllComponents)
+            var all = Engine.Current.Scenes.AllComponents;
+            for (int i = 0; i < all.Count; i++)
             {
-                if (c is Camera cam && cam.isActiveAndEnabled)
+                if (all[i] is Camera cam && cam.isActiveAndEnabled)
                 {
                     if (cam.gameObject.tag == MainCameraTag)
                     {

@@ -106,9 +106,10 @@ public sealed class UISystem
             return true;
         }
 
-        foreach (var c in OrderedCanvases())
+        var list = OrderedCanvases();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (AnyGraphicAt(c.transform, screen))
+            if (AnyGraphicAt(list[i].transform, screen))
             {
                 return true;
             }

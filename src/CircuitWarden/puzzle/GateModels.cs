@@ -136,12 +136,7 @@ public static class GateModels
         gate.Connection1 = Part(root, "Connection1", GateMeshes.NotBody, Materials.NotOperation);
         gate.Connection2 = Part(root, "Connection2", GateMeshes.NotLeads, Materials.NotOperation);
         gate.Inverter = Part(root, "Inverter", GateMeshes.NotBubble, Materials.NotInverter);
-        var label = new GameObject("Label");
-        label.transform.SetParent(root.transform, false);
-        label.transform.localPosition = GateMeshes.NotLabelPosition;
-        label.AddComponent<MeshRenderer>().mesh = GateMeshes.NotLabel;
-        label.GetComponent<MeshRenderer>()!.sharedMaterial = Materials.Ink;
-        label.AddComponent<UprightLabel>();
+        AddLabel(root, GateMeshes.NotLabel, GateMeshes.NotLabelPosition);
         return root;
     }
 
@@ -161,13 +156,17 @@ public static class GateModels
         return r;
     }
 
-    private static void AddLabel(GameObject root, Types.OPERATIONS op)
+    private static void AddLabel(GameObject root, Types.OPERATIONS op) =>
+        AddLabel(root, GateMeshes.Label(op), GateMeshes.LabelPosition(op));
+
+    /// <summary>Dark 3D letters on top of the body, kept readable however the piece turns.</summary>
+    private static void AddLabel(GameObject root, Mesh mesh, System.Numerics.Vector3 position)
     {
         var label = new GameObject("Label");
         label.transform.SetParent(root.transform, false);
-        label.transform.localPosition = GateMeshes.LabelPosition(op);
+        label.transform.localPosition = position;
         var r = label.AddComponent<MeshRenderer>();
-        r.mesh = GateMeshes.Label(op);
+        r.mesh = mesh;
         r.sharedMaterial = Materials.Ink;
         label.AddComponent<UprightLabel>();
     }

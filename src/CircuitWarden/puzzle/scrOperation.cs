@@ -29,13 +29,19 @@ public sealed class scrOperation : Component
     /// <summary>Build all six models and switch between them instead of building one.</summary>
     public bool createAllOperations;
 
-    // The neighbour bits (bit1, bit2) and the copy of the puzzle type join once scrBit and
-    // PlayerData are part of the game.
+    /// <summary>Neighbour bits, set in a scene; board construction never sets them.</summary>
+    public scrBit? bit1;
+    public scrBit? bit2;
+
+    /// <summary>Copies of the states of <see cref="bit1"/> and <see cref="bit2"/> while both are set; nothing reads them.</summary>
     public bool bBit1State;
     public bool bBit2State;
 
     /// <summary>The piece links the bits of one column and is turned 90° about the vertical axis.</summary>
     public bool bRotate;
+
+    /// <summary>A copy of the puzzle type taken when the piece starts; nothing reads it.</summary>
+    public Types.PuzzleType puzzleType;
 
     /// <summary>The gate component of each built model, by operation value.</summary>
     private readonly scrGate?[] gates = new scrGate?[OperationCount];
@@ -60,6 +66,8 @@ public sealed class scrOperation : Component
             placeholder.enabled = false;
         }
 
+        puzzleType = PlayerData.Instance?.PuzzleType ?? Types.PuzzleType.NULL;
+
         if (createAllOperations)
         {
             CreateAllOperations();
@@ -67,6 +75,15 @@ public sealed class scrOperation : Component
         else
         {
             Instantiate_Operation();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (bit1 is not null && bit2 is not null)
+        {
+            bBit1State = bit1.bState;
+            bBit2State = bit2.bState;
         }
     }
 

@@ -21,7 +21,7 @@ public static class BitPuzzleScene
         ArgumentNullException.ThrowIfNull(scene);
         scene.AmbientColor = new Color(0.3f, 0.34f, 0.45f);
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        scene.Bloom = 0.8f;
+        scene.Bloom = 0.45f;
 
         var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -62,15 +62,22 @@ public static class BitPuzzleScene
         logic.txtLoadingNode = Text(canvasObj, "LoadingNode", new Vector2(0f, 140f), 60f, BitPuzzleLook.Accent);
         logic.txtLoadingNode.text = "LOADING NODE";
         logic.txtPuzzleIntro = Text(canvasObj, "PuzzleIntro", new Vector2(0f, 560f), 110f, BitPuzzleLook.On);
-        logic.txtPuzzleIntro.glow = 0.8f;
+        logic.txtPuzzleIntro.glow = 0.25f;
         logic.txtSolved = Text(canvasObj, "Solved", new Vector2(0f, 700f), 110f, BitPuzzleLook.On);
-        logic.txtSolved.glow = 0.8f;
+        logic.txtSolved.glow = 0.25f;
         logic.LoadingBar = LoadingBar(canvasObj);
 
-        var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-330f, 870f), new Vector2(330f, 110f));
+        var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-280f, -830f), new Vector2(380f, 120f));
         returnButton.AddListener(logic.ReturnToWorld);
 
-        var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(0f, -830f), new Vector2(380f, 120f));
+        // Leaving counts as lost: once the list is won or lost the button would only take that back.
+        var returnShow = logicObj.AddComponent<PuzzleStateVisibility>();
+        returnShow.Logic = logic;
+        returnShow.Target = returnButton.gameObject;
+        returnShow.States = [PUZZLE_STATE.GAMEOVER_WIN, PUZZLE_STATE.GAMEOVER_LOSE];
+        returnShow.AllBut = true;
+
+        var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(280f, -830f), new Vector2(380f, 120f));
         legendButton.AddListener(logic.TurnOnLegend);
         logic.LegendButton = legendButton.gameObject;
 
@@ -79,7 +86,7 @@ public static class BitPuzzleScene
         var exitShow = logicObj.AddComponent<PuzzleStateVisibility>();
         exitShow.Logic = logic;
         exitShow.Target = exitButton.gameObject;
-        exitShow.VisibleIn = PUZZLE_STATE.GAMEOVER_LOSE;
+        exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
@@ -120,14 +127,14 @@ public static class BitPuzzleScene
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
         var r = floor.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Plane(80f, 80f, 1, "Backdrop");
+        r.mesh = BitPuzzleLook.TwoSided(MeshFactory.Plane(80f, 80f, 1, "Backdrop"));
         r.sharedMaterial = Materials.Floor;
 
         var grid = new GameObject("Grid");
-        grid.transform.position = new Vector3(0.5f, -0.42f, 0.5f);
+        grid.transform.position = new Vector3(0f, -0.3f, 0f);
         var g = grid.AddComponent<MeshRenderer>();
-        g.mesh = MeshFactory.GridLines(40f, 40f, 40, 40, 0.02f, "BoardGrid");
-        g.sharedMaterial = Materials.GridLine;
+        g.mesh = BitPuzzleLook.TwoSided(MeshFactory.GridLines(60f, 60f, 80, 80, 0.015f, "BoardGrid"));
+        g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
     private static PuzzleSound BuildSound()

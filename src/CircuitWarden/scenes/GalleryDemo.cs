@@ -14,6 +14,9 @@ public sealed class GalleryDemo : Component
     /// <summary>Seconds each input pair is shown.</summary>
     public const float StepTime = 1.25f;
 
+    /// <summary>How far a gate with output 1 is lit: enough to glow, little enough to keep its hue.</summary>
+    public const float LitGlow = 0.7f;
+
     /// <summary>How fast a gate's glow follows its output, in full blends per second.</summary>
     public const float GlowSpeed = 5f;
 
@@ -37,7 +40,7 @@ public sealed class GalleryDemo : Component
 
     public bool InputB => (step & 1) != 0;
 
-    /// <summary>How lit each gate is (0 to 1).</summary>
+    /// <summary>How lit each gate is (0 to <see cref="LitGlow"/>).</summary>
     public float GlowOf(int index) => glow[index];
 
     protected override void Start()
@@ -57,7 +60,7 @@ public sealed class GalleryDemo : Component
 
         for (int i = 0; i < Pieces.Length; i++)
         {
-            float target = Pieces[i].Call_Operation(InputA, InputB) ? 1f : 0f;
+            float target = Pieces[i].Call_Operation(InputA, InputB) ? LitGlow : 0f;
             float g = Mathf.MoveTowards(glow[i], target, GlowSpeed * Time.deltaTime);
             if (g != glow[i])
             {

@@ -26,10 +26,10 @@ public static class GalleryScene
     public const float RowZ = 1.55f;
     public const float CaptionPixel = 0.018f;
 
-    private static readonly Lazy<Material> captionLook = new(() => Materials.Glow("Caption", Palette.Text, 0.35f));
+    private static readonly Lazy<Material> captionLook = new(() => Materials.Neon("Caption", Palette.Text, 0.9f));
 
     /// <summary>The look of a result of 0: readable, but as dim as an off bit's glow.</summary>
-    public static readonly Lazy<Material> ResultOff = new(() => Materials.Glow("ResultOff", Palette.TextDim, 0.15f));
+    public static readonly Lazy<Material> ResultOff = new(() => Materials.Neon("ResultOff", Palette.TextDim, 0.8f, 0.3f));
 
     private static readonly Lazy<Mesh> floorGrid = new(() => MeshFactory.GridLines(24f, 24f, 48, 48, 0.016f, "GalleryGrid"));
 
@@ -38,7 +38,7 @@ public static class GalleryScene
         ArgumentNullException.ThrowIfNull(scene);
 
         // The progress record is loaded when the game starts.
-        // PlayerData.Instance?.Load(); // enable once PlayerData has landed on main
+        PlayerData.Instance?.Load();
 
         scene.AmbientColor = Palette.Ambient;
         scene.Bloom = 0.8f;

@@ -63,8 +63,10 @@ public static class GateSymbols
         float w = 3f * scale + 2f;
 
         // inputs and output wires
-        art.Line(at + new Vector2(-2.4f * s, 0.5f * s), at + new Vector2(-1f * s, 0.5f * s), w, c);
-        art.Line(at + new Vector2(-2.4f * s, -0.5f * s), at + new Vector2(-1f * s, -0.5f * s), w, c);
+        // The inputs reach the back of the body: flat for AND, curved (0.25 in at these heights) for OR.
+        float inEnd = andShape ? -1.1f : -0.85f;
+        art.Line(at + new Vector2(-2.4f * s, 0.5f * s), at + new Vector2(inEnd * s, 0.5f * s), w, c);
+        art.Line(at + new Vector2(-2.4f * s, -0.5f * s), at + new Vector2(inEnd * s, -0.5f * s), w, c);
         float outStart = inverted ? 1.45f : 1.1f;
         art.Line(at + new Vector2(outStart * s, 0f), at + new Vector2(2.4f * s, 0f), w, c);
 

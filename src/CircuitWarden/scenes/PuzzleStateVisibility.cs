@@ -3,12 +3,15 @@ using CircuitWarden.Puzzles;
 
 namespace CircuitWarden.Scenes;
 
-/// <summary>Shows an object of the puzzle screen only while the controller is in one state.</summary>
+/// <summary>Shows an object of the puzzle screen only in some of the controller's states (or in all but those).</summary>
 public sealed class PuzzleStateVisibility : Component
 {
     public LogicManager? Logic;
     public GameObject? Target;
-    public PUZZLE_STATE VisibleIn = PUZZLE_STATE.GAMEOVER_LOSE;
+    public PUZZLE_STATE[] States = [];
+
+    /// <summary>Show the target in every state except <see cref="States"/>.</summary>
+    public bool AllBut;
 
     protected override void Update()
     {
@@ -17,7 +20,8 @@ public sealed class PuzzleStateVisibility : Component
             return;
         }
 
-        bool show = Logic.puzzleState == VisibleIn;
+        bool listed = Array.IndexOf(States, Logic.puzzleState) >= 0;
+        bool show = listed != AllBut;
         if (Target.activeSelf != show)
         {
             Target.SetActive(show);

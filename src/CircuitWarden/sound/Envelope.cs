@@ -12,8 +12,14 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public const float MinAttack = 0.0015f;
     public const float MinRelease = 0.004f;
 
-    /// <summary>A struck sound: instant attack, then it dies away over <paramref name="decay"/>.</summary>
-    public static Envelope Pluck(float decay, float release = 0.02f) => new(0.002f, decay, 0f, release);
+    /// <summary>
+    /// A struck sound: instant attack, then it dies away over <paramref name="decay"/> whatever the gate
+    /// (like a plucked string or a drum).
+    /// </summary>
+    public static Envelope Pluck(float decay) => new(0.002f, decay, 0f, 0f) { OneShot = true };
+
+    /// <summary>When set the gate is ignored: the sound runs its attack and decay to silence (see <see cref="Pluck"/>).</summary>
+    public bool OneShot { get; init; }
 
     /// <summary>An organ-like sound: quick attack, full sustain while held.</summary>
     public static Envelope Hold(float attack = 0.004f, float release = 0.03f) => new(attack, 0f, 1f, release);
@@ -27,7 +33,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
             return 0f;
         }
 
-        if (t < gate)
+        if (OneShot || t < gate)
         {
             return Held(t);
         }
@@ -45,7 +51,10 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
     /// <summary>True once the level is zero for good: after the release, or after a decay to a zero sustain.</summary>
     public bool Finished(float t, float gate) =>
-        t >= gate + Tail || (Sustain <= 0f && Decay > 0f && t >= Math.Max(Attack, MinAttack) + Decay);
+        t >= Duration(gate) || (Sustain <= 0f && Decay > 0f && t >= Math.Max(Attack, MinAttack) + Decay);
+
+    /// <summary>Seconds from the start until silence, for a gate of <paramref name="gate"/> seconds.</summary>
+    public float Duration(float gate) => OneShot ? Math.Max(Attack, MinAttack) + Math.Max(Decay, 0f) : gate + Tail;
 
     /// <summary>Seconds after the end of the gate until the level is zero.</summary>
     public float Tail => Math.Max(Release, MinRelease);

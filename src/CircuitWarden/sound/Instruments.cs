@@ -24,7 +24,7 @@ public static class Instruments
 
     /// <summary>A plucked saw whose filter closes quickly.</summary>
     public static Instrument Pluck(float open = 3500f, float decay = 0.22f) => new(
-        new Tone { Wave = Waveform.SAW, Envelope = Envelope.Pluck(decay, 0.05f), LowPass = open, LowPassEnd = 500f },
+        new Tone { Wave = Waveform.SAW, Envelope = Envelope.Pluck(decay), LowPass = open, LowPassEnd = 500f },
         legato: 0.7f);
 
     /// <summary>A thin chip arpeggio voice.</summary>
@@ -36,8 +36,8 @@ public static class Instruments
     /// <summary>A bell: sine with a quieter, shorter triangle an octave and a fifth up.</summary>
     public static Instrument Bell(float decay = 0.7f) => new(
         [
-            new Tone { Wave = Waveform.SINE, Envelope = Envelope.Pluck(decay, 0.2f) },
-            new Tone { Wave = Waveform.TRIANGLE, Frequency = 1320f, Envelope = Envelope.Pluck(decay * 0.4f, 0.1f), Gain = 0.3f },
+            new Tone { Wave = Waveform.SINE, Envelope = Envelope.Pluck(decay) },
+            new Tone { Wave = Waveform.TRIANGLE, Frequency = 1320f, Envelope = Envelope.Pluck(decay * 0.4f), Gain = 0.3f },
         ],
         Legato: 1f,
         Gain: 0.8f)
@@ -91,7 +91,7 @@ public static class Instruments
 
     /// <summary>A short chord stab: detuned saws with a closing filter.</summary>
     public static Instrument Stab(float open = 4200f) => new(
-        new Tone { Wave = Waveform.SAW, Detune = 12f, Envelope = Envelope.Pluck(0.2f, 0.06f), LowPass = open, LowPassEnd = 700f },
+        new Tone { Wave = Waveform.SAW, Detune = 12f, Envelope = Envelope.Pluck(0.2f), LowPass = open, LowPassEnd = 700f },
         legato: 0.5f,
         gain: 0.6f);
 }

@@ -16,6 +16,7 @@ public struct NoiseGenerator
     }
 
     /// <summary>The next value, uniform in [-1, 1).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         uint x = state;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace CircuitWarden.Sound;
@@ -8,44 +9,28 @@ namespace CircuitWarden.Sound;
 /// </summary>
 public static class Oscillator
 {
-    private const int TableSize = 4096;
-    private static readonly float[] SineTable = MakeSineTable();
-
-    /// <summary>The value of <paramref name="wave"/> at <paramref name="phase"/>; <paramref name="step"/> is the phase advance per sample.</summary>
+    /// <summary>The value of <paramref name="wave"/> at <paramref name="phase"/>; <paramref name="step"/> is the phase advance per sample (for the smoothing of jumps).</summary>
     public static float Sample(Waveform wave, float phase, float step, float duty = 0.5f)
     {
-        switch (wave)
+        if (wave is not (Waveform.SINE or Waveform.TRIANGLE or Waveform.SAW or Waveform.SQUARE))
         {
-            case Waveform.SINE:
-                return Sine(phase);
-            case Waveform.SAW:
-                // starts at zero at phase 0
-                float p = phase + 0.5f;
-                if (p >= 1f)
-                {
-                    p -= 1f;
-                }
-
-                return (2f * p) - 1f - Blep(p, step);
-            case Waveform.TRIANGLE:
-                return phase < 0.25f ? 4f * phase : phase < 0.75f ? 2f - (4f * phase) : (4f * phase) - 4f;
-            case Waveform.SQUARE:
-                float d = Math.Clamp(duty, 0.02f, 0.98f);
-                float v = phase < d ? 1f : -1f;
-                v += Blep(phase, step);
-                float q = phase - d;
-                if (q < 0f)
-                {
-                    q += 1f;
-                }
-
-                v -= Blep(q, step);
-
-                // remove the pulse's own offset so that narrow pulses stay centred
-                return v - ((2f * d) - 1f);
-            default:
-                return 0f;
+            return 0f;
         }
+
+        float d = Math.Clamp(duty, 0.02f, 0.98f);
+        float v = Shape(wave, phase, d);
+        if (wave == Waveform.SAW)
+        {
+            float p = phase + 0.5f;
+            v -= Blep(p - MathF.Floor(p), step);
+        }
+        else if (wave == Waveform.SQUARE)
+        {
+            float q = phase - d;
+            v += Blep(phase, step) - Blep(q < 0f ? q + 1f : q, step);
+        }
+
+        return v;
     }
 
     /// <summary>
@@ -68,14 +53,9 @@ public static class Oscillator
             return end;
         }
 
-        return wave switch
-        {
-            Waveform.SINE => FillSine(output, phase, step, stepDelta, gain),
-            Waveform.TRIANGLE => FillTriangle(output, phase, step, stepDelta, gain),
-            Waveform.SAW => FillSaw(output, phase, step, stepDelta, gain),
-            Waveform.SQUARE => FillSquare(output, phase, step, stepDelta, duty, dutyDelta, gain),
-            _ => Silence(output, phase),
-        };
+        return wave is Waveform.SINE or Waveform.TRIANGLE or Waveform.SAW or Waveform.SQUARE
+            ? FillShape(wave, output, phase, step, stepDelta, duty, dutyDelta, gain)
+            : Silence(output, phase);
     }
 
     private static float Silence(Span<float> output, float phase)
@@ -84,108 +64,174 @@ public static class Oscillator
         return phase;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float FillSine(Span<float> output, float phase, float step, float stepDelta, float gain)
-    {
-        for (int i = 0; i < output.Length; i++)
-        {
-            output[i] = FastSine(phase) * gain;
-            phase += step;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-            }
+    /// <summary>0, 1, 2 … across the lanes of a vector.</summary>
+    internal static readonly Vector<float> Lanes = MakeLanes();
 
-            step += stepDelta;
+    private static Vector<float> MakeLanes()
+    {
+        float[] l = new float[Vector<float>.Count];
+        for (int i = 0; i < l.Length; i++)
+        {
+            l[i] = i;
         }
 
-        return phase;
+        return new Vector<float>(l);
     }
 
-    /// <summary>sin(2π·phase) by a corrected parabola (error below 0.001, harmonics below −60 dB).</summary>
+    /// <summary>
+    /// The shapes, computed from the phase in closed form (phase₀ + k·step + k(k−1)/2·Δstep), so that
+    /// whole vectors of samples are made at once; the few samples next to a jump of a saw or pulse get
+    /// their polyBLEP correction afterwards. Every sample is computed by the same formula whatever the
+    /// vector width, so the result does not depend on the machine.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float FillShape(Waveform wave, Span<float> output, float phase, float step, float stepDelta, float duty, float dutyDelta, float gain)
+    {
+        int n = output.Length;
+        int i = 0;
+        int w = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated && n >= w)
+        {
+            var one = Vector<float>.One;
+            var half = new Vector<float>(0.5f);
+            var vPhase = new Vector<float>(phase);
+            var vStep = new Vector<float>(step);
+            var vDelta = new Vector<float>(stepDelta);
+            var vGain = new Vector<float>(gain);
+            for (; i <= n - w; i += w)
+            {
+                var k = Lanes + new Vector<float>(i);
+                var ph = vPhase + (k * vStep) + (k * (k - one) * half * vDelta);
+                ph -= Vector.Floor(ph);
+                Vector<float> v;
+                switch (wave)
+                {
+                    case Waveform.SINE:
+                        var u = (ph * 2f) - one;
+                        var y = u * 4f * (one - Vector.Abs(u));
+                        v = -(((y * Vector.Abs(y)) - y) * 0.225f) - y;
+                        break;
+                    case Waveform.TRIANGLE:
+                        var t = ph + new Vector<float>(0.25f);
+                        t -= Vector.Floor(t);
+                        v = one - (Vector.Abs(t - half) * 4f);
+                        break;
+                    case Waveform.SAW:
+                        var p = ph + half;
+                        p -= Vector.Floor(p);
+                        v = (p * 2f) - one;
+                        break;
+                    default:
+                        var d = Vector.Min(Vector.Max(new Vector<float>(duty) + (k * dutyDelta), new Vector<float>(0.02f)), new Vector<float>(0.98f));
+                        v = Vector.ConditionalSelect(Vector.LessThan(ph, d), one, -one) - ((d * 2f) - one);
+                        break;
+                }
+
+                (v * vGain).CopyTo(output.Slice(i, w));
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            output[i] = Shape(wave, PhaseAt(phase, step, stepDelta, i), DutyAt(duty, dutyDelta, i)) * gain;
+        }
+
+        if (wave is Waveform.SAW or Waveform.SQUARE)
+        {
+            Smooth(wave, output, phase, step, stepDelta, duty, dutyDelta, gain);
+        }
+
+        return PhaseAt(phase, step, stepDelta, n);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float FastSine(float phase)
+    private static float PhaseAt(float phase, float step, float stepDelta, int k)
     {
-        // sin(2πp) = −sin(πu) with u = 2p − 1 in [−1, 1)
-        float u = (2f * phase) - 1f;
-        float y = 4f * u * (1f - MathF.Abs(u));
-        y = (0.225f * ((y * MathF.Abs(y)) - y)) + y;
-        return -y;
+        float kf = k;
+        float ph = phase + (kf * step) + (kf * (kf - 1f) * 0.5f * stepDelta);
+        return ph - MathF.Floor(ph);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float FillTriangle(Span<float> output, float phase, float step, float stepDelta, float gain)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float DutyAt(float duty, float dutyDelta, int k) => Math.Clamp(duty + (k * dutyDelta), 0.02f, 0.98f);
+
+    /// <summary>The naive (unsmoothed) shape at a phase.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Shape(Waveform wave, float ph, float d)
     {
-        for (int i = 0; i < output.Length; i++)
+        switch (wave)
         {
-            // 1 - 4·|p - 0.5| shifted by a quarter period so that the wave starts at zero
-            float p = phase + 0.25f;
-            if (p >= 1f)
-            {
-                p -= 1f;
-            }
-
-            output[i] = (1f - (4f * MathF.Abs(p - 0.5f))) * gain;
-            phase += step;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-            }
-
-            step += stepDelta;
+            case Waveform.SINE:
+                float u = (2f * ph) - 1f;
+                float y = 4f * u * (1f - MathF.Abs(u));
+                return -(((y * MathF.Abs(y)) - y) * 0.225f) - y;
+            case Waveform.TRIANGLE:
+                float t = ph + 0.25f;
+                t -= MathF.Floor(t);
+                return 1f - (MathF.Abs(t - 0.5f) * 4f);
+            case Waveform.SAW:
+                float p = ph + 0.5f;
+                p -= MathF.Floor(p);
+                return (p * 2f) - 1f;
+            default:
+                return (ph < d ? 1f : -1f) - ((d * 2f) - 1f);
         }
-
-        return phase;
     }
 
+    /// <summary>Adds the polyBLEP correction to the samples next to each jump of a saw or pulse.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float FillSaw(Span<float> output, float phase, float step, float stepDelta, float gain)
+    private static void Smooth(Waveform wave, Span<float> output, float phase, float step, float stepDelta, float duty, float dutyDelta, float gain)
     {
-        for (int i = 0; i < output.Length; i++)
+        // the unwrapped phase only grows, so the jumps are where it crosses a whole number (and, for a
+        // pulse, whole numbers plus the duty); walk those crossings instead of every sample
+        int n = output.Length;
+        float endStep = step + (stepDelta * n);
+        float maxStep = Math.Max(step, endStep);
+        if (maxStep <= 0f)
         {
-            float p = phase + 0.5f;
-            if (p >= 1f)
-            {
-                p -= 1f;
-            }
-
-            output[i] = ((2f * p) - 1f - Blep(p, step)) * gain;
-            phase += step;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-            }
-
-            step += stepDelta;
+            return;
         }
 
-        return phase;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float FillSquare(Span<float> output, float phase, float step, float stepDelta, float duty, float dutyDelta, float gain)
-    {
-        for (int i = 0; i < output.Length; i++)
+        for (int k = 0; k < n; k++)
         {
-            float d = duty < 0.02f ? 0.02f : duty > 0.98f ? 0.98f : duty;
-            float q = phase - d;
-            if (q < 0f)
+            float st = Math.Min(step + (k * stepDelta), 0.5f);
+            float ph = PhaseAt(phase, step, stepDelta, k);
+            if (wave == Waveform.SAW)
             {
-                q += 1f;
+                float p = ph + 0.5f;
+                p -= MathF.Floor(p);
+                if (p < st || p > 1f - st)
+                {
+                    output[k] -= Blep(p, st) * gain;
+                }
+                else
+                {
+                    // skip ahead to just before the next jump
+                    int skip = (int)((1f - st - p) / maxStep);
+                    k += Math.Max(0, skip - 1);
+                }
             }
-
-            output[i] = ((phase < d ? 1f : -1f) + Blep(phase, step) - Blep(q, step) - ((2f * d) - 1f)) * gain;
-            phase += step;
-            if (phase >= 1f)
+            else
             {
-                phase -= 1f;
-            }
+                float d = DutyAt(duty, dutyDelta, k);
+                float q = ph - d;
+                if (q < 0f)
+                {
+                    q += 1f;
+                }
 
-            step += stepDelta;
-            duty += dutyDelta;
+                if (ph < st || ph > 1f - st || q < st || q > 1f - st)
+                {
+                    output[k] += (Blep(ph, st) - Blep(q, st)) * gain;
+                }
+                else
+                {
+                    float toJump = Math.Min(1f - st - ph, 1f - st - q);
+                    int skip = dutyDelta == 0f ? (int)(toJump / maxStep) : 0;
+                    k += Math.Max(0, skip - 1);
+                }
+            }
         }
-
-        return phase;
     }
 
     /// <summary>Sample-and-hold noise: a new value each time the phase wraps (every sample above the sample rate).</summary>
@@ -218,29 +264,6 @@ public static class Oscillator
         }
 
         return phase;
-    }
-
-    /// <summary>sin(2π·phase) for a phase in [0, 1), from a table with linear interpolation.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Sine(float phase)
-    {
-        float x = phase * TableSize;
-        int i = (int)x;
-        float frac = x - i;
-        i &= TableSize - 1;
-        float a = SineTable[i];
-        return a + ((SineTable[i + 1] - a) * frac);
-    }
-
-    private static float[] MakeSineTable()
-    {
-        float[] t = new float[TableSize + 1];
-        for (int i = 0; i <= TableSize; i++)
-        {
-            t[i] = MathF.Sin(MathF.Tau * i / TableSize);
-        }
-
-        return t;
     }
 
     /// <summary>Polynomial band-limited step residual.</summary>

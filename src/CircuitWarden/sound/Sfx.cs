@@ -103,20 +103,30 @@ public sealed class Sfx
         return this;
     }
 
-    /// <summary>The finished samples, levelled to <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// The finished samples, levelled to <paramref name="peak"/>. A one-shot is cut after its last
+    /// audible sample (60 dB below its peak) with a short fade, so that its length is what one hears.
+    /// </summary>
     public float[] Finish(float peak = 0.7f)
     {
         if (ring)
         {
             Signal.RemoveMean(buffer);
-        }
-        else
-        {
-            Signal.DcBlock(buffer);
-            Signal.FadeOut(buffer, Math.Min(0.012f, Seconds * 0.1f));
+            Signal.Normalize(buffer, peak);
+            return buffer;
         }
 
+        Signal.DcBlock(buffer);
         Signal.Normalize(buffer, peak);
-        return buffer;
+        int end = buffer.Length;
+        float floor = peak * 0.001f;
+        while (end > 1 && MathF.Abs(buffer[end - 1]) < floor)
+        {
+            end--;
+        }
+
+        float[] result = buffer.AsSpan(0, Math.Min(buffer.Length, end + Synth.Samples(0.01f))).ToArray();
+        Signal.FadeOut(result, Math.Min(0.012f, result.Length * 0.1f / Synth.SampleRate));
+        return result;
     }
 }

@@ -204,8 +204,35 @@ public static class Signal
         }
     }
 
+    /// <summary>target[i] += source[i] · (level + i · slope), vectorised: a block under a linear envelope.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void AddRamp(Span<float> target, ReadOnlySpan<float> source, float level, float slope)
+    {
+        int n = Math.Min(target.Length, source.Length);
+        int i = 0;
+        int w = System.Numerics.Vector<float>.Count;
+        if (System.Numerics.Vector.IsHardwareAccelerated && n >= w)
+        {
+            // each sample's level is level + i·slope exactly as in the scalar tail, whatever the vector width
+            var lane = Oscillator.Lanes;
+            var vLevel = new System.Numerics.Vector<float>(level);
+            for (; i <= n - w; i += w)
+            {
+                var ramp = vLevel + ((lane + new System.Numerics.Vector<float>(i)) * slope);
+                var t = new System.Numerics.Vector<float>(target.Slice(i, w));
+                var v = new System.Numerics.Vector<float>(source.Slice(i, w));
+                (t + (v * ramp)).CopyTo(target.Slice(i, w));
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            target[i] += source[i] * (level + (i * slope));
+        }
+    }
+
     /// <summary>target += source · gain, vectorised.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
         int n = Math.Min(target.Length, source.Length);

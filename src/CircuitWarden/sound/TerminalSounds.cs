@@ -11,8 +11,8 @@ internal static class TerminalSounds
     private const float HandshakeBpm = 60f * 4f / 2.217f;
 
     private static readonly Tone Whoosh = new() { Wave = Waveform.NOISE, Frequency = 44100f, Envelope = new(0.6f, 0.2f, 0.8f, 0.4f), LowPass = 400f, LowPassEnd = 9000f, HighPass = 150f };
-    private static readonly Tone Crash = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(1.6f, 0.2f), HighPass = 3500f };
-    private static readonly Tone Boom = new() { Wave = Waveform.SINE, Frequency = 120f, EndFrequency = 38f, SweepTime = 0.3f, Gate = 0.02f, Envelope = Envelope.Pluck(1.2f, 0.2f), Drive = 0.8f };
+    private static readonly Tone Crash = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(1.6f), HighPass = 3500f };
+    private static readonly Tone Boom = new() { Wave = Waveform.SINE, Frequency = 120f, EndFrequency = 38f, SweepTime = 0.3f, Gate = 0.02f, Envelope = Envelope.Pluck(1.2f), Drive = 0.8f };
 
     public static SoundKind KindOf(TerminalSound sound) => sound switch
     {
@@ -41,8 +41,8 @@ internal static class TerminalSounds
     };
 
     private static float[] StartSelect() => new Sfx(0.32f)
-        .Notes(new Tone { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.1f, 0.03f), LowPass = 6000f }, 0f, 0.05f, Notes.Hz("G5", "D6", "G6"))
-        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G6"), Gate = 0.02f, Envelope = Envelope.Pluck(0.2f, 0.06f) }, 0.1f, 0.5f)
+        .Notes(new Tone { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.1f), LowPass = 6000f }, 0f, 0.05f, Notes.Hz("G5", "D6", "G6"))
+        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G6"), Gate = 0.02f, Envelope = Envelope.Pluck(0.2f) }, 0.1f, 0.5f)
         .Finish(0.55f);
 
     /// <summary>Key clicks at uneven, typing-like intervals: a ring of 2.4 s, so that it can loop while a line is typed.</summary>
@@ -50,9 +50,9 @@ internal static class TerminalSounds
     {
         var fx = Sfx.Ring(2.4f);
         var noise = new NoiseGenerator(2024);
-        var snap = new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.014f, 0.006f), HighPass = 1800f, LowPass = 7000f };
-        var tick = new Tone { Wave = Waveform.TRIANGLE, Gate = 0.001f, Envelope = Envelope.Pluck(0.01f, 0.004f), Gain = 0.35f };
-        var thock = new Tone { Wave = Waveform.SINE, Frequency = 320f, EndFrequency = 240f, SweepTime = 0.02f, Gate = 0.001f, Envelope = Envelope.Pluck(0.025f, 0.008f), Gain = 0.5f };
+        var snap = new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.014f), HighPass = 1800f, LowPass = 7000f };
+        var tick = new Tone { Wave = Waveform.TRIANGLE, Gate = 0.001f, Envelope = Envelope.Pluck(0.01f), Gain = 0.35f };
+        var thock = new Tone { Wave = Waveform.SINE, Frequency = 320f, EndFrequency = 240f, SweepTime = 0.02f, Gate = 0.001f, Envelope = Envelope.Pluck(0.025f), Gain = 0.5f };
         float t = 0.01f;
         uint k = 0;
         while (t < fx.Seconds - 0.06f)
@@ -81,11 +81,11 @@ internal static class TerminalSounds
         Ceiling = 0.6f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Pad(1200f, 0.8f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.6f },
-            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - - - - - 1 - 3, -", Gain = 0.7f },
-            new Track { Instrument = Instruments.Bell(0.9f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 . . . . . 3 . . . 2 . . . . . 5 . . . . . . . 3 . . . 1' . . .", Gain = 0.35f, Echo = 0.6f },
-            new Track { Instrument = Instruments.ChipArp(0.125f, 0.05f), Mode = PatternMode.CHORD, Octave = 2, Pattern = "1 . . . 1 . . . 1 . . . 1 . . .", Gain = 0.12f, Echo = 0.5f },
-            new Track { Kit = DrumKit.Create(45f, 0.8f), Mode = PatternMode.DRUM, Pattern = "k . . . . . . . x . . . . . . . k . . . . . k . x . . . . . . .", Gain = 0.35f },
+            new Track { Instrument = Instruments.Pad(1200f, 0.8f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.41f },
+            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - - - - - 1 - 3, -", Gain = 0.41f },
+            new Track { Instrument = Instruments.Bell(0.9f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 . . . . . 3 . . . 2 . . . . . 5 . . . . . . . 3 . . . 1' . . .", Gain = 0.24f, Echo = 0.6f },
+            new Track { Instrument = Instruments.ChipArp(0.125f, 0.05f), Mode = PatternMode.CHORD, Octave = 2, Pattern = "1 . . . 1 . . . 1 . . . 1 . . .", Gain = 0.24f, Echo = 0.5f },
+            new Track { Kit = DrumKit.Create(45f, 0.8f), Mode = PatternMode.DRUM, Pattern = "k . . . . . . . x . . . . . . . k . . . . . k . x . . . . . . .", Gain = 0.24f },
         ],
     };
 
@@ -105,11 +105,11 @@ internal static class TerminalSounds
         EchoFeedback = 0.35f,
         Tracks =
         [
-            new Track { Instrument = Instruments.PulseBass(0.3f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1 . 1 . 1 . 1 . 1 . 1' .", Gain = 0.8f },
-            new Track { Instrument = Instruments.Pad(1000f, 1f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.5f },
-            new Track { Instrument = Instruments.ChipArp(0.25f, 0.08f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 2 3 1' 3 2 1 2", Gain = 0.3f, Echo = 0.4f, FromStep = 16 },
-            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "k . . . k . . . k . . . k . . .", Gain = 0.5f, FromStep = 32 },
-            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "h h h h", Gain = 0.4f, FromStep = 56 },
+            new Track { Instrument = Instruments.PulseBass(0.3f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1 . 1 . 1 . 1 . 1 . 1' .", Gain = 0.52f },
+            new Track { Instrument = Instruments.Pad(1000f, 1f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.46f },
+            new Track { Instrument = Instruments.ChipArp(0.25f, 0.08f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 2 3 1' 3 2 1 2", Gain = 0.37f, Echo = 0.4f, FromStep = 16 },
+            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "k . . . k . . . k . . . k . . .", Gain = 0.28f, FromStep = 32 },
+            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "h h h h", Gain = 0.64f, FromStep = 56 },
         ],
         Hits =
         [
@@ -134,11 +134,11 @@ internal static class TerminalSounds
         EchoFeedback = 0.4f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Pad(900f, 1.5f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.5f },
-            new Track { Instrument = Instruments.Bell(0.5f), Mode = PatternMode.DEGREE, Octave = 1, Pattern = "1 . . . . . . . 2 . . . . . . . 3 . . . . . . . 4 . . . . . . . 5 . . . . . . . 6 . . . . . . . 7 . . . . . . . 8 . . . . . . . 9 . . . . . . . 10 . . . . . . .", Gain = 0.5f, Echo = 0.4f },
-            new Track { Instrument = Instruments.ChipArp(0.125f, 0.05f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 3 2 1' 3 2 1 2", Gain = 0.2f, Echo = 0.4f, FromStep = 32 },
-            new Track { Instrument = Instruments.SawBass(500f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 1 - - - - - - -", Gain = 0.6f, FromStep = 16 },
-            new Track { Kit = DrumKit.Create(48f), Mode = PatternMode.DRUM, Pattern = "k . x . . . x . k . x . . . x x", Gain = 0.45f, FromStep = 48 },
+            new Track { Instrument = Instruments.Pad(900f, 1.5f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.52f },
+            new Track { Instrument = Instruments.Bell(0.5f), Mode = PatternMode.DEGREE, Octave = 1, Pattern = "1 . . . . . . . 2 . . . . . . . 3 . . . . . . . 4 . . . . . . . 5 . . . . . . . 6 . . . . . . . 7 . . . . . . . 8 . . . . . . . 9 . . . . . . . 10 . . . . . . .", Gain = 0.55f, Echo = 0.4f },
+            new Track { Instrument = Instruments.ChipArp(0.125f, 0.05f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 3 2 1' 3 2 1 2", Gain = 0.5f, Echo = 0.4f, FromStep = 32 },
+            new Track { Instrument = Instruments.SawBass(500f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 1 - - - - - - -", Gain = 0.38f, FromStep = 16 },
+            new Track { Kit = DrumKit.Create(48f), Mode = PatternMode.DRUM, Pattern = "k . x . . . x . k . x . . . x x", Gain = 0.32f, FromStep = 48 },
         ],
         Hits =
         [
@@ -162,15 +162,15 @@ internal static class TerminalSounds
         EchoFeedback = 0.45f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Pad(800f, 0.6f), Mode = PatternMode.CHORD, Pattern = "1+3 - - - - - - - - - - - - - - -", Gain = 0.5f },
-            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 1 - - - - - - -", Gain = 0.6f },
+            new Track { Instrument = Instruments.Pad(800f, 0.6f), Mode = PatternMode.CHORD, Pattern = "1+3 - - - - - - - - - - - - - - -", Gain = 0.56f },
+            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 1 - - - - - - -", Gain = 0.44f },
         ],
         Hits =
         [
             new Hit(0f, Whoosh with { Gate = 1.6f, LowPass = 6000f, LowPassEnd = 500f, Envelope = new(0.3f, 0.6f, 0.5f, 0.6f) }, 0.35f),
-            new Hit(2.26f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.35f),
-            new Hit(3.06f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.3f),
-            new Hit(3.86f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f, 0.1f) }, 0.25f),
+            new Hit(2.26f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.35f),
+            new Hit(3.06f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.3f),
+            new Hit(3.86f, new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("B5"), Gate = 0.02f, Envelope = Envelope.Pluck(0.5f) }, 0.25f),
         ],
     };
 
@@ -178,7 +178,7 @@ internal static class TerminalSounds
     private static Song Syn() => Handshake("SYN", "1", "1 - 3 - 5 - 8 - - - - - 8 - - -", 0.6f);
 
     /// <summary>Music 4: SYNACK, the answer: higher, over a brighter chord, with a snare joining.</summary>
-    private static Song SynAck() => Handshake("SYNACK", "6", "10 - 8 - 10 - 12 - - - - - 12 - - -", 0.75f);
+    private static Song SynAck() => Handshake("SYNACK", "6", "10 - 8 - 10 - 13 - - - - - 13 - - -", 0.75f);
 
     private static Song Handshake(string name, string chord, string call, float drive) => new()
     {
@@ -195,10 +195,10 @@ internal static class TerminalSounds
         EchoFeedback = 0.4f,
         Tracks =
         [
-            new Track { Instrument = Instruments.SquareLead(0.25f, 5000f), Mode = PatternMode.DEGREE, Octave = 1, Pattern = call, Gain = 0.5f, Echo = 0.4f },
-            new Track { Instrument = Instruments.Pad(1300f, 0.1f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.45f },
-            new Track { Instrument = Instruments.SawBass(600f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1 . 1 . 1 . 1 . 1 . 1' .", Gain = 0.7f },
-            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = drive > 0.7f ? "k . h . s . h . k . h . s . h h" : "k . h . k . h . k . h . k . h .", Gain = 0.5f },
+            new Track { Instrument = Instruments.SquareLead(0.25f, 5000f), Mode = PatternMode.DEGREE, Octave = 1, Pattern = call, Gain = 0.33f, Echo = 0.4f },
+            new Track { Instrument = Instruments.Pad(1300f, 0.1f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.41f },
+            new Track { Instrument = Instruments.SawBass(600f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1 . 1 . 1 . 1 . 1 . 1' .", Gain = 0.44f },
+            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = drive > 0.7f ? "k . h . s . h . k . h . s . h h" : "k . h . k . h . k . h . k . h .", Gain = 0.32f },
         ],
         Hits =
         [
@@ -222,10 +222,10 @@ internal static class TerminalSounds
         EchoFeedback = 0.4f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Stab(5000f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1+2+3 . . 1+2+3 . . 1+2+3 . . . . . . . . .", Gain = 0.5f, Echo = 0.4f, ToStep = 16 },
-            new Track { Instrument = Instruments.Pad(1800f, 0.05f), Mode = PatternMode.CHORD, Pattern = "1+2+3+5 - - - - - - - - - - - - - - -", Gain = 0.5f },
-            new Track { Instrument = Instruments.SawBass(700f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - - - - - 1 1 1 1", Gain = 0.7f },
-            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "ks . . k . . k . . . s . s s s s", Gain = 0.5f },
+            new Track { Instrument = Instruments.Stab(5000f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1+2+3 . . 1+2+3 . . 1+2+3 . . . . . . . . .", Gain = 0.59f, Echo = 0.4f, ToStep = 16 },
+            new Track { Instrument = Instruments.Pad(1800f, 0.05f), Mode = PatternMode.CHORD, Pattern = "1+2+3+5 - - - - - - - - - - - - - - -", Gain = 0.34f },
+            new Track { Instrument = Instruments.SawBass(700f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - - - - - 1 1 1 1", Gain = 0.34f },
+            new Track { Kit = DrumKit.Create(50f), Mode = PatternMode.DRUM, Pattern = "ks . . k . . k . . . s . s s s s", Gain = 0.4f },
         ],
         Hits =
         [
@@ -245,29 +245,29 @@ internal static class TerminalSounds
         Chords = "1 1 6 7 1",
         Loop = false,
         Seconds = 9.087f + 0.3f,
-        FadeOut = 1.4f,
+        FadeOut = 1f,
         EchoSteps = 3f,
         EchoFeedback = 0.45f,
         Ceiling = 0.72f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Pad(2000f, 0.02f), Mode = PatternMode.CHORD, Pattern = "1+2+3+5 - - - - - - - - - - - - - - -", Gain = 0.55f },
-            new Track { Instrument = Instruments.SawBass(800f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1' . 1 . 1 . 1 . 1' . 1 .", Gain = 0.8f, FromStep = 16, ToStep = 64 },
+            new Track { Instrument = Instruments.Pad(2000f, 0.02f), Mode = PatternMode.CHORD, Pattern = "1+2+3+5 - - - - - - - - - - - - - - -", Gain = 0.32f },
+            new Track { Instrument = Instruments.SawBass(800f), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 . 1 . 1' . 1 . 1 . 1 . 1' . 1 .", Gain = 0.38f, FromStep = 16, ToStep = 64 },
             new Track { Instrument = Instruments.Pluck(3500f, 0.2f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 2 3 1' 3 2 1 2", Gain = 0.3f, Echo = 0.5f, FromStep = 16, ToStep = 64 },
             new Track
             {
                 Instrument = Instruments.SawLead(4000f),
                 Mode = PatternMode.DEGREE,
                 Octave = 1,
-                Gain = 0.5f,
+                Gain = 0.88f,
                 Echo = 0.4f,
                 FromStep = 16,
                 Pattern = "1 - - - 5 - - - 8 - 7 - 5 - - - "
-                    + "| 6 - - - 5 - 3 - 5 - - - 3 - 2 - "
-                    + "| 2 - 3 - 5 - 7 - 8 - - - 9 - - - "
+                    + "| 6 - - - 5 - 3 - 1 - - - 3 - 2 - "
+                    + "| 2 - 4 - 7 - 9 - 8 - - - 9 - - - "
                     + "| 8 - - - - - - - - - - - - - - - ",
             },
-            new Track { Kit = DrumKit.Create(48f), Mode = PatternMode.DRUM, Pattern = "k . h . s . h . k . h k s . h h", Gain = 0.55f, FromStep = 16, ToStep = 64 },
+            new Track { Kit = DrumKit.Create(48f), Mode = PatternMode.DRUM, Pattern = "k . h . s . h . k . h k s . h h", Gain = 0.34f, FromStep = 16, ToStep = 64 },
         ],
         Hits =
         [
@@ -276,7 +276,7 @@ internal static class TerminalSounds
             new Hit(0.3f, Whoosh with { Gate = 1.5f, SweepTime = 1.7f, Envelope = new(1.2f, 0.1f, 1f, 0.15f) }, 0.3f),
             new Hit(2f, Boom, 0.9f),
             new Hit(2f, Crash, 0.3f),
-            new Hit(8f, Boom with { Envelope = Envelope.Pluck(1f, 0.2f) }, 0.6f),
+            new Hit(8f, Boom with { Envelope = Envelope.Pluck(1f) }, 0.6f),
             new Hit(8f, Crash, 0.2f),
         ],
     };
@@ -297,15 +297,15 @@ internal static class TerminalSounds
         EchoFeedback = 0.45f,
         Tracks =
         [
-            new Track { Instrument = Instruments.Pad(1400f, 0.8f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.6f },
-            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 3, - - - 1 - - -", Gain = 0.7f, FromStep = 16 },
-            new Track { Instrument = Instruments.Bell(0.8f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 . . 2 . . 3 . . 2 . . 1' . . .", Gain = 0.3f, Echo = 0.5f, FromStep = 32 },
+            new Track { Instrument = Instruments.Pad(1400f, 0.8f), Mode = PatternMode.CHORD, Pattern = "1+2+3 - - - - - - - - - - - - - - -", Gain = 0.41f },
+            new Track { Instrument = Instruments.TriangleBass(), Mode = PatternMode.CHORD, Octave = -1, Pattern = "1 - - - - - - - 3, - - - 1 - - -", Gain = 0.42f, FromStep = 16 },
+            new Track { Instrument = Instruments.Bell(0.8f), Mode = PatternMode.CHORD, Octave = 1, Pattern = "1 . . 2 . . 3 . . 2 . . 1' . . .", Gain = 0.23f, Echo = 0.5f, FromStep = 32 },
             new Track
             {
                 Instrument = Instruments.SoftLead(),
                 Mode = PatternMode.DEGREE,
                 Octave = 1,
-                Gain = 0.55f,
+                Gain = 0.37f,
                 Echo = 0.4f,
                 FromStep = 64,
                 ToStep = 144,
@@ -315,13 +315,13 @@ internal static class TerminalSounds
                     + "| 4 - - - 3 - 2 - 4 - - - 3 - 2 - "
                     + "| 1 - - - - - - - - - - - - - - - ",
             },
-            new Track { Kit = DrumKit.Create(45f, 0.8f), Mode = PatternMode.DRUM, Pattern = "k . . . r . . . k . k . r . . x", Gain = 0.35f, FromStep = 64, ToStep = 128 },
+            new Track { Kit = DrumKit.Create(45f, 0.8f), Mode = PatternMode.DRUM, Pattern = "k . . . r . . . k . k . r . . x", Gain = 0.28f, FromStep = 64, ToStep = 128 },
         ],
         Hits =
         [
             new Hit(0f, Whoosh with { Gate = 4.6f, LowPass = 9000f, LowPassEnd = 300f, SweepTime = 4.97f, Envelope = new(0.3f, 0.2f, 0.9f, 0.6f) }, 0.45f),
             new Hit(0f, new Tone { Wave = Waveform.SAW, Frequency = 880f, EndFrequency = 110f, SweepTime = 4.97f, Gate = 4.5f, Envelope = new(0.5f, 0.2f, 1f, 0.6f), LowPass = 4000f, LowPassEnd = 500f, Detune = 10f }, 0.2f),
-            new Hit(4.97f, Boom with { Envelope = Envelope.Pluck(1.5f, 0.3f) }, 0.5f),
+            new Hit(4.97f, Boom with { Envelope = Envelope.Pluck(1.5f) }, 0.5f),
         ],
     };
 }

@@ -56,8 +56,11 @@ public sealed record Tone
     /// <summary>Low-pass cutoff in hertz at the start (two poles, 12 dB per octave); 0 = open.</summary>
     public float LowPass { get; init; }
 
-    /// <summary>Low-pass cutoff at the end of the gate; 0 keeps <see cref="LowPass"/>. Swept exponentially.</summary>
+    /// <summary>Low-pass cutoff at the end of the sweep (<see cref="FilterTime"/>); 0 keeps <see cref="LowPass"/>. Swept exponentially.</summary>
     public float LowPassEnd { get; init; }
+
+    /// <summary>Seconds of the low-pass sweep; 0 sweeps over the gate.</summary>
+    public float FilterTime { get; init; }
 
     /// <summary>High-pass cutoff in hertz (one pole); 0 = none.</summary>
     public float HighPass { get; init; }
@@ -69,7 +72,7 @@ public sealed record Tone
     public uint Seed { get; init; } = 1;
 
     /// <summary>Seconds from the start until the release has ended.</summary>
-    public float Length => Gate + Envelope.Tail;
+    public float Length => Envelope.Duration(Gate);
 
     /// <summary>The same tone at another pitch; the sweep end moves with it.</summary>
     public Tone At(float frequency)
@@ -156,13 +159,37 @@ public sealed record Tone
             float coef = c0.LowPass;
             float dCoef = (c1.LowPass - c0.LowPass) * inv;
             float norm = detuneRatio != 1f ? 0.5f : 1f;
-            if (!drive && !lowPass && hpCoef <= 0f)
+            int at = start + b;
+            if (wrap)
+            {
+                at %= len;
+                if (at < 0)
+                {
+                    at += len;
+                }
+            }
+
+            if (!drive && !lowPass && hpCoef <= 0f && at >= 0 && at + m <= len)
+            {
+                Signal.AddRamp(target.Slice(at, m), osc, env * norm, dEnv * norm);
+            }
+            else if (!drive && !lowPass && hpCoef <= 0f)
             {
                 env *= norm;
                 dEnv *= norm;
                 for (int k = 0; k < m; k++)
                 {
-                    osc[k] *= env;
+                    int idx = at + k;
+                    if (wrap && idx >= len)
+                    {
+                        idx -= len;
+                    }
+
+                    if ((uint)idx < (uint)len)
+                    {
+                        target[idx] += osc[k] * env;
+                    }
+
                     env += dEnv;
                 }
             }
@@ -187,33 +214,18 @@ public sealed record Tone
                         v = hp.HighPass(v, hpCoef);
                     }
 
-                    osc[k] = v * env;
+                    int idx = at + k;
+                    if (wrap && idx >= len)
+                    {
+                        idx -= len;
+                    }
+
+                    if ((uint)idx < (uint)len)
+                    {
+                        target[idx] += v * env;
+                    }
+
                     env += dEnv;
-                }
-            }
-
-            int at = start + b;
-            if (wrap)
-            {
-                at %= len;
-                if (at < 0)
-                {
-                    at += len;
-                }
-
-                int first = Math.Min(m, len - at);
-                Add(target.Slice(at, first), osc[..first]);
-                if (first < m)
-                {
-                    Add(target.Slice(0, m - first), osc[first..]);
-                }
-            }
-            else
-            {
-                int skip = at < 0 ? Math.Min(-at, m) : 0;
-                if (skip < m)
-                {
-                    Add(target.Slice(at + skip, m - skip), osc[skip..]);
                 }
             }
 
@@ -221,11 +233,8 @@ public sealed record Tone
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Add(Span<float> target, ReadOnlySpan<float> source) => Signal.AddScaled(target, source, 1f);
-
     /// <summary>Samples between two computations of pitch, envelope and filter.</summary>
-    public const int ControlBlock = 32;
+    public const int ControlBlock = 64;
 
     /// <summary>A smooth saturation close to tanh for |x| up to 3, flat beyond.</summary>
     internal static float SoftClip(float x)
@@ -278,7 +287,8 @@ public sealed record Tone
             float fc = LowPass;
             if (LowPassEnd > 0f && LowPassEnd != LowPass)
             {
-                fc *= MathF.Pow(LowPassEnd / LowPass, Math.Min(t / Math.Max(Gate, dt), 1f));
+                float filterTime = FilterTime > 0f ? FilterTime : Math.Max(Gate, dt);
+                fc *= MathF.Pow(LowPassEnd / LowPass, Math.Min(t / filterTime, 1f));
             }
 
             coef = OnePole.Coefficient(fc, (int)MathF.Round(1f / dt));

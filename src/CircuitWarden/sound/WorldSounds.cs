@@ -3,12 +3,12 @@ namespace CircuitWarden.Sound;
 /// <summary>Recipes of the world effects (by <c>WorldSound.SoundEffects</c> value) and of the bit stations.</summary>
 internal static class WorldSounds
 {
-    private static readonly Tone Click = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.006f, 0.004f), HighPass = 3000f, Gain = 0.25f };
-    private static readonly Tone Blip = new() { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.12f, 0.03f), LowPass = 6500f };
-    private static readonly Tone ThinBlip = new() { Wave = Waveform.SQUARE, Duty = 0.125f, Gate = 0.02f, Envelope = Envelope.Pluck(0.08f, 0.02f), LowPass = 6000f };
-    private static readonly Tone Chime = new() { Wave = Waveform.TRIANGLE, Gate = 0.02f, Envelope = Envelope.Pluck(0.3f, 0.1f) };
-    private static readonly Tone Shimmer = new() { Wave = Waveform.SINE, Gate = 0.02f, Envelope = Envelope.Pluck(0.25f, 0.1f), Gain = 0.4f };
-    private static readonly Tone Thud = new() { Wave = Waveform.SINE, Frequency = 180f, EndFrequency = 55f, SweepTime = 0.08f, Gate = 0.01f, Envelope = Envelope.Pluck(0.16f, 0.04f), Drive = 0.6f };
+    private static readonly Tone Click = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.006f), HighPass = 3000f, Gain = 0.25f };
+    private static readonly Tone Blip = new() { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.12f), LowPass = 6500f };
+    private static readonly Tone ThinBlip = new() { Wave = Waveform.SQUARE, Duty = 0.125f, Gate = 0.02f, Envelope = Envelope.Pluck(0.08f), LowPass = 6000f };
+    private static readonly Tone Chime = new() { Wave = Waveform.TRIANGLE, Gate = 0.02f, Envelope = Envelope.Pluck(0.3f) };
+    private static readonly Tone Shimmer = new() { Wave = Waveform.SINE, Gate = 0.02f, Envelope = Envelope.Pluck(0.25f), Gain = 0.4f };
+    private static readonly Tone Thud = new() { Wave = Waveform.SINE, Frequency = 180f, EndFrequency = 55f, SweepTime = 0.08f, Gate = 0.01f, Envelope = Envelope.Pluck(0.16f), Drive = 0.6f };
     private static readonly Tone Air = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.05f, Envelope = new(0.02f, 0.1f, 0.3f, 0.08f), HighPass = 1200f, LowPass = 2000f, LowPassEnd = 8000f, Gain = 0.22f };
 
     /// <summary>True for the effects that run until stopped; they are seamless loops.</summary>
@@ -47,18 +47,18 @@ internal static class WorldSounds
     };
 
     private static float[] JumpMove() => new Sfx(0.22f)
-        .Add(Blip with { Frequency = 330f, EndFrequency = 990f, SweepTime = 0.12f, Gate = 0.06f, Envelope = Envelope.Pluck(0.14f, 0.03f) })
+        .Add(Blip with { Frequency = 330f, EndFrequency = 990f, SweepTime = 0.12f, Gate = 0.06f, Envelope = Envelope.Pluck(0.14f) })
         .Add(Air with { Gate = 0.06f })
         .Finish(0.5f);
 
     private static float[] JumpLand() => new Sfx(0.24f)
         .Add(Thud)
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.05f, 0.02f), LowPass = 900f, Gain = 0.5f })
-        .Add(Chime with { Frequency = 660f, Envelope = Envelope.Pluck(0.05f, 0.02f) }, 0.005f, 0.2f)
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.05f), LowPass = 900f, Gain = 0.5f })
+        .Add(Chime with { Frequency = 660f, Envelope = Envelope.Pluck(0.05f) }, 0.005f, 0.2f)
         .Finish(0.55f);
 
     private static float[] NodeOpen() => new Sfx(0.36f)
-        .Notes(ThinBlip with { Envelope = Envelope.Pluck(0.12f, 0.03f) }, 0f, 0.06f, Notes.Hz("E6", "B6"))
+        .Notes(ThinBlip with { Envelope = Envelope.Pluck(0.12f) }, 0f, 0.06f, Notes.Hz("E6", "B6"))
         .Add(Shimmer.At(Notes.Hz("E7")), 0.06f, 0.5f)
         .Echo(0.08f, 0.3f, 0.25f)
         .Finish(0.5f);
@@ -82,7 +82,7 @@ internal static class WorldSounds
         float[] notes = enter ? Notes.Hz("B5", "G5", "E5", "B4") : Notes.Hz("B4", "E5", "G5", "B5");
         return new Sfx(0.6f)
             .Add(sweep)
-            .Notes(Chime with { Envelope = Envelope.Pluck(0.16f, 0.05f), Gain = 0.6f }, 0.02f, 0.07f, notes)
+            .Notes(Chime with { Envelope = Envelope.Pluck(0.16f), Gain = 0.6f }, 0.02f, 0.07f, notes)
             .Add(Air with { Gate = 0.3f, LowPass = enter ? 6000f : 600f, LowPassEnd = enter ? 600f : 6000f, Envelope = new(0.05f, 0.3f, 0.3f, 0.1f) }, 0f, 1.2f)
             .Finish(0.55f);
     }
@@ -96,7 +96,7 @@ internal static class WorldSounds
         float[] blips = Notes.Hz("E6", "G6", "B6", "D7", "E6", "A6", "B6", "G6");
         for (int i = 0; i < blips.Length; i++)
         {
-            fx.Add(ThinBlip.At(blips[i]) with { Envelope = Envelope.Pluck(0.05f, 0.02f) }, i * 0.12f, 0.22f);
+            fx.Add(ThinBlip.At(blips[i]) with { Envelope = Envelope.Pluck(0.05f) }, i * 0.12f, 0.22f);
         }
 
         return fx.Finish(0.32f);
@@ -110,19 +110,19 @@ internal static class WorldSounds
 
     private static float[] InfoSelect() => new Sfx(0.1f)
         .Add(Click)
-        .Add(Chime with { Frequency = 1320f, Envelope = Envelope.Pluck(0.05f, 0.02f) })
+        .Add(Chime with { Frequency = 1320f, Envelope = Envelope.Pluck(0.05f) })
         .Finish(0.45f);
 
     private static float[] NodeClear() => new Sfx(0.8f)
-        .Notes(Blip with { Envelope = Envelope.Pluck(0.2f, 0.05f) }, 0f, 0.05f, Notes.Hz("C6", "E6", "G6", "C7"))
+        .Notes(Blip with { Envelope = Envelope.Pluck(0.2f) }, 0f, 0.05f, Notes.Hz("C6", "E6", "G6", "C7"))
         .Add(new Tone { Wave = Waveform.SINE, Frequency = Notes.Hz("C7"), Gate = 0.3f, Envelope = new(0.005f, 0.1f, 0.5f, 0.2f), Arpeggio = [0f, 4f, 7f, 12f], ArpeggioRate = 20f }, 0.2f, 0.25f)
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.3f, 0.05f), HighPass = 8000f, Gain = 0.12f }, 0.2f)
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.3f), HighPass = 8000f, Gain = 0.12f }, 0.2f)
         .Echo(0.11f, 0.3f, 0.25f)
         .Finish(0.62f);
 
     private static float[] LockUnlock() => new Sfx(0.7f)
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.035f, 0.01f), LowPass = 3000f, Gain = 0.7f })
-        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = 300f, EndFrequency = 150f, SweepTime = 0.05f, Gate = 0.01f, Envelope = Envelope.Pluck(0.06f, 0.02f) })
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.035f), LowPass = 3000f, Gain = 0.7f })
+        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = 300f, EndFrequency = 150f, SweepTime = 0.05f, Gate = 0.01f, Envelope = Envelope.Pluck(0.06f) })
         .Add(new Tone { Wave = Waveform.SAW, Frequency = 220f, EndFrequency = 440f, Gate = 0.22f, Envelope = new(0.01f, 0.1f, 0.6f, 0.05f), LowPass = 500f, LowPassEnd = 3000f, Gain = 0.45f }, 0.08f)
         .Notes(Chime, 0.3f, 0.07f, Notes.Hz("E6", "B6"))
         .Add(Shimmer.At(Notes.Hz("E7")), 0.37f)
@@ -130,8 +130,8 @@ internal static class WorldSounds
 
     private static float[] Tuner() => new Sfx(0.14f)
         .Add(Click)
-        .Add(ThinBlip with { Frequency = 1200f, Envelope = Envelope.Pluck(0.04f, 0.01f) })
-        .Add(ThinBlip with { Frequency = 1600f, Envelope = Envelope.Pluck(0.05f, 0.02f) }, 0.04f)
+        .Add(ThinBlip with { Frequency = 1200f, Envelope = Envelope.Pluck(0.04f) })
+        .Add(ThinBlip with { Frequency = 1600f, Envelope = Envelope.Pluck(0.05f) }, 0.04f)
         .Finish(0.45f);
 
     private static float[] ElevatorMove()
@@ -141,7 +141,7 @@ internal static class WorldSounds
         fx.Sustain(new Tone { Wave = Waveform.SAW, Frequency = fx.FitFrequency(82f), Envelope = Envelope.Hold(0.05f), LowPass = 520f }, 0.5f);
         fx.Sustain(new Tone { Wave = Waveform.SQUARE, Duty = 0.3f, Frequency = fx.FitFrequency(164f), Envelope = Envelope.Hold(0.05f), LowPass = 800f, VibratoRate = 1f / 0.75f, VibratoDepth = 0.08f }, 0.2f);
         fx.Sustain(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Envelope = Envelope.Hold(0.05f), LowPass = 1200f, HighPass = 200f }, 0.2f, noisy: true);
-        var tick = new Tone { Wave = Waveform.TRIANGLE, Frequency = 700f, Gate = 0.002f, Envelope = Envelope.Pluck(0.03f, 0.01f) };
+        var tick = new Tone { Wave = Waveform.TRIANGLE, Frequency = 700f, Gate = 0.002f, Envelope = Envelope.Pluck(0.03f) };
         for (int i = 0; i < 4; i++)
         {
             fx.Add(tick, i * 0.375f, 0.2f);
@@ -152,7 +152,7 @@ internal static class WorldSounds
 
     private static float[] ElevatorFinish() => new Sfx(0.5f)
         .Add(Thud with { Frequency = 140f, EndFrequency = 60f })
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.06f, 0.02f), LowPass = 1500f, Gain = 0.5f })
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.06f), LowPass = 1500f, Gain = 0.5f })
         .Add(Chime.At(Notes.Hz("G6")), 0.06f, 0.6f)
         .Add(Shimmer.At(Notes.Hz("G7")), 0.06f, 0.5f)
         .Finish(0.55f);
@@ -164,7 +164,7 @@ internal static class WorldSounds
         fx.Sustain(new Tone { Wave = Waveform.NOISE, Frequency = 600f, Envelope = Envelope.Hold(0.05f), LowPass = 420f }, 0.6f, noisy: true);
         fx.Sustain(new Tone { Wave = Waveform.SINE, Frequency = fx.FitFrequency(55f), Envelope = Envelope.Hold(0.05f) }, 0.35f);
         fx.Sustain(new Tone { Wave = Waveform.NOISE, Frequency = 3000f, Envelope = Envelope.Hold(0.05f), HighPass = 1500f, LowPass = 4000f }, 0.08f, noisy: true);
-        var clunk = new Tone { Wave = Waveform.SINE, Frequency = 160f, EndFrequency = 90f, SweepTime = 0.08f, Gate = 0.01f, Envelope = Envelope.Pluck(0.12f, 0.03f), Drive = 0.5f };
+        var clunk = new Tone { Wave = Waveform.SINE, Frequency = 160f, EndFrequency = 90f, SweepTime = 0.08f, Gate = 0.01f, Envelope = Envelope.Pluck(0.12f), Drive = 0.5f };
         for (int i = 0; i < 4; i++)
         {
             fx.Add(clunk, i * 0.5f, 0.35f);
@@ -175,7 +175,7 @@ internal static class WorldSounds
 
     private static float[] WorldPuzzleComplete()
     {
-        var pluck = new Tone { Wave = Waveform.SAW, Gate = 0.04f, Envelope = Envelope.Pluck(0.2f, 0.05f), LowPass = 4000f, LowPassEnd = 1200f, Gain = 0.6f };
+        var pluck = new Tone { Wave = Waveform.SAW, Gate = 0.04f, Envelope = Envelope.Pluck(0.2f), LowPass = 4000f, LowPassEnd = 1200f, Gain = 0.6f };
         var chord = new Tone { Wave = Waveform.SQUARE, Duty = 0.5f, Gate = 0.7f, Envelope = new(0.01f, 0.3f, 0.6f, 0.45f), VibratoRate = 5.5f, VibratoDepth = 0.14f, VibratoDelay = 0.2f, LowPass = 4000f, Gain = 0.35f };
         var fx = new Sfx(1.6f).Notes(pluck, 0f, 0.06f, Notes.Hz("G4", "B4", "D5", "G5", "B5", "D6"));
         foreach (float f in Notes.Hz("G4", "B4", "D5", "G5"))
@@ -186,7 +186,7 @@ internal static class WorldSounds
 
         return fx
             .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G2"), Gate = 0.7f, Envelope = new(0.005f, 0.3f, 0.7f, 0.4f), Drive = 0.5f }, 0.36f, 0.8f)
-            .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.8f, 0.1f), HighPass = 3000f, Gain = 0.14f }, 0.36f)
+            .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.8f), HighPass = 3000f, Gain = 0.14f }, 0.36f)
             .Echo(0.15f, 0.35f, 0.22f)
             .Finish(0.72f);
     }
@@ -198,7 +198,7 @@ internal static class WorldSounds
 
     private static float[] BlockMove() => new Sfx(0.14f)
         .Add(Click)
-        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = 500f, EndFrequency = 720f, SweepTime = 0.05f, Gate = 0.04f, Envelope = Envelope.Pluck(0.07f, 0.02f) })
+        .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = 500f, EndFrequency = 720f, SweepTime = 0.05f, Gate = 0.04f, Envelope = Envelope.Pluck(0.07f) })
         .Finish(0.45f);
 
     private static float[] BlockDrop() => new Sfx(0.36f)
@@ -207,7 +207,7 @@ internal static class WorldSounds
         .Finish(0.55f);
 
     private static float[] BlockHighlight() => new Sfx(0.5f)
-        .Notes(Shimmer with { Gain = 1f, Envelope = Envelope.Pluck(0.2f, 0.05f) }, 0f, 0.05f, Notes.Hz("E6", "G#6", "B6"))
+        .Notes(Shimmer with { Gain = 1f, Envelope = Envelope.Pluck(0.2f) }, 0f, 0.05f, Notes.Hz("E6", "G#6", "B6"))
         .Notes(ThinBlip with { Gain = 0.3f }, 0f, 0.05f, Notes.Hz("E6", "G#6", "B6"))
         .Echo(0.09f, 0.3f, 0.25f)
         .Finish(0.5f);
@@ -219,7 +219,7 @@ internal static class WorldSounds
         .Finish(0.55f);
 
     private static float[] SubPuzzleComplete() => new Sfx(0.55f)
-        .Notes(Blip with { Envelope = Envelope.Pluck(0.15f, 0.04f) }, 0f, 0.06f, Notes.Hz("D6", "F#6", "A6"))
+        .Notes(Blip with { Envelope = Envelope.Pluck(0.15f) }, 0f, 0.06f, Notes.Hz("D6", "F#6", "A6"))
         .Add(Chime.At(Notes.Hz("A6")), 0.12f, 0.5f)
         .Echo(0.1f, 0.3f, 0.25f)
         .Finish(0.58f);
@@ -233,20 +233,20 @@ internal static class WorldSounds
     {
         float[] notes = open ? Notes.Hz("E5", "B5") : Notes.Hz("B5", "E5");
         return new Sfx(0.14f)
-            .Notes(Chime with { Envelope = Envelope.Pluck(0.06f, 0.02f) }, 0f, 0.04f, notes)
-            .Notes(ThinBlip with { Envelope = Envelope.Pluck(0.05f, 0.02f), Gain = 0.4f }, 0f, 0.04f, notes)
+            .Notes(Chime with { Envelope = Envelope.Pluck(0.06f) }, 0f, 0.04f, notes)
+            .Notes(ThinBlip with { Envelope = Envelope.Pluck(0.05f), Gain = 0.4f }, 0f, 0.04f, notes)
             .Finish(0.45f);
     }
 
     private static float[] SettingsChange() => new Sfx(0.1f)
         .Add(Click)
-        .Add(Chime with { Frequency = Notes.Hz("C6"), Envelope = Envelope.Pluck(0.05f, 0.02f) })
+        .Add(Chime with { Frequency = Notes.Hz("C6"), Envelope = Envelope.Pluck(0.05f) })
         .Finish(0.45f);
 
     private static float[] RamExplosion() => new Sfx(0.75f)
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.02f, Envelope = Envelope.Pluck(0.55f, 0.1f), LowPass = 8000f, LowPassEnd = 300f, SweepTime = 0.6f })
-        .Add(new Tone { Wave = Waveform.SINE, Frequency = 90f, EndFrequency = 35f, SweepTime = 0.4f, Gate = 0.02f, Envelope = Envelope.Pluck(0.45f, 0.1f), Drive = 1.5f, Gain = 0.8f })
-        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 2000f, Gate = 0.02f, Envelope = Envelope.Pluck(0.25f, 0.05f), HighPass = 1000f, Gain = 0.3f, Seed = 7 }, 0.03f)
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.02f, Envelope = Envelope.Pluck(0.6f), LowPass = 7000f, LowPassEnd = 250f, FilterTime = 0.55f })
+        .Add(new Tone { Wave = Waveform.SINE, Frequency = 90f, EndFrequency = 35f, SweepTime = 0.4f, Gate = 0.02f, Envelope = Envelope.Pluck(0.45f), Drive = 1.5f, Gain = 0.8f })
+        .Add(new Tone { Wave = Waveform.NOISE, Frequency = 2000f, Gate = 0.02f, Envelope = Envelope.Pluck(0.25f), HighPass = 1000f, Gain = 0.3f, Seed = 7 }, 0.03f)
         .Finish(0.7f);
 
     private static float[] RamReset() => new Sfx(0.6f)
@@ -261,7 +261,7 @@ internal static class WorldSounds
         if (success)
         {
             return new Sfx(0.7f)
-                .Notes(Blip with { Envelope = Envelope.Pluck(0.18f, 0.05f) }, 0f, 0.06f, Notes.Hz("A5", "C#6", "E6", "A6"))
+                .Notes(Blip with { Envelope = Envelope.Pluck(0.18f) }, 0f, 0.06f, Notes.Hz("A5", "C#6", "E6", "A6"))
                 .Notes(Chime with { Gain = 0.5f }, 0f, 0.06f, Notes.Hz("A5", "C#6", "E6", "A6"))
                 .Echo(0.1f, 0.3f, 0.25f)
                 .Finish(0.6f);

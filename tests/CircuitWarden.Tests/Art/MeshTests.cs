@@ -124,13 +124,17 @@ public sealed class MeshTests
         }
     }
 
-    /// <summary>Front faces must be counter-clockwise on the screen of a camera that looks at them.</summary>
+    /// <summary>
+    /// Front faces wind counter-clockwise about their normal by the left-hand rule, so they appear
+    /// clockwise on the screen of a camera that looks at them (the renderer culls the others).
+    /// </summary>
     [Theory]
     [InlineData("Cube")]
     [InlineData("Sphere")]
     [InlineData("Plane")]
     [InlineData("AND connections")]
-    public void FacesTowardsACameraAreCounterClockwiseOnScreen(string name)
+    [InlineData("Label")]
+    public void FacesTowardsACameraAppearClockwiseOnScreen(string name)
     {
         var m = AllMeshes[name]();
         Camera? cam = null;
@@ -151,12 +155,12 @@ public sealed class MeshTests
                 continue;
             }
 
-            // screen y grows downwards: counter-clockwise as seen is a negative signed area here
+            // screen y grows downwards: clockwise as seen is a positive signed area here
             var sa = cam.WorldToScreenPoint(a);
             var sb = cam.WorldToScreenPoint(b);
             var sc = cam.WorldToScreenPoint(c);
             float area = ((sb.X - sa.X) * (sc.Y - sa.Y)) - ((sc.X - sa.X) * (sb.Y - sa.Y));
-            Assert.True(area < 0f, $"{name}: a face towards the camera at {mid} is clockwise on screen");
+            Assert.True(area > 0f, $"{name}: a face towards the camera at {mid} is counter-clockwise on screen");
             front++;
         }
 

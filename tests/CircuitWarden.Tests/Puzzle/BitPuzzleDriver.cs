@@ -4,7 +4,7 @@ using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 /// <summary>Starts the bit-puzzle scene on a given list and plays it through the camera like a player.</summary>
 internal sealed class BitPuzzleDriver : IDisposable
@@ -34,11 +34,11 @@ internal sealed class BitPuzzleDriver : IDisposable
     /// A scene started from a world node: the list is written to the data folder and played as the
     /// editor's test list would be, with the world hand-off fields of a launch.
     /// </summary>
-    public static BitPuzzleDriver Start(global::CircuitWarden.Core.PuzzleList list, bool fastIntro = false, Types.WORLDS returnWorld = Types.WORLDS.ETHERNET_CARD)
+    public static BitPuzzleDriver Start(PuzzleList list, bool fastIntro = false, Types.WORLDS returnWorld = Types.WORLDS.ETHERNET_CARD)
     {
         var host = new SceneHost();
         host.Engine.MakeCurrent();
-        host.Engine.Storage.WriteAllText("Test.json", global::CircuitWarden.Core.PuzzleList.SaveToJSON(list));
+        host.Engine.Storage.WriteAllText("Test.json", PuzzleList.SaveToJSON(list));
         var pd = PlayerData.Instance!;
         pd.PuzzleType = Types.PuzzleType.TEST;
         pd.LevelPuzzle = "Test.json";

@@ -3,7 +3,7 @@ using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class BitPuzzleSceneTests
 {
@@ -32,6 +32,8 @@ public sealed class BitPuzzleSceneTests
         d.UntilState(PUZZLE_STATE.GAMEOVER_WIN, 3f);
         Assert.Equal("CLEARED", d.Logic.txtPuzzleIntro!.text);
         Assert.True(d.Logic.txtPuzzleIntro.gameObject.activeSelf);
+        d.Host.Tick();
+        Assert.False(d.Host.FindObject("ReturnButton").activeSelf); // leaving now would count as lost
         d.Host.TickUntil(() => d.Data.LevelResult != Types.LEVEL_RESULT.LEVEL_NULL, 5f);
         Assert.Equal("EthernetPort", d.Host.Engine.Scenes.LastRequestedScene);
         Assert.Equal(Types.LEVEL_RESULT.LEVEL_WON, d.Data.LevelResult);
@@ -220,6 +222,21 @@ public sealed class BitPuzzleSceneTests
         Assert.Equal(text, l.txtTimeLimit.text);
         d.Host.Tick(2);
         Assert.True(l.timeLeft < left);
+    }
+
+    [Fact]
+    public void ExitOnTheLoseScreenSkipsItsWait()
+    {
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.MOVE, 0, 0, TestPuzzles.TwoTaps()));
+        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
+        var exit = d.Host.FindObject("ExitButton");
+        Assert.False(exit.activeSelf);
+        d.TapBit(0, 0);
+        Assert.Equal(PUZZLE_STATE.GAMEOVER_LOSE, d.State);
+        Assert.True(exit.activeSelf);
+        d.Host.Click(exit.GetComponent<UIButton>()!);
+        Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
+        Assert.Equal("EthernetCard", d.Host.Engine.Scenes.LastRequestedScene);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
+using CircuitWarden.Scenes;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class BitsAndTransistorsTests
 {

@@ -1,15 +1,16 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 /// <summary>A scene with only a camera over the origin, board construction and the touch input: no controller.</summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public BoardFixture(params global::CircuitWarden.Core.Puzzle[] puzzles)
+    public BoardFixture(params Puzzle[] puzzles)
     {
         Puzzles = puzzles;
         Host = new SceneHost(e => e.Scenes.Register("Board", 0, _ =>
@@ -33,7 +34,7 @@ internal sealed class BoardFixture : IDisposable
 
     public SceneHost Host { get; }
 
-    public global::CircuitWarden.Core.Puzzle[] Puzzles { get; }
+    public Puzzle[] Puzzles { get; }
 
     public CreatePuzzle Creator { get; private set; } = null!;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class CardsAndLoadingBarTests
 {

@@ -5,7 +5,7 @@ using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class OperationTests
 {
@@ -134,6 +134,32 @@ public sealed class OperationTests
     }
 
     [Fact]
+    public void APieceCopiesTheStatesOfItsNeighbourBitsWhileBothAreSet()
+    {
+        scrOperation? piece = null;
+        scrBit? a = null, b = null;
+        using var host = Board(() =>
+        {
+            piece = Piece(Types.OPERATIONS.AND);
+            a = new GameObject("a").AddComponent<scrBit>();
+            b = new GameObject("b").AddComponent<scrBit>();
+        });
+        piece!.bit1 = a;
+        a!.bState = true;
+        host.Tick();
+        Assert.False(piece.bBit1State); // one neighbour is not enough
+        piece.bit2 = b;
+        host.Tick();
+        Assert.True(piece.bBit1State);
+        Assert.False(piece.bBit2State);
+        b!.bState = true;
+        a.bState = false;
+        host.Tick();
+        Assert.False(piece.bBit1State);
+        Assert.True(piece.bBit2State);
+    }
+
+    [Fact]
     public void APieceWithoutAValidOperationShowsNothing()
     {
         scrOperation? piece = null;
@@ -253,6 +279,7 @@ public sealed class OperationTests
         using var host = Board(() => piece = Piece(op));
         var gate = piece!.CurrentGate!;
         var parts = Lit(gate);
+        var shared = parts.Select(p => (p.Normal, p.Normal.color, p.Normal.emission, p.Lit, p.Lit.color, p.Lit.emission)).ToList();
         var others = piece.ShownModel!.GetComponentsInChildren<MeshRenderer>().Except(parts.Select(p => p.Renderer)).ToList();
         Assert.NotEmpty(others); // the label
 
@@ -273,7 +300,10 @@ public sealed class OperationTests
         Assert.All(parts, p => Assert.True(p.Renderer.DrawMaterial!.LooksLike(p.Normal)));
 
         // the shared materials are never touched
-        Assert.True(Materials.Operation(op).LooksLike(GateModelsLook(op)));
+        foreach (var (normal, nc, ne, lit, lc, le) in shared)
+        {
+            Assert.Equal((nc, ne, lc, le), (normal.color, normal.emission, lit.color, lit.emission));
+        }
     }
 
     private static void AssertClose(Color expected, Color actual)
@@ -283,9 +313,6 @@ public sealed class OperationTests
         Assert.Equal(expected.b, actual.b, 4);
         Assert.Equal(expected.a, actual.a, 4);
     }
-
-    private static Material GateModelsLook(Types.OPERATIONS op) =>
-        Materials.Glow("x", Palette.Gate(op), 0.45f);
 
     [Fact]
     public void EveryGateModelCarriesOneGateWithItsRenderersFilledAndFitsBetweenTwoBits()

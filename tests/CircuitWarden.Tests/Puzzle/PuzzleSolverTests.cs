@@ -2,12 +2,12 @@ using System.Diagnostics;
 using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 public sealed class PuzzleSolverTests
 {
     // Reference: tries every subset of the unlocked bits.
-    private static int BruteForce(global::CircuitWarden.Core.Puzzle p)
+    private static int BruteForce(Puzzle p)
     {
         int w = p.bits.GetLength(0), h = p.bits.GetLength(1);
         var free = new List<(int, int)>();
@@ -44,7 +44,7 @@ public sealed class PuzzleSolverTests
         return best;
     }
 
-    private static global::CircuitWarden.Core.Puzzle RandomBoard(Random rng, int w, int h)
+    private static Puzzle RandomBoard(Random rng, int w, int h)
     {
         var p = TestPuzzles.Board(Enumerable.Repeat(new string('0', w), h).ToArray(), Types.OPERATIONS.AND, "");
         p.transistorsTop = rng.Next(2) == 0;

@@ -1,7 +1,7 @@
 using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 /// <summary>Every bit-puzzle list shipped in the content folder is playable within its limits.</summary>
 public sealed class ShippedPuzzleListTests

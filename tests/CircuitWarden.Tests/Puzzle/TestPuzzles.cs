@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Tests.Puzzle;
+namespace CircuitWarden.Tests.Puzzles;
 
 /// <summary>Small boards written as text for tests.</summary>
 internal static class TestPuzzles
@@ -10,11 +10,11 @@ internal static class TestPuzzles
     /// one character per bit: '0' off, '1' on, 'L' locked off, 'K' locked on. Every link gets
     /// <paramref name="op"/>; <paramref name="sides"/> holds T, B, L, R for the transistor sides.
     /// </summary>
-    public static global::CircuitWarden.Core.Puzzle Board(string[] rows, Types.OPERATIONS op, string sides)
+    public static Puzzle Board(string[] rows, Types.OPERATIONS op, string sides)
     {
         int h = rows.Length;
         int w = rows[0].Length;
-        var p = new global::CircuitWarden.Core.Puzzle
+        var p = new Puzzle
         {
             bits = new bool[w, h],
             locks = new bool[w, h],
@@ -56,9 +56,9 @@ internal static class TestPuzzles
         return p;
     }
 
-    public static PuzzleList List(Types.PuzzleType kind, int timeLimit, int moveLimit, params global::CircuitWarden.Core.Puzzle[] puzzles) =>
+    public static PuzzleList List(Types.PuzzleType kind, int timeLimit, int moveLimit, params Puzzle[] puzzles) =>
         new() { puzzles = puzzles, puzzleType = kind, timeLimit = timeLimit, moveLimit = moveLimit };
 
     /// <summary>Two off bits side by side under AND with a right transistor: solved by two taps.</summary>
-    public static global::CircuitWarden.Core.Puzzle TwoTaps() => Board(["00"], Types.OPERATIONS.AND, "R");
+    public static Puzzle TwoTaps() => Board(["00"], Types.OPERATIONS.AND, "R");
 }

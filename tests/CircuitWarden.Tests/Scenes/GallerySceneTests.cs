@@ -14,6 +14,10 @@ public sealed class GallerySceneTests
         using var host = new SceneHost();
         host.Host.Start(GalleryScene.Name);
         Assert.Equal(GalleryScene.Name, host.Scene.name);
+
+        // starting the game loads the progress record; a first start writes a fresh one
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "SaveFile.json")));
+        Assert.NotNull(host.Find<PlayerData>());
         host.Tick(300);
 
         var demo = host.Find<GalleryDemo>();
@@ -49,7 +53,7 @@ public sealed class GallerySceneTests
             for (int i = 0; i < pieces.Length; i++)
             {
                 bool on = Types.TransformBits(demo.InputA, demo.InputB, GalleryScene.Order[i]);
-                Assert.Equal(on ? 1f : 0f, demo.GlowOf(i));
+                Assert.Equal(on ? GalleryDemo.LitGlow : 0f, demo.GlowOf(i));
             }
 
             host.TickUntil(() => demo.Step != step, GalleryDemo.StepTime * 1.1f);
