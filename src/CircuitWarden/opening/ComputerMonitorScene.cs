@@ -110,11 +110,12 @@ public static class ComputerMonitorScene
         com.ReverseMoveTarget = Point("ReverseMoveTarget", camObj.transform.position);
 
         var room = new GameObject("Room").transform;
-        var housing = Solid("MonitorHousing", new Color(0.02f, 0.022f, 0.03f), 0.08f);
+        var housing = Solid("MonitorHousing", new Color(0.06f, 0.065f, 0.085f), 0.3f);
         var trim = Glow("MonitorTrim", OpeningUI.TerminalGreen, 0.9f);
-        var wood = Solid("Desk", new Color(0.13f, 0.09f, 0.08f), 0.15f);
+        // the desk and the floor sit in the dark: flat, unlit
+        var wood = Screen("Desk", new Color(0.025f, 0.022f, 0.03f));
         var dark = Solid("Keys", new Color(0.06f, 0.07f, 0.09f), 0.4f);
-        var floor = Solid("Floor", new Color(0.03f, 0.035f, 0.05f), 0.05f);
+        var floor = Screen("Floor", new Color(0.012f, 0.014f, 0.022f));
 
         // the bezel is a frame around the glass, the housing a shell behind it (faces outwards, so the camera flies through)
         float w = ScreenSize.X, h = ScreenSize.Y, b = 0.28f;
@@ -147,7 +148,7 @@ public static class ComputerMonitorScene
         Piece("EdgeLeft", room, OpeningMeshes.Box(new Vector3(0.015f, oh, 0.02f)), oc + new Vector3(-ow * 0.5f, 0f, 0f), edge);
         Piece("EdgeRight", room, OpeningMeshes.Box(new Vector3(0.015f, oh, 0.02f)), oc + new Vector3(ow * 0.5f, 0f, 0f), edge);
         var wall = Piece("BackGrid", room, MeshFactory.GridLines(160f, 100f, 64, 40, 0.12f, "BackGrid"), new Vector3(0f, 8f, 70f), Glow("BackGrid", new Color(0.05f, 0.16f, 0.32f), 0.45f));
-        wall.transform.localRotation = Quat.Euler(90f, 0f, 0f);
+        wall.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
         return cam;
     }
 

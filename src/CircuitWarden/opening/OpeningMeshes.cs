@@ -3,7 +3,10 @@ using CircuitWarden.Platform;
 
 namespace CircuitWarden.Opening;
 
-/// <summary>The generated meshes of the terminal scene: boxes, rings, discs, the tunnel wall and sphere backdrops.</summary>
+/// <summary>
+/// The generated meshes of the terminal scene: boxes, rings, discs, the tunnel wall and sphere
+/// backdrops. A triangle (a, b, c) faces along (b − a) × (c − a), the rule the renderer culls by.
+/// </summary>
 public static class OpeningMeshes
 {
     private static readonly Dictionary<string, Mesh> Cache = [];
@@ -54,7 +57,7 @@ public static class OpeningMeshes
                 n.Add(normal);
             }
 
-            t.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+            t.AddRange([b, b + 2, b + 1, b, b + 3, b + 2]);
         }
 
         Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
@@ -98,11 +101,11 @@ public static class OpeningMeshes
                 int a0 = b + (i * 2), a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
                 if (side == 0)
                 {
-                    t.AddRange([a0, a1, b1, a0, b1, b0]);
+                    t.AddRange([a0, b1, a1, a0, b0, b1]);
                 }
                 else
                 {
-                    t.AddRange([a0, b1, a1, a0, b0, b1]);
+                    t.AddRange([a0, a1, b1, a0, b1, b0]);
                 }
             }
         }
@@ -139,7 +142,7 @@ public static class OpeningMeshes
         for (int i = 0; i < segments; i++)
         {
             int a0 = i * 2, a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
-            t.AddRange([a0, b1, a1, a0, b0, b1]);
+            t.AddRange([a0, a1, b1, a0, b1, b0]);
         }
 
         return TwoSided(key, v, n, t);
@@ -175,7 +178,7 @@ public static class OpeningMeshes
             for (int s = 0; s < segments; s++)
             {
                 int a = (r * row) + s, b = a + row;
-                t.AddRange([a, a + 1, b + 1, a, b + 1, b]);
+                t.AddRange([a, b + 1, a + 1, a, b, b + 1]);
             }
         }
 
@@ -212,7 +215,7 @@ public static class OpeningMeshes
             for (int s = 0; s < segments; s++)
             {
                 int a = (r * row) + s, b = a + row;
-                t.AddRange([a, b + 1, a + 1, a, b, b + 1]);
+                t.AddRange([a, a + 1, b + 1, a, b + 1, b]);
             }
         }
 
