@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CircuitWarden.Platform;
 
 /// <summary>
-/// Triangle mesh data. Triangles list vertex indices, three per triangle, counter-clockwise as seen
-/// from the front in the game's left-handed space. Meshes are shared by renderers; the backend
+/// Triangle mesh data. Triangles list vertex indices, three per triangle; a triangle (a, b, c) faces
+/// along (b − a) × (c − a), so in the game's left-handed space its front looks clockwise on screen.
+/// Meshes are shared by renderers; the backend
 /// uploads a mesh once and again whenever <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh
