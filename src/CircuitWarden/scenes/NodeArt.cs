@@ -125,6 +125,7 @@ public static class NodeArt
             Part(o.transform, "Chip" + i, Meshes.Cube, mat, new Vector3(MathF.Cos(ang) * 1.2f, 0.15f + (0.1f * (i % 3)), MathF.Sin(ang) * 1.2f), new Vector3(0.1f, 0.1f, 0.1f));
         }
 
+        o.AddComponent<ClearBurst>();
         o.SetActive(false);
         return o;
     }

@@ -12,19 +12,19 @@ public sealed class NodeMaterials
     public static readonly Color PipeColor = new(1f, 0.5f, 0.15f);
     public static readonly Color EmptyColor = new(0.25f, 0.4f, 0.6f);
 
-    public Material PadOn { get; } = Materials.Glow("PadCleared", Palette.NodePadCleared, 0.39f);
+    public Material PadOn { get; } = Materials.Glow("PadCleared", new Color(0.15f, 1f, 0.45f), 0.3f, 0.5f, 0.3f);
 
-    public Material PadPuzzle { get; } = Materials.Glow("PadPuzzle", Palette.NodePad, 0.32f);
+    public Material PadPuzzle { get; } = Materials.Glow("PadPuzzle", new Color(0.08f, 0.32f, 0.95f), 0.18f, 0.5f, 0.3f);
 
-    public Material PadInfo { get; } = Materials.Glow("PadInfo", InfoColor, 0.32f);
+    public Material PadInfo { get; } = Materials.Glow("PadInfo", InfoColor, 0.2f, 0.5f, 0.3f);
 
-    public Material PadMap { get; } = Materials.Glow("PadMap", MapColor, 0.32f);
+    public Material PadMap { get; } = Materials.Glow("PadMap", MapColor, 0.2f, 0.5f, 0.3f);
 
-    public Material PadPipe { get; } = Materials.Glow("PadPipe", PipeColor, 0.24f);
+    public Material PadPipe { get; } = Materials.Glow("PadPipe", PipeColor, 0.2f, 0.5f, 0.3f);
 
     public Material PadEmpty { get; } = Materials.Glow("PadEmpty", EmptyColor, 0.17f);
 
-    public Material PadLocked { get; } = Materials.Glow("PadLocked", Palette.NodePadLocked, 0.32f);
+    public Material PadLocked { get; } = Materials.Glow("PadLocked", Palette.NodePadLocked, 0.2f, 0.5f, 0.3f);
 
     public Material TubeOn { get; } = Materials.Glow("TubeCleared", Palette.TubeCleared, 0.45f);
 

@@ -212,9 +212,11 @@ public sealed class WorldInterface
         var op = Text(bg.gameObject, "Operator", new Vector2(-190f, 0f), new Vector2(560f, 100f), 50f, Accent, TextAnchor.MiddleLeft);
         op.text = OperatorPrompt;
         op.rectTransform.anchoredPosition = new Vector2(-190f, 0f);
-        var t = Text(root, name + "Text", new Vector2(290f, 0f), new Vector2(420f, 100f), 50f, Palette.Text, TextAnchor.MiddleLeft);
+        var t = Text(root, name + "Text", new Vector2(180f, 0f), new Vector2(480f, 100f), 50f, new Color(0.95f, 1f, 1f), TextAnchor.MiddleLeft);
         t.glow = 0.15f;
         t.gameObject.AddComponent<PreLevelType>().uiText = t;
+        bg.gameObject.SetActive(false);
+        t.gameObject.SetActive(false);
         return (bg.gameObject, t.gameObject);
     }
 

@@ -40,7 +40,14 @@ public static class WorldScene
     public static void Build(Scene scene, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var data = Load(sceneName) ?? new WorldSceneData();
+        BuildFrom(scene, Load(sceneName) ?? new WorldSceneData());
+    }
+
+    /// <summary>Builds a world scene from content already read.</summary>
+    public static void BuildFrom(Scene scene, WorldSceneData data)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
         scene.AmbientColor = new Color(0.25f, 0.3f, 0.45f);
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         scene.Bloom = 0.6f;

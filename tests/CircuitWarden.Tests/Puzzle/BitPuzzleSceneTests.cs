@@ -163,9 +163,11 @@ public sealed class BitPuzzleSceneTests
 
         d.Host.Wait(4.1f);
         Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
-        Assert.Equal(Types.WORLD_START_TYPE.PUZZLE_RETURN, d.Data.StartType);
         Assert.Equal(Types.WORLDS.ETHERNET_CARD, d.Data.CurrentWorld);
         Assert.Equal("EthernetCard", d.Host.Engine.Scenes.LastRequestedScene);
+
+        // The world scene has started by now and taken the loss back as a puzzle return.
+        Assert.Equal(Types.WORLDS.ETHERNET_CARD, d.Data.LastWorld);
     }
 
     [Fact]
