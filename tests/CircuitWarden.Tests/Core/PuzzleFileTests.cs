@@ -59,7 +59,7 @@ public sealed class PuzzleFileTests
     public void ThreeByTwoBoardFlattensRowByRow()
     {
         using var game = new CoreGame();
-        var board = new global::CircuitWarden.Core.Puzzle
+        var board = new Puzzle
         {
             bits = new bool[3, 2],
             locks = new bool[3, 2],
@@ -115,9 +115,9 @@ public sealed class PuzzleFileTests
     {
         using var game = new CoreGame();
         var inner = ExampleList["{\"puzzles\":[".Length..ExampleList.IndexOf("}]", StringComparison.Ordinal)] + "}";
-        var p = global::CircuitWarden.Core.Puzzle.CreateFromJSON(inner)!;
+        var p = Puzzle.CreateFromJSON(inner)!;
         Assert.True(p.bits[0, 0]);
-        Assert.Equal(inner, global::CircuitWarden.Core.Puzzle.SaveToJSON(p));
+        Assert.Equal(inner, Puzzle.SaveToJSON(p));
     }
 
     public static TheoryData<string, string> MalformedLists => new()
