@@ -25,7 +25,7 @@ internal sealed class SaveFileCheck
         Enum(ref d.PuzzleType, (int)Types.PuzzleType.NULL, (int)Types.PuzzleType.EDIT, Types.PuzzleType.BIT, nameof(d.PuzzleType));
         Enum(ref d.ReturnWorld, 0, LastWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.ReturnWorld));
         Enum(ref d.PuzzleWorld, 0, LastWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.PuzzleWorld));
-        Enum(ref d.LevelResult, (int)Types.LEVEL_RESULT.LEVEL_NULL, (int)Types.LEVEL_RESULT.LEVEL_WON, Types.LEVEL_RESULT.LEVEL_NULL, nameof(d.LevelResult));
+        Enum(ref d.LevelResult, (int)Types.LEVEL_RESULT.INVALID_RESULT, (int)Types.LEVEL_RESULT.LEVEL_WON, Types.LEVEL_RESULT.LEVEL_NULL, nameof(d.LevelResult));
         Flags(ref d.WorldIntroPlayed, Types.WORLD_MAX, nameof(d.WorldIntroPlayed));
         Flags(ref d.WorldComplete, Types.WORLD_MAX, nameof(d.WorldComplete));
         Flags(ref d.WorldPuzzleComplete, PlayerData.Max_World_Puzzles, nameof(d.WorldPuzzleComplete));
@@ -37,7 +37,7 @@ internal sealed class SaveFileCheck
         Int(ref d.BackgroundMusicOffset, 0, int.MaxValue, 0, nameof(d.BackgroundMusicOffset));
         Volume(ref d.MusicValue, nameof(d.MusicValue));
         Volume(ref d.SoundValue, nameof(d.SoundValue));
-        Enum(ref d.StartType, (int)Types.WORLD_START_TYPE.GAME_LOAD, (int)Types.WORLD_START_TYPE.PIPE, Types.WORLD_START_TYPE.GAME_LOAD, nameof(d.StartType));
+        Enum(ref d.StartType, (int)Types.WORLD_START_TYPE.INVALID_START_TYPE, (int)Types.WORLD_START_TYPE.PIPE, Types.WORLD_START_TYPE.GAME_LOAD, nameof(d.StartType));
         Flags(ref d.serializableLevelState, Types.WORLD_MAX * Types.WORLD_NODE_MAX, nameof(d.serializableLevelState));
         Flags(ref d.serializableVirusClear, Types.WORLD_MAX * Types.WORLD_NODE_MAX, nameof(d.serializableVirusClear));
         Enums(ref d.serializableMemoryBlocks, PlayerData.HDD_DiskCount * PlayerData.HDD_RingCount * PlayerData.HDD_BlockCount, (int)MemoryBlockType.Yellow, (int)MemoryBlockType.Dead, MemoryBlockType.Yellow, nameof(d.serializableMemoryBlocks));

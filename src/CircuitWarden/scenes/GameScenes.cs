@@ -1,3 +1,4 @@
+using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Scenes;
@@ -8,10 +9,14 @@ public static class GameScenes
     /// <summary>The scene started when none is named: build index 0.</summary>
     public const int StartSceneIndex = 0;
 
+    /// <summary>The gallery of pieces stays reachable by name (--scene Gallery).</summary>
+    public const int GallerySceneIndex = 99;
+
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register("Gallery", StartSceneIndex, GalleryScene.Build);
+        engine.Scenes.Register("ComputerMonitor", StartSceneIndex, ComputerMonitorScene.Build);
+        engine.Scenes.Register("Gallery", GallerySceneIndex, GalleryScene.Build);
         engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
         WorldScene.Register(engine);
     }

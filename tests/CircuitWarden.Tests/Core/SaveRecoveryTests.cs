@@ -135,6 +135,19 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
+    public void HandOffValuesAWorldLeavesBehindAreKeptAsTheyAre()
+    {
+        // A world ends its scene start with StartType -1 and saves; that is a save like any other.
+        using var host = HostWithFiles(WithKey("StartType", "-1"), null);
+        var d = PlayerData.Instance!;
+        d.Load();
+        Assert.Equal(Types.WORLD_START_TYPE.INVALID_START_TYPE, d.StartType);
+        d.Save();
+        Assert.Empty(host.Engine.Log.Lines);
+        Assert.Contains("\"StartType\":-1", Read(host, "SaveFile.json"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void RejectedSaveChangesNothingInMemory()
     {
         using var host = PlayerDataTests.NewHost();

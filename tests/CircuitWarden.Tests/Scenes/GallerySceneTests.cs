@@ -12,7 +12,7 @@ public sealed class GallerySceneTests
     public void TheGalleryShowsTheSixGatesLitByTheirTruthTables()
     {
         using var host = new SceneHost();
-        host.Host.Start(null);
+        host.Host.Start(GalleryScene.Name);
         Assert.Equal(GalleryScene.Name, host.Scene.name);
 
         // starting the game loads the progress record; a first start writes a fresh one
@@ -66,7 +66,7 @@ public sealed class GallerySceneTests
     public void ARunningGalleryAllocatesNothingPerFrame()
     {
         using var host = new SceneHost();
-        host.Host.Start(null);
+        host.Host.Start(GalleryScene.Name);
         host.Tick(400); // every input pair and every caption has been shown once
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Tick(200);

@@ -1,0 +1,595 @@
+using System.Text;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Opening;
+
+/// <summary>
+/// The terminal scene's controller: the start screen with its settings, the typed status exchange,
+/// the flight into the screen and through the tunnel, the first-run intro cinematic, the upload
+/// screen that hands over to the current world, and the ending.
+/// </summary>
+public sealed partial class COMManager : Component
+{
+    public enum COM_STATE
+    {
+        START = 0,
+        TEXT = 1,
+        MOVE = 2,
+        HOLE = 3,
+        INTRO_PAUSE = 4,
+        INTRO = 5,
+        PLAYER_REVEAL = 6,
+        CAMERA_SWING = 7,
+        TCP_WAIT = 8,
+        TCP_HANDSHAKE = 9,
+        JUMP_FORWARD = 10,
+        TITLE = 11,
+        UPLOAD = 12,
+        REVERSE_HOLE = 13,
+        REVERSE_MOVE = 14,
+        ENDING_TEXT = 15,
+    }
+
+    /// <summary>The operator's shell prompt that begins lines 0 and 12 and the ending.</summary>
+    public const string OperatorPrompt = "op@warden:~$ ";
+
+    public const int LineCount = 14;
+    public const int continueStartIndex = 12;
+    public const float MinTypeSpeed = 0.02f;
+    public const float MaxTypeSpeed = 0.25f;
+    public const string typingBlock = "\u2588";
+    public const float typingTime = 0.5f;
+    public const float introFinishedTime = 2f;
+
+    /// <summary>The eight hardware areas of the status check, in line order (ROM has no line).</summary>
+    public static readonly Types.WORLDS[] StatusWorlds =
+    [
+        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.HARD_DRIVE,
+        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
+    ];
+
+    // ---- start screen ----------------------------------------------------------------------------
+    public GameObject StartCanvas = null!;
+    public GameObject StartBackground = null!;
+    public UIButton StartButton = null!;
+    public UIButton ContinueButton = null!;
+    public UIButton ResetButton = null!;
+    public UIButton YesButton = null!;
+    public UIButton NoButton = null!;
+    public UIText ResetText = null!;
+    public UIButton SettingsButton1 = null!;
+    public UIButton SettingsButton2 = null!;
+    public GameObject SettingsCanvas = null!;
+    public UISlider MusicSlider = null!;
+    public UISlider SoundSlider = null!;
+    public AudioSource StartBackgroundMusic = null!;
+    public AudioSource StartSelect = null!;
+    public AudioSource SettingsSelect = null!;
+    public AudioSource SettingsClose = null!;
+    public AudioSource SettingsChange = null!;
+
+    // ---- terminal --------------------------------------------------------------------------------
+    public GameObject COMCanvas = null!;
+    public GameObject COMBackground = null!;
+    public UIText UIText = null!;
+    public UIButtonPulse UIYesButton = null!;
+    public AudioSource KeyboardSound = null!;
+
+    private readonly string[] textString = new string[LineCount];
+    private readonly int[] startIndex = new int[LineCount];
+    private readonly float[] linePause = [0.5f, 0.75f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 1f, 1f, 0.5f, 0f];
+    private readonly bool[] playSound = [true, false, false, false, false, false, false, false, false, false, false, false, true, false];
+    private readonly StringBuilder textBuilder = new(1024);
+    private readonly StringBuilder lineBuilder = new(128);
+
+    private COM_STATE state = COM_STATE.START;
+    private bool startInitiate;
+    private int textIndex;
+    private int lineIndex;
+    private float waitTime;
+    private float currWaitTime;
+    private bool lineDone;
+    private bool introFinished;
+    private float introFinishedTimer;
+    private PlayerData data = null!;
+
+    public COMManager()
+    {
+        textString[0] = OperatorPrompt + "status";
+        textString[1] = "CHECKING------------------------------";
+        textString[2] = "Ethernet Port\t\t\t";
+        textString[3] = "Ethernet Card\t\t\t";
+        textString[4] = "Southbridge\t\t\t\t";
+        textString[5] = "Hard Drive Disk\t\t\t";
+        textString[6] = "Northbridge\t\t\t\t";
+        textString[7] = "RAM\t\t\t\t\t\t\t";
+        textString[8] = "Graphics Card\t\t\t";
+        textString[9] = "CPU\t\t\t\t\t\t\t";
+        textString[10] = " compromised areas";
+        textString[11] = "\nstatus check complete";
+        textString[12] = OperatorPrompt + "./anti-hack";
+        textString[13] = "continue? YES NO";
+        int[] fixedStart = [OperatorPrompt.Length, 8, 16, 16, 15, 18, 15, 10, 15, 10, 19, 21, OperatorPrompt.Length, 10];
+        Array.Copy(fixedStart, startIndex, LineCount);
+    }
+
+    /// <summary>The scene state.</summary>
+    public COM_STATE State => state;
+
+    /// <summary>The terminal's lines as they stand (marks and count filled in at scene start).</summary>
+    public IReadOnlyList<string> Lines => textString;
+
+    /// <summary>True once the whole exchange is on the screen.</summary>
+    public bool IntroFinished => introFinished;
+
+    protected override void Start()
+    {
+        data = PlayerData.Instance!;
+        data.Load();
+        BuildStatusLines();
+        UIText.text = textString[0][..startIndex[0]];
+        selectNewTime();
+        data.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+        ApplyVolumes();
+        if (data.Show_ending)
+        {
+            gameEndingSetup();
+            state = COM_STATE.REVERSE_HOLE;
+        }
+    }
+
+    // Lines 2..9 get the mark of their area, line 10 the count of the compromised ones.
+    private void BuildStatusLines()
+    {
+        int compromised = 0;
+        for (int i = 0; i < StatusWorlds.Length; i++)
+        {
+            int w = (int)StatusWorlds[i];
+            bool clean = w < data.WorldComplete.Length && data.WorldComplete[w];
+            if (!clean)
+            {
+                compromised++;
+            }
+
+            textString[2 + i] += clean ? "O" : "X";
+        }
+
+        textString[10] = compromised.ToString(System.Globalization.CultureInfo.InvariantCulture) + textString[10];
+    }
+
+    // Music follows the music setting and effects the sound setting from the first frame on.
+    private void ApplyVolumes()
+    {
+        SetVolume(StartBackgroundMusic, data.MusicValue);
+        SetVolume(ReverseBackgroundMusic, data.MusicValue);
+        if (BackgroundMusicList is not null)
+        {
+            foreach (var m in BackgroundMusicList)
+            {
+                SetVolume(m, data.MusicValue);
+            }
+        }
+
+        SetVolume(StartSelect, data.SoundValue);
+        SetVolume(SettingsSelect, data.SoundValue);
+        SetVolume(SettingsClose, data.SoundValue);
+        SetVolume(SettingsChange, data.SoundValue);
+        SetVolume(KeyboardSound, data.SoundValue);
+    }
+
+    private static void SetVolume(AudioSource? s, float v)
+    {
+        if (s is not null)
+        {
+            s.volume = v;
+        }
+    }
+
+    protected override void Update()
+    {
+        switch (state)
+        {
+            case COM_STATE.START:
+                startUpdate();
+                break;
+            case COM_STATE.TEXT:
+                TextUpdate();
+                InputUpdate();
+                break;
+            case COM_STATE.MOVE:
+                MoveUpdate();
+                break;
+            case COM_STATE.HOLE:
+                HoleUpdate();
+                break;
+            case COM_STATE.INTRO_PAUSE:
+                IntroPauseUpdate();
+                break;
+            case COM_STATE.INTRO:
+                IntroUpdate();
+                break;
+            case COM_STATE.PLAYER_REVEAL:
+                PlayerRevealUpdate();
+                break;
+            case COM_STATE.CAMERA_SWING:
+                CameraSwingUpdate();
+                break;
+            case COM_STATE.TCP_WAIT:
+                TCPWaitUpdate();
+                break;
+            case COM_STATE.TCP_HANDSHAKE:
+                TCPHandshakeUpdate();
+                break;
+            case COM_STATE.JUMP_FORWARD:
+                JumpForwardUpdate();
+                break;
+            case COM_STATE.TITLE:
+                TitleUpdate();
+                break;
+            case COM_STATE.UPLOAD:
+                UploadUpdate();
+                break;
+            case COM_STATE.REVERSE_HOLE:
+                ReverseHoleUpdate();
+                break;
+            case COM_STATE.REVERSE_MOVE:
+                ReverseMoveUpdate();
+                break;
+            case COM_STATE.ENDING_TEXT:
+                EndingTextUpdate();
+                break;
+        }
+    }
+
+    private static void Show(GameObject? obj, bool visible) => obj?.SetActive(visible);
+
+    private static void Show(Component? c, bool visible) => c?.gameObject.SetActive(visible);
+
+    // ---- START -----------------------------------------------------------------------------------
+
+    private void startUpdate()
+    {
+        if (startInitiate)
+        {
+            if (SettingsCanvas.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+            {
+                SettingsExit();
+            }
+
+            return;
+        }
+
+        startInitiate = true;
+        if (data.GameIntro)
+        {
+            Show(ContinueButton, true);
+            Show(ResetButton, true);
+            Show(SettingsButton2, true);
+        }
+        else
+        {
+            Show(StartButton, true);
+            Show(SettingsButton1, true);
+        }
+
+        StartBackgroundMusic?.Play();
+    }
+
+    /// <summary>Start and Continue: hide the start screen and begin the terminal exchange.</summary>
+    public void StartButtonPressed()
+    {
+        if (state != COM_STATE.START)
+        {
+            return;
+        }
+
+        Show(StartCanvas, false);
+        Show(StartBackground, false);
+        Show(COMCanvas, true);
+        Show(COMBackground, true);
+        StartSelect?.Play();
+        StartBackgroundMusic?.Stop();
+        state = COM_STATE.TEXT;
+    }
+
+    public void ResetButtonPressed()
+    {
+        Show(ContinueButton, false);
+        Show(ResetButton, false);
+        Show(YesButton, true);
+        Show(NoButton, true);
+        Show(ResetText, true);
+        StartSelect?.Play();
+    }
+
+    public void YesButtonPressed()
+    {
+        StartSelect?.Play();
+        data.Reset();
+        SceneManager.LoadScene(PlayerData.StartSceneIndex);
+    }
+
+    public void NoButtonPressed()
+    {
+        Show(ResetText, false);
+        Show(YesButton, false);
+        Show(NoButton, false);
+        Show(ContinueButton, true);
+        Show(ResetButton, true);
+        Show(SettingsButton2, true);
+        StartSelect?.Play();
+    }
+
+    public void SettingsButtonPressed()
+    {
+        MusicSlider.SetValueWithoutNotify(data.MusicValue);
+        SoundSlider.SetValueWithoutNotify(data.SoundValue);
+        Show(SettingsCanvas, true);
+        StartSelect?.Play();
+    }
+
+    public void SettingsExit()
+    {
+        data.MusicValue = MusicSlider.value;
+        data.SoundValue = SoundSlider.value;
+        data.Save();
+        Show(SettingsCanvas, false);
+        SettingsClose?.Play();
+    }
+
+    public void MusicSliderChange() => updateMusicValue(MusicSlider.value);
+
+    public void MaxMusicSlider()
+    {
+        updateMusicValue(1f);
+        MusicSlider.SetValueWithoutNotify(1f);
+    }
+
+    public void MuteMusicSlider()
+    {
+        updateMusicValue(0f);
+        MusicSlider.SetValueWithoutNotify(0f);
+    }
+
+    public void SoundSliderChange() => updateSoundValue(SoundSlider.value);
+
+    public void MaxSoundSlider()
+    {
+        updateSoundValue(1f);
+        SoundSlider.SetValueWithoutNotify(1f);
+    }
+
+    public void MuteSoundSlider()
+    {
+        updateSoundValue(0f);
+        SoundSlider.SetValueWithoutNotify(0f);
+    }
+
+    private void updateMusicValue(float newValue)
+    {
+        data.MusicValue = newValue;
+        data.Save();
+        if (StartBackgroundMusic is not null)
+        {
+            StartBackgroundMusic.volume = newValue;
+        }
+
+        SetVolume(ReverseBackgroundMusic, newValue);
+        if (BackgroundMusicList is not null)
+        {
+            foreach (var m in BackgroundMusicList)
+            {
+                SetVolume(m, newValue);
+            }
+        }
+    }
+
+    private void updateSoundValue(float newValue)
+    {
+        data.SoundValue = newValue;
+        data.Save();
+        SetVolume(StartSelect, newValue);
+        SetVolume(SettingsSelect, newValue);
+        SetVolume(SettingsClose, newValue);
+        SetVolume(SettingsChange, newValue);
+        SetVolume(KeyboardSound, newValue);
+        if (SettingsChange?.clip is { } c)
+        {
+            SettingsChange.PlayOneShot(c);
+        }
+    }
+
+    // ---- TEXT ------------------------------------------------------------------------------------
+
+    public void selectNewTime() => waitTime = Rand.Range(MinTypeSpeed, MaxTypeSpeed);
+
+    private void TextUpdate()
+    {
+        if (lineIndex >= LineCount || introFinished)
+        {
+            return;
+        }
+
+        if (data.GameIntro && lineIndex < continueStartIndex)
+        {
+            // a returning player sees the status at once
+            lineIndex = continueStartIndex;
+            textIndex = 0;
+            lineDone = false;
+            UIText.text = BuildText(continueStartIndex);
+        }
+
+        if (currWaitTime < waitTime)
+        {
+            currWaitTime += Time.deltaTime;
+            return;
+        }
+
+        if (playSound[lineIndex] && KeyboardSound is not null && !KeyboardSound.isPlaying)
+        {
+            KeyboardSound.Play();
+        }
+
+        if (lineDone)
+        {
+            currWaitTime = 0f;
+            waitTime = linePause[lineIndex];
+            lineIndex++;
+            textIndex = 0;
+            lineDone = false;
+            KeyboardSound?.Pause();
+        }
+        else
+        {
+            incrementText();
+        }
+
+        if (lineIndex == LineCount)
+        {
+            UIYesButton?.TurnOn();
+            introFinished = true;
+        }
+    }
+
+    // One typing step: the completed lines, then the current line's prefix and one more character.
+    private void incrementText()
+    {
+        currWaitTime -= waitTime;
+        selectNewTime();
+        var line = textString[lineIndex];
+        int typable = line.Length - startIndex[lineIndex];
+        if (textIndex < typable)
+        {
+            textIndex++;
+        }
+
+        textBuilder.Clear();
+        AppendCompleted(textBuilder, lineIndex);
+        AppendDisplay(textBuilder, line, startIndex[lineIndex] + textIndex);
+        if (playSound[lineIndex])
+        {
+            printTyping(textBuilder);
+        }
+
+        UIText.text = textBuilder.ToString();
+        if (textIndex >= typable)
+        {
+            lineDone = true;
+        }
+    }
+
+    private static void printTyping(StringBuilder sb) => sb.Append(typingBlock);
+
+    private void InputUpdate()
+    {
+        if (!introFinished)
+        {
+            return;
+        }
+
+        introFinishedTimer += Time.deltaTime;
+        if (introFinishedTimer >= introFinishedTime || data.GameIntro || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            state = COM_STATE.MOVE;
+        }
+    }
+
+    /// <summary>The YES of "continue? YES NO", tapped: the same as Return once the text is complete.</summary>
+    public void ContinueYesPressed()
+    {
+        if (state == COM_STATE.TEXT && introFinished)
+        {
+            state = COM_STATE.MOVE;
+        }
+    }
+
+    /// <summary>The first <paramref name="lines"/> terminal lines, each followed by a line break.</summary>
+    private string BuildText(int lines)
+    {
+        textBuilder.Clear();
+        AppendCompleted(textBuilder, lines);
+        return textBuilder.ToString();
+    }
+
+    private void AppendCompleted(StringBuilder sb, int lines)
+    {
+        for (int i = 0; i < lines; i++)
+        {
+            AppendDisplay(sb, textString[i], textString[i].Length);
+            sb.Append('\n');
+        }
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> characters of a line as the terminal shows them: a run of
+    /// tabs moves on to the mark column, so that every status mark stands in the same column.
+    /// </summary>
+    private void AppendDisplay(StringBuilder sb, string line, int count)
+    {
+        lineBuilder.Clear();
+        TerminalLayout.AppendAligned(lineBuilder, line, count);
+        sb.Append(lineBuilder);
+    }
+
+    /// <summary>Skip (the S key or a skip button): finishes the text, or moves the sequence on.</summary>
+    public void SkipComputer() => SkipComputerText();
+
+    public void SkipComputerText()
+    {
+        switch (state)
+        {
+            case COM_STATE.START:
+                break;
+            case COM_STATE.TEXT:
+                UIText.text = BuildText(LineCount);
+                lineIndex = LineCount;
+                UIYesButton?.TurnOn();
+                introFinished = true;
+                KeyboardSound?.Stop();
+                break;
+            case COM_STATE.MOVE:
+            case COM_STATE.HOLE:
+                if (data.GameIntro)
+                {
+                    LoadGame();
+                }
+                else
+                {
+                    state = COM_STATE.INTRO_PAUSE;
+                }
+
+                break;
+            case COM_STATE.INTRO_PAUSE:
+            case COM_STATE.INTRO:
+            case COM_STATE.PLAYER_REVEAL:
+            case COM_STATE.CAMERA_SWING:
+            case COM_STATE.TCP_WAIT:
+                state++;
+                break;
+            case COM_STATE.TCP_HANDSHAKE:
+                if (tcpState < TCP_HANDSHAKE.END)
+                {
+                    tcpState++;
+                }
+                else
+                {
+                    state = COM_STATE.JUMP_FORWARD;
+                }
+
+                break;
+            case COM_STATE.JUMP_FORWARD:
+                state = COM_STATE.TITLE;
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Enters the current world through its pipe.</summary>
+    public void LoadGame()
+    {
+        data.StartType = Types.WORLD_START_TYPE.PIPE;
+        SceneManager.LoadScene(Types.WorldToString(data.CurrentWorld));
+    }
+}
