@@ -34,8 +34,18 @@ internal sealed class CommandLineOptions
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
           --help            show this text
 
-        Keys: arrows, Return, Escape (back), Space (screenshot into the data folder),
-        F11 (borderless full screen). The left mouse button touches the screen.
+        Keys:
+          S                 skip the terminal's text
+          Return            continue in the terminal; act on the current node in a world
+          arrow keys        move between nodes in a world
+          Escape            close the settings
+          Space             screenshot into the data folder (screenShotN.png)
+          F11               borderless full screen on and off
+          C / A             developer, in a world: clear the current node / all nodes
+          U / R             developer, in a world: reset the current node / all nodes
+          I / H             developer, in a world: instant moves on and off / hide the interface
+          E                 developer, in a world: erase the save and start over
+        The left mouse button touches the screen (bits, buttons, sliders, lists, text fields).
 
         """;
 

@@ -23,6 +23,8 @@ internal sealed class Painter
     private Vector3 planeA;
     private Vector3 planeB;
     private int planeCount;
+    private bool useDepth;
+    private float depthZ;
 
     public Painter(FontAtlas font)
     {
@@ -282,10 +284,33 @@ internal sealed class Painter
         Put(pc, c.C);
     }
 
-    private static void Put(Vector2 p, Vector4 c)
+    private void Put(Vector2 p, Vector4 c)
     {
         Rlgl.Color4ub(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
-        Rlgl.Vertex2f(p.X, p.Y);
+        EmitVertex(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Gives what is drawn next one depth in the window's depth range (0 near, 1 far), to be tested
+    /// against the 3D view; null draws it over everything again.
+    /// </summary>
+    public void SetDepth(float? depth01)
+    {
+        useDepth = depth01 is not null;
+        // the window's 2D projection maps z = -d to depth d
+        depthZ = -(depth01 ?? 0f);
+    }
+
+    private void EmitVertex(float x, float y)
+    {
+        if (useDepth)
+        {
+            Rlgl.Vertex3f(x, y, depthZ);
+        }
+        else
+        {
+            Rlgl.Vertex2f(x, y);
+        }
     }
 
     public static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
@@ -306,13 +331,13 @@ internal sealed class Painter
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Byte(color.X), Byte(color.Y), Byte(color.Z), Byte(color.W));
         Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(d.X, d.Y);
+        EmitVertex(d.X, d.Y);
         Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(a.X, a.Y);
+        EmitVertex(a.X, a.Y);
         Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(b.X, b.Y);
+        EmitVertex(b.X, b.Y);
         Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(c.X, c.Y);
+        EmitVertex(c.X, c.Y);
         Rlgl.End();
         Rlgl.SetTexture(whiteTexture);
     }
@@ -344,13 +369,13 @@ internal sealed class Painter
                 {
                     Rlgl.Color4ub(r, g, b, a);
                     Rlgl.TexCoord2f(glyph.U0, glyph.V0);
-                    Rlgl.Vertex2f(tl.X, tl.Y);
+                    EmitVertex(tl.X, tl.Y);
                     Rlgl.TexCoord2f(glyph.U0, glyph.V1);
-                    Rlgl.Vertex2f(bl.X, bl.Y);
+                    EmitVertex(bl.X, bl.Y);
                     Rlgl.TexCoord2f(glyph.U1, glyph.V1);
-                    Rlgl.Vertex2f(br.X, br.Y);
+                    EmitVertex(br.X, br.Y);
                     Rlgl.TexCoord2f(glyph.U1, glyph.V0);
-                    Rlgl.Vertex2f(tr.X, tr.Y);
+                    EmitVertex(tr.X, tr.Y);
                 }
             }
 

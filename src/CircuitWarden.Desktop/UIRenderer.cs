@@ -1,5 +1,6 @@
 using System.Numerics;
 using CircuitWarden.Platform;
+using Rlgl = Raylib_cs.Rlgl;
 using Color = CircuitWarden.Platform.Color;
 using GameCamera = CircuitWarden.Platform.Camera;
 
@@ -38,7 +39,11 @@ internal sealed class UIRenderer
         this.targets = targets;
     }
 
-    /// <summary>Every <see cref="TextMesh"/> the main camera sees, facing the camera, sized by its character size.</summary>
+    /// <summary>
+    /// Every <see cref="TextMesh"/> the main camera sees, facing the camera, sized by its character
+    /// size. Those that are not always on top are drawn first, each at its own depth and tested
+    /// against the 3D view already in the window (pieces in front hide them); the rest over all.
+    /// </summary>
     public void DrawLabels(Engine engine, GameCamera? main, Vector2 screenSize)
     {
         if (main is null)
@@ -46,15 +51,50 @@ internal sealed class UIRenderer
             return;
         }
 
+        // without the view's depth in the window (a main camera drawing into a texture) every label is on top
+        if (main.targetTexture is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            DrawLabels(engine, main, screenSize, depthTested: true);
+            Rlgl.DrawRenderBatchActive();
+            painter.SetDepth(null);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            DrawLabels(engine, main, screenSize, depthTested: false);
+        }
+        else
+        {
+            DrawLabels(engine, main, screenSize, depthTested: null);
+        }
+    }
+
+    /// <summary>The labels of one pass: depth-tested ones (true), always-on-top ones (false), or all (null).</summary>
+    private void DrawLabels(Engine engine, GameCamera main, Vector2 screenSize, bool? depthTested)
+    {
         screen = screenSize;
         var all = engine.Scenes.AllComponents;
         float tanHalf = MathF.Tan(main.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        var labelViewProjection = main.ViewMatrix * main.ProjectionMatrix;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not TextMesh label || !label.isActiveAndEnabled || label.text.Length == 0 ||
-                (main.cullingMask & (1 << (label.gameObject.layer & 31))) == 0)
+                (main.cullingMask & (1 << (label.gameObject.layer & 31))) == 0 ||
+                (depthTested is { } tested && label.alwaysOnTop == tested))
             {
                 continue;
+            }
+
+            if (depthTested == true)
+            {
+                var clip = Vector4.Transform(new Vector4(label.transform.position, 1f), labelViewProjection);
+                if (clip.W <= 1e-6f)
+                {
+                    continue;
+                }
+
+                painter.SetDepth(Math.Clamp(((clip.Z / clip.W) + 1f) * 0.5f, 0f, 1f));
             }
 
             var sp = main.WorldToScreenPoint(label.transform.position);
@@ -115,7 +155,7 @@ internal sealed class UIRenderer
         }
         else
         {
-            var cam = cv.worldCamera ?? main;
+            var cam = WorldCanvasCamera(cv, main);
             if (cam is null)
             {
                 return;
@@ -132,6 +172,16 @@ internal sealed class UIRenderer
         {
             DrawOpenList(d);
         }
+    }
+
+    /// <summary>
+    /// The camera a world-space canvas is seen through (its own, else the main one), or null when
+    /// that camera is switched off or draws into a texture: the canvas is then not drawn at all.
+    /// </summary>
+    internal static GameCamera? WorldCanvasCamera(Canvas cv, GameCamera? main)
+    {
+        var cam = cv.worldCamera ?? main;
+        return cam is not null && cam.isActiveAndEnabled && cam.targetTexture is null ? cam : null;
     }
 
     private void MapElement(in Matrix4x4 localToCanvas)

@@ -45,11 +45,7 @@ public static class ComputerMonitorScene
         BuildSettings(com);
         BuildTunnel(com);
         var gate = managerObj.AddComponent<TerminalVisibility>();
-        gate.TerminalCamera = com.COMCamera;
         gate.Tunnel = com.Tunnel;
-        gate.ScreenCanvases.Add(com.StartCanvas.GetComponent<Canvas>()!);
-        gate.ScreenCanvases.Add(com.COMCanvas.GetComponent<Canvas>()!);
-        gate.ScreenCanvases.Add(com.COMCanvas2.GetComponent<Canvas>()!);
         gate.Shell.Add(shell);
         BuildIntro(com);
         BuildTitle(com);

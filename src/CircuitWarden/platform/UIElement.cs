@@ -177,8 +177,9 @@ public class UIElement : Component
         }
         else
         {
+            // a world canvas is seen, and so pointed at, only through a camera that draws to the window
             var cam = cv.worldCamera ?? Camera.main;
-            if (cam is null)
+            if (cam is null || !cam.isActiveAndEnabled || cam.targetTexture is not null)
             {
                 return false;
             }

@@ -127,13 +127,13 @@ public static class BitPuzzleScene
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
         var r = floor.AddComponent<MeshRenderer>();
-        r.mesh = BitPuzzleLook.TwoSided(MeshFactory.Plane(80f, 80f, 1, "Backdrop"));
+        r.mesh = MeshFactory.Plane(80f, 80f, 1, "Backdrop");
         r.sharedMaterial = Materials.Floor;
 
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(0f, -0.3f, 0f);
         var g = grid.AddComponent<MeshRenderer>();
-        g.mesh = BitPuzzleLook.TwoSided(MeshFactory.GridLines(60f, 60f, 80, 80, 0.015f, "BoardGrid"));
+        g.mesh = MeshFactory.GridLines(60f, 60f, 80, 80, 0.015f, "BoardGrid");
         g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
