@@ -10,25 +10,29 @@ namespace CircuitWarden.Bench;
 /// <summary>
 /// Whole-frame timing in one run, as ratios (shared machines are noisy): a scene's median frame
 /// time in the real window against an empty window of the same size, the managed bytes the scene
-/// allocates per frame once it runs, and its headless ticks per second.
+/// allocates per frame once it runs, and its headless ticks per second; the same frame's draws
+/// issued by a bare raylib loop (the engine layer's cost as a ratio); and process start to the
+/// first frame against an empty raylib window's start.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        string? scene = null;
-        int frames = 600, warmup = 120, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight;
+        string? scene = null, probe = null;
+        int frames = 600, warmup = 120, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
+                case "--startup-probe": probe = args[i + 1]; break;
+                case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
                 case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--warmup": warmup = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--width": width = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME] [--frames N] [--warmup N] [--width W] [--height H]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
                     return 2;
             }
         }
@@ -36,7 +40,18 @@ internal static class Program
         var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
-            return Run(scene, frames, warmup, width, height, data);
+            if (probe is not null)
+            {
+                return StartupProbe(probe == EmptyProbe ? null : probe, width, height, data);
+            }
+
+            int code = Run(scene, frames, warmup, width, height, data);
+            if (code == 0)
+            {
+                ReportStartup(scene, starts, width, height);
+            }
+
+            return code;
         }
         finally
         {
@@ -100,6 +115,8 @@ internal static class Program
         double sceneMedian;
         double bytesPerFrame;
         int meshes;
+        double bareMedian;
+        int bareDraws;
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
             host.Start(scene);
@@ -119,17 +136,119 @@ internal static class Program
             bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             sceneMedian = Median(times);
             meshes = app.Renderer.MeshesDrawn;
+
+            // the same frame's draws (meshes, shader, glow) issued by a bare raylib loop
+            var recorded = new BareFrame();
+            app.Renderer.Recording = recorded;
+            app.Frame(dt);
+            app.Renderer.Recording = null;
+            var active = host.Engine.Scenes.ActiveScene;
+            float bloomStrength = active.Bloom;
+            var background = DesktopRenderer.ToRaylib(Camera.main?.backgroundColor ?? new CircuitWarden.Platform.Color(0.02f, 0.03f, 0.08f, 1f));
+            for (int i = 0; i < warmup + frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                app.Renderer.DrawBare(recorded, bloomStrength, background);
+                Raylib.EndDrawing();
+                if (i >= warmup)
+                {
+                    times[i - warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+            }
+
+            bareMedian = Median(times);
+            bareDraws = recorded.Items.Count;
             host.Engine.Shutdown();
         }
 
         Raylib.CloseWindow();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("window " + width.ToString(inv) + " x " + height.ToString(inv) + ", " + frames.ToString(inv) + " frames after " + warmup.ToString(inv) + " warm-up frames");
-        Console.WriteLine("empty window      median " + empty.ToString("F3", inv) + " ms/frame");
-        Console.WriteLine("scene " + name.PadRight(12) + "median " + sceneMedian.ToString("F3", inv) + " ms/frame (" + (sceneMedian / Math.Max(empty, 1e-6)).ToString("F1", inv) + " x empty, " + meshes.ToString(inv) + " meshes drawn)");
+        Console.WriteLine("empty window          median " + empty.ToString("F3", inv) + " ms/frame");
+        Console.WriteLine("scene " + name.PadRight(16) + "median " + sceneMedian.ToString("F3", inv) + " ms/frame (" + (sceneMedian / Math.Max(empty, 1e-6)).ToString("F1", inv) + " x empty, " + meshes.ToString(inv) + " meshes drawn)");
+        Console.WriteLine("bare raylib loop      median " + bareMedian.ToString("F3", inv) + " ms/frame for the same " + bareDraws.ToString(inv) + " mesh draws, shader and glow: the scene costs " + (sceneMedian / Math.Max(bareMedian, 1e-6)).ToString("F2", inv) + " x the bare loop (game logic, interface and labels included)");
         Console.WriteLine("managed allocation " + bytesPerFrame.ToString("F1", inv) + " bytes/frame once the scene runs");
         Console.WriteLine("headless          " + ticksPerSecond.ToString("F0", inv) + " ticks/s, " + headlessBytes.ToString("F1", inv) + " bytes/tick (the game's share of the allocation)");
         return 0;
+    }
+
+    private const string EmptyProbe = "(empty)";
+
+    /// <summary>Process start to the end of the first frame, in fresh processes: the game's scene against an empty raylib window.</summary>
+    private static void ReportStartup(string? scene, int starts, int width, int height)
+    {
+        var game = new double[starts];
+        var empty = new double[starts];
+        for (int i = 0; i < starts; i++)
+        {
+            empty[i] = Probe(EmptyProbe, width, height);
+            game[i] = Probe(scene ?? "", width, height);
+        }
+
+        double g = Median(game), e = Median(empty);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("start to 1st frame " + g.ToString("F0", inv) + " ms (median of " + starts.ToString(inv) + " fresh processes) against " +
+            e.ToString("F0", inv) + " ms for an empty raylib window: " + (g / Math.Max(e, 1e-6)).ToString("F2", inv) + " x");
+    }
+
+    private static double Probe(string probe, int width, int height)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+
+        foreach (var a in (string[])["--startup-probe", probe, "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("the start-up probe could not be started");
+        p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        const string Tag = "startup-ms ";
+        int at = output.IndexOf(Tag, StringComparison.Ordinal);
+        return at < 0 ? double.NaN : double.Parse(output.AsSpan(at + Tag.Length).Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>In a fresh process: opens the window, draws one frame (empty, or the scene's first) and says how long since the process started.</summary>
+    private static int StartupProbe(string? scene, int width, int height, string data)
+    {
+        if (!DisplayCheck.HasDisplay() || !DesktopApp.OpenWindow(width, height, hidden: false))
+        {
+            return 1;
+        }
+
+        if (scene is null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(5, 8, 20, 255));
+            Raylib.EndDrawing();
+            Report();
+        }
+        else
+        {
+            var host = NewHost(data);
+            using var app = DesktopApp.CreateForBenchmark(host);
+            host.Start(scene.Length == 0 ? null : scene);
+            app.Frame(1f / 60f);
+            Report();
+            host.Engine.Shutdown();
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+
+        static void Report()
+        {
+            using var self = Process.GetCurrentProcess();
+            double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            Console.WriteLine("startup-ms " + ms.ToString("F1", CultureInfo.InvariantCulture));
+        }
     }
 
     private static GameHost NewHost(string data) =>

@@ -19,7 +19,6 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int directionLoc;
     private readonly int bloomLoc;
     private readonly int strengthLoc;
-    private readonly int depthLoc;
     private RenderTexture2D scene;
     private RenderTexture2D small;
     private RenderTexture2D smallSwap;
@@ -37,7 +36,6 @@ internal sealed unsafe class BloomEffect : IDisposable
             directionLoc = Raylib.GetShaderLocation(blur, "direction");
             bloomLoc = Raylib.GetShaderLocation(composite, "bloomTexture");
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
-            depthLoc = Raylib.GetShaderLocation(composite, "depthTexture");
         }
     }
 
@@ -57,7 +55,7 @@ internal sealed unsafe class BloomEffect : IDisposable
         Release();
         width = w;
         height = h;
-        scene = LoadWithDepthTexture(w, h);
+        scene = Raylib.LoadRenderTexture(w, h);
         small = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
         smallSwap = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
         foreach (var t in (ReadOnlySpan<Texture2D>)[scene.Texture, small.Texture, smallSwap.Texture])
@@ -97,59 +95,13 @@ internal sealed unsafe class BloomEffect : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        // the view's depth goes into the window with its colours, so that what is drawn later
-        // (labels that pieces may hide) can be tested against the pieces
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValueTexture(composite, bloomLoc, small.Texture);
-        Raylib.SetShaderValueTexture(composite, depthLoc, scene.Depth);
         Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
         Stretch(scene.Texture, width, height);
         Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>A render texture whose depth is a texture too (the composite reads it), not a render buffer.</summary>
-    private static RenderTexture2D LoadWithDepthTexture(int w, int h)
-    {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (target.Id == 0)
-        {
-            return target;
-        }
-
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = w,
-            Height = h,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-            Mipmaps = 1,
-        };
-        target.Depth = new Texture2D
-        {
-            Id = Rlgl.LoadTextureDepth(w, h, false),
-            Width = w,
-            Height = h,
-            Format = (PixelFormat)19,
-            Mipmaps = 1,
-        };
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
-
-        return target;
     }
 
     /// <summary>A render texture over a w × h target (render textures are stored upside down).</summary>

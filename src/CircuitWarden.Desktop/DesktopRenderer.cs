@@ -7,8 +7,9 @@ namespace CircuitWarden.Desktop;
 
 /// <summary>
 /// Draws one frame of the running game into the window: cameras with targets into their textures,
-/// the window's cameras into the 3D view (through the glow when the scene has one), then the 3D
-/// labels and the canvases on top. Needs an open window.
+/// the window's cameras into the 3D view (through the glow when the scene has one; the labels that
+/// pieces may hide go in with the main camera's pass, tested against its depth), then the labels
+/// that are always on top and the canvases over it all. Needs an open window.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -74,6 +75,7 @@ internal sealed class DesktopRenderer : IDisposable
 
         Raylib.ClearBackground(background);
         bool first = true;
+        bool labelsWithView = false;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -88,6 +90,12 @@ internal sealed class DesktopRenderer : IDisposable
             }
 
             scene.Draw(cam, active);
+            if (cam == main)
+            {
+                ui.DrawDepthTestedLabels(engine, main, size);
+                labelsWithView = true;
+            }
+
             first = false;
         }
 
@@ -97,8 +105,57 @@ internal sealed class DesktopRenderer : IDisposable
             bloom.Composite(active.Bloom);
         }
 
-        ui.DrawLabels(engine, main, size);
+        ui.DrawLabels(engine, main, size, all: !labelsWithView);
         ui.DrawCanvases(engine, main, size, realTime);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Writes down the 3D draws of the frames drawn while set (the benchmark's bare loop replays them).</summary>
+    public BareFrame? Recording
+    {
+        get => scene.Recording;
+        set => scene.Recording = value;
+    }
+
+    /// <summary>
+    /// The recorded window passes issued straight to raylib with the same glow, as a bare loop
+    /// would: the engine layer's share of a frame is what <see cref="Draw"/> costs on top.
+    /// </summary>
+    public void DrawBare(BareFrame frame, float bloomStrength, Raylib_cs.Color background)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth());
+        int h = Math.Max(1, Raylib.GetScreenHeight());
+        bool glow = bloomStrength > 0f && bloom.Ready && bloom.EnsureSize(w, h);
+        if (glow)
+        {
+            Raylib.BeginTextureMode(bloom.SceneTarget);
+        }
+
+        Raylib.ClearBackground(background);
+        bool first = true;
+        for (int i = 0; i < frame.Views.Count; i++)
+        {
+            var view = frame.Views[i];
+            if (!view.ToWindow)
+            {
+                continue;
+            }
+
+            if (!first)
+            {
+                ClearDepthOnly();
+            }
+
+            scene.DrawBare(view, frame.Items);
+            first = false;
+        }
+
+        if (glow)
+        {
+            Raylib.EndTextureMode();
+            bloom.Composite(bloomStrength);
+        }
+
         Rlgl.DrawRenderBatchActive();
     }
 

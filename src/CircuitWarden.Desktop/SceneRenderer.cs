@@ -173,6 +173,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(shader, locFogDensity, MathF.Max(0f, scene.FogDensity), ShaderUniformDataType.Float);
         }
 
+        Recording?.Views.Add(new BareFrame.View(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view), SafeNormal(scene.LightDirection),
+            Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), MathF.Max(0f, scene.FogDensity),
+            Recording.Items.Count, opaque.Count + transparent.Count, cam.targetTexture is null));
         foreach (var item in opaque)
         {
             DrawItemNow(item);
@@ -222,6 +225,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(m));
         DrawnLastFrame++;
+        if (Recording is { } rec)
+        {
+            var mc = mat.color;
+            rec.Items.Add(new BareFrame.Item(gpu, Matrix4x4.Transpose(m), Determinant3(m) < 0f ? CullBack : CullFront,
+                new Vector4(mc.r, mc.g, mc.b, mat.transparent ? mc.a : 1f), Rgb(mat.emission), mat.lighting, mat.rim, mat.transparent));
+        }
+    }
+
+    /// <summary>When set, every draw is also written down so that a bare loop can issue the same calls (the benchmark).</summary>
+    public BareFrame? Recording { get; set; }
+
+    /// <summary>
+    /// Issues the recorded draws of one camera straight to raylib: no scene walk, culling, sorting
+    /// or material look-ups; what is left is the cost of drawing itself.
+    /// </summary>
+    public void DrawBare(BareFrame.View view, IReadOnlyList<BareFrame.Item> items)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.ModelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (shaderReady)
+        {
+            SetVec3(locLightDir, view.LightDir);
+            SetVec3(locLightColor, view.LightColor);
+            SetVec3(locAmbient, view.Ambient);
+            SetVec3(locViewPos, view.Eye);
+            SetVec3(locFogColor, view.FogColor);
+            Raylib.SetShaderValue(shader, locFogDensity, view.FogDensity, ShaderUniformDataType.Float);
+        }
+
+        for (int i = view.First; i < view.First + view.Count; i++)
+        {
+            var it = items[i];
+            if (it.Transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            Rlgl.SetCullFace(it.CullFace);
+            if (shaderReady)
+            {
+                Raylib.SetShaderValue(shader, locBaseColor, it.BaseColor, ShaderUniformDataType.Vec4);
+                SetVec3(locEmission, it.Emission);
+                Raylib.SetShaderValue(shader, locLighting, it.Lighting, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, locRim, it.Rim, ShaderUniformDataType.Float);
+            }
+
+            Raylib.DrawMesh(it.Mesh, material, it.World);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);

@@ -109,15 +109,12 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
-        uniform sampler2D depthTexture;
         uniform float strength;
         out vec4 finalColor;
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * strength;
             finalColor = vec4(c, 1.0);
-            // just short of the cleared depth, so that the empty background passes the depth test too
-            gl_FragDepth = min(texture(depthTexture, fragTexCoord).r, 0.99999);
         }
         """;
 }

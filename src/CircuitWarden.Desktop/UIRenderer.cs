@@ -40,33 +40,32 @@ internal sealed class UIRenderer
     }
 
     /// <summary>
-    /// Every <see cref="TextMesh"/> the main camera sees, facing the camera, sized by its character
-    /// size. Those that are not always on top are drawn first, each at its own depth and tested
-    /// against the 3D view already in the window (pieces in front hide them); the rest over all.
+    /// The labels that are not always on top, each at its own depth and tested against the 3D view
+    /// just drawn into the current target (pieces in front hide them). Called right after the main
+    /// camera's pass, so that they share its depth and its glow.
     /// </summary>
-    public void DrawLabels(Engine engine, GameCamera? main, Vector2 screenSize)
+    public void DrawDepthTestedLabels(Engine engine, GameCamera main, Vector2 screenSize)
     {
-        if (main is null)
-        {
-            return;
-        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawLabels(engine, main, screenSize, depthTested: true);
+        Rlgl.DrawRenderBatchActive();
+        painter.SetDepth(null);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
 
-        // without the view's depth in the window (a main camera drawing into a texture) every label is on top
-        if (main.targetTexture is null)
+    /// <summary>
+    /// Every <see cref="TextMesh"/> the main camera sees, facing the camera, sized by its character
+    /// size: those always on top, or all when the depth-tested ones were not drawn with the view
+    /// (<paramref name="all"/>, a main camera that draws into a texture).
+    /// </summary>
+    public void DrawLabels(Engine engine, GameCamera? main, Vector2 screenSize, bool all)
+    {
+        if (main is not null)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableDepthMask();
-            DrawLabels(engine, main, screenSize, depthTested: true);
-            Rlgl.DrawRenderBatchActive();
-            painter.SetDepth(null);
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableDepthTest();
-            DrawLabels(engine, main, screenSize, depthTested: false);
-        }
-        else
-        {
-            DrawLabels(engine, main, screenSize, depthTested: null);
+            DrawLabels(engine, main, screenSize, all ? null : false);
         }
     }
 
