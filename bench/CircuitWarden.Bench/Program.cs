@@ -116,6 +116,8 @@ internal static class Program
         double bytesPerFrame;
         int meshes;
         double bareMedian;
+        double interfaceMedian;
+        var interfaceTimes = new double[frames];
         int bareDraws;
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
@@ -125,40 +127,61 @@ internal static class Program
                 app.Frame(dt);
             }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                app.Frame(dt);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-
-            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-            sceneMedian = Median(times);
-            meshes = app.Renderer.MeshesDrawn;
-
-            // the same frame's draws (meshes, shader, glow) issued by a bare raylib loop
+            // the draws (meshes, shader, glow) of one of the scene's frames, for a bare raylib loop to issue;
+            // taken again before each round
             var recorded = new BareFrame();
             app.Renderer.Recording = recorded;
             app.Frame(dt);
             app.Renderer.Recording = null;
-            var active = host.Engine.Scenes.ActiveScene;
-            float bloomStrength = active.Bloom;
+            bareDraws = recorded.Items.Count;
+            float bloomStrength = host.Engine.Scenes.ActiveScene.Bloom;
             var background = DesktopRenderer.ToRaylib(Camera.main?.backgroundColor ?? new CircuitWarden.Platform.Color(0.02f, 0.03f, 0.08f, 1f));
-            for (int i = 0; i < warmup + frames; i++)
+            for (int i = 0; i < warmup; i++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                app.Renderer.DrawBare(recorded, bloomStrength, background);
-                Raylib.EndDrawing();
-                if (i >= warmup)
-                {
-                    times[i - warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
+                BareFrameNow(app, recorded, bloomStrength, background);
             }
 
-            bareMedian = Median(times);
-            bareDraws = recorded.Items.Count;
+            // scene and bare loop in alternating blocks, so that the machine's load changes hit both alike
+            const int Rounds = 6;
+            var bareTimes = new double[frames];
+            long allocated = 0;
+            int done = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                int end = round == Rounds - 1 ? frames : (round + 1) * frames / Rounds;
+
+                // the bare loop follows what the scene draws now (pieces appear and go as it runs)
+                recorded.Views.Clear();
+                recorded.Items.Clear();
+                app.Renderer.Recording = recorded;
+                app.Frame(dt);
+                app.Renderer.Recording = null;
+                bareDraws = recorded.Items.Count;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = done; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(dt);
+                    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    interfaceTimes[i] = app.Renderer.InterfaceMilliseconds;
+                }
+
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int i = done; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    BareFrameNow(app, recorded, bloomStrength, background);
+                    bareTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                done = end;
+            }
+
+            bytesPerFrame = allocated / (double)frames;
+            sceneMedian = Median(times);
+            bareMedian = Median(bareTimes);
+            interfaceMedian = Median(interfaceTimes);
+            meshes = app.Renderer.MeshesDrawn;
             host.Engine.Shutdown();
         }
 
@@ -167,13 +190,21 @@ internal static class Program
         Console.WriteLine("window " + width.ToString(inv) + " x " + height.ToString(inv) + ", " + frames.ToString(inv) + " frames after " + warmup.ToString(inv) + " warm-up frames");
         Console.WriteLine("empty window          median " + empty.ToString("F3", inv) + " ms/frame");
         Console.WriteLine("scene " + name.PadRight(16) + "median " + sceneMedian.ToString("F3", inv) + " ms/frame (" + (sceneMedian / Math.Max(empty, 1e-6)).ToString("F1", inv) + " x empty, " + meshes.ToString(inv) + " meshes drawn)");
-        Console.WriteLine("bare raylib loop      median " + bareMedian.ToString("F3", inv) + " ms/frame for the same " + bareDraws.ToString(inv) + " mesh draws, shader and glow: the scene costs " + (sceneMedian / Math.Max(bareMedian, 1e-6)).ToString("F2", inv) + " x the bare loop (game logic, interface and labels included)");
+        Console.WriteLine("bare raylib loop      median " + bareMedian.ToString("F3", inv) + " ms/frame for the same " + bareDraws.ToString(inv) + " mesh draws (as last recorded), shader and glow: the scene costs " + (sceneMedian / Math.Max(bareMedian, 1e-6)).ToString("F2", inv) + " x the bare loop (game logic, interface and labels included)");
+        Console.WriteLine("  of which labels and canvases " + interfaceMedian.ToString("F3", inv) + " ms/frame (drawn by the engine only: the bare loop has no interface)");
         Console.WriteLine("managed allocation " + bytesPerFrame.ToString("F1", inv) + " bytes/frame once the scene runs");
         Console.WriteLine("headless          " + ticksPerSecond.ToString("F0", inv) + " ticks/s, " + headlessBytes.ToString("F1", inv) + " bytes/tick (the game's share of the allocation)");
         return 0;
     }
 
     private const string EmptyProbe = "(empty)";
+
+    private static void BareFrameNow(DesktopApp app, BareFrame recorded, float bloomStrength, Raylib_cs.Color background)
+    {
+        Raylib.BeginDrawing();
+        app.Renderer.DrawBare(recorded, bloomStrength, background);
+        Raylib.EndDrawing();
+    }
 
     /// <summary>Process start to the end of the first frame, in fresh processes: the game's scene against an empty raylib window.</summary>
     private static void ReportStartup(string? scene, int starts, int width, int height)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CircuitWarden.Platform;
 using Raylib_cs;
@@ -105,10 +106,15 @@ internal sealed class DesktopRenderer : IDisposable
             bloom.Composite(active.Bloom);
         }
 
+        long interfaceStart = Stopwatch.GetTimestamp();
         ui.DrawLabels(engine, main, size, all: !labelsWithView);
         ui.DrawCanvases(engine, main, size, realTime);
         Rlgl.DrawRenderBatchActive();
+        InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
     }
+
+    /// <summary>Time the last frame spent on labels and canvases (for the benchmark's split of a frame).</summary>
+    public double InterfaceMilliseconds { get; private set; }
 
     /// <summary>Writes down the 3D draws of the frames drawn while set (the benchmark's bare loop replays them).</summary>
     public BareFrame? Recording
