@@ -9,6 +9,8 @@ namespace CircuitWarden.Scenes;
 /// <summary>The generated look of world nodes, tubes, pipes and scenery.</summary>
 public static class NodeArt
 {
+    private static readonly Color LabelColor = new(0.6f, 0.8f, 0.95f);
+
     private static readonly Lazy<Mesh> padMesh = new(() => MeshFactory.Cylinder(0.95f, 0.18f, 32, "NodePad"));
     private static readonly Lazy<Mesh> baseMesh = new(() => MeshFactory.Cylinder(1.15f, 0.3f, 6, "NodeBase"));
     private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Torus(1.05f, 0.05f, 40, 8, "NodeRing"));
@@ -25,11 +27,11 @@ public static class NodeArt
         {
             var t = new GameObject("Label");
             t.transform.SetParent(node, false);
-            t.transform.localPosition = new Vector3(0f, 0.1f, -1.45f);
+            t.transform.localPosition = new Vector3(0f, 0.1f, -1.6f);
             var tm = t.AddComponent<TextMesh>();
             tm.text = label;
-            tm.color = Palette.TextDim;
-            tm.characterSize = 0.2f;
+            tm.color = LabelColor;
+            tm.characterSize = 0.42f;
             tm.alwaysOnTop = false;
         }
 
@@ -128,61 +130,6 @@ public static class NodeArt
         o.AddComponent<ClearBurst>();
         o.SetActive(false);
         return o;
-    }
-
-    public static void Decor(Transform root, WorldDecorData d)
-    {
-        var pos = WorldScene.V(d.position);
-        var size = WorldScene.V(d.size);
-        var o = new GameObject("Decor " + d.kind);
-        o.transform.SetParent(root, false);
-        o.transform.position = pos;
-        o.transform.rotation = Quat.Euler(0f, d.rotation, 0f);
-        switch (d.kind)
-        {
-            case "pillar":
-                Part(o.transform, "Pillar", Meshes.Cylinder, Materials.Glow("Pillar", new Color(0.08f, 0.16f, 0.3f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Cap", Meshes.Torus, Materials.Glow("PillarCap", Palette.Tube, 1.2f), new Vector3(0f, size.Y, 0f), new Vector3(size.X * 1.2f, 1f, size.Z * 1.2f));
-                break;
-            case "capacitor":
-                Part(o.transform, "Can", Meshes.Cylinder, Materials.Glow("Capacitor", new Color(0.15f, 0.2f, 0.35f), 0.14f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Top", Meshes.Disc, Materials.Glow("CapTop", new Color(0.6f, 0.7f, 0.85f), 0.21f), new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X, 1f, size.Z));
-                break;
-            case "trace":
-                Part(o.transform, "Trace", Meshes.Cube, Materials.Glow("Trace", new Color(0.1f, 0.5f, 0.45f), 0.28f), new Vector3(0f, -0.55f, 0f), new Vector3(size.X, 0.02f, size.Z));
-                break;
-            case "port":
-                Part(o.transform, "Shell", Meshes.RoundedCube, Materials.Glow("PortShell", new Color(0.12f, 0.15f, 0.22f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Socket", Meshes.Cube, Materials.Ink, new Vector3(0f, size.Y * 0.45f, -size.Z * 0.5f), new Vector3(size.X * 0.7f, size.Y * 0.6f, 0.05f));
-                for (int i = 0; i < 8; i++)
-                {
-                    Part(o.transform, "Pin" + i, Meshes.Cube, Materials.Glow("PortPin", new Color(1f, 0.8f, 0.3f), 0.35f), new Vector3(((i - 3.5f) / 8f) * size.X * 0.6f, size.Y * 0.7f, -size.Z * 0.5f), new Vector3(0.06f, 0.2f, 0.06f));
-                }
-
-                break;
-            default:
-                Part(o.transform, "Chip", Meshes.RoundedCube, Materials.Glow("Chip", new Color(0.05f, 0.07f, 0.12f), 0.07f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                for (int i = 0; i < 6; i++)
-                {
-                    float x = ((i + 0.5f) / 6f - 0.5f) * size.X;
-                    Part(o.transform, "LegA" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
-                    Part(o.transform, "LegB" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, -size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
-                }
-
-                break;
-        }
-
-        if (d.label.Length > 0)
-        {
-            var t = new GameObject("Label");
-            t.transform.SetParent(o.transform, false);
-            t.transform.localPosition = new Vector3(0f, size.Y + 0.05f, 0f);
-            var tm = t.AddComponent<TextMesh>();
-            tm.text = d.label;
-            tm.color = Palette.TextDim;
-            tm.characterSize = 0.3f;
-            tm.alwaysOnTop = false;
-        }
     }
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material mat, Vector3 at, Vector3 scale)
