@@ -98,7 +98,8 @@ public static class PadlockArt
         o.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
         var body = Part(o.transform, "Body", bodyMesh.Value, open ? looks.BodyOpen : looks.Body, Vector3.Zero);
         Part(body.transform, "Keyhole", keyholeMesh.Value, Materials.Ink, Vector3.Zero);
-        var shackle = Part(o.transform, "Shackle", shackleMesh.Value, looks.Shackle, open ? ShackleOpen : ShackleClosed);
+        // Both looks start with the shackle shut: the open look is shown first on the frame the lock springs.
+        var shackle = Part(o.transform, "Shackle", shackleMesh.Value, looks.Shackle, ShackleClosed);
         var motion = o.AddComponent<PadlockMotion>();
         motion.Owner = owner;
         motion.OpenLook = open;
