@@ -79,7 +79,7 @@ public static class DecorArt
         {
             var t = new GameObject("Label");
             t.transform.SetParent(o.transform, false);
-            t.transform.localPosition = new Vector3(0f, labelY + 0.25f, 0f);
+            t.transform.localPosition = new Vector3(0f, labelY + 0.45f, 0f);
             var tm = t.AddComponent<TextMesh>();
             tm.text = d.label;
             tm.color = Palette.TextDim;

@@ -13,6 +13,15 @@ public static class NodeArt
 
     private static readonly Lazy<Mesh> padMesh = new(() => MeshFactory.Cylinder(0.95f, 0.18f, 32, "NodePad"));
     private static readonly Lazy<Mesh> baseMesh = new(() => MeshFactory.Cylinder(1.15f, 0.3f, 6, "NodeBase"));
+    private static readonly Lazy<Mesh> tickMesh = new(() =>
+    {
+        // a tick standing upright and facing the camera side (-Z)
+        var b = new MeshBuilder();
+        MeshFactory.AddBar(b, new Vector3(-0.26f, 0.02f, 0f), new Vector3(-0.06f, -0.2f, 0f), 0.09f, 0.11f);
+        MeshFactory.AddBar(b, new Vector3(-0.1f, -0.2f, 0f), new Vector3(0.3f, 0.26f, 0f), 0.09f, 0.11f);
+        return b.ToMesh("NodeTick");
+    });
+
     private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Torus(1.05f, 0.05f, 40, 8, "NodeRing"));
 
     /// <summary>A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind.</summary>
@@ -60,8 +69,8 @@ public static class NodeArt
 
                 break;
             case Types.WORLD_NODE_TYPE.INFO:
-                Part(node, "InfoDot", Meshes.Sphere, mats.PadInfo, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-                Part(node, "InfoBar", Meshes.RoundedCube, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                Part(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+                Part(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
                 break;
             case Types.WORLD_NODE_TYPE.MAP:
                 Part(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
@@ -70,6 +79,22 @@ public static class NodeArt
             default:
                 break;
         }
+    }
+
+    /// <summary>A puzzle node's tick, hovering over it once its level is cleared.</summary>
+    public static void StatusMark(WorldNode node, NodeMaterials mats)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(mats);
+        if (node.NodeType is not (Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE or Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE))
+        {
+            return;
+        }
+
+        var tick = Part(node.transform, "ClearedTick", tickMesh.Value, mats.Tick, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.3f, 1.3f, 1.3f));
+        var mark = node.gameObject.AddComponent<NodeStatusMark>();
+        mark.Node = node;
+        mark.Mark = tick.gameObject;
     }
 
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>

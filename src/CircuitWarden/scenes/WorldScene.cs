@@ -234,6 +234,7 @@ public static class WorldScene
     private static WorldNode[] BuildNodes(WorldSceneData data, Dictionary<int, Connector> connectors, Dictionary<int, WorldLock> locks, NodeMaterials mats)
     {
         var root = new GameObject("Nodes");
+        root.AddComponent<MaterialPulse>().Target = mats.PadPuzzle;
         var byIndex = new Dictionary<int, WorldNode>();
         var list = new List<WorldNode>();
         foreach (var nd in data.nodes)
@@ -270,6 +271,7 @@ public static class WorldScene
             n.matOff = type is Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE ? mats.PadLocked : mats.PadOff(type);
             n.matOn = mats.PadOn;
             n.SetCleared(nd.cleared);
+            NodeArt.StatusMark(n, mats);
             n.ClearParticles = NodeArt.ClearBurst(o.transform);
             if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
             {
