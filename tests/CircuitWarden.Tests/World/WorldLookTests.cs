@@ -86,6 +86,28 @@ public sealed class WorldLookTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void ClearedPuzzleNodesShowTheirTickAndGainItWhenCleared()
+    {
+        const int EP = (int)Types.WORLDS.ETHERNET_PORT;
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.CurrentIndex = 2;
+            pd.WorldIntroPlayed[EP] = true;
+            pd.LevelState[EP, 1] = true;
+            pd.LevelState[EP, 2] = true;
+        });
+        w.UntilState(WORLD_STATE.NONE, 3f);
+        GameObject Tick(int node) => w.Manager.GetNode(node)!.GetComponent<NodeStatusMark>()!.Mark!;
+        Assert.True(w.Active(Tick(2)));
+        Assert.False(w.Active(Tick(3)));
+        Assert.Null(w.Manager.GetNode(9)!.GetComponent<NodeStatusMark>()); // an info node has no tick
+
+        w.Manager.GetNode(3)!.SetCleared(true);
+        w.Host.Tick();
+        Assert.True(w.Active(Tick(3)));
+    }
+
     private static void AssertRestsOpen(PadlockMotion m)
     {
         Assert.Equal(PadlockArt.ShackleOpen.Y, m.Shackle!.localPosition.Y, 3);
