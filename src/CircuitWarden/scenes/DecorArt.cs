@@ -47,31 +47,31 @@ public static class DecorArt
                 Jack(o.transform, size);
                 break;
             case "pillar":
-                Part(o.transform, Shared("pillar", size, BuildPillar), pillar.Value);
-                Part(o.transform, Shared("pillarcap", size, BuildPillarCap), pillarCap.Value);
+                MeshPart.Add(o.transform, Shared("pillar", size, BuildPillar), pillar.Value);
+                MeshPart.Add(o.transform, Shared("pillarcap", size, BuildPillarCap), pillarCap.Value);
                 break;
             case "capacitor":
-                Part(o.transform, Shared("capacitor", size, BuildCapacitor), capCan.Value);
-                Part(o.transform, Shared("capmark", size, BuildCapacitorMarks), capMark.Value);
+                MeshPart.Add(o.transform, Shared("capacitor", size, BuildCapacitor), capCan.Value);
+                MeshPart.Add(o.transform, Shared("capmark", size, BuildCapacitorMarks), capMark.Value);
                 break;
             case "resistor":
-                Part(o.transform, Shared("resistor", size, BuildResistor), resistor.Value);
-                Part(o.transform, Shared("resistorcaps", size, BuildResistorCaps), silver.Value);
+                MeshPart.Add(o.transform, Shared("resistor", size, BuildResistor), resistor.Value);
+                MeshPart.Add(o.transform, Shared("resistorcaps", size, BuildResistorCaps), silver.Value);
                 break;
             case "crystal":
-                Part(o.transform, Shared("crystal", size, BuildCrystal), silver.Value);
+                MeshPart.Add(o.transform, Shared("crystal", size, BuildCrystal), silver.Value);
                 break;
             case "fingers":
-                Part(o.transform, Shared("fingers", size, BuildFingers), gold.Value);
+                MeshPart.Add(o.transform, Shared("fingers", size, BuildFingers), gold.Value);
                 labelY = 0.1f;
                 break;
             case "trace":
-                Part(o.transform, Shared("trace", size, BuildTrace), copper.Value);
+                MeshPart.Add(o.transform, Shared("trace", size, BuildTrace), copper.Value);
                 labelY = 0.1f;
                 break;
             default:
-                Part(o.transform, Shared("chip", size, BuildChip), chipBody.Value);
-                Part(o.transform, Shared("chiplegs", size, BuildChipLegs), silver.Value);
+                MeshPart.Add(o.transform, Shared("chip", size, BuildChip), chipBody.Value);
+                MeshPart.Add(o.transform, Shared("chiplegs", size, BuildChipLegs), silver.Value);
                 break;
         }
 
@@ -90,13 +90,13 @@ public static class DecorArt
 
     private static void Jack(Transform o, Vector3 size)
     {
-        Part(o, Shared("jackshell", size, BuildJackShell), shell.Value);
-        Part(o, Shared("jackcavity", size, BuildJackCavity), cavity.Value);
-        Part(o, Shared("jackpins", size, BuildJackPins), gold.Value);
+        MeshPart.Add(o, Shared("jackshell", size, BuildJackShell), shell.Value);
+        MeshPart.Add(o, Shared("jackcavity", size, BuildJackCavity), cavity.Value);
+        MeshPart.Add(o, Shared("jackpins", size, BuildJackPins), gold.Value);
         float fz = (-size.Z * 0.5f) - 0.02f;
         var led = Shared("jackled", size, BuildJackLed);
-        Part(o, led, ledGreen.Value).transform.localPosition = new Vector3(-size.X * 0.36f, size.Y * 0.88f, fz);
-        Part(o, led, ledAmber.Value).transform.localPosition = new Vector3(size.X * 0.36f, size.Y * 0.88f, fz);
+        MeshPart.Add(o, led, ledGreen.Value).transform.localPosition = new Vector3(-size.X * 0.36f, size.Y * 0.88f, fz);
+        MeshPart.Add(o, led, ledAmber.Value).transform.localPosition = new Vector3(size.X * 0.36f, size.Y * 0.88f, fz);
     }
 
     private static Mesh Shared(string kind, Vector3 size, Func<Vector3, MeshBuilder> build)
@@ -299,15 +299,5 @@ public static class DecorArt
         var b = new MeshBuilder();
         MeshFactory.AddTorus(b, new Vector3(0f, s.Y, 0f), s.X * 0.6f, 0.06f, 28, 8);
         return b;
-    }
-
-    private static MeshRenderer Part(Transform parent, Mesh mesh, Material mat)
-    {
-        var o = new GameObject(mesh.Name);
-        o.transform.SetParent(parent, false);
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

@@ -27,10 +27,10 @@ public static class NodeArt
     /// <summary>A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind.</summary>
     public static (MeshRenderer Pad, MeshRenderer Ring) Build(Transform node, Types.WORLD_NODE_TYPE type, string label, NodeMaterials mats)
     {
-        var b = Part(node, "Base", baseMesh.Value, mats.Base, new Vector3(0f, -0.2f, 0f), Vector3.One);
+        var b = MeshPart.Add(node, "Base", baseMesh.Value, mats.Base, new Vector3(0f, -0.2f, 0f), Vector3.One);
         _ = b;
-        var pad = Part(node, "Pad", padMesh.Value, mats.PadOff(type), Vector3.Zero, Vector3.One);
-        var ring = Part(node, "Ring", ringMesh.Value, mats.PadOff(type), new Vector3(0f, 0.05f, 0f), Vector3.One);
+        var pad = MeshPart.Add(node, "Pad", padMesh.Value, mats.PadOff(type), Vector3.Zero, Vector3.One);
+        var ring = MeshPart.Add(node, "Ring", ringMesh.Value, mats.PadOff(type), new Vector3(0f, 0.05f, 0f), Vector3.One);
         Glyph(node, type, mats);
         if (label.Length > 0)
         {
@@ -59,22 +59,22 @@ public static class NodeArt
                 {
                     float x = (i % 2 == 0 ? -1 : 1) * 0.22f;
                     float z = (i < 2 ? -1 : 1) * 0.22f;
-                    Part(node, "Bit" + i, Meshes.RoundedCube, i is 0 or 3 ? Materials.BitOn : Materials.BitOff, new Vector3(x, 0.3f, z), new Vector3(0.3f, 0.18f, 0.3f));
+                    MeshPart.Add(node, "Bit" + i, Meshes.RoundedCube, i is 0 or 3 ? Materials.BitOn : Materials.BitOff, new Vector3(x, 0.3f, z), new Vector3(0.3f, 0.18f, 0.3f));
                 }
 
                 if (type == Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE)
                 {
-                    Part(node, "Halo", Meshes.Torus, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(1.2f, 1f, 1.2f));
+                    MeshPart.Add(node, "Halo", Meshes.Torus, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(1.2f, 1f, 1.2f));
                 }
 
                 break;
             case Types.WORLD_NODE_TYPE.INFO:
-                Part(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-                Part(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+                MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
                 break;
             case Types.WORLD_NODE_TYPE.MAP:
-                Part(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
-                Part(node, "MapPin", Meshes.Cone, mats.Glyph, new Vector3(0.15f, 0.55f, 0.05f), new Vector3(0.16f, -0.35f, 0.16f));
+                MeshPart.Add(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
+                MeshPart.Add(node, "MapPin", Meshes.Cone, mats.Glyph, new Vector3(0.15f, 0.55f, 0.05f), new Vector3(0.16f, -0.35f, 0.16f));
                 break;
             default:
                 break;
@@ -91,7 +91,7 @@ public static class NodeArt
             return;
         }
 
-        var tick = Part(node.transform, "ClearedTick", tickMesh.Value, mats.Tick, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.3f, 1.3f, 1.3f));
+        var tick = MeshPart.Add(node.transform, "ClearedTick", tickMesh.Value, mats.Tick, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.3f, 1.3f, 1.3f));
         var mark = node.gameObject.AddComponent<NodeStatusMark>();
         mark.Node = node;
         mark.Mark = tick.gameObject;
@@ -100,8 +100,8 @@ public static class NodeArt
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>
     public static MeshRenderer PipeMouth(Transform node, Material shut)
     {
-        Part(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
-        return Part(node, "PipeMouth", Meshes.Disc, shut, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 1f, 1.3f));
+        MeshPart.Add(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
+        return MeshPart.Add(node, "PipeMouth", Meshes.Disc, shut, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 1f, 1.3f));
     }
 
     /// <summary>The light tube of a connector: one segment per stretch between its end nodes and jump points.</summary>
@@ -149,23 +149,11 @@ public static class NodeArt
         for (int i = 0; i < 8; i++)
         {
             float ang = i * MathF.PI / 4f;
-            Part(o.transform, "Chip" + i, Meshes.Cube, mat, new Vector3(MathF.Cos(ang) * 1.2f, 0.15f + (0.1f * (i % 3)), MathF.Sin(ang) * 1.2f), new Vector3(0.1f, 0.1f, 0.1f));
+            MeshPart.Add(o.transform, "Chip" + i, Meshes.Cube, mat, new Vector3(MathF.Cos(ang) * 1.2f, 0.15f + (0.1f * (i % 3)), MathF.Sin(ang) * 1.2f), new Vector3(0.1f, 0.1f, 0.1f));
         }
 
         o.AddComponent<ClearBurst>();
         o.SetActive(false);
         return o;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material mat, Vector3 at, Vector3 scale)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        o.transform.localPosition = at;
-        o.transform.localScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

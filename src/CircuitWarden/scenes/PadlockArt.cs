@@ -87,7 +87,7 @@ public static class PadlockArt
         owner.Lock = Look(owner, looks, "Lock", open: false);
         owner.Unlock = Look(owner, looks, "Unlock", open: true);
         owner.Unlock.SetActive(false);
-        var glow = Part(owner.transform, "FloorGlow", shadowMesh.Value, looks.FloorGlow, new Vector3(0f, floorY - owner.transform.position.Y + 0.03f, 0f));
+        var glow = MeshPart.Add(owner.transform, "FloorGlow", shadowMesh.Value, looks.FloorGlow, new Vector3(0f, floorY - owner.transform.position.Y + 0.03f, 0f));
         glow.transform.localScale = new Vector3(1.4f, 1f, 1.4f);
     }
 
@@ -96,10 +96,10 @@ public static class PadlockArt
         var o = new GameObject(name);
         o.transform.SetParent(owner.transform, false);
         o.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
-        var body = Part(o.transform, "Body", bodyMesh.Value, open ? looks.BodyOpen : looks.Body, Vector3.Zero);
-        Part(body.transform, "Keyhole", keyholeMesh.Value, Materials.Ink, Vector3.Zero);
+        var body = MeshPart.Add(o.transform, "Body", bodyMesh.Value, open ? looks.BodyOpen : looks.Body, Vector3.Zero);
+        MeshPart.Add(body.transform, "Keyhole", keyholeMesh.Value, Materials.Ink, Vector3.Zero);
         // Both looks start with the shackle shut: the open look is shown first on the frame the lock springs.
-        var shackle = Part(o.transform, "Shackle", shackleMesh.Value, looks.Shackle, ShackleClosed);
+        var shackle = MeshPart.Add(o.transform, "Shackle", shackleMesh.Value, looks.Shackle, ShackleClosed);
         var motion = o.AddComponent<PadlockMotion>();
         motion.Owner = owner;
         motion.OpenLook = open;
@@ -109,23 +109,12 @@ public static class PadlockArt
         motion.ShackleOpen = ShackleOpen;
         if (open)
         {
-            var halo = Part(o.transform, "Halo", haloMesh.Value, looks.Halo, Vector3.Zero);
+            var halo = MeshPart.Add(o.transform, "Halo", haloMesh.Value, looks.Halo, Vector3.Zero);
             motion.Halo = halo.transform;
             motion.HaloRenderer = halo;
             motion.Background = Palette.Background;
         }
 
         return o;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material mat, Vector3 at)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        o.transform.localPosition = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }
