@@ -160,9 +160,9 @@ public static class ComputerMonitorScene
         var t = canvas.transform;
         float top = ScreenCanvasSize.Y * 0.5f;
         OpeningUI.Text(t, "Header", "WARDEN SECURE SHELL  v1.0", 30f, new Vector2(0f, top - 50f), new Vector2(920f, 40f), OpeningUI.Dim, TextAnchor.MiddleLeft, 0.2f);
-        OpeningUI.Image(t, "HeaderRule", new Vector2(0f, top - 80f), new Vector2(920f, 3f), OpeningUI.Dim);
+        UiKit.Image(t, "HeaderRule", new Vector2(0f, top - 80f), new Vector2(920f, 3f), OpeningUI.Dim);
 
-        var scan = OpeningUI.Element(t, "Scanlines", Vector2.Zero, ScreenCanvasSize).gameObject.AddComponent<UIVectorArt>();
+        var scan = UiKit.Node(t, "Scanlines", Vector2.Zero, ScreenCanvasSize).gameObject.AddComponent<UIVectorArt>();
         for (float y = -ScreenCanvasSize.Y * 0.5f; y < ScreenCanvasSize.Y * 0.5f; y += 12f)
         {
             scan.Line(new Vector2(-ScreenCanvasSize.X * 0.5f, y), new Vector2(ScreenCanvasSize.X * 0.5f, y), 2f, new Color(0f, 0f, 0f, 0.22f));
@@ -178,19 +178,17 @@ public static class ComputerMonitorScene
         float pitch = TerminalFontSize * TerminalLineSpacing;
         float advance = cam.gameObject.engine.TextMeasurer.MeasureWidth("M", TerminalFontSize);
         var yesPos = new Vector2(-470f + (advance * 11.5f), top - 110f - (pitch * 14.5f));
-        var yes = OpeningUI.Image(t, "UIYesButton", yesPos, new Vector2(advance * 4.2f, pitch * 1.05f), new Color(0.3f, 1f, 0.55f, 0.45f), ImageShape.RoundedRectangle);
+        var yes = UiKit.Image(t, "UIYesButton", yesPos, new Vector2(advance * 4.2f, pitch * 1.05f), new Color(0.3f, 1f, 0.55f, 0.45f), ImageShape.RoundedRectangle);
         yes.cornerRadius = 6f;
         com.UIYesButton = yes.gameObject.AddComponent<UIButtonPulse>();
-        var yesButton = yes.gameObject.AddComponent<UIButton>();
-        yesButton.targetGraphic = yes;
-        yesButton.AddListener(com.ContinueYesPressed);
+        UiKit.Button(yes).AddListener(com.ContinueYesPressed);
         canvas.gameObject.SetActive(false);
         com.COMCanvas = canvas.gameObject;
 
         var upload = WorldScreenCanvas("COMCanvas2", cam, 2);
         var ut = upload.transform;
         com.UploadingText = OpeningUI.Text(ut, "UploadingText", "uploading", 44f, new Vector2(-20f, -470f), new Vector2(900f, 60f), OpeningUI.TerminalCyan, TextAnchor.MiddleLeft, 0.5f);
-        var circle = OpeningUI.Image(ut, "UploadingCircle", new Vector2(400f, -470f), new Vector2(56f, 56f), OpeningUI.TerminalCyan, ImageShape.Ring);
+        var circle = UiKit.Image(ut, "UploadingCircle", new Vector2(400f, -470f), new Vector2(56f, 56f), OpeningUI.TerminalCyan, ImageShape.Ring);
         circle.outlineWidth = 8f;
         circle.glow = 16f;
         circle.fillMethod = FillMethod.Radial360;
@@ -216,7 +214,7 @@ public static class ComputerMonitorScene
 
         var canvas = WorldScreenCanvas("StartCanvas", cam, 3);
         var t = canvas.transform;
-        var art = OpeningUI.Element(t, "Circuit", new Vector2(0f, 330f), new Vector2(900f, 420f)).gameObject.AddComponent<UIVectorArt>();
+        var art = UiKit.Node(t, "Circuit", new Vector2(0f, 330f), new Vector2(900f, 420f)).gameObject.AddComponent<UIVectorArt>();
         DrawCircuit(art);
         OpeningUI.Text(t, "Title", "CIRCUIT\nWARDEN", 120f, new Vector2(0f, 330f), new Vector2(920f, 320f), OpeningUI.TerminalCyan, TextAnchor.MiddleCenter, 0.25f).lineSpacing = 1.05f;
         OpeningUI.Text(t, "Subtitle", "system security operation", 34f, new Vector2(0f, 120f), new Vector2(920f, 50f), OpeningUI.Dim, TextAnchor.MiddleCenter, 0.2f);
@@ -263,12 +261,12 @@ public static class ComputerMonitorScene
     {
         var canvas = OpeningUI.Canvas("SettingsCanvas", CanvasRenderMode.ScreenSpaceOverlay, 20);
         var t = canvas.transform;
-        var shade = OpeningUI.Image(t, "Shade", Vector2.Zero, Vector2.Zero, new Color(0f, 0.01f, 0.03f, 0.78f));
+        var shade = UiKit.Image(t, "Shade", Vector2.Zero, Vector2.Zero, new Color(0f, 0.01f, 0.03f, 0.78f));
         shade.rectTransform.StretchToParent();
 
         // the panel is modal: a tap beside it closes it, a tap on it reaches nothing behind
         Blocker(shade, com.SettingsExit);
-        var panel = OpeningUI.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 0.97f), ImageShape.RoundedRectangle);
+        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 0.97f), ImageShape.RoundedRectangle);
         panel.outlineWidth = 4f;
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
@@ -286,8 +284,7 @@ public static class ComputerMonitorScene
 
     private static void Blocker(UIImage image, Action onTap)
     {
-        var b = image.gameObject.AddComponent<UIButton>();
-        b.targetGraphic = image;
+        var b = UiKit.Button(image);
         b.highlightedColor = Color.white;
         b.pressedColor = Color.white;
         b.AddListener(onTap);
@@ -296,11 +293,7 @@ public static class ComputerMonitorScene
     private static UISlider SliderRow(Transform parent, string label, float y, Action mute, Action max)
     {
         OpeningUI.Text(parent, label + "Label", label.ToUpperInvariant(), 52f, new Vector2(-215f, y + 60f), new Vector2(400f, 60f), OpeningUI.TerminalGreen, TextAnchor.MiddleLeft);
-        var o = new GameObject(label + "Slider");
-        o.transform.SetParent(parent, false);
-        var s = o.AddComponent<UISlider>();
-        s.rectTransform.sizeDelta = new Vector2(460f, 56f);
-        s.rectTransform.anchoredPosition = new Vector2(0f, y - 30f);
+        var s = UiKit.Part<UISlider>(parent, label + "Slider", new Vector2(0f, y - 30f), new Vector2(460f, 56f));
         s.fillColor = OpeningUI.TerminalGreen;
         s.trackColor = new Color(0.05f, 0.18f, 0.16f);
         s.handleColor = new Color(0.85f, 1f, 0.95f);
@@ -482,7 +475,7 @@ public static class ComputerMonitorScene
         }
 
         var view = OpeningUI.WorldCanvas("PortalTexture", new Vector2(380f, 380f), 3.3f, portal + new Vector3(0f, 0f, 0.02f), com.IntroCamera.GetComponent<Camera>()!);
-        var raw = OpeningUI.Element(view.transform, "View", Vector2.Zero, new Vector2(380f, 380f)).gameObject.AddComponent<UIRawImage>();
+        var raw = UiKit.Node(view.transform, "View", Vector2.Zero, new Vector2(380f, 380f)).gameObject.AddComponent<UIRawImage>();
         raw.texture = beyondCam.targetTexture;
         raw.color = new Color(1f, 1f, 1f, 0.9f);
         view.gameObject.SetActive(false);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Opening;
 
-/// <summary>Small builders for the terminal scene's canvases, texts and buttons.</summary>
+/// <summary>The terminal's look, and the terminal scene's canvases, texts and buttons in that look.</summary>
 public static class OpeningUI
 {
     public static readonly Color TerminalGreen = new(0.3f, 1f, 0.55f);
@@ -32,55 +33,18 @@ public static class OpeningUI
         return c;
     }
 
-    public static UIElement Element(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        var e = o.AddComponent<UIElement>();
-        e.sizeDelta = size;
-        e.anchoredPosition = position;
-        return e;
-    }
-
-    public static UIText Text(Transform parent, string name, string text, float fontSize, Vector2 position, Vector2 size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float glow = 0.35f)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        var t = o.AddComponent<UIText>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = alignment;
-        t.glow = glow;
-        t.rectTransform.sizeDelta = size;
-        t.rectTransform.anchoredPosition = position;
-        return t;
-    }
-
-    public static UIImage Image(Transform parent, string name, Vector2 position, Vector2 size, Color color, ImageShape shape = ImageShape.Rectangle)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        var i = o.AddComponent<UIImage>();
-        i.color = color;
-        i.shape = shape;
-        i.rectTransform.sizeDelta = size;
-        i.rectTransform.anchoredPosition = position;
-        return i;
-    }
+    /// <summary>A glowing terminal text (it wraps at its rectangle's width).</summary>
+    public static UIText Text(Transform parent, string name, string text, float fontSize, Vector2 position, Vector2 size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, float glow = 0.35f) =>
+        UiKit.Text(parent, name, text, position, size, fontSize, color, alignment, wrap: true, glow: glow);
 
     /// <summary>A terminal-styled button: a dark rounded box with a glowing outline and a label.</summary>
     public static UIButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Action onClick, float fontSize = 56f)
     {
-        var img = Image(parent, name, position, size, ButtonFill, ImageShape.RoundedRectangle);
-        img.outlineWidth = 4f;
-        img.outlineColor = TerminalGreen;
+        var img = UiKit.Panel(parent, name, position, size, ButtonFill, 12f, 4f, TerminalGreen);
         img.glow = 14f;
-        img.cornerRadius = 12f;
-        var b = img.gameObject.AddComponent<UIButton>();
-        b.targetGraphic = img;
+        var b = UiKit.Button(img);
         b.AddListener(onClick);
-        Text(img.transform, name + " Label", label, fontSize, Vector2.Zero, size, TerminalGreen, TextAnchor.MiddleCenter, 0.4f);
+        UiKit.Label(b, name + " Label", label, fontSize, TerminalGreen, glow: 0.4f);
         return b;
     }
 }

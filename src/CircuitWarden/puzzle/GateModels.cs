@@ -49,7 +49,7 @@ public static class GateModels
         var root = new GameObject("AND");
         var gate = root.AddComponent<scrAND>();
         SetMaterials(gate, op);
-        gate.Connection = Part(root, "Connection", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        gate.Connection = MeshPart.Add(root.transform, "Connection", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
         AddLabel(root, op);
         return root;
     }
@@ -60,8 +60,8 @@ public static class GateModels
         var root = new GameObject("OR");
         var gate = root.AddComponent<scrOR>();
         SetMaterials(gate, op);
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
         AddLabel(root, op);
         return root;
     }
@@ -72,8 +72,8 @@ public static class GateModels
         var root = new GameObject("XOR");
         var gate = root.AddComponent<scrXOR>();
         SetMaterials(gate, op);
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
         AddLabel(root, op);
         return root;
     }
@@ -86,10 +86,10 @@ public static class GateModels
         SetMaterials(gate, op);
         gate.matOperationInverter = Materials.OperationInverter(op);
         gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
-        gate.Inverter1 = Part(root, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
-        gate.Inverter2 = Part(root, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        gate.Inverter1 = MeshPart.Add(root.transform, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
+        gate.Inverter2 = MeshPart.Add(root.transform, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
         AddLabel(root, op);
         return root;
     }
@@ -102,10 +102,10 @@ public static class GateModels
         SetMaterials(gate, op);
         gate.matOperationInverter = Materials.OperationInverter(op);
         gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
-        gate.Inverter1 = Part(root, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
-        gate.Inverter2 = Part(root, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
+        gate.Inverter1 = MeshPart.Add(root.transform, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
+        gate.Inverter2 = MeshPart.Add(root.transform, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
         AddLabel(root, op);
         return root;
     }
@@ -118,9 +118,9 @@ public static class GateModels
         SetMaterials(gate, op);
         gate.matOperationInverter = Materials.OperationInverter(op);
         gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
-        gate.Inverter = Part(root, "Inverter", GateMeshes.Bubble(op), Materials.OperationInverter(op));
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
+        gate.Inverter = MeshPart.Add(root.transform, "Inverter", GateMeshes.Bubble(op), Materials.OperationInverter(op));
         AddLabel(root, op);
         return root;
     }
@@ -133,9 +133,9 @@ public static class GateModels
         gate.matHighlight = Materials.NotHighlight;
         gate.matOperationInverter = Materials.NotInverter;
         gate.matInverterHighlight = Materials.NotInverterHighlight;
-        gate.Connection1 = Part(root, "Connection1", GateMeshes.NotBody, Materials.NotOperation);
-        gate.Connection2 = Part(root, "Connection2", GateMeshes.NotLeads, Materials.NotOperation);
-        gate.Inverter = Part(root, "Inverter", GateMeshes.NotBubble, Materials.NotInverter);
+        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.NotBody, Materials.NotOperation);
+        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.NotLeads, Materials.NotOperation);
+        gate.Inverter = MeshPart.Add(root.transform, "Inverter", GateMeshes.NotBubble, Materials.NotInverter);
         AddLabel(root, GateMeshes.NotLabel, GateMeshes.NotLabelPosition);
         return root;
     }
@@ -144,16 +144,6 @@ public static class GateModels
     {
         gate.matOperation = Materials.Operation(op);
         gate.matHighlight = Materials.OperationHighlight(op);
-    }
-
-    private static MeshRenderer Part(GameObject root, string name, Mesh mesh, Material material)
-    {
-        var part = new GameObject(name);
-        part.transform.SetParent(root.transform, false);
-        var r = part.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        return r;
     }
 
     private static void AddLabel(GameObject root, Types.OPERATIONS op) =>

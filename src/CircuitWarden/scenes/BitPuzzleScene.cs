@@ -217,28 +217,15 @@ public static class BitPuzzleScene
 
     public static Template CardTemplate() => new("PuzzleCard", () =>
     {
-        var go = new GameObject("PuzzleCard");
-        var rect = go.AddComponent<UIElement>();
-        rect.sizeDelta = new Vector2(420f, 420f);
+        var go = UiKit.Node(null, "PuzzleCard", Vector2.Zero, new Vector2(420f, 420f)).gameObject;
         var card = go.AddComponent<UIPuzzleCard>();
 
-        var panel = new GameObject("Panel");
-        panel.transform.SetParent(go.transform, false);
-        var img = panel.AddComponent<UIImage>();
-        img.rectTransform.sizeDelta = new Vector2(420f, 420f);
-        img.shape = ImageShape.RoundedRectangle;
-        img.cornerRadius = 30f;
-        img.color = new Color(0.05f, 0.12f, 0.22f, 0.92f);
-        img.outlineWidth = 4f;
-        img.outlineColor = BitPuzzleLook.Accent;
+        var img = UiKit.Panel(go.transform, "Panel", Vector2.Zero, new Vector2(420f, 420f), new Color(0.05f, 0.12f, 0.22f, 0.92f), 30f, 4f, BitPuzzleLook.Accent);
         img.raycastTarget = false;
-        card.Panel = panel;
+        card.Panel = img.gameObject;
         card.flashColor = new Color(0.15f, 0.6f, 0.5f, 0.95f);
 
-        var center = new GameObject("CenterModel");
-        center.transform.SetParent(go.transform, false);
-        center.AddComponent<UIElement>().sizeDelta = Vector2.Zero;
-        card.CenterModel = center;
+        card.CenterModel = UiKit.Node(go.transform, "CenterModel", Vector2.Zero, Vector2.Zero).gameObject;
 
         card.PuzzleSize = CardText(go, "PuzzleSize");
         card.PuzzleDescription = CardText(go, "PuzzleDescription");
@@ -248,44 +235,27 @@ public static class BitPuzzleScene
         return go;
     });
 
+    // An empty slot in the default rectangle, kept hidden.
     private static UIText CardText(GameObject parent, string name)
     {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var t = o.AddComponent<UIText>();
-        t.text = "";
-        o.SetActive(false);
+        var t = UiKit.Part<UIText>(parent.transform, name);
+        t.gameObject.SetActive(false);
         return t;
     }
 
     private static GameObject CardPiece(string name, ImageShape shape, float size, Color c)
     {
-        var o = new GameObject(name);
-        var img = o.AddComponent<UIImage>();
-        img.shape = shape;
+        var img = UiKit.Image(null, name, Vector2.Zero, new Vector2(size, size), c, shape);
         img.cornerRadius = 8f;
-        img.color = c;
         img.glow = 0.6f;
         img.raycastTarget = false;
-        img.rectTransform.sizeDelta = new Vector2(size, size);
-        return o;
+        return img.gameObject;
     }
 
     private static UILoadingBar LoadingBar(GameObject canvas)
     {
-        var bar = new GameObject("LoadingBar");
-        bar.transform.SetParent(canvas.transform, false);
-        var rect = bar.AddComponent<UIElement>();
-        rect.sizeDelta = new Vector2(760f, 80f);
-        var frame = new GameObject("Frame");
-        frame.transform.SetParent(bar.transform, false);
-        var fi = frame.AddComponent<UIImage>();
-        fi.rectTransform.sizeDelta = new Vector2(780f, 90f);
-        fi.shape = ImageShape.RoundedRectangle;
-        fi.cornerRadius = 12f;
-        fi.color = new Color(0.03f, 0.08f, 0.14f, 0.9f);
-        fi.outlineWidth = 4f;
-        fi.outlineColor = BitPuzzleLook.Accent;
+        var bar = UiKit.Node(canvas.transform, "LoadingBar", Vector2.Zero, new Vector2(760f, 80f)).gameObject;
+        var fi = UiKit.Panel(bar.transform, "Frame", Vector2.Zero, new Vector2(780f, 90f), new Color(0.03f, 0.08f, 0.14f, 0.9f), 12f, 4f, BitPuzzleLook.Accent);
         fi.raycastTarget = false;
 
         var lb = bar.AddComponent<UILoadingBar>();
@@ -294,15 +264,10 @@ public static class BitPuzzleScene
         lb.SegmentsProgress = new int[count];
         for (int k = 0; k < count; k++)
         {
-            var seg = new GameObject("Segment" + k);
-            seg.transform.SetParent(bar.transform, false);
-            var si = seg.AddComponent<UIImage>();
-            si.rectTransform.sizeDelta = new Vector2(64f, 56f);
-            si.rectTransform.anchoredPosition = new Vector2(-340f + (k * 75.5f), 0f);
-            si.color = Color.Lerp(BitPuzzleLook.Accent, BitPuzzleLook.On, k / (float)(count - 1));
+            var si = UiKit.Image(bar.transform, "Segment" + k, new Vector2(-340f + (k * 75.5f), 0f), new Vector2(64f, 56f), Color.Lerp(BitPuzzleLook.Accent, BitPuzzleLook.On, k / (float)(count - 1)));
             si.glow = 0.7f;
             si.raycastTarget = false;
-            lb.BarSegments[k] = seg;
+            lb.BarSegments[k] = si.gameObject;
             lb.SegmentsProgress[k] = (k + 1) * 10;
         }
 
@@ -311,19 +276,8 @@ public static class BitPuzzleScene
 
     private static void BuildLegend(GameObject canvas, LogicManager logic)
     {
-        var legend = new GameObject("LegendUI");
-        legend.transform.SetParent(canvas.transform, false);
-        var rect = legend.AddComponent<UIElement>();
-        rect.sizeDelta = new Vector2(980f, 1300f);
-        var bg = new GameObject("Panel");
-        bg.transform.SetParent(legend.transform, false);
-        var bi = bg.AddComponent<UIImage>();
-        bi.rectTransform.sizeDelta = new Vector2(980f, 1300f);
-        bi.shape = ImageShape.RoundedRectangle;
-        bi.cornerRadius = 36f;
-        bi.color = BitPuzzleLook.Panel;
-        bi.outlineWidth = 5f;
-        bi.outlineColor = BitPuzzleLook.Accent;
+        var legend = UiKit.Node(canvas.transform, "LegendUI", Vector2.Zero, new Vector2(980f, 1300f)).gameObject;
+        UiKit.Panel(legend.transform, "Panel", Vector2.Zero, new Vector2(980f, 1300f), BitPuzzleLook.Panel, 36f, 5f, BitPuzzleLook.Accent);
 
         Action[] presses = [logic.ANDPressed, logic.ORPressed, logic.XORPressed, logic.NANDPressed, logic.NORPressed, logic.NXORPressed];
         for (int k = 0; k < 6; k++)
@@ -333,14 +287,10 @@ public static class BitPuzzleScene
             tab.AddListener(presses[k]);
             logic.InfoButtons[k] = tab;
 
-            var page = new GameObject("Page" + op);
-            page.transform.SetParent(legend.transform, false);
-            var art = page.AddComponent<UIVectorArt>();
-            art.rectTransform.sizeDelta = new Vector2(900f, 1000f);
-            art.rectTransform.anchoredPosition = new Vector2(0f, -20f);
+            var art = UiKit.Part<UIVectorArt>(legend.transform, "Page" + op, new Vector2(0f, -20f), new Vector2(900f, 1000f));
             GateSymbols.DrawPage(art, op);
-            page.SetActive(false);
-            logic.InfoImages[k] = page;
+            art.gameObject.SetActive(false);
+            logic.InfoImages[k] = art.gameObject;
         }
 
         var close = Button(legend, "CloseLegend", "CLOSE", new Vector2(0f, -560f), new Vector2(340f, 110f));
@@ -349,41 +299,14 @@ public static class BitPuzzleScene
         logic.LegendUI = legend;
     }
 
-    private static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var t = o.AddComponent<UIText>();
-        t.rectTransform.sizeDelta = new Vector2(1000f, size * 1.6f);
-        t.rectTransform.anchoredPosition = at;
-        t.fontSize = size;
-        t.color = c;
-        t.wrap = false;
-        return t;
-    }
+    // A one-line text as wide as the screen's content column.
+    private static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c) =>
+        UiKit.Text(parent.transform, name, "", at, new Vector2(1000f, size * 1.6f), size, c, wrap: false);
 
     private static UIButton Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, float fontSize = 48f)
     {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var img = o.AddComponent<UIImage>();
-        img.rectTransform.sizeDelta = size;
-        img.rectTransform.anchoredPosition = at;
-        img.shape = ImageShape.RoundedRectangle;
-        img.cornerRadius = 18f;
-        img.color = new Color(0.05f, 0.14f, 0.24f, 0.95f);
-        img.outlineWidth = 3f;
-        img.outlineColor = BitPuzzleLook.Accent;
-        var b = o.AddComponent<UIButton>();
-        b.targetGraphic = img;
-        var txt = new GameObject("Label");
-        txt.transform.SetParent(o.transform, false);
-        var t = txt.AddComponent<UIText>();
-        t.rectTransform.sizeDelta = size;
-        t.text = label;
-        t.fontSize = fontSize;
-        t.color = BitPuzzleLook.Text;
-        t.wrap = false;
+        var b = UiKit.Button(UiKit.Panel(parent.transform, name, at, size, new Color(0.05f, 0.14f, 0.24f, 0.95f), 18f, 3f, BitPuzzleLook.Accent));
+        UiKit.Label(b, "Label", label, fontSize, BitPuzzleLook.Text, wrap: false);
         return b;
     }
 }

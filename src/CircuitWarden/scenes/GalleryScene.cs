@@ -133,17 +133,10 @@ public static class GalleryScene
 
     private static void Text(GameObject canvas, string name, string value, Vector2 position, float size, Color color, float glow, bool top)
     {
-        var obj = new GameObject(name);
-        obj.transform.SetParent(canvas.transform, false);
-        var text = obj.AddComponent<UIText>();
-        text.text = value;
-        text.fontSize = size;
-        text.color = color;
-        text.glow = glow;
+        var at = new Vector2(position.X, top ? position.Y - 960f : position.Y + 960f);
+        var text = UiKit.Text(canvas.transform, name, value, at, new Vector2(1000f, size * 2.6f), size, color, glow: glow);
         var anchor = new Vector2(0.5f, top ? 1f : 0f);
         text.rectTransform.anchorMin = anchor;
         text.rectTransform.anchorMax = anchor;
-        text.rectTransform.sizeDelta = new Vector2(1000f, size * 2.6f);
-        text.rectTransform.anchoredPosition = new Vector2(position.X, top ? position.Y - 960f : position.Y + 960f);
     }
 }

@@ -9,27 +9,38 @@ namespace CircuitWarden.Scenes;
 /// <summary>The generated look of world nodes, tubes, pipes and scenery.</summary>
 public static class NodeArt
 {
+    private static readonly Color LabelColor = new(0.6f, 0.8f, 0.95f);
+
     private static readonly Lazy<Mesh> padMesh = new(() => MeshFactory.Cylinder(0.95f, 0.18f, 32, "NodePad"));
     private static readonly Lazy<Mesh> baseMesh = new(() => MeshFactory.Cylinder(1.15f, 0.3f, 6, "NodeBase"));
+    private static readonly Lazy<Mesh> tickMesh = new(() =>
+    {
+        // a tick standing upright and facing the camera side (-Z)
+        var b = new MeshBuilder();
+        MeshFactory.AddBar(b, new Vector3(-0.26f, 0.02f, 0f), new Vector3(-0.06f, -0.2f, 0f), 0.09f, 0.11f);
+        MeshFactory.AddBar(b, new Vector3(-0.1f, -0.2f, 0f), new Vector3(0.3f, 0.26f, 0f), 0.09f, 0.11f);
+        return b.ToMesh("NodeTick");
+    });
+
     private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Torus(1.05f, 0.05f, 40, 8, "NodeRing"));
 
     /// <summary>A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind.</summary>
     public static (MeshRenderer Pad, MeshRenderer Ring) Build(Transform node, Types.WORLD_NODE_TYPE type, string label, NodeMaterials mats)
     {
-        var b = Part(node, "Base", baseMesh.Value, mats.Base, new Vector3(0f, -0.2f, 0f), Vector3.One);
+        var b = MeshPart.Add(node, "Base", baseMesh.Value, mats.Base, new Vector3(0f, -0.2f, 0f), Vector3.One);
         _ = b;
-        var pad = Part(node, "Pad", padMesh.Value, mats.PadOff(type), Vector3.Zero, Vector3.One);
-        var ring = Part(node, "Ring", ringMesh.Value, mats.PadOff(type), new Vector3(0f, 0.05f, 0f), Vector3.One);
+        var pad = MeshPart.Add(node, "Pad", padMesh.Value, mats.PadOff(type), Vector3.Zero, Vector3.One);
+        var ring = MeshPart.Add(node, "Ring", ringMesh.Value, mats.PadOff(type), new Vector3(0f, 0.05f, 0f), Vector3.One);
         Glyph(node, type, mats);
         if (label.Length > 0)
         {
             var t = new GameObject("Label");
             t.transform.SetParent(node, false);
-            t.transform.localPosition = new Vector3(0f, 0.1f, -1.45f);
+            t.transform.localPosition = new Vector3(0f, 0.1f, -1.6f);
             var tm = t.AddComponent<TextMesh>();
             tm.text = label;
-            tm.color = Palette.TextDim;
-            tm.characterSize = 0.2f;
+            tm.color = LabelColor;
+            tm.characterSize = 0.42f;
             tm.alwaysOnTop = false;
         }
 
@@ -48,33 +59,49 @@ public static class NodeArt
                 {
                     float x = (i % 2 == 0 ? -1 : 1) * 0.22f;
                     float z = (i < 2 ? -1 : 1) * 0.22f;
-                    Part(node, "Bit" + i, Meshes.RoundedCube, i is 0 or 3 ? Materials.BitOn : Materials.BitOff, new Vector3(x, 0.3f, z), new Vector3(0.3f, 0.18f, 0.3f));
+                    MeshPart.Add(node, "Bit" + i, Meshes.RoundedCube, i is 0 or 3 ? Materials.BitOn : Materials.BitOff, new Vector3(x, 0.3f, z), new Vector3(0.3f, 0.18f, 0.3f));
                 }
 
                 if (type == Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE)
                 {
-                    Part(node, "Halo", Meshes.Torus, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(1.2f, 1f, 1.2f));
+                    MeshPart.Add(node, "Halo", Meshes.Torus, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(1.2f, 1f, 1.2f));
                 }
 
                 break;
             case Types.WORLD_NODE_TYPE.INFO:
-                Part(node, "InfoDot", Meshes.Sphere, mats.PadInfo, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-                Part(node, "InfoBar", Meshes.RoundedCube, mats.PadInfo, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+                MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
                 break;
             case Types.WORLD_NODE_TYPE.MAP:
-                Part(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
-                Part(node, "MapPin", Meshes.Cone, mats.Glyph, new Vector3(0.15f, 0.55f, 0.05f), new Vector3(0.16f, -0.35f, 0.16f));
+                MeshPart.Add(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
+                MeshPart.Add(node, "MapPin", Meshes.Cone, mats.Glyph, new Vector3(0.15f, 0.55f, 0.05f), new Vector3(0.16f, -0.35f, 0.16f));
                 break;
             default:
                 break;
         }
     }
 
+    /// <summary>A puzzle node's tick, hovering over it once its level is cleared.</summary>
+    public static void StatusMark(WorldNode node, NodeMaterials mats)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(mats);
+        if (node.NodeType is not (Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE or Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE))
+        {
+            return;
+        }
+
+        var tick = MeshPart.Add(node.transform, "ClearedTick", tickMesh.Value, mats.Tick, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.3f, 1.3f, 1.3f));
+        var mark = node.gameObject.AddComponent<NodeStatusMark>();
+        mark.Node = node;
+        mark.Mark = tick.gameObject;
+    }
+
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>
     public static MeshRenderer PipeMouth(Transform node, Material shut)
     {
-        Part(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
-        return Part(node, "PipeMouth", Meshes.Disc, shut, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 1f, 1.3f));
+        MeshPart.Add(node, "PipeWall", Meshes.Torus, Materials.Glow("PipeRim", new Color(0.9f, 0.45f, 0.15f), 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 3f, 1.5f));
+        return MeshPart.Add(node, "PipeMouth", Meshes.Disc, shut, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 1f, 1.3f));
     }
 
     /// <summary>The light tube of a connector: one segment per stretch between its end nodes and jump points.</summary>
@@ -122,78 +149,11 @@ public static class NodeArt
         for (int i = 0; i < 8; i++)
         {
             float ang = i * MathF.PI / 4f;
-            Part(o.transform, "Chip" + i, Meshes.Cube, mat, new Vector3(MathF.Cos(ang) * 1.2f, 0.15f + (0.1f * (i % 3)), MathF.Sin(ang) * 1.2f), new Vector3(0.1f, 0.1f, 0.1f));
+            MeshPart.Add(o.transform, "Chip" + i, Meshes.Cube, mat, new Vector3(MathF.Cos(ang) * 1.2f, 0.15f + (0.1f * (i % 3)), MathF.Sin(ang) * 1.2f), new Vector3(0.1f, 0.1f, 0.1f));
         }
 
         o.AddComponent<ClearBurst>();
         o.SetActive(false);
         return o;
-    }
-
-    public static void Decor(Transform root, WorldDecorData d)
-    {
-        var pos = WorldScene.V(d.position);
-        var size = WorldScene.V(d.size);
-        var o = new GameObject("Decor " + d.kind);
-        o.transform.SetParent(root, false);
-        o.transform.position = pos;
-        o.transform.rotation = Quat.Euler(0f, d.rotation, 0f);
-        switch (d.kind)
-        {
-            case "pillar":
-                Part(o.transform, "Pillar", Meshes.Cylinder, Materials.Glow("Pillar", new Color(0.08f, 0.16f, 0.3f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Cap", Meshes.Torus, Materials.Glow("PillarCap", Palette.Tube, 1.2f), new Vector3(0f, size.Y, 0f), new Vector3(size.X * 1.2f, 1f, size.Z * 1.2f));
-                break;
-            case "capacitor":
-                Part(o.transform, "Can", Meshes.Cylinder, Materials.Glow("Capacitor", new Color(0.15f, 0.2f, 0.35f), 0.14f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Top", Meshes.Disc, Materials.Glow("CapTop", new Color(0.6f, 0.7f, 0.85f), 0.21f), new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X, 1f, size.Z));
-                break;
-            case "trace":
-                Part(o.transform, "Trace", Meshes.Cube, Materials.Glow("Trace", new Color(0.1f, 0.5f, 0.45f), 0.28f), new Vector3(0f, -0.55f, 0f), new Vector3(size.X, 0.02f, size.Z));
-                break;
-            case "port":
-                Part(o.transform, "Shell", Meshes.RoundedCube, Materials.Glow("PortShell", new Color(0.12f, 0.15f, 0.22f), 0.10f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                Part(o.transform, "Socket", Meshes.Cube, Materials.Ink, new Vector3(0f, size.Y * 0.45f, -size.Z * 0.5f), new Vector3(size.X * 0.7f, size.Y * 0.6f, 0.05f));
-                for (int i = 0; i < 8; i++)
-                {
-                    Part(o.transform, "Pin" + i, Meshes.Cube, Materials.Glow("PortPin", new Color(1f, 0.8f, 0.3f), 0.35f), new Vector3(((i - 3.5f) / 8f) * size.X * 0.6f, size.Y * 0.7f, -size.Z * 0.5f), new Vector3(0.06f, 0.2f, 0.06f));
-                }
-
-                break;
-            default:
-                Part(o.transform, "Chip", Meshes.RoundedCube, Materials.Glow("Chip", new Color(0.05f, 0.07f, 0.12f), 0.07f), new Vector3(0f, size.Y * 0.5f, 0f), size);
-                for (int i = 0; i < 6; i++)
-                {
-                    float x = ((i + 0.5f) / 6f - 0.5f) * size.X;
-                    Part(o.transform, "LegA" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
-                    Part(o.transform, "LegB" + i, Meshes.Cube, Materials.Glow("ChipLeg", new Color(0.7f, 0.75f, 0.8f), 0.14f), new Vector3(x, 0.05f, -size.Z * 0.55f), new Vector3(size.X / 14f, 0.1f, 0.3f));
-                }
-
-                break;
-        }
-
-        if (d.label.Length > 0)
-        {
-            var t = new GameObject("Label");
-            t.transform.SetParent(o.transform, false);
-            t.transform.localPosition = new Vector3(0f, size.Y + 0.05f, 0f);
-            var tm = t.AddComponent<TextMesh>();
-            tm.text = d.label;
-            tm.color = Palette.TextDim;
-            tm.characterSize = 0.3f;
-            tm.alwaysOnTop = false;
-        }
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material mat, Vector3 at, Vector3 scale)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        o.transform.localPosition = at;
-        o.transform.localScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

@@ -64,22 +64,22 @@ public static class WorldAvatar
         var body = Child(root.transform, "Body", Vector3.Zero);
         var meshes = new List<MeshRenderer>
         {
-            Part(body, "Torso", Meshes.Capsule, bodyMat, new Vector3(0f, 0.55f, 0f), new Vector3(0.42f, 0.2f, 0.34f)),
-            Part(body, "Belt", Meshes.Torus, visorMat, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.6f, 0.42f)),
-            Part(body, "FootL", Meshes.RoundedCube, darkMat, new Vector3(-0.12f, 0.06f, 0.02f), new Vector3(0.14f, 0.12f, 0.22f)),
-            Part(body, "FootR", Meshes.RoundedCube, darkMat, new Vector3(0.12f, 0.06f, 0.02f), new Vector3(0.14f, 0.12f, 0.22f)),
+            MeshPart.Add(body, "Torso", Meshes.Capsule, bodyMat, new Vector3(0f, 0.55f, 0f), new Vector3(0.42f, 0.2f, 0.34f)),
+            MeshPart.Add(body, "Belt", Meshes.Torus, visorMat, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.6f, 0.42f)),
+            MeshPart.Add(body, "FootL", Meshes.RoundedCube, darkMat, new Vector3(-0.12f, 0.06f, 0.02f), new Vector3(0.14f, 0.12f, 0.22f)),
+            MeshPart.Add(body, "FootR", Meshes.RoundedCube, darkMat, new Vector3(0.12f, 0.06f, 0.02f), new Vector3(0.14f, 0.12f, 0.22f)),
         };
         var head = Child(body, "Head", new Vector3(0f, 0.98f, 0f));
-        meshes.Add(Part(head, "Skull", Meshes.RoundedCube, bodyMat, Vector3.Zero, new Vector3(0.44f, 0.36f, 0.38f)));
+        meshes.Add(MeshPart.Add(head, "Skull", Meshes.RoundedCube, bodyMat, Vector3.Zero, new Vector3(0.44f, 0.36f, 0.38f)));
 
         // The visor faces -Z: the avatar turns its back to where it travels and faces the camera at rest.
-        meshes.Add(Part(head, "Visor", Meshes.RoundedCube, visorMat, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.34f, 0.12f, 0.08f)));
-        meshes.Add(Part(head, "Antenna", Meshes.Cylinder, darkMat, new Vector3(0f, 0.28f, 0f), new Vector3(0.03f, 0.2f, 0.03f)));
-        meshes.Add(Part(head, "AntennaTip", Meshes.Sphere, visorMat, new Vector3(0f, 0.4f, 0f), new Vector3(0.09f, 0.09f, 0.09f)));
+        meshes.Add(MeshPart.Add(head, "Visor", Meshes.RoundedCube, visorMat, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.34f, 0.12f, 0.08f)));
+        meshes.Add(MeshPart.Add(head, "Antenna", Meshes.Cylinder, darkMat, new Vector3(0f, 0.28f, 0f), new Vector3(0.03f, 0.2f, 0.03f)));
+        meshes.Add(MeshPart.Add(head, "AntennaTip", Meshes.Sphere, visorMat, new Vector3(0f, 0.4f, 0f), new Vector3(0.09f, 0.09f, 0.09f)));
         var armL = Child(body, "ArmL", new Vector3(-0.26f, 0.72f, 0f));
         var armR = Child(body, "ArmR", new Vector3(0.26f, 0.72f, 0f));
-        meshes.Add(Part(armL, "Arm", Meshes.Capsule, bodyMat, new Vector3(0f, -0.18f, 0f), new Vector3(0.09f, 0.1f, 0.09f)));
-        meshes.Add(Part(armR, "Arm", Meshes.Capsule, bodyMat, new Vector3(0f, -0.18f, 0f), new Vector3(0.09f, 0.1f, 0.09f)));
+        meshes.Add(MeshPart.Add(armL, "Arm", Meshes.Capsule, bodyMat, new Vector3(0f, -0.18f, 0f), new Vector3(0.09f, 0.1f, 0.09f)));
+        meshes.Add(MeshPart.Add(armR, "Arm", Meshes.Capsule, bodyMat, new Vector3(0f, -0.18f, 0f), new Vector3(0.09f, 0.1f, 0.09f)));
         player.PlayerMeshes = [.. meshes];
 
         var rig = root.AddComponent<AvatarRig>();
@@ -115,7 +115,7 @@ public static class WorldAvatar
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f;
-            Part(sparks.transform, "Spark" + i, Meshes.Sphere, sparkMat, new Vector3(MathF.Cos(a) * 0.3f, 0.05f, MathF.Sin(a) * 0.3f), new Vector3(0.07f, 0.07f, 0.07f));
+            MeshPart.Add(sparks.transform, "Spark" + i, Meshes.Sphere, sparkMat, new Vector3(MathF.Cos(a) * 0.3f, 0.05f, MathF.Sin(a) * 0.3f), new Vector3(0.07f, 0.07f, 0.07f));
         }
 
         sparks.SetActive(false);
@@ -138,17 +138,5 @@ public static class WorldAvatar
         o.transform.SetParent(parent, false);
         o.transform.localPosition = at;
         return o.transform;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material mat, Vector3 at, Vector3 scale)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        o.transform.localPosition = at;
-        o.transform.localScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

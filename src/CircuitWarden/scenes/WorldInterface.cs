@@ -94,61 +94,25 @@ public sealed class WorldInterface
         }
     }
 
-    private static GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var e = o.AddComponent<UIElement>();
-        e.sizeDelta = size;
-        e.anchoredPosition = at;
-        return o;
-    }
+    private static GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size) =>
+        UiKit.Node(parent.transform, name, at, size).gameObject;
 
-    private static UIImage Panel(GameObject parent, string name, Vector2 at, Vector2 size, Color color, float outline = 3f)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var img = o.AddComponent<UIImage>();
-        img.rectTransform.sizeDelta = size;
-        img.rectTransform.anchoredPosition = at;
-        img.shape = ImageShape.RoundedRectangle;
-        img.cornerRadius = 20f;
-        img.color = color;
-        img.outlineWidth = outline;
-        img.outlineColor = Accent;
-        return img;
-    }
+    private static UIImage Panel(GameObject parent, string name, Vector2 at, Vector2 size, Color color, float outline = 3f) =>
+        UiKit.Panel(parent.transform, name, at, size, color, 20f, outline, Accent);
 
-    private static UIText Text(GameObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color c, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent.transform, false);
-        var t = o.AddComponent<UIText>();
-        t.rectTransform.sizeDelta = size;
-        t.rectTransform.anchoredPosition = at;
-        t.fontSize = fontSize;
-        t.color = c;
-        t.alignment = align;
-        t.wrap = false;
-        return t;
-    }
+    private static UIText Text(GameObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color c, TextAnchor align = TextAnchor.MiddleCenter) =>
+        UiKit.Text(parent.transform, name, "", at, size, fontSize, c, align, wrap: false);
 
+    // A square button is round; a button without a label carries a glyph instead.
     private UIButton Button(GameObject parent, string name, Vector2 at, Vector2 size, string label, string command, float fontSize = 44f)
     {
         var img = Panel(parent, name, at, size, ButtonColor);
         img.shape = size.X == size.Y ? ImageShape.Circle : ImageShape.RoundedRectangle;
         img.glow = 0.3f;
-        var b = img.gameObject.AddComponent<UIButton>();
-        b.targetGraphic = img;
+        var b = UiKit.Button(img);
         if (label.Length > 0)
         {
-            Text(img.gameObject, "Label", Vector2.Zero, size, fontSize, Palette.Text);
-        }
-
-        var t = img.gameObject.GetComponentInChildren<UIText>();
-        if (t is not null)
-        {
-            t.text = label;
+            UiKit.Label(b, "Label", label, fontSize, Palette.Text, wrap: false);
         }
 
         commands.Add((b, command));
@@ -158,10 +122,7 @@ public sealed class WorldInterface
     private GameObject Arrow(GameObject parent, string name, Vector2 at, float angle, string command)
     {
         var b = Button(parent, name, at, new Vector2(150f, 150f), "", command);
-        var art = new GameObject("Glyph");
-        art.transform.SetParent(b.gameObject.transform, false);
-        var v = art.AddComponent<UIVectorArt>();
-        v.rectTransform.sizeDelta = new Vector2(150f, 150f);
+        var v = UiKit.Part<UIVectorArt>(b.transform, "Glyph", Vector2.Zero, new Vector2(150f, 150f));
         float r = angle * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var side = new Vector2(-dir.Y, dir.X);
@@ -255,13 +216,9 @@ public sealed class WorldInterface
         cam.enabled = false;
 
         UI.MapPanel = Panel(overlay, "MapPanel", new Vector2(0f, 60f), new Vector2(960f, 1100f), PanelColor, 4f).gameObject;
-        var mapObj = new GameObject("Minimap");
-        mapObj.transform.SetParent(overlay.transform, false);
-        var raw = mapObj.AddComponent<UIRawImage>();
+        var raw = UiKit.Part<UIRawImage>(overlay.transform, "Minimap", new Vector2(0f, 20f), new Vector2(880f, 880f));
         raw.texture = cam.targetTexture;
-        raw.rectTransform.sizeDelta = new Vector2(880f, 880f);
-        raw.rectTransform.anchoredPosition = new Vector2(0f, 20f);
-        var mm = mapObj.AddComponent<WorldMinimap>();
+        var mm = raw.gameObject.AddComponent<WorldMinimap>();
         mm.MapCamera = cam;
         mm.XMin = md.xMin;
         mm.XMax = md.xMax;
@@ -277,10 +234,7 @@ public sealed class WorldInterface
         focus.transform.position = camObj.transform.position;
         UI.MinimapFocus = focus;
         var settings = Button(overlay, "SettingsEnter", new Vector2(400f, 540f), new Vector2(110f, 110f), "", "settings");
-        var gear = new GameObject("Gear");
-        gear.transform.SetParent(settings.gameObject.transform, false);
-        var g = gear.AddComponent<UIVectorArt>();
-        g.rectTransform.sizeDelta = new Vector2(110f, 110f);
+        var g = UiKit.Part<UIVectorArt>(settings.transform, "Gear", Vector2.Zero, new Vector2(110f, 110f));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
@@ -319,11 +273,7 @@ public sealed class WorldInterface
     private void Slider(GameObject parent, string name, Vector2 at, out UISlider slider, Action changed, Action mute, Action max)
     {
         Text(parent, name + "Label", at + new Vector2(0f, 55f), new Vector2(700f, 60f), 44f, Palette.Text).text = name.ToUpperInvariant();
-        var o = new GameObject(name + "Slider");
-        o.transform.SetParent(parent.transform, false);
-        slider = o.AddComponent<UISlider>();
-        slider.rectTransform.sizeDelta = new Vector2(520f, 60f);
-        slider.rectTransform.anchoredPosition = at + new Vector2(0f, -20f);
+        slider = UiKit.Part<UISlider>(parent.transform, name + "Slider", at + new Vector2(0f, -20f), new Vector2(520f, 60f));
         slider.AddListener(_ => changed());
         var lo = Button(parent, name + "Mute", at + new Vector2(-340f, -20f), new Vector2(90f, 90f), "0", "slider", 40f);
         commands.RemoveAt(commands.Count - 1);
@@ -370,13 +320,9 @@ public sealed class WorldInterface
             var panel = Panel(overlay, "BigMapPanel " + n.Index, new Vector2(0f, 260f), new Vector2(1000f, 1060f), PanelColor, 4f);
             Text(panel.gameObject, "Title", new Vector2(0f, 470f), new Vector2(900f, 80f), 56f, Accent).text = "MAP";
             map.Panel = panel.gameObject;
-            var mapObj = new GameObject("BigMap " + n.Index);
-            mapObj.transform.SetParent(overlay.transform, false);
-            var raw = mapObj.AddComponent<UIRawImage>();
+            var raw = UiKit.Part<UIRawImage>(overlay.transform, "BigMap " + n.Index, new Vector2(0f, 220f), new Vector2(900f, 900f));
             raw.texture = cam.targetTexture;
-            raw.rectTransform.sizeDelta = new Vector2(900f, 900f);
-            raw.rectTransform.anchoredPosition = new Vector2(0f, 220f);
-            map.Map = mapObj;
+            map.Map = raw.gameObject;
             map.ToggleMap(false);
         }
     }
@@ -415,12 +361,9 @@ public sealed class WorldInterface
             info.OffIndicators = new GameObject[nd.infoPages.Length];
             for (int i = 0; i < nd.infoPages.Length; i++)
             {
-                var page = new GameObject("Page " + nd.infoPages[i]);
-                page.transform.SetParent(panel.gameObject.transform, false);
-                var art = page.AddComponent<UIVectorArt>();
-                art.rectTransform.sizeDelta = new Vector2(980f, 1280f);
+                var art = UiKit.Part<UIVectorArt>(panel.transform, "Page " + nd.infoPages[i], Vector2.Zero, new Vector2(980f, 1280f));
                 WorldInfoPages.Draw(nd.infoPages[i], art);
-                info.InfoSprites[i] = page;
+                info.InfoSprites[i] = art.gameObject;
                 float x = (i - ((nd.infoPages.Length - 1) * 0.5f)) * 50f;
                 var on = Panel(overlay, "On" + i, new Vector2(x, -610f), new Vector2(28f, 28f), Accent, 0f);
                 on.shape = ImageShape.Circle;

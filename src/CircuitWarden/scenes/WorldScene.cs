@@ -100,6 +100,9 @@ public static class WorldScene
         return sound;
     }
 
+    /// <summary>Height of the floor of every world.</summary>
+    public const float FloorY = -0.6f;
+
     internal static Vector3 V(float[]? a) => a is { Length: >= 3 } ? new Vector3(a[0], a[1], a[2]) : Vector3.Zero;
 
     private static (Vector3 Min, Vector3 Max) BuildFloor(WorldSceneData data)
@@ -198,18 +201,17 @@ public static class WorldScene
         return p.transform;
     }
 
-    /// <summary>The default rest pose of the camera over a node: raised, in front, looking at the avatar.</summary>
+    /// <summary>The default rest pose of the camera over a node: raised and in front, far enough that the narrow portrait view holds the neighbouring nodes.</summary>
     public static WorldCameraPoseData DefaultCamera(Vector3 node) => new()
     {
-        position = [node.X, node.Y + 12.5f, node.Z - 10.5f],
-        lookAt = [node.X, node.Y, node.Z + 1.8f],
+        position = [node.X, node.Y + 14.5f, node.Z - 12.5f],
+        lookAt = [node.X, node.Y, node.Z + 1.6f],
     };
 
     private static Dictionary<int, WorldLock> BuildLocks(WorldSceneData data)
     {
         var result = new Dictionary<int, WorldLock>();
-        var lockMat = Materials.Glow("LockClosed", Palette.Lock, 0.5f);
-        var openMat = Materials.Glow("LockOpen", Palette.NodePadCleared, 0.5f);
+        var looks = new PadlockArt.Looks();
         foreach (var ld in data.locks)
         {
             var o = new GameObject("WorldLock " + ld.worldLockIndex);
@@ -221,9 +223,7 @@ public static class WorldScene
             l.WorldNodeIndex = ld.worldNodeIndex;
             l.WorldComplete = ld.worldComplete;
             l.WorldCompleteIndex = ld.worldCompleteIndex;
-            l.Lock = Padlock(o.transform, "Lock", lockMat, closed: true);
-            l.Unlock = Padlock(o.transform, "Unlock", openMat, closed: false);
-            l.Unlock.SetActive(false);
+            PadlockArt.Build(l, looks, FloorY);
             l.CameraPoint = Pose(o.transform, "CameraPoint", ld.camera);
             result[ld.worldLockIndex] = l;
         }
@@ -231,39 +231,10 @@ public static class WorldScene
         return result;
     }
 
-    private static GameObject Padlock(Transform parent, string name, Material mat, bool closed)
-    {
-        var o = new GameObject(name);
-        o.transform.SetParent(parent, false);
-        var b = new MeshBuilder();
-        MeshFactory.AddRoundedBox(b, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.22f), 0.08f);
-        var mesh = b.ToMesh("Padlock");
-        var body = new GameObject("Body");
-        body.transform.SetParent(o.transform, false);
-        var r = body.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        var shackle = new GameObject("Shackle");
-        shackle.transform.SetParent(o.transform, false);
-        shackle.transform.localPosition = new Vector3(closed ? 0f : 0.25f, closed ? 0.5f : 0.75f, 0f);
-        shackle.transform.localRotation = Quat.Euler(90f, 0f, 0f);
-        shackle.transform.localScale = new Vector3(0.7f, 1.6f, 0.8f);
-        var sr = shackle.AddComponent<MeshRenderer>();
-        sr.mesh = Meshes.Torus;
-        sr.sharedMaterial = mat;
-        var key = new GameObject("Keyhole");
-        key.transform.SetParent(o.transform, false);
-        key.transform.localPosition = new Vector3(0f, -0.05f, -0.23f);
-        key.transform.localScale = new Vector3(0.16f, 0.16f, 0.05f);
-        var kr = key.AddComponent<MeshRenderer>();
-        kr.mesh = Meshes.Sphere;
-        kr.sharedMaterial = Materials.Ink;
-        return o;
-    }
-
     private static WorldNode[] BuildNodes(WorldSceneData data, Dictionary<int, Connector> connectors, Dictionary<int, WorldLock> locks, NodeMaterials mats)
     {
         var root = new GameObject("Nodes");
+        root.AddComponent<MaterialPulse>().Target = mats.PadPuzzle;
         var byIndex = new Dictionary<int, WorldNode>();
         var list = new List<WorldNode>();
         foreach (var nd in data.nodes)
@@ -300,6 +271,7 @@ public static class WorldScene
             n.matOff = type is Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE ? mats.PadLocked : mats.PadOff(type);
             n.matOn = mats.PadOn;
             n.SetCleared(nd.cleared);
+            NodeArt.StatusMark(n, mats);
             n.ClearParticles = NodeArt.ClearBurst(o.transform);
             if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
             {
@@ -375,7 +347,7 @@ public static class WorldScene
         var root = new GameObject("Decor");
         foreach (var d in data.decor)
         {
-            NodeArt.Decor(root.transform, d);
+            DecorArt.Build(root.transform, d);
         }
     }
 

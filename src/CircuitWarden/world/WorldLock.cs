@@ -33,6 +33,9 @@ public sealed class WorldLock : Component
     public WorldSound? worldSound;
     public LOCK_STATE LockState = LOCK_STATE.NONE;
 
+    /// <summary>Game time at which the lock sprang open in this scene; below zero when it has not (or was open on arrival).</summary>
+    public float OpenedAt = -1f;
+
     private readonly float verticalMin = 0.01f;
     private readonly float verticalMax = 0.15f;
     private Vector3 verticalCenter;
@@ -107,6 +110,9 @@ public sealed class WorldLock : Component
 
     public bool GetUnlockState() => unlocked;
 
+    /// <summary>How far the closed lock is through its wait before it springs open, 0 to 1.</summary>
+    public float OpeningProgress => unlocked ? 1f : Mathf.Clamp01(unlockTimer / unlockCameraTime);
+
     public float GetUnlockCameraTime() => unlockCameraTime;
 
     public void SetState(LOCK_STATE state) => LockState = state;
@@ -129,6 +135,7 @@ public sealed class WorldLock : Component
         }
 
         SetUnlockVisuals();
+        OpenedAt = Time.time;
         unlockTimer = 0f;
         unlocked = true;
         LockState = LOCK_STATE.NONE;

@@ -21,14 +21,7 @@ internal sealed class BitPuzzleDriver : IDisposable
 
     public PUZZLE_STATE State => Logic.puzzleState;
 
-    public PlayerData Data
-    {
-        get
-        {
-            Host.Engine.MakeCurrent();
-            return PlayerData.Instance!;
-        }
-    }
+    public PlayerData Data => Host.Data;
 
     /// <summary>
     /// A scene started from a world node: the list is written to the data folder and played as the
@@ -37,9 +30,8 @@ internal sealed class BitPuzzleDriver : IDisposable
     public static BitPuzzleDriver Start(PuzzleList list, bool fastIntro = false, Types.WORLDS returnWorld = Types.WORLDS.ETHERNET_CARD)
     {
         var host = new SceneHost();
-        host.Engine.MakeCurrent();
+        var pd = host.Data;
         host.Engine.Storage.WriteAllText("Test.json", PuzzleList.SaveToJSON(list));
-        var pd = PlayerData.Instance!;
         pd.PuzzleType = Types.PuzzleType.TEST;
         pd.LevelPuzzle = "Test.json";
         pd.ReturnWorld = returnWorld;
@@ -54,8 +46,7 @@ internal sealed class BitPuzzleDriver : IDisposable
     public static BitPuzzleDriver StartNode(Types.WORLDS world, string levelPuzzle)
     {
         var host = new SceneHost();
-        host.Engine.MakeCurrent();
-        var pd = PlayerData.Instance!;
+        var pd = host.Data;
         pd.PuzzleWorld = world;
         pd.ReturnWorld = world;
         pd.LevelPuzzle = levelPuzzle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -37,6 +38,16 @@ public sealed class SceneHost : IDisposable
     private bool OwnsDataDir { get; }
 
     public Scene Scene => Engine.Scenes.ActiveScene;
+
+    /// <summary>The player's progress in this game (its engine made the current one first).</summary>
+    public PlayerData Data
+    {
+        get
+        {
+            Engine.MakeCurrent();
+            return PlayerData.Instance!;
+        }
+    }
 
     public SceneHost Load(string sceneName)
     {

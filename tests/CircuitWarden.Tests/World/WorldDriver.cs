@@ -18,21 +18,13 @@ internal sealed class WorldDriver : IDisposable
 
     public WORLD_STATE State => Manager.WorldState;
 
-    public PlayerData Data
-    {
-        get
-        {
-            Host.Engine.MakeCurrent();
-            return PlayerData.Instance!;
-        }
-    }
+    public PlayerData Data => Host.Data;
 
     /// <summary>A world scene started as the game would: the progress set up by <paramref name="setup"/>, then the scene loaded.</summary>
     public static WorldDriver Start(Types.WORLDS world, Types.WORLD_START_TYPE startType, Action<PlayerData>? setup = null, string? dataDir = null)
     {
         var host = new SceneHost(dataDir: dataDir);
-        host.Engine.MakeCurrent();
-        var pd = PlayerData.Instance!;
+        var pd = host.Data;
         pd.CurrentWorld = world;
         setup?.Invoke(pd);
         pd.StartType = startType;
