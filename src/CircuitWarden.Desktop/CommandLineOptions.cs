@@ -38,7 +38,7 @@ internal sealed class CommandLineOptions
           S                 skip the terminal's text
           Return            continue in the terminal; act on the current node in a world
           arrow keys        move between nodes in a world
-          Escape            close the settings
+          Escape            close the settings or the legend; quit from the start screen
           Space             screenshot into the data folder (screenShotN.png)
           F11               borderless full screen on and off
           C / A             developer, in a world: clear the current node / all nodes

@@ -252,9 +252,17 @@ public sealed partial class COMManager : Component
     {
         if (startInitiate)
         {
-            if (SettingsCanvas.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+            if (Input.GetKeyDown(KeyCode.Escape))
             {
-                SettingsExit();
+                // Escape closes the settings; on the bare start screen it closes the game.
+                if (SettingsCanvas.activeSelf)
+                {
+                    SettingsExit();
+                }
+                else
+                {
+                    gameObject.engine.RequestQuit();
+                }
             }
 
             return;

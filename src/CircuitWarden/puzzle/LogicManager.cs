@@ -102,6 +102,13 @@ public sealed class LogicManager : Component
 
     protected override void Update()
     {
+        // Escape closes the legend, as its close button does.
+        if (puzzleState == PUZZLE_STATE.DISPLAY_LEGEND && Input.GetKeyDown(KeyCode.Escape))
+        {
+            TurnOffLegend();
+            return;
+        }
+
         switch (puzzleState)
         {
             case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;

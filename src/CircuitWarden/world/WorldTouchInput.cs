@@ -121,6 +121,12 @@ public sealed class WorldTouchInput : Component
             ResetSave();
         }
 
+        // Escape closes the settings panel, as its close button does.
+        if (Input.GetKeyDown(KeyCode.Escape) && WorldManager?.uiManager is { } ui && ui.IsSettingsActive())
+        {
+            ui.RemoveSettings();
+        }
+
         if (Input.touchCount > 0)
         {
             WorldManager?.RegisterTouch(Input.GetTouch(0).position);

@@ -418,9 +418,14 @@ public sealed class TerminalSceneTests
 
         host.PressKey(KeyCode.Escape);
         Assert.False(com.SettingsCanvas.activeSelf);
+        Assert.False(host.Engine.QuitRequested);
         host.Click(com.SettingsButton1).TapScreen(new System.Numerics.Vector2(8f, 8f));
         Assert.False(com.SettingsCanvas.activeSelf);
         Assert.Equal(COM_STATE.START, com.State);
+
+        // on the bare start screen Escape closes the game
+        host.PressKey(KeyCode.Escape);
+        Assert.True(host.Engine.QuitRequested);
     }
 
     [Fact]

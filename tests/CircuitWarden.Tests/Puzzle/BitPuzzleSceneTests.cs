@@ -224,6 +224,15 @@ public sealed class BitPuzzleSceneTests
         Assert.Equal(text, l.txtTimeLimit.text);
         d.Host.Tick(2);
         Assert.True(l.timeLeft < left);
+
+        // Escape closes the legend as its close button does; in play it does nothing.
+        d.Host.Click(l.LegendButton!.GetComponent<UIButton>()!);
+        Assert.Equal(PUZZLE_STATE.DISPLAY_LEGEND, d.State);
+        d.Host.PressKey(KeyCode.Escape);
+        Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.State);
+        Assert.False(l.LegendUI.activeSelf);
+        d.Host.PressKey(KeyCode.Escape);
+        Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.State);
     }
 
     [Fact]

@@ -100,6 +100,12 @@ public sealed class WorldRulesTests
         Assert.Equal(0.25f, SavedFloat(w, "MusicValue"));
         Assert.Equal(0f, SavedFloat(w, "SoundValue"));
 
+        // Escape closes the panel as its close button does, and saves.
+        w.Press(KeyCode.Escape);
+        Assert.False(w.UI.IsSettingsActive());
+        w.Host.Click(w.UI.SettingsEnter!.GetComponent<UIButton>()!);
+        Assert.True(w.UI.IsSettingsActive());
+
         // With the panel open a tap elsewhere keeps the minimap; closing it and tapping closes the map.
         w.Host.TapScreen(new Vector2(20f, 20f));
         Assert.True(w.UI.IsMinimapOpen());
