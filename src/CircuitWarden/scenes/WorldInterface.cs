@@ -374,6 +374,7 @@ public sealed class WorldInterface
             }
 
             info.Increment = Button(overlay, "InfoNext " + nd.index, new Vector2(300f, -720f), new Vector2(300f, 110f), "NEXT", "enter");
+            info.IncrementLabel = info.Increment.GetComponentInChildren<UIText>();
             info.Decrement = Button(overlay, "InfoBack " + nd.index, new Vector2(-300f, -720f), new Vector2(300f, 110f), "BACK", "info-back");
             info.InfoEnd();
         }

@@ -15,6 +15,9 @@ public sealed class WorldInfo : Component
     public GameObject[] OnIndicators = [];
     public GameObject[] OffIndicators = [];
 
+    /// <summary>The label of <see cref="Increment"/>: it reads "DONE" on the last page, where it closes the panel.</summary>
+    public UIText? IncrementLabel;
+
     private int infoIndex;
 
     public int infoIndexValue => infoIndex;
@@ -90,6 +93,11 @@ public sealed class WorldInfo : Component
         for (int i = 0; i < InfoSprites.Length; i++)
         {
             InfoSprites[i].SetActive(i == infoIndex);
+        }
+
+        if (IncrementLabel is not null)
+        {
+            IncrementLabel.text = infoIndex >= InfoSprites.Length - 1 ? "DONE" : "NEXT";
         }
     }
 

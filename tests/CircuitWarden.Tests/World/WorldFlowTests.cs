@@ -35,11 +35,15 @@ public sealed class WorldFlowTests
         var info = w.Manager.CurrentNode!.GetComponent<WorldInfo>()!;
         Assert.Equal(4, info.PageCount);
         Assert.True(w.Active(info.InfoSprites[0]));
+        Assert.Equal("NEXT", info.IncrementLabel!.text);
         for (int page = 1; page < info.PageCount; page++)
         {
             w.Press(KeyCode.Return);
             Assert.True(w.Active(info.InfoSprites[page]));
         }
+
+        // The last page's button closes the panel, and says so.
+        Assert.Equal("DONE", info.IncrementLabel.text);
 
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.NODE_ENTER, w.State);
