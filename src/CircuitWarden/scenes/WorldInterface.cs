@@ -230,6 +230,7 @@ public sealed class WorldInterface
         UI.MinimapText = caption;
         var hint = Text(UI.MapPanel, "Hint", new Vector2(0f, -500f), new Vector2(900f, 60f), 36f, Palette.TextDim);
         hint.text = "tap anywhere to close";
+        UI.MapCloseHint = hint.gameObject;
         var focus = new GameObject("MinimapFocus");
         focus.transform.position = camObj.transform.position;
         UI.MinimapFocus = focus;

@@ -27,6 +27,8 @@ public sealed class WorldTouchInput : Component
 
     private static PlayerData Data => PlayerData.Instance!;
 
+    private bool touchOnSettings;
+
     public void MoveUp() => WorldManager?.MoveUp();
 
     public void MoveDown() => WorldManager?.MoveDown();
@@ -125,6 +127,23 @@ public sealed class WorldTouchInput : Component
         if (Input.GetKeyDown(KeyCode.Escape) && WorldManager?.uiManager is { } ui && ui.IsSettingsActive())
         {
             ui.RemoveSettings();
+        }
+
+        // A touch that began on the open settings panel belongs to the panel: when it lifts on CLOSE
+        // the panel shuts, and the minimap behind it stays open.
+        bool settingsOpen = WorldManager?.uiManager is { } u && u.IsSettingsActive();
+        if (Input.touchCount == 0)
+        {
+            touchOnSettings = false;
+        }
+        else if (Input.GetTouch(0).phase == TouchPhase.Began)
+        {
+            touchOnSettings = settingsOpen;
+        }
+
+        if (touchOnSettings)
+        {
+            return;
         }
 
         if (Input.touchCount > 0)

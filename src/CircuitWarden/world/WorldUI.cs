@@ -74,6 +74,9 @@ public sealed class WorldUI : Component
     public GameObject? Pad;
     public WorldMinimap? Minimap;
     public GameObject? MapPanel;
+
+    /// <summary>The map's "tap anywhere to close" line; hidden while the settings panel is open, where a tap elsewhere keeps the map.</summary>
+    public GameObject? MapCloseHint;
     public UIText? MinimapText;
     public GameObject? MinimapFocus;
     public GameObject? IntroCanvas;
@@ -328,6 +331,7 @@ public sealed class WorldUI : Component
         SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
         SettingsUI?.SetActive(true);
         MainMenuUI?.SetActive(true);
+        MapCloseHint?.SetActive(false);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
     }
 
@@ -346,6 +350,7 @@ public sealed class WorldUI : Component
         Data.Save();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
+        MapCloseHint?.SetActive(true);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 

@@ -87,10 +87,12 @@ public sealed class WorldRulesTests
         w.Press(KeyCode.RightArrow);
         Assert.Equal(WORLD_STATE.NONE, w.State);
 
-        // A tap on the settings button keeps the map and opens the panel.
+        // A tap on the settings button keeps the map and opens the panel; the map's close hint steps aside.
+        Assert.True(w.Active(w.UI.MapCloseHint));
         w.Host.Click(w.UI.SettingsEnter!.GetComponent<UIButton>()!);
         Assert.True(w.UI.IsMinimapOpen());
         Assert.True(w.UI.IsSettingsActive());
+        Assert.False(w.Active(w.UI.MapCloseHint));
         w.UI.MusicSlider!.value = 0.25f;
         Assert.Equal(0.25f, w.Data.MusicValue);
         Assert.Equal(0.25f, w.Manager.Sound!.BackgroundMusic!.volume);
@@ -106,12 +108,15 @@ public sealed class WorldRulesTests
         w.Host.Click(w.UI.SettingsEnter!.GetComponent<UIButton>()!);
         Assert.True(w.UI.IsSettingsActive());
 
-        // With the panel open a tap elsewhere keeps the minimap; closing it and tapping closes the map.
+        // With the panel open a tap elsewhere keeps the minimap, and so does the tap on its close button;
+        // a tap after that closes the map.
         w.Host.TapScreen(new Vector2(20f, 20f));
         Assert.True(w.UI.IsMinimapOpen());
         var close = w.UI.SettingsUI!.GetComponentsInChildren<UIButton>().Single(b => b.name == "Close");
         w.Host.Click(close);
         Assert.False(w.UI.IsSettingsActive());
+        Assert.True(w.UI.IsMinimapOpen());
+        Assert.True(w.Active(w.UI.MapCloseHint));
         w.Host.TapScreen(new Vector2(20f, 20f));
         Assert.False(w.UI.IsMinimapOpen());
         Assert.Equal(UI_STATE.NONE, w.UI.uiState);
