@@ -41,6 +41,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locFogColor;
     private readonly int locFogDensity;
 
+    // what the surface shader's per-piece uniforms hold now: a piece with the same material values
+    // as the one before it skips the calls (pieces of one kind often come in runs)
+    private Vector4 sentBaseColor;
+    private Vector3 sentEmission;
+    private float sentLighting;
+    private float sentRim;
+
     public SceneRenderer(GameLog log)
     {
         material = Raylib.LoadMaterialDefault();
@@ -171,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(locViewPos, eye);
             SetVec3(locFogColor, Rgb(cam.backgroundColor));
             Raylib.SetShaderValue(shader, locFogDensity, MathF.Max(0f, scene.FogDensity), ShaderUniformDataType.Float);
+            ForgetSentMaterial();
         }
 
         Recording?.Views.Add(new BareFrame.View(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view), SafeNormal(scene.LightDirection),
@@ -212,10 +220,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shaderReady)
         {
             var c = mat.color;
-            Raylib.SetShaderValue(shader, locBaseColor, new Vector4(c.r, c.g, c.b, mat.transparent ? c.a : 1f), ShaderUniformDataType.Vec4);
-            SetVec3(locEmission, Rgb(mat.emission));
-            Raylib.SetShaderValue(shader, locLighting, mat.lighting, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locRim, mat.rim, ShaderUniformDataType.Float);
+            var baseColor = new Vector4(c.r, c.g, c.b, mat.transparent ? c.a : 1f);
+            if (!Same(baseColor, sentBaseColor))
+            {
+                Raylib.SetShaderValue(shader, locBaseColor, baseColor, ShaderUniformDataType.Vec4);
+                sentBaseColor = baseColor;
+            }
+
+            var emission = Rgb(mat.emission);
+            if (!Same(emission, sentEmission))
+            {
+                SetVec3(locEmission, emission);
+                sentEmission = emission;
+            }
+
+            if (!Same(mat.lighting, sentLighting))
+            {
+                Raylib.SetShaderValue(shader, locLighting, mat.lighting, ShaderUniformDataType.Float);
+                sentLighting = mat.lighting;
+            }
+
+            if (!Same(mat.rim, sentRim))
+            {
+                Raylib.SetShaderValue(shader, locRim, mat.rim, ShaderUniformDataType.Float);
+                sentRim = mat.rim;
+            }
         }
         else
         {
@@ -286,6 +315,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
+
+    /// <summary>After this the next piece sends all its material values: each pass starts clean, since the bare loop sets the same uniforms.</summary>
+    private void ForgetSentMaterial()
+    {
+        sentBaseColor = new Vector4(float.NaN);
+        sentEmission = new Vector3(float.NaN);
+        sentLighting = float.NaN;
+        sentRim = float.NaN;
+    }
+
+    // bitwise, so that a value is sent again unless the very same bits are on the GPU (NaN never matches NaN)
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b) && !float.IsNaN(a);
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    private static bool Same(Vector4 a, Vector4 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 

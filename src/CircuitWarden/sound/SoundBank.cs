@@ -4,7 +4,7 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesized on first use and cached: asking twice gives the same clip.
+/// Every sound of the game, synthesized on first play and cached: asking twice gives the same clip.
 /// <list type="bullet">
 /// <item><see cref="PuzzleEffect"/>: index = <c>PuzzleSound.SoundEffects</c>: 0 LOAD_FINISH, 1 PUZZLECARD_FAN,
 /// 2 TOUCHBIT_OFF, 3 TOUCHBIT_ON, 4 PUZZLE_SOLVE, 5 PUZZLE_WIN, 6 PUZZLE_LOSE, 7 COUNTDOWN_ENDING.</item>
@@ -102,7 +102,7 @@ public static class SoundBank
     {
         for (int i = 0; i < Catalog.Length; i++)
         {
-            At(i);
+            _ = At(i).Samples;
         }
     }
 
@@ -117,7 +117,10 @@ public static class SoundBank
     {
         lock (Gate)
         {
-            return Cache[index] ??= Build(Catalog[index]);
+            // the samples are synthesized on the clip's first play, so a scene that hands out
+            // all its clips while it is built does not pay for the ones it never plays
+            var entry = Catalog[index];
+            return Cache[index] ??= new AudioClip(entry.Name, entry.Recipe);
         }
     }
 
