@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Opening;
@@ -33,41 +34,7 @@ public static class OpeningMeshes
     public static Mesh Box(Vector3 size)
     {
         string key = "Box" + size;
-        if (TryCached(key, out var m))
-        {
-            return m;
-        }
-
-        var h = size * 0.5f;
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var t = new List<int>();
-        void Face(Vector3 normal, Vector3 u, Vector3 w)
-        {
-            int b = v.Count;
-            var c = normal * Vector3.Dot(h, Vector3.Abs(normal));
-            var hu = u * Vector3.Dot(h, Vector3.Abs(u));
-            var hw = w * Vector3.Dot(h, Vector3.Abs(w));
-            v.Add(c - hu - hw);
-            v.Add(c + hu - hw);
-            v.Add(c + hu + hw);
-            v.Add(c - hu + hw);
-            for (int i = 0; i < 4; i++)
-            {
-                n.Add(normal);
-            }
-
-            t.AddRange([b, b + 2, b + 1, b, b + 3, b + 2]);
-        }
-
-        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        m = new Mesh(key, [.. v], [.. n], [.. t]);
-        return Keep(key, m);
+        return TryCached(key, out var m) ? m : Keep(key, MeshFactory.Box(size, key));
     }
 
     /// <summary>A flat ring in the XY plane facing −Z, from <paramref name="inner"/> to <paramref name="outer"/> radius, seen from both sides.</summary>
@@ -189,38 +156,7 @@ public static class OpeningMeshes
     public static Mesh Sphere(float radius, int rings = 12, int segments = 20)
     {
         string key = "Sphere" + radius + "/" + rings + "/" + segments;
-        if (TryCached(key, out var m))
-        {
-            return m;
-        }
-
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var t = new List<int>();
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float th = MathF.Tau * s / segments;
-                var d = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                v.Add(d * radius);
-                n.Add(d);
-            }
-        }
-
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-        {
-            for (int s = 0; s < segments; s++)
-            {
-                int a = (r * row) + s, b = a + row;
-                t.AddRange([a, a + 1, b + 1, a, b + 1, b]);
-            }
-        }
-
-        m = new Mesh(key, [.. v], [.. n], [.. t]);
-        return Keep(key, m);
+        return TryCached(key, out var m) ? m : Keep(key, MeshFactory.Sphere(radius, rings, segments, key));
     }
 
     /// <summary>
