@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Puzzles;
@@ -13,6 +14,9 @@ public sealed class PuzzleCameraFit : Component
     /// <summary>Half extents of the area to frame, in world units (x across, z up the screen).</summary>
     public Vector2 HalfExtents = new(2.5f, 2.5f);
 
+    /// <summary>Centre of the area to frame (x, z).</summary>
+    public Vector2 Center;
+
     /// <summary>Share of the window's width the boards may take.</summary>
     public float WidthShare = 0.86f;
 
@@ -26,6 +30,37 @@ public sealed class PuzzleCameraFit : Component
     public void FrameBoard(int width, int height, float spacing)
     {
         HalfExtents = new Vector2(((width - 1) * spacing / 2f) + (1.5f * spacing), ((height - 1) * spacing / 2f) + (1.5f * spacing));
+        Center = Vector2.Zero;
+        lastAspect = -1f;
+        Fit();
+    }
+
+    /// <summary>
+    /// Frames every board of a list with the transistors it really has, centred on them: a list whose
+    /// transistors all sit on one side is not pushed off the middle by room kept for the other side.
+    /// </summary>
+    public void FrameBoards(IReadOnlyList<Puzzle> puzzles, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(puzzles);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in puzzles)
+        {
+            float hx = Math.Max(0, p.bitWidth - 1) * spacing / 2f;
+            float hz = Math.Max(0, p.bitHeight - 1) * spacing / 2f;
+            min = Vector2.Min(min, new Vector2(p.transistorsLeft ? -hx - spacing : -hx, p.transistorsBottom ? -hz - spacing : -hz));
+            max = Vector2.Max(max, new Vector2(p.transistorsRight ? hx + spacing : hx, p.transistorsTop ? hz + spacing : hz));
+        }
+
+        if (min.X > max.X)
+        {
+            FrameBoard(1, 1, spacing);
+            return;
+        }
+
+        // half a piece of room beyond the outermost pieces, and the same on both sides
+        HalfExtents = ((max - min) / 2f) + new Vector2(0.5f * spacing);
+        Center = (min + max) / 2f;
         lastAspect = -1f;
         Fit();
     }
@@ -54,7 +89,7 @@ public sealed class PuzzleCameraFit : Component
         float heightForWidth = HalfExtents.X / (tanH * WidthShare);
         float heightForDepth = HalfExtents.Y / (tanV * HeightShare);
         float h = MathF.Max(heightForWidth, heightForDepth);
-        transform.position = new Vector3(0f, h, 0f);
+        transform.position = new Vector3(Center.X, h, Center.Y);
         transform.rotation = Quat.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
     }
 }

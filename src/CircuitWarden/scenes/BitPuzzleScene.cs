@@ -94,14 +94,7 @@ public static class BitPuzzleScene
         var puzzleList = PeekList();
         if (puzzleList is not null)
         {
-            int w = 1, h = 1;
-            foreach (var p in puzzleList.puzzles)
-            {
-                w = Math.Max(w, p.bitWidth);
-                h = Math.Max(h, p.bitHeight);
-            }
-
-            fit.FrameBoard(w, h, creator.ObjectDist);
+            fit.FrameBoards(puzzleList.puzzles, creator.ObjectDist);
         }
     }
 

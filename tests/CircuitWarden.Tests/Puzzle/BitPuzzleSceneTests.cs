@@ -191,6 +191,17 @@ public sealed class BitPuzzleSceneTests
     }
 
     [Fact]
+    public void ABoardWithTransistorsOnOneSideSitsInTheMiddleOfTheScreen()
+    {
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.Board(["000", "000"], Types.OPERATIONS.AND, "R")));
+        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
+        float middle = d.Host.Engine.Screen.Width / 2f;
+        float leftBit = d.Host.ScreenPointOf(d.Bit(0, 0).transform.position).X;
+        float rightTransistor = d.Host.ScreenPointOf(d.Creator.puzzleObjects[0].transistorsRow[1, 0]!.transform.position).X;
+        Assert.Equal(middle - leftBit, rightTransistor - middle, 1);
+    }
+
+    [Fact]
     public void LegendPausesTheClockAndShowsOnePagePerOperation()
     {
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.TIME, 30, 0, TestPuzzles.TwoTaps()));
