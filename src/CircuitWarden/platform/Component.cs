@@ -54,6 +54,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>A collider that overlapped a trigger on this object (or this object's collider a trigger) has left it.</summary>
+    protected virtual void OnTriggerExit(BoxCollider other)
+    {
+    }
+
     protected virtual void OnDestroy()
     {
     }
@@ -107,6 +112,8 @@ public abstract class Component
     internal void RunLateUpdate() => LateUpdate();
 
     internal void RunTriggerEnter(BoxCollider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerExit(BoxCollider other) => OnTriggerExit(other);
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

@@ -95,9 +95,10 @@ public sealed class PhysicsWorld
                         Notify(o.gameObject, t);
                     }
                 }
-                else
+                else if (touching.Remove(key))
                 {
-                    touching.Remove(key);
+                    NotifyExit(t.gameObject, o);
+                    NotifyExit(o.gameObject, t);
                 }
             }
         }
@@ -114,6 +115,17 @@ public sealed class PhysicsWorld
         foreach (var key in stale)
         {
             touching.Remove(key);
+        }
+    }
+
+    private static void NotifyExit(GameObject target, BoxCollider other)
+    {
+        foreach (var c in target.Components)
+        {
+            if (c.isActiveAndEnabled)
+            {
+                c.RunTriggerExit(other);
+            }
         }
     }
 
