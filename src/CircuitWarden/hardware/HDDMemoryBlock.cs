@@ -48,24 +48,15 @@ public sealed class HDDMemoryBlock : Component
 
     public int VisibleIndex => ObjectIndex;
 
-    public MeshRenderer? VisibleRenderer => ObjectIndex >= 0 && ObjectIndex < BlockObjects.Length ? BlockObjects[ObjectIndex]?.GetComponent<MeshRenderer>() : null;
+    private MeshRenderer? visibleRenderer;
+    private MeshRenderer? visibleMapRenderer;
 
-    public MeshRenderer? VisibleMapRenderer => ObjectIndex >= 0 && ObjectIndex < MapObjects.Length ? MapObjects[ObjectIndex]?.GetComponent<MeshRenderer>() : null;
+    public MeshRenderer? VisibleRenderer => visibleRenderer;
+
+    public MeshRenderer? VisibleMapRenderer => visibleMapRenderer;
 
     /// <summary>The colour of this block in the progress record.</summary>
-    public MemoryBlockType Type
-    {
-        get
-        {
-            var pd = PlayerData.Instance;
-            if (pd is null || ParentDisk is null)
-            {
-                return MemoryBlockType.INVALID;
-            }
-
-            return pd.HDD_memoryblocks[ParentDisk.DiskIndex, rowIndex, columnIndex];
-        }
-    }
+    public MemoryBlockType Type => ParentDisk is null ? MemoryBlockType.INVALID : ParentDisk.TypeAt(rowIndex, columnIndex);
 
     public void SetObjectIndex(int Index)
     {
@@ -79,6 +70,9 @@ public sealed class HDDMemoryBlock : Component
         {
             MapObjects[i]?.SetActive(i == Index);
         }
+
+        visibleRenderer = Index >= 0 && Index < BlockObjects.Length ? BlockObjects[Index]?.GetComponent<MeshRenderer>() : null;
+        visibleMapRenderer = Index >= 0 && Index < MapObjects.Length ? MapObjects[Index]?.GetComponent<MeshRenderer>() : null;
 
         CaptureReturnPosition();
     }

@@ -42,8 +42,11 @@ public sealed class HDDisks : Component
     public GameObject? CompleteMark;
 
     private DiskBatch? batch;
+    private PlayerData? data;
 
-    private static PlayerData Data => PlayerData.Instance!;
+    // The progress record is the one object that outlives scenes; it is looked up once, since the
+    // moves read and write the layout block by block.
+    private PlayerData Data => data ??= PlayerData.Instance!;
 
     /// <summary>A column on the ring, 0..15, for any whole number.</summary>
     public static int Wrap(int column) => ((column % BlockWidth) + BlockWidth) % BlockWidth;
