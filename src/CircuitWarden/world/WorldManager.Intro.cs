@@ -1,5 +1,3 @@
-using CircuitWarden.Core;
-using CircuitWarden.Platform;
 
 namespace CircuitWarden.World;
 
