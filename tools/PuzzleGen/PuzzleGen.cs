@@ -81,6 +81,44 @@ foreach (var list in plan)
     Console.WriteLine(list.Path + ": fewest moves " + sumMin + ", time " + timeLimit + ", moves " + moveLimit);
 }
 
+// The CPU puzzle: a pool of the hardest boards of the machine, and the shell that gives the series
+// its length, kind and limits. The series is drawn from the pool when the puzzle starts, so the
+// clock must allow the hardest draw: the limit is set from the pool's slowest boards. The pool has
+// its own seed so that lists added above never change it.
+var cpuRng = new Random(20261223);
+BoardPlan[] cpuPool =
+[
+    new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 4, 7, 10),
+    new(5, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 11),
+    new(5, 6, all, "TBLR", 4, 8, 11), new(5, 6, all, "TBLR", 5, 8, 11), new(6, 6, all, "TBLR", 5, 9, 12),
+    new(6, 6, all, "TBLR", 5, 9, 12), new(6, 6, all, "TBLR", 6, 9, 12), new(6, 6, all, "TBLR", 6, 10, 13),
+];
+const int cpuSeries = 4;
+var cpuBoards = new List<string>();
+var cpuMins = new List<int>();
+foreach (var b in cpuPool)
+{
+    var (json, min) = Draw(b, cpuRng);
+    cpuBoards.Add(json);
+    cpuMins.Add(min);
+}
+
+int slowest = cpuMins.OrderDescending().Take(cpuSeries).Sum();
+int cpuTime = (20 * cpuSeries) + (6 * slowest);
+WriteList("CPU/CPUPuzzle", cpuBoards, Types.PuzzleType.BIT, 0, 0);
+WriteList("CPU/CPUShell", cpuBoards.Take(cpuSeries).ToList(), Types.PuzzleType.TIME, cpuTime, 0);
+Console.WriteLine("CPU pool: fewest moves " + string.Join(" ", cpuMins) + "; series of " + cpuSeries + ", time " + cpuTime);
+
+void WriteList(string rel, List<string> boards, Types.PuzzleType kind, int timeLimit, int moveLimit)
+{
+    var sb = new StringBuilder();
+    sb.Append("{\"puzzles\":[").Append(string.Join(",", boards)).Append("],\"puzzleType\":")
+        .Append((int)kind).Append(",\"timeLimit\":").Append(timeLimit).Append(",\"moveLimit\":").Append(moveLimit).Append('}');
+    string path = Path.Combine(root, "content", rel + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, sb.ToString());
+}
+
 static (string Json, int Min) Draw(BoardPlan p, Random rng)
 {
     bool top = p.Sides.Contains('T'), bottom = p.Sides.Contains('B'), left = p.Sides.Contains('L'), right = p.Sides.Contains('R');
