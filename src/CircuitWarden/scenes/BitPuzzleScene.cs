@@ -115,7 +115,7 @@ public static class BitPuzzleScene
         };
     }
 
-    internal static void BuildFloor()
+    public static void BuildFloor()
     {
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
@@ -130,7 +130,7 @@ public static class BitPuzzleScene
         g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
-    internal static PuzzleSound BuildSound()
+    public static PuzzleSound BuildSound()
     {
         var obj = new GameObject("PuzzleSound");
         var sound = obj.AddComponent<PuzzleSound>();
