@@ -85,15 +85,18 @@ public static class BitPathArt
     }
 
     /// <summary>A rail under each stretch of a track, a shaft at a launch line's start, a sink where a line ends in nothing.</summary>
-    public static void Track(BitLine line, bool launches, bool sinks)
+    public static void Track(BitPathBatch batch, BitLine line, bool launches, bool sinks)
     {
+        ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(line);
-        var t = line.transform;
         for (int i = 0; i + 1 < line.MovePoints.Length; i++)
         {
             var a = line.MovePoints[i].position - new Vector3(0f, RailDrop, 0f);
             var b = line.MovePoints[i + 1].position - new Vector3(0f, RailDrop, 0f);
-            Beam(t, "Rail" + i, a, b, 0.14f, 0.05f, rail.Value);
+            if (MathF.Abs(a.X - b.X) + MathF.Abs(a.Z - b.Z) > 1e-3f)
+            {
+                batch.Beam(rail.Value, a, b, 0.14f, 0.05f);
+            }
         }
 
         if (line.MovePoints.Length == 0)
@@ -104,20 +107,106 @@ public static class BitPathArt
         if (launches)
         {
             var p = line.MovePoints[0].position;
-            var shaft = MeshPart.Add(t, "Launcher", Meshes.Torus, rail.Value, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
-            shaft.transform.position = new Vector3(p.X, WorldScene.FloorY + 0.05f, p.Z);
-            var hole = MeshPart.Add(t, "LauncherHole", Meshes.Disc, dark.Value, Vector3.Zero, new Vector3(0.75f, 1f, 0.75f));
-            hole.transform.position = new Vector3(p.X, WorldScene.FloorY + 0.04f, p.Z);
+            batch.Add(rail.Value, Meshes.Torus, new Vector3(p.X, WorldScene.FloorY + 0.05f, p.Z), Quaternion.Identity, new Vector3(0.9f, 1.6f, 0.9f));
+            batch.Add(dark.Value, Meshes.Disc, new Vector3(p.X, WorldScene.FloorY + 0.04f, p.Z), Quaternion.Identity, new Vector3(0.75f, 1f, 0.75f));
         }
 
         if (sinks)
         {
             var p = line.MovePoints[^1].position;
-            var hole = MeshPart.Add(t, "Sink", Meshes.Disc, dark.Value, Vector3.Zero, new Vector3(0.7f, 1f, 0.7f));
-            hole.transform.position = new Vector3(p.X, WorldScene.FloorY + 0.04f, p.Z);
-            var ring = MeshPart.Add(t, "SinkRing", Meshes.Torus, rail.Value, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f));
-            ring.transform.position = new Vector3(p.X, WorldScene.FloorY + 0.05f, p.Z);
+            batch.Add(dark.Value, Meshes.Disc, new Vector3(p.X, WorldScene.FloorY + 0.04f, p.Z), Quaternion.Identity, new Vector3(0.7f, 1f, 0.7f));
+            batch.Add(rail.Value, Meshes.Torus, new Vector3(p.X, WorldScene.FloorY + 0.05f, p.Z), Quaternion.Identity, new Vector3(0.8f, 1f, 0.8f));
         }
+    }
+
+    /// <summary>A transformer: a housing in its gate's colour, the gate on top and its name in front.</summary>
+    public static void Transformer(BitPathBatch batch, BitTransformer device)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(device);
+        var t = device.transform;
+        var op = device.Operation;
+        batch.Add(Materials.Operation(op), Meshes.RoundedCube, t, new Vector3(0f, -0.05f, 0f), new Vector3(1.1f, 0.55f, 0.8f));
+        batch.Add(Materials.OperationHighlight(op), GateMeshes.BodyWithLeads(op), t, new Vector3(0f, 0.3f, 0f), new Vector3(2.2f));
+        batch.Add(Materials.Ink, operationNames.Value[(int)op], t, new Vector3(0f, 0.24f, -0.52f), new Vector3(1.2f));
+    }
+
+    /// <summary>A separator: a fork whose arms glow in its tuner's colour, the operation's name on its top.</summary>
+    public static void Separator(BitPathBatch batch, BitSeparator device, Vector3 arm1, Vector3 arm2)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(device);
+        var t = device.transform;
+        batch.Add(housing.Value, Meshes.RoundedCube, t, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
+        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
+        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
+        device.OperationSymbols = OperationNames;
+        device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.26f, 0f), new Vector3(1.1f));
+    }
+
+    /// <summary>A combinator: a funnel whose arms glow in its tuner's colour, the operation's name on its top.</summary>
+    public static void Combinator(BitPathBatch batch, BitCombinator device, Vector3 arm1, Vector3 arm2)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(device);
+        var t = device.transform;
+        batch.Add(housing.Value, Meshes.Cylinder, t, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
+        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
+        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
+        device.OperationSymbols = OperationNames;
+        device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.27f, 0f), new Vector3(1.1f));
+    }
+
+    /// <summary>A platform: a dark board with a socket per slot along its local x.</summary>
+    public static void Platform(BitPathBatch batch, BitPlatform device, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(device);
+        var t = device.transform;
+        float len = spacing * (BitPlatform.bitTrainLength - 1);
+        batch.Add(dark.Value, Meshes.RoundedCube, t, new Vector3(len * 0.5f, -0.25f, 0f), new Vector3(len + 0.9f, 0.15f, 0.9f));
+        for (int i = 0; i < BitPlatform.bitTrainLength; i++)
+        {
+            batch.Add(rail.Value, Meshes.Cube, t, new Vector3(spacing * i, -0.17f, 0f), new Vector3(0.58f, 0.03f, 0.58f));
+        }
+
+        device.OnMarkerTemplate = SlotOnTemplate;
+        device.OffMarkerTemplate = SlotOffTemplate;
+        device.SpaceOffset = spacing;
+    }
+
+    /// <summary>A station: a gate over the end of its track with result lamps, and a mark per slot between train and platform.</summary>
+    public static void Station(BitPathBatch batch, BitStation device, Vector3[] slotMarks)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(slotMarks);
+        var t = device.transform;
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(-0.6f, 0.2f, 0f), new Vector3(0.2f, 1.2f, 0.3f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0.6f, 0.2f, 0f), new Vector3(0.2f, 1.2f, 0.3f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.85f, 0f), new Vector3(1.5f, 0.22f, 0.35f));
+        device.ResultMatch = MeshPart.Add(t, "Match", Meshes.Sphere, match.Value, new Vector3(-0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
+        device.ResultMiss = MeshPart.Add(t, "Miss", Meshes.Sphere, miss.Value, new Vector3(0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
+        device.CompleteLight = MeshPart.Add(t, "Complete", Meshes.Torus, gold.Value, new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.2f, 1.9f)).gameObject;
+        device.ResultMatch.SetActive(false);
+        device.ResultMiss.SetActive(false);
+        device.CompleteLight.SetActive(false);
+        for (int k = 0; k < BitStation.bitTrainLength && k < slotMarks.Length; k++)
+        {
+            var m = MeshPart.Add(t, "SlotMatch" + k, Meshes.Cube, match.Value, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f));
+            m.transform.position = slotMarks[k];
+            var x = MeshPart.Add(t, "SlotMiss" + k, crossMesh.Value, miss.Value, Vector3.Zero, Vector3.One);
+            x.transform.position = slotMarks[k];
+            device.MatchMarks[k] = m.gameObject;
+            device.MissMarks[k] = x.gameObject;
+            m.gameObject.SetActive(false);
+            x.gameObject.SetActive(false);
+        }
+
+        device.StationComplete = t.gameObject.AddComponent<AudioSource>();
+        device.StationComplete.clip = Sound.SoundBank.StationComplete();
+        device.StationFail = t.gameObject.AddComponent<AudioSource>();
+        device.StationFail.clip = Sound.SoundBank.StationFail();
     }
 
     private static MeshRenderer Beam(Transform parent, string name, Vector3 a, Vector3 b, float width, float height, Material mat)
@@ -134,105 +223,24 @@ public static class BitPathArt
         return r;
     }
 
-    /// <summary>A transformer: a housing in its gate's colour, the gate on top and its name in front.</summary>
-    public static void Transformer(BitTransformer device)
+    private static readonly Lazy<Mesh> crossMesh = new(() =>
     {
-        ArgumentNullException.ThrowIfNull(device);
-        var t = device.transform;
-        var op = device.Operation;
-        MeshPart.Add(t, "Housing", Meshes.RoundedCube, Materials.Operation(op), new Vector3(0f, -0.05f, 0f), new Vector3(1.1f, 0.55f, 0.8f));
-        MeshPart.Add(t, "Gate", GateMeshes.BodyWithLeads(op), Materials.OperationHighlight(op), new Vector3(0f, 0.3f, 0f), new Vector3(2.2f));
-        MeshPart.Add(t, "Name", operationNames.Value[(int)op], Materials.Ink, new Vector3(0f, 0.24f, -0.52f), new Vector3(1.2f));
-        Label(t, "x 1", new Vector3(0.85f, 0.25f, 0f), 0.3f, Palette.TextDim);
-    }
-
-    /// <summary>A separator: a fork whose arms glow in its tuner's colour, the operation's name on its top.</summary>
-    public static void Separator(BitSeparator device, Vector3 arm1, Vector3 arm2)
-    {
-        ArgumentNullException.ThrowIfNull(device);
-        var t = device.transform;
-        MeshPart.Add(t, "Housing", Meshes.RoundedCube, housing.Value, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
-        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
-        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
-        device.OperationSymbols = OperationNames;
-        device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.26f, 0f), new Vector3(1.1f));
-        Label(t, "split", new Vector3(0f, 0.3f, -0.75f), 0.26f, Palette.TextDim);
-    }
-
-    /// <summary>A combinator: a funnel whose arms glow in its tuner's colour, the operation's name on its top.</summary>
-    public static void Combinator(BitCombinator device, Vector3 arm1, Vector3 arm2)
-    {
-        ArgumentNullException.ThrowIfNull(device);
-        var t = device.transform;
-        MeshPart.Add(t, "Housing", Meshes.Cylinder, housing.Value, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
-        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
-        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
-        device.OperationSymbols = OperationNames;
-        device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.27f, 0f), new Vector3(1.1f));
-        Label(t, "join", new Vector3(0f, 0.3f, -0.8f), 0.26f, Palette.TextDim);
-    }
-
-    /// <summary>A platform: a dark board with a socket per slot, "target" written beside it.</summary>
-    public static void Platform(BitPlatform device, float spacing)
-    {
-        ArgumentNullException.ThrowIfNull(device);
-        var t = device.transform;
-        float len = spacing * (BitPlatform.bitTrainLength - 1);
-        MeshPart.Add(t, "Board", Meshes.RoundedCube, dark.Value, new Vector3(len * 0.5f, -0.25f, 0f), new Vector3(len + 0.9f, 0.15f, 0.9f));
-        Beam(t, "Edge", t.position + Vector3.Transform(new Vector3(-0.45f, -0.16f, 0.45f), t.rotation), t.position + Vector3.Transform(new Vector3(len + 0.45f, -0.16f, 0.45f), t.rotation), 0.06f, 0.05f, rail.Value);
-        for (int i = 0; i < BitPlatform.bitTrainLength; i++)
-        {
-            MeshPart.Add(t, "Socket" + i, Meshes.Cube, housing.Value, new Vector3(spacing * i, -0.17f, 0f), new Vector3(0.56f, 0.04f, 0.56f));
-        }
-
-        device.OnMarkerTemplate = SlotOnTemplate;
-        device.OffMarkerTemplate = SlotOffTemplate;
-        device.SpaceOffset = spacing;
-    }
-
-    /// <summary>A station: a gate over the end of its track with result lamps, and a mark per slot between train and platform.</summary>
-    public static void Station(BitStation device, Vector3[] slotMarks)
-    {
-        ArgumentNullException.ThrowIfNull(device);
-        ArgumentNullException.ThrowIfNull(slotMarks);
-        var t = device.transform;
-        MeshPart.Add(t, "PostL", Meshes.RoundedCube, housing.Value, new Vector3(-0.6f, 0.2f, 0f), new Vector3(0.2f, 1.2f, 0.3f));
-        MeshPart.Add(t, "PostR", Meshes.RoundedCube, housing.Value, new Vector3(0.6f, 0.2f, 0f), new Vector3(0.2f, 1.2f, 0.3f));
-        MeshPart.Add(t, "Lintel", Meshes.RoundedCube, housing.Value, new Vector3(0f, 0.85f, 0f), new Vector3(1.5f, 0.22f, 0.35f));
-        device.ResultMatch = MeshPart.Add(t, "Match", Meshes.Sphere, match.Value, new Vector3(-0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
-        device.ResultMiss = MeshPart.Add(t, "Miss", Meshes.Sphere, miss.Value, new Vector3(0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
-        device.CompleteLight = MeshPart.Add(t, "Complete", Meshes.Torus, gold.Value, new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.2f, 1.9f)).gameObject;
-        device.ResultMatch.SetActive(false);
-        device.ResultMiss.SetActive(false);
-        device.CompleteLight.SetActive(false);
-        for (int k = 0; k < BitStation.bitTrainLength && k < slotMarks.Length; k++)
-        {
-            var m = MeshPart.Add(t, "SlotMatch" + k, Meshes.Cube, match.Value, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f));
-            m.transform.position = slotMarks[k];
-            var x = MeshPart.Add(t, "SlotMiss" + k, Meshes.Cube, miss.Value, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.06f));
-            x.transform.position = slotMarks[k];
-            x.transform.rotation = Quat.Euler(0f, 45f, 0f);
-            var x2 = MeshPart.Add(x.transform, "Cross", Meshes.Cube, miss.Value, Vector3.Zero, new Vector3(1f, 1f, 1f));
-            x2.transform.localRotation = Quat.Euler(0f, 90f, 0f);
-            device.MatchMarks[k] = m.gameObject;
-            device.MissMarks[k] = x.gameObject;
-            m.gameObject.SetActive(false);
-            x.gameObject.SetActive(false);
-        }
-
-        device.StationComplete = t.gameObject.AddComponent<AudioSource>();
-        device.StationComplete.clip = Sound.SoundBank.StationComplete();
-        device.StationFail = t.gameObject.AddComponent<AudioSource>();
-        device.StationFail.clip = Sound.SoundBank.StationFail();
-    }
+        var b = new MeshBuilder();
+        var q1 = Quat.Euler(0f, 45f, 0f);
+        var q2 = Quat.Euler(0f, -45f, 0f);
+        MeshFactory.AddOrientedBox(b, Vector3.Zero, Vector3.Transform(new Vector3(0.2f, 0f, 0f), q1), new Vector3(0f, 0.03f, 0f), Vector3.Transform(new Vector3(0f, 0f, 0.04f), q1));
+        MeshFactory.AddOrientedBox(b, Vector3.Zero, Vector3.Transform(new Vector3(0.2f, 0f, 0f), q2), new Vector3(0f, 0.03f, 0f), Vector3.Transform(new Vector3(0f, 0f, 0.04f), q2));
+        return b.ToMesh("SlotCross");
+    });
 
     /// <summary>A tuner on its node: a pad in its colour, the operation as a gate and as a name, above the node's far side.</summary>
-    public static void Tuner(BitTuner tuner)
+    public static void Tuner(BitPathBatch batch, BitTuner tuner)
     {
+        ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(tuner);
         var t = tuner.transform;
         tuner.HighlightArea = MeshPart.Add(t, "TunerPad", Meshes.Torus, rail.Value, new Vector3(0f, 0.1f, 0f), new Vector3(2.3f, 1f, 2.3f));
-        MeshPart.Add(t, "Stand", Meshes.RoundedCube, housing.Value, new Vector3(0f, 0.45f, 1.45f), new Vector3(1.6f, 0.9f, 0.35f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.45f, 1.45f), new Vector3(1.6f, 0.9f, 0.35f));
         var symbols = new Mesh?[6];
         for (int i = 0; i < symbols.Length; i++)
         {
@@ -242,16 +250,16 @@ public static class BitPathArt
         tuner.OperationSymbols = symbols;
         tuner.SymbolRenderer = MeshPart.Add(t, "Symbol", symbols[0]!, Materials.Glow("TunerSymbol", tuner.HighlightColor, 0.9f), new Vector3(0f, 1.0f, 1.45f), new Vector3(2.4f));
         tuner.SymbolRenderer.transform.localRotation = Quat.Euler(-60f, 0f, 0f);
-        tuner.OperationText = [Label(t, "AND", new Vector3(0f, 1.7f, 1.45f), 0.5f, tuner.SolidColor)];
-        Label(t, "tuner " + (tuner.TunerIndex + 1), new Vector3(0f, 0.15f, -1.45f), 0.32f, tuner.SolidColor);
+        tuner.OperationText = [Label(t, "AND", new Vector3(0f, 1.75f, 1.45f), 0.5f, tuner.SolidColor)];
     }
 
     /// <summary>A switch on its node: a lamp for each bit on either side, lit with a 1 or dim with a 0.</summary>
-    public static void Switch(BitSwitch sw)
+    public static void Switch(BitPathBatch batch, BitSwitch sw)
     {
+        ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(sw);
         var t = sw.transform;
-        MeshPart.Add(t, "Stand", Meshes.RoundedCube, housing.Value, new Vector3(0f, 0.4f, 1.45f), new Vector3(1.9f, 0.8f, 0.35f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.4f, 1.45f), new Vector3(1.9f, 0.8f, 0.35f));
         sw.Bit1On = Lamp(t, "Bit1On", new Vector3(-0.45f, 1.0f, 1.45f), true);
         sw.Bit1Off = Lamp(t, "Bit1Off", new Vector3(-0.45f, 1.0f, 1.45f), false);
         sw.Bit2On = Lamp(t, "Bit2On", new Vector3(0.45f, 1.0f, 1.45f), true);

@@ -23,6 +23,7 @@ public static class BitPathBuilder
             byIndex[n.Index] = n;
         }
 
+        var controls = new BitPathBatch();
         var tunerOf = new Dictionary<int, BitTuner>();
         foreach (var td in tuners)
         {
@@ -36,7 +37,7 @@ public static class BitPathBuilder
             var c = WorldScene.V(td.color);
             tuner.HighlightColor = new Color(c.X, c.Y, c.Z);
             tuner.SolidColor = new Color(0.5f + (c.X * 0.5f), 0.5f + (c.Y * 0.5f), 0.5f + (c.Z * 0.5f));
-            BitPathArt.Tuner(tuner);
+            BitPathArt.Tuner(controls, tuner);
             tunerOf[td.node] = tuner;
         }
 
@@ -44,8 +45,13 @@ public static class BitPathBuilder
         {
             if (byIndex.TryGetValue(sd.node, out var node))
             {
-                BitPathArt.Switch(node.gameObject.AddComponent<BitSwitch>());
+                BitPathArt.Switch(controls, node.gameObject.AddComponent<BitSwitch>());
             }
+        }
+
+        if (tuners.Length + switches.Length > 0)
+        {
+            controls.Finish(new GameObject("BitPathControls").transform, "Controls");
         }
 
         foreach (var pd in paths)
@@ -58,6 +64,7 @@ public static class BitPathBuilder
     {
         var root = new GameObject("BitPath " + pd.name);
         var manager = root.AddComponent<BitPathManager>();
+        var batch = new BitPathBatch();
         manager.WorldBitTemplate = BitPathArt.BitTemplate;
         manager.StartTrainCount = Math.Clamp(pd.startTrainCount, 0, BitPathManager.trainCount);
         manager.MaxTrainCount = Math.Clamp(pd.maxTrainCount, 0, BitPathManager.trainCount);
@@ -101,7 +108,7 @@ public static class BitPathBuilder
             dev.InLine = Line(d.inLine);
             dev.OutLine = Line(d.outLine);
             dev.Operation = d.operation;
-            BitPathArt.Transformer(dev);
+            BitPathArt.Transformer(batch, dev);
             transformers.Add(dev);
         }
 
@@ -113,7 +120,7 @@ public static class BitPathBuilder
             dev.OutLine1 = Line(d.outLine1);
             dev.OutLine2 = Line(d.outLine2);
             dev.Tuner = TunerAt(d.tunerNode);
-            BitPathArt.Separator(dev, ArmTo(dev.transform.position, dev.OutLine1, 0), ArmTo(dev.transform.position, dev.OutLine2, 0));
+            BitPathArt.Separator(batch, dev, ArmTo(dev.transform.position, dev.OutLine1, 0), ArmTo(dev.transform.position, dev.OutLine2, 0));
             separators.Add(dev);
         }
 
@@ -125,7 +132,7 @@ public static class BitPathBuilder
             dev.InLine2 = Line(d.inLine2);
             dev.OutLine = Line(d.outLine);
             dev.Tuner = TunerAt(d.tunerNode);
-            BitPathArt.Combinator(dev, ArmTo(dev.transform.position, dev.InLine1, -1), ArmTo(dev.transform.position, dev.InLine2, -1));
+            BitPathArt.Combinator(batch, dev, ArmTo(dev.transform.position, dev.InLine1, -1), ArmTo(dev.transform.position, dev.InLine2, -1));
             combinators.Add(dev);
         }
 
@@ -140,7 +147,7 @@ public static class BitPathBuilder
             var start = new GameObject("StartPosition");
             start.transform.SetParent(dev.transform, false);
             dev.StartPosition = start.transform;
-            BitPathArt.Platform(dev, d.slotSpacing);
+            BitPathArt.Platform(batch, dev, d.slotSpacing);
             platforms.Add(dev);
         }
 
@@ -159,7 +166,7 @@ public static class BitPathBuilder
             }
 
             dev.BitTuners = [.. retire];
-            BitPathArt.Station(dev, SlotMarks(dev, pd.bitStartSpacing));
+            BitPathArt.Station(batch, dev, SlotMarks(dev, pd.bitStartSpacing));
             stations.Add(dev);
         }
 
@@ -172,8 +179,10 @@ public static class BitPathBuilder
         for (int i = 0; i < lines.Length; i++)
         {
             bool feedsDevice = Feeds(lines[i], manager);
-            BitPathArt.Track(lines[i], i < manager.StartTrainCount, lines[i].EndOfLine && !feedsDevice);
+            BitPathArt.Track(batch, lines[i], i < manager.StartTrainCount, lines[i].EndOfLine && !feedsDevice);
         }
+
+        batch.Finish(root.transform, "BitPath " + pd.name);
     }
 
     private static T Device<T>(GameObject root, string name, float[] position)

@@ -19,7 +19,7 @@ public static class WorldScene
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
     /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD];
+    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE];
 
     public static void Register(Engine engine)
     {
@@ -68,6 +68,7 @@ public static class WorldScene
         var locks = BuildLocks(data);
         var nodes = BuildNodes(data, connectors, locks, materials);
         BuildDecor(data);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");

@@ -12,4 +12,9 @@ public sealed class WorldSceneData
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
     public bool disableMap;
+
+    /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
+    public BitPathData[] bitPaths = [];
+    public BitTunerData[] tuners = [];
+    public BitSwitchData[] switches = [];
 }
