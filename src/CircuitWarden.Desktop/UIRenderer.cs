@@ -1,8 +1,8 @@
 using System.Numerics;
 using CircuitWarden.Platform;
-using Rlgl = Raylib_cs.Rlgl;
 using Color = CircuitWarden.Platform.Color;
 using GameCamera = CircuitWarden.Platform.Camera;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace CircuitWarden.Desktop;
 

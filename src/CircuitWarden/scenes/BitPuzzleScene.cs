@@ -1,9 +1,9 @@
 using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
-using CircuitWarden.Sound;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.Sound;
 
 namespace CircuitWarden.Scenes;
 
