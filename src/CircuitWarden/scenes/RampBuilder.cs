@@ -161,6 +161,9 @@ public static class RampBuilder
         e.HighlightRenderer = MeshPart.Add(platform.transform, "Rim", Meshes.Cube, RampArt.Rim, new Vector3(0f, -0.3f, 0f), new Vector3((Half * 2f) + 0.12f, 0.12f, (Half * 2f) + 0.12f));
         MeshPart.Add(platform.transform, "Column", Meshes.Cube, RampArt.Column, new Vector3(0f, -1.5f, 0f), new Vector3(1.1f, 2.1f, 1.1f));
         e.Elevator = platform;
+        e.StateOnMark = Digit(platform.transform, "1", Palette.BitOn);
+        e.StateOffMark = Digit(platform.transform, "0", Palette.BitOffHighlight);
+        e.StateOffMark.SetActive(false);
         float y = BitRadius - 0.18f;
         e.MovePoints =
         [
@@ -172,6 +175,19 @@ public static class RampBuilder
         e.GhostOn = Ghosts(t, p.offHeight, p.onHeight);
         e.GhostOff = Ghosts(t, p.onHeight, p.offHeight);
         return e;
+    }
+
+    private static GameObject Digit(Transform platform, string text, Color color)
+    {
+        var o = new GameObject("State" + text);
+        o.transform.SetParent(platform, false);
+        o.transform.localPosition = new Vector3(-0.85f, 0.05f, -0.85f);
+        var tm = o.AddComponent<TextMesh>();
+        tm.text = text;
+        tm.color = color;
+        tm.characterSize = 0.5f;
+        tm.alwaysOnTop = false;
+        return o;
     }
 
     private static GameObject?[] Ghosts(Transform node, float from, float to)
@@ -285,8 +301,8 @@ public static class RampBuilder
         };
         for (int i = 0; i < 4; i++)
         {
-            MeshFactory.AddBar(b, corners[i], corners[(i + 1) % 4], 0.22f, 0.22f);
-            MeshFactory.AddBox(b, corners[i] + new Vector3(0f, -0.5f, 0f), new Vector3(0.2f, 0.5f, 0.2f));
+            MeshFactory.AddBar(b, corners[i], corners[(i + 1) % 4], 0.1f, 0.1f);
+            MeshFactory.AddBox(b, corners[i] + new Vector3(0f, -0.6f, 0f), new Vector3(0.09f, 0.6f, 0.09f));
         }
 
         var frame = MeshPart.Add(o.transform, "Frame", b.ToMesh("RampShellFrame" + half.X + "x" + half.Z), RampArt.Cover);

@@ -31,6 +31,10 @@ public sealed class BitElevator : Component
     public GameObject?[] GhostOn = [];
     public GameObject?[] GhostOff = [];
 
+    /// <summary>Marks on the platform that read its position: shown for on and for off.</summary>
+    public GameObject? StateOnMark;
+    public GameObject? StateOffMark;
+
     private PLAYER_STATE moveState = PLAYER_STATE.NONE;
     private float moveTimer;
     private Vector3 v3StartPos;
@@ -75,7 +79,14 @@ public sealed class BitElevator : Component
             Elevator.transform.position = target.position;
         }
 
+        ShowState();
         RampManager?.SetCheckPuzzle();
+    }
+
+    private void ShowState()
+    {
+        StateOnMark?.SetActive(State);
+        StateOffMark?.SetActive(!State);
     }
 
     public void SetVisualsComplete(Material material)
@@ -135,6 +146,7 @@ public sealed class BitElevator : Component
 
             moveState = PLAYER_STATE.FINISHED_MOVE;
             UpdateRamp = true;
+            ShowState();
             foreach (var g in ghostMove)
             {
                 g?.SetActive(false);
