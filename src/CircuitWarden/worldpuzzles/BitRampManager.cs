@@ -93,6 +93,7 @@ public sealed class BitRampManager : Component
             }
 
             checkPuzzle = false;
+            SnapAvatar();
             RampShell?.PuzzleHardSolved();
             RewireEntrances();
             ApplySolvedLook();
@@ -164,6 +165,8 @@ public sealed class BitRampManager : Component
             {
                 e.SetState(SavedState(e));
             }
+
+            SnapAvatar();
         }
 
         if (!initRampVisuals)
@@ -216,6 +219,19 @@ public sealed class BitRampManager : Component
         {
             ResetBits();
         }
+    }
+
+    /// <summary>An avatar that starts the scene on one of these elevators stands on its platform, wherever the save put it.</summary>
+    private void SnapAvatar()
+    {
+        var node = WorldManager?.CurrentNode;
+        var avatar = WorldManager?.GetPlayerTransform();
+        if (node?.PlayerPoint is null || avatar is null || node.GetComponent<BitElevator>() is not { } e || e.RampManager != this)
+        {
+            return;
+        }
+
+        avatar.position = node.PlayerPoint.transform.position;
     }
 
     private bool SavedState(BitElevator e)
