@@ -105,4 +105,37 @@ foreach (var list in plan)
     Console.WriteLine(list.Path + ": fewest moves " + sumMin + ", time " + timeLimit + ", moves " + moveLimit);
 }
 
+// The CPU puzzle: a pool of the hardest boards of the machine, and the shell that gives the series
+// its length, kind and limits. The series is drawn from the pool when the puzzle starts, so the
+// clock allows for the slowest boards of the pool coming together.
+BoardPlan[] cpuPool =
+[
+    new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 4, 7, 10),
+    new(5, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 11),
+    new(5, 6, all, "TBLR", 4, 8, 11), new(5, 6, all, "TBLR", 5, 8, 11), new(6, 6, all, "TBLR", 5, 9, 12),
+    new(6, 6, all, "TBLR", 5, 9, 12), new(6, 6, all, "TBLR", 6, 9, 12), new(6, 6, all, "TBLR", 6, 10, 13),
+];
+const int cpuSeries = 4;
+var cpuRng = new Random(PuzzleGenerator.SeedOf("CPU/CPUPuzzle", BaseSeed));
+var cpuBoards = new List<Puzzle>();
+var cpuMins = new List<int>();
+foreach (var b in cpuPool)
+{
+    var drawn = PuzzleGenerator.Draw(b, cpuRng.Next) ?? throw new InvalidOperationException("No board found for the CPU pool: " + b);
+    cpuBoards.Add(drawn.Puzzle);
+    cpuMins.Add(drawn.MinMoves);
+}
+
+var (cpuTime, _) = PuzzleGenerator.Limits(Types.PuzzleType.TIME, cpuSeries, cpuMins.OrderDescending().Take(cpuSeries).Sum());
+WriteList("CPU/CPUPuzzle", new PuzzleList { puzzles = [.. cpuBoards], puzzleType = Types.PuzzleType.BIT });
+WriteList("CPU/CPUShell", new PuzzleList { puzzles = [.. cpuBoards.Take(cpuSeries)], puzzleType = Types.PuzzleType.TIME, timeLimit = cpuTime });
+Console.WriteLine("CPU pool: fewest moves " + string.Join(" ", cpuMins) + "; series of " + cpuSeries + ", time " + cpuTime);
+
+void WriteList(string rel, PuzzleList list)
+{
+    string path = Path.Combine(root, "content", rel + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, PuzzleList.SaveToJSON(list));
+}
+
 internal sealed record ListPlan(string Path, Types.PuzzleType Kind, BoardPlan[] Boards);
