@@ -19,7 +19,11 @@ public static class WorldScene
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
     /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.NORTH_BRIDGE];
+    public static readonly Types.WORLDS[] Worlds =
+    [
+        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.ROM, Types.WORLDS.HARD_DRIVE,
+        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
+    ];
 
     public static void Register(Engine engine)
     {
