@@ -51,6 +51,34 @@ var plan = new List<ListPlan>
         new(4, 4, all, "RT", 3, 4, 6), new(4, 4, all, "LTB", 3, 5, 7), new(4, 4, all, "TBLR", 2, 5, 7)]),
     new("EthernetCard/8", Types.PuzzleType.BOTH, [
         new(4, 4, all, "TBLR", 2, 5, 7), new(4, 4, all, "TBLR", 3, 5, 8), new(4, 4, all, "TBLR", 3, 6, 8)]),
+
+    // Southbridge: bigger boards (five wide), every gate, more locked bits, most nodes with a limit.
+    new("SouthBridge/2", Types.PuzzleType.BIT, [
+        new(4, 4, all, "TBLR", 2, 5, 7), new(5, 4, all, "RT", 2, 5, 7), new(5, 4, all, "LRT", 3, 5, 7)]),
+    new("SouthBridge/4", Types.PuzzleType.TIME, [
+        new(4, 4, all, "TBLR", 3, 5, 7), new(5, 4, all, "LB", 2, 5, 7), new(5, 4, all, "TBLR", 3, 6, 7)]),
+    new("SouthBridge/6", Types.PuzzleType.MOVE, [
+        new(5, 4, all, "RT", 3, 5, 7), new(5, 4, all, "LTB", 3, 6, 7), new(5, 4, all, "TBLR", 3, 6, 8)]),
+    new("SouthBridge/9", Types.PuzzleType.TIME, [
+        new(5, 4, all, "LRT", 3, 6, 7), new(5, 5, all, "RT", 3, 6, 8), new(5, 5, all, "TBLR", 3, 6, 8)]),
+    new("SouthBridge/12", Types.PuzzleType.BOTH, [
+        new(5, 4, all, "TBLR", 3, 6, 8), new(5, 5, all, "LRB", 4, 6, 8), new(5, 5, all, "TBLR", 4, 6, 8)]),
+    new("SouthBridge/13", Types.PuzzleType.BIT, [
+        new(5, 5, all, "TBLR", 3, 6, 8), new(5, 5, all, "RTB", 4, 6, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+    new("SouthBridge/14", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+
+    // Northbridge: five-by-five boards throughout, longer answers, more locks; still below the CPU's pool.
+    new("NorthBridge/2", Types.PuzzleType.TIME, [
+        new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+    new("NorthBridge/3", Types.PuzzleType.MOVE, [
+        new(5, 5, all, "TBLR", 4, 7, 8), new(5, 5, all, "RTB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/5", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "LRB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/6", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "LTB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/7", Types.PuzzleType.TIME, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "RTL", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
 };
 
 // Each list draws from its own sequence, seeded by its path, so adding or reordering lists in the
@@ -75,6 +103,39 @@ foreach (var list in plan)
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
     File.WriteAllText(path, text);
     Console.WriteLine(list.Path + ": fewest moves " + sumMin + ", time " + timeLimit + ", moves " + moveLimit);
+}
+
+// The CPU puzzle: a pool of the hardest boards of the machine, and the shell that gives the series
+// its length, kind and limits. The series is drawn from the pool when the puzzle starts, so the
+// clock allows for the slowest boards of the pool coming together.
+BoardPlan[] cpuPool =
+[
+    new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 4, 7, 10),
+    new(5, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 11),
+    new(5, 6, all, "TBLR", 4, 8, 11), new(5, 6, all, "TBLR", 5, 8, 11), new(6, 6, all, "TBLR", 5, 9, 12),
+    new(6, 6, all, "TBLR", 5, 9, 12), new(6, 6, all, "TBLR", 6, 9, 12), new(6, 6, all, "TBLR", 6, 10, 13),
+];
+const int cpuSeries = 4;
+var cpuRng = new Random(PuzzleGenerator.SeedOf("CPU/CPUPuzzle", BaseSeed));
+var cpuBoards = new List<Puzzle>();
+var cpuMins = new List<int>();
+foreach (var b in cpuPool)
+{
+    var drawn = PuzzleGenerator.Draw(b, cpuRng.Next) ?? throw new InvalidOperationException("No board found for the CPU pool: " + b);
+    cpuBoards.Add(drawn.Puzzle);
+    cpuMins.Add(drawn.MinMoves);
+}
+
+var (cpuTime, _) = PuzzleGenerator.Limits(Types.PuzzleType.TIME, cpuSeries, cpuMins.OrderDescending().Take(cpuSeries).Sum());
+WriteList("CPU/CPUPuzzle", new PuzzleList { puzzles = [.. cpuBoards], puzzleType = Types.PuzzleType.BIT });
+WriteList("CPU/CPUShell", new PuzzleList { puzzles = [.. cpuBoards.Take(cpuSeries)], puzzleType = Types.PuzzleType.TIME, timeLimit = cpuTime });
+Console.WriteLine("CPU pool: fewest moves " + string.Join(" ", cpuMins) + "; series of " + cpuSeries + ", time " + cpuTime);
+
+void WriteList(string rel, PuzzleList list)
+{
+    string path = Path.Combine(root, "content", rel + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, PuzzleList.SaveToJSON(list));
 }
 
 internal sealed record ListPlan(string Path, Types.PuzzleType Kind, BoardPlan[] Boards);

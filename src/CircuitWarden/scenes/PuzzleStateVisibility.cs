@@ -6,7 +6,7 @@ namespace CircuitWarden.Scenes;
 /// <summary>Shows an object of the puzzle screen only in some of the controller's states (or in all but those).</summary>
 public sealed class PuzzleStateVisibility : Component
 {
-    public LogicManager? Logic;
+    public PuzzleSeriesController? Logic;
     public GameObject? Target;
     public PUZZLE_STATE[] States = [];
 
