@@ -21,7 +21,7 @@ public static class HardDriveBuilder
     private static readonly Lazy<Material> holoDisk = new(() => new Material(Materials.Glow("HDDHoloDisk", new Color(0.2f, 0.9f, 1f), 1.2f, 0.2f, 0.8f)) { transparent = true, color = new Color(0.2f, 0.8f, 1f, 0.45f) });
 
     public static HDDManager Build(HardDriveData data, IReadOnlyDictionary<int, WorldNode> nodes, IReadOnlyDictionary<int, Connector> connectors, NodeMaterials mats,
-        WorldManager manager, WorldSound sound, WorldUI ui)
+        WorldSound sound, WorldUI ui)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(nodes);
@@ -29,7 +29,6 @@ public static class HardDriveBuilder
         var o = new GameObject(HDDManager.ObjectName);
         var hdd = o.AddComponent<HDDManager>();
         hdd.EmptyConnectorIndex = data.emptyConnectorIndex;
-        hdd.worldManager = manager;
         hdd.worldSound = sound;
         var align = new GameObject("AlignCamera");
         align.transform.SetParent(o.transform, false);

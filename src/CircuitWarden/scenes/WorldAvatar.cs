@@ -21,6 +21,11 @@ public static class WorldAvatar
         var root = new GameObject("WorldPlayer");
         root.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
         var player = root.AddComponent<WorldPlayer>();
+
+        // The body that walks into trigger volumes (the ROM's seal, the hard drive's disk views).
+        var hitBox = root.AddComponent<BoxCollider>();
+        hitBox.center = new Vector3(0f, 0.45f, 0f);
+        hitBox.size = new Vector3(0.5f, 0.9f, 0.5f);
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle", 2f, loop: true);
         animator.AddState("moveStart", 0.12f, false, "moveActive");

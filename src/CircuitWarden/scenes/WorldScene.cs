@@ -76,6 +76,10 @@ public static class WorldScene
         BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
+        RomBuilder.Build(data.rom, nodes, ui.UI, sound);
+
+        // the disks are made before the world manager, so that their block nodes exist when it registers the graph
+        var hdd = data.hardDrive is null ? null : HardDriveBuilder.Build(data.hardDrive, ByIndex(nodes), connectors, materials, sound, ui.UI);
         var managerObj = new GameObject("WorldManager");
         var manager = managerObj.AddComponent<WorldManager>();
         manager.uiManager = ui.UI;
@@ -84,10 +88,26 @@ public static class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         RampBuilder.Wire(ramps, manager);
+        if (hdd is not null)
+        {
+            hdd.worldManager = manager;
+        }
+
         ui.Wire(manager);
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
+    }
+
+    private static Dictionary<int, WorldNode> ByIndex(WorldNode[] nodes)
+    {
+        var d = new Dictionary<int, WorldNode>();
+        foreach (var n in nodes)
+        {
+            d[n.Index] = n;
+        }
+
+        return d;
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

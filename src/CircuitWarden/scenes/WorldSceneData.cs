@@ -18,4 +18,10 @@ public sealed class WorldSceneData
     public BitPathData[] bitPaths = [];
     public BitTunerData[] tuners = [];
     public BitSwitchData[] switches = [];
+
+    /// <summary>The hard drive's disks, reset node and map views (the Hard Drive Disk world only).</summary>
+    public HardDriveData? hardDrive;
+
+    /// <summary>The ROM's seal and status board (the ROM world only).</summary>
+    public RomData? rom;
 }
