@@ -27,8 +27,11 @@ public sealed class HDDManager : Component
     public WorldManager? worldManager;
     public WorldSound? worldSound;
 
-    /// <summary>How high above the shown disk's centre <see cref="AlignCamera"/> stands.</summary>
+    /// <summary>How high above the shown disk's centre <see cref="AlignCamera"/> stands until a segment is held.</summary>
     public float AlignHeight = 34f;
+
+    /// <summary>How far behind the camera's rest pose the alignment point is put while a segment is held.</summary>
+    public float AlignDistance = 16f;
 
     private float waitTimer;
     private float highlightTimer;
@@ -41,6 +44,12 @@ public sealed class HDDManager : Component
 
     protected override void Start()
     {
+        if (AlignCamera is not null && Disks.Length > 0)
+        {
+            var c = Disks[0].transform.position;
+            AlignCamera.position = new System.Numerics.Vector3(c.X, c.Y + AlignHeight, c.Z);
+        }
+
         for (int d = 0; d < Disks.Length; d++)
         {
             Disks[d].ParentManager = this;
@@ -143,6 +152,18 @@ public sealed class HDDManager : Component
         {
             var c = Disks[diskIndex].transform.position;
             AlignCamera.position = new System.Numerics.Vector3(c.X, c.Y + AlignHeight, c.Z);
+        }
+    }
+
+    /// <summary>
+    /// Puts the alignment point straight behind a camera pose, so that holding a long segment pulls
+    /// the camera back along its view (the whole segment comes into sight, the avatar stays centred).
+    /// </summary>
+    public void AlignBehind(Transform cameraPoint)
+    {
+        if (AlignCamera is not null)
+        {
+            AlignCamera.position = cameraPoint.position - (cameraPoint.forward * AlignDistance);
         }
     }
 

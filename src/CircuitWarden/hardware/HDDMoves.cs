@@ -37,7 +37,8 @@ public static class HDDMoves
     public static bool AreAligned(HDDMemoryBlock held, HDDMemoryBlock? other) =>
         other is not null && other.BlockStart == held.BlockStart && other.BlockEnd == held.BlockEnd;
 
-    public static bool CanMoveAlong(HDDMemoryBlock held, bool up) => RowNeighbour(held, up) is { } n && !IsDead(n);
+    /// <summary>A segment that fills its whole ring has nothing to pass.</summary>
+    public static bool CanMoveAlong(HDDMemoryBlock held, bool up) => held.BlockLength < HDDisks.BlockWidth && RowNeighbour(held, up) is { } n && !IsDead(n);
 
     /// <summary>The partner ring must be a live memory block (finished disks have none), aligned, and not dead.</summary>
     public static bool CanExchange(HDDMemoryBlock held, bool inward)

@@ -90,6 +90,10 @@ public static class HardDriveArt
 
     public static Mesh BlockMesh(int row) => blockMeshes.Value[row];
 
+    /// <summary>The camera's rest pose over a block, in the block's space (x along the ring, z inward).</summary>
+    public static readonly Vector3 CameraOffset = new(-15f, 21f, -3f);
+    public static readonly Vector3 CameraLookAt = new(3f, 0f, 0.5f);
+
     /// <summary>A memory block: its node, one curved visual per ring, minimap tiles, the lifted pose and the pad the interface uses while it is held.</summary>
     public static Template BlockTemplate(NodeMaterials mats) => new("HDDMemoryBlock", () => MakeBlock(mats));
 
@@ -165,8 +169,8 @@ public static class HardDriveArt
         // The camera looks along the ring with the disk's centre to its left: left moves inward,
         // right outward, up and down along the ring (local x is the way the columns count up).
         n.CameraPoint = WorldScene.Pose(o.transform, "CameraPoint", new WorldCameraPoseData { position = [0f, 0f, 0f], lookAt = [1f, 0f, 0f] });
-        n.CameraPoint.localPosition = new Vector3(-13f, 17f, -2.5f);
-        n.CameraPoint.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(14.6f, -17f, 4.5f)));
+        n.CameraPoint.localPosition = CameraOffset;
+        n.CameraPoint.localRotation = Quat.LookRotation(Vector3.Normalize(CameraLookAt - CameraOffset));
         return o;
     }
 

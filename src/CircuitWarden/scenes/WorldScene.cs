@@ -78,8 +78,6 @@ public static class WorldScene
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
         RomBuilder.Build(data.rom, nodes, ui.UI, sound);
 
-        // the disks are made before the world manager, so that their block nodes exist when it registers the graph
-        var hdd = data.hardDrive is null ? null : HardDriveBuilder.Build(data.hardDrive, ByIndex(nodes), connectors, materials, sound, ui.UI);
         var managerObj = new GameObject("WorldManager");
         var manager = managerObj.AddComponent<WorldManager>();
         manager.uiManager = ui.UI;
@@ -88,9 +86,12 @@ public static class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         RampBuilder.Wire(ramps, manager);
-        if (hdd is not null)
+
+        // The disks start after the world manager, which may load the save first; they build their
+        // blocks from the layout it holds, and on their first tick have the manager register them.
+        if (data.hardDrive is not null)
         {
-            hdd.worldManager = manager;
+            HardDriveBuilder.Build(data.hardDrive, ByIndex(nodes), connectors, materials, sound, ui.UI).worldManager = manager;
         }
 
         ui.Wire(manager);

@@ -25,9 +25,10 @@ public sealed partial class WorldManager
 
     public bool HasHDDDrop() => NodeIs(Types.WORLD_NODE_TYPE.MEMORY_BLOCK) && worldState == WORLD_STATE.HDD_SELECT;
 
-    public bool HasHDDUp() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && !isDeadMemoryBlock(getMemoryBlockRow(true)));
+    // A held segment that fills its whole ring is offered no move along it: it has nothing to pass.
+    public bool HasHDDUp() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, true));
 
-    public bool HasHDDDown() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && !isDeadMemoryBlock(getMemoryBlockRow(false)));
+    public bool HasHDDDown() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, false));
 
     public bool HasHDDLeft() => worldState == WORLD_STATE.HDD_SELECT && CurrentNode is { } n && n.HasLeftMemoryBlock()
         && areMemoryBlocksAligned(true) && !isDeadMemoryBlock(getMemoryBlockColumn(true));
@@ -188,6 +189,7 @@ public sealed partial class WorldManager
 
         if (n.CameraPoint is not null)
         {
+            b.ParentDisk?.ParentManager?.AlignBehind(n.CameraPoint);
             worldCamera?.ResetCamera(n.CameraPoint.position + b.GetCameraOffset(), n.CameraPoint.rotation);
         }
 

@@ -124,6 +124,11 @@ internal sealed class HddDiskModel
         }
 
         int r = heldRow, a = start[r, heldColumn], b = end[r, heldColumn], m = length[r, heldColumn];
+        if (m == Columns)
+        {
+            return false;
+        }
+
         int target = up ? Wrap(b + 1) : Wrap(a - 1);
         if (colour[r, target] == MemoryBlockType.Dead)
         {
