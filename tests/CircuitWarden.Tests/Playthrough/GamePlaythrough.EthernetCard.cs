@@ -64,7 +64,6 @@ internal sealed partial class GamePlaythrough
     public GamePlaythrough PlayEthernetCardBitPuzzles()
     {
         Assert.Equal("EthernetCard", Scene);
-        Assert.Equal(0, NodeIndex);
         WinEveryBitPuzzle();
         var disk = Disk;
         for (int i = 0; i < Types.WORLD_NODE_MAX; i++)

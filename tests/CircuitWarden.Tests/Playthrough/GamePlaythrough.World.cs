@@ -203,6 +203,7 @@ internal sealed partial class GamePlaythrough
     private void BackFromWonPuzzle(Types.WORLDS world, int node)
     {
         Until(() => Host.Engine.Scenes.FindObjectOfType<WorldManager>() is not null, 2f, "the world after the puzzle");
+        Host.Tick();
         Assert.Equal(Types.WorldToString(world), Scene);
         Assert.Equal(node, NodeIndex);
         Assert.True(Disk.Level(world, node), "the win of node " + node + " is not in the save file (cleared: " + Disk.ClearedNodes(world) + ")");
@@ -256,6 +257,7 @@ internal sealed partial class GamePlaythrough
         Wait(0.5f);
         Tap(Host.FindObject("ExitButton"), "the lose screen's EXIT");
         Until(() => Host.Engine.Scenes.FindObjectOfType<WorldManager>() is not null, 6f, "the world after the lost puzzle");
+        Host.Tick();
         Assert.Equal(node, NodeIndex);
         var disk = Disk;
         Assert.False(disk.Level(world, node));
@@ -279,11 +281,24 @@ internal sealed partial class GamePlaythrough
         return this;
     }
 
-    /// <summary>Through the settings panel's menu button back to the start screen (the world saves first).</summary>
-    public GamePlaythrough MenuToStartScreen()
+    /// <summary>
+    /// Back to the start screen through the settings panel's menu button (the world saves first).
+    /// The settings button stands beside the minimap, which opens by itself after a quiet spell;
+    /// with <paramref name="byEscape"/> Escape opens the panel instead.
+    /// </summary>
+    public GamePlaythrough MenuToStartScreen(bool byEscape = false)
     {
         UntilWorldReady();
-        Tap(UI.SettingsEnter, "the settings button");
+        if (byEscape)
+        {
+            Key(KeyCode.Escape);
+        }
+        else
+        {
+            Until(() => UI.IsMinimapOpen(), WorldUI.mapWaitTime + 1f, "the minimap opens by itself");
+            Tap(UI.SettingsEnter, "the settings button");
+        }
+
         Assert.True(UI.IsSettingsActive());
         Tap(UI.MainMenuUI, "the menu button");
         Until(() => Host.Engine.Scenes.ActiveScene.buildIndex == 0, 2f, "the start screen");

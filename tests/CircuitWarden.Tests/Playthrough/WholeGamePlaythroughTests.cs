@@ -23,7 +23,7 @@ public sealed class WholeGamePlaythroughTests
 
         play.QuitDuringAPuzzleAndRestart(last);
         play.PlayEthernetCardBitPuzzles();
-        play.MenuToStartScreen().ResetFromStartScreen();
+        play.MenuToStartScreen(byEscape: true).ResetFromStartScreen();
     }
 
     [Fact]
