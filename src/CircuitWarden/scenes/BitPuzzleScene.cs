@@ -115,7 +115,7 @@ public static class BitPuzzleScene
         };
     }
 
-    private static void BuildFloor()
+    internal static void BuildFloor()
     {
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
@@ -130,7 +130,7 @@ public static class BitPuzzleScene
         g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
-    private static PuzzleSound BuildSound()
+    internal static PuzzleSound BuildSound()
     {
         var obj = new GameObject("PuzzleSound");
         var sound = obj.AddComponent<PuzzleSound>();
@@ -245,7 +245,7 @@ public static class BitPuzzleScene
         return img.gameObject;
     }
 
-    private static UILoadingBar LoadingBar(GameObject canvas)
+    internal static UILoadingBar LoadingBar(GameObject canvas)
     {
         var bar = UiKit.Node(canvas.transform, "LoadingBar", Vector2.Zero, new Vector2(760f, 80f)).gameObject;
         var fi = UiKit.Panel(bar.transform, "Frame", Vector2.Zero, new Vector2(780f, 90f), new Color(0.03f, 0.08f, 0.14f, 0.9f), 12f, 4f, BitPuzzleLook.Accent);
@@ -293,7 +293,7 @@ public static class BitPuzzleScene
     }
 
     // A one-line text as wide as the screen's content column.
-    private static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c) =>
+    internal static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c) =>
         UiKit.Text(parent.transform, name, "", at, new Vector2(1000f, size * 1.6f), size, c, wrap: false);
 
     private static UIButton Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, float fontSize = 48f)

@@ -18,6 +18,7 @@ public static class GameScenes
         engine.Scenes.Register("ComputerMonitor", StartSceneIndex, ComputerMonitorScene.Build);
         engine.Scenes.Register("Gallery", GallerySceneIndex, GalleryScene.Build);
         engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
+        engine.Scenes.Register(ScrollPuzzleScene.Name, ScrollPuzzleScene.BuildIndex, ScrollPuzzleScene.Build);
         WorldScene.Register(engine);
     }
 }
