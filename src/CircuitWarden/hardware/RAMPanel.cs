@@ -39,6 +39,9 @@ public sealed class RAMPanel : Component
     /// <summary>Seconds until the next explosion of this cycle (infinity when none is left).</summary>
     public float SecondsToNext => NextIndex < 0 ? float.PositiveInfinity : Timers[index] - (Time.time - startTime);
 
+    /// <summary>Seconds since the panel's timetable last started.</summary>
+    public float ElapsedInCycle => Time.time - startTime;
+
     /// <summary>Seconds since the last explosion, as the explosion effect counts them (infinity before any).</summary>
     public float SecondsSinceExplosion => effect is not null && (Effect?.activeSelf ?? false) ? effect.Age : float.PositiveInfinity;
 
