@@ -32,6 +32,7 @@ internal sealed class CommandLineOptions
           --screenshot FILE write a PNG of the window to FILE after the last frame
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
+          --dev             developer keys in worlds (C A U R I H E, below)
           --help            show this text
 
         Keys:
@@ -41,10 +42,12 @@ internal sealed class CommandLineOptions
           Escape            close the settings or the legend; quit from the start screen
           Space             screenshot into the data folder (screenShotN.png)
           F11               borderless full screen on and off
-          C / A             developer, in a world: clear the current node / all nodes
-          U / R             developer, in a world: reset the current node / all nodes
-          I / H             developer, in a world: instant moves on and off / hide the interface
-          E                 developer, in a world: erase the save and start over
+          Escape            in a world: open and close the settings
+        Developer keys in a world, only with --dev:
+          C / A             clear the current node / all nodes
+          U / R             reset the current node / all nodes
+          I / H             instant moves on and off / hide the interface
+          E                 erase the save and start over (asks first: E again to confirm)
         The left mouse button touches the screen (bits, buttons, sliders, lists, text fields).
 
         """;
@@ -66,6 +69,8 @@ internal sealed class CommandLineOptions
     public int? Seed { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool Developer { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -89,6 +94,15 @@ internal sealed class CommandLineOptions
                 case "--help":
                 case "-h":
                     options.Help = true;
+                    break;
+                case "--dev":
+                    if (inline is not null)
+                    {
+                        error = "--dev takes no value";
+                        return false;
+                    }
+
+                    options.Developer = true;
                     break;
                 case "--headless":
                     if (inline is not null)

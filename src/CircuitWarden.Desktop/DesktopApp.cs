@@ -105,6 +105,8 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, menus), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
+        // every press and release reaches the game, also both inside one frame
+        GlfwEventQueue.Install();
         return true;
     }
 

@@ -68,6 +68,7 @@ internal static class Program
         {
             DataDirectory = options.DataDirectory,
             Log = new GameLog { Sink = error.WriteLine },
+            DeveloperKeys = options.Developer,
         };
         if (options.Seed is { } seed)
         {

@@ -13,6 +13,9 @@ namespace CircuitWarden.Desktop;
 internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+    private static readonly KeyCode[] CodeOfKey = BuildCodeOfKey();
+
+    private readonly GlfwRawEvent[] drained = new GlfwRawEvent[512];
 
     private Vector2 lastMouse = new(float.NaN);
 
@@ -24,23 +27,27 @@ internal sealed class RaylibInput
 
     public void Feed(InputState input)
     {
-        foreach (var (key, code) in Keys)
+        // the pointer first, so that a queued press lands where it happened this frame
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse)
         {
-            if (Raylib.IsKeyPressed(key))
-            {
-                if (Raylib.IsKeyDown(key))
-                {
-                    input.SetKey(code, true);
-                }
-                else
-                {
-                    input.TapKey(code);
-                }
-            }
-            else if (Raylib.IsKeyReleased(key))
-            {
-                input.SetKey(code, false);
-            }
+            input.SetMousePosition(mouse);
+            lastMouse = mouse;
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.SetMouseScroll(wheel);
+        }
+
+        if (GlfwEventQueue.Installed)
+        {
+            FeedQueued(input);
+        }
+        else
+        {
+            FeedSampled(input);
         }
 
         // a held Backspace repeats as typed backspaces, as text fields expect
@@ -64,18 +71,46 @@ internal sealed class RaylibInput
                 }
             }
         }
+    }
 
-        var mouse = Raylib.GetMousePosition();
-        if (mouse != lastMouse)
+    /// <summary>Every change the window reported since the last frame, in order, through the input's queue.</summary>
+    private void FeedQueued(InputState input)
+    {
+        int n = GlfwEventQueue.Drain(drained);
+        for (int i = 0; i < n; i++)
         {
-            input.SetMousePosition(mouse);
-            lastMouse = mouse;
+            var e = drained[i];
+            if (e.Button >= 0)
+            {
+                input.QueueMouseButton(e.Button, e.Down);
+            }
+            else if (e.Key >= 0 && e.Key < CodeOfKey.Length && CodeOfKey[e.Key] != KeyCode.None)
+            {
+                input.QueueKey(CodeOfKey[e.Key], e.Down);
+            }
         }
+    }
 
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
+    /// <summary>Raylib's state at the end of its poll (changes inside one poll merge).</summary>
+    private static void FeedSampled(InputState input)
+    {
+        foreach (var (key, code) in Keys)
         {
-            input.SetMouseScroll(wheel);
+            if (Raylib.IsKeyPressed(key))
+            {
+                if (Raylib.IsKeyDown(key))
+                {
+                    input.SetKey(code, true);
+                }
+                else
+                {
+                    input.TapKey(code);
+                }
+            }
+            else if (Raylib.IsKeyReleased(key))
+            {
+                input.SetKey(code, false);
+            }
         }
 
         FeedButton(input, MouseButton.Left, 0);
@@ -97,6 +132,23 @@ internal sealed class RaylibInput
         {
             input.SetMouseButton(index, false);
         }
+    }
+
+    private static KeyCode[] BuildCodeOfKey()
+    {
+        int max = 0;
+        foreach (var (key, _) in Keys)
+        {
+            max = Math.Max(max, (int)key);
+        }
+
+        var map = new KeyCode[max + 1];
+        foreach (var (key, code) in Keys)
+        {
+            map[(int)key] = code;
+        }
+
+        return map;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

@@ -1,10 +1,8 @@
 #:project ../../src/CircuitWarden/CircuitWarden.csproj
 // Writes the shipped bit-puzzle lists into content/ from the plan below. Run from the repository
 // root: dotnet run tools/PuzzleGen/PuzzleGen.cs
-// Every board is drawn at random (seeded, so the output is stable) and kept only when the solver
-// finds it solvable, not already solved, and within the planned range of fewest moves.
-using System.Globalization;
-using System.Text;
+// Every board is drawn by the game's PuzzleGenerator (seeded, so the output is stable) and kept only
+// when the solver finds it solvable, not already solved, and within the planned range of fewest moves.
 using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
 
@@ -55,137 +53,61 @@ var plan = new List<ListPlan>
         new(4, 4, all, "TBLR", 2, 5, 7), new(4, 4, all, "TBLR", 3, 5, 8), new(4, 4, all, "TBLR", 3, 6, 8)]),
 };
 
-var rng = new Random(20261222);
+// Each list draws from its own sequence, seeded by its path, so adding or reordering lists in the
+// plan leaves every other list as it was.
+const int BaseSeed = 20261222;
 string root = Directory.GetCurrentDirectory();
 foreach (var list in plan)
 {
-    var boards = new List<string>();
+    var rng = new Random(PuzzleGenerator.SeedOf(list.Path, BaseSeed));
+    var boards = new List<Puzzle>();
     int sumMin = 0;
     foreach (var b in list.Boards)
     {
-        var (json, min) = Draw(b, rng);
-        boards.Add(json);
-        sumMin += min;
+        var drawn = PuzzleGenerator.Draw(b, rng.Next) ?? throw new InvalidOperationException("No board found for " + list.Path + ": " + b);
+        boards.Add(drawn.Puzzle);
+        sumMin += drawn.MinMoves;
     }
 
-    bool hasMove = list.Kind is Types.PuzzleType.MOVE or Types.PuzzleType.BOTH;
-    bool hasTime = list.Kind is Types.PuzzleType.TIME or Types.PuzzleType.BOTH;
-    int moveLimit = hasMove ? sumMin + Math.Max(4, sumMin / 2) : 0;
-    int timeLimit = hasTime ? (20 * list.Boards.Length) + (6 * sumMin) : 0;
-    var sb = new StringBuilder();
-    sb.Append("{\"puzzles\":[").Append(string.Join(",", boards)).Append("],\"puzzleType\":")
-        .Append((int)list.Kind).Append(",\"timeLimit\":").Append(timeLimit).Append(",\"moveLimit\":").Append(moveLimit).Append('}');
+    var (timeLimit, moveLimit) = PuzzleGenerator.Limits(list.Kind, list.Boards.Length, sumMin);
+    var text = PuzzleList.SaveToJSON(new PuzzleList { puzzles = [.. boards], puzzleType = list.Kind, timeLimit = timeLimit, moveLimit = moveLimit });
     string path = Path.Combine(root, "content", list.Path + ".json");
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-    File.WriteAllText(path, sb.ToString());
+    File.WriteAllText(path, text);
     Console.WriteLine(list.Path + ": fewest moves " + sumMin + ", time " + timeLimit + ", moves " + moveLimit);
 }
 
-static (string Json, int Min) Draw(BoardPlan p, Random rng)
+// The CPU puzzle: a pool of the hardest boards of the machine, and the shell that gives the series
+// its length, kind and limits. The series is drawn from the pool when the puzzle starts, so the
+// clock allows for the slowest boards of the pool coming together.
+BoardPlan[] cpuPool =
+[
+    new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 3, 7, 9), new(5, 5, all, "TBLR", 4, 7, 10),
+    new(5, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 10), new(6, 5, all, "TBLR", 4, 8, 11),
+    new(5, 6, all, "TBLR", 4, 8, 11), new(5, 6, all, "TBLR", 5, 8, 11), new(6, 6, all, "TBLR", 5, 9, 12),
+    new(6, 6, all, "TBLR", 5, 9, 12), new(6, 6, all, "TBLR", 6, 9, 12), new(6, 6, all, "TBLR", 6, 10, 13),
+];
+const int cpuSeries = 4;
+var cpuRng = new Random(PuzzleGenerator.SeedOf("CPU/CPUPuzzle", BaseSeed));
+var cpuBoards = new List<Puzzle>();
+var cpuMins = new List<int>();
+foreach (var b in cpuPool)
 {
-    bool top = p.Sides.Contains('T'), bottom = p.Sides.Contains('B'), left = p.Sides.Contains('L'), right = p.Sides.Contains('R');
-    for (int attempt = 0; attempt < 200000; attempt++)
-    {
-        var bits = new bool[p.W, p.H];
-        var locks = new bool[p.W, p.H];
-        var rowOps = new Types.OPERATIONS[p.W - 1, p.H];
-        var colOps = new Types.OPERATIONS[p.W, p.H - 1];
-        for (int i = 0; i < p.W; i++)
-        {
-            for (int j = 0; j < p.H; j++)
-            {
-                bits[i, j] = rng.Next(2) == 1;
-                if (i < p.W - 1)
-                {
-                    rowOps[i, j] = p.Ops[rng.Next(p.Ops.Length)];
-                }
-
-                if (j < p.H - 1)
-                {
-                    colOps[i, j] = p.Ops[rng.Next(p.Ops.Length)];
-                }
-            }
-        }
-
-        for (int k = 0; k < p.Locks; k++)
-        {
-            locks[rng.Next(p.W), rng.Next(p.H)] = true;
-        }
-
-        if (PuzzleSolver.IsSolved(bits, rowOps, colOps, top, bottom, left, right))
-        {
-            continue;
-        }
-
-        var s = PuzzleSolver.Solve(bits, locks, rowOps, colOps, top, bottom, left, right);
-        if (!s.Solvable || s.MinMoves < p.MinMoves || s.MinMoves > p.MaxMoves)
-        {
-            continue;
-        }
-
-        // Every gate of the plan should appear on a board that teaches it.
-        bool allShown = true;
-        foreach (var op in p.Ops)
-        {
-            bool seen = false;
-            foreach (var r in rowOps)
-            {
-                seen |= r == op;
-            }
-
-            if (top || bottom)
-            {
-                foreach (var c in colOps)
-                {
-                    seen |= c == op;
-                }
-            }
-
-            allShown &= seen || p.Ops.Length > 3;
-        }
-
-        if (!allShown)
-        {
-            continue;
-        }
-
-        return (Json(p, bits, locks, rowOps, colOps, top, bottom, left, right), s.MinMoves);
-    }
-
-    throw new InvalidOperationException("No board found for " + p);
+    var drawn = PuzzleGenerator.Draw(b, cpuRng.Next) ?? throw new InvalidOperationException("No board found for the CPU pool: " + b);
+    cpuBoards.Add(drawn.Puzzle);
+    cpuMins.Add(drawn.MinMoves);
 }
 
-static string Json(BoardPlan p, bool[,] bits, bool[,] locks, Types.OPERATIONS[,] rowOps, Types.OPERATIONS[,] colOps, bool top, bool bottom, bool left, bool right)
+var (cpuTime, _) = PuzzleGenerator.Limits(Types.PuzzleType.TIME, cpuSeries, cpuMins.OrderDescending().Take(cpuSeries).Sum());
+WriteList("CPU/CPUPuzzle", new PuzzleList { puzzles = [.. cpuBoards], puzzleType = Types.PuzzleType.BIT });
+WriteList("CPU/CPUShell", new PuzzleList { puzzles = [.. cpuBoards.Take(cpuSeries)], puzzleType = Types.PuzzleType.TIME, timeLimit = cpuTime });
+Console.WriteLine("CPU pool: fewest moves " + string.Join(" ", cpuMins) + "; series of " + cpuSeries + ", time " + cpuTime);
+
+void WriteList(string rel, PuzzleList list)
 {
-    static string B(bool v) => v ? "true" : "false";
-    var sb = new StringBuilder();
-    sb.Append("{\"transistorsTop\":").Append(B(top)).Append(",\"transistorsBottom\":").Append(B(bottom))
-        .Append(",\"transistorsLeft\":").Append(B(left)).Append(",\"transistorsRight\":").Append(B(right));
-    sb.Append(",\"serializableBits\":[").Append(Flat(bits, B)).Append(']');
-    sb.Append(",\"serializableLocks\":[").Append(Flat(locks, B)).Append(']');
-    sb.Append(",\"bitWidth\":").Append(p.W).Append(",\"bitHeight\":").Append(p.H);
-    sb.Append(",\"serializableRowOperations\":[").Append(Flat(rowOps, o => ((int)o).ToString(CultureInfo.InvariantCulture))).Append(']');
-    sb.Append(",\"rowOperationsWidth\":").Append(p.W - 1).Append(",\"rowOperationsHeight\":").Append(p.H);
-    sb.Append(",\"serializableColumnOperations\":[").Append(Flat(colOps, o => ((int)o).ToString(CultureInfo.InvariantCulture))).Append(']');
-    sb.Append(",\"columnOperationsWidth\":").Append(p.W).Append(",\"columnOperationsHeight\":").Append(p.H - 1).Append('}');
-    return sb.ToString();
+    string path = Path.Combine(root, "content", rel + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, PuzzleList.SaveToJSON(list));
 }
-
-// Element [x, y] of a [width, height] grid goes to index width * y + x.
-static string Flat<T>(T[,] grid, Func<T, string> f)
-{
-    var parts = new List<string>();
-    for (int y = 0; y < grid.GetLength(1); y++)
-    {
-        for (int x = 0; x < grid.GetLength(0); x++)
-        {
-            parts.Add(f(grid[x, y]));
-        }
-    }
-
-    return string.Join(",", parts);
-}
-
-internal sealed record BoardPlan(int W, int H, Types.OPERATIONS[] Ops, string Sides, int Locks, int MinMoves, int MaxMoves);
 
 internal sealed record ListPlan(string Path, Types.PuzzleType Kind, BoardPlan[] Boards);

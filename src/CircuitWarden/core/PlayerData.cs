@@ -128,45 +128,56 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>
-    /// Reads the save file; without one, starts new progress and writes it. A file that cannot be
-    /// used is kept aside under a new name, and the backup of the last good save takes its place; when
-    /// that is unusable too, new progress is started and written.
+    /// Reads the save file. A file that cannot be used is kept aside under a new name and the backup
+    /// of the last good save takes its place; a missing file is replaced by the backup too. Only when
+    /// there is no usable backup either is new progress started and written. The last good copy is
+    /// never overwritten before its replacement is whole on disk: a restore writes a temporary file
+    /// and renames it over the save, so a crash at any moment leaves a save or the backup to load.
     /// </summary>
     public void Load()
     {
-        if (!Storage.Exists(saveFilename))
-        {
-            Reset();
-        }
-
-        var text = Storage.ReadAllText(saveFilename);
-        if (text is null && !Storage.Exists(saveFilename))
-        {
-            // Reset could not write the file; the new progress stays in memory.
-            return;
-        }
-
-        var problem = text is null ? "it is unreadable" : TryApply(text);
-        if (problem is null)
-        {
-            return;
-        }
-
-        var aside = MoveAside(saveFilename);
-        var message = saveFilename + " is unusable (" + problem + "): " + aside;
         var backupName = saveFilename + ".bak";
-        if (Storage.Exists(backupName))
+        string message;
+        bool missing = !Storage.Exists(saveFilename);
+        if (missing)
         {
-            var backup = Storage.ReadAllText(backupName);
-            var backupProblem = backup is null ? "it is unreadable" : TryApply(backup);
-            if (backupProblem is null)
+            if (!Storage.Exists(backupName))
             {
-                Log.Warning(message + " and restored the last good save from " + backupName + ".");
-                Save();
+                Reset();
                 return;
             }
 
-            message += "; the backup " + backupName + " is unusable too (" + backupProblem + "): " + MoveAside(backupName);
+            message = saveFilename + " is missing";
+        }
+        else
+        {
+            var text = Storage.ReadAllText(saveFilename, out var readProblem);
+            var problem = readProblem ?? TryApply(text);
+            if (problem is null)
+            {
+                return;
+            }
+
+            message = saveFilename + " is unusable (" + problem + "): " + SetAside(saveFilename, copy: Storage.Exists(backupName));
+        }
+
+        if (Storage.Exists(backupName))
+        {
+            var backup = Storage.ReadAllText(backupName, out var backupReadProblem);
+            var backupProblem = backupReadProblem ?? TryApply(backup);
+            if (backupProblem is null)
+            {
+                Log.Warning(message + (missing ? "; " : " and ") + "restored the last good save from " + backupName + ".");
+                Restore(backup!);
+                return;
+            }
+
+            message += "; the backup " + backupName + " is unusable too (" + backupProblem + "): " + SetAside(backupName, copy: false);
+            if (Storage.Exists(saveFilename))
+            {
+                // the copy kept above is all there is of the bad save; the file itself goes
+                TryDelete(saveFilename);
+            }
         }
         else
         {
@@ -466,16 +477,45 @@ public sealed class PlayerData : Singleton<PlayerData>
         return fitted;
     }
 
-    private string MoveAside(string name)
+    /// <summary>Keeps a bad file under a new name: copied when it is to be replaced in one rename, else moved.</summary>
+    private string SetAside(string name, bool copy)
     {
         try
         {
-            var aside = Storage.MoveAside(name);
-            return aside is null ? "it could not be moved aside" : "kept it as " + aside;
+            var aside = copy ? Storage.CopyAside(name) : Storage.MoveAside(name);
+            return aside is null ? "it could not be set aside" : "kept it as " + aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return "it could not be moved aside (" + ex.Message + ")";
+            return "it could not be set aside (" + ex.Message + ")";
+        }
+    }
+
+    /// <summary>Writes the restored save over the save file in one rename; the backup stays as it is.</summary>
+    private void Restore(string text)
+    {
+        try
+        {
+            Storage.WriteAllText(saveFilename, text, keepBackup: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(saveFilename + " couldn't be restored (" + ex.Message + "); the backup is kept.");
+        }
+    }
+
+    private void TryDelete(string name)
+    {
+        try
+        {
+            if (Storage.PathOf(name) is { } p)
+            {
+                File.Delete(p);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(name + " couldn't be removed (" + ex.Message + ").");
         }
     }
 }

@@ -13,14 +13,21 @@ public static class PuzzleListLoader
 
     /// <summary>
     /// The list of a world node, "scene name/node index" in the resource store, or the list "Default"
-    /// when the node has none.
+    /// when the node has none, or when its list holds no puzzle at all (with one log line: there
+    /// would be nothing to play).
     /// </summary>
     public static PuzzleList? ForNode(string sceneName, string levelPuzzle)
     {
         var path = Path.Combine(sceneName ?? "", levelPuzzle ?? "");
         if (!string.IsNullOrEmpty(sceneName) && !string.IsNullOrEmpty(levelPuzzle) && Resources.LoadText(path) is { } text)
         {
-            return PuzzleList.CreateFromJSON(text, path);
+            var list = PuzzleList.CreateFromJSON(text, path);
+            if (list is null || list.puzzles.Length > 0)
+            {
+                return list;
+            }
+
+            Log.Warning("Puzzle list '" + path + "' holds no puzzles; the list '" + DefaultList + "' is played instead.");
         }
 
         return FromResource(DefaultList);

@@ -6,7 +6,8 @@ namespace CircuitWarden.Effects;
 
 /// <summary>
 /// A quick random drift of a camera around an origin point, with presets for the intro and title
-/// shots. It drifts only while the scene's world camera is still.
+/// shots. It drifts only while the scene's world camera is still; in a scene without a world
+/// camera (the terminal) nothing holds it back, so it drifts whenever it is enabled.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -51,7 +52,7 @@ public sealed class CameraShake : Component
 
     protected override void Update()
     {
-        if (worldCamera is not null && worldCamera.IsReady())
+        if (worldCamera is null || worldCamera.IsReady())
         {
             if (swayState != SWAY_STATE.SWAY)
             {

@@ -264,6 +264,11 @@ public sealed partial class COMManager : Component
                     gameObject.engine.RequestQuit();
                 }
             }
+            else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !SettingsCanvas.activeSelf && !YesButton.gameObject.activeSelf)
+            {
+                // Return is the screen's first button: Start, or Continue for a returning player
+                StartButtonPressed();
+            }
 
             return;
         }
@@ -305,6 +310,8 @@ public sealed partial class COMManager : Component
     {
         Show(ContinueButton, false);
         Show(ResetButton, false);
+        // only YES and NO answer the question
+        Show(SettingsButton2, false);
         Show(YesButton, true);
         Show(NoButton, true);
         Show(ResetText, true);

@@ -43,6 +43,7 @@ public static class ComputerMonitorScene
         BuildScreen(com, comCamera);
         BuildStartScreen(com, comCamera);
         BuildSettings(com);
+        BuildHint(com);
         BuildTunnel(com);
         var gate = managerObj.AddComponent<TerminalVisibility>();
         gate.Tunnel = com.Tunnel;
@@ -228,7 +229,6 @@ public static class ComputerMonitorScene
         com.ResetText = OpeningUI.Text(t, "ResetText", "Erase all progress\nand start over?", 46f, new Vector2(0f, -250f), new Vector2(900f, 120f), new Color(1f, 0.55f, 0.45f), TextAnchor.MiddleCenter, 0.4f);
         com.YesButton = OpeningUI.Button(t, "YesButton", "YES", new Vector2(-150f, -430f), new Vector2(260f, 110f), com.YesButtonPressed, 56f);
         com.NoButton = OpeningUI.Button(t, "NoButton", "NO", new Vector2(150f, -430f), new Vector2(260f, 110f), com.NoButtonPressed, 56f);
-        OpeningUI.Text(t, "Hint", "S skips   RETURN continues", 28f, new Vector2(0f, -600f), new Vector2(920f, 40f), OpeningUI.Dim, TextAnchor.MiddleCenter, 0.1f);
         foreach (var hidden in new Component[] { com.StartButton, com.ContinueButton, com.ResetButton, com.SettingsButton1, com.SettingsButton2, com.ResetText, com.YesButton, com.NoButton })
         {
             hidden.gameObject.SetActive(false);
@@ -253,6 +253,17 @@ public static class ComputerMonitorScene
             art.Line(new Vector2(-x1, y), new Vector2(-x1 - 40f, y + (y > 0 ? -40f : 40f)), 4f, c);
             art.Circle(new Vector2(-x0, y), 9f, c, 3f);
         }
+    }
+
+    // ---- the key hint: a screen overlay, so that it stays on screen through the flight ----------
+
+    private static void BuildHint(COMManager com)
+    {
+        var canvas = OpeningUI.Canvas("HintCanvas", CanvasRenderMode.ScreenSpaceOverlay, 6);
+        var text = OpeningUI.Text(canvas.transform, "Hint", "", 40f, new Vector2(0f, -890f), new Vector2(1000f, 60f), OpeningUI.TerminalGreen * 0.8f, TextAnchor.MiddleCenter, 0.15f);
+        var hint = canvas.gameObject.AddComponent<TerminalHint>();
+        hint.Com = com;
+        hint.Text = text;
     }
 
     // ---- settings (a screen overlay, so that the sliders follow the pointer) -----------------------

@@ -34,6 +34,9 @@ public sealed class Engine
     /// <summary>Per-engine state of singletons, keyed by their type.</summary>
     internal Dictionary<Type, SingletonSlot> Singletons { get; } = [];
 
+    /// <summary>True when the game was started for development: the developer keys work.</summary>
+    public bool DeveloperKeys { get; }
+
     /// <summary>True while the application is shutting down.</summary>
     public bool Quitting { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class Engine
         current = this;
         Log = options.Log ?? new GameLog();
         Random = new GameRandom(options.Seed);
+        DeveloperKeys = options.DeveloperKeys;
         Resources = new ResourceStore(options.ContentRoot);
         Storage = new PersistentStorage(options.DataDirectory);
         Scenes = new SceneManagerCore(this);

@@ -16,4 +16,7 @@ public sealed class EngineOptions
     public int ScreenHeight { get; set; } = 960;
 
     public GameLog? Log { get; set; }
+
+    /// <summary>Developer keys (progress changes in worlds) work only when this is set (the --dev flag).</summary>
+    public bool DeveloperKeys { get; set; }
 }

@@ -13,13 +13,12 @@ public sealed class InputScript
 {
     private readonly List<ScriptEvent> events;
     private int next;
-    private bool releasePending;
 
     private InputScript(List<ScriptEvent> events) => this.events = events;
 
     public int Count => events.Count;
 
-    public bool Finished => next >= events.Count && !releasePending;
+    public bool Finished => next >= events.Count;
 
     /// <summary>Parses a script; a line that cannot be read is reported with its number.</summary>
     public static InputScript Parse(string text)
@@ -81,15 +80,13 @@ public sealed class InputScript
         throw new FormatException("Input script line " + (line + 1) + ": expected 'X Y'.");
     }
 
-    /// <summary>Feeds every event due by <paramref name="time"/> into the input, before the frame runs.</summary>
+    /// <summary>
+    /// Feeds every event due by <paramref name="time"/> into the input, before the frame runs.
+    /// Button and key changes go through the input's queue, as a backend's do: a press and a
+    /// release due in the same frame reach the game as a down frame followed by an up frame.
+    /// </summary>
     public void Apply(InputState input, float time)
     {
-        if (releasePending)
-        {
-            input.SetMouseButton(0, false);
-            releasePending = false;
-        }
-
         while (next < events.Count && events[next].Time <= time)
         {
             var e = events[next++];
@@ -99,28 +96,28 @@ public sealed class InputScript
                     input.TapKey(e.Key);
                     break;
                 case "keydown":
-                    input.SetKey(e.Key, true);
+                    input.QueueKey(e.Key, true);
                     break;
                 case "keyup":
-                    input.SetKey(e.Key, false);
+                    input.QueueKey(e.Key, false);
                     break;
                 case "type":
                     input.TypeText(e.Text ?? "");
                     break;
                 case "click":
                     input.SetMousePosition(e.Point);
-                    input.SetMouseButton(0, true);
-                    releasePending = true;
-                    return;
+                    input.QueueMouseButton(0, true);
+                    input.QueueMouseButton(0, false);
+                    break;
                 case "down":
                     input.SetMousePosition(e.Point);
-                    input.SetMouseButton(0, true);
+                    input.QueueMouseButton(0, true);
                     break;
                 case "move":
                     input.SetMousePosition(e.Point);
                     break;
                 case "up":
-                    input.SetMouseButton(0, false);
+                    input.QueueMouseButton(0, false);
                     break;
             }
         }

@@ -23,6 +23,15 @@ public sealed class InputState
     private string inputStringCache = "";
     private bool typedDirty;
 
+    // button and key changes reported by a backend between frames, applied in order when a frame
+    // begins; a second change of the same key or button waits for the next frame, so that a press
+    // and release that both happened before one frame still give a down frame and an up frame
+    private readonly InputEvent[] queue = new InputEvent[256];
+    private int queueStart;
+    private int queueCount;
+    private readonly bool[] changedKey = new bool[(int)KeyCode.Count];
+    private readonly bool[] changedButton = new bool[3];
+
     /// <summary>When set, the left mouse button is reported as touch 0 (the desktop's way of touching).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
@@ -64,6 +73,73 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && mouseUp[button];
 
     // ---- feeding -------------------------------------------------------------------------------
+
+    /// <summary>Number of queued button and key changes not yet given to a frame.</summary>
+    public int QueuedEvents => queueCount;
+
+    /// <summary>Queues a key change that happened between frames; it reaches the game when a frame begins.</summary>
+    public void QueueKey(KeyCode key, bool isDown) => Enqueue(new InputEvent((int)key, -1, isDown));
+
+    /// <summary>Queues a mouse button change that happened between frames; it reaches the game when a frame begins.</summary>
+    public void QueueMouseButton(int button, bool isDown)
+    {
+        if (button is >= 0 and < 3)
+        {
+            Enqueue(new InputEvent(-1, button, isDown));
+        }
+    }
+
+    private void Enqueue(InputEvent e)
+    {
+        if (queueCount == queue.Length)
+        {
+            // a stalled game: drop the oldest change rather than grow
+            queueStart = (queueStart + 1) % queue.Length;
+            queueCount--;
+        }
+
+        queue[(queueStart + queueCount) % queue.Length] = e;
+        queueCount++;
+    }
+
+    /// <summary>Applies queued changes up to the first one that would change a key or button a second time this frame.</summary>
+    private void ApplyQueue()
+    {
+        if (queueCount == 0)
+        {
+            return;
+        }
+
+        Array.Clear(changedKey);
+        Array.Clear(changedButton);
+        while (queueCount > 0)
+        {
+            var e = queue[queueStart];
+            if (e.Key >= 0)
+            {
+                if (changedKey[e.Key])
+                {
+                    break;
+                }
+
+                changedKey[e.Key] = true;
+                SetKey((KeyCode)e.Key, e.Down);
+            }
+            else
+            {
+                if (changedButton[e.Button])
+                {
+                    break;
+                }
+
+                changedButton[e.Button] = true;
+                SetMouseButton(e.Button, e.Down);
+            }
+
+            queueStart = (queueStart + 1) % queue.Length;
+            queueCount--;
+        }
+    }
 
     public void SetKey(KeyCode key, bool isDown)
     {
@@ -127,6 +203,7 @@ public sealed class InputState
     /// <summary>Builds this frame's touch 0 from the left mouse button; the engine calls it when a frame begins.</summary>
     internal void BeginFrame()
     {
+        ApplyQueue();
         if (!MouseAsTouch)
         {
             return;

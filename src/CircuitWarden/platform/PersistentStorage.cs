@@ -6,11 +6,16 @@ namespace CircuitWarden.Platform;
 /// The per-user data folder where saves and editor files live. Every name is a plain file name inside
 /// this folder: names with separators, a leading dot, reserved device names or other characters than
 /// letters, digits, space, '-', '_' and '.' are refused. Writes go to a temporary file that is flushed
-/// to disk and then renamed over the target, so a crash never leaves half a file.
+/// to disk and then renamed over the target, and the folder is flushed after the rename, so neither a
+/// crash nor a power loss leaves half a file. Only regular files of at most <see cref="MaxFileBytes"/>
+/// are read: a named pipe, a device or a link to one is refused, never opened.
 /// </summary>
 public sealed class PersistentStorage
 {
     public const int MaxNameLength = 64;
+
+    /// <summary>The largest file read from the folder; a save is about 30 kB, an editor list less.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     public const string DataDirectoryVariable = "CIRCUITWARDEN_DATA_DIR";
 
@@ -97,26 +102,60 @@ public sealed class PersistentStorage
     public bool Exists(string name) => PathOf(name) is { } p && File.Exists(p);
 
     /// <summary>The file's text, or null when it is missing, refused or unreadable.</summary>
-    public string? ReadAllText(string name)
+    public string? ReadAllText(string name) => ReadAllText(name, out _);
+
+    /// <summary>The file's text, or null with what kept it from being read ("it is a named pipe, not a file").</summary>
+    public string? ReadAllText(string name, out string? problem)
     {
         var p = PathOf(name);
-        if (p is null || !File.Exists(p))
+        if (p is null)
         {
+            problem = "it is not a plain file name of the data folder";
             return null;
         }
 
+        return FileKind.ReadAllText(p, MaxFileBytes, out problem);
+    }
+
+    /// <summary>
+    /// Checks at start that the folder can hold the game's files: it is created when missing, a probe
+    /// file is written, flushed and removed, and none of <paramref name="fileNames"/> is a folder.
+    /// Returns what is wrong, or null.
+    /// </summary>
+    public string? CheckWritable(IEnumerable<string> fileNames)
+    {
+        ArgumentNullException.ThrowIfNull(fileNames);
+        var probe = Path.Combine(persistentDataPath, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
-            return File.ReadAllText(p, Encoding.UTF8);
+            if (File.Exists(persistentDataPath))
+            {
+                return "it is a file, not a folder";
+            }
+
+            Directory.CreateDirectory(persistentDataPath);
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.WriteByte((byte)'\n');
+                fs.Flush(true);
+            }
+
+            File.Delete(probe);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return null;
+            return "it cannot be written (" + e.Message + ")";
         }
-        catch (UnauthorizedAccessException)
+
+        foreach (var name in fileNames)
         {
-            return null;
+            if (PathOf(name) is { } p && Directory.Exists(p))
+            {
+                return "'" + name + "' in it is a folder, so the game cannot save there";
+            }
         }
+
+        return null;
     }
 
     /// <summary>
@@ -135,16 +174,47 @@ public sealed class PersistentStorage
             fs.Flush(true);
         }
 
-        if (File.Exists(target))
+        if (keepBackup && File.Exists(target))
         {
-            if (keepBackup)
-            {
-                File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
-                return;
-            }
+            File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
+        }
+        else
+        {
+            File.Move(tmp, target, overwrite: true);
         }
 
-        File.Move(tmp, target, overwrite: true);
+        FolderSync.Flush(persistentDataPath);
+    }
+
+    /// <summary>
+    /// Keeps a copy of a file as "name.bad-N" (never overwriting an earlier one) and returns the new
+    /// name, or null. The file itself stays, so that it can be replaced in one rename; a file that is
+    /// not a regular one, or too large to copy, is renamed aside instead.
+    /// </summary>
+    public string? CopyAside(string name, string reason = "bad")
+    {
+        var p = PathOf(name);
+        if (p is null || !File.Exists(p))
+        {
+            return null;
+        }
+
+        if (FileKind.NotARegularFile(p) is not null || new FileInfo(p).Length > MaxFileBytes)
+        {
+            return MoveAside(name, reason);
+        }
+
+        var dest = FreeAsideName(p, reason);
+        if (dest is null)
+        {
+            return null;
+        }
+
+        var tmp = dest + ".tmp";
+        File.Copy(p, tmp, overwrite: true);
+        File.Move(tmp, dest);
+        FolderSync.Flush(persistentDataPath);
+        return Path.GetFileName(dest);
     }
 
     /// <summary>Renames a file aside as "name.bad-N" (never deleting it) and returns the new name, or null.</summary>
@@ -156,13 +226,25 @@ public sealed class PersistentStorage
             return null;
         }
 
+        var dest = FreeAsideName(p, reason);
+        if (dest is null)
+        {
+            return null;
+        }
+
+        File.Move(p, dest);
+        FolderSync.Flush(persistentDataPath);
+        return Path.GetFileName(dest);
+    }
+
+    private static string? FreeAsideName(string path, string reason)
+    {
         for (int i = 1; i < 10000; i++)
         {
-            var dest = p + "." + reason + "-" + i;
-            if (!File.Exists(dest))
+            var dest = path + "." + reason + "-" + i;
+            if (!File.Exists(dest) && !Directory.Exists(dest))
             {
-                File.Move(p, dest);
-                return Path.GetFileName(dest);
+                return dest;
             }
         }
 

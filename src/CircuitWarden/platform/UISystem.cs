@@ -86,6 +86,16 @@ public sealed class UISystem
         {
             hitList.Clear();
             Collect(list[ci].transform, hitList);
+
+            // An open drop-down's list lies over whatever was made after it.
+            for (int i = hitList.Count - 1; i >= 0; i--)
+            {
+                if (hitList[i] is UIDropdown { IsOpen: true } open && open.HitTest(screen))
+                {
+                    return open;
+                }
+            }
+
             for (int i = hitList.Count - 1; i >= 0; i--)
             {
                 if (hitList[i].HitTest(screen))

@@ -23,6 +23,9 @@ public sealed class PuzzleCameraFit : Component
     /// <summary>Share of the window's height the boards may take (the rest holds texts and buttons).</summary>
     public float HeightShare = 0.56f;
 
+    /// <summary>Share of the window's height by which the framed area sits above the window's centre.</summary>
+    public float RaiseShare;
+
     private float lastAspect = -1f;
     private Camera? cam;
 
@@ -89,7 +92,7 @@ public sealed class PuzzleCameraFit : Component
         float heightForWidth = HalfExtents.X / (tanH * WidthShare);
         float heightForDepth = HalfExtents.Y / (tanV * HeightShare);
         float h = MathF.Max(heightForWidth, heightForDepth);
-        transform.position = new Vector3(Center.X, h, Center.Y);
+        transform.position = new Vector3(Center.X, h, Center.Y - (RaiseShare * 2f * h * tanV));
         transform.rotation = Quat.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
     }
 }

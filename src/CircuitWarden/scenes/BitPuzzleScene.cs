@@ -1,9 +1,9 @@
 using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
-using CircuitWarden.Sound;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.Sound;
 
 namespace CircuitWarden.Scenes;
 
@@ -115,7 +115,11 @@ public static class BitPuzzleScene
         };
     }
 
+<<<<<<< HEAD
     internal static void BuildFloor()
+=======
+    public static void BuildFloor()
+>>>>>>> main
     {
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
@@ -130,7 +134,11 @@ public static class BitPuzzleScene
         g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
+<<<<<<< HEAD
     internal static PuzzleSound BuildSound()
+=======
+    public static PuzzleSound BuildSound()
+>>>>>>> main
     {
         var obj = new GameObject("PuzzleSound");
         var sound = obj.AddComponent<PuzzleSound>();
@@ -296,7 +304,7 @@ public static class BitPuzzleScene
     internal static UIText Text(GameObject parent, string name, Vector2 at, float size, Color c) =>
         UiKit.Text(parent.transform, name, "", at, new Vector2(1000f, size * 1.6f), size, c, wrap: false);
 
-    private static UIButton Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, float fontSize = 48f)
+    internal static UIButton Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, float fontSize = 48f)
     {
         var b = UiKit.Button(UiKit.Panel(parent.transform, name, at, size, new Color(0.05f, 0.14f, 0.24f, 0.95f), 18f, 3f, BitPuzzleLook.Accent));
         UiKit.Label(b, "Label", label, fontSize, BitPuzzleLook.Text, wrap: false);

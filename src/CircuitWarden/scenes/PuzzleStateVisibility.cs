@@ -7,6 +7,9 @@ namespace CircuitWarden.Scenes;
 public sealed class PuzzleStateVisibility : Component
 {
     public LogicManager? Logic;
+
+    /// <summary>The controller of a series screen other than the bit puzzle's.</summary>
+    public PuzzleSeriesController? Series;
     public GameObject? Target;
     public PUZZLE_STATE[] States = [];
 
@@ -15,12 +18,13 @@ public sealed class PuzzleStateVisibility : Component
 
     protected override void Update()
     {
-        if (Logic is null || Target is null)
+        if ((Logic is null && Series is null) || Target is null)
         {
             return;
         }
 
-        bool listed = Array.IndexOf(States, Logic.puzzleState) >= 0;
+        var state = Logic?.puzzleState ?? Series!.puzzleState;
+        bool listed = Array.IndexOf(States, state) >= 0;
         bool show = listed != AllBut;
         if (Target.activeSelf != show)
         {

@@ -5,8 +5,9 @@ namespace CircuitWarden.World;
 
 /// <summary>
 /// Turns keys and touches in a world into world-manager commands: arrows and Return as the
-/// on-screen buttons, a touch anywhere closes the minimap, and developer keys that change progress
-/// and reload the world.
+/// on-screen buttons, a touch anywhere closes the minimap, Escape opens and closes the settings,
+/// and, only when the game runs with developer keys (--dev), keys that change progress and reload
+/// the world (E asks first: a second E within a few seconds erases the save).
 /// </summary>
 public sealed class WorldTouchInput : Component
 {
@@ -28,6 +29,13 @@ public sealed class WorldTouchInput : Component
     private static PlayerData Data => PlayerData.Instance!;
 
     private bool touchOnSettings;
+    private float eraseAskedAt = float.NegativeInfinity;
+
+    /// <summary>Seconds in which a second E confirms erasing the save.</summary>
+    public const float EraseConfirmTime = 3f;
+
+    /// <summary>The question shown after the first E.</summary>
+    public const string EraseQuestion = "erase all progress? E again: yes";
 
     public void MoveUp() => WorldManager?.MoveUp();
 
@@ -62,6 +70,62 @@ public sealed class WorldTouchInput : Component
 
     protected override void Update()
     {
+        var ui = WorldManager?.uiManager;
+        bool settingsOpen = ui is not null && ui.IsSettingsActive();
+
+        // Escape closes the settings panel, as its close button does, and opens it when nothing else is open.
+        if (Input.GetKeyDown(KeyCode.Escape) && ui is not null)
+        {
+            if (settingsOpen)
+            {
+                ui.RemoveSettings();
+            }
+            else if (WorldManager!.WorldState == WORLD_STATE.NONE && ui.uiState == UI_STATE.NONE)
+            {
+                ui.DisplaySettings();
+            }
+        }
+
+        // the world's own keys wait while the settings panel covers it
+        if (!settingsOpen)
+        {
+            WorldKeys();
+            if (gameObject.engine.DeveloperKeys)
+            {
+                DeveloperKeys();
+            }
+        }
+
+        // A touch that began on the open settings panel belongs to the panel: when it lifts on CLOSE
+        // the panel shuts, and the minimap behind it stays open.
+        settingsOpen = ui is not null && ui.IsSettingsActive();
+        if (Input.touchCount == 0)
+        {
+            touchOnSettings = false;
+        }
+        else if (Input.GetTouch(0).phase == TouchPhase.Began)
+        {
+            touchOnSettings = settingsOpen;
+        }
+
+        if (touchOnSettings)
+        {
+            return;
+        }
+
+        if (Input.touchCount > 0)
+        {
+            WorldManager?.RegisterTouch(Input.GetTouch(0).position);
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            WorldManager?.RegisterTouch(Input.mousePosition);
+        }
+    }
+
+    private void WorldKeys()
+    {
         if (Pressed(KeyCode.UpArrow, ref UpKeyDown))
         {
             WorldManager?.MoveUp();
@@ -87,7 +151,10 @@ public sealed class WorldTouchInput : Component
             WorldManager?.Enter();
             WorldManager?.RegisterTouch(Input.mousePosition);
         }
+    }
 
+    private void DeveloperKeys()
+    {
         if (Pressed(KeyCode.C, ref CKeyDown))
         {
             ClearNode();
@@ -120,40 +187,16 @@ public sealed class WorldTouchInput : Component
 
         if (Pressed(KeyCode.E, ref EKeyDown))
         {
-            ResetSave();
-        }
-
-        // Escape closes the settings panel, as its close button does.
-        if (Input.GetKeyDown(KeyCode.Escape) && WorldManager?.uiManager is { } ui && ui.IsSettingsActive())
-        {
-            ui.RemoveSettings();
-        }
-
-        // A touch that began on the open settings panel belongs to the panel: when it lifts on CLOSE
-        // the panel shuts, and the minimap behind it stays open.
-        bool settingsOpen = WorldManager?.uiManager is { } u && u.IsSettingsActive();
-        if (Input.touchCount == 0)
-        {
-            touchOnSettings = false;
-        }
-        else if (Input.GetTouch(0).phase == TouchPhase.Began)
-        {
-            touchOnSettings = settingsOpen;
-        }
-
-        if (touchOnSettings)
-        {
-            return;
-        }
-
-        if (Input.touchCount > 0)
-        {
-            WorldManager?.RegisterTouch(Input.GetTouch(0).position);
-        }
-
-        if (Input.GetMouseButtonDown(0))
-        {
-            WorldManager?.RegisterTouch(Input.mousePosition);
+            if (Time.time - eraseAskedAt <= EraseConfirmTime)
+            {
+                eraseAskedAt = float.NegativeInfinity;
+                ResetSave();
+            }
+            else
+            {
+                eraseAskedAt = Time.time;
+                WorldManager?.uiManager?.DisplayWorldText(EraseQuestion);
+            }
         }
     }
 

@@ -33,6 +33,20 @@ public sealed class PuzzleListLoaderTests
     }
 
     [Fact]
+    public void NodeListWithoutPuzzlesPlaysTheDefaultListWithOneLogLine()
+    {
+        using var game = new CoreGame();
+        game.WriteContent("EthernetPort/4", "{\"puzzleType\":0,\"timeLimit\":0,\"moveLimit\":0,\"puzzles\":[]}");
+        game.WriteContent("Default", ListWithLimits(99));
+
+        var list = PuzzleListLoader.ForNode(WORLDS.ETHERNET_PORT, "4");
+        Assert.NotNull(list);
+        Assert.Equal(99, list.timeLimit);
+        Assert.NotEmpty(list.puzzles);
+        Assert.Contains("holds no puzzles", Assert.Single(game.Log), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void MissingDefaultListIsLogged()
     {
         using var game = new CoreGame();

@@ -14,7 +14,7 @@ public sealed class SceneHost : IDisposable
 {
     public const float FixedDt = 1f / 60f;
 
-    public SceneHost(Action<Engine>? registerScenes = null, string? dataDir = null, int seed = 1)
+    public SceneHost(Action<Engine>? registerScenes = null, string? dataDir = null, int seed = 1, bool developerKeys = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -25,6 +25,7 @@ public sealed class SceneHost : IDisposable
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
                 DataDirectory = DataDir,
                 Seed = seed,
+                DeveloperKeys = developerKeys,
             },
             registerScenes ?? GameScenes.Register);
     }

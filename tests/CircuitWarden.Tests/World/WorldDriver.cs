@@ -21,9 +21,9 @@ internal sealed class WorldDriver : IDisposable
     public PlayerData Data => Host.Data;
 
     /// <summary>A world scene started as the game would: the progress set up by <paramref name="setup"/>, then the scene loaded.</summary>
-    public static WorldDriver Start(Types.WORLDS world, Types.WORLD_START_TYPE startType, Action<PlayerData>? setup = null, string? dataDir = null)
+    public static WorldDriver Start(Types.WORLDS world, Types.WORLD_START_TYPE startType, Action<PlayerData>? setup = null, string? dataDir = null, bool developerKeys = false)
     {
-        var host = new SceneHost(dataDir: dataDir);
+        var host = new SceneHost(dataDir: dataDir, developerKeys: developerKeys);
         var pd = host.Data;
         pd.CurrentWorld = world;
         setup?.Invoke(pd);

@@ -13,9 +13,14 @@ public sealed class WorldRulesTests
     private const int EP = (int)Types.WORLDS.ETHERNET_PORT;
 
     /// <summary>The Ethernet Port entered through its pipe at a node, with the given nodes cleared and no intro.</summary>
-    private static WorldDriver At(int node, params int[] cleared)
+    private static WorldDriver At(int node, params int[] cleared) => At(false, node, cleared);
+
+    /// <summary>The same, with the developer keys on (the --dev flag).</summary>
+    private static WorldDriver Dev(int node, params int[] cleared) => At(true, node, cleared);
+
+    private static WorldDriver At(bool developerKeys, int node, int[] cleared)
     {
-        var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, pd =>
+        var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, developerKeys: developerKeys, setup: pd =>
         {
             pd.CurrentIndex = node;
             pd.WorldIntroPlayed[EP] = true;
@@ -165,7 +170,7 @@ public sealed class WorldRulesTests
     [Fact]
     public void InstantMovePlacesTheAvatarAtOnceAndSaves()
     {
-        using var w = At(0, 1, 2);
+        using var w = Dev(0, 1, 2);
         w.Press(KeyCode.I);
         Assert.True(w.Manager.InstantMove);
         w.Press(KeyCode.RightArrow);
@@ -199,7 +204,7 @@ public sealed class WorldRulesTests
     [Fact]
     public void DeveloperKeysClearAndResetNodesThroughAReload()
     {
-        using var w = At(2, 1);
+        using var w = Dev(2, 1);
         w.Press(KeyCode.C);
         w.Host.Tick();
         Assert.Equal(WORLD_STATE.NODE_LEAVE, w.State);
@@ -219,10 +224,56 @@ public sealed class WorldRulesTests
         Assert.True(w.Data.LevelState[EP, 249]);
         w.UntilState(WORLD_STATE.WORLD_LOCK_UNLOCK, 4f);
 
+        w.UntilState(WORLD_STATE.NONE, 10f);
+
+        // E asks first; the second E within the time erases
+        w.Press(KeyCode.E);
+        Assert.Equal("EthernetPort", w.Host.Scene.name);
+        Assert.Equal(WorldTouchInput.EraseQuestion, w.UI.WorldText!.DisplayText!.text);
+        Assert.True(w.Data.LevelState[EP, 2]);
+        w.Host.Wait(0.5f);
         w.Press(KeyCode.E);
         Assert.Equal(0, w.Host.Scene.buildIndex);
         Assert.False(w.Data.LevelState[EP, 2]);
         Assert.Equal(Types.WORLD_START_TYPE.GAME_LOAD, w.Data.StartType);
+    }
+
+    [Fact]
+    public void WithoutTheDeveloperFlagTheDeveloperKeysDoNothing()
+    {
+        using var w = At(2, 1);
+        string saved = File.ReadAllText(Path.Combine(w.Host.DataDir, "SaveFile.json"));
+        foreach (var key in new[] { KeyCode.C, KeyCode.A, KeyCode.U, KeyCode.R, KeyCode.I, KeyCode.H, KeyCode.E, KeyCode.E })
+        {
+            w.Press(key);
+            w.Host.Tick(3);
+            Assert.Equal(WORLD_STATE.NONE, w.State);
+        }
+
+        Assert.Equal("EthernetPort", w.Host.Scene.name);
+        Assert.False(w.Manager.InstantMove);
+        Assert.False(w.Data.LevelState[EP, 2]);
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(w.Host.DataDir, "SaveFile.json")));
+    }
+
+    [Fact]
+    public void EscapeOpensTheSettingsWhenNothingElseIsOpenAndClosesThem()
+    {
+        using var w = At(2, 1);
+        w.Press(KeyCode.Escape);
+        Assert.True(w.UI.IsSettingsActive());
+
+        // the world waits behind the panel
+        w.Press(KeyCode.Return);
+        Assert.Equal(WORLD_STATE.NONE, w.State);
+        w.Press(KeyCode.Escape);
+        Assert.False(w.UI.IsSettingsActive());
+
+        // with the prompt open Escape leaves the world alone
+        w.Press(KeyCode.Return);
+        Assert.Equal(WORLD_STATE.BIT_PRE_LEVEL, w.State);
+        w.Press(KeyCode.Escape);
+        Assert.False(w.UI.IsSettingsActive());
     }
 
     [Fact]

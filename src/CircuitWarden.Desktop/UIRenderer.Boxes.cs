@@ -1,0 +1,49 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// What the widget drawers share: the dimming of disabled widgets, the bordered rounded
+/// box and text fitted to a width.
+/// </summary>
+internal sealed partial class UIRenderer
+{
+    /// <summary>Widgets that cannot be used are drawn at half strength.</summary>
+    private static float Dim(UISelectable s) => s.interactable ? 1f : 0.5f;
+
+    /// <summary>A rounded box with a border of a width inside its edge.</summary>
+    private void RoundedBox(Vector2 min, Vector2 max, float radius, Vector4 fill, Vector4 edge, float edgeWidth)
+    {
+        ShapeOutline.Build(ImageShape.RoundedRectangle, min, max, radius, 0f, loopA);
+        ShapeOutline.Build(ImageShape.RoundedRectangle, min, max, radius, -edgeWidth, loopB);
+        painter.Band(loopA, loopB, edge, edge);
+        painter.Fan((min + max) * 0.5f, loopB, fill);
+    }
+
+    /// <summary>The longest start (or end) of the text that fits a width.</summary>
+    private ReadOnlySpan<char> Fit(ReadOnlySpan<char> text, float fs, float width, bool fromEnd)
+    {
+        if (font.MeasureWidth(text, fs) <= width)
+        {
+            return text;
+        }
+
+        int lo = 0, hi = text.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var part = fromEnd ? text[^mid..] : text[..mid];
+            if (font.MeasureWidth(part, fs) <= width)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return fromEnd ? text[^lo..] : text[..lo];
+    }
+}

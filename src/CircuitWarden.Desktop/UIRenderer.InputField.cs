@@ -1,0 +1,52 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// Drawing of input fields: box, text or placeholder, and the blinking caret.
+/// </summary>
+internal sealed partial class UIRenderer
+{
+    private void DrawInputField(UIInputField field, Vector2 min, Vector2 max)
+    {
+        float w = max.X - min.X, h = max.Y - min.Y;
+        if (w <= 0f || h <= 0f)
+        {
+            return;
+        }
+
+        float dim = Dim(field);
+        var box = Painter.ToVector(field.boxColor) * new Vector4(1f, 1f, 1f, dim);
+        var textColor = Painter.ToVector(field.textColor) * new Vector4(1f, 1f, 1f, dim);
+        var edge = field.isFocused ? Accent : textColor with { W = textColor.W * (field.IsHovered ? 0.5f : 0.25f) };
+        RoundedBox(min, max, MathF.Min(h * 0.2f, 14f), box, edge, field.isFocused ? 4f : 3f);
+        painter.Flush();
+
+        float fs = field.fontSize;
+        float pad = fs * 0.4f;
+        float cy = (min.Y + max.Y) * 0.5f;
+        float caretWidth = MathF.Max(2f, fs * 0.08f);
+        var topLeft = new Vector2(min.X + pad, cy + (fs * 0.5f));
+        float shown = 0f;
+        if (field.text.Length > 0)
+        {
+            // the end of a long text stays in view, as it is where typing happens
+            var visible = Fit(field.text.AsSpan(), fs, w - (2f * pad) - caretWidth, fromEnd: true);
+            painter.Text(visible, topLeft, fs, textColor);
+            shown = font.MeasureWidth(visible, fs);
+        }
+        else if (!field.isFocused && field.placeholder.Length > 0)
+        {
+            var hint = Fit(field.placeholder.AsSpan(), fs, w - (2f * pad), fromEnd: false);
+            painter.Text(hint, topLeft, fs, textColor with { W = textColor.W * 0.45f });
+        }
+
+        if (field.isFocused && clock % 1.0 < 0.55)
+        {
+            float x = topLeft.X + shown + 1f;
+            painter.Quad(new Vector2(x, cy - (fs * 0.45f)), new Vector2(x + caretWidth, cy - (fs * 0.45f)), new Vector2(x + caretWidth, cy + (fs * 0.45f)), new Vector2(x, cy + (fs * 0.45f)), Accent);
+            painter.Flush();
+        }
+    }
+}

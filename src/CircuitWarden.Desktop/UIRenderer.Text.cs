@@ -1,0 +1,102 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// Drawing of text elements: wrapped, aligned blocks with an optional glow.
+/// </summary>
+internal sealed partial class UIRenderer
+{
+    private void DrawText(UIText text, Vector2 min, Vector2 max)
+    {
+        var lines = text.Lines;
+        int n = lines.Count;
+        if (n == 0 || text.fontSize <= 0f)
+        {
+            return;
+        }
+
+        float fs = text.fontSize;
+        float lh = fs * text.lineSpacing;
+        float block = fs + ((n - 1) * lh);
+        var color = Painter.ToVector(text.color);
+        float glow = text.glow * fs * 0.35f;
+        float top = Vertical(text.alignment) switch
+        {
+            0 => max.Y,
+            1 => ((min.Y + max.Y) * 0.5f) + (block * 0.5f),
+            _ => min.Y + block,
+        };
+        int horizontal = Horizontal(text.alignment);
+        for (int i = 0; i < n; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            float width = font.MeasureWidth(line, fs);
+            float x = horizontal switch
+            {
+                0 => min.X,
+                1 => ((min.X + max.X) * 0.5f) - (width * 0.5f),
+                _ => max.X - width,
+            };
+            painter.GlowText(line, new Vector2(x, top - (i * lh)), fs, color, glow);
+        }
+    }
+
+    /// <summary>Lines separated by '\n' around an anchor point (labels): aligned as the anchor says.</summary>
+    private void DrawBlock(string text, float fs, float spacing, Vector4 color, TextAnchor alignment, Vector2 min, Vector2 max, float glow)
+    {
+        int n = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                n++;
+            }
+        }
+
+        float lh = fs * spacing;
+        float block = fs + ((n - 1) * lh);
+        float top = Vertical(alignment) switch
+        {
+            0 => max.Y,
+            1 => ((min.Y + max.Y) * 0.5f) + (block * 0.5f),
+            _ => min.Y + block,
+        };
+        int horizontal = Horizontal(alignment);
+        var rest = text.AsSpan();
+        for (int i = 0; i < n; i++)
+        {
+            int cut = rest.IndexOf('\n');
+            var line = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? [] : rest[(cut + 1)..];
+            float width = font.MeasureWidth(line, fs);
+            float x = horizontal switch
+            {
+                0 => min.X,
+                1 => ((min.X + max.X) * 0.5f) - (width * 0.5f),
+                _ => max.X - width,
+            };
+            painter.GlowText(line, new Vector2(x, top - (i * lh)), fs, color, glow);
+        }
+    }
+
+    private static int Vertical(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0,
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 1,
+        _ => 2,
+    };
+
+    private static int Horizontal(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 1,
+        _ => 2,
+    };
+}

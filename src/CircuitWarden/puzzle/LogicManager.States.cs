@@ -1,0 +1,213 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Puzzles;
+
+/// <summary>
+/// One update per puzzle state: the node load, the card fan and spin, the board intro, play,
+/// the move to the next board and the win and lose endings.
+/// </summary>
+public sealed partial class LogicManager
+{
+    private void nodeLoadUpdate()
+    {
+        fTimer += Time.deltaTime;
+        float duration = fastIntro ? fastNodeLoadTime : fNodeLoadTime;
+        LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        if (fTimer >= duration)
+        {
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
+            setPuzzleState(PUZZLE_STATE.LOAD_WAIT);
+        }
+    }
+
+    private void loadWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= (fastIntro ? fastLoadWaitTime : fLoadWaitTime))
+        {
+            for (int k = 0; k < PuzzleCount; k++)
+            {
+                createPuzzleCard(k);
+            }
+
+            setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
+        }
+    }
+
+    private void nodeWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= (fastIntro ? fastNodeWaitTime : fNodeWaitTime))
+        {
+            if (PuzzleCount == 1)
+            {
+                setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
+            }
+            else
+            {
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLECARD_FAN);
+                setPuzzleState(PUZZLE_STATE.FAN_NODES_PUZZLES);
+            }
+        }
+    }
+
+    private void fanNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        int n = PuzzleCount;
+        float t = Math.Min(fTimer, 1f);
+        for (int k = 0; k < n; k++)
+        {
+            if (puzzleCards[k] is { } card)
+            {
+                var target = new Vector3(0f, (cardDist * k) - (cardDist * (n - 1) / 2f), 0f);
+                card.transform.localPosition = Vector3.Lerp(Vector3.Zero, target, t);
+            }
+        }
+
+        if (fTimer >= (fastIntro ? fastFanNodesTime : fFanNodesTime))
+        {
+            setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
+        }
+    }
+
+    private void spinNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        float duration = (fastIntro ? fastSpinNodesTime : fSpinNodesTime) + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
+        if (fTimer >= duration)
+        {
+            setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+        }
+    }
+
+    private void puzzleIntroUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        CurrentCard()?.PulseColors();
+        float duration = fastIntro && iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
+        if (fTimer < duration)
+        {
+            return;
+        }
+
+        CurrentCard()?.ResetColor();
+        if (!puzzleInitiated)
+        {
+            CreatePuzzles();
+            PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
+            puzzleInitiated = true;
+        }
+
+        if (!puzzleCreated)
+        {
+            if (CheckPuzzleCreated())
+            {
+                puzzleCreated = true;
+            }
+
+            return;
+        }
+
+        if (iCurrentPuzzle > 0)
+        {
+            PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
+            PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+        }
+
+        setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
+    }
+
+    private void puzzlePlayUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (IsPuzzleSolved())
+        {
+            lockBits();
+            if (!IsPuzzleReacting())
+            {
+                setPuzzleFlash();
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_SOLVE);
+                setPuzzleState(PUZZLE_STATE.PUZZLE_TRANSITION);
+            }
+        }
+
+        if (hasTimeLimit())
+        {
+            timeLeft -= dt;
+            SetTimeText();
+            int s = (int)timeLeft;
+            if (s <= CountdownThreshold)
+            {
+                if (s != currentCountdown)
+                {
+                    SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.COUNTDOWN_ENDING);
+                }
+
+                currentCountdown = s;
+                if (txtTimeLimit is not null)
+                {
+                    txtTimeLimit.color = Color.Lerp(timerColor, CountdownColor, timeLeft - s);
+                }
+            }
+        }
+
+        if (countTimer >= 0f)
+        {
+            if (txtMoveLimit is not null)
+            {
+                txtMoveLimit.color = Color.Lerp(countColor, MoveDecreaseColor, countTimer);
+            }
+
+            countTimer -= dt;
+            if (puzzleList is not null && moveCount >= puzzleList.moveLimit && txtMoveLimit is not null)
+            {
+                txtMoveLimit.color = countColor;
+            }
+        }
+
+        if (checkLoseConditions())
+        {
+            lockBits();
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_LOSE);
+            setPuzzleState(PUZZLE_STATE.GAMEOVER_LOSE);
+        }
+    }
+
+    private void puzzleTransitionUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleTransitionTime)
+        {
+            NextPuzzle();
+        }
+    }
+
+    private void gamoverWinUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        foreach (var c in cards)
+        {
+            c?.PulseColors();
+        }
+
+        if (fTimer >= fPuzzleWinTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_WON);
+        }
+    }
+
+    private void gamoverLoseUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleLoseTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_LOST);
+        }
+    }
+}

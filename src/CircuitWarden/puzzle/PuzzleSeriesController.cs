@@ -1,0 +1,751 @@
+using System.Globalization;
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Puzzles;
+
+/// <summary>
+/// The state machine shared by the puzzle screens that play a series of bit boards (the bit puzzle
+/// and the CPU puzzle): the loading bar, the card fan and spin, the board intros, play under the
+/// series' time and move limits, and the win and lose screens. A screen supplies its series and
+/// decides what leaving means; the bit puzzle adds its legend.
+/// </summary>
+public abstract class PuzzleSeriesController : Component
+{
+    public const float fNodeLoadTime = 3.0f;
+    public const float fastNodeLoadTime = 1.5f;
+    public const float fLoadWaitTime = 1.0f;
+    public const float fastLoadWaitTime = 0.75f;
+    public const float fNodeWaitTime = 1.0f;
+    public const float fastNodeWaitTime = 0.75f;
+    public const float fFanNodesTime = 1.0f;
+    public const float fastFanNodesTime = 1.0f;
+    public const float fSpinNodesTime = 2.15f;
+    public const float fastSpinNodesTime = 1.0f;
+    public const float fPuzzleIntroTime = 4.0f;
+    public const float fastPuzzleIntroTime = 3.15f;
+    public const float fPuzzleTransitionTime = 2.0f;
+    public const float fPuzzleWinTime = 4.0f;
+    public const float fPuzzleLoseTime = 4.0f;
+
+    public const float cardDist = 75f;
+    public const int CountdownThreshold = 5;
+    public const int MoveThreshold = 3;
+    public const float countTime = 1.0f;
+    public const float cardSpace = -75f;
+    public const float cardOffset = 150f;
+
+    /// <summary>Extra spin when the list has a single puzzle (there is no fan).</summary>
+    private const float singlePuzzleSpinExtra = 1.0f;
+
+    public Types.PuzzleType puzzleType;
+    public int iCurrentPuzzle;
+    public PuzzleList? puzzleList;
+    public CreatePuzzle? PuzzleCreator;
+    public GameObject? PuzzleCanvas;
+    public PuzzleSound? SoundManager;
+    public PUZZLE_STATE puzzleState;
+    public float timeLeft;
+    public int moveCount;
+    public bool puzzleInitiated;
+    public bool puzzleCreated;
+    public float fTimer;
+    public Template? PuzzleCardTemplate;
+    public GameObject?[] puzzleCards = [];
+    public Vector3 cardStart;
+    public UILoadingBar? LoadingBar;
+    public UIText? txtLoadingNode;
+    public UIText? txtPuzzleIntro;
+    public UIText? txtSolved;
+    public UIText? txtTimeLimit;
+    public UIText? txtMoveLimit;
+    public UIText? txtPuzzleIndex;
+    public Color CountdownColor = new(1f, 0.25f, 0.2f, 1f);
+    public Color timerColor;
+    public int currentCountdown;
+    public Color MoveDecreaseColor = new(1f, 0.55f, 0.1f, 1f);
+    public Color countColor;
+    public float countTimer;
+
+    private UIPuzzleCard?[] cards = [];
+    private bool fastIntro;
+    private bool leaving;
+    private int shownSecond = int.MinValue;
+
+    public bool FastIntro => fastIntro;
+
+    protected override void Start()
+    {
+        var pd = PlayerData.Instance;
+        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+        fastIntro = pd?.FastIntro ?? false;
+        puzzleList = LoadSeries();
+        if (puzzleList is null)
+        {
+            puzzleState = PUZZLE_STATE.NONE;
+            return;
+        }
+
+        InitVariables();
+        toggleUIElements();
+        if (puzzleType == Types.PuzzleType.BIT)
+        {
+            SoundManager?.PlayBitBackgroundMusic();
+        }
+        else if (puzzleType == Types.PuzzleType.SCROLL)
+        {
+            SoundManager?.PlayScrollBackgroundMusic();
+        }
+    }
+
+    protected override void Update()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;
+            case PUZZLE_STATE.LOAD_WAIT: loadWaitUpdate(); break;
+            case PUZZLE_STATE.NODE_WAIT_PUZZLES: nodeWaitUpdate(); break;
+            case PUZZLE_STATE.FAN_NODES_PUZZLES: fanNodesUpdate(); break;
+            case PUZZLE_STATE.SPIN_NODES_PUZZLES: spinNodesUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_INTRO: puzzleIntroUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_PLAY: puzzlePlayUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_TRANSITION: puzzleTransitionUpdate(); break;
+            case PUZZLE_STATE.GAMEOVER_WIN: gamoverWinUpdate(); break;
+            case PUZZLE_STATE.GAMEOVER_LOSE: gamoverLoseUpdate(); break;
+            default: break;
+        }
+    }
+
+    // ---- buttons ----
+
+    public void ReturnToWorld() => leave(Types.LEVEL_RESULT.LEVEL_LOST, false);
+
+    /// <summary>
+    /// The exit of the lose screen: skips what is left of its wait and leaves as lost. (One step of
+    /// the lose wait per click would leave the button without any visible effect.)
+    /// </summary>
+    public void Exit()
+    {
+        fTimer = Math.Max(fTimer + Time.deltaTime, fPuzzleLoseTime);
+        if (fTimer >= fPuzzleLoseTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_LOST, true);
+        }
+    }
+
+    public void IncrementMoveCount()
+    {
+        if (puzzleState != PUZZLE_STATE.PUZZLE_PLAY || puzzleList is null)
+        {
+            return;
+        }
+
+        moveCount++;
+        SetMoveText();
+        if (puzzleList.moveLimit - moveCount <= MoveThreshold)
+        {
+            countTimer = countTime;
+        }
+    }
+
+    // ---- set-up ----
+
+    /// <summary>The series to play, read when the scene starts; null leaves the screen idle.</summary>
+    protected abstract PuzzleList? LoadSeries();
+
+    /// <summary>Shows or hides the screen's legend button (the bit puzzle has one).</summary>
+    protected virtual void ShowLegendButton(bool show)
+    {
+    }
+
+    /// <summary>
+    /// Called once as the screen is left, after the result and the hand-back fields are written:
+    /// <paramref name="seriesOver"/> is true at the end of the win or lose screen (and the lose
+    /// screen's exit), false when the player walks out. Returns the world to load.
+    /// </summary>
+    protected virtual Types.WORLDS HandBack(PlayerData data, Types.LEVEL_RESULT result, bool seriesOver) => data.ReturnWorld;
+
+    private void InitVariables()
+    {
+        moveCount = 0;
+        timeLeft = puzzleList!.timeLimit;
+        timerColor = txtTimeLimit?.color ?? Color.white;
+        countColor = txtMoveLimit?.color ?? Color.white;
+        puzzleCards = new GameObject?[puzzleList.puzzles.Length];
+        cards = new UIPuzzleCard?[puzzleList.puzzles.Length];
+        currentCountdown = -1;
+        countTimer = -1f;
+        puzzleState = PUZZLE_STATE.NODE_LOAD;
+        fTimer = 0f;
+    }
+
+    protected int PuzzleCount => puzzleList?.puzzles.Length ?? 0;
+
+    protected bool hasTimeLimit() => puzzleList is { puzzleType: Types.PuzzleType.TIME or Types.PuzzleType.BOTH };
+
+    protected bool hasMoveLimit() => puzzleList is { puzzleType: Types.PuzzleType.MOVE or Types.PuzzleType.BOTH };
+
+    protected void setPuzzleState(PUZZLE_STATE state)
+    {
+        puzzleState = state;
+        fTimer = 0f;
+        toggleUIElements();
+    }
+
+    private void toggleUIElements()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.NODE_LOAD:
+                Show(txtLoadingNode, true);
+                Show(txtPuzzleIntro, false);
+                Show(txtSolved, false);
+                Show(txtTimeLimit, false);
+                Show(txtMoveLimit, false);
+                Show(txtPuzzleIndex, false);
+                LoadingBar?.gameObject.SetActive(true);
+                ShowLegendButton(false);
+                break;
+            case PUZZLE_STATE.LOAD_WAIT:
+                Show(txtLoadingNode, false);
+                break;
+            case PUZZLE_STATE.NODE_WAIT_PUZZLES:
+                LoadingBar?.gameObject.SetActive(false);
+                break;
+            case PUZZLE_STATE.PUZZLE_INTRO:
+                Show(txtSolved, false);
+                Show(txtPuzzleIndex, false);
+                SetText(txtPuzzleIntro, "LEVEL " + N(iCurrentPuzzle + 1));
+                Show(txtPuzzleIntro, true);
+                ShowCards(true);
+                break;
+            case PUZZLE_STATE.PUZZLE_PLAY:
+                Show(txtPuzzleIntro, false);
+                Show(txtSolved, false);
+                Show(txtTimeLimit, hasTimeLimit());
+                Show(txtMoveLimit, hasMoveLimit());
+                if (hasTimeLimit())
+                {
+                    SetTimeText();
+                }
+
+                if (hasMoveLimit())
+                {
+                    SetMoveText();
+                }
+
+                SetText(txtPuzzleIndex, "Puzzle " + N(iCurrentPuzzle + 1) + "/" + N(PuzzleCount));
+                Show(txtPuzzleIndex, true);
+                ShowCards(false);
+                ShowLegendButton(true);
+                break;
+            case PUZZLE_STATE.PUZZLE_TRANSITION:
+                SetText(txtSolved, "SOLVED");
+                Show(txtSolved, true);
+                Show(txtTimeLimit, false);
+                Show(txtMoveLimit, false);
+                Show(txtPuzzleIndex, false);
+                ShowLegendButton(false);
+                break;
+            case PUZZLE_STATE.GAMEOVER_WIN:
+                Show(txtSolved, false);
+                Show(txtPuzzleIndex, false);
+                SetText(txtPuzzleIntro, "CLEARED");
+                Show(txtPuzzleIntro, true);
+                ShowCards(true);
+                ShowLegendButton(false);
+                break;
+            case PUZZLE_STATE.GAMEOVER_LOSE:
+                SetText(txtSolved, "You Lose");
+                Show(txtSolved, true);
+                ShowLegendButton(false);
+                break;
+            default:
+                break;
+        }
+    }
+
+    // ---- state updates ----
+
+    private void nodeLoadUpdate()
+    {
+        fTimer += Time.deltaTime;
+        float duration = fastIntro ? fastNodeLoadTime : fNodeLoadTime;
+        LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        if (fTimer >= duration)
+        {
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
+            setPuzzleState(PUZZLE_STATE.LOAD_WAIT);
+        }
+    }
+
+    private void loadWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= (fastIntro ? fastLoadWaitTime : fLoadWaitTime))
+        {
+            for (int k = 0; k < PuzzleCount; k++)
+            {
+                createPuzzleCard(k);
+            }
+
+            setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
+        }
+    }
+
+    private void nodeWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= (fastIntro ? fastNodeWaitTime : fNodeWaitTime))
+        {
+            if (PuzzleCount == 1)
+            {
+                setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
+            }
+            else
+            {
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLECARD_FAN);
+                setPuzzleState(PUZZLE_STATE.FAN_NODES_PUZZLES);
+            }
+        }
+    }
+
+    private void fanNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        int n = PuzzleCount;
+        float t = Math.Min(fTimer, 1f);
+        for (int k = 0; k < n; k++)
+        {
+            if (puzzleCards[k] is { } card)
+            {
+                var target = new Vector3(0f, (cardDist * k) - (cardDist * (n - 1) / 2f), 0f);
+                card.transform.localPosition = Vector3.Lerp(Vector3.Zero, target, t);
+            }
+        }
+
+        if (fTimer >= (fastIntro ? fastFanNodesTime : fFanNodesTime))
+        {
+            setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
+        }
+    }
+
+    private void spinNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        float duration = (fastIntro ? fastSpinNodesTime : fSpinNodesTime) + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
+        if (fTimer >= duration)
+        {
+            setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+        }
+    }
+
+    private void puzzleIntroUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        CurrentCard()?.PulseColors();
+        float duration = fastIntro && iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
+        if (fTimer < duration)
+        {
+            return;
+        }
+
+        CurrentCard()?.ResetColor();
+        if (!puzzleInitiated)
+        {
+            CreatePuzzles();
+            PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
+            puzzleInitiated = true;
+        }
+
+        if (!puzzleCreated)
+        {
+            if (CheckPuzzleCreated())
+            {
+                puzzleCreated = true;
+            }
+
+            return;
+        }
+
+        if (iCurrentPuzzle > 0)
+        {
+            PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
+            PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+        }
+
+        setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
+    }
+
+    private void puzzlePlayUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (IsPuzzleSolved())
+        {
+            lockBits();
+            if (!IsPuzzleReacting())
+            {
+                setPuzzleFlash();
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_SOLVE);
+                setPuzzleState(PUZZLE_STATE.PUZZLE_TRANSITION);
+            }
+        }
+
+        if (hasTimeLimit())
+        {
+            timeLeft -= dt;
+            SetTimeText();
+            int s = (int)timeLeft;
+            if (s <= CountdownThreshold)
+            {
+                if (s != currentCountdown)
+                {
+                    SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.COUNTDOWN_ENDING);
+                }
+
+                currentCountdown = s;
+                if (txtTimeLimit is not null)
+                {
+                    txtTimeLimit.color = Color.Lerp(timerColor, CountdownColor, timeLeft - s);
+                }
+            }
+        }
+
+        if (countTimer >= 0f)
+        {
+            if (txtMoveLimit is not null)
+            {
+                txtMoveLimit.color = Color.Lerp(countColor, MoveDecreaseColor, countTimer);
+            }
+
+            countTimer -= dt;
+            if (puzzleList is not null && moveCount >= puzzleList.moveLimit && txtMoveLimit is not null)
+            {
+                txtMoveLimit.color = countColor;
+            }
+        }
+
+        if (checkLoseConditions())
+        {
+            lockBits();
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_LOSE);
+            setPuzzleState(PUZZLE_STATE.GAMEOVER_LOSE);
+        }
+    }
+
+    private void puzzleTransitionUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleTransitionTime)
+        {
+            NextPuzzle();
+        }
+    }
+
+    private void gamoverWinUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        foreach (var c in cards)
+        {
+            c?.PulseColors();
+        }
+
+        if (fTimer >= fPuzzleWinTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_WON, true);
+        }
+    }
+
+    private void gamoverLoseUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleLoseTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_LOST, true);
+        }
+    }
+
+    // ---- boards ----
+
+    private void createPuzzleCard(int index)
+    {
+        if (PuzzleCardTemplate is null || PuzzleCanvas is null)
+        {
+            return;
+        }
+
+        var p = puzzleList!.puzzles[index];
+        var card = PuzzleCardTemplate.Instantiate(PuzzleCanvas.transform);
+        card.transform.SetParent(PuzzleCanvas.transform, false);
+        card.transform.localPosition = Vector3.Zero;
+        puzzleCards[index] = card;
+        cards[index] = card.GetComponent<UIPuzzleCard>();
+        cards[index]?.SetCard(p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
+    }
+
+    private void CreatePuzzles() => PuzzleCreator?.CreatePuzzles(puzzleList!.puzzles);
+
+    private void NextPuzzle()
+    {
+        iCurrentPuzzle++;
+        PuzzleCreator?.SetPuzzlesInactive();
+        if (iCurrentPuzzle == PuzzleCount)
+        {
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_WIN);
+            foreach (var c in cards)
+            {
+                c?.ResetPulseTimer();
+            }
+
+            setPuzzleState(PUZZLE_STATE.GAMEOVER_WIN);
+        }
+        else
+        {
+            setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+        }
+    }
+
+    private bool CheckPuzzleCreated()
+    {
+        if (PuzzleCreator is null || PuzzleCount == 0)
+        {
+            return true;
+        }
+
+        var p = puzzleList!.puzzles[0];
+        int w = p.bits.GetLength(0);
+        int h = p.bits.GetLength(1);
+        for (int i = 0; i < w; i++)
+        {
+            if ((p.transistorsTop && !PuzzleCreator.DoesTransitorColumnExist(0, i, 0))
+                || (p.transistorsBottom && !PuzzleCreator.DoesTransitorColumnExist(0, i, 1)))
+            {
+                return false;
+            }
+        }
+
+        for (int j = 0; j < h; j++)
+        {
+            if ((p.transistorsLeft && !PuzzleCreator.DoesTransitorRowExist(0, 0, j))
+                || (p.transistorsRight && !PuzzleCreator.DoesTransitorRowExist(0, 1, j)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every present transistor of the current board is on.</summary>
+    public bool IsPuzzleSolved()
+    {
+        if (PuzzleCreator is null || iCurrentPuzzle >= PuzzleCount)
+        {
+            return false;
+        }
+
+        int b = iCurrentPuzzle;
+        var p = puzzleList!.puzzles[b];
+        int w = p.bits.GetLength(0);
+        int h = p.bits.GetLength(1);
+        for (int i = 0; i < w; i++)
+        {
+            if ((p.transistorsTop && !PuzzleCreator.CheckTransistorColumns(b, i, 0))
+                || (p.transistorsBottom && !PuzzleCreator.CheckTransistorColumns(b, i, 1)))
+            {
+                return false;
+            }
+        }
+
+        for (int j = 0; j < h; j++)
+        {
+            if ((p.transistorsLeft && !PuzzleCreator.CheckTransistorRows(b, 0, j))
+                || (p.transistorsRight && !PuzzleCreator.CheckTransistorRows(b, 1, j)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool IsPuzzleReacting()
+    {
+        if (PuzzleCreator is null || iCurrentPuzzle >= PuzzleCount)
+        {
+            return false;
+        }
+
+        int b = iCurrentPuzzle;
+        var p = puzzleList!.puzzles[b];
+        int w = p.bits.GetLength(0);
+        int h = p.bits.GetLength(1);
+        for (int i = 0; i < w; i++)
+        {
+            if ((p.transistorsTop && PuzzleCreator.IsTransitorColumnReacting(b, i, 0))
+                || (p.transistorsBottom && PuzzleCreator.IsTransitorColumnReacting(b, i, 1)))
+            {
+                return true;
+            }
+        }
+
+        for (int j = 0; j < h; j++)
+        {
+            if ((p.transistorsLeft && PuzzleCreator.IsTransitorRowReacting(b, 0, j))
+                || (p.transistorsRight && PuzzleCreator.IsTransitorRowReacting(b, 1, j)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void setPuzzleFlash()
+    {
+        if (PuzzleCreator is null)
+        {
+            return;
+        }
+
+        int b = iCurrentPuzzle;
+        var p = puzzleList!.puzzles[b];
+        int w = p.bits.GetLength(0);
+        int h = p.bits.GetLength(1);
+        for (int i = 0; i < w; i++)
+        {
+            if (p.transistorsTop)
+            {
+                PuzzleCreator.SetTransitorColumnFlash(b, i, 0);
+            }
+
+            if (p.transistorsBottom)
+            {
+                PuzzleCreator.SetTransitorColumnFlash(b, i, 1);
+            }
+        }
+
+        for (int j = 0; j < h; j++)
+        {
+            if (p.transistorsLeft)
+            {
+                PuzzleCreator.SetTransitorRowFlash(b, 0, j);
+            }
+
+            if (p.transistorsRight)
+            {
+                PuzzleCreator.SetTransitorRowFlash(b, 1, j);
+            }
+        }
+    }
+
+    private void lockBits()
+    {
+        if (PuzzleCreator is null || iCurrentPuzzle >= PuzzleCount)
+        {
+            return;
+        }
+
+        var p = puzzleList!.puzzles[iCurrentPuzzle];
+        for (int i = 0; i < p.bits.GetLength(0); i++)
+        {
+            for (int j = 0; j < p.bits.GetLength(1); j++)
+            {
+                PuzzleCreator.SetBitLocked(iCurrentPuzzle, i, j);
+            }
+        }
+    }
+
+    private bool checkLoseConditions()
+    {
+        if (puzzleList is null)
+        {
+            return false;
+        }
+
+        bool outOfTime = timeLeft <= 0f;
+        bool outOfMoves = moveCount > puzzleList.moveLimit;
+        return puzzleList.puzzleType switch
+        {
+            Types.PuzzleType.TIME => outOfTime,
+            Types.PuzzleType.MOVE => outOfMoves,
+            Types.PuzzleType.BOTH => outOfTime || outOfMoves,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// Leaves the screen once: writes the result and the hand-back fields, lets the screen add to
+    /// them (<see cref="HandBack"/>), and loads the scene it names.
+    /// </summary>
+    private void leave(Types.LEVEL_RESULT result, bool seriesOver)
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        var pd = PlayerData.Instance;
+        if (pd is null)
+        {
+            return;
+        }
+
+        pd.LevelResult = result;
+        pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
+        pd.CurrentWorld = pd.ReturnWorld;
+        var next = HandBack(pd, result, seriesOver);
+        SoundManager?.StopBitBackgroundMusic();
+        SceneManager.LoadScene(Types.WorldToString(next));
+    }
+
+    // ---- helpers ----
+
+    private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;
+
+    private void RotateCards()
+    {
+        foreach (var c in cards)
+        {
+            c?.RotateCard();
+        }
+    }
+
+    private void ShowCards(bool show)
+    {
+        foreach (var c in puzzleCards)
+        {
+            c?.SetActive(show);
+        }
+    }
+
+    private void SetTimeText()
+    {
+        int s = (int)timeLeft;
+        if (s != shownSecond)
+        {
+            shownSecond = s;
+            SetText(txtTimeLimit, "Time " + N(s));
+        }
+    }
+
+    private void SetMoveText() =>
+        SetText(txtMoveLimit, "Moves " + N(moveCount) + "/" + N(puzzleList?.moveLimit ?? 0));
+
+    private static void SetText(UIText? t, string s)
+    {
+        if (t is not null)
+        {
+            t.text = s;
+        }
+    }
+
+    private static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
+
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,345 @@
+using System.Globalization;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.World;
+
+/// <summary>
+/// Entering nodes: the prompt before a puzzle or pipe, info pages and the map, the dive into the node
+/// and the launch of its scene, and taking back a puzzle's result.
+/// </summary>
+public sealed partial class WorldManager
+{
+    public bool HasInfoEnter() => NodeIs(Types.WORLD_NODE_TYPE.INFO);
+
+    public bool HasMapEnter() => NodeIs(Types.WORLD_NODE_TYPE.MAP);
+
+    public void Enter()
+    {
+        var n = CurrentNode;
+        if (n is not null)
+        {
+            switch (n.NodeType)
+            {
+                case Types.WORLD_NODE_TYPE.BIT_PUZZLE:
+                case Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE:
+                    enterBitPuzzle();
+                    break;
+                case Types.WORLD_NODE_TYPE.PIPE:
+                    enterPipe();
+                    break;
+                case Types.WORLD_NODE_TYPE.LOCAL_PIPE:
+                    enterLocalPipe();
+                    break;
+                case Types.WORLD_NODE_TYPE.SCROLL_PUZZLE:
+                    enterScrollPuzzle();
+                    break;
+                case Types.WORLD_NODE_TYPE.CPU_PUZZLE:
+                    enterCPUPuzzle();
+                    break;
+                case Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE:
+                    enterTutorialPuzzle();
+                    break;
+                case Types.WORLD_NODE_TYPE.HDD_RESET:
+                    enterHDDReset();
+                    break;
+                case Types.WORLD_NODE_TYPE.INFO:
+                    enterInfo();
+                    break;
+                case Types.WORLD_NODE_TYPE.MAP:
+                    enterMap();
+                    break;
+                case Types.WORLD_NODE_TYPE.ROM:
+                    enterROMNode();
+                    break;
+                case Types.WORLD_NODE_TYPE.CPU_INPUT:
+                    enterCPUInput();
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        if (uiState == UI_STATE.MAP)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
+        }
+
+        updateWorldUI();
+        uiManager?.DisableMinimap();
+    }
+
+    private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)
+    {
+        if (uiState == UI_STATE.PRELEVEL)
+        {
+            uiState = UI_STATE.NONE;
+            startNodeEnter();
+        }
+        else if (uiState == UI_STATE.NONE)
+        {
+            if (sound is { } s)
+            {
+                worldSound?.PlaySoundFX(s);
+            }
+
+            uiState = UI_STATE.PRELEVEL;
+            worldState = promptState;
+            openPrompt();
+        }
+    }
+
+    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreLevelUI());
+
+    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, () => uiManager?.SetPreScrollUI());
+
+    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreCPUPuzzleUI());
+
+    public void enterPipe()
+    {
+        if (CurrentNode is { cleared: true })
+        {
+            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, () => uiManager?.SetPrePipeUI());
+        }
+    }
+
+    public void enterLocalPipe() => enterPipe();
+
+    public void enterTutorialPuzzle()
+    {
+        if (uiState == UI_STATE.PRELEVEL)
+        {
+            OpenTutorialPages();
+        }
+        else if (uiState == UI_STATE.NONE)
+        {
+            worldSound?.PlaySoundFX(WorldSound.SoundEffects.NODE_OPEN);
+            uiState = UI_STATE.PRELEVEL;
+            worldState = WORLD_STATE.TUTORIAL_PRE_LEVEL;
+            uiManager?.SetPreLevelUI();
+        }
+        else if (worldState == WORLD_STATE.INFO)
+        {
+            var info = CurrentNode?.GetComponent<WorldInfo>();
+            if (info is null)
+            {
+                return;
+            }
+
+            info.IncrementImage();
+            if (info.infoIndexValue != info.PageCount)
+            {
+                worldSound?.PlaySoundFX(WorldSound.SoundEffects.INFO_SELECT);
+            }
+            else
+            {
+                info.InfoEnd();
+                Data.Save();
+                worldState = WORLD_STATE.NONE;
+                uiState = UI_STATE.NONE;
+                startNodeEnter();
+            }
+        }
+    }
+
+    private void OpenTutorialPages()
+    {
+        worldState = WORLD_STATE.INFO;
+        uiState = UI_STATE.INFO;
+        uiManager?.DisableUI();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.INFO_OPEN);
+        CurrentNode?.GetComponent<WorldInfo>()?.InfoStart();
+    }
+
+    public void enterInfo()
+    {
+        var info = CurrentNode?.GetComponent<WorldInfo>();
+        if (worldState != WORLD_STATE.INFO)
+        {
+            worldState = WORLD_STATE.INFO;
+            uiState = UI_STATE.INFO;
+            uiManager?.DisableUI();
+            info?.InfoStart();
+            return;
+        }
+
+        info?.IncrementImage();
+        if (info is null || info.infoIndexValue == info.PageCount)
+        {
+            info?.InfoEnd();
+            Data.LevelState[(int)Data.CurrentWorld, Data.CurrentIndex] = true;
+            SetWorldNodeState(nodeIndex, true);
+            Data.Save();
+            worldState = WORLD_STATE.NONE;
+            uiState = UI_STATE.NONE;
+        }
+    }
+
+    public void DecrementInfo()
+    {
+        if (worldState == WORLD_STATE.INFO)
+        {
+            CurrentNode?.GetComponent<WorldInfo>()?.DecrementImage();
+            worldSound?.PlaySoundFX(WorldSound.SoundEffects.INFO_SELECT);
+        }
+    }
+
+    public void enterMap()
+    {
+        var map = CurrentNode?.GetComponent<WorldMap>();
+        if (worldState != WORLD_STATE.MAP)
+        {
+            worldState = WORLD_STATE.MAP;
+            uiState = UI_STATE.MAP;
+            uiManager?.DisableUI();
+            map?.ToggleMap(true);
+        }
+        else
+        {
+            map?.ToggleMap(false);
+            worldState = WORLD_STATE.NONE;
+            uiState = UI_STATE.NONE;
+        }
+    }
+
+    public void startNodeEnter()
+    {
+        worldState = WORLD_STATE.NODE_ENTER;
+        uiState = UI_STATE.NONE;
+        uiManager?.DisableUI();
+        uiManager?.DisableMinimap();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.NODE_ENTER);
+        player?.NodeEnter();
+    }
+
+    public void startNodeLeave()
+    {
+        worldState = WORLD_STATE.NODE_LEAVE;
+        uiState = UI_STATE.NONE;
+        uiManager?.DisableUI();
+        uiManager?.DisableMinimap();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.NODE_LEAVE);
+        player?.NodeLeave();
+    }
+
+    private void PreLevelTimer()
+    {
+        if (uiManager is null)
+        {
+            return;
+        }
+
+        uiManager.preLevelTimer += Time.deltaTime;
+        if (uiManager.preLevelTimer <= WorldUI.preLevelTime)
+        {
+            return;
+        }
+
+        switch (worldState)
+        {
+            case WORLD_STATE.TUTORIAL_PRE_LEVEL:
+                OpenTutorialPages();
+                break;
+            case WORLD_STATE.RESET_PRE_LEVEL:
+                PerformHDDReset();
+                break;
+            default:
+                uiState = UI_STATE.NONE;
+                startNodeEnter();
+                break;
+        }
+    }
+
+    public void nodeEnter()
+    {
+        var n = CurrentNode;
+        if (n is null)
+        {
+            return;
+        }
+
+        switch (n.NodeType)
+        {
+            case Types.WORLD_NODE_TYPE.BIT_PUZZLE:
+            case Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE:
+            case Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE:
+                launchBitPuzzle();
+                break;
+            case Types.WORLD_NODE_TYPE.SCROLL_PUZZLE:
+                launchScrollPuzzle();
+                break;
+            case Types.WORLD_NODE_TYPE.CPU_PUZZLE:
+                launchCPUPuzzle();
+                break;
+            case Types.WORLD_NODE_TYPE.PIPE:
+                var pipe = n.GetComponent<WorldPipe>();
+                if (pipe is not null)
+                {
+                    Data.CurrentWorld = pipe.ToWorld;
+                    Data.CurrentIndex = pipe.ToIndex;
+                    Data.StartType = Types.WORLD_START_TYPE.PIPE;
+                    Data.BackgroundMusicOffset = 0;
+                    SceneManager.LoadScene(Types.WorldToString(pipe.ToWorld));
+                }
+
+                break;
+            case Types.WORLD_NODE_TYPE.LOCAL_PIPE:
+                var local = n.GetComponent<WorldLocalPipe>();
+                var to = local is null ? null : GetNode(local.ToIndex);
+                if (to is not null)
+                {
+                    player?.FinishNodeEnter();
+                    SetPlayerToWorldNode(to, WORLD_STATE.NONE);
+                    startNodeLeave();
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    public void launchBitPuzzle()
+    {
+        var pd = Data;
+        pd.LevelPuzzle = nodeIndex.ToString(CultureInfo.InvariantCulture);
+        pd.PuzzleWorld = pd.CurrentWorld;
+        pd.ReturnWorld = pd.CurrentWorld;
+        pd.FastIntro = pd.CurrentWorld == pd.LastWorld && pd.CurrentIndex == pd.LastIndex;
+        pd.CurrentWorld = Types.WORLDS.BIT_PUZZLE;
+        pd.BackgroundMusicOffset = worldSound?.GetBackgroundMusicOffset() ?? 0;
+        SceneManager.LoadScene(Types.WorldToString(pd.CurrentWorld));
+    }
+
+    public void launchScrollPuzzle() => LaunchOther(Types.WORLDS.SCROLL_PUZZLE);
+
+    public void launchCPUPuzzle() => LaunchOther(Types.WORLDS.CPU_PUZZLE);
+
+    private void LaunchOther(Types.WORLDS scene)
+    {
+        var pd = Data;
+        pd.LevelPuzzle = nodeIndex.ToString(CultureInfo.InvariantCulture);
+        pd.PuzzleWorld = pd.CurrentWorld;
+        pd.ReturnWorld = pd.CurrentWorld;
+        pd.CurrentWorld = scene;
+        pd.BackgroundMusicOffset = worldSound?.GetBackgroundMusicOffset() ?? 0;
+        SceneManager.LoadScene(Types.WorldToString(scene));
+    }
+
+    public void levelReturn()
+    {
+        var pd = Data;
+        if (pd.LevelResult == Types.LEVEL_RESULT.LEVEL_WON)
+        {
+            pd.LevelState[(int)pd.CurrentWorld, pd.CurrentIndex] = true;
+            CurrentNode?.SetClearing();
+            worldState = WORLD_STATE.LEVEL_COMPLETE;
+        }
+        else
+        {
+            pd.LastWorld = pd.CurrentWorld;
+            pd.LastIndex = pd.CurrentIndex;
+        }
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.World;
+
+/// <summary>
+/// Travel between nodes: which way the avatar may go, and the move along a connector with its camera flight.
+/// </summary>
+public sealed partial class WorldManager
+{
+    private static bool IsBlockingState(WORLD_STATE s) => s is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL
+        or WORLD_STATE.TUTORIAL_PRE_LEVEL or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.HDD_SELECT or WORLD_STATE.ELEVATOR_MOVE
+        or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE;
+
+    private bool CanTravelTo(WorldNode? neighbour)
+    {
+        var n = CurrentNode;
+        if (n is null || neighbour is null)
+        {
+            return false;
+        }
+
+        if (!n.cleared)
+        {
+            if (!neighbour.cleared && !n.AllowMoveThrough)
+            {
+                return false;
+            }
+
+            if (neighbour.NodeType == Types.WORLD_NODE_TYPE.ELEVATOR && n.NodeType != Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE)
+            {
+                return false;
+            }
+        }
+
+        if (IsBlockingState(worldState))
+        {
+            return false;
+        }
+
+        return uiState is not (UI_STATE.INFO or UI_STATE.MAP);
+    }
+
+    public bool HasLeft() => CanTravelTo(CurrentNode?.LeftNode);
+
+    public bool HasRight() => CanTravelTo(CurrentNode?.RightNode);
+
+    public bool HasUp() => CanTravelTo(CurrentNode?.UpNode);
+
+    public bool HasDown() => CanTravelTo(CurrentNode?.DownNode);
+
+    public bool HasLevelEnter()
+    {
+        if (worldState is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL or WORLD_STATE.TUTORIAL_PRE_LEVEL
+            or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE)
+        {
+            return false;
+        }
+
+        var n = CurrentNode;
+        if (n is null)
+        {
+            return false;
+        }
+
+        return n.NodeType switch
+        {
+            Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.SCROLL_PUZZLE => true,
+            Types.WORLD_NODE_TYPE.PIPE or Types.WORLD_NODE_TYPE.LOCAL_PIPE => n.cleared,
+            Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE => uiState != UI_STATE.INFO,
+            Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE => LockFlag(n.WorldLockIndex),
+            _ => false,
+        };
+    }
+
+    private bool NodeIs(Types.WORLD_NODE_TYPE t) => CurrentNode is not null && CurrentNode.NodeType == t;
+
+    // ----- moves -----
+
+    public bool MoveLeft() => Move(Direction.Left);
+
+    public bool MoveRight() => Move(Direction.Right);
+
+    public bool MoveUp() => Move(Direction.Up);
+
+    public bool MoveDown() => Move(Direction.Down);
+
+    private enum Direction
+    {
+        Left,
+        Right,
+        Up,
+        Down,
+    }
+
+    private bool Move(Direction dir)
+    {
+        if (player is null || !player.Is_Ready())
+        {
+            return false;
+        }
+
+        var n = CurrentNode;
+        if (n is null)
+        {
+            return false;
+        }
+
+        // A mechanism node may take the arrow keys for itself (a tuner turns, a switch flips...).
+        if (BitPathMove(n, dir) || ElevatorMove(n, dir) || HardDriveMove(n, dir))
+        {
+            return true;
+        }
+
+        bool has = dir switch
+        {
+            Direction.Left => HasLeft(),
+            Direction.Right => HasRight(),
+            Direction.Up => HasUp(),
+            _ => HasDown(),
+        };
+        if (!has)
+        {
+            return false;
+        }
+
+        var (target, conn) = dir switch
+        {
+            Direction.Left => (n.LeftNode, n.LeftConnector),
+            Direction.Right => (n.RightNode, n.RightConnector),
+            Direction.Up => (n.UpNode, n.UpConnector),
+            _ => (n.DownNode, n.DownConnector),
+        };
+        if (target is null || conn is null)
+        {
+            return false;
+        }
+
+        connectorIndex = conn.Index;
+        nodeIndex = target.Index;
+        var dest = worldNodes[nodeIndex]!;
+        var c = connectors[connectorIndex] ?? conn;
+        if (instantMove)
+        {
+            SetPlayerToWorldNode(dest, WORLD_STATE.NONE);
+            return true;
+        }
+
+        bool reverse = dir is Direction.Left or Direction.Up;
+        var path = BuildPath(c.MovePoints, reverse, dest.PlayerPoint?.transform.position ?? dest.transform.position);
+        float time = startPlayerMovement(path, c, dest, n);
+        var camTransforms = c.CameraPoints;
+        int count = camTransforms.Length;
+        var camPos = new Vector3[count + 1];
+        var camRot = new Quaternion[count + 1];
+        for (int i = 0; i < count; i++)
+        {
+            var t = camTransforms[reverse ? count - 1 - i : i];
+            camPos[i] = t.position;
+            camRot[i] = t.rotation;
+        }
+
+        camPos[count] = dest.CameraPoint?.position ?? Vector3.Zero;
+        camRot[count] = dest.CameraPoint?.rotation ?? Quaternion.Identity;
+        startCameraMovement(time, camPos, camRot, c, dest);
+        return true;
+    }
+
+    private static Vector3[] BuildPath(Transform[] points, bool reverse, Vector3 end)
+    {
+        int count = points.Length;
+        var path = new Vector3[count + 1];
+        for (int i = 0; i < count; i++)
+        {
+            path[i] = points[reverse ? count - 1 - i : i].position;
+        }
+
+        path[count] = end;
+        return path;
+    }
+
+    private float startPlayerMovement(Vector3[] path, Connector c, WorldNode dest, WorldNode from)
+    {
+        worldState = WORLD_STATE.MOVING;
+        uiState = UI_STATE.NONE;
+        uiManager?.DisableUI();
+        uiManager?.DisableMinimap();
+        if (c.PlayerVisible)
+        {
+            worldSound?.PlaySoundFX(WorldSound.SoundEffects.JUMP_MOVE);
+        }
+
+        player!.TogglePlayerVisible(c.PlayerVisible);
+        bool overrideRot = false;
+        bool align = false;
+        var left = GetNode(Data.CurrentIndex) ?? from;
+        if (dest.OverrideRotation && left.OverrideRotation)
+        {
+            player.SetNodeUp(dest.transform.up);
+            overrideRot = true;
+            align = dest.KeepAxisAlignment;
+        }
+
+        float speed = c.OverridePlayerSpeed ? c.PlayerSpeed : DefaultPlayerSpeed;
+        return player.Start_Move(path, speed, c.IgnoreAnimation, overrideRot, align);
+    }
+
+    private void startCameraMovement(float time, Vector3[] camPos, Quaternion[] camRot, Connector c, WorldNode dest)
+    {
+        if (worldCamera is null)
+        {
+            return;
+        }
+
+        var endPos = dest.CameraPoint?.position ?? Vector3.Zero;
+        var endRot = dest.CameraPoint?.rotation ?? Quaternion.Identity;
+        if (c.CameraPath is not null)
+        {
+            worldCamera.StartMove(c.CameraPath, endPos, endRot, time, c.OverrideCameraSpeed, c.CameraSpeed, null);
+        }
+        else if (c.CameraPoints.Length > 0)
+        {
+            worldCamera.StartMove(camPos, camRot, time, c.OverrideCameraSpeed, c.CameraSpeed);
+        }
+        else
+        {
+            worldCamera.StartMove(endPos, endRot, time, c.OverrideCameraSpeed, c.CameraSpeed);
+        }
+    }
+
+    private void TravelEffects()
+    {
+        if (player is null || worldSound is null)
+        {
+            return;
+        }
+
+        var c = GetConnector(connectorIndex);
+        bool s = worldSound.IsSoundFX(WorldSound.SoundEffects.CONNECTOR_MOVE);
+        bool a = player.IsPlayerMoveActive();
+        bool v = c?.PlayerVisible ?? true;
+        if (s)
+        {
+            if (!(a && v))
+            {
+                player.Sparks?.SetActive(false);
+                worldSound.StopSoundFX(WorldSound.SoundEffects.CONNECTOR_MOVE);
+            }
+        }
+        else if (a && v)
+        {
+            player.Sparks?.SetActive(true);
+            worldSound.PlaySoundFX(WorldSound.SoundEffects.CONNECTOR_MOVE);
+        }
+    }
+
+    private void finishMove()
+    {
+        Data.CurrentIndex = nodeIndex;
+        updateWorldUI();
+        updateWorldState(true);
+        var dest = CurrentNode;
+        if (dest is not null && player is not null)
+        {
+            player.MoveFinishOverrideRotation(dest.transform.up, dest.KeepAxisAlignment);
+            player.TogglePlayerVisible(dest.PlayerVisible);
+        }
+
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.JUMP_LAND);
+        Data.Save();
+    }
+
+    private void updateWorldState(bool useDefault)
+    {
+        if (BitPathArrivalState() is { } state)
+        {
+            worldState = state;
+        }
+        else if (useDefault)
+        {
+            worldState = WORLD_STATE.NONE;
+        }
+    }
+
+    public void SetPlayerToWorldNode(WorldNode worldNode, WORLD_STATE newState)
+    {
+        nodeIndex = worldNode.Index;
+        Data.CurrentIndex = worldNode.Index;
+        player?.CancelPlayerMove();
+        worldCamera?.CancelCameraMove();
+        SetPosition();
+        worldState = newState;
+        updateWorldUI();
+        Data.Save();
+    }
+
+    public void SetPlayerWorldNodeStart()
+    {
+        SetPosition();
+        player?.LookAtCamera();
+        var n = CurrentNode;
+        if (n is not null && n.OverrideRotation)
+        {
+            player?.SpawnOverrideRotation(n.transform.up);
+        }
+
+        updateWorldUI();
+        updateWorldState(false);
+    }
+
+    public void WorldSpecificFinishMove()
+    {
+    }
+
+    private void SetPosition()
+    {
+        var n = CurrentNode;
+        if (n is null)
+        {
+            return;
+        }
+
+        if (player is not null)
+        {
+            player.transform.position = n.PlayerPoint?.transform.position ?? n.transform.position;
+            player.TogglePlayerVisible(n.PlayerVisible);
+        }
+
+        resetWorldCamera();
+    }
+
+    public void resetWorldCamera()
+    {
+        var n = CurrentNode;
+        if (n?.CameraPoint is not null)
+        {
+            worldCamera?.ResetCamera(n.CameraPoint.position, n.CameraPoint.rotation);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace CircuitWarden.Tests.Desktop;
+
+/// <summary>
+/// Real X events into the real window: xdotool's click sends the press and the release back to
+/// back, so both reach the window inside one event poll, as a touchpad tap does.
+/// </summary>
+public sealed class RealWindowClickTests : IDisposable
+{
+    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-click-" + Guid.NewGuid().ToString("N"));
+
+    public RealWindowClickTests() => Directory.CreateDirectory(temp);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(temp, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [XdotoolFact]
+    public void AClickWhosePressAndReleaseArriveTogetherStartsTheGame()
+    {
+        var shot = Path.Combine(temp, "shot.png");
+        // the window opens at 540 x 960; START stands at the middle of the screen's upper half
+        const string play =
+            "dotnet \"$0\" --data-dir \"$1\" --frames 420 --screenshot \"$2\" & pid=$!; " +
+            "w=$(xdotool search --sync --onlyvisible --name '^CircuitWarden$' | head -1); sleep 1.5; " +
+            "xdotool mousemove --window \"$w\" 270 527 click 1; wait $pid";
+        var result = DesktopProcess.RunShell(play, [DesktopProcess.Dll, Path.Combine(temp, "data"), shot]);
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+
+        var png = PngImage.Read(shot);
+        Assert.Equal(540, png.Width);
+
+        // the terminal's first line "op@warden:~$ status" in its bright green, where the start screen has none
+        int green = 0;
+        for (int y = 235; y < 265; y++)
+        {
+            for (int x = 60; x < 300; x++)
+            {
+                uint p = png.Pixel(x, y);
+                int r = (int)(p >> 24), g = (int)((p >> 16) & 0xff), b = (int)((p >> 8) & 0xff);
+                if (g > 180 && b < 170 && r < 160)
+                {
+                    green++;
+                }
+            }
+        }
+
+        Assert.True(green > 40, "the click on START was lost: no terminal text on the screen (" + green + " green pixels)");
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Editor;
+using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
+using CircuitWarden.Tests.Support;
+
+namespace CircuitWarden.Tests.Editor;
+
+public sealed class PuzzleEditorTests : IDisposable
+{
+    // The data folder sits alone in a folder of its own, so that anything written beside it shows.
+    private readonly string root = Path.Combine(Path.GetTempPath(), "cw-editor-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneHost host;
+
+    public PuzzleEditorTests()
+    {
+        host = new SceneHost(dataDir: Path.Combine(root, "data"));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(root, recursive: true);
+    }
+
+    private PuzzleCreateManager Editor => host.Find<PuzzleCreateManager>();
+
+    private SceneHost OpenEditor()
+    {
+        host.Data.LevelPuzzle = "";
+        host.Load("CreatePuzzle").Tick(2);
+        return host;
+    }
+
+    private void Click(string buttonName) => host.Click(host.FindObject(buttonName).GetComponent<UIButton>()!);
+
+    private void Choose(UIDropdown dropdown, int option)
+    {
+        host.TapScreen(dropdown.rectTransform.ScreenCenter);
+        Assert.True(dropdown.IsOpen);
+        var (min, max) = dropdown.OptionCanvasRect(option);
+        host.TapScreen(dropdown.rectTransform.canvas!.CanvasToScreen((min + max) / 2f));
+    }
+
+    private void Fill(UIInputField field, string text)
+    {
+        host.TapScreen(field.rectTransform.ScreenCenter);
+        Assert.True(field.isFocused);
+        for (int k = field.text.Length; k > 0; k--)
+        {
+            host.PressKey(KeyCode.Backspace);
+        }
+
+        host.Type(text);
+        host.PressKey(KeyCode.Return);
+    }
+
+    private string DataFile(string name) => File.ReadAllText(Path.Combine(host.DataDir, name));
+
+    [Fact]
+    public void AListIsBuiltSavedLoadedBackByteForByteTestedAndComesBackIntact()
+    {
+        OpenEditor();
+        var e = Editor;
+        Assert.Contains("not found", e.MessageText!.text, StringComparison.Ordinal);
+        Assert.Equal(Types.PuzzleType.EDIT, host.Data.PuzzleType);
+
+        Click("PlusButton");
+        Click("PlusButton");
+        Assert.Equal("1\\3", e.PuzzleText!.text);
+
+        // Width 4 makes the board in view 4 columns by 3 rows.
+        Choose(e.PuzzleWidthDropDown!, 3);
+        host.Tick();
+        Assert.Equal((4, 3), (e.CurrentPuzzle.bits.GetLength(0), e.CurrentPuzzle.bits.GetLength(1)));
+
+        Choose(e.PuzzleTypeDropDown!, (int)Types.PuzzleType.MOVE);
+        Assert.True(e.MoveLimitInput!.gameObject.activeSelf);
+        Assert.False(e.TimeLimitInput!.gameObject.activeSelf);
+        Fill(e.MoveLimitInput, "12");
+
+        // A tap on a bit flips it, and the verdict follows the board.
+        var bit = e.CreatePuzzles!.puzzleObjects[0].bits[1, 1];
+        bool before = bit.bState;
+        host.TickUntil(() => e.HasVerdict, 10f, "the first verdict");
+        host.TapObject(bit.gameObject).Tick();
+        Assert.NotEqual(before, bit.bState);
+        host.TickUntil(() => e.HasVerdict, 10f, "the verdict after the tap");
+        var copy = PuzzleList.CreateFromJSON(PuzzleList.SaveToJSON(new PuzzleList { puzzles = [e.CurrentPuzzle] }))!.puzzles[0];
+        var truth = PuzzleSolver.Solve(copy);
+        Assert.Equal(PuzzleSolver.IsSolvedAtStart(copy) ? "SOLVED AT THE START: TOGGLE SOME BITS" : truth.Solvable ? "SOLVABLE IN " + truth.MinMoves + (truth.MinMoves == 1 ? " MOVE" : " MOVES") : "NOT SOLVABLE", e.SolveText!.text);
+
+        Fill(e.FilenameSave!, "My List");
+        Click("SaveButton");
+        host.Tick();
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "My List.json")));
+        Assert.Contains(host.Engine.Log.Lines, l => l.StartsWith("Saving: ", StringComparison.Ordinal) && l.EndsWith("My List.json", StringComparison.Ordinal));
+        var saved = PuzzleList.CreateFromJSON(DataFile("My List.json"))!;
+        Assert.Equal(3, saved.puzzles.Length);
+        Assert.Equal(Types.PuzzleType.MOVE, saved.puzzleType);
+        Assert.Equal(12, saved.moveLimit);
+        Assert.Equal(!before, saved.puzzles[0].bits[1, 1]);
+
+        // Loaded back and saved under another name, the file is the same byte for byte.
+        Click("RightButton");
+        Fill(e.FilenameLoad!, "My List.json");
+        Click("LoadButton");
+        host.Tick();
+        Assert.Equal("1\\3", e.PuzzleText!.text);
+        Assert.Contains(host.Engine.Log.Lines, l => l.StartsWith("Loading: ", StringComparison.Ordinal));
+        Fill(e.FilenameSave!, "Copy");
+        Click("SaveButton");
+        Assert.Equal(DataFile("My List.json"), DataFile("Copy.json"));
+
+        Click("TestButton");
+        host.Tick(2);
+        Assert.Equal("CreateTest", host.Scene.name);
+        Assert.Equal(Types.PuzzleType.TEST, host.Data.PuzzleType);
+        Assert.Equal(DataFile("My List.json"), DataFile("Test.json"));
+
+        Click("ReturnButton");
+        host.Tick(2);
+        Assert.Equal("CreatePuzzle", host.Scene.name);
+        Assert.Equal(DataFile("My List.json"), PuzzleList.SaveToJSON(Editor.Puzzles));
+        Assert.Equal(3, Editor.PuzzleLength);
+    }
+
+    [Fact]
+    public void AListMadeInTheEditorIsPlayedToAWinAndTheEditorReopensIt()
+    {
+        var rng = new Random(5);
+        var plan = new BoardPlan(3, 3, [Types.OPERATIONS.XOR, Types.OPERATIONS.NAND], "RT", 0, 2, 4);
+        File.WriteAllText(Path.Combine(host.DataDir, "Base.json"), PuzzleList.SaveToJSON(new PuzzleList
+        {
+            puzzles = [PuzzleGenerator.Draw(plan, rng.Next)!.Value.Puzzle, PuzzleGenerator.Draw(plan, rng.Next)!.Value.Puzzle],
+        }));
+        OpenEditor();
+        Click("TestButton");
+        host.Tick(2);
+        Assert.Equal("CreateTest", host.Scene.name);
+
+        var logic = host.Find<LogicManager>();
+        for (int board = 0; board < 2; board++)
+        {
+            host.TickUntil(() => logic.puzzleState == PUZZLE_STATE.PUZZLE_PLAY && logic.iCurrentPuzzle == board, 30f, "board " + board);
+            foreach (var (i, j) in PuzzleSolver.Solve(logic.puzzleList!.puzzles[board]).Toggles)
+            {
+                host.TapObject(host.Find<CreatePuzzle>().puzzleObjects[board].bits[i, j].gameObject);
+            }
+        }
+
+        host.TickUntil(() => host.Scene.name == "CreatePuzzle", 30f, "the editor after the win");
+        host.Tick(2);
+        Assert.Equal(Types.LEVEL_RESULT.LEVEL_WON, host.Data.LevelResult);
+        Assert.Equal(2, Editor.PuzzleLength);
+        Assert.Equal(DataFile("Test.json"), PuzzleList.SaveToJSON(Editor.Puzzles));
+    }
+
+    [Fact]
+    public void SavingOverAFileAsksFirstAndNoKeepsIt()
+    {
+        File.WriteAllText(Path.Combine(host.DataDir, "Base.json"), PuzzleList.SaveToJSON(new PuzzleList
+        {
+            puzzles = [PuzzleGenerator.Random(new BoardPlan(2, 2, [Types.OPERATIONS.OR], "R", 0, 0, 9), new Random(1).Next)],
+        }));
+        string original = DataFile("Base.json");
+        OpenEditor();
+        var e = Editor;
+        Assert.Equal((2, 2), (e.CurrentPuzzle.bits.GetLength(0), e.CurrentPuzzle.bits.GetLength(1)));
+        Choose(e.PuzzleHeightDropDown!, 4);
+        Assert.Equal(5, e.CurrentPuzzle.bits.GetLength(1));
+
+        Click("SaveButton");
+        Assert.True(e.IsAskingToOverwrite);
+        Click("OverwriteNo");
+        Assert.Equal(original, DataFile("Base.json"));
+
+        Click("SaveButton");
+        Click("OverwriteYes");
+        Assert.False(e.IsAskingToOverwrite);
+        Assert.Equal(5, PuzzleList.CreateFromJSON(DataFile("Base.json"))!.puzzles[0].bitHeight);
+    }
+
+    [Fact]
+    public void EditingRulesAtTheEdgesOfTheList()
+    {
+        OpenEditor();
+        var e = Editor;
+        Click("MinusButton");
+        Assert.Equal(1, e.PuzzleLength);
+        Click("LeftButton");
+        Assert.Equal(0, e.PuzzleIndex);
+        for (int k = 0; k < 10; k++)
+        {
+            Click("PlusButton");
+        }
+
+        Assert.Equal(PuzzleCreateManager.maxPuzzle, e.PuzzleLength);
+        for (int k = 0; k < 10; k++)
+        {
+            Click("RightButton");
+        }
+
+        Assert.Equal("8\\8", e.PuzzleText!.text);
+
+        // Removing the selected last puzzle selects the new last one.
+        Click("MinusButton");
+        Assert.Equal("7\\7", e.PuzzleText.text);
+        Assert.Equal(6, e.PuzzleIndex);
+
+        // A side change redraws the board in view: bits at random, gates back to AND.
+        Click("GatesButton");
+        Choose(e.PuzzleTransitorRowDropDown!, 1);
+        Assert.True(e.CurrentPuzzle.transistorsLeft);
+        Assert.False(e.CurrentPuzzle.transistorsRight);
+        Assert.All(e.CurrentPuzzle.rowOperations.Cast<Types.OPERATIONS>(), o => Assert.Equal(Types.OPERATIONS.AND, o));
+
+        // A limit that is not a whole number stops the save before anything is written.
+        Choose(e.PuzzleTypeDropDown!, (int)Types.PuzzleType.TIME);
+        Fill(e.TimeLimitInput!, "ten");
+        Fill(e.FilenameSave!, "Timed");
+        Click("SaveButton");
+        Assert.False(File.Exists(Path.Combine(host.DataDir, "Timed.json")));
+        Assert.Contains("time limit", e.MessageText!.text, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> HostileNames => new()
+    {
+        "../x", "/etc/passwd", "CON", "con.json", "a/b", "a\\b", new string('a', 65), "bad\0name", ".hidden",
+        "a\u2215b", "a\uFF0Fb", "a\u29F8b", "..", "C:evil", "   ",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileNames))]
+    public void HostileFileNamesAreRefusedAndNothingIsWritten(string name)
+    {
+        OpenEditor();
+        var e = Editor;
+
+        e.FilenameSave!.text = name;
+        Click("SaveButton");
+        e.FilenameLoad!.text = name;
+        Click("LoadButton");
+
+        Assert.Empty(Directory.GetFileSystemEntries(host.DataDir));
+        Assert.Equal([host.DataDir], Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories));
+        Assert.StartsWith("Can't", e.MessageText!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.Engine.Log.Lines, l => l.StartsWith("Saving: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailedLoadKeepsTheListInView()
+    {
+        OpenEditor();
+        var e = Editor;
+        Click("PlusButton");
+        File.WriteAllText(Path.Combine(host.DataDir, "Broken.json"), "{\"puzzles\":[{\"bitWidth\":");
+        Fill(e.FilenameLoad!, "Broken");
+        Click("LoadButton");
+        Assert.Equal(2, e.PuzzleLength);
+        Assert.Contains("not a puzzle list", e.MessageText!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheMenuButtonGoesBackToTheStartScreenWithTheSavedProgress()
+    {
+        host.Data.CurrentWorld = Types.WORLDS.ETHERNET_CARD;
+        host.Data.Save();
+        OpenEditor();
+        Click("TestButton");
+        host.Tick(2);
+        Click("ReturnButton");
+        host.Tick(2);
+        Click("MenuButton");
+        host.Tick(2);
+        Assert.Equal(0, host.Scene.buildIndex);
+        Assert.Equal(Types.WORLDS.ETHERNET_CARD, host.Data.CurrentWorld);
+    }
+}

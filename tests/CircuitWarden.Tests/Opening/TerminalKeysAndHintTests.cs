@@ -1,0 +1,101 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Opening;
+using CircuitWarden.Platform;
+using CircuitWarden.Tests.Support;
+using static CircuitWarden.Opening.COMManager;
+
+namespace CircuitWarden.Tests.Opening;
+
+/// <summary>What the terminal's keys and key hint promise, the reset question, and the intro's camera shake.</summary>
+public sealed class TerminalKeysAndHintTests
+{
+    private static SceneHost Game(bool returning)
+    {
+        var host = new SceneHost();
+        if (returning)
+        {
+            var data = PlayerData.Instance!;
+            data.Load();
+            data.GameIntro = true;
+            data.CurrentWorld = Types.WORLDS.ETHERNET_CARD;
+            data.Save();
+        }
+
+        host.Load("ComputerMonitor").Tick(2);
+        return host;
+    }
+
+    private static string Hint(SceneHost host) => host.Find<TerminalHint>().Text.text;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReturnOnTheStartScreenPressesItsFirstButtonAsTheHintSays(bool returning)
+    {
+        using var host = Game(returning);
+        var com = host.Find<COMManager>();
+        Assert.Equal(returning ? TerminalHint.ContinueHint : TerminalHint.StartHint, Hint(host));
+        host.PressKey(KeyCode.Return).Tick();
+        Assert.Equal(COM_STATE.TEXT, com.State);
+    }
+
+    [Fact]
+    public void TheSkipHintStaysWhileTheTextTypesAndThroughTheFlight()
+    {
+        using var host = Game(false);
+        var com = host.Find<COMManager>();
+        host.Click(com.StartButton).Tick();
+        Assert.Equal(TerminalHint.SkipHint, Hint(host));
+        Assert.True(host.Find<TerminalHint>().Text.gameObject.activeInHierarchy);
+        host.PressKey(KeyCode.S).Tick();
+        Assert.Equal(TerminalHint.ContinueHint, Hint(host));
+        host.PressKey(KeyCode.Return).Tick();
+        foreach (var s in new[] { COM_STATE.MOVE, COM_STATE.INTRO_PAUSE, COM_STATE.INTRO, COM_STATE.PLAYER_REVEAL })
+        {
+            Assert.Equal(s, com.State);
+            Assert.Equal(TerminalHint.SkipHint, Hint(host));
+            host.PressKey(KeyCode.S).Tick();
+        }
+    }
+
+    [Fact]
+    public void TheResetQuestionOffersOnlyYesAndNo()
+    {
+        using var host = Game(true);
+        var com = host.Find<COMManager>();
+        var settingsAt = com.SettingsButton2.rectTransform.ScreenCenter;
+        host.Click(com.ResetButton);
+        Assert.False(com.SettingsButton2.gameObject.activeInHierarchy);
+        Assert.Equal("", Hint(host));
+        host.TapScreen(settingsAt).Tick();
+        Assert.False(com.SettingsCanvas.activeSelf);
+
+        // Return does not answer the question either
+        host.PressKey(KeyCode.Return).Tick();
+        Assert.Equal(COM_STATE.START, com.State);
+        Assert.True(com.YesButton.gameObject.activeInHierarchy);
+        host.Click(com.NoButton);
+        Assert.True(com.SettingsButton2.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheIntroCameraShakesDuringTheHandshake()
+    {
+        using var host = Game(false);
+        var com = host.Find<COMManager>();
+        host.Click(com.StartButton).PressKey(KeyCode.S).PressKey(KeyCode.Return);
+        host.TickUntil(() => com.State == COM_STATE.PLAYER_REVEAL, 60f).Tick(2);
+        host.TickUntil(() => com.State == COM_STATE.TCP_HANDSHAKE, 60f).Tick(2);
+
+        // the handshake shot holds the camera still; only the shake moves it
+        var seen = new HashSet<Vector3>();
+        for (int i = 0; i < 60 && com.State == COM_STATE.TCP_HANDSHAKE; i++)
+        {
+            seen.Add(com.IntroCamera.transform.position);
+            host.Tick();
+        }
+
+        Assert.True(seen.Count > 10, "the intro camera stood still through the handshake (" + seen.Count + " positions)");
+    }
+}
