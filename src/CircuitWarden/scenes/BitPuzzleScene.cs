@@ -115,11 +115,7 @@ public static class BitPuzzleScene
         };
     }
 
-<<<<<<< HEAD
-    internal static void BuildFloor()
-=======
     public static void BuildFloor()
->>>>>>> main
     {
         var floor = new GameObject("Backdrop");
         floor.transform.position = new Vector3(0f, -0.45f, 0f);
@@ -134,11 +130,7 @@ public static class BitPuzzleScene
         g.sharedMaterial = BitPuzzleLook.Grid;
     }
 
-<<<<<<< HEAD
-    internal static PuzzleSound BuildSound()
-=======
     public static PuzzleSound BuildSound()
->>>>>>> main
     {
         var obj = new GameObject("PuzzleSound");
         var sound = obj.AddComponent<PuzzleSound>();

@@ -14,7 +14,7 @@ namespace CircuitWarden.Scenes;
 public static class ScrollPuzzleScene
 {
     public const string Name = "ScrollPuzzle";
-    public const int BuildIndex = 5;
+    public const int BuildIndex = 6;
 
     /// <summary>Centre (z) and half extents of the lane the camera keeps in view: rows enter just above its top and count at its bottom.</summary>
     public const float ViewCenterZ = 0.2f;
