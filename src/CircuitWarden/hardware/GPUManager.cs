@@ -49,6 +49,9 @@ public sealed class GPUManager : Component
     public Material? HologramBeam2;
     public Material? ScreenMat;
 
+    /// <summary>The beams that carry the picture to the screen; they show while the countdown runs.</summary>
+    public GameObject? Beams;
+
     /// <summary>The scene's bloom at intensity <see cref="bloomReset"/>; the pulse scales it.</summary>
     public float BaseBloom = 0.6f;
 
@@ -188,6 +191,8 @@ public sealed class GPUManager : Component
         pd.GPUManager_timerLeft = timeLength;
         pd.GPUManager_timerOn = true;
         SetFill(1f);
+        ShowRings(true);
+        Beams?.SetActive(true);
         worldManager?.SetAlternativeFocus(transform);
     }
 
@@ -230,6 +235,7 @@ public sealed class GPUManager : Component
         }
 
         ShowRings(pd.GPUManager_timerOn);
+        Beams?.SetActive(pd.GPUManager_timerOn || pd.GPUManager_cleared);
         if (pd.GPUManager_timerOn)
         {
             worldManager?.SetAlternativeFocus(transform);

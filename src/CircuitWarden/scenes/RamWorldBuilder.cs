@@ -32,6 +32,7 @@ public static class RamWorldBuilder
         }
 
         ram.RAMChips = [.. chips];
+        BuildModule(root.transform, data);
         return ram;
     }
 
@@ -141,6 +142,30 @@ public static class RamWorldBuilder
         look.Blast = blast.transform;
         look.CycleLength = cycle;
         return panel;
+    }
+
+    // The memory module the chips sit on: a board under all of them, gold fingers along its lower edge.
+    private static void BuildModule(Transform root, RamSceneData data)
+    {
+        if (data.chips.Length == 0)
+        {
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in data.chips)
+        {
+            var half = WorldScene.V(c.boxSize) * 0.5f;
+            min = Vector3.Min(min, WorldScene.V(c.boxCenter) - half);
+            max = Vector3.Max(max, WorldScene.V(c.boxCenter) + half);
+        }
+
+        var size = new Vector3(max.X - min.X + 6f, 0.08f, max.Z - min.Z + 4f);
+        var at = new Vector3((min.X + max.X) * 0.5f, WorldScene.FloorY + 0.05f, (min.Z + max.Z) * 0.5f);
+        MeshPart.Add(root, "ModuleBoard", RamArt.BoardSlab(size), RamArt.Board.Value, at);
+        var fingers = new Vector3(size.X - 4f, 0.06f, 1.2f);
+        MeshPart.Add(root, "ModuleFingers", RamArt.BoardFingers(fingers), RamArt.Legs.Value, new Vector3(at.X, WorldScene.FloorY + 0.12f, min.Z - 1.2f));
     }
 
     private static GameObject MapIcon(Transform parent, string name, Material m)

@@ -90,7 +90,11 @@ public static class WorldInfoPages
                 Lines(a, -80f, "Blue: a puzzle.  Green: cleared.", "Gold: info.  Violet: map.", "Orange: a pipe.  Red: locked.", "A node you have not cleared", "lets you go back only.");
                 break;
             default:
-                Heading(a, page.ToUpperInvariant());
+                if (!HardwareInfoPages.Draw(page, a))
+                {
+                    Heading(a, page.ToUpperInvariant());
+                }
+
                 break;
         }
     }

@@ -19,7 +19,7 @@ public static class WorldScene
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
     /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD];
+    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD];
 
     public static void Register(Engine engine)
     {
@@ -78,6 +78,33 @@ public static class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         ui.Wire(manager);
+        BuildMechanisms(data, nodes, manager, sound);
+    }
+
+    // World mechanisms that need the built nodes and the manager.
+    private static void BuildMechanisms(WorldSceneData data, WorldNode[] nodes, WorldManager manager, WorldSound sound)
+    {
+        if (data.ram is null && data.gpu is null)
+        {
+            return;
+        }
+
+        var byIndex = new Dictionary<int, WorldNode>();
+        foreach (var n in nodes)
+        {
+            byIndex[n.Index] = n;
+        }
+
+        WorldNode? Node(int i) => byIndex.TryGetValue(i, out var n) ? n : null;
+        if (data.ram is not null)
+        {
+            RamWorldBuilder.Build(data.ram, Node, manager, sound);
+        }
+
+        if (data.gpu is not null)
+        {
+            GpuWorldBuilder.Build(data.gpu, Node, manager, sound);
+        }
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

@@ -12,4 +12,10 @@ public sealed class WorldSceneData
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
     public bool disableMap;
+
+    /// <summary>The RAM world's chips and panels.</summary>
+    public RamSceneData? ram;
+
+    /// <summary>The Graphics Card's GPU and its cores.</summary>
+    public GpuSceneData? gpu;
 }
