@@ -341,8 +341,37 @@ public sealed class PlayerData : Singleton<PlayerData>
         HDD_DiskComplete = Fit(HDD_DiskComplete, HDD_DiskCount);
         RAM_ChipSolved = Fit(RAM_ChipSolved, RAM_chipCount);
         RebuildGrids();
+        FitCurrentWorld();
         return null;
     }
+
+    /// <summary>
+    /// The world the next start enters and whose grids it reads: a save taken in a puzzle scene or the
+    /// editor holds that scene instead, so the player goes back to the world the puzzle returns to (at
+    /// the node that launched it), or to the start when that is no world either.
+    /// </summary>
+    private void FitCurrentWorld()
+    {
+        if (IsWorld(CurrentWorld))
+        {
+            return;
+        }
+
+        var was = CurrentWorld;
+        if (IsWorld(ReturnWorld))
+        {
+            CurrentWorld = ReturnWorld;
+        }
+        else
+        {
+            (CurrentWorld, CurrentIndex) = (StartWorld, StartIndex);
+        }
+
+        Log.Warning(saveFilename + ": CurrentWorld " + (int)was + " (" + Types.WorldToString(was) + ") is not a world; the game goes on in " + Types.WorldToString(CurrentWorld) + " at node " + CurrentIndex + ".");
+    }
+
+    /// <summary>True for the component worlds, the scenes that hold progress grids and a node graph.</summary>
+    public static bool IsWorld(Types.WORLDS world) => world is >= Types.WORLDS.ETHERNET_PORT and <= Types.WORLDS.CPU;
 
     private static string? CheckLayout(MemoryBlockType[]? types)
     {

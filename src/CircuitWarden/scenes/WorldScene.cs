@@ -19,7 +19,11 @@ public static class WorldScene
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
     /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD];
+    public static readonly Types.WORLDS[] Worlds =
+    [
+        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.ROM, Types.WORLDS.HARD_DRIVE,
+        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
+    ];
 
     public static void Register(Engine engine)
     {
@@ -67,6 +71,7 @@ public static class WorldScene
         var connectors = BuildConnectors(data, materials);
         var locks = BuildLocks(data);
         var nodes = BuildNodes(data, connectors, locks, materials);
+        var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
@@ -77,7 +82,11 @@ public static class WorldScene
         manager.WorldIntro = BuildIntro(data, ui.UI);
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
+        RampBuilder.Wire(ramps, manager);
         ui.Wire(manager);
+        var focus = managerObj.AddComponent<DynamicDOF>();
+        focus.DOFVolume = scene.DepthOfField;
+        focus.WorldManagerRef = manager;
         BuildMechanisms(data, nodes, manager, sound);
     }
 
@@ -127,6 +136,20 @@ public static class WorldScene
         return sound;
     }
 
+    // The rim of a pipe's mouth breathes, so that a way on catches the eye.
+    private static void Pulse(Transform node)
+    {
+        if (node.Find("PipeWall")?.gameObject.GetComponent<MeshRenderer>() is not { } wall)
+        {
+            return;
+        }
+
+        var pulse = wall.gameObject.AddComponent<EntrancePulse>();
+        pulse.EntranceMat = wall.material;
+        pulse.StartColor = new Color(1f, 0.45f, 0.1f, 0f);
+        pulse.PulseColor = new Color(1f, 0.55f, 0.15f, 0.55f);
+    }
+
     /// <summary>Height of the floor of every world.</summary>
     public const float FloorY = -0.6f;
 
@@ -155,6 +178,8 @@ public static class WorldScene
         var fr = floor.AddComponent<MeshRenderer>();
         fr.mesh = Meshes.Plane;
         fr.sharedMaterial = Materials.Floor;
+        var tiles = floor.AddComponent<FloorResize>();
+        tiles.floorTileX = tiles.floorTileY = 2.5f;
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
         var gr = grid.AddComponent<MeshRenderer>();
@@ -317,6 +342,7 @@ public static class WorldScene
                 pipe.WorldLocks = [.. pl];
                 pipe.Highlight = NodeArt.PipeMouth(o.transform, mats.PipeShut);
                 pipe.HighlightMat = mats.PipeOpen;
+                Pulse(o.transform);
             }
 
             if (type == Types.WORLD_NODE_TYPE.LOCAL_PIPE)

@@ -11,6 +11,7 @@ public sealed class WorldSceneData
     public WorldIntroData? intro;
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
+    public RampPuzzleData[] ramps = [];
     public bool disableMap;
 
     /// <summary>The RAM world's chips and panels.</summary>

@@ -107,6 +107,13 @@ public sealed partial class WorldManager : Component
         }
 
         RegisterNodes(true);
+        if (GetNode(pd.CurrentIndex) is null && GetNode(PlayerData.StartIndex) is not null)
+        {
+            // a saved index that is no node of this scene would leave the avatar nowhere
+            Log.Warning("Node " + pd.CurrentIndex + " is no node of " + gameObject.scene.name + "; the avatar starts on its arrival node.");
+            pd.CurrentIndex = PlayerData.StartIndex;
+        }
+
         nodeIndex = pd.CurrentIndex;
         StartMechanisms();
 
