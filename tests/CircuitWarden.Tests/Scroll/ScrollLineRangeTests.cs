@@ -30,6 +30,18 @@ public sealed class ScrollLineRangeTests
     }
 
     [Fact]
+    public void TheLibraryIsTallerThanAnyBoardAndOnlyAScrollListMayBeSo()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Scroll", "ScrollAll.json"));
+        Assert.True(Library.bitHeight > Puzzle.MaxBitHeight);
+        Assert.NotNull(PuzzleList.CreateFromJSON(text, "scroll"));
+
+        // the same board in a bit-puzzle list would not fit the screen and is refused
+        using var host = new Support.SceneHost();
+        Assert.Null(PuzzleList.CreateFromJSON(text.Replace("\"puzzleType\":4", "\"puzzleType\":0", StringComparison.Ordinal), "as a bit list"));
+    }
+
+    [Fact]
     public void EveryLineTheGeneratorCanDealTakesOneOrTwoTapsWithItsLocksAndWithout()
     {
         var a = Library;
