@@ -13,4 +13,15 @@ public sealed class WorldSceneData
     public WorldDecorData[] decor = [];
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
+
+    /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
+    public BitPathData[] bitPaths = [];
+    public BitTunerData[] tuners = [];
+    public BitSwitchData[] switches = [];
+
+    /// <summary>The RAM world's chips and panels.</summary>
+    public RamSceneData? ram;
+
+    /// <summary>The Graphics Card's GPU and its cores.</summary>
+    public GpuSceneData? gpu;
 }
