@@ -1,10 +1,12 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>The content of one world scene as read from content/scenes/&lt;SceneName&gt;.json.</summary>
 public sealed class WorldSceneData
 {
-    /// <summary>The world (a <c>Types.WORLDS</c> value) this scene is.</summary>
-    public int world;
+    /// <summary>The world this scene is.</summary>
+    public Types.WORLDS world;
     public WorldNodeData[] nodes = [];
     public WorldConnectorData[] connectors = [];
     public WorldLockData[] locks = [];
@@ -12,4 +14,11 @@ public sealed class WorldSceneData
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
     public bool disableMap;
+
+    // One optional section per world mechanism; each is built by its own WorldScene.<Mechanism>.cs.
+    public WorldBitPathsData? bitPaths;
+    public WorldElevatorsData? elevators;
+    public WorldHardDriveData? hardDrive;
+    public WorldROMData? rom;
+    public WorldCPUData? cpu;
 }

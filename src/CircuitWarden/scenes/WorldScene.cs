@@ -13,7 +13,7 @@ namespace CircuitWarden.Scenes;
 /// its sway and sounds, the grid floor, glowing node pads joined by light tubes, locks, pipes, the
 /// intro flights, the interface and the world manager with its input.
 /// </summary>
-public static class WorldScene
+public static partial class WorldScene
 {
     /// <summary>Build indices of the world scenes; 0 is the start screen, 2 the editor, 4 the bit puzzle.</summary>
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
@@ -60,7 +60,7 @@ public static class WorldScene
         cam.cullingMask = ~(1 << WorldAvatar.MinimapLayer);
         camObj.AddComponent<CameraSway>();
         camObj.AddComponent<WorldCamera>();
-        var sound = BuildSound(camObj, (Types.WORLDS)data.world);
+        var sound = BuildSound(camObj, data.world);
 
         var bounds = BuildFloor(data);
         var materials = new NodeMaterials();
@@ -78,6 +78,17 @@ public static class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         ui.Wire(manager);
+        BuildMechanisms(new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager));
+    }
+
+    /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
+    private static void BuildMechanisms(WorldBuild build)
+    {
+        BuildBitPaths(build);
+        BuildElevators(build);
+        BuildHardDrive(build);
+        BuildROM(build);
+        BuildCPU(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)
@@ -218,7 +229,7 @@ public static class WorldScene
             o.transform.position = V(ld.position);
             var l = o.AddComponent<WorldLock>();
             l.WorldLockIndex = ld.worldLockIndex;
-            l.UnlockType = (Types.LOCK_UNLOCK_TYPE)ld.unlockType;
+            l.UnlockType = ld.unlockType;
             l.WorldPuzzleIndex = ld.worldPuzzleIndex;
             l.WorldNodeIndex = ld.worldNodeIndex;
             l.WorldComplete = ld.worldComplete;
@@ -239,7 +250,7 @@ public static class WorldScene
         var list = new List<WorldNode>();
         foreach (var nd in data.nodes)
         {
-            var type = (Types.WORLD_NODE_TYPE)nd.type;
+            var type = nd.type;
             var pos = V(nd.position);
             var o = new GameObject("Node " + nd.index);
             o.transform.SetParent(root.transform, false);
@@ -276,7 +287,7 @@ public static class WorldScene
             if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
             {
                 var pipe = o.AddComponent<WorldPipe>();
-                pipe.ToWorld = (Types.WORLDS)nd.pipe.toWorld;
+                pipe.ToWorld = nd.pipe.toWorld;
                 pipe.ToIndex = nd.pipe.toIndex;
                 var pl = new List<WorldLock>();
                 foreach (var li in nd.pipe.locks)
