@@ -7,6 +7,9 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// The glow over the 3D view: the view is drawn into a texture, its bright parts are taken to a
 /// quarter-size texture (a quarter of each side), blurred across and down, and added back on top.
+/// With depth of field on, the whole view is also taken to a quarter-size texture and blurred the
+/// same way, and the composite mixes it in by each pixel's distance from the focus (read from the
+/// view's depth texture): three more quarter-size passes and a few taps per pixel.
 /// </summary>
 internal sealed unsafe class BloomEffect : IDisposable
 {
@@ -19,7 +22,16 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int directionLoc;
     private readonly int bloomLoc;
     private readonly int strengthLoc;
+    private readonly Shader compositeFocus;
+    private readonly bool focusReady;
+    private readonly int focusBloomLoc;
+    private readonly int focusStrengthLoc;
+    private readonly int focusBlurLoc;
+    private readonly int focusDepthLoc;
+    private readonly int focusParamsLoc;
+    private readonly int focusClipLoc;
     private RenderTexture2D scene;
+    private RenderTexture2D blurred;
     private RenderTexture2D small;
     private RenderTexture2D smallSwap;
     private int width;
@@ -36,6 +48,17 @@ internal sealed unsafe class BloomEffect : IDisposable
             directionLoc = Raylib.GetShaderLocation(blur, "direction");
             bloomLoc = Raylib.GetShaderLocation(composite, "bloomTexture");
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
+        }
+
+        focusReady = Ready && ShaderLoader.TryLoad(null, ShaderSources.FocusComposite, "depth of field", log, out compositeFocus);
+        if (focusReady)
+        {
+            focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
+            focusStrengthLoc = Raylib.GetShaderLocation(compositeFocus, "strength");
+            focusBlurLoc = Raylib.GetShaderLocation(compositeFocus, "blurTexture");
+            focusDepthLoc = Raylib.GetShaderLocation(compositeFocus, "depthTexture");
+            focusParamsLoc = Raylib.GetShaderLocation(compositeFocus, "focus");
+            focusClipLoc = Raylib.GetShaderLocation(compositeFocus, "clip");
         }
     }
 
@@ -55,20 +78,24 @@ internal sealed unsafe class BloomEffect : IDisposable
         Release();
         width = w;
         height = h;
-        scene = Raylib.LoadRenderTexture(w, h);
+        scene = LoadWithDepthTexture(w, h);
         small = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
         smallSwap = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
-        foreach (var t in (ReadOnlySpan<Texture2D>)[scene.Texture, small.Texture, smallSwap.Texture])
+        blurred = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
+        foreach (var t in (ReadOnlySpan<Texture2D>)[scene.Texture, small.Texture, smallSwap.Texture, blurred.Texture])
         {
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         }
 
-        return scene.Id != 0 && small.Id != 0 && smallSwap.Id != 0;
+        return scene.Id != 0 && small.Id != 0 && smallSwap.Id != 0 && blurred.Id != 0;
     }
 
-    /// <summary>Draws the view in <see cref="SceneTarget"/> with its glow over the whole window.</summary>
-    public void Composite(float strength)
+    /// <summary>
+    /// Draws the view in <see cref="SceneTarget"/> with its glow over the whole window, and with the
+    /// depth of field of <paramref name="focus"/> when it is on and <paramref name="camera"/> is given.
+    /// </summary>
+    public void Composite(float strength, DepthOfField? focus = null, Camera? camera = null)
     {
         var sw = small.Texture.Width;
         var sh = small.Texture.Height;
@@ -95,13 +122,88 @@ internal sealed unsafe class BloomEffect : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
+        bool withFocus = focusReady && focus is { enabled: true, maxBlur: > 0f } && camera is not null && scene.Depth.Id != 0;
+        if (withFocus)
+        {
+            Raylib.BeginTextureMode(blurred);
+            Stretch(scene.Texture, sw, sh);
+            Raylib.EndTextureMode();
+            Blur(blurred, sw, sh);
+        }
+
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(composite);
-        Raylib.SetShaderValueTexture(composite, bloomLoc, small.Texture);
-        Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
-        Stretch(scene.Texture, width, height);
+        if (withFocus)
+        {
+            Raylib.BeginShaderMode(compositeFocus);
+            Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, small.Texture);
+            Raylib.SetShaderValueTexture(compositeFocus, focusBlurLoc, blurred.Texture);
+            Raylib.SetShaderValueTexture(compositeFocus, focusDepthLoc, scene.Depth);
+            Raylib.SetShaderValue(compositeFocus, focusStrengthLoc, strength, ShaderUniformDataType.Float);
+            var f = new Vector4(focus!.focusDistance, MathF.Max(0f, focus.focusRange), MathF.Max(0.01f, focus.blurRamp), Math.Clamp(focus.maxBlur, 0f, 1f));
+            Raylib.SetShaderValue(compositeFocus, focusParamsLoc, f, ShaderUniformDataType.Vec4);
+            var clip = new Vector3(camera!.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f);
+            Raylib.SetShaderValue(compositeFocus, focusClipLoc, clip, ShaderUniformDataType.Vec3);
+            Stretch(scene.Texture, width, height);
+        }
+        else
+        {
+            Raylib.BeginShaderMode(composite);
+            Raylib.SetShaderValueTexture(composite, bloomLoc, small.Texture);
+            Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
+            Stretch(scene.Texture, width, height);
+        }
+
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    // Two blur passes over a quarter-size texture, across through the spare texture, then down.
+    private void Blur(RenderTexture2D target, int sw, int sh)
+    {
+        Raylib.BeginTextureMode(smallSwap);
+        Raylib.BeginShaderMode(blur);
+        Raylib.SetShaderValue(blur, directionLoc, new Vector2(1f / sw, 0f), ShaderUniformDataType.Vec2);
+        Stretch(target.Texture, sw, sh);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginShaderMode(blur);
+        Raylib.SetShaderValue(blur, directionLoc, new Vector2(0f, 1f / sh), ShaderUniformDataType.Vec2);
+        Stretch(smallSwap.Texture, sw, sh);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    // A render texture like raylib's own, but with its depth in a texture the composite can read.
+    private static RenderTexture2D LoadWithDepthTexture(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        uint color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(color);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
     }
 
     /// <summary>A render texture over a w × h target (render textures are stored upside down).</summary>
@@ -125,7 +227,12 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.UnloadRenderTexture(smallSwap);
         }
 
-        scene = small = smallSwap = default;
+        if (blurred.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(blurred);
+        }
+
+        scene = small = smallSwap = blurred = default;
     }
 
     public void Dispose()
@@ -136,6 +243,11 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.UnloadShader(bright);
             Raylib.UnloadShader(blur);
             Raylib.UnloadShader(composite);
+        }
+
+        if (focusReady)
+        {
+            Raylib.UnloadShader(compositeFocus);
         }
     }
 }

@@ -103,7 +103,7 @@ internal sealed class DesktopRenderer : IDisposable
         if (glow)
         {
             Raylib.EndTextureMode();
-            bloom.Composite(active.Bloom);
+            bloom.Composite(active.Bloom, active.DepthOfField, main);
         }
 
         long interfaceStart = Stopwatch.GetTimestamp();

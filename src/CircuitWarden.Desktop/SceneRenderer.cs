@@ -40,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locViewPos;
     private readonly int locFogColor;
     private readonly int locFogDensity;
+    private readonly int locTiling;
+    private readonly int locTime;
 
     // what the surface shader's per-piece uniforms hold now: a piece with the same material values
     // as the one before it skips the calls (pieces of one kind often come in runs)
@@ -47,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sentEmission;
     private float sentLighting;
     private float sentRim;
+    private Vector4 sentTiling;
 
     public SceneRenderer(GameLog log)
     {
@@ -65,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
             locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
             locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+            locTiling = Raylib.GetShaderLocation(shader, "tiling");
+            locTime = Raylib.GetShaderLocation(shader, "time");
         }
     }
 
@@ -178,6 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(locViewPos, eye);
             SetVec3(locFogColor, Rgb(cam.backgroundColor));
             Raylib.SetShaderValue(shader, locFogDensity, MathF.Max(0f, scene.FogDensity), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locTime, scene.Engine.Time.time, ShaderUniformDataType.Float);
             ForgetSentMaterial();
         }
 
@@ -227,7 +233,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 sentBaseColor = baseColor;
             }
 
-            var emission = Rgb(mat.emission);
+            // an entrance's pulse glows on top of the surface's own emission
+            var g = mat.gridColor;
+            var emission = Rgb(mat.emission) + (new Vector3(g.r, g.g, g.b) * g.a);
             if (!Same(emission, sentEmission))
             {
                 SetVec3(locEmission, emission);
@@ -244,6 +252,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.SetShaderValue(shader, locRim, mat.rim, ShaderUniformDataType.Float);
                 sentRim = mat.rim;
+            }
+
+            var tiling = mat.tiling;
+            if (!Same(tiling, sentTiling))
+            {
+                Raylib.SetShaderValue(shader, locTiling, tiling, ShaderUniformDataType.Vec4);
+                sentTiling = tiling;
             }
         }
         else
@@ -286,6 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(locViewPos, view.Eye);
             SetVec3(locFogColor, view.FogColor);
             Raylib.SetShaderValue(shader, locFogDensity, view.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locTiling, Vector4.Zero, ShaderUniformDataType.Vec4);
         }
 
         for (int i = view.First; i < view.First + view.Count; i++)
@@ -323,6 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sentEmission = new Vector3(float.NaN);
         sentLighting = float.NaN;
         sentRim = float.NaN;
+        sentTiling = new Vector4(float.NaN);
     }
 
     // bitwise, so that a value is sent again unless the very same bits are on the GPU (NaN never matches NaN)

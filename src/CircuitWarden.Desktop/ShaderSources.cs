@@ -14,21 +14,30 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Base colour × (ambient + diffuse) blended by lighting, plus emission, plus a fresnel rim; optional fog.</summary>
+    /// <summary>
+    /// Base colour × (ambient + diffuse) blended by lighting, plus emission, plus a fresnel rim; optional
+    /// fog. A surface with a tiling (tiling.x > 0) also carries a scan band that sweeps across its tiles:
+    /// tiling.xy tiles over the texture coordinates, tiling.z tiles per second, tiling.w bands per tile.
+    /// </summary>
     public const string SurfaceFragment =
         """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
         uniform vec4 baseColor;
+        uniform vec4 tiling;
+        uniform float time;
         uniform vec3 emission;
         uniform float lighting;
         uniform float rim;
@@ -51,6 +60,12 @@ internal static class ShaderSources
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             color += emission;
             color += (mix(baseColor.rgb, vec3(1.0), 0.4) + emission) * fresnel * rim;
+            if (tiling.x > 0.0)
+            {
+                float along = fragTexCoord.y * tiling.y * max(tiling.w, 0.0001) - time * tiling.z;
+                float band = pow(fract(along), 24.0);
+                color += vec3(0.03, 0.13, 0.32) * band;
+            }
             if (fogDensity > 0.0)
             {
                 float f = exp(-pow(fogDensity * dist, 2.0));
@@ -114,6 +129,43 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * strength;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The 3D view plus its glow, mixed with its blurred copy by each pixel's distance from the focus.
+    /// focus: distance, sharp range, ramp, most blur; clip: near, far, 1 for an orthographic camera.
+    /// </summary>
+    public const string FocusComposite =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform sampler2D blurTexture;
+        uniform sampler2D depthTexture;
+        uniform float strength;
+        uniform vec4 focus;
+        uniform vec3 clip;
+        out vec4 finalColor;
+        float viewDistance(float d)
+        {
+            float n = clip.x;
+            float f = clip.y;
+            if (clip.z > 0.5)
+            {
+                return n + d * (f - n);
+            }
+            float z = d * 2.0 - 1.0;
+            return 2.0 * n * f / (f + n - z * (f - n));
+        }
+        void main()
+        {
+            vec3 sharp = texture(texture0, fragTexCoord).rgb;
+            float d = texture(depthTexture, fragTexCoord).r;
+            float blur = d >= 1.0 ? focus.w : clamp((abs(viewDistance(d) - focus.x) - focus.y) / focus.z, 0.0, 1.0) * focus.w;
+            vec3 c = mix(sharp, texture(blurTexture, fragTexCoord).rgb, blur) + texture(bloomTexture, fragTexCoord).rgb * strength;
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -48,17 +48,67 @@ public sealed class Material
 
     public Vector2 textureScale { get; set; } = Vector2.One;
 
-    public void SetFloat(string property, float value) => floats[property] = value;
+    /// <summary>Colour property of a surface's extra glow (an entrance's pulse): added to its emission, scaled by alpha.</summary>
+    public const string GridColorProperty = "_GridColor";
+
+    /// <summary>Vector property: a surface's tiling across its texture coordinates (x, y), which turns on its scan band.</summary>
+    public const string TilingProperty = "Vector2_Tiling";
+
+    /// <summary>Float property: how fast the scan band crosses the tiles (tiles per second).</summary>
+    public const string ScanSpeedProperty = "Vector_ScanSpeed";
+
+    /// <summary>Float property: the scan band's repeat, in bands per tile.</summary>
+    public const string ScanTileProperty = "Vector_ScanTile";
+
+    /// <summary>Vector property: a texture offset (x, y).</summary>
+    public const string OffsetProperty = "Vector2_Offset";
+
+    /// <summary>The extra glow of <see cref="GridColorProperty"/> (transparent black when unset).</summary>
+    public Color gridColor { get; private set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Tiling x, y, scan speed and scan repeat, as the shader reads them (x = 0: no scan band).</summary>
+    public Vector4 tiling { get; private set; }
+
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        if (property == ScanSpeedProperty)
+        {
+            tiling = tiling with { Z = value };
+        }
+        else if (property == ScanTileProperty)
+        {
+            tiling = tiling with { W = value };
+        }
+    }
 
     public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
 
     public bool HasProperty(string property) => floats.ContainsKey(property) || vectors.ContainsKey(property) || colors.ContainsKey(property);
 
-    public void SetVector(string property, Vector4 value) => vectors[property] = value;
+    public void SetVector(string property, Vector4 value)
+    {
+        vectors[property] = value;
+        if (property == TilingProperty)
+        {
+            tiling = tiling with { X = value.X, Y = value.Y };
+        }
+        else if (property == OffsetProperty)
+        {
+            textureOffset = new Vector2(value.X, value.Y);
+        }
+    }
 
     public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
 
-    public void SetColor(string property, Color value) => colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        colors[property] = value;
+        if (property == GridColorProperty)
+        {
+            gridColor = value;
+        }
+    }
 
     public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? v : Color.black;
 
@@ -81,6 +131,8 @@ public sealed class Material
         textureOffset = Vector2.Lerp(a.textureOffset, b.textureOffset, t);
         textureScale = Vector2.Lerp(a.textureScale, b.textureScale, t);
         transparent = a.transparent || b.transparent;
+        gridColor = Color.Lerp(a.gridColor, b.gridColor, t);
+        tiling = Vector4.Lerp(a.tiling, b.tiling, t);
         foreach (var (k, va) in a.floats)
         {
             floats[k] = Mathf.Lerp(va, b.floats.TryGetValue(k, out var vb) ? vb : va, t);
@@ -108,6 +160,8 @@ public sealed class Material
         transparent = source.transparent;
         textureOffset = source.textureOffset;
         textureScale = source.textureScale;
+        gridColor = source.gridColor;
+        tiling = source.tiling;
         foreach (var (k, v) in source.floats)
         {
             floats[k] = v;

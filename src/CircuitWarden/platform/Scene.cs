@@ -36,6 +36,9 @@ public sealed class Scene
     /// <summary>Fog that fades far pieces into the background colour; 0 turns it off.</summary>
     public float FogDensity { get; set; }
 
+    /// <summary>Depth of field over the main camera's view (off unless a component turns it on).</summary>
+    public DepthOfField DepthOfField { get; } = new();
+
     internal void AddRoot(GameObject obj)
     {
         if (!roots.Contains(obj))

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -8,97 +6,16 @@ namespace CircuitWarden.Puzzles;
 /// <summary>
 /// Runs the bit-puzzle scene: loads the node's puzzle list, plays the loading and card intro, lets
 /// the player solve the boards one after the other under the list's time and move limits, and
-/// hands the result back to the world.
+/// hands the result back to the world. The series itself is played as every series screen plays
+/// it; the bit puzzle adds its legend of the gates.
 /// </summary>
-public sealed partial class LogicManager : Component
+public sealed partial class LogicManager : PuzzleSeriesController
 {
-    public const float fNodeLoadTime = 3.0f;
-    public const float fastNodeLoadTime = 1.5f;
-    public const float fLoadWaitTime = 1.0f;
-    public const float fastLoadWaitTime = 0.75f;
-    public const float fNodeWaitTime = 1.0f;
-    public const float fastNodeWaitTime = 0.75f;
-    public const float fFanNodesTime = 1.0f;
-    public const float fastFanNodesTime = 1.0f;
-    public const float fSpinNodesTime = 2.15f;
-    public const float fastSpinNodesTime = 1.0f;
-    public const float fPuzzleIntroTime = 4.0f;
-    public const float fastPuzzleIntroTime = 3.15f;
-    public const float fPuzzleTransitionTime = 2.0f;
-    public const float fPuzzleWinTime = 4.0f;
-    public const float fPuzzleLoseTime = 4.0f;
-
-    public const float cardDist = 75f;
-    public const int CountdownThreshold = 5;
-    public const int MoveThreshold = 3;
-    public const float countTime = 1.0f;
-    public const float cardSpace = -75f;
-    public const float cardOffset = 150f;
-
-    /// <summary>Extra spin when the list has a single puzzle (there is no fan).</summary>
-    private const float singlePuzzleSpinExtra = 1.0f;
-
-    public Types.PuzzleType puzzleType;
-    public int iCurrentPuzzle;
-    public PuzzleList? puzzleList;
-    public CreatePuzzle? PuzzleCreator;
-    public GameObject? PuzzleCanvas;
-    public PuzzleSound? SoundManager;
-    public PUZZLE_STATE puzzleState;
-    public float timeLeft;
-    public int moveCount;
-    public bool puzzleInitiated;
-    public bool puzzleCreated;
-    public float fTimer;
-    public Template? PuzzleCardTemplate;
-    public GameObject?[] puzzleCards = [];
-    public Vector3 cardStart;
-    public UILoadingBar? LoadingBar;
-    public UIText? txtLoadingNode;
-    public UIText? txtPuzzleIntro;
-    public UIText? txtSolved;
-    public UIText? txtTimeLimit;
-    public UIText? txtMoveLimit;
-    public UIText? txtPuzzleIndex;
     public GameObject? LegendButton;
     public GameObject? LegendUI;
     public UIButton?[] InfoButtons = new UIButton?[6];
     public GameObject?[] InfoImages = new GameObject?[6];
     public int legendIndex;
-    public Color CountdownColor = new(1f, 0.25f, 0.2f, 1f);
-    public Color timerColor;
-    public int currentCountdown;
-    public Color MoveDecreaseColor = new(1f, 0.55f, 0.1f, 1f);
-    public Color countColor;
-    public float countTimer;
-
-    private UIPuzzleCard?[] cards = [];
-    private bool fastIntro;
-    private bool leaving;
-    private int shownSecond = int.MinValue;
-
-    public bool FastIntro => fastIntro;
-
-    protected override void Start()
-    {
-        InitPuzzles();
-        if (puzzleList is null)
-        {
-            puzzleState = PUZZLE_STATE.NONE;
-            return;
-        }
-
-        InitVariables();
-        toggleUIElements();
-        if (puzzleType == Types.PuzzleType.BIT)
-        {
-            SoundManager?.PlayBitBackgroundMusic();
-        }
-        else if (puzzleType == Types.PuzzleType.SCROLL)
-        {
-            SoundManager?.PlayScrollBackgroundMusic();
-        }
-    }
 
     protected override void Update()
     {
@@ -109,223 +26,28 @@ public sealed partial class LogicManager : Component
             return;
         }
 
-        switch (puzzleState)
-        {
-            case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;
-            case PUZZLE_STATE.LOAD_WAIT: loadWaitUpdate(); break;
-            case PUZZLE_STATE.NODE_WAIT_PUZZLES: nodeWaitUpdate(); break;
-            case PUZZLE_STATE.FAN_NODES_PUZZLES: fanNodesUpdate(); break;
-            case PUZZLE_STATE.SPIN_NODES_PUZZLES: spinNodesUpdate(); break;
-            case PUZZLE_STATE.PUZZLE_INTRO: puzzleIntroUpdate(); break;
-            case PUZZLE_STATE.PUZZLE_PLAY: puzzlePlayUpdate(); break;
-            case PUZZLE_STATE.PUZZLE_TRANSITION: puzzleTransitionUpdate(); break;
-            case PUZZLE_STATE.GAMEOVER_WIN: gamoverWinUpdate(); break;
-            case PUZZLE_STATE.GAMEOVER_LOSE: gamoverLoseUpdate(); break;
-            default: break;
-        }
+        base.Update();
     }
 
-    // ---- buttons ----
-
-    public void ReturnToWorld() => leave(Types.LEVEL_RESULT.LEVEL_LOST);
-
-    /// <summary>
-    /// The exit of the lose screen: skips what is left of its wait and leaves as lost. (One step of
-    /// the lose wait per click would leave the button without any visible effect.)
-    /// </summary>
-    public void Exit()
-    {
-        fTimer = Math.Max(fTimer + Time.deltaTime, fPuzzleLoseTime);
-        if (fTimer >= fPuzzleLoseTime)
-        {
-            leave(Types.LEVEL_RESULT.LEVEL_LOST);
-        }
-    }
-
-    public void IncrementMoveCount()
-    {
-        if (puzzleState != PUZZLE_STATE.PUZZLE_PLAY || puzzleList is null)
-        {
-            return;
-        }
-
-        moveCount++;
-        SetMoveText();
-        if (puzzleList.moveLimit - moveCount <= MoveThreshold)
-        {
-            countTimer = countTime;
-        }
-    }
-
-    // ---- set-up ----
-
-    private void InitPuzzles()
+    /// <summary>The node's list from the world's content, or the editor's test list from the data folder.</summary>
+    protected override PuzzleList? LoadSeries()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
-        fastIntro = pd?.FastIntro ?? false;
-        switch (puzzleType)
+        legendIndex = 0;
+        var list = puzzleType switch
         {
-            case Types.PuzzleType.BIT or Types.PuzzleType.TIME or Types.PuzzleType.MOVE or Types.PuzzleType.BOTH:
-                puzzleList = PuzzleListLoader.ForNode(pd?.PuzzleWorld ?? Types.WORLDS.ETHERNET_PORT, pd?.LevelPuzzle ?? "");
-                break;
-            case Types.PuzzleType.TEST:
-                puzzleList = PuzzleListLoader.FromPersistentFile(pd?.LevelPuzzle ?? "");
-                break;
-            default:
-                puzzleList = null;
-                break;
-        }
-
-        if (puzzleList is null)
+            Types.PuzzleType.BIT or Types.PuzzleType.TIME or Types.PuzzleType.MOVE or Types.PuzzleType.BOTH =>
+                PuzzleListLoader.ForNode(pd?.PuzzleWorld ?? Types.WORLDS.ETHERNET_PORT, pd?.LevelPuzzle ?? ""),
+            Types.PuzzleType.TEST => PuzzleListLoader.FromPersistentFile(pd?.LevelPuzzle ?? ""),
+            _ => null,
+        };
+        if (list is null)
         {
             Log.Warning("The bit puzzle has no list to play (mode " + puzzleType + ", list '" + (pd?.LevelPuzzle ?? "") + "').");
         }
+
+        return list;
     }
 
-    private void InitVariables()
-    {
-        moveCount = 0;
-        timeLeft = puzzleList!.timeLimit;
-        timerColor = txtTimeLimit?.color ?? Color.white;
-        countColor = txtMoveLimit?.color ?? Color.white;
-        puzzleCards = new GameObject?[puzzleList.puzzles.Length];
-        cards = new UIPuzzleCard?[puzzleList.puzzles.Length];
-        currentCountdown = -1;
-        countTimer = -1f;
-        legendIndex = 0;
-        puzzleState = PUZZLE_STATE.NODE_LOAD;
-        fTimer = 0f;
-    }
-
-    private int PuzzleCount => puzzleList?.puzzles.Length ?? 0;
-
-    private bool hasTimeLimit() => puzzleList is { puzzleType: Types.PuzzleType.TIME or Types.PuzzleType.BOTH };
-
-    private bool hasMoveLimit() => puzzleList is { puzzleType: Types.PuzzleType.MOVE or Types.PuzzleType.BOTH };
-
-    private void setPuzzleState(PUZZLE_STATE state)
-    {
-        puzzleState = state;
-        fTimer = 0f;
-        toggleUIElements();
-    }
-
-    private void toggleUIElements()
-    {
-        switch (puzzleState)
-        {
-            case PUZZLE_STATE.NODE_LOAD:
-                Show(txtLoadingNode, true);
-                Show(txtPuzzleIntro, false);
-                Show(txtSolved, false);
-                Show(txtTimeLimit, false);
-                Show(txtMoveLimit, false);
-                Show(txtPuzzleIndex, false);
-                LoadingBar?.gameObject.SetActive(true);
-                LegendButton?.SetActive(false);
-                break;
-            case PUZZLE_STATE.LOAD_WAIT:
-                Show(txtLoadingNode, false);
-                break;
-            case PUZZLE_STATE.NODE_WAIT_PUZZLES:
-                LoadingBar?.gameObject.SetActive(false);
-                break;
-            case PUZZLE_STATE.PUZZLE_INTRO:
-                Show(txtSolved, false);
-                Show(txtPuzzleIndex, false);
-                SetText(txtPuzzleIntro, "LEVEL " + N(iCurrentPuzzle + 1));
-                Show(txtPuzzleIntro, true);
-                ShowCards(true);
-                break;
-            case PUZZLE_STATE.PUZZLE_PLAY:
-                Show(txtPuzzleIntro, false);
-                Show(txtSolved, false);
-                Show(txtTimeLimit, hasTimeLimit());
-                Show(txtMoveLimit, hasMoveLimit());
-                if (hasTimeLimit())
-                {
-                    SetTimeText();
-                }
-
-                if (hasMoveLimit())
-                {
-                    SetMoveText();
-                }
-
-                SetText(txtPuzzleIndex, "Puzzle " + N(iCurrentPuzzle + 1) + "/" + N(PuzzleCount));
-                Show(txtPuzzleIndex, true);
-                ShowCards(false);
-                LegendButton?.SetActive(true);
-                break;
-            case PUZZLE_STATE.PUZZLE_TRANSITION:
-                SetText(txtSolved, "SOLVED");
-                Show(txtSolved, true);
-                Show(txtTimeLimit, false);
-                Show(txtMoveLimit, false);
-                Show(txtPuzzleIndex, false);
-                LegendButton?.SetActive(false);
-                break;
-            case PUZZLE_STATE.GAMEOVER_WIN:
-                Show(txtSolved, false);
-                Show(txtPuzzleIndex, false);
-                SetText(txtPuzzleIntro, "CLEARED");
-                Show(txtPuzzleIntro, true);
-                ShowCards(true);
-                LegendButton?.SetActive(false);
-                break;
-            case PUZZLE_STATE.GAMEOVER_LOSE:
-                SetText(txtSolved, "You Lose");
-                Show(txtSolved, true);
-                LegendButton?.SetActive(false);
-                break;
-            default:
-                break;
-        }
-    }
-
-    // ---- helpers ----
-
-    private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;
-
-    private void RotateCards()
-    {
-        foreach (var c in cards)
-        {
-            c?.RotateCard();
-        }
-    }
-
-    private void ShowCards(bool show)
-    {
-        foreach (var c in puzzleCards)
-        {
-            c?.SetActive(show);
-        }
-    }
-
-    private void SetTimeText()
-    {
-        int s = (int)timeLeft;
-        if (s != shownSecond)
-        {
-            shownSecond = s;
-            SetText(txtTimeLimit, "Time " + N(s));
-        }
-    }
-
-    private void SetMoveText() =>
-        SetText(txtMoveLimit, "Moves " + N(moveCount) + "/" + N(puzzleList?.moveLimit ?? 0));
-
-    private static void SetText(UIText? t, string s)
-    {
-        if (t is not null)
-        {
-            t.text = s;
-        }
-    }
-
-    private static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
-
-    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    protected override void ShowLegendButton(bool show) => LegendButton?.SetActive(show);
 }

@@ -20,5 +20,5 @@ public sealed class WorldSceneData
     public WorldElevatorsData? elevators;
     public WorldHardDriveData? hardDrive;
     public WorldROMData? rom;
-    public WorldCPUData? cpu;
+    public CPUSceneData? cpu;
 }

@@ -76,7 +76,7 @@ public static class CPUPuzzleScene
         var returnButton = BitPuzzleScene.Button(canvasObj, "ReturnButton", "< CPU", new Vector2(-280f, -830f), new Vector2(380f, 120f));
         returnButton.AddListener(cpu.ReturnToWorld);
         var returnShow = managerObj.AddComponent<PuzzleStateVisibility>();
-        returnShow.Series = cpu;
+        returnShow.Logic = cpu;
         returnShow.Target = returnButton.gameObject;
         returnShow.States = [PUZZLE_STATE.GAMEOVER_WIN, PUZZLE_STATE.GAMEOVER_LOSE];
         returnShow.AllBut = true;
@@ -84,7 +84,7 @@ public static class CPUPuzzleScene
         var exitButton = BitPuzzleScene.Button(canvasObj, "ExitButton", "EXIT", new Vector2(0f, -600f), new Vector2(320f, 120f));
         exitButton.AddListener(cpu.Exit);
         var exitShow = managerObj.AddComponent<PuzzleStateVisibility>();
-        exitShow.Series = cpu;
+        exitShow.Logic = cpu;
         exitShow.Target = exitButton.gameObject;
         exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);

@@ -6,10 +6,7 @@ namespace CircuitWarden.Scenes;
 /// <summary>Shows an object of the puzzle screen only in some of the controller's states (or in all but those).</summary>
 public sealed class PuzzleStateVisibility : Component
 {
-    public LogicManager? Logic;
-
-    /// <summary>The controller of a series screen other than the bit puzzle's.</summary>
-    public PuzzleSeriesController? Series;
+    public PuzzleSeriesController? Logic;
     public GameObject? Target;
     public PUZZLE_STATE[] States = [];
 
@@ -18,13 +15,12 @@ public sealed class PuzzleStateVisibility : Component
 
     protected override void Update()
     {
-        if ((Logic is null && Series is null) || Target is null)
+        if (Logic is null || Target is null)
         {
             return;
         }
 
-        var state = Logic?.puzzleState ?? Series!.puzzleState;
-        bool listed = Array.IndexOf(States, state) >= 0;
+        bool listed = Array.IndexOf(States, Logic.puzzleState) >= 0;
         bool show = listed != AllBut;
         if (Target.activeSelf != show)
         {

@@ -78,6 +78,9 @@ public static partial class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         ui.Wire(manager);
+        var focus = managerObj.AddComponent<DynamicDOF>();
+        focus.DOFVolume = scene.DepthOfField;
+        focus.WorldManagerRef = manager;
         BuildMechanisms(new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager));
     }
 
@@ -111,6 +114,20 @@ public static partial class WorldScene
         return sound;
     }
 
+    // The rim of a pipe's mouth breathes, so that a way on catches the eye.
+    private static void Pulse(Transform node)
+    {
+        if (node.Find("PipeWall")?.gameObject.GetComponent<MeshRenderer>() is not { } wall)
+        {
+            return;
+        }
+
+        var pulse = wall.gameObject.AddComponent<EntrancePulse>();
+        pulse.EntranceMat = wall.material;
+        pulse.StartColor = new Color(1f, 0.45f, 0.1f, 0f);
+        pulse.PulseColor = new Color(1f, 0.55f, 0.15f, 0.55f);
+    }
+
     /// <summary>Height of the floor of every world.</summary>
     public const float FloorY = -0.6f;
 
@@ -139,6 +156,8 @@ public static partial class WorldScene
         var fr = floor.AddComponent<MeshRenderer>();
         fr.mesh = Meshes.Plane;
         fr.sharedMaterial = Materials.Floor;
+        var tiles = floor.AddComponent<FloorResize>();
+        tiles.floorTileX = tiles.floorTileY = 2.5f;
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
         var gr = grid.AddComponent<MeshRenderer>();
@@ -301,6 +320,7 @@ public static partial class WorldScene
                 pipe.WorldLocks = [.. pl];
                 pipe.Highlight = NodeArt.PipeMouth(o.transform, mats.PipeShut);
                 pipe.HighlightMat = mats.PipeOpen;
+                Pulse(o.transform);
             }
 
             if (type == Types.WORLD_NODE_TYPE.LOCAL_PIPE)

@@ -51,8 +51,9 @@ public sealed class HandOffCheckTests
             var line = Assert.Single(w.Host.Engine.Log.Lines);
             Assert.Contains("CurrentWorld " + (int)saved + " (" + WorldToString(saved) + ") is not a world", line, StringComparison.Ordinal);
 
-            // the world's own grids are the ones its keys change: U resets the node the avatar is on
-            w.Press(KeyCode.U).Host.Tick(5);
+            // the world's own grids are the ones its commands change: resetting the node the avatar is on
+            w.Host.Find<WorldTouchInput>().ResetNode();
+            w.Host.Tick(5);
             Assert.False(w.Data.LevelState[0, 3]);
             Assert.True(w.Data.LevelState[0, 2]);
         }

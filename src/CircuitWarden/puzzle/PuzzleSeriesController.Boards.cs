@@ -8,7 +8,7 @@ namespace CircuitWarden.Puzzles;
 /// The boards: building the next board, its solved and reacting checks, the flash on a win,
 /// locking the bits and the lose conditions, and leaving with the result.
 /// </summary>
-public sealed partial class LogicManager
+public abstract partial class PuzzleSeriesController
 {
     private void createPuzzleCard(int index)
     {
@@ -217,7 +217,11 @@ public sealed partial class LogicManager
         };
     }
 
-    private void leave(Types.LEVEL_RESULT result)
+    /// <summary>
+    /// Leaves the screen once: writes the result and the hand-back fields, lets the screen add to
+    /// them (<see cref="HandBack"/>), and loads the scene it names.
+    /// </summary>
+    private void leave(Types.LEVEL_RESULT result, bool seriesOver)
     {
         if (leaving)
         {
@@ -234,7 +238,8 @@ public sealed partial class LogicManager
         pd.LevelResult = result;
         pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
         pd.CurrentWorld = pd.ReturnWorld;
+        var next = HandBack(pd, result, seriesOver);
         SoundManager?.StopBitBackgroundMusic();
-        SceneManager.LoadScene(Types.WorldToString(pd.ReturnWorld));
+        SceneManager.LoadScene(Types.WorldToString(next));
     }
 }

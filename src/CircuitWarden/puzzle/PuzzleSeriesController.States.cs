@@ -8,7 +8,7 @@ namespace CircuitWarden.Puzzles;
 /// One update per puzzle state: the node load, the card fan and spin, the board intro, play,
 /// the move to the next board and the win and lose endings.
 /// </summary>
-public sealed partial class LogicManager
+public abstract partial class PuzzleSeriesController
 {
     private void nodeLoadUpdate()
     {
@@ -198,7 +198,7 @@ public sealed partial class LogicManager
 
         if (fTimer >= fPuzzleWinTime)
         {
-            leave(Types.LEVEL_RESULT.LEVEL_WON);
+            leave(Types.LEVEL_RESULT.LEVEL_WON, true);
         }
     }
 
@@ -207,7 +207,7 @@ public sealed partial class LogicManager
         fTimer += Time.deltaTime;
         if (fTimer >= fPuzzleLoseTime)
         {
-            leave(Types.LEVEL_RESULT.LEVEL_LOST);
+            leave(Types.LEVEL_RESULT.LEVEL_LOST, true);
         }
     }
 }
