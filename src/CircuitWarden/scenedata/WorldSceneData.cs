@@ -13,6 +13,7 @@ public sealed class WorldSceneData
     public WorldIntroData? intro;
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
+    public RampPuzzleData[] ramps = [];
     public bool disableMap;
 
     // One optional section per world mechanism; each is built by its own WorldScene.<Mechanism>.cs.
