@@ -16,9 +16,13 @@ public sealed class WorldSceneData
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
 
-    // One optional section per world mechanism; each is built by its own WorldScene.<Mechanism>.cs.
-    public WorldBitPathsData? bitPaths;
-    public WorldElevatorsData? elevators;
+    /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
+    public BitPathData[] bitPaths = [];
+    public BitTunerData[] tuners = [];
+    public BitSwitchData[] switches = [];
+
+    // One optional section per world mechanism that has no section above yet; each is built by its
+    // own WorldScene.<Mechanism>.cs.
     public WorldHardDriveData? hardDrive;
     public WorldROMData? rom;
     public CPUSceneData? cpu;

@@ -73,6 +73,7 @@ public static partial class WorldScene
         var nodes = BuildNodes(data, connectors, locks, materials);
         var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");
@@ -93,8 +94,6 @@ public static partial class WorldScene
     /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
     private static void BuildMechanisms(WorldBuild build)
     {
-        BuildBitPaths(build);
-        BuildElevators(build);
         BuildHardDrive(build);
         BuildROM(build);
         BuildCPU(build);
