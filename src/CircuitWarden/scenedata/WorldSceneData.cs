@@ -21,6 +21,12 @@ public sealed class WorldSceneData
     public BitTunerData[] tuners = [];
     public BitSwitchData[] switches = [];
 
+    /// <summary>The RAM world's chips and panels.</summary>
+    public RamSceneData? ram;
+
+    /// <summary>The Graphics Card's GPU and its cores.</summary>
+    public GpuSceneData? gpu;
+
     // One optional section per world mechanism that has no section above yet; each is built by its
     // own WorldScene.<Mechanism>.cs.
     public WorldHardDriveData? hardDrive;

@@ -94,6 +94,7 @@ public static partial class WorldScene
     /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
     private static void BuildMechanisms(WorldBuild build)
     {
+        BuildRamAndGpu(build);
         BuildHardDrive(build);
         BuildROM(build);
         BuildCPU(build);
