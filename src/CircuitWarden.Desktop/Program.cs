@@ -122,7 +122,7 @@ internal static class Program
     private static int RunHeadless(GameHost host, CommandLineOptions options)
     {
         host.Start(options.Scene);
-        host.RunHeadless(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames, options.FixedDeltaTime ?? CommandLineOptions.DefaultFixedDeltaTime);
+        host.RunHeadless(options.Frames ?? host.Script?.FramesNeeded ?? CommandLineOptions.DefaultHeadlessFrames, options.FixedDeltaTime ?? CommandLineOptions.DefaultFixedDeltaTime);
         host.Engine.Shutdown();
         return ExitOk;
     }
