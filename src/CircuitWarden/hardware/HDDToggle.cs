@@ -8,5 +8,17 @@ public sealed class HDDToggle : Component
     public HDDManager? DiskManager;
     public int DiskIndex;
 
-    protected override void OnTriggerExit(BoxCollider other) => DiskManager?.ToggleDisk(DiskIndex);
+    private int lastExitFrame = -1;
+
+    // The avatar's body is a trigger too, so one crossing can be reported from both sides: one toggle per frame.
+    protected override void OnTriggerExit(BoxCollider other)
+    {
+        if (Time.frameCount == lastExitFrame)
+        {
+            return;
+        }
+
+        lastExitFrame = Time.frameCount;
+        DiskManager?.ToggleDisk(DiskIndex);
+    }
 }

@@ -8,7 +8,8 @@ namespace CircuitWarden.Platform;
 /// first frame tick in which the component is enabled and its object active; then
 /// <see cref="Update"/> once per frame while so, and <see cref="LateUpdate"/> after every Update of
 /// the frame; <see cref="OnTriggerEnter"/> when a collider enters a trigger on this object or this
-/// object's collider enters a trigger; <see cref="OnDestroy"/> when destroyed.
+/// object's collider enters a trigger, <see cref="OnTriggerExit"/> when it leaves again (also when
+/// one of the two is switched off); <see cref="OnDestroy"/> when destroyed.
 /// </summary>
 public abstract class Component
 {
@@ -54,7 +55,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>A collider that overlapped a trigger on this object (or this object's collider a trigger) has left it.</summary>
     protected virtual void OnTriggerExit(BoxCollider other)
     {
     }

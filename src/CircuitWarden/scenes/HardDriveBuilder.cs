@@ -20,7 +20,7 @@ public static class HardDriveBuilder
     private static readonly Lazy<Material> chipMat = new(() => Materials.Glow("HDDResetChip", new Color(0.08f, 0.1f, 0.16f), 0.1f, 0.8f, 0.5f));
     private static readonly Lazy<Material> holoDisk = new(() => new Material(Materials.Glow("HDDHoloDisk", new Color(0.2f, 0.9f, 1f), 1.2f, 0.2f, 0.8f)) { transparent = true, color = new Color(0.2f, 0.8f, 1f, 0.45f) });
 
-    public static HDDManager Build(HardDriveData data, IReadOnlyDictionary<int, WorldNode> nodes, IReadOnlyDictionary<int, Connector> connectors, NodeMaterials mats,
+    public static HDDManager Build(WorldHardDriveData data, IReadOnlyDictionary<int, WorldNode> nodes, IReadOnlyDictionary<int, Connector> connectors, NodeMaterials mats,
         WorldSound sound, WorldUI ui)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -83,7 +83,7 @@ public static class HardDriveBuilder
         return hdd;
     }
 
-    private static void MapViews(HardDriveData data, HDDManager hdd, WorldUI ui)
+    private static void MapViews(WorldHardDriveData data, HDDManager hdd, WorldUI ui)
     {
         var e = data.entranceMap;
         var entrance = new GameObject("EntranceMapCamera");

@@ -52,7 +52,7 @@ public static class RomBuilder
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
     }
 
-    public static ROMStatus? Build(RomData? data, IReadOnlyList<WorldNode> nodes, WorldUI ui, WorldSound sound)
+    public static ROMStatus? Build(WorldROMData? data, IReadOnlyList<WorldNode> nodes, WorldUI ui, WorldSound sound)
     {
         ArgumentNullException.ThrowIfNull(nodes);
         var romNodes = new List<WorldNode>();

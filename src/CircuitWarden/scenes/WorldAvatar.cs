@@ -22,10 +22,12 @@ public static class WorldAvatar
         root.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
         var player = root.AddComponent<WorldPlayer>();
 
-        // The body that walks into trigger volumes (the ROM's seal, the hard drive's disk views).
-        var hitBox = root.AddComponent<BoxCollider>();
-        hitBox.center = new Vector3(0f, 0.45f, 0f);
-        hitBox.size = new Vector3(0.5f, 0.9f, 0.5f);
+        // The body as a trigger volume: world mechanisms (RAM panels, goal pads) notice the avatar
+        // entering and leaving them; taps on nodes pass through it.
+        var volume = root.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, 0.35f, 0f);
+        volume.size = new Vector3(0.3f, 0.6f, 0.3f);
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle", 2f, loop: true);
         animator.AddState("moveStart", 0.12f, false, "moveActive");

@@ -1,7 +1,10 @@
 namespace CircuitWarden.Scenes;
 
-/// <summary>The ROM's section of its scene file: the BIOS seal that unlocks the ROM nodes, and the status board.</summary>
-public sealed class RomData
+/// <summary>
+/// The "rom" section of a world scene file: the BIOS seal that unlocks the ROM nodes, and the status
+/// board. Absent in worlds without this mechanism; built by WorldScene.ROM.cs.
+/// </summary>
+public sealed class WorldROMData
 {
     /// <summary>Centre and size of the seal (and of the trigger the avatar walks into).</summary>
     public float[] sealCenter = [0f, 1f, 0f];

@@ -1,7 +1,10 @@
 namespace CircuitWarden.Scenes;
 
-/// <summary>The hard drive's section of its scene file: the three disks, the reset node and the map views.</summary>
-public sealed class HardDriveData
+/// <summary>
+/// The "hardDrive" section of a world scene file: the three disks, the reset node and the map views.
+/// Absent in worlds without this mechanism; built by WorldScene.HardDrive.cs.
+/// </summary>
+public sealed class WorldHardDriveData
 {
     /// <summary>The connector index every block link carries.</summary>
     public int emptyConnectorIndex = 49;
