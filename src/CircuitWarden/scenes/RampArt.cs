@@ -16,6 +16,7 @@ internal static class RampArt
     private static readonly Lazy<Material> ghost = new(() => new Material(Materials.Glow("ElevatorGhost", Frame.WithAlpha(0.35f), 0.6f)) { transparent = true });
     private static readonly Lazy<Material> solvedGlow = new(() => Materials.Glow("RampSolved", Solved, 1.1f));
     private static readonly Lazy<Material> bit = new(() => Materials.Glow("RampBit", new Color(0.55f, 1f, 1f), 1.6f, 0.4f, 0.3f));
+    private static readonly Lazy<Material> bitDropped = new(() => Materials.Glow("RampBitDropped", new Color(1f, 0.22f, 0.12f), 0.7f, 0.4f, 0.3f));
     private static readonly Lazy<Material> bitSolved = new(() => Materials.Glow("RampBitSolved", Solved, 1.8f, 0.4f, 0.3f));
     private static readonly Lazy<Material> floor = new(() => Materials.Glow("RampFloor", new Color(0.04f, 0.07f, 0.15f), 0.12f, 0.8f, 0.2f));
     private static readonly Lazy<Material> floorSolved = new(() => Materials.Glow("RampFloorSolved", new Color(0.05f, 0.28f, 0.18f), 0.35f, 0.8f, 0.2f));
@@ -37,6 +38,9 @@ internal static class RampArt
     public static Material Bit => bit.Value;
 
     public static Material BitSolved => bitSolved.Value;
+
+    /// <summary>A bit that drops out turns red as it falls: the gate before it gave 0.</summary>
+    public static Material BitDropped => bitDropped.Value;
 
     public static Material Floor => floor.Value;
 

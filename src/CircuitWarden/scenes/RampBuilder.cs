@@ -343,7 +343,7 @@ public static class RampBuilder
     private static GameObject BuildDrop()
     {
         var o = new GameObject("RampBitDrop");
-        MeshPart.Add(o.transform, "Body", Meshes.Sphere, RampArt.Bit, Vector3.Zero, new Vector3(BitRadius * 2f));
+        MeshPart.Add(o.transform, "Body", Meshes.Sphere, RampArt.BitDropped, Vector3.Zero, new Vector3(BitRadius * 2f));
         o.AddComponent<RampBitDrop>();
         return o;
     }
