@@ -22,8 +22,7 @@ internal static class RampArt
     private static readonly Lazy<Material> floorSolved = new(() => Materials.Glow("RampFloorSolved", new Color(0.05f, 0.28f, 0.18f), 0.35f, 0.8f, 0.2f));
     private static readonly Lazy<Material> cover = new(() => Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f), 0.22f));
     private static readonly Lazy<Material> glass = new(() => new Material(Materials.Glow("RampGlass", new Color(0.3f, 0.6f, 1f, 0.16f), 0.2f, 0.2f, 0.6f)) { transparent = true });
-    private static readonly Lazy<Material>[] pieces = Gates(0.45f);
-    private static readonly Lazy<Material>[] strips = Gates(1.4f);
+    private static readonly Lazy<Material>[] strips = Gates(1.1f);
 
     public static Material Slab => slab.Value;
 
@@ -49,8 +48,6 @@ internal static class RampArt
     public static Material Cover => cover.Value;
 
     public static Material Glass => glass.Value;
-
-    public static Material Piece(Types.OPERATIONS op) => pieces[Slot(op)].Value;
 
     public static Material Strip(Types.OPERATIONS op) => strips[Slot(op)].Value;
 

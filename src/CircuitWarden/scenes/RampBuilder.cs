@@ -146,7 +146,12 @@ public static class RampBuilder
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c != on && c != off && c != platform.transform && c != node.CameraPoint && c.gameObject.name != "Label")
+            if (c.gameObject.name == "Base")
+            {
+                // the platform's slab stands in for the node's base
+                c.gameObject.SetActive(false);
+            }
+            else if (c != on && c != off && c != platform.transform && c != node.CameraPoint && c.gameObject.name != "Label")
             {
                 riders.Add(c);
             }
@@ -249,14 +254,12 @@ public static class RampBuilder
             float len = d.Length();
             var rot = Quat.LookRotation(d / len);
             var drop = new Vector3(0f, -BitRadius - 0.02f, 0f);
-            var body = MeshPart.Add(o.transform, "Piece" + piece, Meshes.Cube, RampArt.Piece(op), Vector3.Zero, new Vector3(0.5f, 0.07f, len + 0.1f));
+            var body = MeshPart.Add(o.transform, "Piece" + piece, Meshes.Cube, RampArt.Strip(op), Vector3.Zero, new Vector3(0.42f, 0.08f, len + 0.1f));
             body.transform.position = ((p0 + p1) * 0.5f) + drop;
             body.transform.rotation = rot;
-            var strip = MeshPart.Add(o.transform, "Highlight" + piece, Meshes.Cube, RampArt.Strip(op), Vector3.Zero, new Vector3(0.14f, 0.09f, len + 0.1f));
-            strip.transform.position = ((p0 + p1) * 0.5f) + drop + new Vector3(0f, 0.02f, 0f);
-            strip.transform.rotation = rot;
+            // the piece is its own highlight: one draw each, and the whole piece takes the solved look
             ramp.Ramps[piece] = body;
-            ramp.Highlights[piece] = strip;
+            ramp.Highlights[piece] = body;
         }
 
         var label = new GameObject("GateLabel");
