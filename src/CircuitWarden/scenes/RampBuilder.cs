@@ -68,7 +68,7 @@ public static class RampBuilder
         var root = new GameObject("RampPuzzle " + p.rampIndex);
         var manager = root.AddComponent<BitRampManager>();
         manager.worldSound = sound;
-        manager.WorldPuzzleIndex = p.worldPuzzleIndex;
+        manager.WorldPuzzleIndex = (int)p.worldPuzzleIndex;
         manager.RampIndex = p.rampIndex;
         manager.BitElevators = elevators;
         foreach (var e in elevators)
@@ -88,7 +88,7 @@ public static class RampBuilder
             var lo = new GameObject("RampLine " + li);
             lo.transform.SetParent(root.transform, false);
             var line = lo.AddComponent<BitRampLine>();
-            line.Direction = (DIRECTIONS)ld.direction;
+            line.Direction = ld.direction;
             line.BitElevators = new BitElevator[ld.elevators.Length];
             for (int k = 0; k < ld.elevators.Length; k++)
             {
@@ -98,7 +98,7 @@ public static class RampBuilder
             line.BitRamps = new BitRamp[ld.elevators.Length - 1];
             for (int k = 0; k + 1 < ld.elevators.Length; k++)
             {
-                var op = k < ld.operations.Length ? (Types.OPERATIONS)ld.operations[k] : Types.OPERATIONS.AND;
+                var op = k < ld.operations.Length ? ld.operations[k] : Types.OPERATIONS.AND;
                 line.BitRamps[k] = BuildRamp(lo.transform, line.BitElevators[k], line.BitElevators[k + 1], line.Direction, op, ld.speed, p);
             }
 
