@@ -13,7 +13,7 @@ namespace CircuitWarden.Scenes;
 /// its sway and sounds, the grid floor, glowing node pads joined by light tubes, locks, pipes, the
 /// intro flights, the interface and the world manager with its input.
 /// </summary>
-public static class WorldScene
+public static partial class WorldScene
 {
     /// <summary>Build indices of the world scenes; 0 is the start screen, 2 the editor, 4 the bit puzzle.</summary>
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
@@ -64,7 +64,7 @@ public static class WorldScene
         cam.cullingMask = ~(1 << WorldAvatar.MinimapLayer);
         camObj.AddComponent<CameraSway>();
         camObj.AddComponent<WorldCamera>();
-        var sound = BuildSound(camObj, (Types.WORLDS)data.world);
+        var sound = BuildSound(camObj, data.world);
 
         var bounds = BuildFloor(data);
         var materials = new NodeMaterials();
@@ -88,33 +88,16 @@ public static class WorldScene
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
-        BuildMechanisms(data, nodes, manager, sound);
+        BuildMechanisms(new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager));
     }
 
-    // World mechanisms that need the built nodes and the manager.
-    private static void BuildMechanisms(WorldSceneData data, WorldNode[] nodes, WorldManager manager, WorldSound sound)
+    /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
+    private static void BuildMechanisms(WorldBuild build)
     {
-        if (data.ram is null && data.gpu is null)
-        {
-            return;
-        }
-
-        var byIndex = new Dictionary<int, WorldNode>();
-        foreach (var n in nodes)
-        {
-            byIndex[n.Index] = n;
-        }
-
-        WorldNode? Node(int i) => byIndex.TryGetValue(i, out var n) ? n : null;
-        if (data.ram is not null)
-        {
-            RamWorldBuilder.Build(data.ram, Node, manager, sound);
-        }
-
-        if (data.gpu is not null)
-        {
-            GpuWorldBuilder.Build(data.gpu, Node, manager, sound);
-        }
+        BuildRamAndGpu(build);
+        BuildHardDrive(build);
+        BuildROM(build);
+        BuildCPU(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)
@@ -271,7 +254,7 @@ public static class WorldScene
             o.transform.position = V(ld.position);
             var l = o.AddComponent<WorldLock>();
             l.WorldLockIndex = ld.worldLockIndex;
-            l.UnlockType = (Types.LOCK_UNLOCK_TYPE)ld.unlockType;
+            l.UnlockType = ld.unlockType;
             l.WorldPuzzleIndex = ld.worldPuzzleIndex;
             l.WorldNodeIndex = ld.worldNodeIndex;
             l.WorldComplete = ld.worldComplete;
@@ -292,7 +275,7 @@ public static class WorldScene
         var list = new List<WorldNode>();
         foreach (var nd in data.nodes)
         {
-            var type = (Types.WORLD_NODE_TYPE)nd.type;
+            var type = nd.type;
             var pos = V(nd.position);
             var o = new GameObject("Node " + nd.index);
             o.transform.SetParent(root.transform, false);
@@ -329,7 +312,7 @@ public static class WorldScene
             if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
             {
                 var pipe = o.AddComponent<WorldPipe>();
-                pipe.ToWorld = (Types.WORLDS)nd.pipe.toWorld;
+                pipe.ToWorld = nd.pipe.toWorld;
                 pipe.ToIndex = nd.pipe.toIndex;
                 var pl = new List<WorldLock>();
                 foreach (var li in nd.pipe.locks)
