@@ -51,6 +51,34 @@ var plan = new List<ListPlan>
         new(4, 4, all, "RT", 3, 4, 6), new(4, 4, all, "LTB", 3, 5, 7), new(4, 4, all, "TBLR", 2, 5, 7)]),
     new("EthernetCard/8", Types.PuzzleType.BOTH, [
         new(4, 4, all, "TBLR", 2, 5, 7), new(4, 4, all, "TBLR", 3, 5, 8), new(4, 4, all, "TBLR", 3, 6, 8)]),
+
+    // Southbridge: bigger boards (five wide), every gate, more locked bits, most nodes with a limit.
+    new("SouthBridge/2", Types.PuzzleType.BIT, [
+        new(4, 4, all, "TBLR", 2, 5, 7), new(5, 4, all, "RT", 2, 5, 7), new(5, 4, all, "LRT", 3, 5, 7)]),
+    new("SouthBridge/4", Types.PuzzleType.TIME, [
+        new(4, 4, all, "TBLR", 3, 5, 7), new(5, 4, all, "LB", 2, 5, 7), new(5, 4, all, "TBLR", 3, 6, 7)]),
+    new("SouthBridge/6", Types.PuzzleType.MOVE, [
+        new(5, 4, all, "RT", 3, 5, 7), new(5, 4, all, "LTB", 3, 6, 7), new(5, 4, all, "TBLR", 3, 6, 8)]),
+    new("SouthBridge/9", Types.PuzzleType.TIME, [
+        new(5, 4, all, "LRT", 3, 6, 7), new(5, 5, all, "RT", 3, 6, 8), new(5, 5, all, "TBLR", 3, 6, 8)]),
+    new("SouthBridge/12", Types.PuzzleType.BOTH, [
+        new(5, 4, all, "TBLR", 3, 6, 8), new(5, 5, all, "LRB", 4, 6, 8), new(5, 5, all, "TBLR", 4, 6, 8)]),
+    new("SouthBridge/13", Types.PuzzleType.BIT, [
+        new(5, 5, all, "TBLR", 3, 6, 8), new(5, 5, all, "RTB", 4, 6, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+    new("SouthBridge/14", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+
+    // Northbridge: five-by-five boards throughout, longer answers, more locks; still below the CPU's pool.
+    new("NorthBridge/2", Types.PuzzleType.TIME, [
+        new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+    new("NorthBridge/3", Types.PuzzleType.MOVE, [
+        new(5, 5, all, "TBLR", 4, 7, 8), new(5, 5, all, "RTB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/5", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "LRB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/6", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "LTB", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
+    new("NorthBridge/7", Types.PuzzleType.TIME, [
+        new(5, 5, all, "TBLR", 5, 7, 8), new(5, 5, all, "RTL", 5, 7, 8), new(5, 5, all, "TBLR", 5, 7, 8)]),
 };
 
 // Each list draws from its own sequence, seeded by its path, so adding or reordering lists in the

@@ -94,6 +94,39 @@ public static class WorldInfoPages
                 a.Line(new Vector2(50f, 120f), new Vector2(150f, 120f), 10f, Palette.Tube);
                 Lines(a, -80f, "Blue: a puzzle.  Green: cleared.", "Gold: info.  Violet: map.", "Orange: a pipe.  Red: locked.", "A node you have not cleared", "lets you go back only.");
                 break;
+            case "southbridge":
+                Heading(a, "SOUTHBRIDGE");
+                Lines(a, 420f, "The hub of the slow lanes:", "disks, ROM and the SMBus.");
+                a.Rect(new Vector2(-200f, 30f), new Vector2(200f, 250f), Dim, 6f);
+                a.Label(new Vector2(0f, 140f), "SB", 90f, Title);
+                Lines(a, -100f, "Three ramp blocks guard it.", "Each one opens a lock:", "ROM, the hard drive and", "the Northbridge beyond.");
+                break;
+            case "northbridge":
+                Heading(a, "NORTHBRIDGE");
+                Lines(a, 420f, "The fast hub: memory,", "graphics and the CPU.");
+                a.Rect(new Vector2(-200f, 30f), new Vector2(200f, 250f), Dim, 6f);
+                a.Label(new Vector2(0f, 140f), "NB", 90f, Title);
+                Lines(a, -100f, "Two big ramp blocks open", "the RAM and graphics pipes.", "The CPU pipe opens once", "both of those are done.");
+                break;
+            case "elevators":
+                Heading(a, "ELEVATORS");
+                Lines(a, 420f, "Stand on an elevator and", "press ENTER to ride it.");
+                Platform(a, new Vector2(-200f, 160f), true);
+                Platform(a, new Vector2(200f, 40f), false);
+                a.Polygon([new Vector2(-40f, 170f), new Vector2(-80f, 130f), new Vector2(0f, 130f)], Title);
+                a.Polygon([new Vector2(40f, 30f), new Vector2(0f, 70f), new Vector2(80f, 70f)], Title);
+                Lines(a, -150f, "Up is 1, down is 0.", "Every ride is saved.");
+                break;
+            case "ramps":
+                Heading(a, "RAMPS");
+                Lines(a, 420f, "Between two elevators a", "ramp holds a gate.");
+                Platform(a, new Vector2(-260f, 160f), true);
+                Platform(a, new Vector2(260f, 160f), false);
+                a.Rect(new Vector2(-110f, 110f), new Vector2(110f, 210f), Palette.Or, 5f);
+                a.Label(new Vector2(0f, 160f), "OR", 46f, Palette.Or);
+                a.Circle(new Vector2(-260f, 240f), 24f, Palette.BitOn);
+                Lines(a, -60f, "A bit rolls along the line.", "It crosses a ramp only where", "the gate of the two heights", "gives 1; else it drops out.", "Make every gate give 1", "and the cover sinks.");
+                break;
             default:
                 Heading(a, page.ToUpperInvariant());
                 break;
@@ -112,6 +145,12 @@ public static class WorldInfoPages
         {
             a.Label(new Vector2(0f, top - (i * 62f)), lines[i], 44f, Body);
         }
+    }
+
+    private static void Platform(UIVectorArt a, Vector2 c, bool up)
+    {
+        a.Rect(c - new Vector2(90f, 25f), c + new Vector2(90f, 25f), up ? Palette.BitOn : Dim, 6f);
+        a.Label(c + new Vector2(0f, -70f), up ? "1" : "0", 48f, up ? Palette.BitOn : Dim);
     }
 
     private static void BitBox(UIVectorArt a, Vector2 c, bool on)

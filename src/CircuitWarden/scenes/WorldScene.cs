@@ -19,7 +19,11 @@ public static class WorldScene
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
     /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds = [Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD];
+    public static readonly Types.WORLDS[] Worlds =
+    [
+        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.ROM, Types.WORLDS.HARD_DRIVE,
+        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
+    ];
 
     public static void Register(Engine engine)
     {
@@ -67,6 +71,7 @@ public static class WorldScene
         var connectors = BuildConnectors(data, materials);
         var locks = BuildLocks(data);
         var nodes = BuildNodes(data, connectors, locks, materials);
+        var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
@@ -77,6 +82,7 @@ public static class WorldScene
         manager.WorldIntro = BuildIntro(data, ui.UI);
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
+        RampBuilder.Wire(ramps, manager);
         ui.Wire(manager);
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;

@@ -11,5 +11,6 @@ public sealed class WorldSceneData
     public WorldIntroData? intro;
     public WorldMinimapData? minimap;
     public WorldDecorData[] decor = [];
+    public RampPuzzleData[] ramps = [];
     public bool disableMap;
 }

@@ -55,6 +55,9 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.CPU_INPUT:
                     enterCPUInput();
                     break;
+                case Types.WORLD_NODE_TYPE.ELEVATOR:
+                    toggleElevator();
+                    break;
                 default:
                     break;
             }
