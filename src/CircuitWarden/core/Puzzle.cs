@@ -10,6 +10,12 @@ namespace CircuitWarden.Core;
 /// </summary>
 public sealed class Puzzle
 {
+    /// <summary>The widest board: what the portrait screen shows at a tappable size, and the editor offers.</summary>
+    public const int MaxBitWidth = 6;
+
+    /// <summary>The tallest board, as <see cref="MaxBitWidth"/>.</summary>
+    public const int MaxBitHeight = 8;
+
     [JsonIgnore]
     public bool[,] bits = new bool[0, 0];
 
@@ -94,6 +100,11 @@ public sealed class Puzzle
         if (bitWidth < 1 || bitHeight < 1)
         {
             return "the board is " + bitWidth + " x " + bitHeight + " bits, it needs at least 1 x 1";
+        }
+
+        if (bitWidth > MaxBitWidth || bitHeight > MaxBitHeight)
+        {
+            return "the board is " + bitWidth + " x " + bitHeight + " bits, at most " + MaxBitWidth + " x " + MaxBitHeight + " fit the screen";
         }
 
         if (rowOperationsWidth != bitWidth - 1 || rowOperationsHeight != bitHeight)

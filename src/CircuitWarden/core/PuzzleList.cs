@@ -6,6 +6,9 @@ namespace CircuitWarden.Core;
 /// <summary>The boards that one puzzle node plays in sequence, with the kind and the limits of the whole list.</summary>
 public sealed class PuzzleList
 {
+    /// <summary>The most boards one list may hold; the shipped lists hold up to a dozen, the editor's eight.</summary>
+    public const int MaxPuzzles = 64;
+
     public Puzzle[] puzzles = [];
     public Types.PuzzleType puzzleType;
 
@@ -21,6 +24,22 @@ public sealed class PuzzleList
     /// <summary>As <see cref="CreateFromJSON(string)"/>; <paramref name="sourceName"/> names the text in the log line.</summary>
     public static PuzzleList? CreateFromJSON(string jsonString, string sourceName)
     {
+        var list = Read(jsonString, out var problem);
+        if (problem is not null)
+        {
+            Puzzle.Reject(sourceName, problem);
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// A list with its grids rebuilt, or null with what is wrong: text that is not a list, a kind that
+    /// is not a puzzle type, more than <see cref="MaxPuzzles"/> boards, or a board that breaks its
+    /// invariants or is larger than the screen shows.
+    /// </summary>
+    internal static PuzzleList? Read(string? jsonString, out string? problem)
+    {
         PuzzleList? list;
         try
         {
@@ -28,22 +47,30 @@ public sealed class PuzzleList
         }
         catch (JsonException ex)
         {
-            Puzzle.Reject(sourceName, "it is not a puzzle list in JSON: " + ex.Message);
+            problem = "it is not a puzzle list in JSON: " + ex.Message;
             return null;
         }
 
-        if (list is null)
+        problem = list switch
         {
-            Puzzle.Reject(sourceName, "it holds no puzzle list");
+            null => "it holds no puzzle list",
+            { puzzles: null } => "its \"puzzles\" are null",
+            { puzzleType: < Types.PuzzleType.BIT or >= Types.PuzzleType.NUM_PUZZLE_TYPE } => "puzzleType " + (int)list.puzzleType + " is not a puzzle type",
+            { puzzles.Length: > MaxPuzzles } => "it holds " + list.puzzles.Length + " puzzles, at most " + MaxPuzzles + " are played",
+            _ => null,
+        };
+        if (problem is not null || list is null)
+        {
             return null;
         }
 
-        for (int i = 0; i < list.puzzles.Length; i++)
+        var puzzles = list.puzzles!;
+        for (int i = 0; i < puzzles.Length; i++)
         {
-            var problem = list.puzzles[i] is null ? "it is empty" : list.puzzles[i].Rebuild();
-            if (problem is not null)
+            var puzzleProblem = puzzles[i] is { } puzzle ? puzzle.Rebuild() : "it is empty";
+            if (puzzleProblem is not null)
             {
-                Puzzle.Reject(sourceName, "puzzle " + i + ": " + problem);
+                problem = "puzzle " + i + ": " + puzzleProblem;
                 return null;
             }
         }

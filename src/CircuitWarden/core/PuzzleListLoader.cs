@@ -13,21 +13,23 @@ public static class PuzzleListLoader
 
     /// <summary>
     /// The list of a world node, "scene name/node index" in the resource store, or the list "Default"
-    /// when the node has none, or when its list holds no puzzle at all (with one log line: there
-    /// would be nothing to play).
+    /// when the node has none, or when its list is unreadable or holds no puzzle at all (with one log
+    /// line: there would be nothing to play).
     /// </summary>
     public static PuzzleList? ForNode(string sceneName, string levelPuzzle)
     {
         var path = Path.Combine(sceneName ?? "", levelPuzzle ?? "");
         if (!string.IsNullOrEmpty(sceneName) && !string.IsNullOrEmpty(levelPuzzle) && Resources.LoadText(path) is { } text)
         {
-            var list = PuzzleList.CreateFromJSON(text, path);
-            if (list is null || list.puzzles.Length > 0)
+            var list = PuzzleList.Read(text, out var problem);
+            if (list is { puzzles.Length: > 0 })
             {
                 return list;
             }
 
-            Log.Warning("Puzzle list '" + path + "' holds no puzzles; the list '" + DefaultList + "' is played instead.");
+            Log.Warning(list is null
+                ? "Puzzle definition '" + path + "' rejected: " + problem + "; the list '" + DefaultList + "' is played instead."
+                : "Puzzle list '" + path + "' holds no puzzles; the list '" + DefaultList + "' is played instead.");
         }
 
         return FromResource(DefaultList);

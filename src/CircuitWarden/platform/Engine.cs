@@ -50,7 +50,7 @@ public sealed class Engine
         Log = options.Log ?? new GameLog();
         Random = new GameRandom(options.Seed);
         DeveloperKeys = options.DeveloperKeys;
-        Resources = new ResourceStore(options.ContentRoot);
+        Resources = new ResourceStore(options.ContentRoot) { Report = Log.Warning };
         Storage = new PersistentStorage(options.DataDirectory);
         Scenes = new SceneManagerCore(this);
         UI = new UISystem(this);

@@ -12,11 +12,31 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
-    /// <summary>The text of an asset, or null when there is none.</summary>
+    /// <summary>The largest asset read; the biggest shipped one is a world scene of some tens of kB.</summary>
+    public const long MaxAssetBytes = 4 * 1024 * 1024;
+
+    /// <summary>Where refusals are reported (the engine's log).</summary>
+    public Action<string>? Report { get; set; }
+
+    /// <summary>
+    /// The text of an asset, or null when there is none. An asset that is no regular file or larger
+    /// than <see cref="MaxAssetBytes"/> is refused, with one line saying so.
+    /// </summary>
     public string? LoadText(string path)
     {
         var full = Resolve(path);
-        return full is null ? null : File.ReadAllText(full);
+        if (full is null)
+        {
+            return null;
+        }
+
+        var text = FileKind.ReadAllText(full, MaxAssetBytes, out var problem);
+        if (problem is not null)
+        {
+            Report?.Invoke("Content '" + path + "' refused: " + problem + ".");
+        }
+
+        return text;
     }
 
     public bool Exists(string path) => Resolve(path) is not null;

@@ -128,7 +128,11 @@ public static class WorldInfoPages
                 Lines(a, -60f, "A bit rolls along the line.", "It crosses a ramp only where", "the gate of the two heights", "gives 1; else it drops out.", "Make every gate give 1", "and the cover sinks.");
                 break;
             default:
-                Heading(a, page.ToUpperInvariant());
+                if (!BitPathInfoPages.TryDraw(page, a))
+                {
+                    Heading(a, page.ToUpperInvariant());
+                }
+
                 break;
         }
     }

@@ -73,6 +73,7 @@ public static class WorldScene
         var nodes = BuildNodes(data, connectors, locks, materials);
         var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
         var ui = WorldInterface.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");

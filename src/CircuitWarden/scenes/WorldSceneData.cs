@@ -13,4 +13,9 @@ public sealed class WorldSceneData
     public WorldDecorData[] decor = [];
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
+
+    /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
+    public BitPathData[] bitPaths = [];
+    public BitTunerData[] tuners = [];
+    public BitSwitchData[] switches = [];
 }

@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.WorldPuzzles;
 
 namespace CircuitWarden.World;
 
@@ -46,16 +47,39 @@ public sealed partial class WorldManager
     {
         if (n.NodeType == Types.WORLD_NODE_TYPE.TUNER && dir is Direction.Left or Direction.Right)
         {
-            // The bit-path tuner turns its operation; the device itself arrives with the bit-path puzzle.
+            if (n.GetComponent<BitTuner>() is { } tuner)
+            {
+                if (dir == Direction.Left)
+                {
+                    tuner.DecrementOperation();
+                }
+                else
+                {
+                    tuner.IncrementOperation();
+                }
+            }
+
             worldSound?.PlaySoundFX(WorldSound.SoundEffects.ETHERNETPORT_TUNER);
             return true;
         }
 
         if (n.NodeType == Types.WORLD_NODE_TYPE.SWITCH && dir is Direction.Up or Direction.Down)
         {
+            var sw = n.GetComponent<BitSwitch>();
             if (dir == Direction.Up)
             {
-                Data.Ethernet_SwitchBit1 = !Data.Ethernet_SwitchBit1;
+                if (sw is not null)
+                {
+                    sw.ToggleBit1();
+                }
+                else
+                {
+                    Data.Ethernet_SwitchBit1 = !Data.Ethernet_SwitchBit1;
+                }
+            }
+            else if (sw is not null)
+            {
+                sw.ToggleBit2();
             }
             else
             {

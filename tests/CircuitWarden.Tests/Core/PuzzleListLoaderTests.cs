@@ -22,14 +22,16 @@ public sealed class PuzzleListLoaderTests
     }
 
     [Fact]
-    public void BadNodeListIsRejectedNotReplacedByDefault()
+    public void BadNodeListIsRejectedAndTheDefaultListPlays()
     {
         using var game = new CoreGame();
         game.WriteContent("HardDrive/3", "{\"puzzles\":[{\"bitWidth\":4,\"bitHeight\":4}]}");
         game.WriteContent("Default", ListWithLimits(99));
 
-        Assert.Null(PuzzleListLoader.ForNode("HardDrive", "3"));
-        Assert.Contains("'" + Path.Combine("HardDrive", "3") + "' rejected", Assert.Single(game.Log), StringComparison.Ordinal);
+        Assert.Equal(99, PuzzleListLoader.ForNode("HardDrive", "3")!.timeLimit);
+        var line = Assert.Single(game.Log);
+        Assert.Contains("'" + Path.Combine("HardDrive", "3") + "' rejected", line, StringComparison.Ordinal);
+        Assert.EndsWith("the list 'Default' is played instead.", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class WorldFlowTests
         Assert.True(w.Data.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD]);
         Assert.True(w.Manager.CurrentNode!.cleared);
         w.Travel(KeyCode.RightArrow);
-        Assert.Equal(1, w.Data.CurrentIndex);
+        Assert.Equal(10, w.Data.CurrentIndex); // the info node that teaches the bit trains
     }
 
     [Fact]

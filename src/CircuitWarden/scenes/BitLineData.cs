@@ -1,0 +1,11 @@
+namespace CircuitWarden.Scenes;
+
+/// <summary>A track of a bit path: its points in travel order.</summary>
+public sealed class BitLineData
+{
+    public float[][] points = [];
+
+    /// <summary>World units per second; 0 takes the default.</summary>
+    public float speed;
+    public bool endOfLine;
+}

@@ -1,0 +1,7 @@
+namespace CircuitWarden.Scenes;
+
+/// <summary>The switch on a world node of type SWITCH.</summary>
+public sealed class BitSwitchData
+{
+    public int node;
+}
