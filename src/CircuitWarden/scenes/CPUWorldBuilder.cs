@@ -23,14 +23,16 @@ public static class CPUWorldBuilder
         var m = o.AddComponent<CPUPathManager>();
         m.worldManager = manager;
         m.worldSound = sound;
-        m.WorldBitTemplate = CPUArt.BitTemplate;
+        m.WorldBitTemplate = BitPathArt.BitTemplate;
         m.bitStartSpacing = cpu.bitSpacing;
 
         var inLine = Line(o.transform, 0, cpu.inLine, cpu.inSpeed, false);
         var outLine = Line(o.transform, 1, cpu.outLine, cpu.outSpeed, true);
         m.BitLines = [inLine, outLine];
-        CPUArt.Track(inLine, false);
-        CPUArt.Track(outLine, true);
+        var rails = new BitPathBatch();
+        BitPathArt.Track(rails, inLine, true, false);
+        BitPathArt.Track(rails, outLine, false, true);
+        rails.Finish(o.transform, "CPURails");
 
         m.CPUPlatformIn = Platform<CPUPlatformIn>("CPUPlatformIn", cpu.platformIn, cpu.slotSpacing, 0f);
         m.CPUPlatformIn.InLine = inLine;
@@ -57,6 +59,10 @@ public static class CPUWorldBuilder
         var wall = Wall(WorldScene.V(cpu.displays), cpu.displayWidth, camera);
         m.Display = Display(wall);
         m.Timer = Timer(wall);
+
+        // the die spans the play area: from the bottom row of nodes to the wall, track to track
+        var wallAt = WorldScene.V(cpu.displays);
+        CPUArt.Die(new Vector3(0f, 0f, (wallAt.Z - 6f) / 2f), new Vector2(cpu.displayWidth + 14f, wallAt.Z + 12f), new Vector2(cpu.displayWidth + 4f, wallAt.Z + 3f));
         return m;
     }
 
@@ -100,8 +106,8 @@ public static class CPUWorldBuilder
         o.transform.position = WorldScene.V(at);
         o.transform.rotation = Quat.Euler(0f, turn, 0f);
         var p = o.AddComponent<T>();
-        p.OnMarkerTemplate = CPUArt.SlotOn;
-        p.OffMarkerTemplate = CPUArt.SlotOff;
+        p.OnMarkerTemplate = BitPathArt.SlotOnTemplate;
+        p.OffMarkerTemplate = BitPathArt.SlotOffTemplate;
         p.SpaceOffset = spacing;
         var start = new GameObject("StartPosition");
         start.transform.SetParent(o.transform, false);
