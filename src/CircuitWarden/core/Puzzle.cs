@@ -16,6 +16,12 @@ public sealed class Puzzle
     /// <summary>The tallest board, as <see cref="MaxBitWidth"/>.</summary>
     public const int MaxBitHeight = 8;
 
+    /// <summary>
+    /// The most lines of a scroll list's board: its rows are not shown at once but dealt one at a
+    /// time to the falling rows, so a scroll library holds many more than a board's height.
+    /// </summary>
+    public const int MaxScrollLines = 1024;
+
     [JsonIgnore]
     public bool[,] bits = new bool[0, 0];
 
@@ -93,7 +99,10 @@ public sealed class Puzzle
     /// Checks the stored dimensions and flat arrays and rebuilds the grids from them. Returns what is
     /// wrong, or null when the puzzle is well-formed; a malformed puzzle keeps its old grids.
     /// </summary>
-    internal string? Rebuild()
+    internal string? Rebuild() => Rebuild(MaxBitHeight);
+
+    /// <inheritdoc cref="Rebuild()"/>
+    internal string? Rebuild(int maxHeight)
     {
         serializableRowOperations ??= [];
         serializableColumnOperations ??= [];
@@ -102,9 +111,9 @@ public sealed class Puzzle
             return "the board is " + bitWidth + " x " + bitHeight + " bits, it needs at least 1 x 1";
         }
 
-        if (bitWidth > MaxBitWidth || bitHeight > MaxBitHeight)
+        if (bitWidth > MaxBitWidth || bitHeight > maxHeight)
         {
-            return "the board is " + bitWidth + " x " + bitHeight + " bits, at most " + MaxBitWidth + " x " + MaxBitHeight + " fit the screen";
+            return "the board is " + bitWidth + " x " + bitHeight + " bits, at most " + MaxBitWidth + " x " + maxHeight + " fit the screen";
         }
 
         if (rowOperationsWidth != bitWidth - 1 || rowOperationsHeight != bitHeight)

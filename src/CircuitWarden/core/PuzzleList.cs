@@ -36,7 +36,7 @@ public sealed class PuzzleList
     /// <summary>
     /// A list with its grids rebuilt, or null with what is wrong: text that is not a list, a kind that
     /// is not a puzzle type, more than <see cref="MaxPuzzles"/> boards, or a board that breaks its
-    /// invariants or is larger than the screen shows.
+    /// invariants or is larger than the screen shows (a scroll list's lines are dealt one by one, so it may hold up to <see cref="Puzzle.MaxScrollLines"/>).
     /// </summary>
     internal static PuzzleList? Read(string? jsonString, out string? problem)
     {
@@ -65,9 +65,10 @@ public sealed class PuzzleList
         }
 
         var puzzles = list.puzzles!;
+        int maxHeight = list.puzzleType == Types.PuzzleType.SCROLL ? Puzzle.MaxScrollLines : Puzzle.MaxBitHeight;
         for (int i = 0; i < puzzles.Length; i++)
         {
-            var puzzleProblem = puzzles[i] is { } puzzle ? puzzle.Rebuild() : "it is empty";
+            var puzzleProblem = puzzles[i] is { } puzzle ? puzzle.Rebuild(maxHeight) : "it is empty";
             if (puzzleProblem is not null)
             {
                 problem = "puzzle " + i + ": " + puzzleProblem;

@@ -8,7 +8,8 @@ namespace CircuitWarden.Platform;
 /// first frame tick in which the component is enabled and its object active; then
 /// <see cref="Update"/> once per frame while so, and <see cref="LateUpdate"/> after every Update of
 /// the frame; <see cref="OnTriggerEnter"/> when a collider enters a trigger on this object or this
-/// object's collider enters a trigger; <see cref="OnDestroy"/> when destroyed.
+/// object's collider enters a trigger, <see cref="OnTriggerExit"/> when it leaves again (also when
+/// one of the two is switched off); <see cref="OnDestroy"/> when destroyed.
 /// </summary>
 public abstract class Component
 {
@@ -51,6 +52,10 @@ public abstract class Component
     }
 
     protected virtual void OnTriggerEnter(BoxCollider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(BoxCollider other)
     {
     }
 
@@ -107,6 +112,8 @@ public abstract class Component
     internal void RunLateUpdate() => LateUpdate();
 
     internal void RunTriggerEnter(BoxCollider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerExit(BoxCollider other) => OnTriggerExit(other);
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

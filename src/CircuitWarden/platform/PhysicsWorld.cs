@@ -7,6 +7,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<(BoxCollider Trigger, BoxCollider Other)> touching = [];
     private readonly List<(BoxCollider Trigger, BoxCollider Other)> stale = [];
     private readonly List<BoxCollider> triggers = [];
+    private readonly List<(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)> bounds = [];
 
     internal void Add(BoxCollider c) => colliders.Add(c);
 
@@ -52,7 +53,10 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Reports each collider that has come to overlap a trigger since the last frame, to both sides.</summary>
+    /// <summary>
+    /// Reports each collider that has come to overlap a trigger since the last frame, and each one
+    /// that has stopped overlapping it (or was switched off), to both sides.
+    /// </summary>
     internal void UpdateTriggers()
     {
         triggers.Clear();
@@ -64,42 +68,49 @@ public sealed class PhysicsWorld
             }
         }
 
-        if (triggers.Count == 0)
+        if (triggers.Count > 0)
         {
-            if (touching.Count > 0)
-            {
-                touching.Clear();
-            }
-
-            return;
-        }
-
-        foreach (var t in triggers)
-        {
-            var (tMin, tMax) = t.WorldBounds();
+            // each collider's world box once per frame, not once per trigger
+            bounds.Clear();
             foreach (var o in colliders)
             {
-                if (o == t || o.gameObject == t.gameObject || !o.isActiveAndEnabled)
-                {
-                    continue;
-                }
+                bounds.Add(o.isActiveAndEnabled ? o.WorldBounds() : default);
+            }
 
-                var (oMin, oMax) = o.WorldBounds();
-                bool overlap = tMin.X <= oMax.X && tMax.X >= oMin.X && tMin.Y <= oMax.Y && tMax.Y >= oMin.Y && tMin.Z <= oMax.Z && tMax.Z >= oMin.Z;
-                var key = (t, o);
-                if (overlap)
+            foreach (var t in triggers)
+            {
+                var (tMin, tMax) = t.WorldBounds();
+                for (int k = 0; k < colliders.Count; k++)
                 {
-                    if (touching.Add(key))
+                    var o = colliders[k];
+                    if (o == t || o.gameObject == t.gameObject || !o.isActiveAndEnabled)
                     {
-                        Notify(t.gameObject, o);
-                        Notify(o.gameObject, t);
+                        continue;
+                    }
+
+                    var (oMin, oMax) = bounds[k];
+                    bool overlap = tMin.X <= oMax.X && tMax.X >= oMin.X && tMin.Y <= oMax.Y && tMax.Y >= oMin.Y && tMin.Z <= oMax.Z && tMax.Z >= oMin.Z;
+                    var key = (t, o);
+                    if (overlap)
+                    {
+                        if (touching.Add(key))
+                        {
+                            Notify(t.gameObject, o, enter: true);
+                            Notify(o.gameObject, t, enter: true);
+                        }
+                    }
+                    else if (touching.Remove(key))
+                    {
+                        Notify(t.gameObject, o, enter: false);
+                        Notify(o.gameObject, t, enter: false);
                     }
                 }
-                else
-                {
-                    touching.Remove(key);
-                }
             }
+        }
+
+        if (touching.Count == 0)
+        {
+            return;
         }
 
         stale.Clear();
@@ -114,16 +125,27 @@ public sealed class PhysicsWorld
         foreach (var key in stale)
         {
             touching.Remove(key);
+            Notify(key.Trigger.gameObject, key.Other, enter: false);
+            Notify(key.Other.gameObject, key.Trigger, enter: false);
         }
     }
 
-    private static void Notify(GameObject target, BoxCollider other)
+    private static void Notify(GameObject target, BoxCollider other, bool enter)
     {
         foreach (var c in target.Components)
         {
-            if (c.isActiveAndEnabled)
+            if (!c.isActiveAndEnabled && enter)
+            {
+                continue;
+            }
+
+            if (enter)
             {
                 c.RunTriggerEnter(other);
+            }
+            else
+            {
+                c.RunTriggerExit(other);
             }
         }
     }

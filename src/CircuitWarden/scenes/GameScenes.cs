@@ -18,6 +18,7 @@ public static class GameScenes
         engine.Scenes.Register("ComputerMonitor", StartSceneIndex, ComputerMonitorScene.Build);
         engine.Scenes.Register("Gallery", GallerySceneIndex, GalleryScene.Build);
         engine.Scenes.Register(BitPuzzleScene.Name, BitPuzzleScene.BuildIndex, BitPuzzleScene.Build);
+        engine.Scenes.Register(ScrollPuzzleScene.Name, ScrollPuzzleScene.BuildIndex, ScrollPuzzleScene.Build);
         engine.Scenes.Register(CPUPuzzleScene.Name, CPUPuzzleScene.BuildIndex, CPUPuzzleScene.Build);
         engine.Scenes.Register(CreatePuzzleScene.Name, CreatePuzzleScene.BuildIndex, CreatePuzzleScene.Build);
         engine.Scenes.Register(CreateTestScene.Name, CreateTestScene.BuildIndex, CreateTestScene.Build);

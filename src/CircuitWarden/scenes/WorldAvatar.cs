@@ -21,6 +21,13 @@ public static class WorldAvatar
         var root = new GameObject("WorldPlayer");
         root.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
         var player = root.AddComponent<WorldPlayer>();
+
+        // The body as a trigger volume: world mechanisms (RAM panels, goal pads) notice the avatar
+        // entering and leaving them; taps on nodes pass through it.
+        var volume = root.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, 0.35f, 0f);
+        volume.size = new Vector3(0.3f, 0.6f, 0.3f);
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle", 2f, loop: true);
         animator.AddState("moveStart", 0.12f, false, "moveActive");

@@ -88,6 +88,33 @@ public static class WorldScene
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
+        BuildMechanisms(data, nodes, manager, sound);
+    }
+
+    // World mechanisms that need the built nodes and the manager.
+    private static void BuildMechanisms(WorldSceneData data, WorldNode[] nodes, WorldManager manager, WorldSound sound)
+    {
+        if (data.ram is null && data.gpu is null)
+        {
+            return;
+        }
+
+        var byIndex = new Dictionary<int, WorldNode>();
+        foreach (var n in nodes)
+        {
+            byIndex[n.Index] = n;
+        }
+
+        WorldNode? Node(int i) => byIndex.TryGetValue(i, out var n) ? n : null;
+        if (data.ram is not null)
+        {
+            RamWorldBuilder.Build(data.ram, Node, manager, sound);
+        }
+
+        if (data.gpu is not null)
+        {
+            GpuWorldBuilder.Build(data.gpu, Node, manager, sound);
+        }
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

@@ -18,4 +18,10 @@ public sealed class WorldSceneData
     public BitPathData[] bitPaths = [];
     public BitTunerData[] tuners = [];
     public BitSwitchData[] switches = [];
+
+    /// <summary>The RAM world's chips and panels.</summary>
+    public RamSceneData? ram;
+
+    /// <summary>The Graphics Card's GPU and its cores.</summary>
+    public GpuSceneData? gpu;
 }

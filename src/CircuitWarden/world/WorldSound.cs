@@ -42,6 +42,9 @@ public sealed class WorldSound : Component
     public AudioSource? BackgroundMusic;
     public AudioSource?[] SoundFX = new AudioSource?[(int)SoundEffects.NUM_SOUND_EFFECTS];
 
+    /// <summary>How many times each effect was started (tests and checks read it).</summary>
+    public int[] PlayCount { get; } = new int[(int)SoundEffects.NUM_SOUND_EFFECTS];
+
     private static PlayerData Data => PlayerData.Instance!;
 
     public void PlaySoundFX(SoundEffects soundEffect)
@@ -52,6 +55,7 @@ public sealed class WorldSound : Component
             return;
         }
 
+        PlayCount[(int)soundEffect]++;
         s.volume = Data.SoundValue;
         s.Stop();
         s.Play();

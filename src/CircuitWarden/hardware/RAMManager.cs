@@ -1,0 +1,32 @@
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+using CircuitWarden.World;
+
+namespace CircuitWarden.Hardware;
+
+/// <summary>The RAM world's six chips: when every one is solved, the RAM world puzzle is complete.</summary>
+public sealed class RAMManager : Component
+{
+    public WorldManager? worldManager;
+    public WorldSound? worldSound;
+    public RAMChip[] RAMChips = [];
+    public int WorldPuzzleIndex = (int)Types.WORLD_PUZZLE_INDEX.RAM_COMPLETE;
+
+    public void CheckComplete()
+    {
+        foreach (var c in RAMChips)
+        {
+            if (!c.GetSolved())
+            {
+                return;
+            }
+        }
+
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.WORLDPUZZLE_COMPLETE);
+        if (PlayerData.Instance is { } pd && WorldPuzzleIndex >= 0 && WorldPuzzleIndex < pd.WorldPuzzleComplete.Length)
+        {
+            pd.WorldPuzzleComplete[WorldPuzzleIndex] = true;
+            pd.Save();
+        }
+    }
+}

@@ -1,0 +1,536 @@
+using System.Globalization;
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
+
+namespace CircuitWarden.Scroll;
+
+/// <summary>
+/// Runs the scroll-puzzle scene: the loading bar and card intro of the puzzle screens, then five
+/// rows of three bits scrolling down. A row that reaches the bottom with both transistors on is
+/// counted, goes back to the top and takes a new random line; one that arrives with a transistor
+/// off loses at once. Speed and goal grow with the GPU cores the player has cleared in the current
+/// countdown. The result goes back to the world like the bit puzzle's; the scene never saves.
+/// </summary>
+public sealed class ScrollManager : Component
+{
+    public const string LibraryPath = "Scroll\\ScrollAll";
+    public const string ShellPath = "Scroll\\ScrollShell";
+
+    public const int rowGoalBase = 10;
+    public const int rowGoalInc = 5;
+    public const float fNodeLoadTime = 2.75f;
+    public const float fLoadWaitTime = 1.0f;
+    public const float fNodeWaitTime = 1.0f;
+    public const float fFanNodesTime = 1.0f;
+    public const float fSpinNodesTime = 0.253f;
+    public const float fPuzzleIntroTime = 4.0f;
+    public const float fPuzzleTransitionTime = 2.0f;
+    public const float fPuzzleWinTime = 4.0f;
+    public const float fPuzzleLoseTime = 4.0f;
+    public const float cardDist = 75.0f;
+    public const int puzzleCardLength = 13;
+    public const int puzzleCardWidth = 3;
+    public const int puzzleCardHeight = 1;
+    public const bool puzzleCardTransistorLeft = true;
+    public const bool puzzleCardTransistorRight = true;
+    public const bool puzzleCardTransistorTop = false;
+    public const bool puzzleCardTransistorBottom = false;
+    public const float puzzleCardScrollSpeed = 4.2f;
+    public const float puzzleCardScrollCutoff = -6.0f;
+
+    /// <summary>Extra spin when the line library holds a single line (there is no fan then).</summary>
+    private const float singlePuzzleSpinExtra = 1.0f;
+
+    public Types.PuzzleType puzzleType;
+    public int puzzleLength = 5;
+    public PuzzleList? puzzleList;
+    public PuzzleList? puzzleShell;
+    public CreateScroll? ScrollCreator;
+    public GameObject? PuzzleCanvas;
+    public PuzzleSound? SoundManager;
+    public PUZZLE_STATE puzzleState;
+    public float scrollSpeed = 1.25f;
+    public float speedMultiplier = 0.2f;
+    public bool puzzleInitiated;
+    public bool puzzleCreated;
+    public int rowGoal;
+    public int rowCount;
+    public float fTimer;
+    public Template? PuzzleCardTemplate;
+    public GameObject?[] puzzleCards = [];
+    public UILoadingBar? LoadingBar;
+    public UIText? txtLoadingNode;
+    public UIText? txtPuzzleIntro;
+    public UIText? txtSolved;
+    public UIText? txtTimeLimit;
+    public UIText? txtMoveLimit;
+    public UIText? txtPuzzleIndex;
+
+    private UIPuzzleCard?[] cards = [];
+    private int coresCleared;
+    private bool leaving;
+
+    /// <summary>The line of the library that each board row holds now (tests and the look read it).</summary>
+    public int[] RowLines { get; private set; } = [];
+
+    /// <summary>Depth units per second the rows fall at with <paramref name="coresCleared"/> cores cleared.</summary>
+    public static float SpeedFor(int coresCleared, float baseSpeed = 1.25f, float multiplier = 0.2f) =>
+        baseSpeed * ((multiplier * coresCleared) + 1f);
+
+    /// <summary>Rows to count for a win with <paramref name="coresCleared"/> cores cleared: 10, 10, 15, 15, 20, ...</summary>
+    public static int GoalFor(int coresCleared) => rowGoalBase + (rowGoalInc * (coresCleared / 2));
+
+    /// <summary>The speed of this run.</summary>
+    public float RowSpeed => SpeedFor(coresCleared, scrollSpeed, speedMultiplier);
+
+    private Puzzle? Shell => puzzleShell is { puzzles.Length: > 0 } s ? s.puzzles[0] : null;
+
+    private Puzzle? Library => puzzleList is { puzzles.Length: > 0 } l ? l.puzzles[0] : null;
+
+    protected override void Start()
+    {
+        InitPuzzles();
+        InitVariables();
+        toggleUIElements();
+        if (puzzleType == Types.PuzzleType.BIT)
+        {
+            SoundManager?.PlayBitBackgroundMusic();
+        }
+        else if (puzzleType == Types.PuzzleType.SCROLL)
+        {
+            SoundManager?.PlayScrollBackgroundMusic();
+        }
+    }
+
+    protected override void Update()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;
+            case PUZZLE_STATE.LOAD_WAIT: loadWaitUpdate(); break;
+            case PUZZLE_STATE.NODE_WAIT_PUZZLES: nodeWaitUpdate(); break;
+            case PUZZLE_STATE.FAN_NODES_PUZZLES: fanNodesUpdate(); break;
+            case PUZZLE_STATE.SPIN_NODES_PUZZLES: spinNodesUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_INTRO: puzzleIntroUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_PLAY: puzzlePlayUpdate(); break;
+            case PUZZLE_STATE.PUZZLE_TRANSITION: puzzleTransitionUpdate(); break;
+            case PUZZLE_STATE.GAMEOVER_WIN: gamoverWinUpdate(); break;
+            case PUZZLE_STATE.GAMEOVER_LOSE: gamoverLoseUpdate(); break;
+            default: break;
+        }
+    }
+
+    // ---- set-up ----
+
+    private void InitPuzzles()
+    {
+        var pd = PlayerData.Instance;
+        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+        coresCleared = Math.Max(0, pd?.GPUManager_coresCleared ?? 0);
+        puzzleList = PuzzleListLoader.FromResource(LibraryPath);
+        puzzleShell = PuzzleListLoader.FromResource(ShellPath);
+        var s = Shell;
+        var a = Library;
+        if (s is null || a is null || !IsLineBoard(s) || !IsLineBoard(a))
+        {
+            Log.Warning("The scroll puzzle's lists are missing or not three bits wide with transistors on both sides.");
+            puzzleShell = null;
+            return;
+        }
+
+        int rows = s.bits.GetLength(1);
+        RowLines = new int[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            int line = DrawLine();
+            RowLines[i] = line;
+            for (int k = 0; k < 3; k++)
+            {
+                s.bits[k, i] = a.bits[k, line];
+            }
+
+            for (int k = 0; k < 2; k++)
+            {
+                s.rowOperations[k, i] = a.rowOperations[k, line];
+            }
+        }
+
+        puzzleLength = rows;
+    }
+
+    private static bool IsLineBoard(Puzzle p) =>
+        p.bits.GetLength(0) == 3 && p.bits.GetLength(1) > 0 && p.transistorsLeft && p.transistorsRight;
+
+    private int DrawLine() => Rand.Range(0, Library!.bits.GetLength(1));
+
+    private void InitVariables()
+    {
+        Show(txtSolved, false);
+        Show(txtTimeLimit, false);
+        Show(txtPuzzleIndex, false);
+        rowCount = 0;
+        SetMoveText();
+        Show(txtMoveLimit, true);
+        rowGoal = GoalFor(coresCleared);
+        puzzleCards = new GameObject?[puzzleCardLength];
+        cards = new UIPuzzleCard?[puzzleCardLength];
+        puzzleState = Shell is null ? PUZZLE_STATE.NONE : PUZZLE_STATE.NODE_LOAD;
+        fTimer = 0f;
+    }
+
+    private void setPuzzleState(PUZZLE_STATE state)
+    {
+        puzzleState = state;
+        fTimer = 0f;
+        toggleUIElements();
+    }
+
+    private void toggleUIElements()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.NODE_LOAD:
+                Show(txtLoadingNode, true);
+                Show(txtPuzzleIntro, false);
+                Show(txtSolved, false);
+                Show(txtTimeLimit, false);
+                Show(txtMoveLimit, false);
+                Show(txtPuzzleIndex, false);
+                LoadingBar?.gameObject.SetActive(true);
+                break;
+            case PUZZLE_STATE.LOAD_WAIT:
+                Show(txtLoadingNode, false);
+                break;
+            case PUZZLE_STATE.NODE_WAIT_PUZZLES:
+                LoadingBar?.gameObject.SetActive(false);
+                break;
+            case PUZZLE_STATE.PUZZLE_INTRO:
+                Show(txtSolved, false);
+                Show(txtPuzzleIndex, false);
+                SetText(txtPuzzleIntro, "GPU CORE");
+                Show(txtPuzzleIntro, true);
+                ShowCards(true);
+                break;
+            case PUZZLE_STATE.PUZZLE_PLAY:
+                Show(txtPuzzleIntro, false);
+                Show(txtSolved, false);
+                ShowCards(false);
+
+                // The count of rows against the goal is what the player plays for: it shows during play.
+                SetMoveText();
+                Show(txtMoveLimit, true);
+                break;
+            case PUZZLE_STATE.GAMEOVER_WIN:
+                Show(txtSolved, false);
+                Show(txtPuzzleIndex, false);
+                Show(txtMoveLimit, false);
+                SetText(txtPuzzleIntro, "CLEARED");
+                Show(txtPuzzleIntro, true);
+                ShowCards(true);
+                break;
+            case PUZZLE_STATE.GAMEOVER_LOSE:
+                SetText(txtSolved, "You Lose");
+                Show(txtSolved, true);
+                break;
+            default:
+                break;
+        }
+    }
+
+    // ---- state updates ----
+
+    private void nodeLoadUpdate()
+    {
+        fTimer += Time.deltaTime;
+        LoadingBar?.SetLoadingBarPercent(fTimer / fNodeLoadTime);
+        if (fTimer >= fNodeLoadTime)
+        {
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
+            setPuzzleState(PUZZLE_STATE.LOAD_WAIT);
+        }
+    }
+
+    private void loadWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fLoadWaitTime)
+        {
+            for (int k = 0; k < puzzleCardLength; k++)
+            {
+                createPuzzleCard(k);
+            }
+
+            setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
+        }
+    }
+
+    private void nodeWaitUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer < fNodeWaitTime)
+        {
+            return;
+        }
+
+        // Thirteen cards always fan out (a single card would go straight to its spin, silently).
+        SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLECARD_FAN);
+        setPuzzleState(PUZZLE_STATE.FAN_NODES_PUZZLES);
+    }
+
+    private void fanNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        float t = Math.Min(fTimer, 1f);
+        for (int k = 0; k < puzzleCardLength; k++)
+        {
+            if (puzzleCards[k] is { } card)
+            {
+                var target = new Vector3(0f, (k * cardDist) - ((puzzleCardLength - 1) * cardDist * 0.5f), 0f);
+                card.transform.localPosition = Vector3.Lerp(Vector3.Zero, target, t);
+            }
+        }
+
+        if (fTimer >= fFanNodesTime)
+        {
+            setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
+        }
+    }
+
+    private void spinNodesUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        bool single = Library is { } a && a.bits.GetLength(1) == 1;
+        if (fTimer >= fSpinNodesTime + (single ? singlePuzzleSpinExtra : 0f))
+        {
+            setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+        }
+    }
+
+    private void puzzleIntroUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        ScrollCards();
+        if (fTimer < fPuzzleIntroTime)
+        {
+            return;
+        }
+
+        if (!puzzleInitiated)
+        {
+            ScrollCreator?.CreateNewPuzzle(Shell!);
+            ScrollCreator?.SetTouchInput(0, Shell!);
+            puzzleInitiated = true;
+        }
+
+        if (!puzzleCreated)
+        {
+            if (!CheckPuzzleCreated())
+            {
+                return;
+            }
+
+            puzzleCreated = true;
+        }
+
+        setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
+    }
+
+    private void puzzlePlayUpdate()
+    {
+        if (ScrollCreator is null)
+        {
+            return;
+        }
+
+        float step = Time.deltaTime * RowSpeed;
+        int shellRows = ScrollCreator.RowCount;
+        for (int r = 0; r < puzzleLength; r++)
+        {
+            ScrollCreator.ScrollPuzzleRow(r, step);
+            if (!ScrollCreator.CheckPuzzleRow(r))
+            {
+                continue;
+            }
+
+            if (!ScrollCreator.CheckTransistorRows(r))
+            {
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_LOSE);
+                setPuzzleState(PUZZLE_STATE.GAMEOVER_LOSE);
+                return;
+            }
+
+            rowCount++;
+            SetMoveText();
+            if (rowCount + shellRows - 1 >= rowGoal)
+            {
+                // no new line would reach the bottom before the goal
+                ScrollCreator.ScrollPuzzleDisableRow(r);
+            }
+
+            if (rowCount >= rowGoal)
+            {
+                SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_SOLVE);
+                setPuzzleState(PUZZLE_STATE.PUZZLE_TRANSITION);
+                return;
+            }
+
+            ScrollCreator.MoveRowUp(r);
+            int line = DrawLine();
+            RowLines[r] = line;
+            ScrollCreator.ResetRowEquation(Library!, line, r);
+        }
+    }
+
+    private void puzzleTransitionUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleTransitionTime)
+        {
+            ScrollCreator?.SetPuzzlesInactive();
+            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_WIN);
+            foreach (var c in cards)
+            {
+                c?.ResetPulseTimer();
+            }
+
+            setPuzzleState(PUZZLE_STATE.GAMEOVER_WIN);
+        }
+    }
+
+    private void gamoverWinUpdate()
+    {
+        fTimer += Time.deltaTime;
+        RotateCards();
+        foreach (var c in cards)
+        {
+            c?.PulseColors();
+        }
+
+        if (fTimer >= fPuzzleWinTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_WON);
+        }
+    }
+
+    private void gamoverLoseUpdate()
+    {
+        fTimer += Time.deltaTime;
+        if (fTimer >= fPuzzleLoseTime)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_LOST);
+        }
+    }
+
+    private void leave(Types.LEVEL_RESULT result)
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        var pd = PlayerData.Instance;
+        if (pd is null)
+        {
+            return;
+        }
+
+        pd.LevelResult = result;
+        pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
+        pd.CurrentWorld = pd.ReturnWorld;
+        SceneManager.LoadScene(Types.WorldToString(pd.ReturnWorld));
+    }
+
+    // ---- cards ----
+
+    private void createPuzzleCard(int index)
+    {
+        if (PuzzleCardTemplate is null || PuzzleCanvas is null)
+        {
+            return;
+        }
+
+        var card = PuzzleCardTemplate.Instantiate(PuzzleCanvas.transform);
+        card.transform.SetParent(PuzzleCanvas.transform, false);
+        card.transform.localPosition = Vector3.Zero;
+        puzzleCards[index] = card;
+        cards[index] = card.GetComponent<UIPuzzleCard>();
+        cards[index]?.SetCard(puzzleCardWidth, puzzleCardHeight, puzzleCardTransistorLeft, puzzleCardTransistorRight, puzzleCardTransistorTop, puzzleCardTransistorBottom);
+    }
+
+    // Cards fall down the screen during the intro, like the rows will. Their fall and cut-off are
+    // counted in card spacings: one that drops below the lowest place of the fan goes one spacing
+    // above the card before it (card 12 for card 0), so the thirteen cards loop.
+    private void ScrollCards()
+    {
+        float step = puzzleCardScrollSpeed * cardDist * Time.deltaTime;
+        for (int k = 0; k < puzzleCardLength; k++)
+        {
+            if (puzzleCards[k] is not { } card)
+            {
+                continue;
+            }
+
+            var p = card.transform.localPosition;
+            p = new Vector3(p.X, p.Y - step, p.Z);
+            if (p.Y < puzzleCardScrollCutoff * cardDist)
+            {
+                var before = puzzleCards[k == 0 ? puzzleCardLength - 1 : k - 1];
+                p = new Vector3(p.X, (before?.transform.localPosition.Y ?? p.Y) + cardDist, p.Z);
+            }
+
+            card.transform.localPosition = p;
+        }
+    }
+
+    private bool CheckPuzzleCreated()
+    {
+        if (ScrollCreator is null)
+        {
+            return true;
+        }
+
+        for (int r = 0; r < puzzleLength; r++)
+        {
+            if (!ScrollCreator.DoesTransitorRowExist(0, r) || !ScrollCreator.DoesTransitorRowExist(1, r))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void RotateCards()
+    {
+        foreach (var c in cards)
+        {
+            c?.RotateCard();
+        }
+    }
+
+    private void ShowCards(bool show)
+    {
+        foreach (var c in puzzleCards)
+        {
+            c?.SetActive(show);
+        }
+    }
+
+    private void SetMoveText() =>
+        SetText(txtMoveLimit, "Rows " + rowCount.ToString(CultureInfo.InvariantCulture) + "/" + rowGoal.ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(UIText? t, string s)
+    {
+        if (t is not null)
+        {
+            t.text = s;
+        }
+    }
+
+    private static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
+}

@@ -1,0 +1,108 @@
+using CircuitWarden.Core;
+using CircuitWarden.Puzzles;
+using CircuitWarden.Scroll;
+using CircuitWarden.Tests.Support;
+
+namespace CircuitWarden.Tests.Scroll;
+
+/// <summary>Starts the scroll-puzzle scene as a GPU core launches it and plays it through the camera.</summary>
+internal sealed class ScrollPuzzleDriver : IDisposable
+{
+    /// <summary>The quickest a player is taken to tap one bit after another, in seconds.</summary>
+    public const float TapSeconds = 0.4f;
+
+    /// <summary>Rows above this depth are still above the top edge of the view and cannot be tapped.</summary>
+    public const float TopOfView = 5.2f;
+
+    private float nextTap;
+
+    private ScrollPuzzleDriver(SceneHost host) => Host = host;
+
+    public SceneHost Host { get; }
+
+    public ScrollManager Manager => Host.Find<ScrollManager>();
+
+    public CreateScroll Board => Host.Find<CreateScroll>();
+
+    public PuzzleSound Sound => Host.Find<PuzzleSound>();
+
+    public PUZZLE_STATE State => Manager.puzzleState;
+
+    public PlayerData Data => Host.Data;
+
+    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD)
+    {
+        var host = new SceneHost(seed: seed);
+        var pd = host.Data;
+        pd.GPUManager_coresCleared = coresCleared;
+        pd.ReturnWorld = returnWorld;
+        pd.PuzzleWorld = returnWorld;
+        pd.LevelPuzzle = "3";
+        pd.CurrentWorld = Types.WORLDS.SCROLL_PUZZLE;
+        host.Load("ScrollPuzzle").Tick();
+        return new ScrollPuzzleDriver(host);
+    }
+
+    public ScrollPuzzleDriver UntilState(PUZZLE_STATE state, float maxSeconds = 30f)
+    {
+        Host.TickUntil(() => State == state, maxSeconds, "state " + state + " (now " + State + ")");
+        return this;
+    }
+
+    public int Played(PuzzleSound.SoundEffects e) => Sound.PlayCount[(int)e];
+
+    /// <summary>The fewest taps that solve board row <paramref name="row"/> as it stands, and which bits.</summary>
+    public PuzzleSolution RowSolution(int row)
+    {
+        var po = Board.puzzleObjects;
+        var bits = new bool[3, 1];
+        var locks = new bool[3, 1];
+        for (int k = 0; k < 3; k++)
+        {
+            bits[k, 0] = po.bits[k, row].bState;
+            locks[k, 0] = po.bits[k, row].bLocked;
+        }
+
+        var ops = new[,] { { po.operationsRow[0, row].eOperation }, { po.operationsRow[1, row].eOperation } };
+        return PuzzleSolver.Solve(bits, locks, ops, new Types.OPERATIONS[3, 0], false, false, true, true);
+    }
+
+    /// <summary>
+    /// One frame of a player who taps no faster than <see cref="TapSeconds"/>, and only rows in view:
+    /// the lowest row on screen that is not yet solved gets the next bit of its fewest taps.
+    /// </summary>
+    public void PlayStep()
+    {
+        if (State != PUZZLE_STATE.PUZZLE_PLAY || Host.Engine.Time.time < nextTap)
+        {
+            Host.Tick();
+            return;
+        }
+
+        int best = -1;
+        float bestDepth = float.MaxValue;
+        for (int r = 0; r < Board.RowCount; r++)
+        {
+            float z = Board.RowDepth(r);
+            if (z <= TopOfView && z > CreateScroll.bottomOfScreen + 0.3f && z < bestDepth && Board.puzzleObjects.bits[0, r].gameObject.activeInHierarchy && !Board.CheckTransistorRows(r))
+            {
+                best = r;
+                bestDepth = z;
+            }
+        }
+
+        if (best < 0)
+        {
+            Host.Tick();
+            return;
+        }
+
+        var s = RowSolution(best);
+        Assert.True(s.Solvable, "row " + best + " is dealt a line that cannot be solved");
+        var (i, j) = s.Toggles[0];
+        nextTap = Host.Engine.Time.time + TapSeconds;
+        Host.TapObject(Board.puzzleObjects.bits[i, best].gameObject); // two frames
+    }
+
+    public void Dispose() => Host.Dispose();
+}
