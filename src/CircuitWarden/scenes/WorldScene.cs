@@ -89,6 +89,10 @@ public static class WorldScene
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
         BuildMechanisms(data, nodes, manager, sound);
+        if (data.cpu is not null)
+        {
+            CPUWorldBuilder.Build(data.cpu, nodes, manager, sound, cam);
+        }
     }
 
     // World mechanisms that need the built nodes and the manager.
