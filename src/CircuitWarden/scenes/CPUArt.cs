@@ -21,12 +21,26 @@ public static class CPUArt
     private static readonly Lazy<Material> inkOff = new(() => Materials.Glow("CPUDigitOff", new Color(0.55f, 0.75f, 1f), 0.9f));
     private static readonly Lazy<Material> substrate = new(() => Materials.Glow("CPUSubstrate", new Color(0.03f, 0.07f, 0.06f), 0.05f, 0.8f, 0.3f));
     private static readonly Lazy<Material> silicon = new(() => Materials.Neon("CPUSilicon", new Color(0.12f, 0.1f, 0.2f), 0.35f, 0.1f, 0.9f, 0.6f));
-    private static readonly Lazy<Material> coreLines = new(() => Materials.Glow("CPUCoreLines", Amber, 0.55f, 0f, 0f));
-    private static readonly Lazy<Material> cache = new(() => Materials.Glow("CPUCache", new Color(0.15f, 0.3f, 0.55f), 0.35f, 0.6f, 0.3f));
+    private static readonly Lazy<Material> coreLines = new(() => Materials.Glow("CPUCoreLines", new Color(0.5f, 0.3f, 0.06f), 0.22f, 0f, 0f));
+    private static readonly Lazy<Material> cache = new(() => Materials.Glow("CPUCache", new Color(0.07f, 0.13f, 0.25f), 0.12f, 0.6f, 0.3f));
     private static readonly Lazy<Material> pins = new(() => Materials.Neon("CPUPins", new Color(1f, 0.8f, 0.3f), 1.0f, 0.4f, 0.8f, 0.4f));
 
     private static readonly Lazy<Mesh> one = new(() => GlyphText.Get("1", 0.06f, 0.02f));
     private static readonly Lazy<Mesh> zero = new(() => GlyphText.Get("0", 0.06f, 0.02f));
+
+    /// <summary>Platform slots: the bit paths' slot markers, grown to be read from the input row.</summary>
+    public static readonly Template SlotOn = Grown("CPUSlotOn", BitPathArt.SlotOnTemplate, 2.2f);
+
+    public static readonly Template SlotOff = Grown("CPUSlotOff", BitPathArt.SlotOffTemplate, 2.2f);
+
+    private static Template Grown(string name, Template look, float k) => new(name, () =>
+    {
+        var o = new GameObject(name);
+        var inner = look.Instantiate(o.transform);
+        inner.transform.SetParent(o.transform, false);
+        inner.transform.localScale = new Vector3(k);
+        return o;
+    });
 
     /// <summary>The input looks over the input nodes: a flat lit block with a 1, a dim one with a 0.</summary>
     public static readonly Template InputOn = new("InputOn", () => Block("InputOn", bitOn.Value, one.Value, inkOn.Value, 1.1f));

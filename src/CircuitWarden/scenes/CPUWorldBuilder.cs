@@ -106,8 +106,8 @@ public static class CPUWorldBuilder
         o.transform.position = WorldScene.V(at);
         o.transform.rotation = Quat.Euler(0f, turn, 0f);
         var p = o.AddComponent<T>();
-        p.OnMarkerTemplate = BitPathArt.SlotOnTemplate;
-        p.OffMarkerTemplate = BitPathArt.SlotOffTemplate;
+        p.OnMarkerTemplate = CPUArt.SlotOn;
+        p.OffMarkerTemplate = CPUArt.SlotOff;
         p.SpaceOffset = spacing;
         var start = new GameObject("StartPosition");
         start.transform.SetParent(o.transform, false);
@@ -122,7 +122,7 @@ public static class CPUWorldBuilder
         input.OffTemplate = CPUArt.InputOff;
         var at = new GameObject("VisualPosition");
         at.transform.SetParent(node.transform, false);
-        at.transform.localPosition = new Vector3(0f, 0.55f, 1.3f);
+        at.transform.localPosition = new Vector3(0f, 0.45f, 0f);
         input.VisualPosition = at.transform;
         return input;
     }
@@ -135,7 +135,7 @@ public static class CPUWorldBuilder
         var c = root.AddComponent<CPUCurrent>();
         c.WorldCanvas = root;
         c.SymbolRenderer = root;
-        float opZ = (columns[0].Z + 1.3f + platformIn.Z) / 2f;
+        float opZ = (columns[0].Z + platformIn.Z) / 2f;
         float eqZ = (platformIn.Z + platformOut.Z) / 2f;
         for (int k = 0; k < CPUDisplay.OperationCount; k++)
         {
@@ -144,7 +144,7 @@ public static class CPUWorldBuilder
             group.transform.SetParent(root.transform, false);
             for (int i = 0; i < columns.Length; i++)
             {
-                Label(group.transform, CPUArt.Name(op), new Vector3(columns[i].X, 0.3f, opZ), 0.34f, Palette.Gate(op));
+                Label(group.transform, CPUArt.Name(op), new Vector3(columns[i].X, 1.0f, opZ), 0.55f, Palette.Gate(op));
             }
 
             Label(group.transform, CPUArt.Name(op), wall + new Vector3((-wallWidth / 2f) + 2.2f, 2.6f, -0.2f), 0.9f, Palette.Gate(op));
@@ -154,7 +154,7 @@ public static class CPUWorldBuilder
 
         for (int i = 0; i < columns.Length; i++)
         {
-            Label(root.transform, "=", new Vector3(columns[i].X, 0.3f, eqZ), 0.4f, Palette.Text);
+            Label(root.transform, "=", new Vector3(columns[i].X, 0.9f, eqZ), 0.6f, Palette.Text);
         }
 
         root.SetActive(false);
@@ -230,11 +230,13 @@ public static class CPUWorldBuilder
         var root = UiKit.Node(wall.transform, "CPUTimer", new Vector2(0f, -170f), new Vector2(2300f, 90f)).gameObject;
         var t = root.AddComponent<CPUTimer>();
         t.WorldCanvas = root;
-        var bar = UiKit.Part<UISlider>(root.transform, "TimerBar", Vector2.Zero, new Vector2(2300f, 70f));
+        var bar = UiKit.Part<UISlider>(root.transform, "TimerBar", Vector2.Zero, new Vector2(2300f, 150f));
         bar.interactable = false;
-        bar.trackColor = new Color(0.1f, 0.07f, 0.03f);
+        bar.trackColor = new Color(0.12f, 0.08f, 0.03f);
         bar.fillColor = CPUArt.Amber;
-        bar.handleColor = new Color(0f, 0f, 0f, 0f);
+        bar.handleColor = new Color(1f, 0.9f, 0.6f);
+        t.Full = CPUArt.Amber;
+        t.Empty = new Color(1f, 0.2f, 0.15f);
         bar.SetValueWithoutNotify(1f);
         t.TimerBar = bar;
         root.SetActive(false);
