@@ -21,7 +21,8 @@ internal sealed class CommandLineOptions
         Usage: CircuitWarden.Desktop [options]
 
           --headless        run without a window (no drawing, no sound)
-          --frames N        run N frames, then exit (headless default: 600)
+          --frames N        run N frames, then exit (headless default: 600, or the N of a
+                            script's first line "# frames N")
           --fixed-dt S      advance the game clock by S seconds every frame (0 < S <= 0.1;
                             headless default: 1/60)
           --scene NAME      start in the scene NAME instead of the start screen

@@ -36,6 +36,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DesktopRenderer Renderer { get; }
 
+    /// <summary>True once the --screenshot picture could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     public Engine Engine => host.Engine;
 
     public static int Run(GameHost host, CommandLineOptions options, TextWriter error)
@@ -64,7 +67,9 @@ internal sealed class DesktopApp : IDisposable
             }
 
             host.Engine.Shutdown();
-            return Program.ExitOk;
+
+            // the picture asked for on the command line is the run's result: without it the run failed
+            return app.ScreenshotFailed ? Program.ExitFailure : Program.ExitOk;
         }
         finally
         {
@@ -140,9 +145,9 @@ internal sealed class DesktopApp : IDisposable
             Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
         }
 
-        if (screenshotPath is not null)
+        if (screenshotPath is not null && !Screenshots.Save(screenshotPath, engine.Log))
         {
-            Screenshots.Save(screenshotPath, engine.Log);
+            ScreenshotFailed = true;
         }
 
         Raylib.EndDrawing();

@@ -92,12 +92,25 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public static FontAtlas Load(GameLog log)
     {
         var path = FontLocator.Find();
+        byte[]? data = null;
+        string? problem = null;
         if (path is not null)
+        {
+            // the loader trusts the file: only a regular file that passes the check reaches it
+            data = FileKind.ReadAllBytes(path, FontFileCheck.MaxFontBytes, out problem);
+            problem ??= FontFileCheck.Problem(data);
+        }
+
+        if (path is not null && problem is not null)
+        {
+            log.Warning("The font '" + path + "' is not a usable font (" + problem + "); text uses the built-in font.");
+        }
+        else if (path is not null)
         {
             var codepoints = Codepoints();
             // box-drawing glyphs reach past the line height by design; raylib warns about each of them
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            var f = Raylib.LoadFontFromMemory(Path.GetExtension(path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf", data!, LoadSize, codepoints, codepoints.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {

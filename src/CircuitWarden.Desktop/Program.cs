@@ -1,3 +1,4 @@
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -9,6 +10,9 @@ internal static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+
+    /// <summary>The largest input script read; a whole replayed game is some tens of kB.</summary>
+    public const long MaxScriptBytes = 4 * 1024 * 1024;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -29,14 +33,16 @@ internal static class Program
         InputScript? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
+            var text = FileKind.ReadAllText(scriptFile, MaxScriptBytes, out var refused);
+            if (text is null)
+            {
+                error.WriteLine("CircuitWarden: cannot read the input script '" + scriptFile + "': " + refused + ".");
+                return ExitBadArguments;
+            }
+
             try
             {
-                script = InputScript.Parse(File.ReadAllText(scriptFile));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine("CircuitWarden: cannot read the input script '" + scriptFile + "': " + e.Message);
-                return ExitBadArguments;
+                script = InputScript.Parse(text);
             }
             catch (FormatException e)
             {
@@ -45,22 +51,15 @@ internal static class Program
             }
         }
 
-        if (options.DataDirectory is { } dataDir)
+        if (DataFolderProblem(options.DataDirectory) is { } folderProblem)
         {
-            try
-            {
-                Directory.CreateDirectory(dataDir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine("CircuitWarden: cannot use the data folder '" + dataDir + "': " + e.Message);
-                return ExitBadArguments;
-            }
+            error.WriteLine("CircuitWarden: " + folderProblem);
+            return ExitBadArguments;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
         {
-            error.WriteLine("CircuitWarden: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run it in a desktop session or pass --headless.");
+            error.WriteLine("CircuitWarden: " + displayProblem);
             return ExitFailure;
         }
 
@@ -100,10 +99,30 @@ internal static class Program
         }
     }
 
+    /// <summary>
+    /// The data folder is tried at start (created, written to, and no save name taken by a folder),
+    /// so that a session never plays on without saving; null when it can be used.
+    /// </summary>
+    private static string? DataFolderProblem(string? dataDirectory)
+    {
+        string where = dataDirectory ?? "(unset)";
+        try
+        {
+            where = dataDirectory ?? PersistentStorage.DefaultDirectory();
+            var storage = new PersistentStorage(where);
+            var problem = storage.CheckWritable(PlayerData.SaveFileNames);
+            return problem is null ? null : "cannot use the data folder '" + where + "': " + problem + "; the game could not save.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot use the data folder '" + where + "': " + e.Message + "; the game could not save.";
+        }
+    }
+
     private static int RunHeadless(GameHost host, CommandLineOptions options)
     {
         host.Start(options.Scene);
-        host.RunHeadless(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames, options.FixedDeltaTime ?? CommandLineOptions.DefaultFixedDeltaTime);
+        host.RunHeadless(options.Frames ?? host.Script?.FramesNeeded ?? CommandLineOptions.DefaultHeadlessFrames, options.FixedDeltaTime ?? CommandLineOptions.DefaultFixedDeltaTime);
         host.Engine.Shutdown();
         return ExitOk;
     }

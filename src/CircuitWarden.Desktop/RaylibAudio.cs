@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             // one line of our own says what happened; raylib's own warning would repeat it
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaQuiet.Install();
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             deviceOpen = Raylib.IsAudioDeviceReady();

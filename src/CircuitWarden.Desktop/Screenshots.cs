@@ -28,7 +28,11 @@ internal static class Screenshots
         // batched 2D drawing must reach the screen before it is read back
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+
+        // the line below says what failed; raylib's own two warnings would repeat it
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool ok = image.Width > 0 && Raylib.ExportImage(image, path);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.UnloadImage(image);
         if (!ok)
         {

@@ -64,7 +64,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     public float SoundValue = 1.0f;
     public Types.WORLD_START_TYPE StartType = Types.WORLD_START_TYPE.GAME_LOAD;
 
-    private readonly string saveFilename = "SaveFile.json";
+    private readonly string saveFilename = SaveFile;
 
     public bool[] serializableLevelState = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
     public bool[] serializableVirusClear = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
@@ -99,6 +99,12 @@ public sealed class PlayerData : Singleton<PlayerData>
     public bool CPUManager_inputActive;
     public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
     public bool Show_ending;
+
+    /// <summary>The save file's name in the persistent folder.</summary>
+    public const string SaveFile = "SaveFile.json";
+
+    /// <summary>The files a save writes: the save, its backup of the last good save, and the temporary file it is written to.</summary>
+    public static IReadOnlyList<string> SaveFileNames { get; } = [SaveFile, SaveFile + ".bak", SaveFile + ".tmp"];
 
     /// <summary>The name of the save file in the persistent folder.</summary>
     [JsonIgnore]

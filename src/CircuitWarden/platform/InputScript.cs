@@ -7,7 +7,8 @@ namespace CircuitWarden.Platform;
 /// Timed input for headless runs and demos, one event a line: "time action arguments", time in
 /// seconds of game time. Actions: key NAME (press and release), keydown NAME, keyup NAME,
 /// type TEXT, click X Y (press and release the left button at a pixel), down X Y, move X Y, up.
-/// Blank lines and lines starting with '#' are skipped.
+/// Blank lines and lines starting with '#' are skipped; a first line "# frames N" names the frames
+/// the script needs (<see cref="FramesNeeded"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -17,6 +18,9 @@ public sealed class InputScript
     private InputScript(List<ScriptEvent> events) => this.events = events;
 
     public int Count => events.Count;
+
+    /// <summary>The N of a first line "# frames N", or null.</summary>
+    public int? FramesNeeded { get; private init; }
 
     public bool Finished => next >= events.Count;
 
@@ -51,8 +55,24 @@ public sealed class InputScript
             });
         }
 
-        list.Sort(static (a, b) => a.Time.CompareTo(b.Time));
-        return new InputScript(list);
+        // events of one time keep their order in the file
+        var ordered = list.Select((e, i) => (e, i)).OrderBy(static x => x.e.Time).ThenBy(static x => x.i).Select(static x => x.e).ToList();
+        return new InputScript(ordered) { FramesNeeded = FramesLine(lines) };
+    }
+
+    private static int? FramesLine(string[] lines)
+    {
+        if (lines.Length == 0)
+        {
+            return null;
+        }
+
+        var first = lines[0].Trim();
+        const string prefix = "# frames ";
+        return first.StartsWith(prefix, StringComparison.Ordinal) &&
+            int.TryParse(first.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : null;
     }
 
     private static KeyCode Key(string name, int line)

@@ -151,7 +151,7 @@ public sealed class PersistentStorage
         {
             if (PathOf(name) is { } p && Directory.Exists(p))
             {
-                return "'" + name + "' in it is a folder, so the game cannot save there";
+                return "'" + name + "' in it is a folder";
             }
         }
 

@@ -31,6 +31,7 @@ public static class BitPathArt
     private static readonly Lazy<Material> miss = new(() => Materials.Neon("BitMiss", MissHue, 1.5f, 0.6f));
     private static readonly Lazy<Material> gold = new(() => Materials.Neon("BitComplete", GoldHue, 1.5f, 0.6f));
 
+    private static readonly Lazy<Material> labelGlow = new(() => Materials.Glow("BitDeviceLabel", new Color(0.85f, 0.95f, 1f), 0.8f));
     private static readonly Lazy<Mesh> digitOne = new(() => GlyphText.Get("1", 0.05f, 0.02f));
     private static readonly Lazy<Mesh> digitZero = new(() => GlyphText.Get("0", 0.05f, 0.02f));
     private static readonly Lazy<Mesh[]> operationNames = new(() =>
@@ -119,6 +120,15 @@ public static class BitPathArt
         }
     }
 
+    /// <summary>A path's name written large on the floor beside it.</summary>
+    public static void Title(BitPathBatch batch, string text, Vector3 at)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        batch.Add(titleGlow.Value, GlyphText.Get(text, 0.16f, 0.02f), at, Quaternion.Identity, Vector3.One);
+    }
+
+    private static readonly Lazy<Material> titleGlow = new(() => Materials.Glow("BitPathTitle", new Color(0.2f, 0.5f, 0.8f), 0.7f));
+
     /// <summary>A transformer: a housing in its gate's colour, the gate on top and its name in front.</summary>
     public static void Transformer(BitPathBatch batch, BitTransformer device)
     {
@@ -128,7 +138,7 @@ public static class BitPathArt
         var op = device.Operation;
         batch.Add(Materials.Operation(op), Meshes.RoundedCube, t, new Vector3(0f, -0.05f, 0f), new Vector3(1.1f, 0.55f, 0.8f));
         batch.Add(Materials.OperationHighlight(op), GateMeshes.BodyWithLeads(op), t, new Vector3(0f, 0.3f, 0f), new Vector3(2.2f));
-        batch.Add(Materials.Ink, operationNames.Value[(int)op], t, new Vector3(0f, 0.24f, -0.52f), new Vector3(1.2f));
+        batch.Add(labelGlow.Value, operationNames.Value[(int)op], t, new Vector3(0f, 0.12f, -0.75f), new Vector3(1.3f));
     }
 
     /// <summary>A separator: a fork whose arms glow in its tuner's colour, the operation's name on its top.</summary>
@@ -137,24 +147,42 @@ public static class BitPathArt
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(device);
         var t = device.transform;
-        batch.Add(housing.Value, Meshes.RoundedCube, t, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
-        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
-        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
+        device.SeperatorRenderer1 = MeshPart.Add(t, "Housing", Meshes.RoundedCube, housing.Value, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
+        device.SeperatorRenderer2 = Arms(t, arm1, arm2);
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.26f, 0f), new Vector3(1.1f));
     }
 
-    /// <summary>A combinator: a funnel whose arms glow in its tuner's colour, the operation's name on its top.</summary>
+    /// <summary>A combinator: a drum whose arms glow in its tuner's colour, the operation's name on its top.</summary>
     public static void Combinator(BitPathBatch batch, BitCombinator device, Vector3 arm1, Vector3 arm2)
     {
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(device);
         var t = device.transform;
-        batch.Add(housing.Value, Meshes.Cylinder, t, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
-        device.SeperatorRenderer1 = Beam(t, "Arm1", t.position, t.position + arm1, 0.3f, 0.2f, housing.Value);
-        device.SeperatorRenderer2 = Beam(t, "Arm2", t.position, t.position + arm2, 0.3f, 0.2f, housing.Value);
+        device.SeperatorRenderer1 = MeshPart.Add(t, "Housing", Meshes.Cylinder, housing.Value, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
+        device.SeperatorRenderer2 = Arms(t, arm1, arm2);
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.27f, 0f), new Vector3(1.1f));
+    }
+
+    /// <summary>Both arms of a fork or funnel as one mesh, from the device's centre along two offsets.</summary>
+    private static MeshRenderer Arms(Transform device, Vector3 arm1, Vector3 arm2)
+    {
+        var b = new MeshBuilder();
+        foreach (var arm in new[] { arm1, arm2 })
+        {
+            float len = arm.Length();
+            if (len < 1e-3f)
+            {
+                continue;
+            }
+
+            var d = arm / len;
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)) * 0.13f;
+            MeshFactory.AddOrientedBox(b, arm * 0.5f, side, new Vector3(0f, 0.09f, 0f), d * (len * 0.5f));
+        }
+
+        return MeshPart.Add(device, "Arms", b.ToMesh("DeviceArms"), housing.Value, Vector3.Zero, Vector3.One);
     }
 
     /// <summary>A platform: a dark board with a socket per slot along its local x.</summary>
@@ -167,7 +195,7 @@ public static class BitPathArt
         batch.Add(dark.Value, Meshes.RoundedCube, t, new Vector3(len * 0.5f, -0.25f, 0f), new Vector3(len + 0.9f, 0.15f, 0.9f));
         for (int i = 0; i < BitPlatform.bitTrainLength; i++)
         {
-            batch.Add(rail.Value, Meshes.Cube, t, new Vector3(spacing * i, -0.17f, 0f), new Vector3(0.58f, 0.03f, 0.58f));
+            batch.Add(housing.Value, Meshes.Cube, t, new Vector3(spacing * i, -0.17f, 0f), new Vector3(0.6f, 0.03f, 0.6f));
         }
 
         device.OnMarkerTemplate = SlotOnTemplate;
@@ -240,7 +268,7 @@ public static class BitPathArt
         ArgumentNullException.ThrowIfNull(tuner);
         var t = tuner.transform;
         tuner.HighlightArea = MeshPart.Add(t, "TunerPad", Meshes.Torus, rail.Value, new Vector3(0f, 0.1f, 0f), new Vector3(2.3f, 1f, 2.3f));
-        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.45f, 1.45f), new Vector3(1.6f, 0.9f, 0.35f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(1.9f, 0.35f, 1.4f), new Vector3(1.2f, 0.7f, 0.3f));
         var symbols = new Mesh?[6];
         for (int i = 0; i < symbols.Length; i++)
         {
@@ -248,9 +276,9 @@ public static class BitPathArt
         }
 
         tuner.OperationSymbols = symbols;
-        tuner.SymbolRenderer = MeshPart.Add(t, "Symbol", symbols[0]!, Materials.Glow("TunerSymbol", tuner.HighlightColor, 0.9f), new Vector3(0f, 1.0f, 1.45f), new Vector3(2.4f));
+        tuner.SymbolRenderer = MeshPart.Add(t, "Symbol", symbols[0]!, Materials.Glow("TunerSymbol", tuner.HighlightColor, 0.9f), new Vector3(1.9f, 0.85f, 1.4f), new Vector3(2.2f));
         tuner.SymbolRenderer.transform.localRotation = Quat.Euler(-60f, 0f, 0f);
-        tuner.OperationText = [Label(t, "AND", new Vector3(0f, 1.75f, 1.45f), 0.5f, tuner.SolidColor)];
+        tuner.OperationText = [Label(t, "AND", new Vector3(1.9f, 1.55f, 1.4f), 0.5f, tuner.SolidColor)];
     }
 
     /// <summary>A switch on its node: a lamp for each bit on either side, lit with a 1 or dim with a 0.</summary>
@@ -259,17 +287,18 @@ public static class BitPathArt
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(sw);
         var t = sw.transform;
-        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.4f, 1.45f), new Vector3(1.9f, 0.8f, 0.35f));
-        sw.Bit1On = Lamp(t, "Bit1On", new Vector3(-0.45f, 1.0f, 1.45f), true);
-        sw.Bit1Off = Lamp(t, "Bit1Off", new Vector3(-0.45f, 1.0f, 1.45f), false);
-        sw.Bit2On = Lamp(t, "Bit2On", new Vector3(0.45f, 1.0f, 1.45f), true);
-        sw.Bit2Off = Lamp(t, "Bit2Off", new Vector3(0.45f, 1.0f, 1.45f), false);
-        sw.Bit1On2 = Lamp(t, "Bit1On2", new Vector3(-1.25f, 0.35f, 0f), true);
-        sw.Bit1Off2 = Lamp(t, "Bit1Off2", new Vector3(-1.25f, 0.35f, 0f), false);
-        sw.Bit2On2 = Lamp(t, "Bit2On2", new Vector3(1.25f, 0.35f, 0f), true);
-        sw.Bit2Off2 = Lamp(t, "Bit2Off2", new Vector3(1.25f, 0.35f, 0f), false);
-        Label(t, "S1", new Vector3(-0.45f, 1.65f, 1.45f), 0.34f, Palette.Text);
-        Label(t, "S2", new Vector3(0.45f, 1.65f, 1.45f), 0.34f, Palette.Text);
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(-1.9f, 0.3f, 1.4f), new Vector3(0.9f, 0.6f, 0.3f));
+        batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(1.9f, 0.3f, 1.4f), new Vector3(0.9f, 0.6f, 0.3f));
+        sw.Bit1On = Lamp(t, "Bit1On", new Vector3(-1.9f, 0.85f, 1.4f), true);
+        sw.Bit1Off = Lamp(t, "Bit1Off", new Vector3(-1.9f, 0.85f, 1.4f), false);
+        sw.Bit2On = Lamp(t, "Bit2On", new Vector3(1.9f, 0.85f, 1.4f), true);
+        sw.Bit2Off = Lamp(t, "Bit2Off", new Vector3(1.9f, 0.85f, 1.4f), false);
+        sw.Bit1On2 = Lamp(t, "Bit1On2", new Vector3(-1.9f, 0.3f, -1.4f), true);
+        sw.Bit1Off2 = Lamp(t, "Bit1Off2", new Vector3(-1.9f, 0.3f, -1.4f), false);
+        sw.Bit2On2 = Lamp(t, "Bit2On2", new Vector3(1.9f, 0.3f, -1.4f), true);
+        sw.Bit2Off2 = Lamp(t, "Bit2Off2", new Vector3(1.9f, 0.3f, -1.4f), false);
+        Label(t, "S1", new Vector3(-1.9f, 1.5f, 1.4f), 0.4f, Palette.Text);
+        Label(t, "S2", new Vector3(1.9f, 1.5f, 1.4f), 0.4f, Palette.Text);
     }
 
     private static GameObject Lamp(Transform parent, string name, Vector3 at, bool on)

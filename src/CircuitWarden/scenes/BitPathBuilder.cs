@@ -182,6 +182,11 @@ public static class BitPathBuilder
             BitPathArt.Track(batch, lines[i], i < manager.StartTrainCount, lines[i].EndOfLine && !feedsDevice);
         }
 
+        if (pd.title.Length > 0)
+        {
+            BitPathArt.Title(batch, pd.title, WorldScene.V(pd.titlePosition));
+        }
+
         batch.Finish(root.transform, "BitPath " + pd.name);
     }
 

@@ -4,6 +4,10 @@ namespace CircuitWarden.Scenes;
 public sealed class BitPathData
 {
     public string name = "";
+
+    /// <summary>Written on the floor at <see cref="titlePosition"/> when not empty.</summary>
+    public string title = "";
+    public float[] titlePosition = [0f, 0f, 0f];
     public int startTrainCount = 1;
     public int maxTrainCount = 1;
 

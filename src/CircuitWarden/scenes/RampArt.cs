@@ -19,8 +19,8 @@ internal static class RampArt
     private static readonly Lazy<Material> bitSolved = new(() => Materials.Glow("RampBitSolved", Solved, 1.8f, 0.4f, 0.3f));
     private static readonly Lazy<Material> floor = new(() => Materials.Glow("RampFloor", new Color(0.04f, 0.07f, 0.15f), 0.12f, 0.8f, 0.2f));
     private static readonly Lazy<Material> floorSolved = new(() => Materials.Glow("RampFloorSolved", new Color(0.05f, 0.28f, 0.18f), 0.35f, 0.8f, 0.2f));
-    private static readonly Lazy<Material> cover = new(() => Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f), 0.35f));
-    private static readonly Lazy<Material> glass = new(() => new Material(Materials.Glow("RampGlass", new Color(0.3f, 0.6f, 1f, 0.12f), 0.15f, 0.2f, 0.6f)) { transparent = true });
+    private static readonly Lazy<Material> cover = new(() => Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f), 0.22f));
+    private static readonly Lazy<Material> glass = new(() => new Material(Materials.Glow("RampGlass", new Color(0.3f, 0.6f, 1f, 0.16f), 0.2f, 0.2f, 0.6f)) { transparent = true });
     private static readonly Lazy<Material>[] pieces = Gates(0.45f);
     private static readonly Lazy<Material>[] strips = Gates(1.4f);
 

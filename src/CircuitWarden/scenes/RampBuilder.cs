@@ -16,7 +16,8 @@ public static class RampBuilder
 {
     private const float Half = 1.3f;
     private const float Lane = 0.72f;
-    private const float BitRadius = 0.2f;
+    private const float BitRadius = 0.28f;
+    private const float PadScale = 0.7f;
 
     public static BitRampManager[] Build(RampPuzzleData[] puzzles, IReadOnlyList<WorldNode> nodes, WorldSound? sound)
     {
@@ -151,9 +152,15 @@ public static class RampBuilder
             }
         }
 
+        // a smaller pad leaves the ramps between the platforms in view
         foreach (var r in riders)
         {
             r.SetParent(platform.transform, false);
+            if (r.gameObject != node.PlayerPoint)
+            {
+                r.localScale *= PadScale;
+                r.localPosition *= PadScale;
+            }
         }
 
         platform.transform.localPosition = on.localPosition;
@@ -259,7 +266,7 @@ public static class RampBuilder
         var tm = label.AddComponent<TextMesh>();
         tm.text = Types.OperationsToString((int)op);
         tm.color = Palette.Lighter(Palette.Gate(op), 0.25f);
-        tm.characterSize = 0.36f;
+        tm.characterSize = 0.46f;
         tm.alwaysOnTop = false;
         return ramp;
     }
@@ -301,7 +308,7 @@ public static class RampBuilder
         };
         for (int i = 0; i < 4; i++)
         {
-            MeshFactory.AddBar(b, corners[i], corners[(i + 1) % 4], 0.1f, 0.1f);
+            MeshFactory.AddBar(b, corners[i], corners[(i + 1) % 4], 0.07f, 0.07f);
             MeshFactory.AddBox(b, corners[i] + new Vector3(0f, -0.6f, 0f), new Vector3(0.09f, 0.6f, 0.09f));
         }
 

@@ -49,7 +49,7 @@ public sealed class WorldInterface
         wi.BuildWorldText(overlay);
         wi.BuildMinimap(overlay, data, bounds);
         wi.BuildSettings(overlay);
-        wi.BuildIntroCanvas(cameraCanvas, (Types.WORLDS)data.world);
+        wi.BuildIntroCanvas(cameraCanvas, data.world);
         BuildBigMaps(overlay, nodes, bounds);
         wi.BuildInfoPanels(overlay, data, nodes);
 

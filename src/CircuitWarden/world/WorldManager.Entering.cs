@@ -14,8 +14,32 @@ public sealed partial class WorldManager
 
     public bool HasMapEnter() => NodeIs(Types.WORLD_NODE_TYPE.MAP);
 
+    /// <summary>
+    /// States in which the world is busy with something of its own: travel, the intro flight, the
+    /// node-enter and node-leave animations, a node's clearing, a lock's opening, an elevator ride.
+    /// Return in them is ignored: acting then would open the prompt of a node the avatar is leaving
+    /// (and give its puzzle's win to the wrong node), relaunch a puzzle during a lock's opening, or
+    /// start a tutorial's pages again during its node-enter.
+    /// </summary>
+    public static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
+        or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.ELEVATOR_MOVE;
+
+    /// <summary>True while the minimap that opens by itself is up (not the big map of a map node).</summary>
+    private bool MinimapUp => uiState == UI_STATE.MAP && worldState != WORLD_STATE.MAP;
+
     public void Enter()
     {
+        if (IsBusyState(worldState))
+        {
+            return;
+        }
+
+        // Return on the minimap closes it and performs the node's action as well
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+        }
+
         var n = CurrentNode;
         if (n is not null)
         {
@@ -63,14 +87,17 @@ public sealed partial class WorldManager
             }
         }
 
-        if (uiState == UI_STATE.MAP)
+        // (the big map of a map node stays open until its own button or Return closes it)
+        if (MinimapUp)
         {
             uiManager?.DisableMinimap();
-            updateWorldUI();
         }
 
         updateWorldUI();
-        uiManager?.DisableMinimap();
+        if (worldState != WORLD_STATE.MAP)
+        {
+            uiManager?.DisableMinimap();
+        }
     }
 
     private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)

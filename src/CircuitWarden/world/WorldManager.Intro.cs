@@ -60,6 +60,9 @@ public sealed partial class WorldManager
             resetWorldCamera();
             player?.LookAtCamera();
             updateWorldUI();
+
+            // the intro is seen: a game quit right after it does not play it again
+            pd.Save();
         }
         else
         {

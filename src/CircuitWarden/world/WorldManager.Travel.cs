@@ -96,9 +96,17 @@ public sealed partial class WorldManager
 
     private bool Move(Direction dir)
     {
-        if (player is null || !player.Is_Ready())
+        // the arrows wait until the intro flight has ended
+        if (player is null || !player.Is_Ready() || worldState == WORLD_STATE.INTRO)
         {
             return false;
+        }
+
+        // an arrow on the minimap closes it and travels
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
         }
 
         var n = CurrentNode;

@@ -447,7 +447,7 @@ public sealed partial class WorldManager : Component
             return;
         }
 
-        if (uiState == UI_STATE.MAP && !uiManager.CheckSettingsHit(position) && !uiManager.IsSettingsActive())
+        if (MinimapUp && !uiManager.CheckSettingsHit(position) && !uiManager.IsSettingsActive())
         {
             uiManager.DisableMinimap();
             updateWorldUI();

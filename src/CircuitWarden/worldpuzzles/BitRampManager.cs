@@ -167,6 +167,7 @@ public sealed class BitRampManager : Component
             }
 
             SnapAvatar();
+            WorldManager?.updateWorldUI();
         }
 
         if (!initRampVisuals)

@@ -9,8 +9,8 @@ namespace CircuitWarden.WorldPuzzles;
 /// </summary>
 public sealed class RampBitDrop : Component
 {
-    public const float dropTime = 0.7f;
-    private const float gravity = 14f;
+    public const float dropTime = 0.9f;
+    private const float gravity = 9f;
 
     private Vector3 start;
     private Vector3 velocity;

@@ -87,10 +87,9 @@ public sealed class WorldRulesTests
         Assert.Equal(UI_STATE.MAP, w.UI.uiState);
         Assert.Equal("Ethernet Port", w.UI.MinimapText!.text);
         Assert.True(w.Active(w.UI.SettingsEnter));
+        // the map covers the node's buttons (an arrow key would close it and travel)
         Assert.False(w.Manager.HasRight());
         Assert.False(w.Active(w.UI.RightArrow));
-        w.Press(KeyCode.RightArrow);
-        Assert.Equal(WORLD_STATE.NONE, w.State);
 
         // A tap on the settings button keeps the map and opens the panel; the map's close hint steps aside.
         Assert.True(w.Active(w.UI.MapCloseHint));
@@ -131,15 +130,13 @@ public sealed class WorldRulesTests
     [Fact]
     public void ReturnWhileTheMinimapIsOpenClosesItAndActsWhereTheNodeAllows()
     {
-        // A prompt opens only from a quiet interface: the first Return closes the map, the next opens the prompt.
+        // Return closes the map and opens the prompt at once: the press is not spent on the map alone.
         using (var w = At(2, 1))
         {
             w.Host.Wait(7.2f);
             Assert.True(w.UI.IsMinimapOpen());
             w.Press(KeyCode.Return);
             Assert.False(w.UI.IsMinimapOpen());
-            Assert.Equal(WORLD_STATE.NONE, w.State);
-            w.Press(KeyCode.Return);
             Assert.Equal(WORLD_STATE.BIT_PRE_LEVEL, w.State);
         }
 
@@ -308,7 +305,10 @@ public sealed class WorldRulesTests
         var map = w.Manager.CurrentNode!.GetComponent<WorldMap>()!;
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.MAP, w.State);
-        Assert.Equal(UI_STATE.NONE, w.UI.uiState);
+
+        // the open map keeps its interface state: no travel until it is closed
+        Assert.Equal(UI_STATE.MAP, w.UI.uiState);
+        Assert.False(w.Active(w.UI.DownArrow));
         Assert.True(w.Active(map.Map) && w.Active(map.Panel) && map.MapCamera!.enabled);
         Assert.True(w.Active(w.UI.MapEnter));
         w.Press(KeyCode.Return);
@@ -335,12 +335,12 @@ public sealed class WorldRulesTests
         var tilt = new[] { 0f, 0.7071f, -0.7071f };
         var data = new WorldSceneData
         {
-            world = EP,
+            world = Types.WORLDS.ETHERNET_PORT,
             nodes =
             [
-                new WorldNodeData { index = 0, type = 7, position = [0, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, right = new WorldLinkData { node = 1, connector = 0 } },
-                new WorldNodeData { index = 1, type = 7, position = [5, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, left = new WorldLinkData { node = 0, connector = 0 }, right = new WorldLinkData { node = 2, connector = 1 } },
-                new WorldNodeData { index = 2, type = 7, position = [10, 0, 0], cleared = true, left = new WorldLinkData { node = 1, connector = 1 } },
+                new WorldNodeData { index = 0, type = Types.WORLD_NODE_TYPE.EMPTY, position = [0, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, right = new WorldLinkData { node = 1, connector = 0 } },
+                new WorldNodeData { index = 1, type = Types.WORLD_NODE_TYPE.EMPTY, position = [5, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, left = new WorldLinkData { node = 0, connector = 0 }, right = new WorldLinkData { node = 2, connector = 1 } },
+                new WorldNodeData { index = 2, type = Types.WORLD_NODE_TYPE.EMPTY, position = [10, 0, 0], cleared = true, left = new WorldLinkData { node = 1, connector = 1 } },
             ],
             connectors = [new WorldConnectorData { index = 0 }, new WorldConnectorData { index = 1 }],
         };

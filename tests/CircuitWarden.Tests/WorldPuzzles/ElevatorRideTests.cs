@@ -69,6 +69,8 @@ public sealed class ElevatorRideTests
         again.UntilState(WORLD_STATE.NONE).Host.Tick(3);
         var e = again.Ramp(SmallRamp).BitElevators[0];
         Assert.False(e.State);
+        Assert.True(again.Active(again.UI.ElevatorUp), "the ride button follows the saved position");
+        Assert.False(again.Active(again.UI.ElevatorDown));
         Assert.Equal(e.OffLoc!.position.Y, e.Elevator!.transform.position.Y, 3);
         Assert.Equal(50, again.Data.CurrentIndex);
         Assert.Equal(e.GetComponent<WorldNode>()!.PlayerPoint!.transform.position.Y, again.Manager.Player!.transform.position.Y, 3);

@@ -118,7 +118,7 @@ public sealed class RampPuzzleContentTests(ITestOutputHelper output)
         Assert.Equal(elevators, p.elevators.Distinct().Count());
         foreach (var e in p.elevators)
         {
-            Assert.Equal((int)Types.WORLD_NODE_TYPE.ELEVATOR, nodes[e].type);
+            Assert.Equal(Types.WORLD_NODE_TYPE.ELEVATOR, nodes[e].type);
             Assert.True(nodes[e].cleared, "elevator node " + e + " must be cleared so the avatar can walk the block");
         }
 

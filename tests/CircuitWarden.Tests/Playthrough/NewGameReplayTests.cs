@@ -1,0 +1,33 @@
+namespace CircuitWarden.Tests.Playthrough;
+
+/// <summary>The shipped replay of a new game, run by the real executable headless.</summary>
+public sealed class NewGameReplayTests : IDisposable
+{
+    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-replay-" + Guid.NewGuid().ToString("N"));
+
+    public NewGameReplayTests() => Directory.CreateDirectory(temp);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(temp, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void TheShippedNewGameReplayLeavesTheEthernetPortCompleteAndTheCardBegun()
+    {
+        var script = NewGameReplay.RepositoryReplay;
+        var first = File.ReadLines(script).First();
+        Assert.Matches("^# frames [1-9][0-9]*$", first);
+
+        var data = Path.Combine(temp, "data");
+        var result = NewGameReplay.RunExecutable(script, data);
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        NewGameReplay.AssertProgress(SavedGame.Read(data));
+    }
+}
