@@ -159,6 +159,10 @@ public sealed class WorldInterface
         UI.HDDRight = Arrow(group, "HDDRight", c + new Vector2(250f, 0f), 0f, "right");
         UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
         UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
+
+        // A CPU input shows the value it would switch to.
+        UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
+        UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
         UI.TunerLeft = Arrow(group, "TunerLeft", c + new Vector2(-250f, 0f), 180f, "left");
         UI.TunerRight = Arrow(group, "TunerRight", c + new Vector2(250f, 0f), 0f, "right");
         UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;
