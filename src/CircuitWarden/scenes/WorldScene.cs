@@ -13,7 +13,7 @@ namespace CircuitWarden.Scenes;
 /// its sway and sounds, the grid floor, glowing node pads joined by light tubes, locks, pipes, the
 /// intro flights, the interface and the world manager with its input.
 /// </summary>
-public static class WorldScene
+public static partial class WorldScene
 {
     /// <summary>Build indices of the world scenes; 0 is the start screen, 2 the editor, 4 the bit puzzle.</summary>
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
@@ -35,10 +35,39 @@ public static class WorldScene
         }
     }
 
+    /// <summary>
+    /// The scene file read and checked, or null (with one log line naming the file and its fault)
+    /// when it is missing, is not a scene in JSON, or breaks the limits of <see cref="WorldSceneCheck"/>.
+    /// </summary>
     public static WorldSceneData? Load(string sceneName)
     {
-        var text = Resources.LoadText("scenes/" + sceneName);
-        return text is null ? null : Json.FromJson(text, WorldJsonContext.Default.WorldSceneData);
+        var path = "scenes/" + sceneName;
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Warning("World scene '" + path + "' is missing from the game's content; the world is built empty.");
+            return null;
+        }
+
+        string? problem;
+        WorldSceneData? data = null;
+        try
+        {
+            data = Json.FromJson(text, WorldJsonContext.Default.WorldSceneData);
+            problem = data is null ? "it holds no scene" : WorldSceneCheck.Problem(data);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            problem = "it is not a world scene in JSON: " + e.Message;
+        }
+
+        if (problem is not null)
+        {
+            Log.Warning("World scene '" + path + "' is unusable (" + problem + "); the world is built empty.");
+            return null;
+        }
+
+        return data;
     }
 
     public static void Build(Scene scene, string sceneName)
@@ -64,7 +93,7 @@ public static class WorldScene
         cam.cullingMask = ~(1 << WorldAvatar.MinimapLayer);
         camObj.AddComponent<CameraSway>();
         camObj.AddComponent<WorldCamera>();
-        var sound = BuildSound(camObj, (Types.WORLDS)data.world);
+        var sound = BuildSound(camObj, data.world);
 
         var bounds = BuildFloor(data);
         var materials = new NodeMaterials();
@@ -88,33 +117,16 @@ public static class WorldScene
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
-        BuildMechanisms(data, nodes, manager, sound);
+        BuildMechanisms(new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager));
     }
 
-    // World mechanisms that need the built nodes and the manager.
-    private static void BuildMechanisms(WorldSceneData data, WorldNode[] nodes, WorldManager manager, WorldSound sound)
+    /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
+    private static void BuildMechanisms(WorldBuild build)
     {
-        if (data.ram is null && data.gpu is null)
-        {
-            return;
-        }
-
-        var byIndex = new Dictionary<int, WorldNode>();
-        foreach (var n in nodes)
-        {
-            byIndex[n.Index] = n;
-        }
-
-        WorldNode? Node(int i) => byIndex.TryGetValue(i, out var n) ? n : null;
-        if (data.ram is not null)
-        {
-            RamWorldBuilder.Build(data.ram, Node, manager, sound);
-        }
-
-        if (data.gpu is not null)
-        {
-            GpuWorldBuilder.Build(data.gpu, Node, manager, sound);
-        }
+        BuildRamAndGpu(build);
+        BuildHardDrive(build);
+        BuildROM(build);
+        BuildCPU(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)
@@ -151,6 +163,9 @@ public static class WorldScene
         pulse.PulseColor = new Color(1f, 0.55f, 0.15f, 0.55f);
     }
 
+    /// <summary>The most grid cells along a side of the floor; the largest world needs some sixty.</summary>
+    public const int MaxGridCells = 1024;
+
     /// <summary>Height of the floor of every world.</summary>
     public const float FloorY = -0.6f;
 
@@ -184,7 +199,7 @@ public static class WorldScene
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
         var gr = grid.AddComponent<MeshRenderer>();
-        int cells = (int)(size / 2.5f);
+        int cells = Math.Clamp((int)(size / 2.5f), 1, MaxGridCells);
         gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
         gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.05f, 0.2f, 0.45f), 0.45f, 0f, 0f);
         return (min, max);
@@ -271,7 +286,7 @@ public static class WorldScene
             o.transform.position = V(ld.position);
             var l = o.AddComponent<WorldLock>();
             l.WorldLockIndex = ld.worldLockIndex;
-            l.UnlockType = (Types.LOCK_UNLOCK_TYPE)ld.unlockType;
+            l.UnlockType = ld.unlockType;
             l.WorldPuzzleIndex = ld.worldPuzzleIndex;
             l.WorldNodeIndex = ld.worldNodeIndex;
             l.WorldComplete = ld.worldComplete;
@@ -292,7 +307,7 @@ public static class WorldScene
         var list = new List<WorldNode>();
         foreach (var nd in data.nodes)
         {
-            var type = (Types.WORLD_NODE_TYPE)nd.type;
+            var type = nd.type;
             var pos = V(nd.position);
             var o = new GameObject("Node " + nd.index);
             o.transform.SetParent(root.transform, false);
@@ -329,7 +344,7 @@ public static class WorldScene
             if (type == Types.WORLD_NODE_TYPE.PIPE && nd.pipe is not null)
             {
                 var pipe = o.AddComponent<WorldPipe>();
-                pipe.ToWorld = (Types.WORLDS)nd.pipe.toWorld;
+                pipe.ToWorld = nd.pipe.toWorld;
                 pipe.ToIndex = nd.pipe.toIndex;
                 var pl = new List<WorldLock>();
                 foreach (var li in nd.pipe.locks)

@@ -83,10 +83,10 @@ public sealed class PuzzleEditorTests : IDisposable
         // A tap on a bit flips it, and the verdict follows the board.
         var bit = e.CreatePuzzles!.puzzleObjects[0].bits[1, 1];
         bool before = bit.bState;
-        host.TickUntil(() => e.HasVerdict, 10f, "the first verdict");
+        host.TickUntilReal(() => e.HasVerdict, TimeSpan.FromSeconds(20), "the first verdict");
         host.TapObject(bit.gameObject).Tick();
         Assert.NotEqual(before, bit.bState);
-        host.TickUntil(() => e.HasVerdict, 10f, "the verdict after the tap");
+        host.TickUntilReal(() => e.HasVerdict, TimeSpan.FromSeconds(20), "the verdict after the tap");
         var copy = PuzzleList.CreateFromJSON(PuzzleList.SaveToJSON(new PuzzleList { puzzles = [e.CurrentPuzzle] }))!.puzzles[0];
         var truth = PuzzleSolver.Solve(copy);
         Assert.Equal(PuzzleSolver.IsSolvedAtStart(copy) ? "SOLVED AT THE START: TOGGLE SOME BITS" : truth.Solvable ? "SOLVABLE IN " + truth.MinMoves + (truth.MinMoves == 1 ? " MOVE" : " MOVES") : "NOT SOLVABLE", e.SolveText!.text);

@@ -93,6 +93,28 @@ public sealed class SceneHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, for up to <paramref name="limit"/> of real time: for
+    /// work the game hands to a background thread (the editor's solver verdict), whose end depends
+    /// on the machine's load rather than on game time.
+    /// </summary>
+    public SceneHost TickUntilReal(Func<bool> condition, TimeSpan limit, string? what = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                throw new TimeoutException("Condition not met within " + limit.TotalSeconds + " s of real time" + (what is null ? "" : ": " + what));
+            }
+
+            Host.Step(FixedDt);
+            Thread.Sleep(1);
+        }
+
+        return this;
+    }
+
     /// <summary>A touch that begins at a pixel in one frame and ends in the next.</summary>
     public SceneHost TapScreen(Vector2 pixel)
     {

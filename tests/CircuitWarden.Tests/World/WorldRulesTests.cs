@@ -335,12 +335,12 @@ public sealed class WorldRulesTests
         var tilt = new[] { 0f, 0.7071f, -0.7071f };
         var data = new WorldSceneData
         {
-            world = EP,
+            world = Types.WORLDS.ETHERNET_PORT,
             nodes =
             [
-                new WorldNodeData { index = 0, type = 7, position = [0, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, right = new WorldLinkData { node = 1, connector = 0 } },
-                new WorldNodeData { index = 1, type = 7, position = [5, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, left = new WorldLinkData { node = 0, connector = 0 }, right = new WorldLinkData { node = 2, connector = 1 } },
-                new WorldNodeData { index = 2, type = 7, position = [10, 0, 0], cleared = true, left = new WorldLinkData { node = 1, connector = 1 } },
+                new WorldNodeData { index = 0, type = Types.WORLD_NODE_TYPE.EMPTY, position = [0, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, right = new WorldLinkData { node = 1, connector = 0 } },
+                new WorldNodeData { index = 1, type = Types.WORLD_NODE_TYPE.EMPTY, position = [5, 0, 0], cleared = true, overrideRotation = true, nodeUp = tilt, left = new WorldLinkData { node = 0, connector = 0 }, right = new WorldLinkData { node = 2, connector = 1 } },
+                new WorldNodeData { index = 2, type = Types.WORLD_NODE_TYPE.EMPTY, position = [10, 0, 0], cleared = true, left = new WorldLinkData { node = 1, connector = 1 } },
             ],
             connectors = [new WorldConnectorData { index = 0 }, new WorldConnectorData { index = 1 }],
         };

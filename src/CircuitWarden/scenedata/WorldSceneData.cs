@@ -1,10 +1,12 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>The content of one world scene as read from content/scenes/&lt;SceneName&gt;.json.</summary>
 public sealed class WorldSceneData
 {
-    /// <summary>The world (a <c>Types.WORLDS</c> value) this scene is.</summary>
-    public int world;
+    /// <summary>The world this scene is.</summary>
+    public Types.WORLDS world;
     public WorldNodeData[] nodes = [];
     public WorldConnectorData[] connectors = [];
     public WorldLockData[] locks = [];
@@ -13,6 +15,9 @@ public sealed class WorldSceneData
     public WorldDecorData[] decor = [];
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
+
+    /// <summary>The CPU world's section: its tracks, platforms, inputs and displays.</summary>
+    public CPUSceneData? cpu;
 
     /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
     public BitPathData[] bitPaths = [];
@@ -24,4 +29,9 @@ public sealed class WorldSceneData
 
     /// <summary>The Graphics Card's GPU and its cores.</summary>
     public GpuSceneData? gpu;
+
+    // One optional section per world mechanism that has no section above yet; each is built by its
+    // own WorldScene.<Mechanism>.cs.
+    public WorldHardDriveData? hardDrive;
+    public WorldROMData? rom;
 }

@@ -1,3 +1,5 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>One node of a world graph.</summary>
@@ -5,8 +7,7 @@ public sealed class WorldNodeData
 {
     public int index;
 
-    /// <summary>A <c>Types.WORLD_NODE_TYPE</c> value.</summary>
-    public int type;
+    public Types.WORLD_NODE_TYPE type;
     public float[] position = [0f, 0f, 0f];
 
     /// <summary>Camera rest pose; defaults to a raised view from the front when absent.</summary>

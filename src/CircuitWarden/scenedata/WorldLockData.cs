@@ -1,3 +1,5 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>A padlock of a world scene.</summary>
@@ -6,8 +8,7 @@ public sealed class WorldLockData
     /// <summary>A <c>Types.WORLD_LOCK_INDEX</c> value.</summary>
     public int worldLockIndex;
 
-    /// <summary>A <c>Types.LOCK_UNLOCK_TYPE</c> value.</summary>
-    public int unlockType;
+    public Types.LOCK_UNLOCK_TYPE unlockType;
     public int worldPuzzleIndex;
     public int worldNodeIndex;
     public bool worldComplete;

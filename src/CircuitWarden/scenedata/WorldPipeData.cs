@@ -1,10 +1,11 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>A pipe to another world and the locks that keep it shut.</summary>
 public sealed class WorldPipeData
 {
-    /// <summary>A <c>Types.WORLDS</c> value.</summary>
-    public int toWorld;
+    public Types.WORLDS toWorld;
     public int toIndex;
 
     /// <summary>Lock indices (<c>Types.WORLD_LOCK_INDEX</c>) of this scene's locks.</summary>
