@@ -35,10 +35,39 @@ public static partial class WorldScene
         }
     }
 
+    /// <summary>
+    /// The scene file read and checked, or null (with one log line naming the file and its fault)
+    /// when it is missing, is not a scene in JSON, or breaks the limits of <see cref="WorldSceneCheck"/>.
+    /// </summary>
     public static WorldSceneData? Load(string sceneName)
     {
-        var text = Resources.LoadText("scenes/" + sceneName);
-        return text is null ? null : Json.FromJson(text, WorldJsonContext.Default.WorldSceneData);
+        var path = "scenes/" + sceneName;
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Warning("World scene '" + path + "' is missing from the game's content; the world is built empty.");
+            return null;
+        }
+
+        string? problem;
+        WorldSceneData? data = null;
+        try
+        {
+            data = Json.FromJson(text, WorldJsonContext.Default.WorldSceneData);
+            problem = data is null ? "it holds no scene" : WorldSceneCheck.Problem(data);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            problem = "it is not a world scene in JSON: " + e.Message;
+        }
+
+        if (problem is not null)
+        {
+            Log.Warning("World scene '" + path + "' is unusable (" + problem + "); the world is built empty.");
+            return null;
+        }
+
+        return data;
     }
 
     public static void Build(Scene scene, string sceneName)
@@ -134,6 +163,9 @@ public static partial class WorldScene
         pulse.PulseColor = new Color(1f, 0.55f, 0.15f, 0.55f);
     }
 
+    /// <summary>The most grid cells along a side of the floor; the largest world needs some sixty.</summary>
+    public const int MaxGridCells = 1024;
+
     /// <summary>Height of the floor of every world.</summary>
     public const float FloorY = -0.6f;
 
@@ -167,7 +199,7 @@ public static partial class WorldScene
         var grid = new GameObject("Grid");
         grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
         var gr = grid.AddComponent<MeshRenderer>();
-        int cells = (int)(size / 2.5f);
+        int cells = Math.Clamp((int)(size / 2.5f), 1, MaxGridCells);
         gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
         gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.05f, 0.2f, 0.45f), 0.45f, 0f, 0f);
         return (min, max);
