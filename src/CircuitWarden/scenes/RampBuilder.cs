@@ -88,7 +88,8 @@ public static class RampBuilder
             var lo = new GameObject("RampLine " + li);
             lo.transform.SetParent(root.transform, false);
             var line = lo.AddComponent<BitRampLine>();
-            line.Direction = (DIRECTIONS)ld.direction;
+            // a direction is also the index of an elevator's crossing point: one out of range rolls north
+            line.Direction = ld.direction is >= 0 and < (int)DIRECTIONS.NUM_DIRECTIONS ? (DIRECTIONS)ld.direction : DIRECTIONS.North;
             line.BitElevators = new BitElevator[ld.elevators.Length];
             for (int k = 0; k < ld.elevators.Length; k++)
             {
