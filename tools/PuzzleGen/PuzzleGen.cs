@@ -16,7 +16,8 @@ var plan = new List<ListPlan>
     new("Default", Types.PuzzleType.BIT, [
         new(2, 2, [A], "R", 0, 1, 2), new(2, 2, [A, O], "RT", 0, 2, 3), new(3, 3, [A, O, X], "RT", 1, 2, 4)]),
 
-    // Ethernet Port: one gate at a time, then the first limits.
+    // Ethernet Port: one gate at a time, then the first limits, in the order the world's one path
+    // visits the nodes: 1, 2, 3, 4, 5, 8, 7, 6 (node 8 adds NOR, 7 NXOR, 6 mixes them all).
     new("EthernetPort/1", Types.PuzzleType.BIT, [
         new(2, 2, [A], "R", 0, 1, 1), new(2, 2, [A], "R", 0, 2, 3), new(2, 2, [A], "RT", 0, 2, 3)]),
     new("EthernetPort/2", Types.PuzzleType.BIT, [
@@ -27,11 +28,11 @@ var plan = new List<ListPlan>
         new(3, 2, [A, O, X], "RB", 0, 2, 3), new(3, 3, [A, O, X], "RT", 0, 2, 4), new(3, 3, [A, O, X], "LT", 0, 3, 5)]),
     new("EthernetPort/5", Types.PuzzleType.BIT, [
         new(2, 2, [NA], "R", 0, 1, 2), new(3, 2, [A, NA], "RT", 0, 2, 3), new(3, 3, [A, O, NA], "RT", 0, 3, 5)]),
-    new("EthernetPort/6", Types.PuzzleType.TIME, [
+    new("EthernetPort/8", Types.PuzzleType.TIME, [
         new(2, 2, [NO], "R", 0, 1, 2), new(3, 2, [O, NO], "RB", 0, 2, 4), new(3, 3, [O, NA, NO], "LT", 0, 3, 5)]),
     new("EthernetPort/7", Types.PuzzleType.MOVE, [
         new(2, 2, [NX], "R", 0, 1, 2), new(3, 2, [X, NX], "RT", 0, 2, 4), new(3, 3, [X, NX, A], "RT", 1, 3, 5)]),
-    new("EthernetPort/8", Types.PuzzleType.BOTH, [
+    new("EthernetPort/6", Types.PuzzleType.BOTH, [
         new(3, 3, all, "RT", 0, 3, 4), new(3, 3, all, "LB", 1, 3, 5), new(4, 3, all, "RT", 1, 4, 6)]),
 
     // Ethernet Card: every gate, more sides, locked bits, bigger boards.

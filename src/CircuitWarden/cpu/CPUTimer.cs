@@ -8,7 +8,20 @@ public sealed class CPUTimer : Component
     public GameObject? WorldCanvas;
     public UISlider? TimerBar;
 
-    public void SetTimer(float value) => TimerBar?.SetValueWithoutNotify(value);
+    /// <summary>The bar's colour when full and when empty; it turns from one to the other as the time runs out.</summary>
+    public Color Full = Color.white;
+    public Color Empty = Color.white;
+
+    public void SetTimer(float value)
+    {
+        if (TimerBar is null)
+        {
+            return;
+        }
+
+        TimerBar.SetValueWithoutNotify(value);
+        TimerBar.fillColor = Color.Lerp(Empty, Full, value);
+    }
 
     public void TurnOn() => WorldCanvas?.SetActive(true);
 

@@ -23,7 +23,18 @@ public sealed class RAMManager : Component
         }
 
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.WORLDPUZZLE_COMPLETE);
-        if (PlayerData.Instance is { } pd && WorldPuzzleIndex >= 0 && WorldPuzzleIndex < pd.WorldPuzzleComplete.Length)
+        if (PlayerData.Instance is not { } pd || WorldPuzzleIndex < 0 || WorldPuzzleIndex >= pd.WorldPuzzleComplete.Length)
+        {
+            return;
+        }
+
+        // Reported like every world puzzle, so that the RAM's lock opens at once; before the world
+        // has started (a scene start with every chip solved) its own start checks the locks.
+        if (worldManager is { HasStarted: true })
+        {
+            worldManager.ToggleWorldPuzzleComplete(WorldPuzzleIndex);
+        }
+        else
         {
             pd.WorldPuzzleComplete[WorldPuzzleIndex] = true;
             pd.Save();

@@ -164,10 +164,12 @@ public abstract partial class PuzzleSeriesController
             }
 
             countTimer -= dt;
-            if (puzzleList is not null && moveCount >= puzzleList.moveLimit && txtMoveLimit is not null)
-            {
-                txtMoveLimit.color = countColor;
-            }
+        }
+
+        // at the limit the warning stays: the next tap loses
+        if (hasMoveLimit() && puzzleList is not null && moveCount >= puzzleList.moveLimit && txtMoveLimit is not null)
+        {
+            txtMoveLimit.color = MoveDecreaseColor;
         }
 
         if (checkLoseConditions())

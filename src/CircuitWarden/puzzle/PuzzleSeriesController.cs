@@ -81,6 +81,13 @@ public abstract partial class PuzzleSeriesController : Component
         puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
         fastIntro = pd?.FastIntro ?? false;
         puzzleList = LoadSeries();
+        if (puzzleList is { puzzles.Length: 0 })
+        {
+            // nothing to play: the screen waits with its way back to the world, as for an unreadable list
+            Log.Warning("The puzzle list '" + (pd?.LevelPuzzle ?? "") + "' holds no puzzles.");
+            puzzleList = null;
+        }
+
         if (puzzleList is null)
         {
             puzzleState = PUZZLE_STATE.NONE;
@@ -119,7 +126,20 @@ public abstract partial class PuzzleSeriesController : Component
 
     // ---- buttons ----
 
-    public void ReturnToWorld() => leave(Types.LEVEL_RESULT.LEVEL_LOST, false);
+    /// <summary>
+    /// True while walking out (the "&lt; WORLD" button) is offered: not once the series is won or lost,
+    /// nor in the pause after the last board is solved, where it would turn a won list into a loss.
+    /// </summary>
+    public bool CanWalkOut => puzzleState is not (PUZZLE_STATE.GAMEOVER_WIN or PUZZLE_STATE.GAMEOVER_LOSE) &&
+        !(puzzleState == PUZZLE_STATE.PUZZLE_TRANSITION && iCurrentPuzzle >= PuzzleCount - 1);
+
+    public void ReturnToWorld()
+    {
+        if (CanWalkOut)
+        {
+            leave(Types.LEVEL_RESULT.LEVEL_LOST, false);
+        }
+    }
 
     /// <summary>
     /// The exit of the lose screen: skips what is left of its wait and leaves as lost. (One step of
@@ -257,8 +277,12 @@ public abstract partial class PuzzleSeriesController : Component
                 ShowLegendButton(false);
                 break;
             case PUZZLE_STATE.GAMEOVER_LOSE:
+                // the verdict alone: the limits behind it would show a count past the limit
                 SetText(txtSolved, "You Lose");
                 Show(txtSolved, true);
+                Show(txtTimeLimit, false);
+                Show(txtMoveLimit, false);
+                Show(txtPuzzleIndex, false);
                 ShowLegendButton(false);
                 break;
             default:

@@ -16,6 +16,9 @@ public sealed class WorldSceneData
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
 
+    /// <summary>The CPU world's section: its tracks, platforms, inputs and displays.</summary>
+    public CPUSceneData? cpu;
+
     /// <summary>Bit paths with their tracks and devices, and the tuner and switch controls on nodes.</summary>
     public BitPathData[] bitPaths = [];
     public BitTunerData[] tuners = [];
@@ -31,5 +34,4 @@ public sealed class WorldSceneData
     // own WorldScene.<Mechanism>.cs.
     public WorldHardDriveData? hardDrive;
     public WorldROMData? rom;
-    public CPUSceneData? cpu;
 }

@@ -70,12 +70,11 @@ public static class BitPuzzleScene
         var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-280f, -830f), new Vector2(380f, 120f));
         returnButton.AddListener(logic.ReturnToWorld);
 
-        // Leaving counts as lost: once the list is won or lost the button would only take that back.
+        // Leaving counts as lost: once the list is won or lost, or its last board solved, the button would only take that back.
         var returnShow = logicObj.AddComponent<PuzzleStateVisibility>();
         returnShow.Logic = logic;
         returnShow.Target = returnButton.gameObject;
-        returnShow.States = [PUZZLE_STATE.GAMEOVER_WIN, PUZZLE_STATE.GAMEOVER_LOSE];
-        returnShow.AllBut = true;
+        returnShow.WhileCanWalkOut = true;
 
         var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(280f, -830f), new Vector2(380f, 120f));
         legendButton.AddListener(logic.TurnOnLegend);

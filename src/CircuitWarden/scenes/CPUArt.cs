@@ -2,18 +2,15 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.WorldPuzzles;
 
 namespace CircuitWarden.Scenes;
 
 /// <summary>
 /// The CPU's look: the package with its gold pin rim, the silicon die with its cores and cache under
-/// the play area, the bit tokens and the slot and input markers that carry their digits, and the rails.
+/// the play area, and the looks of the input switches. The bits, slots and rails are the bit paths' own.
 /// </summary>
 public static class CPUArt
 {
-    public const float BitSize = 0.5f;
-
     public static readonly Color Amber = new(1f, 0.62f, 0.12f);
     public static readonly Color OnHue = new(0.25f, 1f, 0.55f);
     public static readonly Color OffHue = new(0.2f, 0.35f, 0.75f);
@@ -22,42 +19,30 @@ public static class CPUArt
     private static readonly Lazy<Material> bitOff = new(() => Materials.Neon("CPUBitOff", OffHue, 0.55f, 0.35f));
     private static readonly Lazy<Material> inkOn = new(() => new Material("CPUDigitOn", new Color(0.02f, 0.12f, 0.05f)) { lighting = 0.2f });
     private static readonly Lazy<Material> inkOff = new(() => Materials.Glow("CPUDigitOff", new Color(0.55f, 0.75f, 1f), 0.9f));
-    private static readonly Lazy<Material> rail = new(() => Materials.Glow("CPURail", new Color(0.55f, 0.32f, 0.06f), 0.6f));
     private static readonly Lazy<Material> substrate = new(() => Materials.Glow("CPUSubstrate", new Color(0.03f, 0.07f, 0.06f), 0.05f, 0.8f, 0.3f));
     private static readonly Lazy<Material> silicon = new(() => Materials.Neon("CPUSilicon", new Color(0.12f, 0.1f, 0.2f), 0.35f, 0.1f, 0.9f, 0.6f));
-    private static readonly Lazy<Material> coreLines = new(() => Materials.Glow("CPUCoreLines", Amber, 0.55f, 0f, 0f));
-    private static readonly Lazy<Material> cache = new(() => Materials.Glow("CPUCache", new Color(0.15f, 0.3f, 0.55f), 0.35f, 0.6f, 0.3f));
+    private static readonly Lazy<Material> coreLines = new(() => Materials.Glow("CPUCoreLines", new Color(0.5f, 0.3f, 0.06f), 0.22f, 0f, 0f));
+    private static readonly Lazy<Material> cache = new(() => Materials.Glow("CPUCache", new Color(0.07f, 0.13f, 0.25f), 0.12f, 0.6f, 0.3f));
     private static readonly Lazy<Material> pins = new(() => Materials.Neon("CPUPins", new Color(1f, 0.8f, 0.3f), 1.0f, 0.4f, 0.8f, 0.4f));
-    private static readonly Lazy<Material> sink = new(() => new Material("CPUSink", new Color(0.02f, 0.02f, 0.04f)) { lighting = 0.5f });
 
     private static readonly Lazy<Mesh> one = new(() => GlyphText.Get("1", 0.06f, 0.02f));
     private static readonly Lazy<Mesh> zero = new(() => GlyphText.Get("0", 0.06f, 0.02f));
 
-    public static Material BitOn => bitOn.Value;
+    /// <summary>Platform slots: the bit paths' slot markers, grown to be read from the input row.</summary>
+    public static readonly Template SlotOn = Grown("CPUSlotOn", BitPathArt.SlotOnTemplate, 2.2f);
 
-    public static Material BitOff => bitOff.Value;
+    public static readonly Template SlotOff = Grown("CPUSlotOff", BitPathArt.SlotOffTemplate, 2.2f);
 
-    /// <summary>A glowing cube that carries its digit on top: green with a dark 1, or dim blue with a bright 0.</summary>
-    public static readonly Template BitTemplate = new("WorldBit", () =>
+    private static Template Grown(string name, Template look, float k) => new(name, () =>
     {
-        var o = new GameObject("WorldBit");
-        var bit = o.AddComponent<WorldBit>();
-        bit.MatOn = bitOn.Value;
-        bit.MatOff = bitOff.Value;
-        bit.Body = MeshPart.Add(o.transform, "Body", Meshes.RoundedCube, bitOff.Value, Vector3.Zero, new Vector3(BitSize));
-        bit.LabelOn = MeshPart.Add(o.transform, "One", one.Value, inkOn.Value, new Vector3(0f, BitSize * 0.5f, 0f)).gameObject;
-        bit.LabelOff = MeshPart.Add(o.transform, "Zero", zero.Value, inkOff.Value, new Vector3(0f, BitSize * 0.5f, 0f)).gameObject;
-        bit.MinimapOn = MapIcon(o.transform, bitOn.Value);
-        bit.MinimapOff = MapIcon(o.transform, bitOff.Value);
-        bit.SetBitState(false);
+        var o = new GameObject(name);
+        var inner = look.Instantiate(o.transform);
+        inner.transform.SetParent(o.transform, false);
+        inner.transform.localScale = new Vector3(k);
         return o;
     });
 
-    /// <summary>Platform slot markers and input looks: a flat lit block with a 1, a dim one with a 0.</summary>
-    public static readonly Template SlotOn = new("SlotOn", () => Block("SlotOn", bitOn.Value, one.Value, inkOn.Value, 0.9f));
-
-    public static readonly Template SlotOff = new("SlotOff", () => Block("SlotOff", bitOff.Value, zero.Value, inkOff.Value, 0.9f));
-
+    /// <summary>The input looks over the input nodes: a flat lit block with a 1, a dim one with a 0.</summary>
     public static readonly Template InputOn = new("InputOn", () => Block("InputOn", bitOn.Value, one.Value, inkOn.Value, 1.1f));
 
     public static readonly Template InputOff = new("InputOff", () => Block("InputOff", bitOff.Value, zero.Value, inkOff.Value, 1.1f));
@@ -68,50 +53,6 @@ public static class CPUArt
         MeshPart.Add(o.transform, "Body", Meshes.RoundedCube, body, Vector3.Zero, new Vector3(size, 0.35f, size));
         MeshPart.Add(o.transform, "Digit", digit, ink, new Vector3(0f, 0.18f, 0f), new Vector3(size * 2.2f));
         return o;
-    }
-
-    private static GameObject MapIcon(Transform parent, Material mat)
-    {
-        var r = MeshPart.Add(parent, "MapIcon", Meshes.Cube, mat, new Vector3(0f, 2f, 0f), new Vector3(1.1f, 0.1f, 1.1f));
-        r.gameObject.layer = WorldAvatar.MinimapLayer;
-        return r.gameObject;
-    }
-
-    /// <summary>A rail under each stretch of a track, and a dark mouth where the track leaves into the floor.</summary>
-    public static void Track(BitLine line, bool sinks)
-    {
-        ArgumentNullException.ThrowIfNull(line);
-        var b = new MeshBuilder();
-        for (int i = 0; i + 1 < line.MovePoints.Length; i++)
-        {
-            var a = line.MovePoints[i].position - new Vector3(0f, 0.32f, 0f);
-            var c = line.MovePoints[i + 1].position - new Vector3(0f, 0.32f, 0f);
-            MeshFactory.AddBar(b, a, c, 0.16f, 0.06f);
-        }
-
-        if (b.VertexCount > 0)
-        {
-            MeshPart.Add(line.transform, "Rail", b.ToMesh("CPURail" + line.Index), rail.Value);
-        }
-
-        if (line.MovePoints.Length > 0)
-        {
-            var start = line.MovePoints[0].position;
-            Mouth(line.transform, "Source", new Vector3(start.X, WorldScene.FloorY + 0.06f, start.Z));
-            if (sinks)
-            {
-                var end = line.MovePoints[^1].position;
-                Mouth(line.transform, "Sink", new Vector3(end.X, WorldScene.FloorY + 0.06f, end.Z));
-            }
-        }
-    }
-
-    private static void Mouth(Transform parent, string name, Vector3 at)
-    {
-        var hole = MeshPart.Add(parent, name, Meshes.Disc, sink.Value, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f));
-        hole.transform.position = at;
-        var ring = MeshPart.Add(parent, name + "Ring", Meshes.Torus, rail.Value, Vector3.Zero, new Vector3(0.9f, 1f, 0.9f));
-        ring.transform.position = at + new Vector3(0f, 0.01f, 0f);
     }
 
     /// <summary>

@@ -100,7 +100,7 @@ public static class CPUPuzzleScene
         var die = new GameObject("Die");
         die.transform.position = new Vector3(0f, -0.35f, 0f);
         var r = die.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.GridLines(24f, 24f, 6, 6, 0.05f, "CPUDieCores");
-        r.sharedMaterial = Materials.Glow("CPUDieTrace", DieTrace, 0.35f, 0f, 0f);
+        r.mesh = MeshFactory.GridLines(36f, 36f, 9, 9, 0.035f, "CPUDieCores");
+        r.sharedMaterial = Materials.Glow("CPUDieTrace", (DieTrace * 0.45f).WithAlpha(1f), 0.18f, 0f, 0f);
     }
 }

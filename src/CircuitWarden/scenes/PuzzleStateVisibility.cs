@@ -13,6 +13,9 @@ public sealed class PuzzleStateVisibility : Component
     /// <summary>Show the target in every state except <see cref="States"/>.</summary>
     public bool AllBut;
 
+    /// <summary>Show the target exactly while the player may walk out of the series (<see cref="PuzzleSeriesController.CanWalkOut"/>).</summary>
+    public bool WhileCanWalkOut;
+
     protected override void Update()
     {
         if (Logic is null || Target is null)
@@ -21,7 +24,7 @@ public sealed class PuzzleStateVisibility : Component
         }
 
         bool listed = Array.IndexOf(States, Logic.puzzleState) >= 0;
-        bool show = listed != AllBut;
+        bool show = WhileCanWalkOut ? Logic.CanWalkOut : listed != AllBut;
         if (Target.activeSelf != show)
         {
             Target.SetActive(show);

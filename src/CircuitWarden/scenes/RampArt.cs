@@ -16,13 +16,13 @@ internal static class RampArt
     private static readonly Lazy<Material> ghost = new(() => new Material(Materials.Glow("ElevatorGhost", Frame.WithAlpha(0.35f), 0.6f)) { transparent = true });
     private static readonly Lazy<Material> solvedGlow = new(() => Materials.Glow("RampSolved", Solved, 1.1f));
     private static readonly Lazy<Material> bit = new(() => Materials.Glow("RampBit", new Color(0.55f, 1f, 1f), 1.6f, 0.4f, 0.3f));
+    private static readonly Lazy<Material> bitDropped = new(() => Materials.Glow("RampBitDropped", new Color(1f, 0.22f, 0.12f), 0.7f, 0.4f, 0.3f));
     private static readonly Lazy<Material> bitSolved = new(() => Materials.Glow("RampBitSolved", Solved, 1.8f, 0.4f, 0.3f));
     private static readonly Lazy<Material> floor = new(() => Materials.Glow("RampFloor", new Color(0.04f, 0.07f, 0.15f), 0.12f, 0.8f, 0.2f));
     private static readonly Lazy<Material> floorSolved = new(() => Materials.Glow("RampFloorSolved", new Color(0.05f, 0.28f, 0.18f), 0.35f, 0.8f, 0.2f));
     private static readonly Lazy<Material> cover = new(() => Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f), 0.22f));
     private static readonly Lazy<Material> glass = new(() => new Material(Materials.Glow("RampGlass", new Color(0.3f, 0.6f, 1f, 0.16f), 0.2f, 0.2f, 0.6f)) { transparent = true });
-    private static readonly Lazy<Material>[] pieces = Gates(0.45f);
-    private static readonly Lazy<Material>[] strips = Gates(1.4f);
+    private static readonly Lazy<Material>[] strips = Gates(1.1f);
 
     public static Material Slab => slab.Value;
 
@@ -38,6 +38,9 @@ internal static class RampArt
 
     public static Material BitSolved => bitSolved.Value;
 
+    /// <summary>A bit that drops out turns red as it falls: the gate before it gave 0.</summary>
+    public static Material BitDropped => bitDropped.Value;
+
     public static Material Floor => floor.Value;
 
     public static Material FloorSolved => floorSolved.Value;
@@ -45,8 +48,6 @@ internal static class RampArt
     public static Material Cover => cover.Value;
 
     public static Material Glass => glass.Value;
-
-    public static Material Piece(Types.OPERATIONS op) => pieces[Slot(op)].Value;
 
     public static Material Strip(Types.OPERATIONS op) => strips[Slot(op)].Value;
 

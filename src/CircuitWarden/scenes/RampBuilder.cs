@@ -68,7 +68,7 @@ public static class RampBuilder
         var root = new GameObject("RampPuzzle " + p.rampIndex);
         var manager = root.AddComponent<BitRampManager>();
         manager.worldSound = sound;
-        manager.WorldPuzzleIndex = p.worldPuzzleIndex;
+        manager.WorldPuzzleIndex = (int)p.worldPuzzleIndex;
         manager.RampIndex = p.rampIndex;
         manager.BitElevators = elevators;
         foreach (var e in elevators)
@@ -88,8 +88,7 @@ public static class RampBuilder
             var lo = new GameObject("RampLine " + li);
             lo.transform.SetParent(root.transform, false);
             var line = lo.AddComponent<BitRampLine>();
-            // a direction is also the index of an elevator's crossing point: one out of range rolls north
-            line.Direction = ld.direction is >= 0 and < (int)DIRECTIONS.NUM_DIRECTIONS ? (DIRECTIONS)ld.direction : DIRECTIONS.North;
+            line.Direction = ld.direction;
             line.BitElevators = new BitElevator[ld.elevators.Length];
             for (int k = 0; k < ld.elevators.Length; k++)
             {
@@ -99,7 +98,7 @@ public static class RampBuilder
             line.BitRamps = new BitRamp[ld.elevators.Length - 1];
             for (int k = 0; k + 1 < ld.elevators.Length; k++)
             {
-                var op = k < ld.operations.Length ? (Types.OPERATIONS)ld.operations[k] : Types.OPERATIONS.AND;
+                var op = k < ld.operations.Length ? ld.operations[k] : Types.OPERATIONS.AND;
                 line.BitRamps[k] = BuildRamp(lo.transform, line.BitElevators[k], line.BitElevators[k + 1], line.Direction, op, ld.speed, p);
             }
 
@@ -147,7 +146,12 @@ public static class RampBuilder
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c != on && c != off && c != platform.transform && c != node.CameraPoint && c.gameObject.name != "Label")
+            if (c.gameObject.name == "Base")
+            {
+                // the platform's slab stands in for the node's base
+                c.gameObject.SetActive(false);
+            }
+            else if (c != on && c != off && c != platform.transform && c != node.CameraPoint && c.gameObject.name != "Label")
             {
                 riders.Add(c);
             }
@@ -250,14 +254,12 @@ public static class RampBuilder
             float len = d.Length();
             var rot = Quat.LookRotation(d / len);
             var drop = new Vector3(0f, -BitRadius - 0.02f, 0f);
-            var body = MeshPart.Add(o.transform, "Piece" + piece, Meshes.Cube, RampArt.Piece(op), Vector3.Zero, new Vector3(0.5f, 0.07f, len + 0.1f));
+            var body = MeshPart.Add(o.transform, "Piece" + piece, Meshes.Cube, RampArt.Strip(op), Vector3.Zero, new Vector3(0.42f, 0.08f, len + 0.1f));
             body.transform.position = ((p0 + p1) * 0.5f) + drop;
             body.transform.rotation = rot;
-            var strip = MeshPart.Add(o.transform, "Highlight" + piece, Meshes.Cube, RampArt.Strip(op), Vector3.Zero, new Vector3(0.14f, 0.09f, len + 0.1f));
-            strip.transform.position = ((p0 + p1) * 0.5f) + drop + new Vector3(0f, 0.02f, 0f);
-            strip.transform.rotation = rot;
+            // the piece is its own highlight: one draw each, and the whole piece takes the solved look
             ramp.Ramps[piece] = body;
-            ramp.Highlights[piece] = strip;
+            ramp.Highlights[piece] = body;
         }
 
         var label = new GameObject("GateLabel");
@@ -344,7 +346,7 @@ public static class RampBuilder
     private static GameObject BuildDrop()
     {
         var o = new GameObject("RampBitDrop");
-        MeshPart.Add(o.transform, "Body", Meshes.Sphere, RampArt.Bit, Vector3.Zero, new Vector3(BitRadius * 2f));
+        MeshPart.Add(o.transform, "Body", Meshes.Sphere, RampArt.BitDropped, Vector3.Zero, new Vector3(BitRadius * 2f));
         o.AddComponent<RampBitDrop>();
         return o;
     }

@@ -14,6 +14,11 @@ public static class WorldInfoPages
     public static void Draw(string page, UIVectorArt a)
     {
         ArgumentNullException.ThrowIfNull(a);
+        if (CPUInfoPages.Draw(page, a))
+        {
+            return;
+        }
+
         switch (page)
         {
             case "bits":

@@ -151,6 +151,10 @@ public sealed class WorldInterface
         UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
         UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
         UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
+
+        // A CPU input shows the value it would switch to.
+        UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
+        UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
         UI.TunerLeft = Arrow(group, "TunerLeft", c + new Vector2(-250f, 0f), 180f, "left");
         UI.TunerRight = Arrow(group, "TunerRight", c + new Vector2(250f, 0f), 0f, "right");
         UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;

@@ -1,6 +1,8 @@
+using CircuitWarden.Platform;
+
 namespace CircuitWarden.Scenes;
 
-/// <summary>Builds the CPU: its input nodes and the connection to the CPU puzzle from the scene file's "cpu" section.</summary>
+/// <summary>Builds the CPU: its tracks, platforms, input nodes and displays from the scene file's "cpu" section.</summary>
 public static partial class WorldScene
 {
     private static void BuildCPU(WorldBuild build)
@@ -9,5 +11,9 @@ public static partial class WorldScene
         {
             return;
         }
+
+        // the world's sound rides on the main camera, which the wall's canvas is seen through
+        var camera = build.Sound.transform.parent?.gameObject.GetComponent<Camera>();
+        CPUWorldBuilder.Build(build.Data.cpu, build.Nodes, build.Manager, build.Sound, camera);
     }
 }

@@ -203,6 +203,8 @@ public sealed class WorldFlowTests
 
     internal static int SavedInt(WorldDriver w, string field) => Save(w).GetProperty(field).GetInt32();
 
+    internal static float SavedFloat(WorldDriver w, string field) => Save(w).GetProperty(field).GetSingle();
+
     internal static bool SavedLevel(WorldDriver w, int world, int node) =>
         Save(w).GetProperty("serializableLevelState")[(world * Types.WORLD_NODE_MAX) + node].GetBoolean();
 }

@@ -36,8 +36,8 @@ public sealed class WorldRulesTests
     [Theory]
     [InlineData(new int[] { 1 }, true, false, false, false)]
     [InlineData(new int[] { 1, 3 }, true, true, false, false)]
-    [InlineData(new int[] { 1, 6 }, true, false, true, false)]
-    [InlineData(new int[] { 2 }, true, true, true, false)]
+    [InlineData(new int[] { 1, 6 }, true, false, false, false)]
+    [InlineData(new int[] { 2 }, true, true, false, false)]
     public void AnUnclearedNodeLetsTheAvatarGoOnlyTowardClearedNeighbours(int[] cleared, bool left, bool right, bool up, bool down)
     {
         using var w = At(2, cleared);

@@ -30,7 +30,7 @@ public sealed class RampPuzzleContentTests(ITestOutputHelper output)
     internal static WorldSceneData Read(string scene) =>
         Json.FromJson(File.ReadAllText(Path.Combine(ContentRoot, "scenes", scene + ".json")), WorldJsonContext.Default.WorldSceneData)!;
 
-    internal static RampPuzzleData Ramp(string scene, int worldPuzzle) => Read(scene).ramps.Single(r => r.worldPuzzleIndex == worldPuzzle);
+    internal static RampPuzzleData Ramp(string scene, int worldPuzzle) => Read(scene).ramps.Single(r => (int)r.worldPuzzleIndex == worldPuzzle);
 
     /// <summary>Whether every gate of every line gives 1 for the given elevator positions.</summary>
     internal static bool Solves(RampPuzzleData p, bool[] states)
@@ -39,7 +39,7 @@ public sealed class RampPuzzleContentTests(ITestOutputHelper output)
         {
             for (int k = 0; k + 1 < line.elevators.Length; k++)
             {
-                if (!Types.TransformBits(states[line.elevators[k]], states[line.elevators[k + 1]], (Types.OPERATIONS)line.operations[k]))
+                if (!Types.TransformBits(states[line.elevators[k]], states[line.elevators[k + 1]], line.operations[k]))
                 {
                     return false;
                 }
@@ -127,8 +127,8 @@ public sealed class RampPuzzleContentTests(ITestOutputHelper output)
         {
             Assert.True(line.elevators.Length >= 2);
             Assert.Equal(line.elevators.Length - 1, line.operations.Length);
-            Assert.InRange(line.direction, 0, (int)DIRECTIONS.NUM_DIRECTIONS - 1);
-            var step = line.direction switch { 0 => Vector2.UnitY, 1 => -Vector2.UnitY, 2 => Vector2.UnitX, _ => -Vector2.UnitX };
+            Assert.InRange((int)line.direction, 0, (int)DIRECTIONS.NUM_DIRECTIONS - 1);
+            var step = line.direction switch { DIRECTIONS.North => Vector2.UnitY, DIRECTIONS.South => -Vector2.UnitY, DIRECTIONS.East => Vector2.UnitX, _ => -Vector2.UnitX };
             for (int k = 0; k + 1 < line.elevators.Length; k++)
             {
                 var a = nodes[p.elevators[line.elevators[k]]];

@@ -63,4 +63,32 @@ public sealed class RampRollingTests
         // XOR lights its "from on, to off" piece; the blocking AND and NAND light none
         Assert.Equal([2, -1, -1], ramp.BitRampLines.Select(l => l.BitRamps[0].LitPiece).ToArray());
     }
+
+    [Fact]
+    public void ABitThatDropsOutFallsAwayFromWhereItLeftTheLine()
+    {
+        using var w = RampDriver.Start(Types.WORLDS.SOUTH_BRIDGE, 5);
+        var ramp = w.Ramp(1);
+        w.Host.TickUntil(() => ramp.BitOf(1) is { } b && b.gameObject.activeSelf && b.lineIndex == 0 && b.moveState == PLAYER_STATE.MOVE, 10f);
+        var bit = ramp.BitOf(1)!;
+        var drop = w.Host.FindObject("BitDrop[1]").GetComponent<RampBitDrop>()!;
+        Vector3 last = default;
+        w.Host.TickUntil(
+            () =>
+            {
+                if (bit.gameObject.activeSelf)
+                {
+                    last = bit.transform.position;
+                }
+
+                return !bit.gameObject.activeSelf;
+            },
+            5f);
+        Assert.True(drop.IsDropping);
+        Assert.True(Vector3.Distance(last, drop.transform.position) < 0.3f);
+        w.Host.Wait(0.4f);
+        Assert.True(drop.transform.position.Y < last.Y - 0.5f, "the dropped bit falls");
+        w.Host.Wait(RampBitDrop.dropTime);
+        Assert.False(drop.IsDropping);
+    }
 }

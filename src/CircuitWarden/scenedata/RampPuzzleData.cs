@@ -1,3 +1,5 @@
+using CircuitWarden.Core;
+
 namespace CircuitWarden.Scenes;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace CircuitWarden.Scenes;
 /// </summary>
 public sealed class RampPuzzleData
 {
-    /// <summary>A <c>Types.WORLD_PUZZLE_INDEX</c> value.</summary>
-    public int worldPuzzleIndex;
+    /// <summary>The world-puzzle flag the block sets when solved.</summary>
+    public Types.WORLD_PUZZLE_INDEX worldPuzzleIndex;
 
     /// <summary>Row of this puzzle in the saved elevator table (0..4).</summary>
     public int rampIndex;
