@@ -14,6 +14,7 @@ namespace CircuitWarden.Tests.Robustness;
 /// last completed save with the progress intact. Some kills land while a bad save is being recovered.
 /// A few dozen kills by default; CIRCUITWARDEN_LONG_TESTS runs hundreds.
 /// </summary>
+[Collection(RobustnessCollection.Name)]
 public sealed class KillTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "cw-kill-" + Guid.NewGuid().ToString("N"));

@@ -14,6 +14,7 @@ namespace CircuitWarden.Tests.Robustness;
 /// saves the same, a scene builds and runs. A few thousand inputs by default, seeded;
 /// CIRCUITWARDEN_LONG_TESTS runs many more.
 /// </summary>
+[Collection(RobustnessCollection.Name)]
 public sealed class ReaderFuzzTests
 {
     private static readonly TimeSpan MaxTimePerInput = TimeSpan.FromSeconds(5);
