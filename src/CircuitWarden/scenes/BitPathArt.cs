@@ -124,7 +124,7 @@ public static class BitPathArt
     public static void Title(BitPathBatch batch, string text, Vector3 at)
     {
         ArgumentNullException.ThrowIfNull(batch);
-        batch.Add(titleGlow.Value, GlyphText.Get(text, 0.16f, 0.02f), at, Quaternion.Identity, Vector3.One);
+        batch.Add(titleGlow.Value, GlyphText.Get(text, 0.1f, 0.02f), at, Quaternion.Identity, Vector3.One);
     }
 
     private static readonly Lazy<Material> titleGlow = new(() => Materials.Glow("BitPathTitle", new Color(0.2f, 0.5f, 0.8f), 0.7f));
@@ -278,7 +278,7 @@ public static class BitPathArt
         tuner.OperationSymbols = symbols;
         tuner.SymbolRenderer = MeshPart.Add(t, "Symbol", symbols[0]!, Materials.Glow("TunerSymbol", tuner.HighlightColor, 0.9f), new Vector3(1.9f, 0.85f, 1.4f), new Vector3(2.2f));
         tuner.SymbolRenderer.transform.localRotation = Quat.Euler(-60f, 0f, 0f);
-        tuner.OperationText = [Label(t, "AND", new Vector3(1.9f, 1.55f, 1.4f), 0.5f, tuner.SolidColor)];
+        tuner.OperationText = [Label(t, "AND", new Vector3(3.4f, 0.7f, 1.4f), 0.55f, tuner.SolidColor)];
     }
 
     /// <summary>A switch on its node: a lamp for each bit on either side, lit with a 1 or dim with a 0.</summary>
