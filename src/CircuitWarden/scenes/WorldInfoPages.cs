@@ -128,7 +128,7 @@ public static class WorldInfoPages
                 Lines(a, -60f, "A bit rolls along the line.", "It crosses a ramp only where", "the gate of the two heights", "gives 1; else it drops out.", "Make every gate give 1", "and the cover sinks.");
                 break;
             default:
-                if (!BitPathInfoPages.TryDraw(page, a) && !HardwareInfoPages.Draw(page, a))
+                if (!BitPathInfoPages.TryDraw(page, a) && !HardwareInfoPages.Draw(page, a) && !StorageInfoPages.TryDraw(page, a))
                 {
                     Heading(a, page.ToUpperInvariant());
                 }

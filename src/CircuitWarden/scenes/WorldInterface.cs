@@ -151,6 +151,14 @@ public sealed class WorldInterface
         UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
         UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
         UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
+        UI.HDDSelect = Button(group, "HDDSelect", enterAt, new Vector2(260f, 110f), "LIFT", "enter").gameObject;
+        UI.HDDDrop = Button(group, "HDDDrop", enterAt, new Vector2(260f, 110f), "DROP", "enter").gameObject;
+
+        // While a segment is held the arrows move it: in and out between rings, along the ring.
+        UI.HDDLeft = Arrow(group, "HDDLeft", c + new Vector2(-250f, 0f), 180f, "left");
+        UI.HDDRight = Arrow(group, "HDDRight", c + new Vector2(250f, 0f), 0f, "right");
+        UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
+        UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
 
         // A CPU input shows the value it would switch to.
         UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;

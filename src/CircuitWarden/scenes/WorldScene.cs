@@ -119,6 +119,7 @@ public static partial class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         RampBuilder.Wire(ramps, manager);
+
         ui.Wire(manager);
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;

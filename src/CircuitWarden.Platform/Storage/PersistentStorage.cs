@@ -101,6 +101,15 @@ public sealed class PersistentStorage
 
     public bool Exists(string name) => PathOf(name) is { } p && File.Exists(p);
 
+    /// <summary>Removes the named file when it is there; throws <see cref="IOException"/> when it cannot.</summary>
+    public void Delete(string name)
+    {
+        if (PathOf(name) is { } p)
+        {
+            File.Delete(p);
+        }
+    }
+
     /// <summary>The file's text, or null when it is missing, refused or unreadable.</summary>
     public string? ReadAllText(string name) => ReadAllText(name, out _);
 
