@@ -104,7 +104,7 @@ public static partial class WorldScene
         BuildDecor(data);
         BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
-        var ui = WorldInterface.Build(data, nodes, sound, bounds);
+        var ui = WorldUIBuilder.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");
         var manager = managerObj.AddComponent<WorldManager>();
         manager.uiManager = ui.UI;
@@ -143,7 +143,7 @@ public static partial class WorldScene
         {
             var s = soundObj.AddComponent<AudioSource>();
             s.clip = SoundBank.WorldEffect(i);
-            s.loop = WorldSounds.IsLoop(i);
+            s.loop = WorldSoundRecipes.IsLoop(i);
             sound.SoundFX[i] = s;
         }
 
