@@ -149,6 +149,10 @@ public static class BitPathArt
         var t = device.transform;
         device.SeperatorRenderer1 = MeshPart.Add(t, "Housing", Meshes.RoundedCube, housing.Value, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
         device.SeperatorRenderer2 = Arms(t, arm1, arm2);
+
+        // which switch bit each output takes, written beside its arm
+        ArmLabel(batch, t.position, arm1, "S1");
+        ArmLabel(batch, t.position, arm2, "S2");
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.26f, 0f), new Vector3(1.1f));
     }
@@ -163,6 +167,23 @@ public static class BitPathArt
         device.SeperatorRenderer2 = Arms(t, arm1, arm2);
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.27f, 0f), new Vector3(1.1f));
+    }
+
+    private static void ArmLabel(BitPathBatch batch, Vector3 device, Vector3 arm, string text)
+    {
+        var flat = new Vector3(arm.X, 0f, arm.Z);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            // an arm straight on along the track: the label goes beside the device
+            flat = new Vector3(-0.9f, 0f, 0.3f);
+        }
+        else
+        {
+            flat = Vector3.Normalize(flat) * 0.95f;
+        }
+
+        var side = new Vector3(-flat.Z, 0f, flat.X) * 0.45f;
+        batch.Add(labelGlow.Value, GlyphText.Get(text, 0.045f, 0.02f), device + flat + side + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, Vector3.One);
     }
 
     /// <summary>Both arms of a fork or funnel as one mesh, from the device's centre along two offsets.</summary>
