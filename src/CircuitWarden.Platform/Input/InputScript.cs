@@ -105,7 +105,7 @@ public sealed class InputScript
     /// Button and key changes go through the input's queue, as a backend's do: a press and a
     /// release due in the same frame reach the game as a down frame followed by an up frame.
     /// </summary>
-    public void Apply(InputState input, float time)
+    public void Apply(InputCore input, float time)
     {
         while (next < events.Count && events[next].Time <= time)
         {

@@ -16,13 +16,13 @@ public sealed class Engine
     /// <summary>The engine of this thread, or null.</summary>
     public static Engine? CurrentOrNull => current;
 
-    public GameTime Time { get; } = new();
-    public InputState Input { get; } = new();
+    public TimeCore Time { get; } = new();
+    public InputCore Input { get; } = new();
     public SceneManagerCore Scenes { get; }
     public AudioMixer Audio { get; } = new();
-    public PhysicsWorld Physics { get; } = new();
+    public PhysicsCore Physics { get; } = new();
     public UISystem UI { get; }
-    public GameRandom Random { get; }
+    public RandCore Random { get; }
     public GameLog Log { get; }
     public ResourceStore Resources { get; }
     public PersistentStorage Storage { get; }
@@ -48,7 +48,7 @@ public sealed class Engine
         ArgumentNullException.ThrowIfNull(options);
         current = this;
         Log = options.Log ?? new GameLog();
-        Random = new GameRandom(options.Seed);
+        Random = new RandCore(options.Seed);
         DeveloperKeys = options.DeveloperKeys;
         Resources = new ResourceStore(options.ContentRoot) { Report = Log.Warning };
         Storage = new PersistentStorage(options.DataDirectory);

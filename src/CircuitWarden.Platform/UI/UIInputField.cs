@@ -75,7 +75,7 @@ public sealed class UIInputField : UISelectable
     }
 
     /// <summary>Takes this frame's typed characters, Backspace and Return.</summary>
-    internal void TakeKeys(InputState input)
+    internal void TakeKeys(InputCore input)
     {
         foreach (char c in input.inputString)
         {

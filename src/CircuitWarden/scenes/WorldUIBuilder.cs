@@ -10,7 +10,7 @@ namespace CircuitWarden.Scenes;
 /// Builds a world's interface: the action buttons that follow the avatar, the prompts, the world
 /// name, the minimap with its camera, the settings panel, the info panels and the intro overlay.
 /// </summary>
-public sealed class WorldInterface
+public sealed class WorldUIBuilder
 {
     public const string OperatorPrompt = "warden@nic:~$ ";
 
@@ -21,7 +21,7 @@ public sealed class WorldInterface
     private readonly List<(UIButton Button, string Command)> commands = [];
     private readonly List<(UIButton Button, WorldInfo Info)> backButtons = [];
 
-    private WorldInterface(WorldUI ui) => UI = ui;
+    private WorldUIBuilder(WorldUI ui) => UI = ui;
 
     public WorldUI UI { get; }
 
@@ -29,11 +29,11 @@ public sealed class WorldInterface
 
     public UIButton? SettingsButton { get; private set; }
 
-    public static WorldInterface Build(WorldSceneData data, WorldNode[] nodes, WorldSound sound, (Vector3 Min, Vector3 Max) bounds)
+    public static WorldUIBuilder Build(WorldSceneData data, WorldNode[] nodes, WorldSound sound, (Vector3 Min, Vector3 Max) bounds)
     {
         var uiObj = new GameObject("WorldUI");
         var ui = uiObj.AddComponent<WorldUI>();
-        var wi = new WorldInterface(ui);
+        var wi = new WorldUIBuilder(ui);
         ui.worldSound = sound;
         ui.DisableMap = data.disableMap;
 

@@ -1,7 +1,7 @@
 namespace CircuitWarden.Sound;
 
 /// <summary>Recipes of the world effects (by <c>WorldSound.SoundEffects</c> value) and of the bit stations.</summary>
-internal static class WorldSounds
+internal static class WorldSoundRecipes
 {
     private static readonly Tone Click = new() { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.001f, Envelope = Envelope.Pluck(0.006f), HighPass = 3000f, Gain = 0.25f };
     private static readonly Tone Blip = new() { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.12f), LowPass = 6500f };

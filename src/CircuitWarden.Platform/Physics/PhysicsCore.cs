@@ -1,7 +1,7 @@
 namespace CircuitWarden.Platform;
 
 /// <summary>The colliders of the loaded scenes: nearest ray hits and trigger entries.</summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsCore
 {
     private readonly List<BoxCollider> colliders = [];
     private readonly HashSet<(BoxCollider Trigger, BoxCollider Other)> touching = [];

@@ -7,7 +7,7 @@ namespace CircuitWarden.Platform;
 /// This frame's keyboard, mouse and touches. Backends and scripts feed it before the frame with the
 /// Set methods; game code reads it during the frame. On a desktop the left mouse button is touch 0.
 /// </summary>
-public sealed class InputState
+public sealed class InputCore
 {
     private readonly bool[] held = new bool[(int)KeyCode.Count];
     private readonly bool[] down = new bool[(int)KeyCode.Count];

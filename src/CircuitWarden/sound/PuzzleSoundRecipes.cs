@@ -1,7 +1,7 @@
 namespace CircuitWarden.Sound;
 
 /// <summary>Recipes of the puzzle scenes: the eight effects and the two music loops.</summary>
-internal static class PuzzleSounds
+internal static class PuzzleSoundRecipes
 {
     private static readonly Tone Blip = new() { Wave = Waveform.SQUARE, Duty = 0.25f, Gate = 0.03f, Envelope = Envelope.Pluck(0.09f), LowPass = 7000f };
     private static readonly Tone Chime = new() { Wave = Waveform.TRIANGLE, Gate = 0.02f, Envelope = Envelope.Pluck(0.35f) };

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace CircuitWarden.Platform;
 
 /// <summary>A seedable random source (xoshiro128**), so that runs with the same seed repeat exactly.</summary>
-public sealed class GameRandom
+public sealed class RandCore
 {
     private uint s0, s1, s2, s3;
 
-    public GameRandom(int seed) => Reseed(seed);
+    public RandCore(int seed) => Reseed(seed);
 
     public void Reseed(int seed)
     {

@@ -5,7 +5,7 @@ namespace CircuitWarden.Sound;
 /// (one per phase, each as long as its phase) and the ending. The intro cues from the port to the title
 /// share one tempo and key, so that the handshake plays as one piece while its phases switch clips.
 /// </summary>
-internal static class TerminalSounds
+internal static class TerminalSoundRecipes
 {
     // one bar of the handshake tempo lasts one SYN step (2.217 s)
     private const float HandshakeBpm = 60f * 4f / 2.217f;
@@ -25,9 +25,9 @@ internal static class TerminalSounds
     {
         TerminalSound.START_MUSIC => Sequencer.Render(StartMusic()),
         TerminalSound.START_SELECT => StartSelect(),
-        TerminalSound.SETTINGS_SELECT => WorldSounds.Effect(22),
-        TerminalSound.SETTINGS_CLOSE => WorldSounds.Effect(23),
-        TerminalSound.SETTINGS_CHANGE => WorldSounds.Effect(24),
+        TerminalSound.SETTINGS_SELECT => WorldSoundRecipes.Effect(22),
+        TerminalSound.SETTINGS_CLOSE => WorldSoundRecipes.Effect(23),
+        TerminalSound.SETTINGS_CHANGE => WorldSoundRecipes.Effect(24),
         TerminalSound.KEYBOARD => Keyboard(),
         TerminalSound.MOVE_TUNNEL => Sequencer.Render(MoveTunnel()),
         TerminalSound.INTRO => Sequencer.Render(Intro()),

@@ -1,7 +1,7 @@
 namespace CircuitWarden.Platform;
 
 /// <summary>The engine's clock: the frame's delta time, the game clock and the frame count.</summary>
-public sealed class GameTime
+public sealed class TimeCore
 {
     /// <summary>The longest step one frame may take; a stalled window does not make the game jump.</summary>
     public const float MaxDeltaTime = 0.1f;
