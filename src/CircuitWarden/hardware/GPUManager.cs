@@ -66,6 +66,9 @@ public sealed class GPUManager : Component
 
     public bool Initialised => startInit;
 
+    /// <summary>Seconds until the running countdown is saved again.</summary>
+    public float SecondsToSave => saveTimer;
+
     /// <summary>Chromatic aberration intensity of the pulse (0.2 to 1).</summary>
     public float ChromaticAberration => chromaticAberration;
 
