@@ -19,7 +19,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         string? scene = null, probe = null;
-        int frames = 600, warmup = 120, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
+        int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -27,12 +27,13 @@ internal static class Program
                 case "--startup-probe": probe = args[i + 1]; break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
+                case "--node": node = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--warmup": warmup = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--width": width = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
                     return 2;
             }
         }
@@ -43,6 +44,11 @@ internal static class Program
             if (probe is not null)
             {
                 return StartupProbe(probe == EmptyProbe ? null : probe, width, height, data);
+            }
+
+            if (node >= 0 && scene is not null)
+            {
+                StandOn(scene, node, data);
             }
 
             int code = Run(scene, frames, warmup, width, height, data);
@@ -280,6 +286,27 @@ internal static class Program
             double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
             Console.WriteLine("startup-ms " + ms.ToString("F1", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>A save that puts the avatar on world node <paramref name="node"/> of <paramref name="scene"/>, so the view shows what stands there.</summary>
+    private static void StandOn(string scene, int node, string data)
+    {
+        var host = NewHost(data);
+        host.Engine.MakeCurrent();
+        var pd = Core.PlayerData.Instance!;
+        pd.Load();
+        for (int w = 0; w < Core.Types.WORLD_MAX; w++)
+        {
+            if (Core.Types.WorldToString((Core.Types.WORLDS)w) == scene)
+            {
+                pd.CurrentWorld = (Core.Types.WORLDS)w;
+                pd.WorldIntroPlayed[w] = true;
+            }
+        }
+
+        pd.CurrentIndex = node;
+        pd.Save();
+        host.Engine.Shutdown();
     }
 
     private static GameHost NewHost(string data) =>

@@ -135,10 +135,10 @@ internal sealed class CommandLineOptions
                     }
 
                     if (!float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ||
-                        !float.IsFinite(s) || s <= 0f || s > GameTime.MaxDeltaTime)
+                        !float.IsFinite(s) || s <= 0f || s > TimeCore.MaxDeltaTime)
                     {
                         error = "--fixed-dt needs seconds above 0 and at most " +
-                            GameTime.MaxDeltaTime.ToString(CultureInfo.InvariantCulture) + ", not '" + dt + "'";
+                            TimeCore.MaxDeltaTime.ToString(CultureInfo.InvariantCulture) + ", not '" + dt + "'";
                         return false;
                     }
 

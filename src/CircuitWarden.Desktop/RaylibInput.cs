@@ -25,7 +25,7 @@ internal sealed class RaylibInput
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
 
-    public void Feed(InputState input)
+    public void Feed(InputCore input)
     {
         // the pointer first, so that a queued press lands where it happened this frame
         var mouse = Raylib.GetMousePosition();
@@ -74,7 +74,7 @@ internal sealed class RaylibInput
     }
 
     /// <summary>Every change the window reported since the last frame, in order, through the input's queue.</summary>
-    private void FeedQueued(InputState input)
+    private void FeedQueued(InputCore input)
     {
         int n = GlfwEventQueue.Drain(drained);
         for (int i = 0; i < n; i++)
@@ -92,7 +92,7 @@ internal sealed class RaylibInput
     }
 
     /// <summary>Raylib's state at the end of its poll (changes inside one poll merge).</summary>
-    private static void FeedSampled(InputState input)
+    private static void FeedSampled(InputCore input)
     {
         foreach (var (key, code) in Keys)
         {
@@ -118,7 +118,7 @@ internal sealed class RaylibInput
         FeedButton(input, MouseButton.Middle, 2);
     }
 
-    private static void FeedButton(InputState input, MouseButton button, int index)
+    private static void FeedButton(InputCore input, MouseButton button, int index)
     {
         if (Raylib.IsMouseButtonPressed(button))
         {

@@ -69,6 +69,18 @@ var plan = new List<ListPlan>
     new("SouthBridge/14", Types.PuzzleType.BOTH, [
         new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
 
+    // ROM: a step past Southbridge: five-square boards with more locked bits and longer answers, four boards on the last node.
+    new("ROM/4", Types.PuzzleType.BIT, [
+        new(5, 4, all, "TBLR", 3, 6, 8), new(5, 5, all, "LRT", 4, 6, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),
+    new("ROM/6", Types.PuzzleType.TIME, [
+        new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "RTB", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 9)]),
+    new("ROM/8", Types.PuzzleType.MOVE, [
+        new(5, 5, all, "LRB", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 9), new(5, 5, all, "TBLR", 5, 7, 9)]),
+    new("ROM/10", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 4, 7, 9), new(5, 5, all, "LRT", 5, 7, 9), new(5, 5, all, "TBLR", 5, 8, 9)]),
+    new("ROM/12", Types.PuzzleType.BOTH, [
+        new(5, 5, all, "TBLR", 4, 7, 9), new(5, 5, all, "RTB", 5, 7, 9), new(5, 5, all, "TBLR", 5, 8, 9), new(5, 5, all, "TBLR", 5, 8, 10)]),
+
     // Northbridge: five-by-five boards throughout, longer answers, more locks; still below the CPU's pool.
     new("NorthBridge/2", Types.PuzzleType.TIME, [
         new(5, 5, all, "TBLR", 4, 6, 8), new(5, 5, all, "LRT", 4, 7, 8), new(5, 5, all, "TBLR", 4, 7, 8)]),

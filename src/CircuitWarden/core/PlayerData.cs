@@ -543,10 +543,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         try
         {
-            if (Storage.PathOf(name) is { } p)
-            {
-                File.Delete(p);
-            }
+            Storage.Delete(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,9 +1,24 @@
 namespace CircuitWarden.Scenes;
 
 /// <summary>
-/// The "hardDrive" section of a world scene file: the hard drive: its disks, blocks and reset. Absent in worlds without this
-/// mechanism; built by WorldScene.HardDrive.cs.
+/// The "hardDrive" section of a world scene file: the three disks, the reset node and the map views.
+/// Absent in worlds without this mechanism; built by WorldScene.HardDrive.cs.
 /// </summary>
 public sealed class WorldHardDriveData
 {
+    /// <summary>The connector index every block link carries.</summary>
+    public int emptyConnectorIndex = 49;
+    public HardDriveDiskData[] disks = [];
+
+    /// <summary>The reset node, over which the reset chip's hologram stands.</summary>
+    public int resetNode = -1;
+
+    /// <summary>Where the camera is pulled while a long segment is held, above the shown disk's centre.</summary>
+    public float alignHeight = 34f;
+
+    /// <summary>The minimap of the whole drive: its size and the bounds its centre follows the avatar within.</summary>
+    public float[] entranceMap = [40f, -30f, -10f, -5f, 5f];
+
+    /// <summary>The minimap of one disk: its size (it stays centred on the disk).</summary>
+    public float puzzleMapSize = 27f;
 }

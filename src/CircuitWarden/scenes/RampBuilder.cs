@@ -107,6 +107,7 @@ public static class RampBuilder
 
         manager.BitRampLines = [.. lines];
         var (min, max) = Bounds(elevators);
+        FrameBlock(elevators, min, max);
         manager.BitFloorRenderer = BuildFloor(root.transform, min, max);
         manager.RampShell = BuildCover(root.transform, min, max, p);
         manager.RampBitTemplate = new Template("RampBit", BuildBit);
@@ -272,6 +273,23 @@ public static class RampBuilder
         tm.characterSize = 0.46f;
         tm.alwaysOnTop = false;
         return ramp;
+    }
+
+    /// <summary>On the elevators the camera rests over the whole block, so every gate stays in view while the avatar rides.</summary>
+    private static void FrameBlock(BitElevator[] elevators, Vector3 min, Vector3 max)
+    {
+        var c = (min + max) * 0.5f;
+        float span = MathF.Max(max.X - min.X, max.Z - min.Z);
+        var position = new Vector3(c.X, c.Y + 12.5f + span, c.Z - 10.5f - span);
+        var rotation = Quat.LookRotation(Vector3.Normalize(new Vector3(c.X, c.Y, c.Z + 0.8f) - position));
+        foreach (var e in elevators)
+        {
+            if (e.GetComponent<WorldNode>()?.CameraPoint is { } cam)
+            {
+                cam.position = position;
+                cam.rotation = rotation;
+            }
+        }
     }
 
     private static (Vector3 Min, Vector3 Max) Bounds(BitElevator[] elevators)

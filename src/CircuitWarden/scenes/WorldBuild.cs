@@ -10,5 +10,5 @@ internal sealed record WorldBuild(
     IReadOnlyDictionary<int, WorldLock> Locks,
     NodeMaterials Materials,
     WorldSound Sound,
-    WorldInterface Interface,
+    WorldUIBuilder Interface,
     WorldManager Manager);

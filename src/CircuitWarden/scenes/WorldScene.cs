@@ -49,6 +49,12 @@ public static partial class WorldScene
             return null;
         }
 
+        return Read(text, path);
+    }
+
+    /// <summary>A scene file's text read and checked; null with one log line naming <paramref name="path"/> and the fault.</summary>
+    public static WorldSceneData? Read(string text, string path)
+    {
         string? problem;
         WorldSceneData? data = null;
         try
@@ -104,7 +110,7 @@ public static partial class WorldScene
         BuildDecor(data);
         BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
 
-        var ui = WorldInterface.Build(data, nodes, sound, bounds);
+        var ui = WorldUIBuilder.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");
         var manager = managerObj.AddComponent<WorldManager>();
         manager.uiManager = ui.UI;
@@ -113,6 +119,7 @@ public static partial class WorldScene
         var input = managerObj.AddComponent<WorldTouchInput>();
         input.WorldManager = manager;
         RampBuilder.Wire(ramps, manager);
+
         ui.Wire(manager);
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
@@ -142,7 +149,7 @@ public static partial class WorldScene
         {
             var s = soundObj.AddComponent<AudioSource>();
             s.clip = SoundBank.WorldEffect(i);
-            s.loop = WorldSounds.IsLoop(i);
+            s.loop = WorldSoundRecipes.IsLoop(i);
             sound.SoundFX[i] = s;
         }
 

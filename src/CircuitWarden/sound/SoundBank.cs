@@ -133,15 +133,15 @@ public static class SoundBank
         for (int i = 0; i < PuzzleEffectCount; i++)
         {
             int k = i;
-            list.Add(new SoundEntry("Puzzle." + PuzzleEffectNames[i], SoundKind.EFFECT, () => PuzzleSounds.Effect(k)));
+            list.Add(new SoundEntry("Puzzle." + PuzzleEffectNames[i], SoundKind.EFFECT, () => PuzzleSoundRecipes.Effect(k)));
         }
 
-        list.Add(new SoundEntry("Puzzle.MUSIC", SoundKind.LOOP, () => Sequencer.Render(PuzzleSounds.BitMusic())));
-        list.Add(new SoundEntry("Puzzle.SCROLL_MUSIC", SoundKind.LOOP, () => Sequencer.Render(PuzzleSounds.ScrollMusic())));
+        list.Add(new SoundEntry("Puzzle.MUSIC", SoundKind.LOOP, () => Sequencer.Render(PuzzleSoundRecipes.BitMusic())));
+        list.Add(new SoundEntry("Puzzle.SCROLL_MUSIC", SoundKind.LOOP, () => Sequencer.Render(PuzzleSoundRecipes.ScrollMusic())));
         for (int i = 0; i < WorldEffectCount; i++)
         {
             int k = i;
-            list.Add(new SoundEntry("World." + WorldEffectNames[i], WorldSounds.IsLoop(k) ? SoundKind.LOOP : SoundKind.EFFECT, () => WorldSounds.Effect(k)));
+            list.Add(new SoundEntry("World." + WorldEffectNames[i], WorldSoundRecipes.IsLoop(k) ? SoundKind.LOOP : SoundKind.EFFECT, () => WorldSoundRecipes.Effect(k)));
         }
 
         for (int w = 0; w < WorldMusicCount; w++)
@@ -153,11 +153,11 @@ public static class SoundBank
         for (int t = 0; t < TerminalCount; t++)
         {
             var s = (TerminalSound)t;
-            list.Add(new SoundEntry("Terminal." + s.ToString(), TerminalSounds.KindOf(s), () => TerminalSounds.Clip(s)));
+            list.Add(new SoundEntry("Terminal." + s.ToString(), TerminalSoundRecipes.KindOf(s), () => TerminalSoundRecipes.Clip(s)));
         }
 
-        list.Add(new SoundEntry("Station.COMPLETE", SoundKind.EFFECT, () => WorldSounds.Station(true)));
-        list.Add(new SoundEntry("Station.FAIL", SoundKind.EFFECT, () => WorldSounds.Station(false)));
+        list.Add(new SoundEntry("Station.COMPLETE", SoundKind.EFFECT, () => WorldSoundRecipes.Station(true)));
+        list.Add(new SoundEntry("Station.FAIL", SoundKind.EFFECT, () => WorldSoundRecipes.Station(false)));
         return [.. list];
     }
 

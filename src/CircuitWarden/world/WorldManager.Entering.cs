@@ -82,6 +82,9 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.ELEVATOR:
                     toggleElevator();
                     break;
+                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK:
+                    selectHDDMemoryBlock();
+                    break;
                 default:
                     break;
             }

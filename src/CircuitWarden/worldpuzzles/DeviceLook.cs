@@ -27,10 +27,11 @@ internal static class DeviceLook
 
         if (body1 is not null)
         {
+            // lit and glowing in the tuner's colour, kept below white so the hue reads
             var shared = new Material(body1.sharedMaterial ?? new Material("Device", tuner.HighlightColor))
             {
-                color = tuner.HighlightColor,
-                emission = tuner.HighlightColor,
+                color = (tuner.HighlightColor * 0.55f) with { a = 1f },
+                emission = (tuner.HighlightColor * 0.45f) with { a = 1f },
             };
             body1.sharedMaterial = shared;
             if (body2 is not null)

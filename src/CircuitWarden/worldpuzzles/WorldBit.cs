@@ -26,6 +26,10 @@ public sealed class WorldBit : Component
     /// <summary>The body that takes <see cref="MatOn"/> or <see cref="MatOff"/>.</summary>
     public Renderer? Body;
 
+    /// <summary>Optional body shapes for 1 and for 0 (a mesh body only).</summary>
+    public Mesh? MeshOn;
+    public Mesh? MeshOff;
+
     public GameObject? MinimapOn;
     public GameObject? MinimapOff;
 
@@ -40,12 +44,15 @@ public sealed class WorldBit : Component
     public Vector3 v3MovePos;
 
     /// <summary>The points of the current move; only the first <see cref="moveTargetCount"/> entries are in use.</summary>
-    public Vector3[] moveTargets = [];
+    public Vector3[] moveTargets = new Vector3[InitialPathCapacity];
 
     /// <summary>For each point of the move, the fraction of the whole path travelled on arrival there.</summary>
-    public float[] movePercs = [];
+    public float[] movePercs = new float[InitialPathCapacity];
 
     public int moveTargetCount;
+
+    /// <summary>Paths up to this many points need no new buffers (a longer one grows them once).</summary>
+    public const int InitialPathCapacity = 8;
     public int targetIndex;
 
     /// <summary>Stores the value and shows the matching body material, minimap marker and digit.</summary>
@@ -58,6 +65,11 @@ public sealed class WorldBit : Component
             if (mat is not null)
             {
                 Body.sharedMaterial = mat;
+            }
+
+            if (Body is MeshRenderer mr && (state ? MeshOn : MeshOff) is { } shape)
+            {
+                mr.mesh = shape;
             }
         }
 

@@ -34,9 +34,41 @@ internal sealed class HddDiskModel
         }
     }
 
+    private HddDiskModel(HddDiskModel other)
+    {
+        Array.Copy(other.colour, colour, colour.Length);
+        Array.Copy(other.start, start, start.Length);
+        Array.Copy(other.end, end, end.Length);
+        Array.Copy(other.length, length, length.Length);
+        (heldRow, heldColumn) = (other.heldRow, other.heldColumn);
+    }
+
+    public HddDiskModel Clone() => new(this);
+
     public MemoryBlockType this[int row, int column] => colour[row, column];
 
     public bool Holding => heldRow >= 0;
+
+    /// <summary>Where the held segment is and where the avatar stands in it (empty when nothing is held).</summary>
+    public string HeldDescriptor => Holding ? heldRow + "," + start[heldRow, heldColumn] + "," + length[heldRow, heldColumn] + "," + heldColumn : "";
+
+    /// <summary>The colours of the disk, ring after ring.</summary>
+    public MemoryBlockType[] Colours()
+    {
+        var c = new MemoryBlockType[Rings * Columns];
+        for (int r = 0; r < Rings; r++)
+        {
+            for (int k = 0; k < Columns; k++)
+            {
+                c[(r * Columns) + k] = colour[r, k];
+            }
+        }
+
+        return c;
+    }
+
+    /// <summary>The start column of the segment at rest under [row, column].</summary>
+    public int SegmentStart(int row, int column) => start[row, column];
 
     /// <summary>Plays moves such as "L 2 14; O; O; P": lift at [row, column], Up, Down, In, Out, drop (P).</summary>
     public void Play(string moves)
@@ -92,6 +124,11 @@ internal sealed class HddDiskModel
         }
 
         int r = heldRow, a = start[r, heldColumn], b = end[r, heldColumn], m = length[r, heldColumn];
+        if (m == Columns)
+        {
+            return false;
+        }
+
         int target = up ? Wrap(b + 1) : Wrap(a - 1);
         if (colour[r, target] == MemoryBlockType.Dead)
         {
@@ -102,13 +139,23 @@ internal sealed class HddDiskModel
         var x = colour[r, a];
         var y = colour[r, cs];
         int offset = Wrap(heldColumn - a);
-        if (a == Wrap(d + 1))
+        bool before = a == Wrap(d + 1);
+        bool after = cs == Wrap(b + 1);
+
+        // On a ring of two segments the other one lies both before and after the held one: the
+        // direction of the move decides, so that the held segment passes it the way it was moved.
+        if (before && after)
+        {
+            before = !up;
+        }
+
+        if (before)
         {
             int f = cs + m - 1;
             Write(r, cs, m, x, cs, f);
             Write(r, f + 1, n, y, f + 1, b);
         }
-        else if (cs == Wrap(b + 1))
+        else if (after)
         {
             int f = a + n - 1;
             Write(r, a, n, y, a, f);

@@ -104,8 +104,8 @@ public sealed class InputAndTimingTests
     [Fact]
     public void RandomRepeatsPerSeedAndKeepsRanges()
     {
-        var a = new GameRandom(7);
-        var b = new GameRandom(7);
+        var a = new RandCore(7);
+        var b = new RandCore(7);
         for (int i = 0; i < 1000; i++)
         {
             int x = a.Range(0, 3);

@@ -92,7 +92,7 @@ public sealed class InputQueueTests
     [Fact]
     public void QueuedChangesKeepTheirOrderAcrossKeysAndButtons()
     {
-        var input = new InputState();
+        var input = new InputCore();
         input.SetMousePosition(new Vector2(5f, 5f));
         input.QueueKey(KeyCode.A, true);
         input.QueueMouseButton(0, true);

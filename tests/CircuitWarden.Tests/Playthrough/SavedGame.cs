@@ -10,6 +10,9 @@ internal sealed class SavedGame
 
     private SavedGame(JsonElement root) => this.root = root;
 
+    /// <summary>The whole record, for fields of a world's own.</summary>
+    public JsonElement Raw => root;
+
     public static SavedGame Read(string dataDir)
     {
         var path = Path.Combine(dataDir, "SaveFile.json");

@@ -1,0 +1,253 @@
+using System.Numerics;
+using System.Text;
+
+namespace CircuitWarden.Platform;
+
+/// <summary>
+/// This frame's keyboard, mouse and touches. Backends and scripts feed it before the frame with the
+/// Set methods; game code reads it during the frame. On a desktop the left mouse button is touch 0.
+/// </summary>
+public sealed class InputCore
+{
+    private readonly bool[] held = new bool[(int)KeyCode.Count];
+    private readonly bool[] down = new bool[(int)KeyCode.Count];
+    private readonly bool[] up = new bool[(int)KeyCode.Count];
+    private readonly bool[] mouseHeld = new bool[3];
+    private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseUp = new bool[3];
+    private readonly StringBuilder typed = new();
+    private readonly List<Touch> touches = [];
+    private Vector2 lastTouchPosition;
+    private bool touchActive;
+    private bool touchReleasePending;
+    private string inputStringCache = "";
+    private bool typedDirty;
+
+    // button and key changes reported by a backend between frames, applied in order when a frame
+    // begins; a second change of the same key or button waits for the next frame, so that a press
+    // and release that both happened before one frame still give a down frame and an up frame
+    private readonly InputEvent[] queue = new InputEvent[256];
+    private int queueStart;
+    private int queueCount;
+    private readonly bool[] changedKey = new bool[(int)KeyCode.Count];
+    private readonly bool[] changedButton = new bool[3];
+
+    /// <summary>When set, the left mouse button is reported as touch 0 (the desktop's way of touching).</summary>
+    public bool MouseAsTouch { get; set; } = true;
+
+    public Vector2 mousePosition { get; private set; }
+
+    public float mouseScrollDelta { get; private set; }
+
+    public int touchCount => touches.Count;
+
+    /// <summary>Characters typed this frame.</summary>
+    public string inputString
+    {
+        get
+        {
+            if (typedDirty)
+            {
+                inputStringCache = typed.ToString();
+                typedDirty = false;
+            }
+
+            return inputStringCache;
+        }
+    }
+
+    public bool anyKeyDown { get; private set; }
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool GetKey(KeyCode key) => held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => down[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => up[(int)key];
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouseHeld[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouseDown[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && mouseUp[button];
+
+    // ---- feeding -------------------------------------------------------------------------------
+
+    /// <summary>Number of queued button and key changes not yet given to a frame.</summary>
+    public int QueuedEvents => queueCount;
+
+    /// <summary>Queues a key change that happened between frames; it reaches the game when a frame begins.</summary>
+    public void QueueKey(KeyCode key, bool isDown) => Enqueue(new InputEvent((int)key, -1, isDown));
+
+    /// <summary>Queues a mouse button change that happened between frames; it reaches the game when a frame begins.</summary>
+    public void QueueMouseButton(int button, bool isDown)
+    {
+        if (button is >= 0 and < 3)
+        {
+            Enqueue(new InputEvent(-1, button, isDown));
+        }
+    }
+
+    private void Enqueue(InputEvent e)
+    {
+        if (queueCount == queue.Length)
+        {
+            // a stalled game: drop the oldest change rather than grow
+            queueStart = (queueStart + 1) % queue.Length;
+            queueCount--;
+        }
+
+        queue[(queueStart + queueCount) % queue.Length] = e;
+        queueCount++;
+    }
+
+    /// <summary>Applies queued changes up to the first one that would change a key or button a second time this frame.</summary>
+    private void ApplyQueue()
+    {
+        if (queueCount == 0)
+        {
+            return;
+        }
+
+        Array.Clear(changedKey);
+        Array.Clear(changedButton);
+        while (queueCount > 0)
+        {
+            var e = queue[queueStart];
+            if (e.Key >= 0)
+            {
+                if (changedKey[e.Key])
+                {
+                    break;
+                }
+
+                changedKey[e.Key] = true;
+                SetKey((KeyCode)e.Key, e.Down);
+            }
+            else
+            {
+                if (changedButton[e.Button])
+                {
+                    break;
+                }
+
+                changedButton[e.Button] = true;
+                SetMouseButton(e.Button, e.Down);
+            }
+
+            queueStart = (queueStart + 1) % queue.Length;
+            queueCount--;
+        }
+    }
+
+    public void SetKey(KeyCode key, bool isDown)
+    {
+        int k = (int)key;
+        if (isDown && !held[k])
+        {
+            down[k] = true;
+            anyKeyDown = true;
+        }
+        else if (!isDown && held[k])
+        {
+            up[k] = true;
+        }
+
+        held[k] = isDown;
+    }
+
+    /// <summary>A key pressed and released within one frame.</summary>
+    public void TapKey(KeyCode key)
+    {
+        down[(int)key] = true;
+        up[(int)key] = true;
+        anyKeyDown = true;
+    }
+
+    public void TypeChar(char c)
+    {
+        typed.Append(c);
+        typedDirty = true;
+    }
+
+    public void TypeText(string s)
+    {
+        typed.Append(s);
+        typedDirty = true;
+    }
+
+    public void SetMousePosition(Vector2 p) => mousePosition = p;
+
+    public void SetMouseScroll(float delta) => mouseScrollDelta = delta;
+
+    public void SetMouseButton(int button, bool isDown)
+    {
+        if (button is < 0 or >= 3)
+        {
+            return;
+        }
+
+        if (isDown && !mouseHeld[button])
+        {
+            mouseDown[button] = true;
+        }
+        else if (!isDown && mouseHeld[button])
+        {
+            mouseUp[button] = true;
+        }
+
+        mouseHeld[button] = isDown;
+    }
+
+    /// <summary>Builds this frame's touch 0 from the left mouse button; the engine calls it when a frame begins.</summary>
+    internal void BeginFrame()
+    {
+        ApplyQueue();
+        if (!MouseAsTouch)
+        {
+            return;
+        }
+
+        touches.Clear();
+        if (mouseDown[0])
+        {
+            touchActive = true;
+            lastTouchPosition = mousePosition;
+            touches.Add(new Touch(0, mousePosition, TouchPhase.Began));
+            // a press and release inside one frame ends the touch on the next frame
+            touchReleasePending = mouseUp[0] && !mouseHeld[0];
+        }
+        else if (touchActive)
+        {
+            if (touchReleasePending || !mouseHeld[0])
+            {
+                touches.Add(new Touch(0, mousePosition, TouchPhase.Ended));
+                touchActive = false;
+                touchReleasePending = false;
+            }
+            else
+            {
+                var phase = mousePosition == lastTouchPosition ? TouchPhase.Stationary : TouchPhase.Moved;
+                lastTouchPosition = mousePosition;
+                touches.Add(new Touch(0, mousePosition, phase));
+            }
+        }
+    }
+
+    /// <summary>Clears what lasts only one frame (presses, releases, typed text).</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(mouseDown);
+        Array.Clear(mouseUp);
+        anyKeyDown = false;
+        mouseScrollDelta = 0f;
+        if (typed.Length > 0)
+        {
+            typed.Clear();
+            typedDirty = true;
+        }
+    }
+}

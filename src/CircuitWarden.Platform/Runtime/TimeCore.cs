@@ -1,0 +1,37 @@
+namespace CircuitWarden.Platform;
+
+/// <summary>The engine's clock: the frame's delta time, the game clock and the frame count.</summary>
+public sealed class TimeCore
+{
+    /// <summary>The longest step one frame may take; a stalled window does not make the game jump.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    public float deltaTime { get; private set; }
+
+    /// <summary>Seconds of game time since the engine started.</summary>
+    public float time { get; private set; }
+
+    /// <summary>Game time as a double, for long sessions.</summary>
+    public double timeAsDouble { get; private set; }
+
+    public int frameCount { get; private set; }
+
+    /// <summary>Scales the delta time of every frame (1 = normal speed).</summary>
+    public float timeScale { get; set; } = 1f;
+
+    public float unscaledDeltaTime { get; private set; }
+
+    internal void Advance(float dt)
+    {
+        if (float.IsNaN(dt) || dt < 0f)
+        {
+            dt = 0f;
+        }
+
+        unscaledDeltaTime = MathF.Min(dt, MaxDeltaTime);
+        deltaTime = unscaledDeltaTime * timeScale;
+        timeAsDouble += deltaTime;
+        time = (float)timeAsDouble;
+        frameCount++;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Hardware;
+using CircuitWarden.Platform;
+using CircuitWarden.World;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// The generated look of the hard drive: curved memory blocks for each ring, their minimap tiles,
+/// the platters, the finished-disk ring, and the block and connector templates the disks copy.
+/// </summary>
+public static class HardDriveArt
+{
+    /// <summary>Half the radial depth of a block; rings are 5 units apart.</summary>
+    public const float BlockHalfDepth = 1.9f;
+    public const float BlockTop = 0.35f;
+    public const float BlockBottom = -0.25f;
+    private const float BlockGap = 0.2f;
+    private const int ArcSteps = 4;
+
+    private static readonly Color[] Hues =
+    [
+        new(1.00f, 0.82f, 0.18f),
+        new(1.00f, 0.28f, 0.30f),
+        new(0.25f, 1.00f, 0.45f),
+        new(0.25f, 0.55f, 1.00f),
+    ];
+
+    private static readonly Lazy<Mesh[]> blockMeshes = new(() => MakeRingMeshes(BlockBottom, BlockTop, BlockHalfDepth, "HDDBlock"));
+    private static readonly Lazy<Mesh[]> mapMeshes = new(() => MakeRingMeshes(-0.05f, 0.05f, BlockHalfDepth + 0.3f, "HDDMapTile"));
+    private static readonly Lazy<Mesh> platter = new(() =>
+    {
+        var b = new MeshBuilder();
+        MeshFactory.AddLathe(b, [(24.5f, -0.45f, Vector2.UnitX), (24.5f, -0.02f, Vector2.UnitX)], 64);
+        MeshFactory.AddLathe(b, [(3.2f, -0.02f, -Vector2.UnitX), (3.2f, -0.45f, -Vector2.UnitX)], 32);
+        Annulus(b, 3.2f, 24.5f, -0.02f, Vector3.UnitY, 64);
+        Annulus(b, 3.2f, 24.5f, -0.45f, -Vector3.UnitY, 64);
+        return b.ToMesh("HDDPlatter");
+    });
+
+    private static readonly Lazy<Mesh> trackRings = new(() =>
+    {
+        // the thin bright grooves between the rings, as on a real platter
+        var b = new MeshBuilder();
+        for (int r = 0; r <= HDDisks.BlockHeight; r++)
+        {
+            float rr = HDDisks.RingRadius(0) + 2.5f - (r * 5f);
+            if (rr > 3.3f)
+            {
+                Annulus(b, rr - 0.06f, rr + 0.06f, 0f, Vector3.UnitY, 96);
+            }
+        }
+
+        return b.ToMesh("HDDTracks");
+    });
+
+    private static readonly Lazy<Mesh> completeRing = new(() => MeshFactory.Torus(24.6f, 0.28f, 96, 10, "HDDCompleteRing"));
+
+    private static readonly Lazy<Material[]> colours = new(() => MakeColours(false));
+    private static readonly Lazy<Material[]> highlights = new(() => MakeColours(true));
+    private static readonly Lazy<Material> dead = new(() => Materials.Glow("HDDDead", new Color(0.16f, 0.12f, 0.14f), 0.05f, 0.9f, 0.25f));
+    private static readonly Lazy<Material> deadTrans = new(() => new Material(dead.Value) { name = "HDDDeadTrans", transparent = true, color = new Color(0.16f, 0.12f, 0.14f, 0.5f) });
+    private static readonly Lazy<Material[]> mapColours = new(() =>
+    [
+        Materials.Glow("HDDMapYellow", Hues[0], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapRed", Hues[1], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapGreen", Hues[2], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapBlue", Hues[3], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapDead", new Color(0.12f, 0.1f, 0.12f), 0.2f, 0f, 0f),
+    ]);
+
+    public static Material DiskBody { get; } = Materials.Neon("HDDPlatter", new Color(0.55f, 0.62f, 0.78f), 0.5f, 0.12f, 0.95f, 0.7f);
+
+    public static Material DiskTrans { get; } = new(Materials.Neon("HDDPlatterTrans", new Color(0.55f, 0.62f, 0.78f), 0.5f, 0.12f, 0.95f, 0.7f))
+    {
+        name = "HDDPlatterTrans",
+        transparent = true,
+        color = new Color(0.35f, 0.4f, 0.5f, 0.55f),
+    };
+
+    public static Material DiskComplete { get; } = Materials.Neon("HDDPlatterDone", new Color(0.45f, 0.95f, 0.75f), 0.6f, 0.3f, 0.9f, 0.8f);
+
+    public static Material CompleteGlow { get; } = Materials.Glow("HDDCompleteRing", new Color(0.25f, 1f, 0.6f), 1.8f, 0.2f, 0.3f);
+
+    public static Material TrackGlow { get; } = Materials.Glow("HDDTrack", new Color(0.3f, 0.75f, 1f), 0.9f, 0.2f, 0f);
+
+    public static Material ColourOf(MemoryBlockType t) => (int)t is >= 0 and < 4 ? colours.Value[(int)t] : dead.Value;
+
+    public static Mesh BlockMesh(int row) => blockMeshes.Value[row];
+
+    /// <summary>The camera's rest pose over a block, in the block's space (x along the ring, z inward).</summary>
+    public static readonly Vector3 CameraOffset = new(-15f, 21f, -3f);
+    public static readonly Vector3 CameraLookAt = new(3f, 0f, 0.5f);
+
+    /// <summary>A memory block: its node, one curved visual per ring, minimap tiles, the lifted pose and the pad the interface uses while it is held.</summary>
+    public static Template BlockTemplate(NodeMaterials mats) => new("HDDMemoryBlock", () => MakeBlock(mats));
+
+    /// <summary>The one connector every block link uses: a short hop with no jump points.</summary>
+    public static Template ConnectorTemplate(NodeMaterials mats) => new("HDDBlockConnector", () =>
+    {
+        var o = new GameObject("HDDBlockConnector");
+        var c = o.AddComponent<Connector>();
+        c.matOn = mats.TubeOn;
+        c.matOff = mats.TubeOff;
+        c.PlayerSpeed = 9f;
+        c.OverridePlayerSpeed = true;
+        c.CameraSpeed = 9f;
+        c.OverrideCameraSpeed = true;
+        return o;
+    });
+
+    /// <summary>A platter with its grooves and the ring that lights up once the disk is sorted.</summary>
+    public static (MeshRenderer Body, GameObject CompleteMark) Platter(Transform disk)
+    {
+        var body = MeshPart.Add(disk, "Platter", platter.Value, DiskBody, Vector3.Zero, Vector3.One);
+        MeshPart.Add(disk, "Tracks", trackRings.Value, TrackGlow, new Vector3(0f, 0.01f, 0f), Vector3.One);
+        var mark = MeshPart.Add(disk, "CompleteRing", completeRing.Value, CompleteGlow, new Vector3(0f, 0.1f, 0f), Vector3.One).gameObject;
+        mark.SetActive(false);
+        return (body, mark);
+    }
+
+    private static GameObject MakeBlock(NodeMaterials mats)
+    {
+        var o = new GameObject("HDDMemoryBlock");
+        var b = o.AddComponent<HDDMemoryBlock>();
+        var cols = colours.Value;
+        var highs = highlights.Value;
+        for (int r = 0; r < HDDisks.BlockHeight; r++)
+        {
+            var vis = MeshPart.Add(o.transform, "Ring" + r, blockMeshes.Value[r], cols[0], Vector3.Zero, Vector3.One);
+            b.BlockObjects[r] = vis.gameObject;
+            var map = MeshPart.Add(o.transform, "Map" + r, mapMeshes.Value[r], mapColours.Value[0], new Vector3(0f, 3f, 0f), Vector3.One);
+            map.gameObject.layer = WorldAvatar.MinimapLayer;
+            b.MapObjects[r] = map.gameObject;
+            b.TypeMaterials0[r] = cols[0];
+            b.TypeMaterials1[r] = cols[1];
+            b.TypeMaterials2[r] = cols[2];
+            b.TypeMaterials3[r] = cols[3];
+            b.TransMaterials0[r] = highs[0];
+            b.TransMaterials1[r] = highs[1];
+            b.TransMaterials2[r] = highs[2];
+            b.TransMaterials3[r] = highs[3];
+        }
+
+        b.DeadMat = dead.Value;
+        b.DeadTrans = deadTrans.Value;
+        b.MapMaterial = [.. mapColours.Value];
+        var select = new GameObject("SelectPosition");
+        select.transform.SetParent(o.transform, false);
+        select.transform.localPosition = new Vector3(0f, 1.3f, 0f);
+        b.SelectPosition = select.transform;
+        var pad = new GameObject("PadOverride");
+        pad.transform.SetParent(o.transform, false);
+        pad.transform.localPosition = new Vector3(0f, 1.3f, 0f);
+        b.PadOverride = pad;
+
+        var n = o.AddComponent<WorldNode>();
+        n.NodeType = Types.WORLD_NODE_TYPE.MEMORY_BLOCK;
+        n.cleared = true;
+        n.matOn = mats.TubeOn;
+        n.matOff = mats.TubeOff;
+        var pp = new GameObject("PlayerPoint");
+        pp.transform.SetParent(o.transform, false);
+        pp.transform.localPosition = new Vector3(0f, BlockTop + 0.02f, 0f);
+        n.PlayerPoint = pp;
+
+        // The camera looks along the ring with the disk's centre to its left: left moves inward,
+        // right outward, up and down along the ring (local x is the way the columns count up).
+        n.CameraPoint = WorldScene.Pose(o.transform, "CameraPoint", new WorldCameraPoseData { position = [0f, 0f, 0f], lookAt = [1f, 0f, 0f] });
+        n.CameraPoint.localPosition = CameraOffset;
+        n.CameraPoint.localRotation = Quat.LookRotation(Vector3.Normalize(CameraLookAt - CameraOffset));
+        return o;
+    }
+
+    private static Material[] MakeColours(bool highlight)
+    {
+        var list = new Material[Hues.Length];
+        string[] names = ["Yellow", "Red", "Green", "Blue"];
+        for (int i = 0; i < Hues.Length; i++)
+        {
+            list[i] = highlight
+                ? new Material(Materials.Neon("HDDHighlight" + names[i], Hues[i], 1.6f, 0.7f, 0.6f, 0.8f)) { transparent = true, color = (Hues[i] * 0.6f) with { a = 0.75f } }
+                : Materials.Neon("HDDBlock" + names[i], Hues[i], 0.95f, 0.35f, 0.8f, 0.5f);
+        }
+
+        return list;
+    }
+
+    // The block of ring r in its own space: local x along the ring, local z toward the disk's centre.
+    private static Mesh[] MakeRingMeshes(float bottom, float top, float halfDepth, string name)
+    {
+        var list = new Mesh[HDDisks.BlockHeight];
+        for (int r = 0; r < HDDisks.BlockHeight; r++)
+        {
+            float rr = HDDisks.RingRadius(r);
+            float inner = rr - halfDepth;
+            float outer = rr + halfDepth;
+            float half = (MathF.PI / HDDisks.BlockWidth) - (BlockGap / inner);
+            var b = new MeshBuilder();
+            Vector3 P(float rho, float a, float y) => new(rho * MathF.Sin(a), y, rr - (rho * MathF.Cos(a)));
+            for (int s = 0; s < ArcSteps; s++)
+            {
+                float a0 = -half + (2f * half * s / ArcSteps);
+                float a1 = -half + (2f * half * (s + 1) / ArcSteps);
+                b.AddFlatQuad(P(inner, a0, top), P(outer, a0, top), P(outer, a1, top), P(inner, a1, top), Vector3.UnitY);
+                var outN = Vector3.Normalize(new Vector3(MathF.Sin((a0 + a1) * 0.5f), 0f, -MathF.Cos((a0 + a1) * 0.5f)));
+                b.AddFlatQuad(P(outer, a0, bottom), P(outer, a1, bottom), P(outer, a1, top), P(outer, a0, top), outN);
+                b.AddFlatQuad(P(inner, a0, bottom), P(inner, a0, top), P(inner, a1, top), P(inner, a1, bottom), -outN);
+            }
+
+            var endN0 = new Vector3(-MathF.Cos(half), 0f, -MathF.Sin(half));
+            b.AddFlatQuad(P(inner, -half, bottom), P(outer, -half, bottom), P(outer, -half, top), P(inner, -half, top), endN0);
+            var endN1 = new Vector3(MathF.Cos(half), 0f, -MathF.Sin(half));
+            b.AddFlatQuad(P(inner, half, bottom), P(inner, half, top), P(outer, half, top), P(outer, half, bottom), endN1);
+            list[r] = b.ToMesh(name + r);
+        }
+
+        return list;
+    }
+
+    private static void Annulus(MeshBuilder b, float inner, float outer, float y, Vector3 normal, int segments)
+    {
+        for (int j = 0; j < segments; j++)
+        {
+            float a0 = 2f * MathF.PI * j / segments;
+            float a1 = 2f * MathF.PI * (j + 1) / segments;
+            var p0 = new Vector3(inner * MathF.Cos(a0), y, inner * MathF.Sin(a0));
+            var p1 = new Vector3(outer * MathF.Cos(a0), y, outer * MathF.Sin(a0));
+            var p2 = new Vector3(outer * MathF.Cos(a1), y, outer * MathF.Sin(a1));
+            var p3 = new Vector3(inner * MathF.Cos(a1), y, inner * MathF.Sin(a1));
+            b.AddFlatQuad(p0, p1, p2, p3, normal);
+        }
+    }
+}

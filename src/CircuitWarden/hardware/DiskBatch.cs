@@ -1,0 +1,214 @@
+using System.Numerics;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Hardware;
+
+/// <summary>
+/// Draws the resting blocks of one disk, and their minimap tiles, as one mesh per material instead
+/// of one draw per block. The meshes are rebuilt only when a block's look changes (a move, a drop,
+/// a highlight); lifted blocks leave the batch and draw themselves, so they can hover.
+/// </summary>
+public sealed class DiskBatch : Component
+{
+    public HDDisks? Disk;
+
+    private readonly List<Group> groups = [];
+    private bool dirty = true;
+
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>The meshes that draw the disk, one per material in use (for checks).</summary>
+    public int GroupsInUse
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in groups)
+            {
+                n += g.Renderer.gameObject.activeSelf ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (dirty && Disk is { Created: true })
+        {
+            Rebuild(Disk);
+            dirty = false;
+        }
+    }
+
+    /// <summary>Rebuilds the batched meshes now.</summary>
+    public void Rebuild(HDDisks disk)
+    {
+        foreach (var g in groups)
+        {
+            g.Vertices = 0;
+            g.Indices = 0;
+        }
+
+        foreach (var b in disk.MemoryBlocks)
+        {
+            if (b is null)
+            {
+                continue;
+            }
+
+            var r = b.VisibleRenderer;
+            if (r is not null)
+            {
+                r.enabled = b.IsSelected;
+                if (!b.IsSelected)
+                {
+                    Count(r);
+                }
+            }
+
+            if (b.VisibleMapRenderer is { } m)
+            {
+                m.enabled = false;
+                Count(m);
+            }
+        }
+
+        foreach (var g in groups)
+        {
+            g.Allocate();
+            g.Vertices = 0;
+            g.Indices = 0;
+        }
+
+        var toLocal = transform.worldToLocalMatrix;
+        foreach (var b in disk.MemoryBlocks)
+        {
+            if (b is null)
+            {
+                continue;
+            }
+
+            if (b.VisibleRenderer is { } r && !b.IsSelected)
+            {
+                Append(r, toLocal);
+            }
+
+            if (b.VisibleMapRenderer is { } m)
+            {
+                Append(m, toLocal);
+            }
+        }
+
+        foreach (var g in groups)
+        {
+            g.Finish();
+        }
+    }
+
+    private Group? Find(MeshRenderer source)
+    {
+        var mat = source.sharedMaterial;
+        int layer = source.gameObject.layer;
+        foreach (var g in groups)
+        {
+            if (g.Material == mat && g.Layer == layer)
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    private void Count(MeshRenderer source)
+    {
+        if (source.mesh is null || source.sharedMaterial is null)
+        {
+            return;
+        }
+
+        var g = Find(source);
+        if (g is null)
+        {
+            var o = new GameObject("Batch " + source.sharedMaterial.name) { layer = source.gameObject.layer };
+            o.transform.SetParent(transform, false);
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = source.sharedMaterial;
+            g = new Group(source.sharedMaterial, source.gameObject.layer, renderer);
+            groups.Add(g);
+        }
+
+        g.Vertices += source.mesh.Vertices.Length;
+        g.Indices += source.mesh.Triangles.Length;
+    }
+
+    private void Append(MeshRenderer source, Matrix4x4 toLocal)
+    {
+        var mesh = source.mesh;
+        if (mesh is null || Find(source) is not { } g)
+        {
+            return;
+        }
+
+        var m = source.transform.localToWorldMatrix * toLocal;
+        int baseVertex = g.Vertices;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        for (int i = 0; i < v.Length; i++)
+        {
+            g.Positions[baseVertex + i] = Vector3.Transform(v[i], m);
+            g.Normals[baseVertex + i] = i < n.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], m)) : Vector3.UnitY;
+        }
+
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i++)
+        {
+            g.Triangles[g.Indices + i] = baseVertex + t[i];
+        }
+
+        g.Vertices += v.Length;
+        g.Indices += t.Length;
+    }
+
+    private sealed class Group(Material material, int layer, MeshRenderer renderer)
+    {
+        public Material Material { get; } = material;
+
+        public int Layer { get; } = layer;
+
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public int Vertices;
+        public int Indices;
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+        public int[] Triangles = [];
+
+        public void Allocate()
+        {
+            Positions = new Vector3[Vertices];
+            Normals = new Vector3[Vertices];
+            Triangles = new int[Indices];
+        }
+
+        public void Finish()
+        {
+            bool any = Indices > 0;
+            Renderer.gameObject.SetActive(any);
+            if (!any)
+            {
+                return;
+            }
+
+            if (Renderer.mesh is null)
+            {
+                Renderer.mesh = new Mesh("DiskBatch " + Material.name, Positions, Normals, Triangles);
+            }
+            else
+            {
+                Renderer.mesh.SetData(Positions, Normals, Triangles);
+            }
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Hardware;
+
+/// <summary>
+/// One memory block of a hard-drive disk: a world node the avatar stands on, its visual (one per
+/// ring, only its own ring's shown), its minimap tile, and the segment it belongs to. The colour is
+/// read from the progress record, which is the one authority on the layout.
+/// </summary>
+public sealed class HDDMemoryBlock : Component
+{
+    /// <summary>How far the lifted look bobs, and how fast.</summary>
+    private const float HoverHeight = 0.12f;
+    private const float HoverSpeed = 4.0f;
+
+    public GameObject?[] BlockObjects = new GameObject?[HDDisks.BlockHeight];
+    public GameObject?[] MapObjects = new GameObject?[HDDisks.BlockHeight];
+    public Material?[] TypeMaterials0 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TypeMaterials1 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TypeMaterials2 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TypeMaterials3 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TransMaterials0 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TransMaterials1 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TransMaterials2 = new Material?[HDDisks.BlockHeight];
+    public Material?[] TransMaterials3 = new Material?[HDDisks.BlockHeight];
+    public Material? DeadMat;
+    public Material? DeadTrans;
+    public Material?[] MapMaterial = new Material?[(int)MemoryBlockType.NUM_TYPES];
+    public Transform? SelectPosition;
+    public GameObject? PadOverride;
+
+    public int BlockStart;
+    public int BlockEnd;
+    public int BlockLength;
+    public HDDisks? ParentDisk;
+    public int rowIndex;
+    public int columnIndex;
+
+    private Vector3 ReturnPosition;
+    private bool returnCaptured;
+    private int ObjectIndex;
+    private bool selected;
+
+    /// <summary>Whether the block's visual is lifted (part of the held segment).</summary>
+    public bool IsSelected => selected;
+
+    public int VisibleIndex => ObjectIndex;
+
+    private MeshRenderer? visibleRenderer;
+    private MeshRenderer? visibleMapRenderer;
+
+    public MeshRenderer? VisibleRenderer => visibleRenderer;
+
+    public MeshRenderer? VisibleMapRenderer => visibleMapRenderer;
+
+    /// <summary>The colour of this block in the progress record.</summary>
+    public MemoryBlockType Type => ParentDisk is null ? MemoryBlockType.INVALID : ParentDisk.TypeAt(rowIndex, columnIndex);
+
+    public void SetObjectIndex(int Index)
+    {
+        ObjectIndex = Index;
+        for (int i = 0; i < BlockObjects.Length; i++)
+        {
+            BlockObjects[i]?.SetActive(i == Index);
+        }
+
+        for (int i = 0; i < MapObjects.Length; i++)
+        {
+            MapObjects[i]?.SetActive(i == Index);
+        }
+
+        visibleRenderer = Index >= 0 && Index < BlockObjects.Length ? BlockObjects[Index]?.GetComponent<MeshRenderer>() : null;
+        visibleMapRenderer = Index >= 0 && Index < MapObjects.Length ? MapObjects[Index]?.GetComponent<MeshRenderer>() : null;
+
+        CaptureReturnPosition();
+    }
+
+    public void UpdateVisuals()
+    {
+        var type = Type;
+        var r = VisibleRenderer;
+        if (r is not null)
+        {
+            r.sharedMaterial = ColourArray(type, false) is { } arr ? arr[ObjectIndex] : DeadMat;
+        }
+
+        var m = VisibleMapRenderer;
+        if (m is not null && (int)type >= 0 && (int)type < MapMaterial.Length)
+        {
+            m.sharedMaterial = MapMaterial[(int)type];
+        }
+
+        ParentDisk?.MarkLookChanged();
+    }
+
+    public void HighlightVisuals()
+    {
+        if (ColourArray(Type, true) is { } arr && VisibleRenderer is { } r)
+        {
+            r.sharedMaterial = arr[ObjectIndex];
+            ParentDisk?.MarkLookChanged();
+        }
+    }
+
+    public void SetTransparent()
+    {
+        if (VisibleRenderer is not { } r)
+        {
+            return;
+        }
+
+        r.sharedMaterial = ColourArray(Type, true) is { } arr ? arr[ObjectIndex] : DeadTrans;
+        ParentDisk?.MarkLookChanged();
+    }
+
+    public void BlockSelect()
+    {
+        CaptureReturnPosition();
+        selected = true;
+        if (Visible is { } v && SelectPosition is not null)
+        {
+            v.position = SelectPosition.position;
+        }
+
+        ParentDisk?.MarkLookChanged();
+    }
+
+    public void BlockReturn()
+    {
+        CaptureReturnPosition();
+        selected = false;
+        if (Visible is { } v)
+        {
+            v.position = ReturnPosition;
+        }
+
+        ParentDisk?.MarkLookChanged();
+    }
+
+    /// <summary>How far the avatar stands from the nearer end of its segment, in blocks, at most half a ring.</summary>
+    public int getMemBlockDegree()
+    {
+        int half = HDDisks.BlockWidth / 2;
+        int a = HDDisks.Wrap(columnIndex - BlockStart);
+        int b = HDDisks.Wrap(BlockEnd - columnIndex);
+        return Math.Max(Math.Min(a, half), Math.Min(b, half));
+    }
+
+    /// <summary>The pull of the camera toward the disk's alignment point while a long segment is held.</summary>
+    public Vector3 GetCameraOffset()
+    {
+        var align = ParentDisk?.ParentManager?.AlignCamera;
+        var cam = Camera.main;
+        if (align is null || cam is null)
+        {
+            return Vector3.Zero;
+        }
+
+        float x = getMemBlockDegree() / (float)(HDDisks.BlockWidth / 2);
+        return x * (align.position - cam.transform.position);
+    }
+
+    protected override void Start() => CaptureReturnPosition();
+
+    protected override void Update()
+    {
+        if (!selected || Visible is not { } v || SelectPosition is null)
+        {
+            return;
+        }
+
+        // The lifted segment hovers, each block a little out of step with its neighbour.
+        float phase = (Time.time * HoverSpeed) + (columnIndex * 0.6f);
+        v.position = SelectPosition.position + new Vector3(0f, HoverHeight * MathF.Sin(phase), 0f);
+    }
+
+    private Transform? Visible => ObjectIndex >= 0 && ObjectIndex < BlockObjects.Length ? BlockObjects[ObjectIndex]?.transform : null;
+
+    private void CaptureReturnPosition()
+    {
+        if (returnCaptured || Visible is not { } v)
+        {
+            return;
+        }
+
+        ReturnPosition = v.position;
+        returnCaptured = true;
+    }
+
+    private Material?[]? ColourArray(MemoryBlockType type, bool transparent) => type switch
+    {
+        MemoryBlockType.Yellow => transparent ? TransMaterials0 : TypeMaterials0,
+        MemoryBlockType.Red => transparent ? TransMaterials1 : TypeMaterials1,
+        MemoryBlockType.Green => transparent ? TransMaterials2 : TypeMaterials2,
+        MemoryBlockType.Blue => transparent ? TransMaterials3 : TypeMaterials3,
+        _ => null,
+    };
+}

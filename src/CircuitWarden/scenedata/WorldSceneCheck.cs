@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// The limits a world scene file must keep before anything is built from it. Meshes, floors and
+/// grids are sized by the coordinates and sizes they hold, so a far-out or non-finite number would
+/// cost gigabytes or poison every position. The check walks the whole record as the JSON metadata
+/// describes it, so a section added to the file is covered without listing it here: every number
+/// within ±<see cref="MaxCoordinate"/> (no world reaches a tenth of that), every count and index
+/// within ±<see cref="MaxInteger"/>, every enumeration one of its values (not its NUM_ count), no array longer than
+/// <see cref="MaxEntries"/> and no null where the record does not expect one.
+/// </summary>
+public static class WorldSceneCheck
+{
+    /// <summary>The farthest a coordinate, size or time of a world may reach from zero.</summary>
+    public const float MaxCoordinate = 1000f;
+
+    /// <summary>The largest index or count; node indices stop at 249.</summary>
+    public const int MaxInteger = 4096;
+
+    /// <summary>The most entries of any one list (nodes, points of a path, decor).</summary>
+    public const int MaxEntries = 4096;
+
+    private const int MaxDepth = 32;
+
+    /// <summary>What breaks the limits (the first fault found, with its place), or null.</summary>
+    public static string? Problem(WorldSceneData data) => Walk(data, WorldJsonContext.Default.WorldSceneData, "", 0);
+
+    private static string? Walk(object? value, JsonTypeInfo info, string path, int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            return At(path) + " is nested too deeply";
+        }
+
+        switch (value)
+        {
+            case null:
+                return null;
+            case float f:
+                return Number(f, path);
+            case double d:
+                return Number((float)d, path);
+            case int i:
+                return i is < -MaxInteger or > MaxInteger ? At(path) + " = " + i.ToString(CultureInfo.InvariantCulture) + " is beyond ±" + MaxInteger : null;
+            case Enum e:
+                // a NUM_ value counts the values and is none of them
+                return Enum.IsDefined(e.GetType(), e) && !e.ToString().StartsWith("NUM_", StringComparison.Ordinal)
+                    ? null
+                    : At(path) + " = " + Convert.ToInt64(e, CultureInfo.InvariantCulture) + " is no " + e.GetType().Name;
+            case string or bool:
+                return null;
+        }
+
+        if (info.Kind == JsonTypeInfoKind.Enumerable && value is IEnumerable items)
+        {
+            var elementInfo = info.Options.GetTypeInfo(info.ElementType!);
+            int n = 0;
+            foreach (var item in items)
+            {
+                var itemPath = path + "[" + n.ToString(CultureInfo.InvariantCulture) + "]";
+                if (++n > MaxEntries)
+                {
+                    return At(path) + " holds more than " + MaxEntries + " entries";
+                }
+
+                if (item is null)
+                {
+                    return At(itemPath) + " is null";
+                }
+
+                if (Walk(item, elementInfo, itemPath, depth + 1) is { } problem)
+                {
+                    return problem;
+                }
+            }
+
+            return null;
+        }
+
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return null;
+        }
+
+        foreach (var property in info.Properties)
+        {
+            if (property.Get is null)
+            {
+                continue;
+            }
+
+            var child = property.Get(value);
+            var childPath = path.Length == 0 ? property.Name : path + "." + property.Name;
+            if (child is null)
+            {
+                if (!property.IsGetNullable)
+                {
+                    return At(childPath) + " is null";
+                }
+
+                continue;
+            }
+
+            if (Walk(child, info.Options.GetTypeInfo(property.PropertyType), childPath, depth + 1) is { } problem)
+            {
+                return problem;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Number(float v, string path)
+    {
+        if (!float.IsFinite(v))
+        {
+            return At(path) + " is not a finite number";
+        }
+
+        return v is < -MaxCoordinate or > MaxCoordinate
+            ? At(path) + " = " + v.ToString("G9", CultureInfo.InvariantCulture) + " is beyond ±" + MaxCoordinate.ToString(CultureInfo.InvariantCulture)
+            : null;
+    }
+
+    private static string At(string path) => path.Length == 0 ? "the file" : "\"" + path + "\"";
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+using CircuitWarden.Art;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+using CircuitWarden.World;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// Builds a world's interface: the action buttons that follow the avatar, the prompts, the world
+/// name, the minimap with its camera, the settings panel, the info panels and the intro overlay.
+/// </summary>
+public sealed class WorldUIBuilder
+{
+    public const string OperatorPrompt = "warden@nic:~$ ";
+
+    private static readonly Color Accent = new(0.2f, 0.95f, 0.85f);
+    private static readonly Color PanelColor = new(0.02f, 0.06f, 0.12f, 0.92f);
+    private static readonly Color ButtonColor = new(0.04f, 0.14f, 0.24f, 0.92f);
+
+    private readonly List<(UIButton Button, string Command)> commands = [];
+    private readonly List<(UIButton Button, WorldInfo Info)> backButtons = [];
+
+    private WorldUIBuilder(WorldUI ui) => UI = ui;
+
+    public WorldUI UI { get; }
+
+    public GameObject? IntroCanvas => UI.IntroCanvas;
+
+    public UIButton? SettingsButton { get; private set; }
+
+    public static WorldUIBuilder Build(WorldSceneData data, WorldNode[] nodes, WorldSound sound, (Vector3 Min, Vector3 Max) bounds)
+    {
+        var uiObj = new GameObject("WorldUI");
+        var ui = uiObj.AddComponent<WorldUI>();
+        var wi = new WorldUIBuilder(ui);
+        ui.worldSound = sound;
+        ui.DisableMap = data.disableMap;
+
+        var overlay = new GameObject("CanvasOverlay");
+        overlay.AddComponent<Canvas>().sortingOrder = 1;
+        ui.CanvasOverlay = overlay;
+        var cameraCanvas = new GameObject("CanvasCamera");
+        cameraCanvas.AddComponent<Canvas>().sortingOrder = 0;
+        ui.CanvasCamera = cameraCanvas;
+
+        wi.BuildActions(overlay);
+        wi.BuildPrompts(overlay);
+        wi.BuildWorldText(overlay);
+        wi.BuildMinimap(overlay, data, bounds);
+        wi.BuildSettings(overlay);
+        wi.BuildIntroCanvas(cameraCanvas, data.world);
+        BuildBigMaps(overlay, nodes, bounds);
+        wi.BuildInfoPanels(overlay, data, nodes);
+
+        var pad = new GameObject("Pad");
+        var pr = pad.AddComponent<MeshRenderer>();
+        pr.mesh = Meshes.Torus;
+        pr.sharedMaterial = Materials.Glow("PadMarker", Accent, 0.5f);
+        pad.transform.localScale = new Vector3(1.6f, 1f, 1.6f);
+        ui.Pad = pad;
+        ui.DisableUI();
+        ui.DisableMinimap();
+        return wi;
+    }
+
+    /// <summary>Binds every button to the world's commands.</summary>
+    public void Wire(WorldManager manager)
+    {
+        var input = manager.GetComponent<WorldTouchInput>();
+        foreach (var (button, command) in commands)
+        {
+            switch (command)
+            {
+                case "left":
+                    button.AddListener(() => input?.MoveLeft());
+                    break;
+                case "right":
+                    button.AddListener(() => input?.MoveRight());
+                    break;
+                case "up":
+                    button.AddListener(() => input?.MoveUp());
+                    break;
+                case "down":
+                    button.AddListener(() => input?.MoveDown());
+                    break;
+                case "info-back":
+                    button.AddListener(manager.DecrementInfo);
+                    break;
+                default:
+                    button.AddListener(() => input?.Enter());
+                    break;
+            }
+        }
+    }
+
+    private static GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size) =>
+        UiKit.Node(parent.transform, name, at, size).gameObject;
+
+    private static UIImage Panel(GameObject parent, string name, Vector2 at, Vector2 size, Color color, float outline = 3f) =>
+        UiKit.Panel(parent.transform, name, at, size, color, 20f, outline, Accent);
+
+    private static UIText Text(GameObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color c, TextAnchor align = TextAnchor.MiddleCenter) =>
+        UiKit.Text(parent.transform, name, "", at, size, fontSize, c, align, wrap: false);
+
+    // A square button is round; a button without a label carries a glyph instead.
+    private UIButton Button(GameObject parent, string name, Vector2 at, Vector2 size, string label, string command, float fontSize = 44f)
+    {
+        var img = Panel(parent, name, at, size, ButtonColor);
+        img.shape = size.X == size.Y ? ImageShape.Circle : ImageShape.RoundedRectangle;
+        img.glow = 0.3f;
+        var b = UiKit.Button(img);
+        if (label.Length > 0)
+        {
+            UiKit.Label(b, "Label", label, fontSize, Palette.Text, wrap: false);
+        }
+
+        commands.Add((b, command));
+        return b;
+    }
+
+    private GameObject Arrow(GameObject parent, string name, Vector2 at, float angle, string command)
+    {
+        var b = Button(parent, name, at, new Vector2(150f, 150f), "", command);
+        var v = UiKit.Part<UIVectorArt>(b.transform, "Glyph", Vector2.Zero, new Vector2(150f, 150f));
+        float r = angle * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        var side = new Vector2(-dir.Y, dir.X);
+        v.Polygon([dir * 42f, (-dir * 28f) + (side * 38f), (-dir * 28f) - (side * 38f)], Accent);
+        return b.gameObject;
+    }
+
+    private void BuildActions(GameObject overlay)
+    {
+        var group = Node(overlay, "CanvasWorld", Vector2.Zero, new Vector2(10f, 10f));
+        UI.CanvasWorld = group;
+        var anchor = new GameObject("WorldCanvasAnchor");
+        UI.WorldCanvasAnchor = anchor.transform;
+
+        // The avatar stands a little below and right of the anchor; the arrows ring it.
+        var c = new Vector2(80f, -120f);
+        UI.LeftArrow = Arrow(group, "LeftArrow", c + new Vector2(-250f, 0f), 180f, "left");
+        UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, 0f), 0f, "right");
+        UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
+        UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
+        var enterAt = c + new Vector2(230f, 250f);
+        UI.EnterLevel = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), "ENTER", "enter").gameObject;
+        UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
+        UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
+        UI.ROMEnter = Button(group, "ROMEnter", enterAt, new Vector2(260f, 110f), "PURGE", "enter").gameObject;
+        UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
+        UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
+        UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
+        UI.HDDSelect = Button(group, "HDDSelect", enterAt, new Vector2(260f, 110f), "LIFT", "enter").gameObject;
+        UI.HDDDrop = Button(group, "HDDDrop", enterAt, new Vector2(260f, 110f), "DROP", "enter").gameObject;
+
+        // While a segment is held the arrows move it: in and out between rings, along the ring.
+        UI.HDDLeft = Arrow(group, "HDDLeft", c + new Vector2(-250f, 0f), 180f, "left");
+        UI.HDDRight = Arrow(group, "HDDRight", c + new Vector2(250f, 0f), 0f, "right");
+        UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
+        UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
+
+        // A CPU input shows the value it would switch to.
+        UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
+        UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
+        UI.TunerLeft = Arrow(group, "TunerLeft", c + new Vector2(-250f, 0f), 180f, "left");
+        UI.TunerRight = Arrow(group, "TunerRight", c + new Vector2(250f, 0f), 0f, "right");
+        UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;
+        UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
+        UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
+        UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
+    }
+
+    private void BuildPrompts(GameObject overlay)
+    {
+        var root = Node(overlay, "PreLevelUI", new Vector2(0f, -700f), new Vector2(1000f, 150f));
+        UI.PreLevelUI = root;
+        (UI.PreLevelNodeBG, UI.PreLevelNodeText) = Prompt(root, "PreLevelNode");
+        (UI.PreLevelPipeBG, UI.PreLevelPipeText) = Prompt(root, "PreLevelPipe");
+        (UI.PreLevelScrollBG, UI.PreLevelScrollText) = Prompt(root, "PreLevelScroll");
+        (UI.PreHDDResetBG, UI.PreHDDResetText) = Prompt(root, "PreHDDReset");
+        (UI.PreCPUPuzzleNodeBG, UI.PreCPUPuzzleNodeText) = Prompt(root, "PreCPUPuzzleNode");
+    }
+
+    private static (GameObject Bg, GameObject Text) Prompt(GameObject root, string name)
+    {
+        var bg = Panel(root, name + "BG", Vector2.Zero, new Vector2(1000f, 150f), PanelColor);
+        var op = Text(bg.gameObject, "Operator", new Vector2(-190f, 0f), new Vector2(560f, 100f), 50f, Accent, TextAnchor.MiddleLeft);
+        op.text = OperatorPrompt;
+        op.rectTransform.anchoredPosition = new Vector2(-190f, 0f);
+        var t = Text(root, name + "Text", new Vector2(180f, 0f), new Vector2(480f, 100f), 50f, new Color(0.95f, 1f, 1f), TextAnchor.MiddleLeft);
+        t.glow = 0.15f;
+        t.gameObject.AddComponent<PreLevelType>().uiText = t;
+        bg.gameObject.SetActive(false);
+        t.gameObject.SetActive(false);
+        return (bg.gameObject, t.gameObject);
+    }
+
+    private void BuildWorldText(GameObject overlay)
+    {
+        var o = new GameObject("WorldText");
+        o.transform.SetParent(overlay.transform, false);
+        var wt = o.AddComponent<WorldText>();
+        var t = Text(o, "DisplayText", new Vector2(0f, 700f), new Vector2(1040f, 160f), 96f, Palette.Text);
+        t.glow = 0.25f;
+        wt.DisplayText = t;
+        t.gameObject.SetActive(false);
+        UI.WorldText = wt;
+    }
+
+    /// <summary>World units of floor shown around the outermost nodes on the minimap (a node and its label).</summary>
+    private const float MinimapMargin = 2.5f;
+
+    private void BuildMinimap(GameObject overlay, WorldSceneData data, (Vector3 Min, Vector3 Max) bounds)
+    {
+        var md = data.minimap ?? new WorldMinimapData
+        {
+            xMin = bounds.Min.X,
+            xMax = bounds.Max.X,
+            zMin = bounds.Min.Z,
+            zMax = bounds.Max.Z,
+        };
+
+        // The minimap shows the whole world, as the info pages promise: framed on every node and
+        // lock with a margin, it has no need to follow the avatar.
+        var (lo, hi) = bounds;
+        foreach (var l in data.locks)
+        {
+            var p = new Vector3(l.position[0], l.position[1], l.position[2]);
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+
+        float cx = (lo.X + hi.X) * 0.5f, cz = (lo.Z + hi.Z) * 0.5f;
+        md = new WorldMinimapData
+        {
+            xMin = cx,
+            xMax = cx,
+            zMin = cz,
+            zMax = cz,
+            height = md.height,
+            size = (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f) + MinimapMargin,
+        };
+
+        var camObj = new GameObject("MinimapCamera");
+        var cam = camObj.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = md.size;
+        cam.targetTexture = new RenderTarget(512, 512);
+        cam.backgroundColor = new Color(0.01f, 0.03f, 0.07f);
+        cam.depth = -1f;
+        camObj.transform.position = new Vector3((md.xMin + md.xMax) * 0.5f, md.height, (md.zMin + md.zMax) * 0.5f);
+        camObj.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        cam.enabled = false;
+
+        UI.MapPanel = Panel(overlay, "MapPanel", new Vector2(0f, 60f), new Vector2(960f, 1100f), PanelColor, 4f).gameObject;
+        var raw = UiKit.Part<UIRawImage>(overlay.transform, "Minimap", new Vector2(0f, 20f), new Vector2(880f, 880f));
+        raw.texture = cam.targetTexture;
+        var mm = raw.gameObject.AddComponent<WorldMinimap>();
+        mm.MapCamera = cam;
+        mm.XMin = md.xMin;
+        mm.XMax = md.xMax;
+        mm.ZMin = md.zMin;
+        mm.ZMax = md.zMax;
+        UI.Minimap = mm;
+        var caption = Text(overlay, "MinimapText", new Vector2(0f, 540f), new Vector2(900f, 90f), 64f, Accent);
+        caption.glow = 0.2f;
+        UI.MinimapText = caption;
+        var hint = Text(UI.MapPanel, "Hint", new Vector2(0f, -500f), new Vector2(900f, 60f), 36f, Palette.TextDim);
+        hint.text = "tap anywhere to close";
+        UI.MapCloseHint = hint.gameObject;
+        var focus = new GameObject("MinimapFocus");
+        focus.transform.position = camObj.transform.position;
+        UI.MinimapFocus = focus;
+        var settings = Button(overlay, "SettingsEnter", new Vector2(400f, 540f), new Vector2(110f, 110f), "", "settings");
+        var g = UiKit.Part<UIVectorArt>(settings.transform, "Gear", Vector2.Zero, new Vector2(110f, 110f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            g.Line(d * 18f, d * 40f, 12f, Accent);
+        }
+
+        g.Circle(Vector2.Zero, 24f, Accent, 8f);
+        commands.RemoveAt(commands.Count - 1);
+        settings.AddListener(UI.DisplaySettings);
+        SettingsButton = settings;
+        UI.SettingsEnter = settings.gameObject;
+    }
+
+    private void BuildSettings(GameObject overlay)
+    {
+        var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
+        var p = panel.gameObject;
+        Text(p, "Title", new Vector2(0f, 300f), new Vector2(800f, 90f), 64f, Accent).text = "SETTINGS";
+        Slider(p, "Music", new Vector2(0f, 150f), out var music, UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider);
+        Slider(p, "Sound", new Vector2(0f, -20f), out var sound, UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider);
+        UI.MusicSlider = music;
+        UI.SoundSlider = sound;
+        var close = Button(p, "Close", new Vector2(200f, -270f), new Vector2(300f, 110f), "CLOSE", "settings-close");
+        commands.RemoveAt(commands.Count - 1);
+        close.AddListener(UI.RemoveSettings);
+        UI.SettingsUI = p;
+
+        var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
+        var back = Button(menu, "MainMenu", Vector2.Zero, new Vector2(300f, 110f), "MENU", "menu");
+        commands.RemoveAt(commands.Count - 1);
+        back.AddListener(UI.ReturnToStartScreen);
+        UI.MainMenuUI = menu;
+    }
+
+    private void Slider(GameObject parent, string name, Vector2 at, out UISlider slider, Action changed, Action mute, Action max)
+    {
+        Text(parent, name + "Label", at + new Vector2(0f, 55f), new Vector2(700f, 60f), 44f, Palette.Text).text = name.ToUpperInvariant();
+        slider = UiKit.Part<UISlider>(parent.transform, name + "Slider", at + new Vector2(0f, -20f), new Vector2(520f, 60f));
+        slider.AddListener(_ => changed());
+        var lo = Button(parent, name + "Mute", at + new Vector2(-340f, -20f), new Vector2(90f, 90f), "0", "slider", 40f);
+        commands.RemoveAt(commands.Count - 1);
+        lo.AddListener(mute);
+        var hi = Button(parent, name + "Max", at + new Vector2(340f, -20f), new Vector2(90f, 90f), "1", "slider", 40f);
+        commands.RemoveAt(commands.Count - 1);
+        hi.AddListener(max);
+    }
+
+    private void BuildIntroCanvas(GameObject canvas, Types.WORLDS world)
+    {
+        var root = Node(canvas, "IntroCanvas", Vector2.Zero, new Vector2(1080f, 1920f));
+        var top = Panel(root, "BarTop", new Vector2(0f, 860f), new Vector2(1200f, 220f), new Color(0f, 0f, 0f, 0.85f), 0f);
+        top.shape = ImageShape.Rectangle;
+        var bottom = Panel(root, "BarBottom", new Vector2(0f, -860f), new Vector2(1200f, 220f), new Color(0f, 0f, 0f, 0.85f), 0f);
+        bottom.shape = ImageShape.Rectangle;
+        var t = Text(root, "IntroTitle", new Vector2(0f, -840f), new Vector2(1000f, 100f), 60f, Accent);
+        t.text = "> entering " + Types.WorldToSpacedString(world);
+        t.glow = 0.2f;
+        UI.IntroCanvas = root;
+    }
+
+    private static void BuildBigMaps(GameObject overlay, WorldNode[] nodes, (Vector3 Min, Vector3 Max) bounds)
+    {
+        foreach (var n in nodes)
+        {
+            if (n.NodeType != Types.WORLD_NODE_TYPE.MAP)
+            {
+                continue;
+            }
+
+            var camObj = new GameObject("BigMapCamera " + n.Index);
+            var cam = camObj.AddComponent<Camera>();
+            cam.orthographic = true;
+            cam.orthographicSize = (MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Z - bounds.Min.Z) * 0.5f) + 4f;
+            cam.targetTexture = new RenderTarget(640, 640);
+            cam.backgroundColor = new Color(0.01f, 0.03f, 0.07f);
+            cam.depth = -1f;
+            camObj.transform.position = new Vector3((bounds.Min.X + bounds.Max.X) * 0.5f, 40f, (bounds.Min.Z + bounds.Max.Z) * 0.5f);
+            camObj.transform.rotation = Quat.Euler(90f, 0f, 0f);
+            cam.enabled = false;
+            var map = n.gameObject.AddComponent<WorldMap>();
+            map.MapCamera = cam;
+            var panel = Panel(overlay, "BigMapPanel " + n.Index, new Vector2(0f, 260f), new Vector2(1000f, 1060f), PanelColor, 4f);
+            Text(panel.gameObject, "Title", new Vector2(0f, 470f), new Vector2(900f, 80f), 56f, Accent).text = "MAP";
+            map.Panel = panel.gameObject;
+            var raw = UiKit.Part<UIRawImage>(overlay.transform, "BigMap " + n.Index, new Vector2(0f, 220f), new Vector2(900f, 900f));
+            raw.texture = cam.targetTexture;
+            map.Map = raw.gameObject;
+            map.ToggleMap(false);
+        }
+    }
+
+    private void BuildInfoPanels(GameObject overlay, WorldSceneData data, WorldNode[] nodes)
+    {
+        foreach (var nd in data.nodes)
+        {
+            if (nd.infoPages.Length == 0)
+            {
+                continue;
+            }
+
+            WorldNode? node = null;
+            foreach (var n in nodes)
+            {
+                if (n.Index == nd.index)
+                {
+                    node = n;
+                }
+            }
+
+            if (node is null)
+            {
+                continue;
+            }
+
+            var info = node.gameObject.AddComponent<WorldInfo>();
+            var bg = Panel(overlay, "InfoBackground " + nd.index, Vector2.Zero, new Vector2(1200f, 2100f), new Color(0f, 0.01f, 0.03f, 0.7f), 0f);
+            bg.shape = ImageShape.Rectangle;
+            info.CanvasBackground = bg.gameObject;
+            var panel = Panel(overlay, "InfoImage " + nd.index, new Vector2(0f, 80f), new Vector2(980f, 1280f), PanelColor, 4f);
+            info.CanvasInfoImage = panel.gameObject;
+            info.InfoSprites = new GameObject[nd.infoPages.Length];
+            info.OnIndicators = new GameObject[nd.infoPages.Length];
+            info.OffIndicators = new GameObject[nd.infoPages.Length];
+            for (int i = 0; i < nd.infoPages.Length; i++)
+            {
+                var art = UiKit.Part<UIVectorArt>(panel.transform, "Page " + nd.infoPages[i], Vector2.Zero, new Vector2(980f, 1280f));
+                WorldInfoPages.Draw(nd.infoPages[i], art);
+                info.InfoSprites[i] = art.gameObject;
+                float x = (i - ((nd.infoPages.Length - 1) * 0.5f)) * 50f;
+                var on = Panel(overlay, "On" + i, new Vector2(x, -610f), new Vector2(28f, 28f), Accent, 0f);
+                on.shape = ImageShape.Circle;
+                var off = Panel(overlay, "Off" + i, new Vector2(x, -610f), new Vector2(28f, 28f), new Color(0.2f, 0.3f, 0.4f), 0f);
+                off.shape = ImageShape.Circle;
+                info.OnIndicators[i] = on.gameObject;
+                info.OffIndicators[i] = off.gameObject;
+            }
+
+            info.Increment = Button(overlay, "InfoNext " + nd.index, new Vector2(300f, -720f), new Vector2(300f, 110f), "NEXT", "enter");
+            info.IncrementLabel = info.Increment.GetComponentInChildren<UIText>();
+            info.Decrement = Button(overlay, "InfoBack " + nd.index, new Vector2(-300f, -720f), new Vector2(300f, 110f), "BACK", "info-back");
+            info.InfoEnd();
+        }
+    }
+}

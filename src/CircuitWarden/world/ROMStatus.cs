@@ -1,0 +1,83 @@
+using System.Globalization;
+using CircuitWarden.Core;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.World;
+
+/// <summary>
+/// The ROM's own sign of progress (it has no lock and no status line): a board over the BIOS chip
+/// that counts the viruses and puzzles left, and turns to "ROM CLEAN" when every ROM node is purged
+/// and won; the moment that happens the world names it and plays the completion sound.
+/// </summary>
+public sealed class ROMStatus : Component
+{
+    public const string CleanText = "ROM CLEAN";
+
+    public WorldNode[] Nodes = [];
+    public TextMesh? Board;
+    public WorldUI? UI;
+    public WorldSound? Sound;
+    public MeshRenderer? Lamp;
+    public Material? LampInfected;
+    public Material? LampClean;
+    public Color InfectedColor = new(1f, 0.35f, 0.3f);
+    public Color CleanColor = new(0.3f, 1f, 0.55f);
+
+    private int shownViruses = -1;
+    private int shownPuzzles = -1;
+    private bool started;
+
+    public bool IsClean => shownViruses == 0 && shownPuzzles == 0;
+
+    protected override void Update()
+    {
+        if (PlayerData.Instance is not { } pd)
+        {
+            return;
+        }
+
+        int world = (int)pd.CurrentWorld;
+        int viruses = 0, puzzles = 0;
+        foreach (var n in Nodes)
+        {
+            bool purged = world >= 0 && world < Types.WORLD_MAX && pd.VirusClear[world, n.Index];
+            if (!purged)
+            {
+                viruses++;
+            }
+
+            if (!(world >= 0 && world < Types.WORLD_MAX && pd.LevelState[world, n.Index]))
+            {
+                puzzles++;
+            }
+        }
+
+        if (viruses == shownViruses && puzzles == shownPuzzles)
+        {
+            return;
+        }
+
+        bool wasClean = IsClean;
+        shownViruses = viruses;
+        shownPuzzles = puzzles;
+        bool clean = IsClean;
+        if (Board is not null)
+        {
+            Board.text = clean ? CleanText : "VIRUSES " + viruses.ToString(CultureInfo.InvariantCulture) + "  PUZZLES " + puzzles.ToString(CultureInfo.InvariantCulture);
+            Board.color = clean ? CleanColor : InfectedColor;
+        }
+
+        if (Lamp is not null)
+        {
+            Lamp.sharedMaterial = clean ? LampClean : LampInfected;
+        }
+
+        if (clean && !wasClean && started)
+        {
+            UI?.DisplayWorldText(CleanText);
+            Sound?.PlaySoundFX(WorldSound.SoundEffects.WORLDPUZZLE_COMPLETE);
+        }
+
+        started = true;
+    }
+}
