@@ -10,7 +10,8 @@ public sealed class MinimapFramingTests
     public static TheoryData<Types.WORLDS> Worlds()
     {
         var data = new TheoryData<Types.WORLDS>();
-        foreach (var w in WorldScene.Worlds)
+        // (the hard drive frames its minimap with views of its own: all of the drive, or one disk)
+        foreach (var w in WorldScene.Worlds.Where(w => w != Types.WORLDS.HARD_DRIVE))
         {
             data.Add(w);
         }
@@ -46,13 +47,14 @@ public sealed class MinimapFramingTests
         foreach (var stand in stands)
         {
             w.Manager.Player!.transform.position = stand.At;
+            minimap.FrameWorld();
             minimap.gameObject.SetActive(true);
             w.Host.Tick();
             var c = cam.transform.position;
             foreach (var (what, at) in points)
             {
                 Assert.True(MathF.Abs(at.X - c.X) < cam.orthographicSize - 1f && MathF.Abs(at.Z - c.Z) < cam.orthographicSize - 1f,
-                    Types.WorldToString(world) + ": " + what + " is off the minimap with the avatar at " + stand.What);
+                    Types.WorldToString(world) + ": " + what + " at " + at + " is off the minimap (centre " + c + ", size " + cam.orthographicSize + ") with the avatar at " + stand.What);
             }
         }
     }
