@@ -37,13 +37,23 @@ public sealed class HDDManager : Component
     private float highlightTimer;
     private bool highlightEnabled;
     private bool initDisks;
+    private bool disksCreated;
 
     private static PlayerData Data => PlayerData.Instance!;
 
     public bool DisksReady => initDisks;
 
-    protected override void Start()
+    protected override void Start() => CreateDisks();
+
+    /// <summary>Builds every disk's blocks from the layout in the progress record, once.</summary>
+    public void CreateDisks()
     {
+        if (disksCreated)
+        {
+            return;
+        }
+
+        disksCreated = true;
         if (AlignCamera is not null && Disks.Length > 0)
         {
             var c = Disks[0].transform.position;

@@ -10,7 +10,7 @@ namespace CircuitWarden.Scenes;
 /// cost gigabytes or poison every position. The check walks the whole record as the JSON metadata
 /// describes it, so a section added to the file is covered without listing it here: every number
 /// within ±<see cref="MaxCoordinate"/> (no world reaches a tenth of that), every count and index
-/// within ±<see cref="MaxInteger"/>, every enumeration one of its values, no array longer than
+/// within ±<see cref="MaxInteger"/>, every enumeration one of its values (not its NUM_ count), no array longer than
 /// <see cref="MaxEntries"/> and no null where the record does not expect one.
 /// </summary>
 public static class WorldSceneCheck
@@ -47,7 +47,10 @@ public static class WorldSceneCheck
             case int i:
                 return i is < -MaxInteger or > MaxInteger ? At(path) + " = " + i.ToString(CultureInfo.InvariantCulture) + " is beyond ±" + MaxInteger : null;
             case Enum e:
-                return Enum.IsDefined(e.GetType(), e) ? null : At(path) + " = " + Convert.ToInt64(e, CultureInfo.InvariantCulture) + " is no " + e.GetType().Name;
+                // a NUM_ value counts the values and is none of them
+                return Enum.IsDefined(e.GetType(), e) && !e.ToString().StartsWith("NUM_", StringComparison.Ordinal)
+                    ? null
+                    : At(path) + " = " + Convert.ToInt64(e, CultureInfo.InvariantCulture) + " is no " + e.GetType().Name;
             case string or bool:
                 return null;
         }

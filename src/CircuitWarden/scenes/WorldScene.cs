@@ -49,6 +49,12 @@ public static partial class WorldScene
             return null;
         }
 
+        return Read(text, path);
+    }
+
+    /// <summary>A scene file's text read and checked; null with one log line naming <paramref name="path"/> and the fault.</summary>
+    public static WorldSceneData? Read(string text, string path)
+    {
         string? problem;
         WorldSceneData? data = null;
         try

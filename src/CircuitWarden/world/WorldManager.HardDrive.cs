@@ -49,6 +49,12 @@ public sealed partial class WorldManager
     /// <summary>The hard drive's manager is found by its object's name; it exists only in that world.</summary>
     private void HardDriveStart() => hddManager = GameObject.Find(HDDManager.ObjectName)?.GetComponent<HDDManager>();
 
+    /// <summary>
+    /// After the save is loaded and before the graph is registered, the disks build their blocks from
+    /// the layout it holds, so that a player saved on a block starts on it.
+    /// </summary>
+    private void HardDriveCreateNodes() => GameObject.Find(HDDManager.ObjectName)?.GetComponent<HDDManager>()?.CreateDisks();
+
     /// <summary>Arrow keys while a segment is held move it. True when taken.</summary>
     private bool HardDriveMove(WorldNode n, Direction dir)
     {

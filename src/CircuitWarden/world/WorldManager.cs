@@ -106,6 +106,8 @@ public sealed partial class WorldManager : Component
             l.worldSound = worldSound;
         }
 
+        // nodes a mechanism makes at run time (the hard drive's blocks) exist before the graph is registered
+        HardDriveCreateNodes();
         RegisterNodes(true);
         if (GetNode(pd.CurrentIndex) is null && GetNode(PlayerData.StartIndex) is not null)
         {

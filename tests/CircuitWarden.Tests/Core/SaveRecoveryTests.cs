@@ -50,6 +50,20 @@ public sealed class SaveRecoveryTests
             { WithKey("GPUManager_timerLeft", "1e39"), "GPUManager_timerLeft" },
             { WithKey("CurrentIndex", "\"7\""), "not a save file in JSON" },
             { WithKey("StartType", "3"), "StartType = 3 is out of range" },
+            { good[..1], "not a save file in JSON" },
+            { good[..(good.Length - 1)], "not a save file in JSON" },
+            { "}" + good[1..], "not a save file in JSON" },
+            { good.Replace("\"GameIntro\":false", "\"GameIntro\":fAlse", StringComparison.Ordinal), "not a save file in JSON" },
+            { good.Replace("\"CurrentIndex\":77", "\"CurrentIndex\":7\u00007", StringComparison.Ordinal), "not a save file in JSON" },
+            { WithKey("WorldComplete", "\"yes\""), "not a save file in JSON" },
+            { WithKey("CurrentIndex", "1e3"), "not a save file in JSON" },
+            { WithKey("MusicValue", "\"loud\""), "not a save file in JSON" },
+            { WithKey("CurrentIndex", "250"), "CurrentIndex = 250 is out of range" },
+            { WithKey("CurrentIndex", "-1"), "CurrentIndex = -1 is out of range" },
+            { WithKey("LastWorld", "15"), "LastWorld = 15 is out of range" },
+            { WithKey("serializableRampElevators", "[true]"), "too short: serializableRampElevators holds 1 entries, expected 45" },
+            { WithKey("serializableVirusClear", "[]"), "too short: serializableVirusClear holds 0 entries, expected 2500" },
+            { WithKey("RAM_ChipSolved", "[true,true]"), "too short: RAM_ChipSolved holds 2 entries, expected 6" },
         };
     }
 

@@ -10,7 +10,7 @@ namespace CircuitWarden.Tests.Playthrough;
 public sealed class WholeGamePlaythroughTests
 {
     [Fact]
-    public void ANewGamePlaysFromTheStartScreenThroughEthernetPortAndTheEthernetCardIntoSouthbridge()
+    public void ANewGamePlaysFromTheStartScreenThroughEthernetPortTheEthernetCardSouthbridgeAndNorthbridgeIntoRAM()
     {
         using var play = GamePlaythrough.NewGame();
         play.StartNewGame().PlayEthernetPort();
@@ -25,6 +25,9 @@ public sealed class WholeGamePlaythroughTests
         play.PlayEthernetCardBitPuzzles();
         play.PlayEthernetCardBitPaths();
         Assert.Equal("SouthBridge", play.Scene);
+        play.PlaySouthBridge();
+        play.PlayNorthBridge();
+        Assert.Equal("RAM", play.Scene);
         play.MenuToStartScreen(byEscape: true).ResetFromStartScreen();
     }
 
