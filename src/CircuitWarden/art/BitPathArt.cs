@@ -21,7 +21,7 @@ public static class BitPathArt
     private static readonly Color GoldHue = new(1f, 0.8f, 0.3f);
 
     private static readonly Lazy<Material> bitOn = new(() => Materials.Neon("WorldBitOn", OnHue, 1.5f, 0.55f));
-    private static readonly Lazy<Material> bitOff = new(() => Materials.Neon("WorldBitOff", OffHue, 0.55f, 0.35f));
+    private static readonly Lazy<Material> bitOff = new(() => Materials.Neon("WorldBitOff", OffHue, 0.9f, 0.5f));
     private static readonly Lazy<Material> digitOnInk = new(() => new Material("WorldBitDigitOn", new Color(0.02f, 0.12f, 0.05f)) { lighting = 0.2f });
     private static readonly Lazy<Material> digitOffInk = new(() => Materials.Glow("WorldBitDigitOff", new Color(0.55f, 0.75f, 1f), 0.9f));
     private static readonly Lazy<Material> rail = new(() => Materials.Glow("BitRail", new Color(0.1f, 0.35f, 0.6f), 0.55f));
@@ -32,8 +32,20 @@ public static class BitPathArt
     private static readonly Lazy<Material> gold = new(() => Materials.Neon("BitComplete", GoldHue, 1.5f, 0.6f));
 
     private static readonly Lazy<Material> labelGlow = new(() => Materials.Glow("BitDeviceLabel", new Color(0.85f, 0.95f, 1f), 0.8f));
+    /// <summary>A hollow rounded square of unit size: the shape of a 0 seen from above.</summary>
+    private static readonly Lazy<Mesh> zeroRing = new(() =>
+    {
+        var b = new MeshBuilder();
+        // low walls round a wide hole, so the 0 reads from the slanted world camera too
+        const float h = 0.5f, wall = 0.16f, tall = 0.28f, wide = 0.4f;
+        MeshFactory.AddBox(b, new Vector3(0f, 0f, h - (wall * 0.5f)), new Vector3(wide, tall, wall * 0.5f));
+        MeshFactory.AddBox(b, new Vector3(0f, 0f, -h + (wall * 0.5f)), new Vector3(wide, tall, wall * 0.5f));
+        MeshFactory.AddBox(b, new Vector3(wide - (wall * 0.5f), 0f, 0f), new Vector3(wall * 0.5f, tall, h));
+        MeshFactory.AddBox(b, new Vector3(-wide + (wall * 0.5f), 0f, 0f), new Vector3(wall * 0.5f, tall, h));
+        return b.ToMesh("ZeroRing");
+    });
+
     private static readonly Lazy<Mesh> digitOne = new(() => GlyphText.Get("1", 0.05f, 0.02f));
-    private static readonly Lazy<Mesh> digitZero = new(() => GlyphText.Get("0", 0.05f, 0.02f));
     private static readonly Lazy<Mesh[]> operationNames = new(() =>
     {
         var list = new Mesh[6];
@@ -55,10 +67,12 @@ public static class BitPathArt
         var bit = o.AddComponent<WorldBit>();
         bit.MatOn = bitOn.Value;
         bit.MatOff = bitOff.Value;
-        bit.Body = MeshPart.Add(o.transform, "Body", Meshes.RoundedCube, bitOff.Value, Vector3.Zero, new Vector3(BitSize));
+        // a 1 is a solid cube with a dark 1 on top; a 0 is a glowing ring, the digit's own shape
+        bit.Body = MeshPart.Add(o.transform, "Body", zeroRing.Value, bitOff.Value, Vector3.Zero, new Vector3(BitSize));
+        bit.MeshOn = Meshes.RoundedCube;
+        bit.MeshOff = zeroRing.Value;
         float top = BitSize * 0.5f;
         bit.LabelOn = MeshPart.Add(o.transform, "One", digitOne.Value, digitOnInk.Value, new Vector3(0f, top, 0f)).gameObject;
-        bit.LabelOff = MeshPart.Add(o.transform, "Zero", digitZero.Value, digitOffInk.Value, new Vector3(0f, top, 0f)).gameObject;
         bit.MinimapOn = MapIcon(o.transform, bitOn.Value);
         bit.MinimapOff = MapIcon(o.transform, bitOff.Value);
         bit.SetBitState(false);
@@ -75,7 +89,13 @@ public static class BitPathArt
     /// <summary>Slot markers of a platform: a lit cube with a 1, a dim one with a 0.</summary>
     public static readonly Template SlotOnTemplate = new("SlotOn", () => Slot(bitOn.Value, digitOne.Value, digitOnInk.Value));
 
-    public static readonly Template SlotOffTemplate = new("SlotOff", () => Slot(bitOff.Value, digitZero.Value, digitOffInk.Value));
+    public static readonly Template SlotOffTemplate = new("SlotOff", () =>
+    {
+        var o = new GameObject("Slot");
+        MeshPart.Add(o.transform, "Body", zeroRing.Value, bitOff.Value, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f));
+        return o;
+    });
+
 
     private static GameObject Slot(Material body, Mesh digit, Material ink)
     {
@@ -147,8 +167,11 @@ public static class BitPathArt
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(device);
         var t = device.transform;
-        device.SeperatorRenderer1 = MeshPart.Add(t, "Housing", Meshes.RoundedCube, housing.Value, Vector3.Zero, new Vector3(1.0f, 0.5f, 1.0f));
-        device.SeperatorRenderer2 = Arms(t, arm1, arm2);
+        device.SeperatorRenderer1 = Body(t, Meshes.RoundedCube, new Vector3(1.0f, 0.5f, 1.0f), arm1, arm2);
+
+        // which switch bit each output takes, written beside its arm
+        ArmLabel(batch, t.position, arm1, "S1");
+        ArmLabel(batch, t.position, arm2, "S2");
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.26f, 0f), new Vector3(1.1f));
     }
@@ -159,16 +182,33 @@ public static class BitPathArt
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(device);
         var t = device.transform;
-        device.SeperatorRenderer1 = MeshPart.Add(t, "Housing", Meshes.Cylinder, housing.Value, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
-        device.SeperatorRenderer2 = Arms(t, arm1, arm2);
+        device.SeperatorRenderer1 = Body(t, Meshes.Cylinder, new Vector3(1.1f, 0.5f, 1.1f), arm1, arm2);
         device.OperationSymbols = OperationNames;
         device.SymbolRenderer = MeshPart.Add(t, "Symbol", operationNames.Value[0], Materials.Ink, new Vector3(0f, 0.27f, 0f), new Vector3(1.1f));
     }
 
-    /// <summary>Both arms of a fork or funnel as one mesh, from the device's centre along two offsets.</summary>
-    private static MeshRenderer Arms(Transform device, Vector3 arm1, Vector3 arm2)
+    private static void ArmLabel(BitPathBatch batch, Vector3 device, Vector3 arm, string text)
+    {
+        var flat = new Vector3(arm.X, 0f, arm.Z);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            // an arm straight on along the track: the label goes beside the device
+            flat = new Vector3(-0.9f, 0f, 0.3f);
+        }
+        else
+        {
+            flat = Vector3.Normalize(flat) * 0.95f;
+        }
+
+        var side = new Vector3(-flat.Z, 0f, flat.X) * 0.45f;
+        batch.Add(labelGlow.Value, GlyphText.Get(text, 0.045f, 0.02f), device + flat + side + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, Vector3.One);
+    }
+
+    /// <summary>A device body and both its arms as one mesh, the arms from the device's centre along two offsets.</summary>
+    private static MeshRenderer Body(Transform device, Mesh housingMesh, Vector3 housingScale, Vector3 arm1, Vector3 arm2)
     {
         var b = new MeshBuilder();
+        b.Append(housingMesh, Matrix4x4.CreateScale(housingScale));
         foreach (var arm in new[] { arm1, arm2 })
         {
             float len = arm.Length();
@@ -182,7 +222,7 @@ public static class BitPathArt
             MeshFactory.AddOrientedBox(b, arm * 0.5f, side, new Vector3(0f, 0.09f, 0f), d * (len * 0.5f));
         }
 
-        return MeshPart.Add(device, "Arms", b.ToMesh("DeviceArms"), housing.Value, Vector3.Zero, Vector3.One);
+        return MeshPart.Add(device, "Body", b.ToMesh("DeviceBody"), housing.Value, Vector3.Zero, Vector3.One);
     }
 
     /// <summary>A platform: a dark board with a socket per slot along its local x.</summary>
@@ -293,13 +333,17 @@ public static class BitPathArt
         sw.Bit1Off = Lamp(t, "Bit1Off", new Vector3(-1.9f, 0.85f, 1.4f), false);
         sw.Bit2On = Lamp(t, "Bit2On", new Vector3(1.9f, 0.85f, 1.4f), true);
         sw.Bit2Off = Lamp(t, "Bit2Off", new Vector3(1.9f, 0.85f, 1.4f), false);
-        sw.Bit1On2 = Lamp(t, "Bit1On2", new Vector3(-1.9f, 0.3f, -1.4f), true);
-        sw.Bit1Off2 = Lamp(t, "Bit1Off2", new Vector3(-1.9f, 0.3f, -1.4f), false);
-        sw.Bit2On2 = Lamp(t, "Bit2On2", new Vector3(1.9f, 0.3f, -1.4f), true);
-        sw.Bit2Off2 = Lamp(t, "Bit2Off2", new Vector3(1.9f, 0.3f, -1.4f), false);
-        Label(t, "S1", new Vector3(-1.9f, 1.5f, 1.4f), 0.4f, Palette.Text);
-        Label(t, "S2", new Vector3(1.9f, 1.5f, 1.4f), 0.4f, Palette.Text);
+        sw.Bit1On2 = Pip(t, "Bit1On2", new Vector3(-1.9f, 0.3f, -1.4f), true);
+        sw.Bit1Off2 = Pip(t, "Bit1Off2", new Vector3(-1.9f, 0.3f, -1.4f), false);
+        sw.Bit2On2 = Pip(t, "Bit2On2", new Vector3(1.9f, 0.3f, -1.4f), true);
+        sw.Bit2Off2 = Pip(t, "Bit2Off2", new Vector3(1.9f, 0.3f, -1.4f), false);
+        batch.Add(labelGlow.Value, GlyphText.Get("S1", 0.05f, 0.02f), t, new Vector3(-1.9f, 0.65f, 0.95f), Vector3.One);
+        batch.Add(labelGlow.Value, GlyphText.Get("S2", 0.05f, 0.02f), t, new Vector3(1.9f, 0.65f, 0.95f), Vector3.One);
     }
+
+    // a small lit or dim block: the switch bits' second display
+    private static GameObject Pip(Transform parent, string name, Vector3 at, bool on) =>
+        MeshPart.Add(parent, name, Meshes.RoundedCube, on ? bitOn.Value : bitOff.Value, at, new Vector3(0.45f, on ? 0.45f : 0.15f, 0.45f)).gameObject;
 
     private static GameObject Lamp(Transform parent, string name, Vector3 at, bool on)
     {

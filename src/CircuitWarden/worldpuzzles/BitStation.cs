@@ -126,7 +126,7 @@ public sealed class BitStation : Component
         {
             if (equal)
             {
-                StationComplete?.Play();
+                Play(StationComplete);
                 worldManager?.ToggleWorldPuzzleComplete(WorldPuzzleIndex);
                 if (worldManager is null)
                 {
@@ -139,7 +139,7 @@ public sealed class BitStation : Component
             }
             else
             {
-                StationFail?.Play();
+                Play(StationFail);
             }
         }
 
@@ -163,6 +163,16 @@ public sealed class BitStation : Component
 
         bitIndex = 0;
         waitStarted = false;
+    }
+
+    // the station's sounds are effects: they play at the player's sound level
+    private static void Play(AudioSource? source)
+    {
+        if (source is not null)
+        {
+            source.volume = Data.SoundValue;
+            source.Play();
+        }
     }
 
     private void RetireTuners()

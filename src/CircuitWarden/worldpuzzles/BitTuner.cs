@@ -30,6 +30,12 @@ public sealed class BitTuner : Component
 
     public bool initTuner;
 
+    /// <summary>The pad's colour once the tuner's path is complete and its node retired.</summary>
+    public Color RetiredColor = new(1f, 0.8f, 0.3f);
+
+    private World.WorldNode? node;
+    private bool retiredLook;
+
     private int shown = -1;
 
     private static PlayerData Data => PlayerData.Instance!;
@@ -81,6 +87,7 @@ public sealed class BitTuner : Component
 
     protected override void Start()
     {
+        node = GetComponent<World.WorldNode>();
         foreach (var t in OperationText)
         {
             if (t is not null)
@@ -99,6 +106,15 @@ public sealed class BitTuner : Component
 
     protected override void Update()
     {
+        // a station retires its tuner nodes when its path is complete: the pad turns gold
+        if (!retiredLook && node is not null && node.NodeType != Types.WORLD_NODE_TYPE.TUNER && HighlightArea is not null)
+        {
+            retiredLook = true;
+            var m = HighlightArea.material;
+            m.color = RetiredColor;
+            m.emission = RetiredColor;
+        }
+
         // another tuner node with the same index may have stepped the shared value
         if (!initTuner || (int)Data.Ethernet_Tuner[TunerIndex] != shown)
         {

@@ -26,6 +26,10 @@ public sealed class WorldBit : Component
     /// <summary>The body that takes <see cref="MatOn"/> or <see cref="MatOff"/>.</summary>
     public Renderer? Body;
 
+    /// <summary>Optional body shapes for 1 and for 0 (a mesh body only).</summary>
+    public Mesh? MeshOn;
+    public Mesh? MeshOff;
+
     public GameObject? MinimapOn;
     public GameObject? MinimapOff;
 
@@ -61,6 +65,11 @@ public sealed class WorldBit : Component
             if (mat is not null)
             {
                 Body.sharedMaterial = mat;
+            }
+
+            if (Body is MeshRenderer mr && (state ? MeshOn : MeshOff) is { } shape)
+            {
+                mr.mesh = shape;
             }
         }
 

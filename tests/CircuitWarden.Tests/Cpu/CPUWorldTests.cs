@@ -153,4 +153,27 @@ public sealed class CPUWorldTests(ITestOutputHelper output)
         Assert.True(w.Data.Show_ending);
         Assert.True(w.Data.WorldComplete[(int)Types.WORLDS.CPU]);
     }
+
+    [Fact]
+    public void RunningTrainsAndAnOpenStageAllocateNothingPerFrame()
+    {
+        using var w = OnLastInput();
+        var cpu = Cpu(w);
+
+        // one whole stage first (opened, timed out, its train gone), so that every code path has run once
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f);
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.LineUpdate, 13f);
+        w.Host.Wait(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Tick(120);
+        long running = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f);
+        w.Host.Tick(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Tick(120);
+        long solving = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(CPUPathManager.CPUState.Solve, cpu.state);
+        Assert.Equal((0L, 0L), (running, solving));
+    }
 }

@@ -159,20 +159,20 @@ internal sealed partial class GamePlaythrough
     }
 
     /// <summary>
-    /// The ending on the terminal: the tunnel backwards, the ending text under the status of a clean
-    /// machine, then the start screen again. With <paramref name="everyAreaClean"/> the status must
-    /// read every area "O" and "0 compromised areas".
+    /// The ending on the terminal: the tunnel backwards, the ending text under the machine's status,
+    /// then the start screen again. The status must count <paramref name="compromised"/> areas; with
+    /// none, every area reads "O".
     /// </summary>
-    public GamePlaythrough WatchTheEnding(bool everyAreaClean = true)
+    public GamePlaythrough WatchTheEnding(int compromised = 0)
     {
         Host.Tick();
         var com = Terminal;
         Assert.Equal(COM_STATE.REVERSE_HOLE, com.State);
         Until(() => com.UIText.text.Contains("Anti-Hack complete", StringComparison.Ordinal), 30f, "the ending text");
         var text = com.UIText.text;
-        if (everyAreaClean)
+        Assert.Contains("\n" + compromised.ToString(System.Globalization.CultureInfo.InvariantCulture) + " compromised areas", text, StringComparison.Ordinal);
+        if (compromised == 0)
         {
-            Assert.Contains("0 compromised areas", text, StringComparison.Ordinal);
             Assert.DoesNotContain("X", StatusLines(text), StringComparison.Ordinal);
         }
 

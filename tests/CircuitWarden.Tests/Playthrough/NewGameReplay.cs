@@ -34,10 +34,34 @@ internal static class NewGameReplay
         }
     }
 
-    /// <summary>Called by the whole-game playthrough at the end of its recorded part: writes the script and what its run must leave.</summary>
+    /// <summary>The script of the opening part alone, written beside the tests by <see cref="Check"/>.</summary>
+    public const string OpeningFileName = "new-game-opening.txt";
+
+    /// <summary>
+    /// Called by the opening playthrough at the end of its recorded part: writes its script beside
+    /// the tests and checks what its run must leave. (The shipped replay is the whole game's, from
+    /// <see cref="WriteWholeGame"/>.)
+    /// </summary>
     public static void Check(GamePlaythrough play)
     {
         var script = play.ReplayScript("a new game: START, the terminal, Ethernet Port, into the Ethernet Card and its bit puzzles", ExtraFrames);
+        play.Host.Tick(ExtraFrames);
+        File.WriteAllText(Path.Combine(AppContext.BaseDirectory, OpeningFileName), script);
+
+        // what the run leaves must be what the shipped replay's run leaves
+        var disk = play.Disk;
+        Assert.Equal(Types.WORLDS.ETHERNET_CARD, disk.CurrentWorld);
+        Assert.True(disk.Complete(Types.WORLDS.ETHERNET_PORT));
+    }
+
+    /// <summary>
+    /// Called by the whole-game playthrough back on the start screen after the ending: writes its
+    /// script beside the tests, and into the repository's replays/ when <see cref="WriteVariable"/>
+    /// is 1, and checks that its run leaves what the shipped replay must leave.
+    /// </summary>
+    public static void WriteWholeGame(GamePlaythrough play)
+    {
+        var script = play.ReplayScript("a new game through every world to the ending and back to the start screen", ExtraFrames);
         play.Host.Tick(ExtraFrames);
         File.WriteAllText(Path.Combine(AppContext.BaseDirectory, FileName), script);
         if (Environment.GetEnvironmentVariable(WriteVariable) == "1")
@@ -45,10 +69,21 @@ internal static class NewGameReplay
             File.WriteAllText(RepositoryReplay, script);
         }
 
-        // what the run leaves must be what the shipped replay's run leaves
-        var disk = play.Disk;
-        Assert.Equal(Types.WORLDS.ETHERNET_CARD, disk.CurrentWorld);
-        Assert.True(disk.Complete(Types.WORLDS.ETHERNET_PORT));
+        AssertEnding(play.Disk);
+    }
+
+    /// <summary>The save-file facts the whole-game replay must leave: every world it plays complete, the ending seen.</summary>
+    public static void AssertEnding(SavedGame disk)
+    {
+        Assert.True(disk.GameIntro);
+        foreach (var w in new[] { Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU })
+        {
+            Assert.True(disk.Complete(w), Types.WorldToString(w) + " is not complete");
+        }
+
+        Assert.True(disk.LockCleared(Types.WORLD_LOCK_INDEX.CPU_COMPLETE), "the CPU core's lock is not open");
+        Assert.Equal(Types.WORLDS.CPU, disk.CurrentWorld);
+        Assert.False(disk.Raw.GetProperty("Show_ending").GetBoolean(), "the ending has not played");
     }
 
     /// <summary>The save-file facts a new-game replay must leave (the same the playthrough checks on its way).</summary>

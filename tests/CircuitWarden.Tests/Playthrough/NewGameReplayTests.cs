@@ -11,7 +11,7 @@ public sealed class NewGameReplayTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void TheShippedNewGameReplayLeavesTheEthernetPortCompleteAndTheCardBegun()
+    public void TheShippedNewGameReplayPlaysEveryWorldItCoversToTheEnding()
     {
         var script = NewGameReplay.RepositoryReplay;
         var first = File.ReadLines(script).First();
@@ -20,6 +20,6 @@ public sealed class NewGameReplayTests : IDisposable
         var data = Path.Combine(temp, "data");
         var result = NewGameReplay.RunExecutable(script, data);
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        NewGameReplay.AssertProgress(SavedGame.Read(data));
+        NewGameReplay.AssertEnding(SavedGame.Read(data));
     }
 }

@@ -1,0 +1,50 @@
+using CircuitWarden.Core;
+using Xunit.Abstractions;
+
+namespace CircuitWarden.Tests.Playthrough;
+
+/// <summary>
+/// The whole game in one run, by input only, from a new game on a fresh data folder to the ending
+/// text and back to the start screen: every world's segment in the order of the journey, the save
+/// file on disk checked as each world ends.
+/// </summary>
+public sealed class WholeGameToTheEndingTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ANewGameIsPlayedThroughEveryWorldToTheEndingAndBackToTheStartScreen()
+    {
+        using var play = GamePlaythrough.NewGame();
+        play.StartNewGame().PlayEthernetPort();
+        WorldEnds(play, Types.WORLDS.ETHERNET_PORT, "EthernetCard");
+
+        play.PlayEthernetCardBitPuzzles().PlayEthernetCardBitPaths();
+        WorldEnds(play, Types.WORLDS.ETHERNET_CARD, "SouthBridge");
+
+        play.PlaySouthBridge();
+        WorldEnds(play, Types.WORLDS.SOUTH_BRIDGE, "NorthBridge");
+
+        play.PlayNorthBridge();
+        WorldEnds(play, Types.WORLDS.NORTH_BRIDGE, "RAM");
+
+        play.PlayRam();
+        WorldEnds(play, Types.WORLDS.RAM, "NorthBridge");
+
+        play.TakePipe(41, Types.WORLDS.GRAPHICS_CARD).PlayGraphicsCard();
+        WorldEnds(play, Types.WORLDS.GRAPHICS_CARD, "NorthBridge");
+
+        play.TakePipe(42, Types.WORLDS.CPU).PlayCPU();
+        WorldEnds(play, Types.WORLDS.CPU, "ComputerMonitor");
+
+        // The hard drive's segment is not part of the run yet: its status line is still "X".
+        play.WatchTheEnding(compromised: 1);
+        NewGameReplay.WriteWholeGame(play);
+        output.WriteLine("whole game: " + play.Frames + " frames (" + (play.Frames / 60f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s of game time), " + play.Inputs.Count + " inputs");
+    }
+
+    // a world ends when the player leaves it done: it is complete in the save on disk, and the scene it led to is loaded
+    private static void WorldEnds(GamePlaythrough play, Types.WORLDS world, string next)
+    {
+        Assert.Equal(next, play.Scene);
+        Assert.True(play.Disk.Complete(world), Types.WorldToString(world) + " is not complete on disk as the player leaves it");
+    }
+}
