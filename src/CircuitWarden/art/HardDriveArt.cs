@@ -64,10 +64,10 @@ public static class HardDriveArt
     private static readonly Lazy<Material> deadTrans = new(() => new Material(dead.Value) { name = "HDDDeadTrans", transparent = true, color = new Color(0.16f, 0.12f, 0.14f, 0.5f) });
     private static readonly Lazy<Material[]> mapColours = new(() =>
     [
-        Materials.Glow("HDDMapYellow", Hues[0], 1.1f, 0f, 0f),
-        Materials.Glow("HDDMapRed", Hues[1], 1.1f, 0f, 0f),
-        Materials.Glow("HDDMapGreen", Hues[2], 1.1f, 0f, 0f),
-        Materials.Glow("HDDMapBlue", Hues[3], 1.1f, 0f, 0f),
+        Materials.Glow("HDDMapYellow", Hues[0], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapRed", Hues[1], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapGreen", Hues[2], 0.35f, 0f, 0f),
+        Materials.Glow("HDDMapBlue", Hues[3], 0.35f, 0f, 0f),
         Materials.Glow("HDDMapDead", new Color(0.12f, 0.1f, 0.12f), 0.2f, 0f, 0f),
     ]);
 
