@@ -18,12 +18,12 @@ public static class RamArt
     public static readonly Lazy<Material> Legs = new(() => Materials.Neon("RamLegs", new Color(1f, 0.78f, 0.3f), 0.95f, 0.35f, 0.8f, 0.4f));
     public static readonly Lazy<Material> Board = new(() => Materials.Glow("RamBoard", new Color(0.02f, 0.16f, 0.1f), 0.12f, 0.8f, 0.3f));
     public static readonly Lazy<Material> BoardTrace = new(() => Materials.Neon("RamTrace", new Color(0.2f, 0.9f, 0.55f), 0.5f, 0.6f, 0.3f, 0f));
-    public static readonly Lazy<Material> TileIdle = new(() => Materials.Glow("RamTileIdle", new Color(0.1f, 0.2f, 0.38f), 0.35f, 0.7f, 0.4f));
-    public static readonly Lazy<Material> TileWarnDim = new(() => Materials.Glow("RamTileWarnDim", new Color(0.55f, 0.25f, 0.05f), 0.6f, 0.6f, 0.4f));
-    public static readonly Lazy<Material> TileWarnBright = new(() => Materials.Glow("RamTileWarn", new Color(1f, 0.55f, 0.1f), 1.3f, 0.5f, 0.4f));
-    public static readonly Lazy<Material> TileSolved = new(() => Materials.Glow("RamTileSolved", new Color(0.1f, 0.75f, 0.4f), 0.5f, 0.6f, 0.4f));
-    public static readonly Lazy<Material> Blast = new(() => Materials.Glow("RamBlast", new Color(1f, 0.45f, 0.15f), 2.2f, 0.2f, 0.6f));
-    public static readonly Lazy<Material> BlastCore = new(() => Materials.Glow("RamBlastCore", new Color(1f, 0.92f, 0.7f), 2.5f, 0.1f, 0.3f));
+    public static readonly Lazy<Material> TileIdle = new(() => Materials.Neon("RamTileIdle", new Color(0.35f, 0.45f, 0.7f), 0.55f, 0.25f, 0.8f, 0.4f));
+    public static readonly Lazy<Material> TileWarnDim = new(() => Materials.Neon("RamTileWarnDim", new Color(1f, 0.45f, 0.08f), 0.55f, 0.5f, 0.6f, 0.4f));
+    public static readonly Lazy<Material> TileWarnBright = new(() => Materials.Neon("RamTileWarn", new Color(1f, 0.5f, 0.05f), 1.25f, 0.6f, 0.5f, 0.4f));
+    public static readonly Lazy<Material> TileSolved = new(() => Materials.Neon("RamTileSolved", new Color(0.2f, 1f, 0.55f), 0.6f, 0.45f, 0.6f, 0.4f));
+    public static readonly Lazy<Material> Blast = new(() => Materials.Neon("RamBlast", new Color(1f, 0.22f, 0.06f), 1.1f, 0.7f, 0.3f, 0.6f));
+    public static readonly Lazy<Material> BlastCore = new(() => Materials.Neon("RamBlastCore", new Color(1f, 0.7f, 0.25f), 1.3f, 0.7f, 0.2f, 0.3f));
     public static readonly Lazy<Material> LedLive = new(() => Materials.Glow("RamLedLive", new Color(1f, 0.2f, 0.15f), 1.6f, 0.3f, 0.2f));
     public static readonly Lazy<Material> LedDone = new(() => Materials.Glow("RamLedDone", new Color(0.2f, 1f, 0.45f), 1.6f, 0.3f, 0.2f));
     public static readonly Lazy<Material> MapBlast = new(() => Materials.Glow("RamMapBlast", new Color(1f, 0.35f, 0.1f), 1.5f, 0.2f, 0f));

@@ -66,6 +66,9 @@ public sealed class GPUManager : Component
 
     public bool Initialised => startInit;
 
+    /// <summary>Seconds until the running countdown is saved again.</summary>
+    public float SecondsToSave => saveTimer;
+
     /// <summary>Chromatic aberration intensity of the pulse (0.2 to 1).</summary>
     public float ChromaticAberration => chromaticAberration;
 
@@ -294,8 +297,8 @@ public sealed class GPUManager : Component
         {
             var c = Hsv(screenColorHue, screenColorSaturation, screenColorValue);
             ScreenMat.SetColor("Color_Main", c);
-            ScreenMat.color = c;
-            ScreenMat.emission = c * (0.45f + (0.35f * intensityPulseTimer));
+            ScreenMat.color = (c * 0.3f).WithAlpha(1f);
+            ScreenMat.emission = (c * (0.1f + (0.15f * intensityPulseTimer))).WithAlpha(1f);
         }
     }
 

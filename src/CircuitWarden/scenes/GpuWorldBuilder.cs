@@ -1,7 +1,6 @@
 using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Hardware;
-using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 
@@ -18,7 +17,7 @@ public static class GpuWorldBuilder
     private static readonly Lazy<Material> dieOn = new(() => Materials.Glow("GpuDieOn", new Color(0.15f, 0.7f, 0.45f), 0.45f, 0.8f, 0.5f));
     private static readonly Lazy<Material> package = new(() => Materials.Glow("GpuPackage", new Color(0.05f, 0.2f, 0.12f), 0.1f, 0.8f, 0.4f));
     private static readonly Lazy<Material> coreOff = new(() => Materials.Glow("GpuCoreOff", new Color(0.12f, 0.18f, 0.32f), 0.25f, 0.7f, 0.4f));
-    private static readonly Lazy<Material> coreOn = new(() => Materials.Glow("GpuCoreOn", new Color(0.25f, 1f, 0.6f), 1.1f, 0.5f, 0.4f));
+    private static readonly Lazy<Material> coreOn = new(() => Materials.Neon("GpuCoreOn", new Color(0.2f, 1f, 0.55f), 0.85f, 0.55f, 0.6f, 0.4f));
     private static readonly Lazy<Material> frame = new(() => Materials.Glow("GpuScreenFrame", new Color(0.06f, 0.07f, 0.1f), 0.05f, 0.8f, 0.4f));
     private static readonly Lazy<Material> mapOn = new(() => Materials.Glow("GpuMapOn", new Color(0.25f, 1f, 0.6f), 1.4f, 0.2f, 0f));
     private static readonly Lazy<Material> mapOff = new(() => Materials.Glow("GpuMapOff", new Color(0.2f, 0.3f, 0.6f), 0.6f, 0.2f, 0f));
@@ -104,47 +103,39 @@ public static class GpuWorldBuilder
         gpu.Beams = beams;
     }
 
-    // The countdown: the same ring with the seconds on the screen, and one hovering over the die that faces the avatar.
+    // The countdown: a ring that hovers over the die (drawn where the camera sees that point) and, at
+    // the top of the screen, the same ring with the seconds left; a green ring over the die once the
+    // GPU is complete.
     private static void BuildRings(GPUManager gpu, Vector3 ringAt)
-    {
-        BuildHud(gpu);
-        var cam = Camera.main;
-        if (cam is null)
-        {
-            return;
-        }
-
-        var world = OpeningUI.WorldCanvas("GpuRingCanvas", new Vector2(400f, 400f), 3.2f, ringAt, cam);
-        var ring = UiKit.Image(world.transform, "CountdownCircle", Vector2.Zero, new Vector2(380f, 380f), RingColor, ImageShape.Ring);
-        ring.outlineWidth = 36f;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.glow = 18f;
-        ring.raycastTarget = false;
-        gpu.CountdownCircle = ring;
-        ring.gameObject.SetActive(false);
-        var done = UiKit.Image(world.transform, "CountdownCircleComplete", Vector2.Zero, new Vector2(380f, 380f), DoneColor, ImageShape.Ring);
-        done.outlineWidth = 36f;
-        done.glow = 18f;
-        done.raycastTarget = false;
-        gpu.CountdownCircleComplete = done;
-        done.gameObject.SetActive(false);
-    }
-
-    private static void BuildHud(GPUManager gpu)
     {
         var hud = new GameObject("GpuCountdownHud");
         var canvas = hud.AddComponent<Canvas>();
-        canvas.sortingOrder = 5;
-        var mini = UiKit.Image(hud.transform, "MapCountdownCircle", new Vector2(-380f, 620f), new Vector2(210f, 210f), RingColor, ImageShape.Ring);
-        mini.outlineWidth = 22f;
-        mini.fillMethod = FillMethod.Radial360;
-        mini.glow = 12f;
-        mini.raycastTarget = false;
+        canvas.sortingOrder = -1;
+
+        var ring = Ring(hud.transform, "CountdownCircle", new Vector2(300f, 300f), 30f, RingColor, radial: true);
+        ring.gameObject.AddComponent<UIWorldAnchor>().WorldPoint = ringAt;
+        gpu.CountdownCircle = ring;
+        var done = Ring(hud.transform, "CountdownCircleComplete", new Vector2(300f, 300f), 30f, DoneColor, radial: false);
+        done.gameObject.AddComponent<UIWorldAnchor>().WorldPoint = ringAt;
+        gpu.CountdownCircleComplete = done;
+
+        var mini = Ring(hud.transform, "MapCountdownCircle", new Vector2(210f, 210f), 20f, RingColor, radial: true);
+        mini.rectTransform.anchoredPosition = new Vector2(-370f, 770f);
         gpu.MapCountdownCircle = mini;
-        mini.gameObject.SetActive(false);
-        var text = UiKit.Text(hud.transform, "CountdownText", "30", new Vector2(-380f, 620f), new Vector2(200f, 120f), 84f, RingColor, wrap: false, glow: 0.3f);
+        var text = UiKit.Text(hud.transform, "CountdownText", "30", new Vector2(-370f, 770f), new Vector2(220f, 120f), 80f, RingColor, wrap: false, glow: 0.3f);
         gpu.CountdownText = text;
         text.gameObject.SetActive(false);
+    }
+
+    private static UIImage Ring(Transform parent, string name, Vector2 size, float width, Color color, bool radial)
+    {
+        var ring = UiKit.Image(parent, name, Vector2.Zero, size, color, ImageShape.Ring);
+        ring.outlineWidth = width;
+        ring.fillMethod = radial ? FillMethod.Radial360 : FillMethod.None;
+        ring.glow = 14f;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        return ring;
     }
 
     private static GameObject MapIcon(Transform parent, string name, Mesh mesh, Material m)

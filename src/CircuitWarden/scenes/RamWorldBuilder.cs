@@ -97,6 +97,15 @@ public static class RamWorldBuilder
 
     private static RAMPanel BuildPanel(Transform chip, WorldNode n, RamPanelData pd, float cycle, BoxCollider box, WorldNode? reset, WorldManager manager, WorldSound? sound)
     {
+        // the panel's tile is the node's floor: the node's own pad and ring make way for it
+        foreach (var r in n.ObjectRenderer)
+        {
+            if (r is not null)
+            {
+                r.enabled = false;
+            }
+        }
+
         var o = new GameObject("RAMPanel " + pd.node);
         o.transform.SetParent(chip, false);
         o.transform.position = n.transform.position;
@@ -105,7 +114,7 @@ public static class RamWorldBuilder
         volume.center = new Vector3(0f, 0.9f, 0f);
         volume.size = PanelVolume;
 
-        var tile = MeshPart.Add(o.transform, "Tile", RamArt.Tile, RamArt.TileIdle.Value, new Vector3(0f, -0.12f, 0f));
+        var tile = MeshPart.Add(o.transform, "Tile", RamArt.Tile, RamArt.TileIdle.Value, new Vector3(0f, -0.05f, 0f));
 
         var blast = new GameObject("Blast");
         blast.transform.SetParent(o.transform, false);

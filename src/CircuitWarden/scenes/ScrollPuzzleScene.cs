@@ -104,6 +104,6 @@ public static class ScrollPuzzleScene
         band.transform.localPosition = new Vector3(0f, -0.28f, CreateScroll.bottomOfScreen - 0.6f);
         var br = band.AddComponent<MeshRenderer>();
         br.mesh = MeshFactory.Box(new Vector3(5.3f, 0.02f, 1.2f), "ScrollDeadlineBand");
-        br.sharedMaterial = Materials.Glow("ScrollDeadlineBand", new Color(0.35f, 0.06f, 0.08f), 0.35f);
+        br.sharedMaterial = Materials.Glow("ScrollDeadlineBand", new Color(0.12f, 0.02f, 0.04f), 0.3f, 0.5f, 0.2f);
     }
 }
