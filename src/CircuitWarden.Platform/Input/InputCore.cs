@@ -70,6 +70,9 @@ public sealed class InputCore
 
     public bool GetKeyUp(KeyCode key) => up[(int)key] || Pad(padUp, key);
 
+    /// <summary>The key itself went down this frame, not a gamepad button standing for it.</summary>
+    public bool GetKeyboardKeyDown(KeyCode key) => down[(int)key];
+
     public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
 
     public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];

@@ -11,8 +11,8 @@ namespace CircuitWarden.Scenes;
 /// </summary>
 public static class PuzzleKeysBuilder
 {
-    public const string KeyLine = "ARROWS move   SPACE toggles   L legend   ESC leaves   F1 keys";
-    public const string KeyLineNoLegend = "ARROWS move   SPACE toggles   ESC leaves   F1 keys";
+    public const string KeyLine = "ARROWS move  SPACE toggles  L legend  ESC leaves  F1 keys";
+    public const string KeyLineNoLegend = "ARROWS move  SPACE toggles  ESC leaves  F1 keys";
 
     private static readonly Lazy<Material> cursorLook = new(() => Materials.Neon("KeyCursor", new Color(1f, 0.82f, 0.25f, 1f), 1.3f, 0.6f));
 
@@ -35,7 +35,7 @@ public static class PuzzleKeysBuilder
         question.gameObject.SetActive(false);
         cursor.QuestionPanel = question.gameObject;
 
-        var line = BitPuzzleScene.Text(canvasObj, "KeyLine", new Vector2(0f, -920f), 34f, BitPuzzleLook.OffText);
+        var line = BitPuzzleScene.Text(canvasObj, "KeyLine", new Vector2(0f, -925f), 27f, BitPuzzleLook.OffText);
         line.text = legend ? KeyLine : KeyLineNoLegend;
         var show = series.gameObject.AddComponent<PuzzleStateVisibility>();
         show.Logic = series;
@@ -49,8 +49,8 @@ public static class PuzzleKeysBuilder
     private static Mesh FrameMesh()
     {
         var b = new MeshBuilder();
-        const float h = 0.5f;
-        const float w = 0.07f;
+        const float h = 0.27f;
+        const float w = 0.04f;
         MeshFactory.AddBar(b, new Vector3(-h, 0f, -h), new Vector3(h, 0f, -h), w, w);
         MeshFactory.AddBar(b, new Vector3(h, 0f, -h), new Vector3(h, 0f, h), w, w);
         MeshFactory.AddBar(b, new Vector3(h, 0f, h), new Vector3(-h, 0f, h), w, w);
