@@ -1,7 +1,7 @@
-using CircuitWarden.Core;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Serialization.Metadata;
+using CircuitWarden.Core;
 
 namespace CircuitWarden.Scenes;
 
