@@ -41,6 +41,8 @@ internal sealed class RaylibInput
             input.SetMouseScroll(wheel);
         }
 
+        SpacePressed = false;
+        FullscreenPressed = false;
         if (GlfwEventQueue.Installed)
         {
             FeedQueued(input);
@@ -48,6 +50,8 @@ internal sealed class RaylibInput
         else
         {
             FeedSampled(input);
+            SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
+            FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
 
         // a held Backspace repeats as typed backspaces, as text fields expect
@@ -56,8 +60,6 @@ internal sealed class RaylibInput
             input.TypeChar('\b');
         }
 
-        SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
-        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
 
         Span<char> utf16 = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
@@ -87,6 +89,10 @@ internal sealed class RaylibInput
             else if (e.Key >= 0 && e.Key < CodeOfKey.Length && CodeOfKey[e.Key] != KeyCode.None)
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
+
+                // the window's own keys count every press, also one released in the same poll
+                SpacePressed |= e.Down && e.Key == (int)KeyboardKey.Space;
+                FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;
             }
         }
     }

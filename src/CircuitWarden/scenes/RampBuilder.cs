@@ -54,6 +54,12 @@ public static class RampBuilder
 
     private static BitRampManager? BuildPuzzle(RampPuzzleData p, Dictionary<int, WorldNode> nodes, WorldSound? sound)
     {
+        if (p.elevators.Length == 0)
+        {
+            // a ramp puzzle without elevators has nothing for its lines to run between
+            return null;
+        }
+
         var elevators = new BitElevator[p.elevators.Length];
         for (int i = 0; i < elevators.Length; i++)
         {

@@ -60,6 +60,22 @@ public sealed class WorldSceneReaderTests
     }
 
     [Fact]
+    public void ARampPuzzleWithoutElevatorsIsLeftOutAndTheWorldRuns()
+    {
+        // found by the fuzz run: a ramp puzzle whose elevator list is lost
+        var node = JsonNode.Parse(Shipped("SouthBridge"), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        node["ramps"]![0]!.AsObject().Remove("elevators");
+        using var game = new SceneFileGame(node.ToJsonString(), "SouthBridge");
+        game.Host.Engine.Scenes.LoadSceneNow("SouthBridge");
+        for (int i = 0; i < 30; i++)
+        {
+            game.Host.Step(1f / 60f);
+        }
+
+        Assert.Equal("SouthBridge", game.Host.Engine.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
     public void EveryShippedSceneFileKeepsTheLimits()
     {
         var files = Directory.GetFiles(ShippedScenesDir, "*.json");
@@ -76,11 +92,11 @@ public sealed class WorldSceneReaderTests
     {
         private readonly string root = Path.Combine(Path.GetTempPath(), "cw-scenefile-" + Guid.NewGuid().ToString("N"));
 
-        public SceneFileGame(string ethernetPort, string scene = "EthernetPort")
+        public SceneFileGame(string sceneText, string scene = "EthernetPort")
         {
             var content = Path.Combine(root, "content");
             CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
-            File.WriteAllText(Path.Combine(content, "scenes", scene + ".json"), ethernetPort);
+            File.WriteAllText(Path.Combine(content, "scenes", scene + ".json"), sceneText);
             Directory.CreateDirectory(Path.Combine(root, "data"));
             Host = new GameHost(new EngineOptions { ContentRoot = content, DataDirectory = Path.Combine(root, "data"), Seed = 1 }, GameScenes.Register);
             Host.Engine.MakeCurrent();
