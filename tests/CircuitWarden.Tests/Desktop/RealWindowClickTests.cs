@@ -1,3 +1,4 @@
+using CircuitWarden.Tests.Support;
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>
@@ -6,20 +7,11 @@ namespace CircuitWarden.Tests.Desktop;
 /// </summary>
 public sealed class RealWindowClickTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-click-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-click-");
 
-    public RealWindowClickTests() => Directory.CreateDirectory(temp);
+    private string temp => folder.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [XdotoolFact]
     public void AClickWhosePressAndReleaseArriveTogetherStartsTheGame()

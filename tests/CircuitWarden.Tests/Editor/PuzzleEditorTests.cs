@@ -10,8 +10,11 @@ namespace CircuitWarden.Tests.Editor;
 public sealed class PuzzleEditorTests : IDisposable
 {
     // The data folder sits alone in a folder of its own, so that anything written beside it shows.
-    private readonly string root = Path.Combine(Path.GetTempPath(), "cw-editor-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-editor-");
+
     private readonly SceneHost host;
+
+    private string root => folder.Path;
 
     public PuzzleEditorTests()
     {
@@ -21,7 +24,7 @@ public sealed class PuzzleEditorTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        folder.Dispose();
     }
 
     private PuzzleCreateManager Editor => host.Find<PuzzleCreateManager>();
