@@ -117,7 +117,7 @@ public sealed partial class WorldManager
             return true;
         }
 
-                // an arrow on the minimap closes it and travels
+        // an arrow on the minimap closes it and travels
         if (MinimapUp)
         {
             uiManager?.DisableMinimap();
