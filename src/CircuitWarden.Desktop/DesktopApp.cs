@@ -18,7 +18,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private int screenshotCounter;
 
     private DesktopApp(GameHost host, bool withAudio)
     {
@@ -129,7 +128,6 @@ internal sealed class DesktopApp : IDisposable
             UpdateScreenSize();
         }
 
-        bool typing = engine.UI.FocusedField is not null;
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
 
@@ -139,10 +137,6 @@ internal sealed class DesktopApp : IDisposable
         {
             engine.PendingScreenshot = null;
             Screenshots.SaveInDataFolder(engine, requested);
-        }
-        else if (input.SpacePressed && !typing)
-        {
-            Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
         }
 
         if (screenshotPath is not null && !Screenshots.Save(screenshotPath, engine.Log))

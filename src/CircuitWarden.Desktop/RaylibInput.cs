@@ -19,8 +19,6 @@ internal sealed class RaylibInput
 
     private Vector2 lastMouse = new(float.NaN);
 
-    /// <summary>Space went down this frame (the window takes a screenshot unless a text field has the keyboard).</summary>
-    public bool SpacePressed { get; private set; }
 
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
@@ -56,7 +54,6 @@ internal sealed class RaylibInput
             input.TypeChar('\b');
         }
 
-        SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
         FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
 
         Span<char> utf16 = stackalloc char[2];

@@ -1,0 +1,46 @@
+using System.Globalization;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Core;
+
+/// <summary>
+/// Space takes a screenshot in every scene, unless a text field has the keyboard: the next free
+/// "screenShotN.png" of the data folder, written by the backend after the frame is drawn. It lives
+/// on an object that survives scene loads, made when the first scene loads.
+/// </summary>
+public sealed class ScreenshotKey : Singleton<ScreenshotKey>
+{
+    public const string NamePrefix = "screenShot";
+
+    private int counter;
+
+    /// <summary>Makes the key's object if it is not there yet.</summary>
+    public static void Ensure() => _ = Instance;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space) && Engine.Current.UI.FocusedField is null)
+        {
+            ScreenCapture.CaptureScreenshot(NextFreeName());
+        }
+    }
+
+    /// <summary>The first "screenShotN.png" that is not in the data folder yet.</summary>
+    public string NextFreeName()
+    {
+        var storage = Engine.Current.Storage;
+        for (int guard = 0; guard < 100000; guard++, counter++)
+        {
+            var name = Name(counter);
+            if (!storage.Exists(name))
+            {
+                counter++;
+                return name;
+            }
+        }
+
+        return Name(counter);
+    }
+
+    private static string Name(int n) => NamePrefix + n.ToString(CultureInfo.InvariantCulture) + ".png";
+}
