@@ -39,6 +39,7 @@ internal sealed class RaylibInput
             input.SetMouseScroll(wheel);
         }
 
+        FullscreenPressed = false;
         if (GlfwEventQueue.Installed)
         {
             FeedQueued(input);
@@ -46,6 +47,7 @@ internal sealed class RaylibInput
         else
         {
             FeedSampled(input);
+            FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
 
         // a held Backspace repeats as typed backspaces, as text fields expect
@@ -54,7 +56,6 @@ internal sealed class RaylibInput
             input.TypeChar('\b');
         }
 
-        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
 
         Span<char> utf16 = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
@@ -84,6 +85,9 @@ internal sealed class RaylibInput
             else if (e.Key >= 0 && e.Key < CodeOfKey.Length && CodeOfKey[e.Key] != KeyCode.None)
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
+
+                // the window's own key counts every press, also one released in the same poll
+                FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;
             }
         }
     }

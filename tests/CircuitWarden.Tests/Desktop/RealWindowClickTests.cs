@@ -16,15 +16,21 @@ public sealed class RealWindowClickTests : IDisposable
     [XdotoolFact]
     public void AClickWhosePressAndReleaseArriveTogetherStartsTheGame()
     {
-        var shot = Path.Combine(temp, "shot.png");
-        // the window opens at 540 x 960; START stands at the middle of the screen's upper half
+        var data = Path.Combine(temp, "data");
+
+        // the window opens at 540 x 960; START stands at the middle of the screen's upper half. A
+        // tap of Space (also a press and release together) takes a screenshot into the data folder;
+        // then the game is stopped. Timed by the clock, not by frames: a loaded machine draws slowly.
         const string play =
-            "dotnet \"$0\" --data-dir \"$1\" --frames 420 --screenshot \"$2\" & pid=$!; " +
-            "w=$(xdotool search --sync --onlyvisible --name '^CircuitWarden$' | head -1); sleep 1.5; " +
-            "xdotool mousemove --window \"$w\" 270 527 click 1; wait $pid";
-        var result = DesktopProcess.RunShell(play, [DesktopProcess.Dll, Path.Combine(temp, "data"), shot]);
+            "dotnet \"$0\" --data-dir \"$1\" --frames 20000 & pid=$!; " +
+            "w=$(xdotool search --sync --onlyvisible --name '^CircuitWarden$' | head -1); sleep 2; " +
+            "xdotool mousemove --window \"$w\" 270 527 click 1; sleep 3; xdotool key --window \"$w\" space; sleep 3; " +
+            "kill $pid; wait $pid; exit 0";
+        var result = DesktopProcess.RunShell(play, [DesktopProcess.Dll, data]);
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
 
+        var shot = Path.Combine(data, "screenShot0.png");
+        Assert.True(File.Exists(shot), "the tap of Space took no screenshot: " + string.Join(", ", Directory.GetFiles(data).Select(Path.GetFileName)));
         var png = PngImage.Read(shot);
         Assert.Equal(540, png.Width);
 

@@ -280,4 +280,17 @@ public sealed class PuzzleEditorTests : IDisposable
         Assert.Equal(0, host.Scene.buildIndex);
         Assert.Equal(Types.WORLDS.ETHERNET_CARD, host.Data.CurrentWorld);
     }
+
+    [Fact]
+    public void APlayerReachesTheEditorFromTheStartScreensSettings()
+    {
+        host.Load("ComputerMonitor").Wait(1f);
+        Click("SettingsButton1");
+        host.Tick();
+        Click("EditorButton");
+        host.Tick(2);
+        Assert.Equal("CreatePuzzle", host.Scene.name);
+        Assert.Equal(PuzzleCreateManager.basePuzzle, host.Data.LevelPuzzle);
+        Assert.Equal(1, Editor.PuzzleLength);
+    }
 }
