@@ -4,7 +4,8 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.Core;
 
 /// <summary>
-/// Space takes a screenshot in every scene, unless a text field has the keyboard: the next free
+/// Space takes a screenshot in every scene, unless a text field has the keyboard or the scene plays
+/// with Space (it claims the key, e.g. a board moved by keys): the next free
 /// "screenShotN.png" of the data folder, written by the backend after the frame is drawn. It lives
 /// on an object that survives scene loads, made when the first scene loads.
 /// </summary>
@@ -17,9 +18,11 @@ public sealed class ScreenshotKey : Singleton<ScreenshotKey>
     /// <summary>Makes the key's object if it is not there yet.</summary>
     public static void Ensure() => _ = Instance;
 
-    protected override void Update()
+    // After every Update of the frame, so that a scene that plays with Space has claimed it.
+    protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Space) && Engine.Current.UI.FocusedField is null)
+        var engine = Engine.Current;
+        if (Input.GetKeyDown(KeyCode.Space) && engine.UI.FocusedField is null && !engine.Input.SpaceClaimed)
         {
             ScreenCapture.CaptureScreenshot(NextFreeName());
         }
