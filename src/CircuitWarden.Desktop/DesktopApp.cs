@@ -114,7 +114,7 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
-    public static DesktopApp CreateForBenchmark(GameHost host) => new(host, withAudio: false);
+    public static DesktopApp CreateForBenchmark(GameHost host, bool withAudio = false) => new(host, withAudio);
 
     /// <summary>One frame: input, the game's frame, sound, drawing and any screenshot.</summary>
     public void Frame(float? fixedDeltaTime, string? screenshotPath = null)
@@ -128,8 +128,11 @@ internal sealed class DesktopApp : IDisposable
             UpdateScreenSize();
         }
 
+        var phases = Renderer.Phases;
+        phases?.Begin();
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
+        phases?.End(FramePhases.Step);
 
         Raylib.BeginDrawing();
         Renderer.Draw(engine, clock.Elapsed.TotalSeconds);
@@ -144,7 +147,17 @@ internal sealed class DesktopApp : IDisposable
             ScreenshotFailed = true;
         }
 
-        Raylib.EndDrawing();
+        if (phases is not null)
+        {
+            phases.Begin();
+            Raylib.EndDrawing();
+            phases.End(FramePhases.Swap);
+            phases.Frames++;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     private void UpdateScreenSize()
