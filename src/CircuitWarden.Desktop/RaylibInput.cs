@@ -48,6 +48,8 @@ internal sealed class RaylibInput
         else
         {
             FeedSampled(input);
+            SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
+            FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
 
         // a held Backspace repeats as typed backspaces, as text fields expect
@@ -55,9 +57,6 @@ internal sealed class RaylibInput
         {
             input.TypeChar('\b');
         }
-
-        SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
-        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
 
         Span<char> utf16 = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
@@ -73,13 +72,28 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Every change the window reported since the last frame, in order, through the input's queue.</summary>
+    /// <summary>
+    /// Every change the window reported since the last frame, in order, through the input's queue.
+    /// The window's own keys (Space, F11) count a press that is released within the same frame, as
+    /// a quick tap or a tool's key event is: raylib's end-of-poll state would lose it.
+    /// </summary>
     private void FeedQueued(InputCore input)
     {
+        SpacePressed = false;
+        FullscreenPressed = false;
         int n = GlfwEventQueue.Drain(drained);
         for (int i = 0; i < n; i++)
         {
             var e = drained[i];
+            if (e.Down && e.Key == (int)KeyboardKey.Space)
+            {
+                SpacePressed = true;
+            }
+            else if (e.Down && e.Key == (int)KeyboardKey.F11)
+            {
+                FullscreenPressed = true;
+            }
+
             if (e.Button >= 0)
             {
                 input.QueueMouseButton(e.Button, e.Down);

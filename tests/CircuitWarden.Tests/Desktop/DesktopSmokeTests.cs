@@ -1,6 +1,7 @@
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>The real executable: a window under Xvfb that draws something, a headless run, and the no-display refusal.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-desktop-" + Guid.NewGuid().ToString("N"));
