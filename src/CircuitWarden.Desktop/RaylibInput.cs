@@ -41,6 +41,8 @@ internal sealed class RaylibInput
             input.SetMouseScroll(wheel);
         }
 
+        SpacePressed = false;
+        FullscreenPressed = false;
         if (GlfwEventQueue.Installed)
         {
             FeedQueued(input);
@@ -58,6 +60,7 @@ internal sealed class RaylibInput
             input.TypeChar('\b');
         }
 
+
         Span<char> utf16 = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
@@ -72,28 +75,13 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>
-    /// Every change the window reported since the last frame, in order, through the input's queue.
-    /// The window's own keys (Space, F11) count a press that is released within the same frame, as
-    /// a quick tap or a tool's key event is: raylib's end-of-poll state would lose it.
-    /// </summary>
+    /// <summary>Every change the window reported since the last frame, in order, through the input's queue.</summary>
     private void FeedQueued(InputCore input)
     {
-        SpacePressed = false;
-        FullscreenPressed = false;
         int n = GlfwEventQueue.Drain(drained);
         for (int i = 0; i < n; i++)
         {
             var e = drained[i];
-            if (e.Down && e.Key == (int)KeyboardKey.Space)
-            {
-                SpacePressed = true;
-            }
-            else if (e.Down && e.Key == (int)KeyboardKey.F11)
-            {
-                FullscreenPressed = true;
-            }
-
             if (e.Button >= 0)
             {
                 input.QueueMouseButton(e.Button, e.Down);
@@ -101,6 +89,10 @@ internal sealed class RaylibInput
             else if (e.Key >= 0 && e.Key < CodeOfKey.Length && CodeOfKey[e.Key] != KeyCode.None)
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
+
+                // the window's own keys count every press, also one released in the same poll
+                SpacePressed |= e.Down && e.Key == (int)KeyboardKey.Space;
+                FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;
             }
         }
     }

@@ -12,6 +12,22 @@ internal sealed partial class UIRenderer
     /// <summary>Widgets that cannot be used are drawn at half strength.</summary>
     private static float Dim(UISelectable s) => s.interactable ? 1f : 0.5f;
 
+    /// <summary>
+    /// The box of a dropdown or an input field: fill and text colours at half strength when the widget
+    /// cannot be used, corners rounded by a fifth of the height up to <paramref name="maxRadius"/>, the
+    /// border in <paramref name="litEdge"/> when given, else in the text colour at <paramref name="edgeAlpha"/>.
+    /// Returns the text colour.
+    /// </summary>
+    private Vector4 FieldBox(UISelectable widget, Color boxColor, Color textColor, Vector2 min, Vector2 max, float maxRadius, Vector4? litEdge, float edgeAlpha, float edgeWidth)
+    {
+        var strength = new Vector4(1f, 1f, 1f, Dim(widget));
+        var box = Painter.ToVector(boxColor) * strength;
+        var text = Painter.ToVector(textColor) * strength;
+        var edge = litEdge ?? text with { W = text.W * edgeAlpha };
+        RoundedBox(min, max, MathF.Min((max.Y - min.Y) * 0.2f, maxRadius), box, edge, edgeWidth);
+        return text;
+    }
+
     /// <summary>A rounded box with a border of a width inside its edge.</summary>
     private void RoundedBox(Vector2 min, Vector2 max, float radius, Vector4 fill, Vector4 edge, float edgeWidth)
     {

@@ -16,12 +16,8 @@ internal sealed partial class UIRenderer
             return;
         }
 
-        float dim = Dim(dropdown);
-        var box = Painter.ToVector(dropdown.boxColor) * new Vector4(1f, 1f, 1f, dim);
-        var textColor = Painter.ToVector(dropdown.textColor) * new Vector4(1f, 1f, 1f, dim);
-        var edge = dropdown.IsOpen || dropdown.IsHovered ? Accent * new Vector4(1f, 1f, 1f, dim) : textColor with { W = textColor.W * 0.35f };
-        float radius = MathF.Min(h * 0.2f, 16f);
-        RoundedBox(min, max, radius, box, edge, 3f);
+        var textColor = FieldBox(dropdown, dropdown.boxColor, dropdown.textColor, min, max, 16f,
+            dropdown.IsOpen || dropdown.IsHovered ? Accent * new Vector4(1f, 1f, 1f, Dim(dropdown)) : null, 0.35f, 3f);
 
         float fs = dropdown.fontSize;
         float pad = fs * 0.4f;

@@ -16,11 +16,8 @@ internal sealed partial class UIRenderer
             return;
         }
 
-        float dim = Dim(field);
-        var box = Painter.ToVector(field.boxColor) * new Vector4(1f, 1f, 1f, dim);
-        var textColor = Painter.ToVector(field.textColor) * new Vector4(1f, 1f, 1f, dim);
-        var edge = field.isFocused ? Accent : textColor with { W = textColor.W * (field.IsHovered ? 0.5f : 0.25f) };
-        RoundedBox(min, max, MathF.Min(h * 0.2f, 14f), box, edge, field.isFocused ? 4f : 3f);
+        var textColor = FieldBox(field, field.boxColor, field.textColor, min, max, 14f,
+            field.isFocused ? Accent : null, field.IsHovered ? 0.5f : 0.25f, field.isFocused ? 4f : 3f);
         painter.Flush();
 
         float fs = field.fontSize;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using Color = CircuitWarden.Platform.Color;
 using GameCamera = CircuitWarden.Platform.Camera;
@@ -111,7 +112,9 @@ internal sealed partial class UIRenderer
                 continue;
             }
 
-            painter.MapPixels(new Vector2(sp.X, sp.Y), screen);
+            // a label near the window's side moves inward rather than lose its end
+            float x = LabelPlacement.KeepOnScreen(sp.X, font.MeasureWidth(label.text, px), screen.X);
+            painter.MapPixels(new Vector2(x, sp.Y), screen);
             DrawBlock(label.text, px, 1.15f, Painter.ToVector(label.color), TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, 0f);
         }
     }

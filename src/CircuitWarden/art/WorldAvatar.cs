@@ -134,10 +134,14 @@ public static class WorldAvatar
         icon.transform.localScale = new Vector3(1.6f, 0.2f, 1.6f);
         var ir = icon.AddComponent<MeshRenderer>();
         ir.mesh = Meshes.Cylinder;
-        ir.sharedMaterial = Materials.Glow("MapIcon", new Color(1f, 0.85f, 0.2f), 0.70f);
+        // a colour no node has (the info node is gold): the player finds themselves at a glance
+        ir.sharedMaterial = Materials.Glow("MapIcon", AvatarMarkerColour, 0.70f);
         player.MapIcon = icon;
         return root;
     }
+
+    /// <summary>The avatar's marker on the minimap and the big map.</summary>
+    public static readonly Color AvatarMarkerColour = new(1f, 0.3f, 0.85f);
 
     private static Transform Child(Transform parent, string name, Vector3 at)
     {

@@ -119,6 +119,16 @@ public sealed partial class COMManager
     private readonly Vector3 portalSYNACKScaleEnd = new(5f, 5f, 0.166f);
 
     private bool moveInitiate;
+
+    /// <summary>
+    /// The part of the flight into the screen (as shares of its time) over which the screen's text
+    /// fades out: closer up, its letters would fill the view as giant glyphs.
+    /// </summary>
+    public const float moveTextFadeStart = 0.5f;
+    public const float moveTextFadeEnd = 0.8f;
+
+    private Color moveTextColor;
+    private Color moveUploadColor;
     private bool holeInitiate;
     private bool introPauseInitiate;
     private bool introInitiate;
@@ -207,6 +217,8 @@ public sealed partial class COMManager
         {
             moveInitiate = true;
             moveStart = COMCamera.transform.position;
+            moveTextColor = UIText.color;
+            moveUploadColor = UploadingText.color;
             Show(COMCanvas2, true);
             moveTime = data.GameIntro ? continueMoveTime : introMoveTime;
             dotTime = (moveTime - dotBuffer) / dotMax;
@@ -215,6 +227,9 @@ public sealed partial class COMManager
 
         float k = moveTimer / moveTime;
         COMCamera.transform.position = Vector3.Lerp(moveStart, MoveTarget.position, Mathf.Clamp01(k * k));
+        float fade = Mathf.Clamp01((moveTextFadeEnd - k) / (moveTextFadeEnd - moveTextFadeStart));
+        UIText.color = moveTextColor.WithAlpha(moveTextColor.a * fade);
+        UploadingText.color = moveUploadColor.WithAlpha(moveUploadColor.a * fade);
         if (dotTimer >= dotTime && dotCount <= dotMax - 1)
         {
             dotTimer = 0f;
@@ -246,6 +261,13 @@ public sealed partial class COMManager
             holeInitiate = true;
             Show(UIText, false);
             Show(UploadingText, false);
+            if (moveInitiate)
+            {
+                // hidden now; their own colours back for any later use
+                UIText.color = moveTextColor;
+                UploadingText.color = moveUploadColor;
+            }
+
             Show(UploadingCircle, false);
             Show(COMBackground, false);
             Show(Tunnel, true);

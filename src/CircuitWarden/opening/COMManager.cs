@@ -353,6 +353,14 @@ public sealed partial class COMManager : Component
         SettingsClose?.Play();
     }
 
+    /// <summary>From the settings to the puzzle editor: the levels are kept, and the editor opens its base list.</summary>
+    public void EditorButtonPressed()
+    {
+        SettingsExit();
+        data.LevelPuzzle = "";
+        SceneManager.LoadScene(Types.WorldToString(Types.WORLDS.CREATE_PUZZLE));
+    }
+
     public void MusicSliderChange() => updateMusicValue(MusicSlider.value);
 
     public void MaxMusicSlider()

@@ -340,33 +340,34 @@ public sealed class CreatePuzzle : Component
         }
     }
 
-    // Queries of the controller: (puzzleIndex, row, column) index the board's tables directly.
-    public bool CheckTransistorRows(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.bit?.bState ?? false;
+    // Queries of the controller, indexing the board's tables as they are laid out: a row transistor by
+    // (side, row), a column transistor by (column, side), where side 0 is left or top; a bit by (column, row).
+    public bool CheckTransistorRows(int puzzleIndex, int side, int row) =>
+        puzzleObjects[puzzleIndex].transistorsRow[side, row]?.bit?.bState ?? false;
 
-    public bool CheckTransistorColumns(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.bit?.bState ?? false;
+    public bool CheckTransistorColumns(int puzzleIndex, int column, int side) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[column, side]?.bit?.bState ?? false;
 
-    public bool DoesTransitorRowExist(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.bit is not null;
+    public bool DoesTransitorRowExist(int puzzleIndex, int side, int row) =>
+        puzzleObjects[puzzleIndex].transistorsRow[side, row]?.bit is not null;
 
-    public bool DoesTransitorColumnExist(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.bit is not null;
+    public bool DoesTransitorColumnExist(int puzzleIndex, int column, int side) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[column, side]?.bit is not null;
 
-    public bool IsTransitorRowReacting(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.IsReacting() ?? false;
+    public bool IsTransitorRowReacting(int puzzleIndex, int side, int row) =>
+        puzzleObjects[puzzleIndex].transistorsRow[side, row]?.IsReacting() ?? false;
 
-    public bool IsTransitorColumnReacting(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.IsReacting() ?? false;
+    public bool IsTransitorColumnReacting(int puzzleIndex, int column, int side) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[column, side]?.IsReacting() ?? false;
 
-    public void SetTransitorRowFlash(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsRow[row, column]?.SetFlash();
+    public void SetTransitorRowFlash(int puzzleIndex, int side, int row) =>
+        puzzleObjects[puzzleIndex].transistorsRow[side, row]?.SetFlash();
 
-    public void SetTransitorColumnFlash(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].transistorsColumn[row, column]?.SetFlash();
+    public void SetTransitorColumnFlash(int puzzleIndex, int column, int side) =>
+        puzzleObjects[puzzleIndex].transistorsColumn[column, side]?.SetFlash();
 
-    public void SetBitLocked(int puzzleIndex, int row, int column) =>
-        puzzleObjects[puzzleIndex].bits[row, column].bLocked = true;
+    public void SetBitLocked(int puzzleIndex, int column, int row) =>
+        puzzleObjects[puzzleIndex].bits[column, row].bLocked = true;
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

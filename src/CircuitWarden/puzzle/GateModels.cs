@@ -68,62 +68,65 @@ public static class GateModels
 
     private static GameObject BuildXor()
     {
-        const Types.OPERATIONS op = Types.OPERATIONS.XOR;
-        var root = new GameObject("XOR");
-        var gate = root.AddComponent<scrXOR>();
-        SetMaterials(gate, op);
-        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
-        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
-        AddLabel(root, op);
-        return root;
+        var gate = NewGate<scrXOR>(Types.OPERATIONS.XOR);
+        (gate.Connection1, gate.Connection2) = XorBody(gate.gameObject, Types.OPERATIONS.XOR);
+        AddLabel(gate.gameObject, Types.OPERATIONS.XOR);
+        return gate.gameObject;
     }
 
     private static GameObject BuildNand()
     {
-        const Types.OPERATIONS op = Types.OPERATIONS.NAND;
-        var root = new GameObject("NAND");
-        var gate = root.AddComponent<scrNAND>();
-        SetMaterials(gate, op);
-        gate.matOperationInverter = Materials.OperationInverter(op);
-        gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
-        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
-        gate.Inverter1 = MeshPart.Add(root.transform, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
-        gate.Inverter2 = MeshPart.Add(root.transform, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
-        AddLabel(root, op);
-        return root;
+        var gate = NewGate<scrNAND>(Types.OPERATIONS.NAND);
+        (gate.matOperationInverter, gate.matInverterHighlight) = InverterMaterials(Types.OPERATIONS.NAND);
+        (gate.Connection1, gate.Connection2, gate.Inverter1, gate.Inverter2) = BubbledBody(gate.gameObject, Types.OPERATIONS.NAND);
+        AddLabel(gate.gameObject, Types.OPERATIONS.NAND);
+        return gate.gameObject;
     }
 
     private static GameObject BuildNor()
     {
-        const Types.OPERATIONS op = Types.OPERATIONS.NOR;
-        var root = new GameObject("NOR");
-        var gate = root.AddComponent<scrNOR>();
-        SetMaterials(gate, op);
-        gate.matOperationInverter = Materials.OperationInverter(op);
-        gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op));
-        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op));
-        gate.Inverter1 = MeshPart.Add(root.transform, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op));
-        gate.Inverter2 = MeshPart.Add(root.transform, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op));
-        AddLabel(root, op);
-        return root;
+        var gate = NewGate<scrNOR>(Types.OPERATIONS.NOR);
+        (gate.matOperationInverter, gate.matInverterHighlight) = InverterMaterials(Types.OPERATIONS.NOR);
+        (gate.Connection1, gate.Connection2, gate.Inverter1, gate.Inverter2) = BubbledBody(gate.gameObject, Types.OPERATIONS.NOR);
+        AddLabel(gate.gameObject, Types.OPERATIONS.NOR);
+        return gate.gameObject;
     }
 
     private static GameObject BuildNxor()
     {
         const Types.OPERATIONS op = Types.OPERATIONS.NXOR;
-        var root = new GameObject("NXOR");
-        var gate = root.AddComponent<scrNXOR>();
-        SetMaterials(gate, op);
-        gate.matOperationInverter = Materials.OperationInverter(op);
-        gate.matInverterHighlight = Materials.InverterHighlight(op);
-        gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op));
-        gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op));
-        gate.Inverter = MeshPart.Add(root.transform, "Inverter", GateMeshes.Bubble(op), Materials.OperationInverter(op));
-        AddLabel(root, op);
-        return root;
+        var gate = NewGate<scrNXOR>(op);
+        (gate.matOperationInverter, gate.matInverterHighlight) = InverterMaterials(op);
+        (gate.Connection1, gate.Connection2) = XorBody(gate.gameObject, op);
+        gate.Inverter = MeshPart.Add(gate.gameObject.transform, "Inverter", GateMeshes.Bubble(op), Materials.OperationInverter(op));
+        AddLabel(gate.gameObject, op);
+        return gate.gameObject;
     }
+
+    /// <summary>A gate's root object, named after its operation, with its component and body materials.</summary>
+    private static T NewGate<T>(Types.OPERATIONS op)
+        where T : scrGate, new()
+    {
+        var root = new GameObject(op.ToString());
+        var gate = root.AddComponent<T>();
+        SetMaterials(gate, op);
+        return gate;
+    }
+
+    private static (Material Inverter, Material Highlight) InverterMaterials(Types.OPERATIONS op) =>
+        (Materials.OperationInverter(op), Materials.InverterHighlight(op));
+
+    /// <summary>The XOR family's body with its leads, and the extra arc behind it.</summary>
+    private static (Renderer Body, Renderer Arc) XorBody(GameObject root, Types.OPERATIONS op) =>
+        (MeshPart.Add(root.transform, "Connection1", GateMeshes.BodyWithLeads(op), Materials.Operation(op)),
+         MeshPart.Add(root.transform, "Connection2", GateMeshes.ExtraArc(op), Materials.Operation(op)));
+
+    /// <summary>The inverted gates' body and leads, and the bubble's ring and core.</summary>
+    private static (Renderer Body, Renderer Leads, Renderer Ring, Renderer Core) BubbledBody(GameObject root, Types.OPERATIONS op) =>
+        (MeshPart.Add(root.transform, "Connection1", GateMeshes.Body(op), Materials.Operation(op)),
+         MeshPart.Add(root.transform, "Connection2", GateMeshes.Leads(op), Materials.Operation(op)),
+         MeshPart.Add(root.transform, "Inverter1", GateMeshes.BubbleRing(op), Materials.OperationInverter(op)),
+         MeshPart.Add(root.transform, "Inverter2", GateMeshes.BubbleCore(op), Materials.OperationInverter(op)));
 
     private static GameObject BuildNot()
     {

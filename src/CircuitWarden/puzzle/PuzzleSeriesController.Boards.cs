@@ -55,28 +55,7 @@ public abstract partial class PuzzleSeriesController
             return true;
         }
 
-        var p = puzzleList!.puzzles[0];
-        int w = p.bits.GetLength(0);
-        int h = p.bits.GetLength(1);
-        for (int i = 0; i < w; i++)
-        {
-            if ((p.transistorsTop && !PuzzleCreator.DoesTransitorColumnExist(0, i, 0))
-                || (p.transistorsBottom && !PuzzleCreator.DoesTransitorColumnExist(0, i, 1)))
-            {
-                return false;
-            }
-        }
-
-        for (int j = 0; j < h; j++)
-        {
-            if ((p.transistorsLeft && !PuzzleCreator.DoesTransitorRowExist(0, 0, j))
-                || (p.transistorsRight && !PuzzleCreator.DoesTransitorRowExist(0, 1, j)))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return !AnyTransistor(0, TransistorQuery.Missing);
     }
 
     /// <summary>Every present transistor of the current board is on.</summary>
@@ -87,29 +66,7 @@ public abstract partial class PuzzleSeriesController
             return false;
         }
 
-        int b = iCurrentPuzzle;
-        var p = puzzleList!.puzzles[b];
-        int w = p.bits.GetLength(0);
-        int h = p.bits.GetLength(1);
-        for (int i = 0; i < w; i++)
-        {
-            if ((p.transistorsTop && !PuzzleCreator.CheckTransistorColumns(b, i, 0))
-                || (p.transistorsBottom && !PuzzleCreator.CheckTransistorColumns(b, i, 1)))
-            {
-                return false;
-            }
-        }
-
-        for (int j = 0; j < h; j++)
-        {
-            if ((p.transistorsLeft && !PuzzleCreator.CheckTransistorRows(b, 0, j))
-                || (p.transistorsRight && !PuzzleCreator.CheckTransistorRows(b, 1, j)))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return !AnyTransistor(iCurrentPuzzle, TransistorQuery.Off);
     }
 
     private bool IsPuzzleReacting()
@@ -119,29 +76,7 @@ public abstract partial class PuzzleSeriesController
             return false;
         }
 
-        int b = iCurrentPuzzle;
-        var p = puzzleList!.puzzles[b];
-        int w = p.bits.GetLength(0);
-        int h = p.bits.GetLength(1);
-        for (int i = 0; i < w; i++)
-        {
-            if ((p.transistorsTop && PuzzleCreator.IsTransitorColumnReacting(b, i, 0))
-                || (p.transistorsBottom && PuzzleCreator.IsTransitorColumnReacting(b, i, 1)))
-            {
-                return true;
-            }
-        }
-
-        for (int j = 0; j < h; j++)
-        {
-            if ((p.transistorsLeft && PuzzleCreator.IsTransitorRowReacting(b, 0, j))
-                || (p.transistorsRight && PuzzleCreator.IsTransitorRowReacting(b, 1, j)))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return AnyTransistor(iCurrentPuzzle, TransistorQuery.Reacting);
     }
 
     private void setPuzzleFlash()
@@ -151,34 +86,77 @@ public abstract partial class PuzzleSeriesController
             return;
         }
 
-        int b = iCurrentPuzzle;
-        var p = puzzleList!.puzzles[b];
+        AnyTransistor(iCurrentPuzzle, TransistorQuery.Flash);
+    }
+
+    private enum TransistorQuery
+    {
+        /// <summary>The transistor's object has not been built yet.</summary>
+        Missing,
+
+        /// <summary>The transistor is off.</summary>
+        Off,
+
+        /// <summary>The transistor is still playing its reaction.</summary>
+        Reacting,
+
+        /// <summary>Starts the transistor's win flash (never answers yes, so every one flashes).</summary>
+        Flash,
+    }
+
+    /// <summary>
+    /// Asks each transistor the board has, in a fixed order (per column top then bottom, then per row
+    /// left then right), and stops at the first that answers yes.
+    /// </summary>
+    private bool AnyTransistor(int board, TransistorQuery query)
+    {
+        var p = puzzleList!.puzzles[board];
         int w = p.bits.GetLength(0);
         int h = p.bits.GetLength(1);
         for (int i = 0; i < w; i++)
         {
-            if (p.transistorsTop)
+            if ((p.transistorsTop && Answers(query, board, column: true, i, 0))
+                || (p.transistorsBottom && Answers(query, board, column: true, i, 1)))
             {
-                PuzzleCreator.SetTransitorColumnFlash(b, i, 0);
-            }
-
-            if (p.transistorsBottom)
-            {
-                PuzzleCreator.SetTransitorColumnFlash(b, i, 1);
+                return true;
             }
         }
 
         for (int j = 0; j < h; j++)
         {
-            if (p.transistorsLeft)
+            if ((p.transistorsLeft && Answers(query, board, column: false, 0, j))
+                || (p.transistorsRight && Answers(query, board, column: false, 1, j)))
             {
-                PuzzleCreator.SetTransitorRowFlash(b, 0, j);
+                return true;
             }
+        }
 
-            if (p.transistorsRight)
-            {
-                PuzzleCreator.SetTransitorRowFlash(b, 1, j);
-            }
+        return false;
+    }
+
+    /// <summary>One transistor's answer: a column transistor at (column, side), a row transistor at (side, row).</summary>
+    private bool Answers(TransistorQuery query, int board, bool column, int a, int b)
+    {
+        var c = PuzzleCreator!;
+        switch (query)
+        {
+            case TransistorQuery.Missing:
+                return column ? !c.DoesTransitorColumnExist(board, a, b) : !c.DoesTransitorRowExist(board, a, b);
+            case TransistorQuery.Off:
+                return column ? !c.CheckTransistorColumns(board, a, b) : !c.CheckTransistorRows(board, a, b);
+            case TransistorQuery.Reacting:
+                return column ? c.IsTransitorColumnReacting(board, a, b) : c.IsTransitorRowReacting(board, a, b);
+            default:
+                if (column)
+                {
+                    c.SetTransitorColumnFlash(board, a, b);
+                }
+                else
+                {
+                    c.SetTransitorRowFlash(board, a, b);
+                }
+
+                return false;
         }
     }
 

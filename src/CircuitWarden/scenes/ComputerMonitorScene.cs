@@ -288,7 +288,8 @@ public static class ComputerMonitorScene
         com.MusicSlider.AddListener(_ => com.MusicSliderChange());
         com.SoundSlider = SliderRow(p, "Sound", -80f, com.MuteSoundSlider, com.MaxSoundSlider);
         com.SoundSlider.AddListener(_ => com.SoundSliderChange());
-        OpeningUI.Button(p, "SettingsClose", "CLOSE", new Vector2(0f, -330f), new Vector2(420f, 110f), com.SettingsExit, 56f);
+        OpeningUI.Button(p, "EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), com.EditorButtonPressed, 46f);
+        OpeningUI.Button(p, "SettingsClose", "CLOSE", new Vector2(0f, -352f), new Vector2(420f, 110f), com.SettingsExit, 56f);
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
     }

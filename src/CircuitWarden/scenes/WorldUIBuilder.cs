@@ -208,6 +208,9 @@ public sealed class WorldUIBuilder
         UI.WorldText = wt;
     }
 
+    /// <summary>World units of floor shown around the outermost nodes on the minimap (a node and its label).</summary>
+    private const float MinimapMargin = 2.5f;
+
     private void BuildMinimap(GameObject overlay, WorldSceneData data, (Vector3 Min, Vector3 Max) bounds)
     {
         var md = data.minimap ?? new WorldMinimapData
@@ -216,6 +219,27 @@ public sealed class WorldUIBuilder
             xMax = bounds.Max.X,
             zMin = bounds.Min.Z,
             zMax = bounds.Max.Z,
+        };
+
+        // The minimap shows the whole world, as the info pages promise: framed on every node and
+        // lock with a margin, it has no need to follow the avatar.
+        var (lo, hi) = bounds;
+        foreach (var l in data.locks)
+        {
+            var p = new Vector3(l.position[0], l.position[1], l.position[2]);
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+
+        float cx = (lo.X + hi.X) * 0.5f, cz = (lo.Z + hi.Z) * 0.5f;
+        md = new WorldMinimapData
+        {
+            xMin = cx,
+            xMax = cx,
+            zMin = cz,
+            zMax = cz,
+            height = md.height,
+            size = (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f) + MinimapMargin,
         };
 
         var camObj = new GameObject("MinimapCamera");

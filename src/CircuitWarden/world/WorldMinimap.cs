@@ -3,7 +3,7 @@ using CircuitWarden.Platform;
 
 namespace CircuitWarden.World;
 
-/// <summary>The minimap camera that follows the avatar within bounds, and its blinking avatar marker.</summary>
+/// <summary>The minimap camera, framed on the whole world (it follows the avatar within bounds where they are set wider), and its blinking avatar marker.</summary>
 public sealed class WorldMinimap : Component
 {
     public const float playerToggleTime = 0.5f;
@@ -16,10 +16,55 @@ public sealed class WorldMinimap : Component
     public float ZMin;
     public float ZMax;
 
+    /// <summary>World units of floor shown around the outermost nodes and locks (a node and its label).</summary>
+    public const float FrameMargin = 2.5f;
+
     private float playerToggleTimer;
+    private bool framed;
+
+    /// <summary>
+    /// Frames the whole world: every node and lock of the scene (also those a world adds after its
+    /// start), centred and with a margin. The minimap then has no need to follow the avatar.
+    /// </summary>
+    public void FrameWorld()
+    {
+        framed = true;
+        if (MapCamera is null)
+        {
+            return;
+        }
+
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var n in FindObjectsOfType<WorldNode>(includeInactive: true))
+        {
+            lo = Vector3.Min(lo, n.transform.position);
+            hi = Vector3.Max(hi, n.transform.position);
+        }
+
+        foreach (var l in FindObjectsOfType<WorldLock>(includeInactive: true))
+        {
+            lo = Vector3.Min(lo, l.transform.position);
+            hi = Vector3.Max(hi, l.transform.position);
+        }
+
+        if (lo.X > hi.X)
+        {
+            return;
+        }
+
+        XMin = XMax = (lo.X + hi.X) * 0.5f;
+        ZMin = ZMax = (lo.Z + hi.Z) * 0.5f;
+        MapCamera.orthographicSize = (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f) + FrameMargin;
+    }
 
     protected override void Update()
     {
+        if (!framed)
+        {
+            FrameWorld();
+        }
+
         playerToggleTimer += Time.deltaTime;
         if (playerToggleTimer > playerToggleTime)
         {

@@ -431,6 +431,12 @@ public sealed class WorldUI : Component
 
     private void SetMinimapActive(bool on)
     {
+        if (on)
+        {
+            // framed as the world stands now (some worlds add and move nodes as they play)
+            Minimap?.FrameWorld();
+        }
+
         Minimap?.gameObject.SetActive(on);
         if (Minimap?.MapCamera is not null)
         {

@@ -1,4 +1,5 @@
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Core;
 
@@ -8,7 +9,9 @@ namespace CircuitWarden.Tests.Core;
 /// </summary>
 internal sealed class CoreGame : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "cw-core-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-core-");
+
+    private string root => folder.Path;
 
     public CoreGame()
     {
@@ -39,12 +42,6 @@ internal sealed class CoreGame : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        try
-        {
-            Directory.Delete(root, true);
-        }
-        catch (IOException)
-        {
-        }
+        folder.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CircuitWarden.Desktop;
 using CircuitWarden.Tests.Core;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Desktop;
 
@@ -11,22 +12,11 @@ namespace CircuitWarden.Tests.Desktop;
 [Collection(RealWindowCollection.Name)]
 public sealed class DesktopRefusalTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-refusal-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-refusal-");
 
-    public DesktopRefusalTests() => Directory.CreateDirectory(temp);
+    private string temp => folder.Path;
 
-    public void Dispose()
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            foreach (var d in Directory.EnumerateDirectories(temp, "*", SearchOption.AllDirectories))
-            {
-                File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
-
-        Directory.Delete(temp, true);
-    }
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<string> UnusableFolders() => ["a file", "a file by variable", "an over-long path", "a folder named SaveFile.json", "a read-only folder", "an unreadable folder"];
 

@@ -1,23 +1,15 @@
+using CircuitWarden.Tests.Support;
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>The real executable: a window under Xvfb that draws something, a headless run, and the no-display refusal.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class DesktopSmokeTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-desktop-");
 
-    public DesktopSmokeTests() => Directory.CreateDirectory(temp);
+    private string temp => folder.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [WindowFact]
     public void WindowRunsFramesAndWritesAScreenshotThatShowsTheScene()

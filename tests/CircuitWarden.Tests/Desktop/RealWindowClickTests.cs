@@ -1,3 +1,5 @@
+using CircuitWarden.Tests.Support;
+
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>
@@ -11,20 +13,11 @@ namespace CircuitWarden.Tests.Desktop;
 public sealed class RealWindowClickTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-click-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-click-");
 
-    public RealWindowClickTests() => Directory.CreateDirectory(temp);
+    private string temp => folder.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [XdotoolFact]
     public void AClickWhosePressAndReleaseArriveTogetherStartsTheGame()

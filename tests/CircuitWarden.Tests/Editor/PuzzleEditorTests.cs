@@ -10,8 +10,11 @@ namespace CircuitWarden.Tests.Editor;
 public sealed class PuzzleEditorTests : IDisposable
 {
     // The data folder sits alone in a folder of its own, so that anything written beside it shows.
-    private readonly string root = Path.Combine(Path.GetTempPath(), "cw-editor-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-editor-");
+
     private readonly SceneHost host;
+
+    private string root => folder.Path;
 
     public PuzzleEditorTests()
     {
@@ -21,7 +24,7 @@ public sealed class PuzzleEditorTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        folder.Dispose();
     }
 
     private PuzzleCreateManager Editor => host.Find<PuzzleCreateManager>();
@@ -276,5 +279,18 @@ public sealed class PuzzleEditorTests : IDisposable
         host.Tick(2);
         Assert.Equal(0, host.Scene.buildIndex);
         Assert.Equal(Types.WORLDS.ETHERNET_CARD, host.Data.CurrentWorld);
+    }
+
+    [Fact]
+    public void APlayerReachesTheEditorFromTheStartScreensSettings()
+    {
+        host.Load("ComputerMonitor").Wait(1f);
+        Click("SettingsButton1");
+        host.Tick();
+        Click("EditorButton");
+        host.Tick(2);
+        Assert.Equal("CreatePuzzle", host.Scene.name);
+        Assert.Equal(PuzzleCreateManager.basePuzzle, host.Data.LevelPuzzle);
+        Assert.Equal(1, Editor.PuzzleLength);
     }
 }

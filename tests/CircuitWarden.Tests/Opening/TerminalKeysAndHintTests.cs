@@ -98,4 +98,27 @@ public sealed class TerminalKeysAndHintTests
 
         Assert.True(seen.Count > 10, "the intro camera stood still through the handshake (" + seen.Count + " positions)");
     }
+
+    [Fact]
+    public void TheScreensTextFadesBeforeTheFlightComesCloseEnoughToFillTheViewWithAGlyph()
+    {
+        using var host = Game(true);
+        var com = host.Find<COMManager>();
+        host.Click(com.ContinueButton);
+        host.TickUntil(() => com.State == COM_STATE.MOVE, 10f).Tick();
+        Assert.True(com.UIText.color.a > 0.9f, "the text is seen as the flight begins");
+        float lastAlpha = 1f;
+        host.TickUntil(
+            () =>
+            {
+                if (com.State == COM_STATE.MOVE)
+                {
+                    lastAlpha = com.UIText.color.a;
+                }
+
+                return com.State != COM_STATE.MOVE;
+            },
+            10f);
+        Assert.True(lastAlpha < 0.05f, "the text is still drawn (alpha " + lastAlpha + ") when the camera reaches the screen");
+    }
 }

@@ -1,18 +1,15 @@
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Platform;
 
 public sealed class StorageAndResourcesTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cw-storage-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-storage-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("Test.json", true)]

@@ -72,11 +72,11 @@ internal static class NewGameReplay
         AssertEnding(play.Disk);
     }
 
-    /// <summary>The save-file facts the whole-game replay must leave: every world it plays complete, the ending seen.</summary>
+    /// <summary>The save-file facts the whole-game replay must leave: every world with a status line complete, the ending seen.</summary>
     public static void AssertEnding(SavedGame disk)
     {
         Assert.True(disk.GameIntro);
-        foreach (var w in new[] { Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU })
+        foreach (var w in PlaythroughSave.GameOrder.Where(w => w != Types.WORLDS.ROM))
         {
             Assert.True(disk.Complete(w), Types.WorldToString(w) + " is not complete");
         }

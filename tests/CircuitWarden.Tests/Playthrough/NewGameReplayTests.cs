@@ -1,22 +1,14 @@
+using CircuitWarden.Tests.Support;
 namespace CircuitWarden.Tests.Playthrough;
 
 /// <summary>The shipped replay of a new game, run by the real executable headless.</summary>
 public sealed class NewGameReplayTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "cw-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("cw-replay-");
 
-    public NewGameReplayTests() => Directory.CreateDirectory(temp);
+    private string temp => folder.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void TheShippedNewGameReplayPlaysEveryWorldItCoversToTheEnding()

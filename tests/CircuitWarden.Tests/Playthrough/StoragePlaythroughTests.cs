@@ -9,7 +9,7 @@ namespace CircuitWarden.Tests.Playthrough;
 public sealed class StoragePlaythroughTests
 {
     [Fact]
-    public void TheRomThenTheHardDrivePlayThroughAndLeadBackToSouthbridge()
+    public void TheRomThenTheHardDrivePlayThroughAndLeadBackToSouthbridgeAndOnToNorthbridge()
     {
         using var play = GamePlaythrough.ArriveAt(Types.WORLDS.ROM);
         play.PlayROM();
@@ -22,6 +22,11 @@ public sealed class StoragePlaythroughTests
         Assert.True(disk.Complete(Types.WORLDS.HARD_DRIVE));
         Assert.Equal(Types.WORLDS.SOUTH_BRIDGE, disk.CurrentWorld);
         Assert.Equal(41, disk.CurrentIndex);
+
+        // the journey goes on from the hub as it would after the Southbridge segment
+        play.TakePipe(42, Types.WORLDS.NORTH_BRIDGE);
+        play.PlayNorthBridge();
+        Assert.Equal("RAM", play.Scene);
     }
 
     [Fact]

@@ -23,6 +23,14 @@ public sealed class WholeGameToTheEndingTests(ITestOutputHelper output)
         play.PlaySouthBridge();
         WorldEnds(play, Types.WORLDS.SOUTH_BRIDGE, "NorthBridge");
 
+        // back through the Northbridge's pipe to the Southbridge's branches: the ROM, then the hard drive
+        // (the ROM has no status line and no completing lock: its segment checks its purged viruses and won puzzles on disk)
+        play.TakePipeBack(1, 42).TakePipe(40, Types.WORLDS.ROM).PlayROM();
+        Assert.Equal("SouthBridge", play.Scene);
+        play.TakePipe(41, Types.WORLDS.HARD_DRIVE).PlayHardDrive();
+        WorldEnds(play, Types.WORLDS.HARD_DRIVE, "SouthBridge");
+        play.TakePipe(42, Types.WORLDS.NORTH_BRIDGE);
+
         play.PlayNorthBridge();
         WorldEnds(play, Types.WORLDS.NORTH_BRIDGE, "RAM");
 
@@ -35,8 +43,7 @@ public sealed class WholeGameToTheEndingTests(ITestOutputHelper output)
         play.TakePipe(42, Types.WORLDS.CPU).PlayCPU();
         WorldEnds(play, Types.WORLDS.CPU, "ComputerMonitor");
 
-        // The hard drive's segment is not part of the run yet: its status line is still "X".
-        play.WatchTheEnding(compromised: 1);
+        play.WatchTheEnding(compromised: 0);
         NewGameReplay.WriteWholeGame(play);
         output.WriteLine("whole game: " + play.Frames + " frames (" + (play.Frames / 60f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s of game time), " + play.Inputs.Count + " inputs");
     }

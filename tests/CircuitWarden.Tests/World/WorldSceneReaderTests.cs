@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.World;
 
@@ -90,15 +91,15 @@ public sealed class WorldSceneReaderTests
     /// <summary>A headless game whose content is the shipped content with one world scene file replaced.</summary>
     internal sealed class SceneFileGame : IDisposable
     {
-        private readonly string root = Path.Combine(Path.GetTempPath(), "cw-scenefile-" + Guid.NewGuid().ToString("N"));
+        private readonly TempFolder folder = new("cw-scenefile-");
 
         public SceneFileGame(string sceneText, string scene = "EthernetPort")
         {
-            var content = Path.Combine(root, "content");
+            var content = Path.Combine(folder.Path, "content");
             CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
             File.WriteAllText(Path.Combine(content, "scenes", scene + ".json"), sceneText);
-            Directory.CreateDirectory(Path.Combine(root, "data"));
-            Host = new GameHost(new EngineOptions { ContentRoot = content, DataDirectory = Path.Combine(root, "data"), Seed = 1 }, GameScenes.Register);
+            Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
+            Host = new GameHost(new EngineOptions { ContentRoot = content, DataDirectory = Path.Combine(folder.Path, "data"), Seed = 1 }, GameScenes.Register);
             Host.Engine.MakeCurrent();
         }
 
@@ -121,7 +122,7 @@ public sealed class WorldSceneReaderTests
         public void Dispose()
         {
             Host.Engine.Shutdown();
-            Directory.Delete(root, true);
+            folder.Dispose();
         }
     }
 }
