@@ -140,7 +140,7 @@ internal sealed class DesktopApp : IDisposable
             engine.PendingScreenshot = null;
             Screenshots.SaveInDataFolder(engine, requested);
         }
-        else if (input.SpacePressed && !typing)
+        else if (input.SpacePressed && !typing && !engine.Input.SpaceClaimed)
         {
             Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
         }

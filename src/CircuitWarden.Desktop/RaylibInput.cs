@@ -54,6 +54,8 @@ internal sealed class RaylibInput
             FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
 
+        FeedGamepad(input);
+
         // a held Backspace repeats as typed backspaces, as text fields expect
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
@@ -71,6 +73,38 @@ internal sealed class RaylibInput
                 {
                     input.TypeChar(utf16[i]);
                 }
+            }
+        }
+    }
+
+    private static readonly (Raylib_cs.GamepadButton Pad, Platform.GamepadButton Code)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, Platform.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Platform.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Platform.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Platform.GamepadButton.DpadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, Platform.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Platform.GamepadButton.B),
+        (Raylib_cs.GamepadButton.MiddleRight, Platform.GamepadButton.Start),
+    ];
+
+    /// <summary>The first gamepad's buttons, by their changes since the last poll.</summary>
+    private static void FeedGamepad(InputCore input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        foreach (var (pad, code) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, pad))
+            {
+                input.SetGamepadButton(code, true);
+            }
+            else if (Raylib.IsGamepadButtonReleased(0, pad))
+            {
+                input.SetGamepadButton(code, false);
             }
         }
     }

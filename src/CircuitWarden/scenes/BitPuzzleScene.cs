@@ -89,6 +89,7 @@ public static class BitPuzzleScene
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
+        PuzzleKeysBuilder.Add(inputObj, touch, logic, canvasObj, legend: true);
 
         var puzzleList = PeekList();
         if (puzzleList is not null)

@@ -88,6 +88,7 @@ public static class CPUPuzzleScene
         exitShow.Target = exitButton.gameObject;
         exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);
+        PuzzleKeysBuilder.Add(inputObj, touch, cpu, canvasObj, legend: false);
 
         var title = BitPuzzleScene.Text(canvasObj, "DieTitle", new Vector2(280f, -830f), 44f, DieTrace);
         title.text = "CPU CORE";
