@@ -115,7 +115,7 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
-    public static DesktopApp CreateForBenchmark(GameHost host) => new(host, withAudio: false);
+    public static DesktopApp CreateForBenchmark(GameHost host, bool withAudio = false) => new(host, withAudio);
 
     /// <summary>One frame: input, the game's frame, sound, drawing and any screenshot.</summary>
     public void Frame(float? fixedDeltaTime, string? screenshotPath = null)
@@ -129,9 +129,12 @@ internal sealed class DesktopApp : IDisposable
             UpdateScreenSize();
         }
 
+        var phases = Renderer.Phases;
+        phases?.Begin();
         bool typing = engine.UI.FocusedField is not null;
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
+        phases?.End(FramePhases.Step);
 
         Raylib.BeginDrawing();
         Renderer.Draw(engine, clock.Elapsed.TotalSeconds);
@@ -150,7 +153,17 @@ internal sealed class DesktopApp : IDisposable
             ScreenshotFailed = true;
         }
 
-        Raylib.EndDrawing();
+        if (phases is not null)
+        {
+            phases.Begin();
+            Raylib.EndDrawing();
+            phases.End(FramePhases.Swap);
+            phases.Frames++;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     private void UpdateScreenSize()
