@@ -18,7 +18,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private int screenshotCounter;
 
     private DesktopApp(GameHost host, bool withAudio)
     {
@@ -131,7 +130,6 @@ internal sealed class DesktopApp : IDisposable
 
         var phases = Renderer.Phases;
         phases?.Begin();
-        bool typing = engine.UI.FocusedField is not null;
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
         phases?.End(FramePhases.Step);
@@ -142,10 +140,6 @@ internal sealed class DesktopApp : IDisposable
         {
             engine.PendingScreenshot = null;
             Screenshots.SaveInDataFolder(engine, requested);
-        }
-        else if (input.SpacePressed && !typing && !engine.Input.SpaceClaimed)
-        {
-            Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
         }
 
         if (screenshotPath is not null && !Screenshots.Save(screenshotPath, engine.Log))

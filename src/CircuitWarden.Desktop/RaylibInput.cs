@@ -19,8 +19,6 @@ internal sealed class RaylibInput
 
     private Vector2 lastMouse = new(float.NaN);
 
-    /// <summary>Space went down this frame (the window takes a screenshot unless a text field has the keyboard).</summary>
-    public bool SpacePressed { get; private set; }
 
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
@@ -41,7 +39,6 @@ internal sealed class RaylibInput
             input.SetMouseScroll(wheel);
         }
 
-        SpacePressed = false;
         FullscreenPressed = false;
         if (GlfwEventQueue.Installed)
         {
@@ -50,7 +47,6 @@ internal sealed class RaylibInput
         else
         {
             FeedSampled(input);
-            SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
             FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
 
@@ -124,8 +120,7 @@ internal sealed class RaylibInput
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
 
-                // the window's own keys count every press, also one released in the same poll
-                SpacePressed |= e.Down && e.Key == (int)KeyboardKey.Space;
+                // the window's own key counts every press, also one released in the same poll
                 FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;
             }
         }

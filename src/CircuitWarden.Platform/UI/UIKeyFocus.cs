@@ -12,8 +12,14 @@ public sealed class UIKeyFocus : Component
 {
     public const float SliderStep = 0.1f;
 
-    /// <summary>The screen's layers, back to front.</summary>
-    public GameObject?[] Roots = [];
+    /// <summary>
+    /// The screen's layers, back to front; each is one or more roots, shown while its first root
+    /// is shown.
+    /// </summary>
+    public GameObject?[][] Layers = [];
+
+    /// <summary>When set, a layer that opens on a key press (Escape opening the settings) shows the focus at once.</summary>
+    public bool EngageOnKeyOpen;
 
     /// <summary>Parts the focus never lands on by itself when a layer opens (a YES that erases a save).</summary>
     public UISelectable?[] NotFirst = [];
@@ -23,6 +29,8 @@ public sealed class UIKeyFocus : Component
 
     private UISelectable[][] parts = [];
     private UISelectable? focused;
+    private int lastLayer = -1;
+    private bool keyLastFrame;
 
     /// <summary>True once a focus key has been used: the focus is shown and Return presses it.</summary>
     public bool Engaged { get; private set; }
@@ -34,17 +42,31 @@ public sealed class UIKeyFocus : Component
     /// <summary>Reads the parts under the roots again (after a screen built more of them).</summary>
     public void Collect()
     {
-        parts = new UISelectable[Roots.Length][];
-        for (int r = 0; r < Roots.Length; r++)
+        parts = new UISelectable[Layers.Length][];
+        for (int r = 0; r < Layers.Length; r++)
         {
-            var found = Roots[r]?.GetComponentsInChildren<UISelectable>(includeInactive: true) ?? [];
-            parts[r] = Array.FindAll(found, p => Array.IndexOf(Skip, p) < 0 && p is not UIButton { HasListeners: false } && !HoldsOthers(p));
+            var all = new List<UISelectable>();
+            foreach (var root in Layers[r])
+            {
+                var found = root?.GetComponentsInChildren<UISelectable>(includeInactive: true) ?? [];
+                all.AddRange(Array.FindAll(found, p => Array.IndexOf(Skip, p) < 0 && p is not UIButton { HasListeners: false } && !HoldsOthers(p)));
+            }
+
+            parts[r] = [.. all];
         }
     }
 
     protected override void Update()
     {
         int layer = ActiveLayer();
+        bool keyNow = Input.anyKeyDown;
+        if (layer != lastLayer && layer >= 0 && EngageOnKeyOpen && (keyNow || keyLastFrame))
+        {
+            Engaged = true;
+        }
+
+        keyLastFrame = keyNow;
+        lastLayer = layer;
         if (layer < 0)
         {
             SetFocus(null);
@@ -162,7 +184,7 @@ public sealed class UIKeyFocus : Component
     {
         for (int r = parts.Length - 1; r >= 0; r--)
         {
-            if (Roots[r] is not { activeInHierarchy: true })
+            if (Layers[r].Length == 0 || Layers[r][0] is not { activeInHierarchy: true })
             {
                 continue;
             }

@@ -261,7 +261,7 @@ public static class ComputerMonitorScene
     private static void BuildFocus(COMManager com, GameObject managerObj)
     {
         var focus = managerObj.AddComponent<UIKeyFocus>();
-        focus.Roots = [com.StartCanvas, com.SettingsCanvas];
+        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas]];
         // the reset question opens on NO: two Returns must not erase a save
         focus.NotFirst = [com.YesButton];
         focus.Skip = [com.SettingsCanvas.transform.Find("Shade")?.gameObject.GetComponent<UIButton>()];
