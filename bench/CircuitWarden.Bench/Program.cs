@@ -20,11 +20,13 @@ internal static class Program
     {
         string? scene = null, probe = null;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
+        bool withAudio = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
                 case "--startup-probe": probe = args[i + 1]; break;
+                case "--audio": withAudio = args[i + 1] == "on"; break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
                 case "--node": node = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
@@ -32,99 +34,124 @@ internal static class Program
                 case "--warmup": warmup = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--width": width = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--data-dir": data = args[i + 1]; break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
                     return 2;
             }
         }
 
-        var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        bool ownData = data is null;
+        data ??= Path.Combine(Path.GetTempPath(), "circuitwarden-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             if (probe is not null)
             {
-                return StartupProbe(probe == EmptyProbe ? null : probe, width, height, data);
+                return StartupProbe(probe == EmptyProbe ? null : probe, width, height, data, withAudio);
             }
 
-            if (node >= 0 && scene is not null)
+            var scenes = ScenesToRun(scene);
+            if (!DisplayCheck.HasDisplay())
             {
-                StandOn(scene, node, data);
+                Console.WriteLine("no display for the window measurements (run under xvfb-run)");
+                return 1;
             }
 
-            int code = Run(scene, frames, warmup, width, height, data);
-            if (code == 0)
+            if (!DesktopApp.OpenWindow(width, height, hidden: false))
             {
-                ReportStartup(scene, starts, width, height);
+                Console.Error.WriteLine("The window could not be opened.");
+                return 1;
             }
 
-            return code;
+            // uncapped: the loop measures work, not the 60 Hz pacing
+            Raylib.SetTargetFPS(0);
+            var results = new List<SceneResult>();
+            foreach (var name in scenes)
+            {
+                var sceneData = Path.Combine(data, name);
+                if (node >= 0)
+                {
+                    StandOn(name, node, sceneData);
+                }
+
+                results.Add(Run(name, frames, warmup, sceneData));
+            }
+
+            Raylib.CloseWindow();
+            for (int i = 0; i < results.Count; i++)
+            {
+                results[i] = ReportStartup(results[i], starts, width, height, Path.Combine(data, "starts"));
+            }
+
+            RepeatedMeshes.Report(width, height, Math.Max(60, frames / 4), warmup);
+            foreach (var r in results)
+            {
+                Console.WriteLine(r.Json());
+            }
+
+            return 0;
         }
         finally
         {
-            try
+            if (ownData)
             {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(data, true);
+                }
+                catch (IOException)
+                {
+                }
+                catch (UnauthorizedAccessException)
+                {
+                }
             }
         }
     }
 
-    private static int Run(string? scene, int frames, int warmup, int width, int height, string data)
+    private static string? data;
+
+    /// <summary>Every scene the game registers (all, the default) or the one named.</summary>
+    private static List<string> ScenesToRun(string? scene)
+    {
+        if (scene is not null && scene != "all")
+        {
+            return [scene];
+        }
+
+        var host = NewHost(Path.Combine(Path.GetTempPath(), "circuitwarden-bench-list-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
+        var names = new List<string>(host.Engine.Scenes.RegisteredNames);
+        names.Sort(StringComparer.Ordinal);
+        host.Engine.Shutdown();
+        return names;
+    }
+
+    private static SceneResult Run(string scene, int frames, int warmup, string sceneData)
     {
         const float dt = 1f / 60f;
-        var headless = NewHost(data);
+        var headless = NewHost(sceneData + "-headless");
         headless.Start(scene);
         string name = headless.Engine.Scenes.ActiveScene.name;
         headless.RunHeadless(60, dt);
         var sw = Stopwatch.StartNew();
-        const int ticks = 2000;
-        long headlessBefore = GC.GetAllocatedBytesForCurrentThread();
+        const int ticks = 1000;
+        long headlessBefore = GC.GetTotalAllocatedBytes(precise: true);
         headless.RunHeadless(ticks, dt);
         double ticksPerSecond = ticks / sw.Elapsed.TotalSeconds;
-        double headlessBytes = (GC.GetAllocatedBytesForCurrentThread() - headlessBefore) / (double)ticks;
+        double headlessBytes = (GC.GetTotalAllocatedBytes(precise: true) - headlessBefore) / (double)ticks;
         headless.Engine.Shutdown();
 
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.WriteLine("scene " + name + ": " + ticksPerSecond.ToString("F0", CultureInfo.InvariantCulture) + " headless ticks/s; no display for the window measurements (run under xvfb-run)");
-            return 1;
-        }
-
-        if (!DesktopApp.OpenWindow(width, height, hidden: false))
-        {
-            Console.Error.WriteLine("The window could not be opened.");
-            return 1;
-        }
-
-        // uncapped: the loop measures work, not the 60 Hz pacing
-        Raylib.SetTargetFPS(0);
-        width = Raylib.GetScreenWidth();
-        height = Raylib.GetScreenHeight();
-        var times = new double[frames];
-        for (int i = 0; i < warmup + frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(5, 8, 20, 255));
-            Raylib.EndDrawing();
-            if (i >= warmup)
-            {
-                times[i - warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-        }
-
-        double empty = Median(times);
-
-        var host = NewHost(data);
-        double sceneMedian;
-        double bytesPerFrame;
-        int meshes;
-        double bareMedian;
-        double interfaceMedian;
-        var interfaceTimes = new double[frames];
-        int bareDraws;
+        var host = NewHost(sceneData);
+        var times = new Block(frames);
+        var empty = new Block(frames);
+        var bare = new Block(frames);
+        var noFocus = new Block(frames);
+        var noCache = new Block(frames);
+        var interfaceTimes = new Block(frames);
+        int bareDraws = 0, meshes, uiOps = 0, targetsRedrawn = 0;
+        long allocated = 0;
+        bool hasFocus;
+        var phases = new FramePhases();
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
             host.Start(scene);
@@ -133,103 +160,150 @@ internal static class Program
                 app.Frame(dt);
             }
 
-            // the draws (meshes, shader, glow) of one of the scene's frames, for a bare raylib loop to issue;
-            // taken again before each round
+            var active = host.Engine.Scenes.ActiveScene;
             var recorded = new BareFrame();
-            app.Renderer.Recording = recorded;
-            app.Frame(dt);
-            app.Renderer.Recording = null;
-            bareDraws = recorded.Items.Count;
-            float bloomStrength = host.Engine.Scenes.ActiveScene.Bloom;
-            var background = DesktopRenderer.ToRaylib(Camera.main?.backgroundColor ?? new CircuitWarden.Platform.Color(0.02f, 0.03f, 0.08f, 1f));
-            for (int i = 0; i < warmup; i++)
+            hasFocus = active.DepthOfField.enabled;
+            for (int i = 0; i < warmup / 4; i++)
             {
-                BareFrameNow(app, recorded, bloomStrength, background);
+                Record(app, recorded);
+                BareFrameNow(app, recorded, host);
+                EmptyFrame();
             }
 
-            // scene and bare loop in alternating blocks, so that the machine's load changes hit both alike
+            // every kind of frame in alternating blocks, so that the machine's load changes hit all alike
             const int Rounds = 6;
-            var bareTimes = new double[frames];
-            long allocated = 0;
             int done = 0;
             for (int round = 0; round < Rounds; round++)
             {
                 int end = round == Rounds - 1 ? frames : (round + 1) * frames / Rounds;
 
                 // the bare loop follows what the scene draws now (pieces appear and go as it runs)
-                recorded.Views.Clear();
-                recorded.Items.Clear();
-                app.Renderer.Recording = recorded;
-                app.Frame(dt);
-                app.Renderer.Recording = null;
-                bareDraws = recorded.Items.Count;
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                Record(app, recorded);
+                bareDraws = 0;
+                for (int i = done; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    EmptyFrame();
+                    empty.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                long before = GC.GetTotalAllocatedBytes(precise: true);
                 for (int i = done; i < end; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     app.Frame(dt);
-                    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    interfaceTimes[i] = app.Renderer.InterfaceMilliseconds;
+                    times.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    interfaceTimes.Values[i] = app.Renderer.InterfaceMilliseconds;
+                    targetsRedrawn += app.Renderer.TargetsRedrawn;
                 }
 
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
                 for (int i = done; i < end; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    BareFrameNow(app, recorded, bloomStrength, background);
-                    bareTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    bareDraws = BareFrameNow(app, recorded, host);
+                    bare.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                uiOps = recorded.Ui.Count;
+                app.Renderer.CacheTargets = false;
+                for (int i = done; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(dt);
+                    noCache.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                app.Renderer.CacheTargets = true;
+                if (hasFocus)
+                {
+                    active.DepthOfField.enabled = false;
+                    for (int i = done; i < end; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        app.Frame(dt);
+                        noFocus.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    }
+
+                    active.DepthOfField.enabled = true;
                 }
 
                 done = end;
             }
 
-            bytesPerFrame = allocated / (double)frames;
-            sceneMedian = Median(times);
-            bareMedian = Median(bareTimes);
-            interfaceMedian = Median(interfaceTimes);
             meshes = app.Renderer.MeshesDrawn;
+
+            // the phase split, with the GPU flushed at each phase's end (slower frames: reported apart)
+            app.Renderer.Phases = phases;
+            for (int i = 0; i < Math.Max(30, frames / 6); i++)
+            {
+                app.Frame(dt);
+            }
+
+            app.Renderer.Phases = null;
             host.Engine.Shutdown();
         }
 
-        Raylib.CloseWindow();
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("window " + width.ToString(inv) + " x " + height.ToString(inv) + ", " + frames.ToString(inv) + " frames after " + warmup.ToString(inv) + " warm-up frames");
-        Console.WriteLine("empty window          median " + empty.ToString("F3", inv) + " ms/frame");
-        Console.WriteLine("scene " + name.PadRight(16) + "median " + sceneMedian.ToString("F3", inv) + " ms/frame (" + (sceneMedian / Math.Max(empty, 1e-6)).ToString("F1", inv) + " x empty, " + meshes.ToString(inv) + " meshes drawn)");
-        Console.WriteLine("bare raylib loop      median " + bareMedian.ToString("F3", inv) + " ms/frame for the same " + bareDraws.ToString(inv) + " mesh draws (as last recorded), shader and glow: the scene costs " + (sceneMedian / Math.Max(bareMedian, 1e-6)).ToString("F2", inv) + " x the bare loop (game logic, interface and labels included)");
-        Console.WriteLine("  of which labels and canvases " + interfaceMedian.ToString("F3", inv) + " ms/frame (drawn by the engine only: the bare loop has no interface)");
-        Console.WriteLine("managed allocation " + bytesPerFrame.ToString("F1", inv) + " bytes/frame once the scene runs");
-        Console.WriteLine("headless          " + ticksPerSecond.ToString("F0", inv) + " ticks/s, " + headlessBytes.ToString("F1", inv) + " bytes/tick (the game's share of the allocation)");
-        return 0;
+        var r = new SceneResult(name, times.Median, empty.Median, bare.Median, allocated / (double)frames, meshes, bareDraws, uiOps,
+            interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes);
+        r.Print(phases);
+        return r;
+    }
+
+    private static void Record(DesktopApp app, BareFrame recorded)
+    {
+        recorded.Clear();
+        // the frame as it runs (a render target whose picture is unchanged is not drawn again): what the bare loop replays
+        app.Renderer.Recording = recorded;
+        app.Frame(1f / 60f);
+        app.Renderer.Recording = null;
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(5, 8, 20, 255));
+        Raylib.EndDrawing();
     }
 
     private const string EmptyProbe = "(empty)";
 
-    private static void BareFrameNow(DesktopApp app, BareFrame recorded, float bloomStrength, Raylib_cs.Color background)
+    private static int BareFrameNow(DesktopApp app, BareFrame recorded, GameHost host)
     {
         Raylib.BeginDrawing();
-        app.Renderer.DrawBare(recorded, bloomStrength, background);
+        int drawn = app.Renderer.DrawBare(recorded, host.Engine.Time.time);
         Raylib.EndDrawing();
+        return drawn;
     }
 
-    /// <summary>Process start to the end of the first frame, in fresh processes: the game's scene against an empty raylib window.</summary>
-    private static void ReportStartup(string? scene, int starts, int width, int height)
+    /// <summary>
+    /// Process start to the end of the first frame, in fresh processes with sound on (where a device
+    /// exists): the game's scene for a new player (no data folder yet) and a returning one (the save
+    /// left by an earlier start), against an empty raylib window, the three interleaved.
+    /// </summary>
+    private static SceneResult ReportStartup(SceneResult r, int starts, int width, int height, string root)
     {
-        var game = new double[starts];
+        var fresh = new double[starts];
+        var back = new double[starts];
         var empty = new double[starts];
+        string returning = Path.Combine(root, r.Scene + "-returning");
+        Probe(r.Scene, width, height, returning);
         for (int i = 0; i < starts; i++)
         {
-            empty[i] = Probe(EmptyProbe, width, height);
-            game[i] = Probe(scene ?? "", width, height);
+            empty[i] = Probe(EmptyProbe, width, height, Path.Combine(root, "empty"));
+            fresh[i] = Probe(r.Scene, width, height, Path.Combine(root, r.Scene + "-new-" + i.ToString(CultureInfo.InvariantCulture)));
+            back[i] = Probe(r.Scene, width, height, returning);
         }
 
-        double g = Median(game), e = Median(empty);
+        double n = Median(fresh), b = Median(back), e = Median(empty);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("start to 1st frame " + g.ToString("F0", inv) + " ms (median of " + starts.ToString(inv) + " fresh processes) against " +
-            e.ToString("F0", inv) + " ms for an empty raylib window: " + (g / Math.Max(e, 1e-6)).ToString("F2", inv) + " x");
+        Console.WriteLine("start to 1st frame " + r.Scene + ": new player " + n.ToString("F0", inv) + " ms, returning " + b.ToString("F0", inv) +
+            " ms (medians of " + starts.ToString(inv) + " fresh processes, sound on) against " + e.ToString("F0", inv) + " ms for an empty raylib window: " +
+            (n / Math.Max(e, 1e-6)).ToString("F2", inv) + " x / " + (b / Math.Max(e, 1e-6)).ToString("F2", inv) + " x");
+        return r with { StartNew = n / Math.Max(e, 1e-6), StartReturning = b / Math.Max(e, 1e-6) };
     }
 
-    private static double Probe(string probe, int width, int height)
+    private static double Probe(string probe, int width, int height, string dataDir)
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -238,7 +312,8 @@ internal static class Program
             info.ArgumentList.Add(typeof(Program).Assembly.Location);
         }
 
-        foreach (var a in (string[])["--startup-probe", probe, "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)])
+        foreach (var a in (string[])["--startup-probe", probe, "--audio", "on", "--data-dir", dataDir,
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)])
         {
             info.ArgumentList.Add(a);
         }
@@ -253,7 +328,7 @@ internal static class Program
     }
 
     /// <summary>In a fresh process: opens the window, draws one frame (empty, or the scene's first) and says how long since the process started.</summary>
-    private static int StartupProbe(string? scene, int width, int height, string data)
+    private static int StartupProbe(string? scene, int width, int height, string dataDir, bool withAudio)
     {
         if (!DisplayCheck.HasDisplay() || !DesktopApp.OpenWindow(width, height, hidden: false))
         {
@@ -262,15 +337,13 @@ internal static class Program
 
         if (scene is null)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(5, 8, 20, 255));
-            Raylib.EndDrawing();
+            EmptyFrame();
             Report();
         }
         else
         {
-            var host = NewHost(data);
-            using var app = DesktopApp.CreateForBenchmark(host);
+            var host = NewHost(dataDir);
+            using var app = DesktopApp.CreateForBenchmark(host, withAudio);
             host.Start(scene.Length == 0 ? null : scene);
             app.Frame(1f / 60f);
             Report();

@@ -108,19 +108,7 @@ internal sealed unsafe class BloomEffect : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        Raylib.BeginTextureMode(smallSwap);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, directionLoc, new Vector2(1f / sw, 0f), ShaderUniformDataType.Vec2);
-        Stretch(small.Texture, sw, sh);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginTextureMode(small);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, directionLoc, new Vector2(0f, 1f / sh), ShaderUniformDataType.Vec2);
-        Stretch(smallSwap.Texture, sw, sh);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        Blur(small, sw, sh);
 
         bool withFocus = focusReady && focus is { enabled: true, maxBlur: > 0f } && camera is not null && scene.Depth.Id != 0;
         if (withFocus)

@@ -18,7 +18,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private int screenshotCounter;
 
     private DesktopApp(GameHost host, bool withAudio)
     {
@@ -115,7 +114,7 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
-    public static DesktopApp CreateForBenchmark(GameHost host) => new(host, withAudio: false);
+    public static DesktopApp CreateForBenchmark(GameHost host, bool withAudio = false) => new(host, withAudio);
 
     /// <summary>One frame: input, the game's frame, sound, drawing and any screenshot.</summary>
     public void Frame(float? fixedDeltaTime, string? screenshotPath = null)
@@ -129,9 +128,11 @@ internal sealed class DesktopApp : IDisposable
             UpdateScreenSize();
         }
 
-        bool typing = engine.UI.FocusedField is not null;
+        var phases = Renderer.Phases;
+        phases?.Begin();
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
+        phases?.End(FramePhases.Step);
 
         Raylib.BeginDrawing();
         Renderer.Draw(engine, clock.Elapsed.TotalSeconds);
@@ -140,17 +141,23 @@ internal sealed class DesktopApp : IDisposable
             engine.PendingScreenshot = null;
             Screenshots.SaveInDataFolder(engine, requested);
         }
-        else if (input.SpacePressed && !typing)
-        {
-            Screenshots.SaveInDataFolder(engine, Screenshots.NextFreeName(engine, ref screenshotCounter));
-        }
 
         if (screenshotPath is not null && !Screenshots.Save(screenshotPath, engine.Log))
         {
             ScreenshotFailed = true;
         }
 
-        Raylib.EndDrawing();
+        if (phases is not null)
+        {
+            phases.Begin();
+            Raylib.EndDrawing();
+            phases.End(FramePhases.Swap);
+            phases.Frames++;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     private void UpdateScreenSize()

@@ -43,20 +43,32 @@ internal sealed class DesktopRenderer : IDisposable
         int h = Math.Max(1, Raylib.GetScreenHeight());
         var size = new Vector2(w, h);
         var active = engine.Scenes.ActiveScene;
+        Phases?.Begin();
         scene.Collect(engine);
         targets.NextFrame();
+        Phases?.End(FramePhases.Collect);
         var cameras = scene.Cameras;
 
-        // cameras that draw into a texture (a minimap)
+        // cameras that draw into a texture (a minimap): drawn again only when the picture would change
+        TargetsRedrawn = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (cam.targetTexture is { } target && targets.TryGet(target, out var rt))
             {
+                scene.Prepare(cam, active);
+                ulong signature = scene.PreparedSignature;
+                if (CacheTargets && TargetTextures.Holds(target, signature))
+                {
+                    continue;
+                }
+
                 Raylib.BeginTextureMode(rt);
                 Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-                scene.Draw(cam, active);
+                scene.DrawPrepared(cam, active, rt);
                 Raylib.EndTextureMode();
+                TargetsRedrawn++;
+                TargetTextures.Drew(target, signature);
             }
         }
 
@@ -93,17 +105,35 @@ internal sealed class DesktopRenderer : IDisposable
             scene.Draw(cam, active);
             if (cam == main)
             {
+                int tapeStart = Recording?.Ui.Count ?? 0;
                 ui.DrawDepthTestedLabels(engine, main, size);
                 labelsWithView = true;
+                if (Recording is { } rec && rec.Views.Count > 0)
+                {
+                    rec.Views[^1] = rec.Views[^1] with { UiFirst = tapeStart, UiCount = rec.Ui.Count - tapeStart };
+                }
             }
 
             first = false;
         }
 
+        Phases?.End(FramePhases.Pass3D);
         if (glow)
         {
             Raylib.EndTextureMode();
             bloom.Composite(active.Bloom, active.DepthOfField, main);
+        }
+
+        Phases?.End(FramePhases.Post);
+
+        if (Recording is { } recorded)
+        {
+            recorded.OverlayFirst = recorded.Ui.Count;
+            recorded.Background = background;
+            recorded.Glow = glow;
+            recorded.BloomStrength = active.Bloom;
+            recorded.Focus = active.DepthOfField;
+            recorded.FocusCamera = main;
         }
 
         long interfaceStart = Stopwatch.GetTimestamp();
@@ -111,33 +141,63 @@ internal sealed class DesktopRenderer : IDisposable
         ui.DrawCanvases(engine, main, size, realTime);
         Rlgl.DrawRenderBatchActive();
         InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
+        Phases?.End(FramePhases.Interface);
     }
+
+    /// <summary>When set, frames are split into phases with the GPU flushed at each phase's end (the benchmark).</summary>
+    public FramePhases? Phases { get; set; }
+
+    /// <summary>Camera pictures kept in their textures while nothing in them changes (off only to measure what it saves).</summary>
+    public bool CacheTargets { get; set; } = true;
+
+    /// <summary>Render-target pictures drawn in the last frame.</summary>
+    public int TargetsRedrawn { get; private set; }
 
     /// <summary>Time the last frame spent on labels and canvases (for the benchmark's split of a frame).</summary>
     public double InterfaceMilliseconds { get; private set; }
 
-    /// <summary>Writes down the 3D draws of the frames drawn while set (the benchmark's bare loop replays them).</summary>
+    /// <summary>Writes down the draws of the frames drawn while set (the benchmark's bare loop replays them).</summary>
     public BareFrame? Recording
     {
         get => scene.Recording;
-        set => scene.Recording = value;
+        set
+        {
+            scene.Recording = value;
+            ui.Tape = value?.Ui;
+        }
     }
 
     /// <summary>
-    /// The recorded window passes issued straight to raylib with the same glow, as a bare loop
-    /// would: the engine layer's share of a frame is what <see cref="Draw"/> costs on top.
+    /// A recorded frame issued straight to raylib, as a bare loop would: the same render-target
+    /// passes, window passes, glow and depth of field, and the interface's batch calls, with none
+    /// of the scene walk, culling, sorting, layout or glyph look-ups. The engine layer's share of a
+    /// frame is what <see cref="Draw"/> costs on top. Returns the meshes it drew.
     /// </summary>
-    public void DrawBare(BareFrame frame, float bloomStrength, Raylib_cs.Color background)
+    public int DrawBare(BareFrame frame, float time)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth());
         int h = Math.Max(1, Raylib.GetScreenHeight());
-        bool glow = bloomStrength > 0f && bloom.Ready && bloom.EnsureSize(w, h);
+        int drawn = 0;
+        for (int i = 0; i < frame.Views.Count; i++)
+        {
+            var view = frame.Views[i];
+            if (!view.ToWindow && view.Target.Id != 0)
+            {
+                Raylib.BeginTextureMode(view.Target);
+                Raylib.ClearBackground(view.Clear);
+                scene.DrawBare(view, frame.Items, time);
+                Raylib.EndTextureMode();
+                drawn += view.Count;
+            }
+        }
+
+        bool glow = frame.Glow && bloom.Ready && bloom.EnsureSize(w, h);
         if (glow)
         {
             Raylib.BeginTextureMode(bloom.SceneTarget);
         }
 
-        Raylib.ClearBackground(background);
+        Raylib.ClearBackground(frame.Background);
         bool first = true;
         for (int i = 0; i < frame.Views.Count; i++)
         {
@@ -152,17 +212,21 @@ internal sealed class DesktopRenderer : IDisposable
                 ClearDepthOnly();
             }
 
-            scene.DrawBare(view, frame.Items);
+            scene.DrawBare(view, frame.Items, time);
+            drawn += view.Count;
+            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount);
             first = false;
         }
 
         if (glow)
         {
             Raylib.EndTextureMode();
-            bloom.Composite(bloomStrength);
+            bloom.Composite(frame.BloomStrength, frame.Focus, frame.FocusCamera);
         }
 
+        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst);
         Rlgl.DrawRenderBatchActive();
+        return drawn;
     }
 
     /// <summary>A later camera draws over the earlier ones: keep their colour, forget their depth.</summary>

@@ -114,7 +114,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                Raylib.GenTextureMipmaps(ref f.Texture);
+                BuildMipmaps(ref f);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 // every glyph sits in a cell as wide as the library's monospace advance, so that a
                 // headless run lays text out exactly as the window draws it
@@ -199,4 +199,32 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     /// <summary>One glyph in base-size units: its advance, its box relative to the line top, and its atlas coordinates.</summary>
     internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1);
+
+    /// <summary>
+    /// The atlas's smaller levels, filtered on the CPU and uploaded with the atlas: software GL builds
+    /// them on the GPU about four times slower (about 100 ms at start-up for a 2048 × 1024 atlas).
+    /// Falls back to the GPU's build when the atlas cannot be read back.
+    /// </summary>
+    private static void BuildMipmaps(ref Font f)
+    {
+        var img = Raylib.LoadImageFromTexture(f.Texture);
+        if (img.Width > 0 && img.Height > 0)
+        {
+            Raylib.ImageMipmaps(ref img);
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            if (tex.Id != 0)
+            {
+                Raylib.UnloadTexture(f.Texture);
+                f.Texture = tex;
+                return;
+            }
+        }
+        else
+        {
+            Raylib.UnloadImage(img);
+        }
+
+        Raylib.GenTextureMipmaps(ref f.Texture);
+    }
 }

@@ -10,7 +10,7 @@ namespace CircuitWarden.Desktop;
 /// canvas, or plain pixels. Triangles are gathered first so that a fill (horizontal, vertical or
 /// radial) can clip them before they are sent to the batch.
 /// </summary>
-internal sealed class Painter
+internal sealed partial class Painter
 {
     private const int MaxClipVertices = 12;
 
@@ -216,8 +216,8 @@ internal sealed class Painter
 
     private void Send()
     {
-        Rlgl.SetTexture(whiteTexture);
-        Rlgl.Begin(DrawMode.Triangles);
+        SetTexture(whiteTexture);
+        Begin(Triangles);
         Span<Vertex> polyA = stackalloc Vertex[MaxClipVertices];
         Span<Vertex> polyB = stackalloc Vertex[MaxClipVertices];
         for (int i = 0; i < count; i += 3)
@@ -245,7 +245,7 @@ internal sealed class Painter
             }
         }
 
-        Rlgl.End();
+        End();
     }
 
     private static int Clip(Span<Vertex> input, int n, Span<Vertex> output, Vector3 plane)
@@ -286,7 +286,7 @@ internal sealed class Painter
 
     private void Put(Vector2 p, Vector4 c)
     {
-        Rlgl.Color4ub(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+        Color4ub(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
         EmitVertex(p.X, p.Y);
     }
 
@@ -305,11 +305,11 @@ internal sealed class Painter
     {
         if (useDepth)
         {
-            Rlgl.Vertex3f(x, y, depthZ);
+            Vertex3f(x, y, depthZ);
         }
         else
         {
-            Rlgl.Vertex2f(x, y);
+            Vertex2f(x, y);
         }
     }
 
@@ -327,19 +327,19 @@ internal sealed class Painter
             return;
         }
 
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(color.X), Byte(color.Y), Byte(color.Z), Byte(color.W));
-        Rlgl.TexCoord2f(0f, 1f);
+        SetTexture(texture);
+        Begin(Quads);
+        Color4ub(Byte(color.X), Byte(color.Y), Byte(color.Z), Byte(color.W));
+        TexCoord2f(0f, 1f);
         EmitVertex(d.X, d.Y);
-        Rlgl.TexCoord2f(0f, 0f);
+        TexCoord2f(0f, 0f);
         EmitVertex(a.X, a.Y);
-        Rlgl.TexCoord2f(1f, 0f);
+        TexCoord2f(1f, 0f);
         EmitVertex(b.X, b.Y);
-        Rlgl.TexCoord2f(1f, 1f);
+        TexCoord2f(1f, 1f);
         EmitVertex(c.X, c.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(whiteTexture);
+        End();
+        SetTexture(whiteTexture);
     }
 
     /// <summary>Draws one line of text whose top left corner is at <paramref name="topLeft"/> (local units, y up).</summary>
@@ -352,8 +352,8 @@ internal sealed class Painter
 
         float s = fontSize / Font.BaseSize;
         byte r = Byte(color.X), g = Byte(color.Y), b = Byte(color.Z), a = Byte(color.W);
-        Rlgl.SetTexture(Font.TextureId);
-        Rlgl.Begin(DrawMode.Quads);
+        SetTexture(Font.TextureId);
+        Begin(Quads);
         float pen = topLeft.X;
         foreach (char ch in text)
         {
@@ -367,14 +367,14 @@ internal sealed class Painter
                 if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
                     TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
                 {
-                    Rlgl.Color4ub(r, g, b, a);
-                    Rlgl.TexCoord2f(glyph.U0, glyph.V0);
+                    Color4ub(r, g, b, a);
+                    TexCoord2f(glyph.U0, glyph.V0);
                     EmitVertex(tl.X, tl.Y);
-                    Rlgl.TexCoord2f(glyph.U0, glyph.V1);
+                    TexCoord2f(glyph.U0, glyph.V1);
                     EmitVertex(bl.X, bl.Y);
-                    Rlgl.TexCoord2f(glyph.U1, glyph.V1);
+                    TexCoord2f(glyph.U1, glyph.V1);
                     EmitVertex(br.X, br.Y);
-                    Rlgl.TexCoord2f(glyph.U1, glyph.V0);
+                    TexCoord2f(glyph.U1, glyph.V0);
                     EmitVertex(tr.X, tr.Y);
                 }
             }
@@ -382,8 +382,8 @@ internal sealed class Painter
             pen += (glyph.Advance + Font.Spacing) * s;
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(whiteTexture);
+        End();
+        SetTexture(whiteTexture);
     }
 
     /// <summary>Text with a soft halo: faint copies around the letters, then the letters.</summary>

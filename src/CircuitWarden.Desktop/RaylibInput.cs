@@ -19,8 +19,6 @@ internal sealed class RaylibInput
 
     private Vector2 lastMouse = new(float.NaN);
 
-    /// <summary>Space went down this frame (the window takes a screenshot unless a text field has the keyboard).</summary>
-    public bool SpacePressed { get; private set; }
 
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
@@ -41,7 +39,6 @@ internal sealed class RaylibInput
             input.SetMouseScroll(wheel);
         }
 
-        SpacePressed = false;
         FullscreenPressed = false;
         if (GlfwEventQueue.Installed)
         {
@@ -50,9 +47,10 @@ internal sealed class RaylibInput
         else
         {
             FeedSampled(input);
-            SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
             FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         }
+
+        FeedGamepad(input);
 
         // a held Backspace repeats as typed backspaces, as text fields expect
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
@@ -75,6 +73,38 @@ internal sealed class RaylibInput
         }
     }
 
+    private static readonly (Raylib_cs.GamepadButton Pad, Platform.GamepadButton Code)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, Platform.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Platform.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Platform.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Platform.GamepadButton.DpadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, Platform.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Platform.GamepadButton.B),
+        (Raylib_cs.GamepadButton.MiddleRight, Platform.GamepadButton.Start),
+    ];
+
+    /// <summary>The first gamepad's buttons, by their changes since the last poll.</summary>
+    private static void FeedGamepad(InputCore input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        foreach (var (pad, code) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, pad))
+            {
+                input.SetGamepadButton(code, true);
+            }
+            else if (Raylib.IsGamepadButtonReleased(0, pad))
+            {
+                input.SetGamepadButton(code, false);
+            }
+        }
+    }
+
     /// <summary>Every change the window reported since the last frame, in order, through the input's queue.</summary>
     private void FeedQueued(InputCore input)
     {
@@ -90,8 +120,7 @@ internal sealed class RaylibInput
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
 
-                // the window's own keys count every press, also one released in the same poll
-                SpacePressed |= e.Down && e.Key == (int)KeyboardKey.Space;
+                // the window's own key counts every press, also one released in the same poll
                 FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;
             }
         }

@@ -127,6 +127,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what <paramref name="cam"/> sees into the current target, which is already cleared.</summary>
     public void Draw(GameCamera cam, Scene scene)
     {
+        Prepare(cam, scene);
+        DrawPrepared(cam, scene);
+    }
+
+    /// <summary>
+    /// A digest of everything the last <see cref="Prepare"/> would put in its picture: the camera's
+    /// view and projection, the scene's light and fog, and each piece's mesh, place and surface. Two
+    /// equal digests draw the same picture (a scan band that moves with time counts the time too).
+    /// </summary>
+    public ulong PreparedSignature { get; private set; }
+
+    /// <summary>Finds the pieces <paramref name="cam"/> sees, in drawing order, and their digest; draws nothing.</summary>
+    public void Prepare(GameCamera cam, Scene scene)
+    {
         var view = cam.ViewMatrix;
         var projection = cam.ProjectionMatrix;
         var viewProjection = view * projection;
@@ -165,7 +179,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         transparent.Sort(farToNear);
+        PreparedSignature = Sign(cam, scene, view, projection);
+    }
 
+    /// <summary>Draws the pieces found by the last <see cref="Prepare"/> for the same camera.</summary>
+    public void DrawPrepared(GameCamera cam, Scene scene, RenderTexture2D target = default)
+    {
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        var eye = cam.transform.position;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -189,7 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Recording?.Views.Add(new BareFrame.View(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view), SafeNormal(scene.LightDirection),
             Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), MathF.Max(0f, scene.FogDensity),
-            Recording.Items.Count, opaque.Count + transparent.Count, cam.targetTexture is null));
+            Recording.Items.Count, opaque.Count + transparent.Count, cam.targetTexture is null, target, DesktopRenderer.ToRaylib(cam.backgroundColor)));
         foreach (var item in opaque)
         {
             DrawItemNow(item);
@@ -207,6 +229,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private ulong Sign(GameCamera cam, Scene scene, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        var d = new Digest();
+        d.Add(view);
+        d.Add(projection);
+        d.Add(cam.backgroundColor);
+        d.Add(scene.LightDirection);
+        d.Add(scene.LightColor);
+        d.Add(scene.AmbientColor);
+        d.Add(scene.FogDensity);
+        bool moving = false;
+        AddItems(ref d, opaque, ref moving);
+        d.Add(-1f);
+        AddItems(ref d, transparent, ref moving);
+        if (moving)
+        {
+            d.Add(scene.Engine.Time.time);
+        }
+
+        return d.Value;
+    }
+
+    private static void AddItems(ref Digest d, List<DrawItem> items, ref bool moving)
+    {
+        foreach (var item in items)
+        {
+            var r = item.Renderer;
+            var mesh = r.mesh!;
+            var mat = r.DrawMaterial ?? DefaultMaterial;
+            d.Add(mesh.Id);
+            d.Add(mesh.Version);
+            d.Add(item.World);
+            d.Add(mat.color);
+            d.Add(mat.emission);
+            d.Add(mat.gridColor);
+            d.Add(mat.lighting);
+            d.Add(mat.rim);
+            d.Add(mat.transparent ? 1 : 0);
+            var t = mat.tiling;
+            d.Add(t);
+            moving |= t.X > 0f && t.Z != 0f;
+        }
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -273,7 +339,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mc = mat.color;
             rec.Items.Add(new BareFrame.Item(gpu, Matrix4x4.Transpose(m), Determinant3(m) < 0f ? CullBack : CullFront,
-                new Vector4(mc.r, mc.g, mc.b, mat.transparent ? mc.a : 1f), Rgb(mat.emission), mat.lighting, mat.rim, mat.transparent));
+                new Vector4(mc.r, mc.g, mc.b, mat.transparent ? mc.a : 1f), Rgb(mat.emission) + (new Vector3(mat.gridColor.r, mat.gridColor.g, mat.gridColor.b) * mat.gridColor.a),
+                mat.lighting, mat.rim, mat.transparent, mat.tiling));
         }
     }
 
@@ -284,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Issues the recorded draws of one camera straight to raylib: no scene walk, culling, sorting
     /// or material look-ups; what is left is the cost of drawing itself.
     /// </summary>
-    public void DrawBare(BareFrame.View view, IReadOnlyList<BareFrame.Item> items)
+    public void DrawBare(BareFrame.View view, IReadOnlyList<BareFrame.Item> items, float time)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -301,7 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(locViewPos, view.Eye);
             SetVec3(locFogColor, view.FogColor);
             Raylib.SetShaderValue(shader, locFogDensity, view.FogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locTiling, Vector4.Zero, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
         }
 
         for (int i = view.First; i < view.First + view.Count; i++)
@@ -319,6 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 SetVec3(locEmission, it.Emission);
                 Raylib.SetShaderValue(shader, locLighting, it.Lighting, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(shader, locRim, it.Rim, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, locTiling, it.Tiling, ShaderUniformDataType.Vec4);
             }
 
             Raylib.DrawMesh(it.Mesh, material, it.World);

@@ -6,8 +6,6 @@ namespace CircuitWarden.Desktop;
 /// <summary>Writes what the window shows as a PNG; called after drawing, before the frame is shown.</summary>
 internal static class Screenshots
 {
-    public const string KeyPrefix = "screenShot";
-
     /// <summary>Saves the window's picture to a full path; false (and a log line) when it could not be written.</summary>
     public static bool Save(string path, GameLog log)
     {
@@ -53,21 +51,5 @@ internal static class Screenshots
         }
 
         return Save(path, engine.Log);
-    }
-
-    /// <summary>The first "screenShotN.png" that does not exist yet in the data folder.</summary>
-    public static string NextFreeName(Engine engine, ref int counter)
-    {
-        for (int guard = 0; guard < 100000; guard++, counter++)
-        {
-            var name = KeyPrefix + counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
-            if (!engine.Storage.Exists(name))
-            {
-                counter++;
-                return name;
-            }
-        }
-
-        return KeyPrefix + counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
     }
 }

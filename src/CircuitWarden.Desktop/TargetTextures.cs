@@ -64,6 +64,20 @@ internal sealed class TargetTextures : IDisposable
         return true;
     }
 
+    /// <summary>True when the target's texture already holds the picture with this digest (drawn and not remade since).</summary>
+    public static bool Holds(GameTarget target, ulong signature) =>
+        target.BackendHandle is Handle { HasPicture: true } h && h.Signature == signature;
+
+    /// <summary>Notes that the target's texture now holds the picture with this digest.</summary>
+    public static void Drew(GameTarget target, ulong signature)
+    {
+        if (target.BackendHandle is Handle h)
+        {
+            h.Signature = signature;
+            h.HasPicture = true;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var h in handles)
@@ -82,5 +96,9 @@ internal sealed class TargetTextures : IDisposable
         public RenderTexture2D Texture { get; } = texture;
 
         public int LastUsed { get; set; }
+
+        public ulong Signature { get; set; }
+
+        public bool HasPicture { get; set; }
     }
 }

@@ -33,6 +33,13 @@ internal sealed partial class UIRenderer
     private Matrix4x4 canvasToWorld;
     private Matrix4x4 viewProjection;
 
+    /// <summary>Where the painter writes its calls while a frame is recorded (null otherwise).</summary>
+    public List<UiOp>? Tape
+    {
+        get => painter.Tape;
+        set => painter.Tape = value;
+    }
+
     public UIRenderer(Painter painter, TargetTextures targets)
     {
         this.painter = painter;
@@ -47,6 +54,7 @@ internal sealed partial class UIRenderer
     /// </summary>
     public void DrawDepthTestedLabels(Engine engine, GameCamera main, Vector2 screenSize)
     {
+        painter.Mark(UiOp.Kinds.DepthTestedBegin);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -55,6 +63,7 @@ internal sealed partial class UIRenderer
         painter.SetDepth(null);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+        painter.Mark(UiOp.Kinds.DepthTestedEnd);
     }
 
     /// <summary>
@@ -257,6 +266,15 @@ internal sealed partial class UIRenderer
                     case UIInputField field:
                         DrawInputField(field, min, max);
                         break;
+                }
+            }
+
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UISelectable { IsFocused: true, enabled: true })
+                {
+                    FocusRing(min, max);
+                    break;
                 }
             }
         }

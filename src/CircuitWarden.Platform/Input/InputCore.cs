@@ -12,6 +12,9 @@ public sealed class InputCore
     private readonly bool[] held = new bool[(int)KeyCode.Count];
     private readonly bool[] down = new bool[(int)KeyCode.Count];
     private readonly bool[] up = new bool[(int)KeyCode.Count];
+    private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padDown = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padUp = new bool[(int)GamepadButton.Count];
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
@@ -60,11 +63,44 @@ public sealed class InputCore
 
     public Touch GetTouch(int index) => touches[index];
 
-    public bool GetKey(KeyCode key) => held[(int)key];
+    /// <summary>The key is held, or the gamepad button that stands for it.</summary>
+    public bool GetKey(KeyCode key) => held[(int)key] || Pad(padHeld, key);
 
-    public bool GetKeyDown(KeyCode key) => down[(int)key];
+    public bool GetKeyDown(KeyCode key) => down[(int)key] || Pad(padDown, key);
 
-    public bool GetKeyUp(KeyCode key) => up[(int)key];
+    public bool GetKeyUp(KeyCode key) => up[(int)key] || Pad(padUp, key);
+
+    /// <summary>The key itself went down this frame, not a gamepad button standing for it.</summary>
+    public bool GetKeyboardKeyDown(KeyCode key) => down[(int)key];
+
+    public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => padUp[(int)button];
+
+    /// <summary>
+    /// Set during a frame by a screen that used Space as a play key (a bit toggled, a button
+    /// pressed); the window then leaves its Space screenshot out for that frame.
+    /// </summary>
+    public bool SpaceClaimed { get; private set; }
+
+    public void ClaimSpace() => SpaceClaimed = true;
+
+    /// <summary>True once a gamepad button has been pressed in this run (the key help then names the pad's buttons too).</summary>
+    public bool GamepadUsed { get; private set; }
+
+    // the pad's stand-ins for keys: the d-pad for the arrows, A for Return, B and Start for Escape
+    private static bool Pad(bool[] pad, KeyCode key) => key switch
+    {
+        KeyCode.UpArrow => pad[(int)GamepadButton.DpadUp],
+        KeyCode.DownArrow => pad[(int)GamepadButton.DpadDown],
+        KeyCode.LeftArrow => pad[(int)GamepadButton.DpadLeft],
+        KeyCode.RightArrow => pad[(int)GamepadButton.DpadRight],
+        KeyCode.Return => pad[(int)GamepadButton.A],
+        KeyCode.Escape => pad[(int)GamepadButton.B] || pad[(int)GamepadButton.Start],
+        _ => false,
+    };
 
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouseHeld[button];
 
@@ -157,6 +193,32 @@ public sealed class InputCore
         held[k] = isDown;
     }
 
+    public void SetGamepadButton(GamepadButton button, bool isDown)
+    {
+        int b = (int)button;
+        if (isDown && !padHeld[b])
+        {
+            padDown[b] = true;
+            anyKeyDown = true;
+            GamepadUsed = true;
+        }
+        else if (!isDown && padHeld[b])
+        {
+            padUp[b] = true;
+        }
+
+        padHeld[b] = isDown;
+    }
+
+    /// <summary>A gamepad button pressed and released within one frame.</summary>
+    public void TapGamepadButton(GamepadButton button)
+    {
+        padDown[(int)button] = true;
+        padUp[(int)button] = true;
+        anyKeyDown = true;
+        GamepadUsed = true;
+    }
+
     /// <summary>A key pressed and released within one frame.</summary>
     public void TapKey(KeyCode key)
     {
@@ -203,6 +265,7 @@ public sealed class InputCore
     /// <summary>Builds this frame's touch 0 from the left mouse button; the engine calls it when a frame begins.</summary>
     internal void BeginFrame()
     {
+        SpaceClaimed = false;
         ApplyQueue();
         if (!MouseAsTouch)
         {
@@ -242,6 +305,8 @@ public sealed class InputCore
         Array.Clear(up);
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
+        Array.Clear(padDown);
+        Array.Clear(padUp);
         anyKeyDown = false;
         mouseScrollDelta = 0f;
         if (typed.Length > 0)

@@ -6,6 +6,7 @@ namespace CircuitWarden.Platform;
 /// <summary>
 /// Timed input for headless runs and demos, one event a line: "time action arguments", time in
 /// seconds of game time. Actions: key NAME (press and release), keydown NAME, keyup NAME,
+/// pad BUTTON (press and release a gamepad button: DpadUp, A, B, Start...),
 /// type TEXT, click X Y (press and release the left button at a pixel), down X Y, move X Y, up.
 /// Blank lines and lines starting with '#' are skipped; a first line "# frames N" names the frames
 /// the script needs (<see cref="FramesNeeded"/>).
@@ -48,6 +49,7 @@ public sealed class InputScript
             list.Add(action switch
             {
                 "key" or "keydown" or "keyup" => new ScriptEvent(t, action, Key(rest, n), default, null),
+                "pad" => new ScriptEvent(t, action, KeyCode.None, default, null, Pad(rest, n)),
                 "type" => new ScriptEvent(t, action, KeyCode.None, default, rest),
                 "click" or "down" or "move" => new ScriptEvent(t, action, KeyCode.None, Point(rest, n), null),
                 "up" => new ScriptEvent(t, action, KeyCode.None, default, null),
@@ -88,6 +90,11 @@ public sealed class InputScript
             : throw new FormatException("Input script line " + (line + 1) + ": unknown key '" + name + "'.");
     }
 
+    private static GamepadButton Pad(string name, int line) =>
+        Enum.TryParse<GamepadButton>(name.Trim(), true, out var b) && b != GamepadButton.Count
+            ? b
+            : throw new FormatException("Input script line " + (line + 1) + ": unknown gamepad button '" + name + "'.");
+
     private static Vector2 Point(string s, int line)
     {
         var xy = s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -121,6 +128,9 @@ public sealed class InputScript
                 case "keyup":
                     input.QueueKey(e.Key, false);
                     break;
+                case "pad":
+                    input.TapGamepadButton(e.Button);
+                    break;
                 case "type":
                     input.TypeText(e.Text ?? "");
                     break;
@@ -143,5 +153,5 @@ public sealed class InputScript
         }
     }
 
-    private sealed record ScriptEvent(float Time, string Action, KeyCode Key, Vector2 Point, string? Text);
+    private sealed record ScriptEvent(float Time, string Action, KeyCode Key, Vector2 Point, string? Text, GamepadButton Button = GamepadButton.Count);
 }

@@ -22,6 +22,9 @@ public sealed class UIButton : UISelectable
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>False for a button that only keeps touches from what lies behind it (a panel's body).</summary>
+    public bool HasListeners => listeners.Count > 0;
+
     /// <summary>Clicks the button as a player would (does nothing while not interactable).</summary>
     public void Click()
     {
@@ -37,7 +40,7 @@ public sealed class UIButton : UISelectable
     }
 
     /// <summary>The tint of the target graphic for the current state.</summary>
-    public Color StateTint => !interactable ? disabledColor : IsPressed ? pressedColor : IsHovered ? highlightedColor : normalColor;
+    public Color StateTint => !interactable ? disabledColor : IsPressed ? pressedColor : IsHovered || IsFocused ? highlightedColor : normalColor;
 
     internal override void PointerUp(UISystem ui, Vector2 screen, bool inside)
     {

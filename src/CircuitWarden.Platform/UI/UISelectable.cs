@@ -8,6 +8,9 @@ public abstract class UISelectable : UIElementPart
     /// <summary>The pointer is over it (desktop hover).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>The keyboard or gamepad focus is on it (drawn with a ring around it).</summary>
+    public bool IsFocused { get; set; }
+
     /// <summary>A touch began on it and has not ended.</summary>
     public bool IsPressed { get; internal set; }
 

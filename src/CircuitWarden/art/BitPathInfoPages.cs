@@ -7,9 +7,9 @@ namespace CircuitWarden.Scenes;
 /// <summary>The info pages that teach bit trains, their devices, tuners, switches and stations.</summary>
 public static class BitPathInfoPages
 {
-    private static readonly Color Title = new(0.2f, 0.95f, 0.85f);
-    private static readonly Color Body = new(0.8f, 0.92f, 1f);
-    private static readonly Color Dim = new(0.4f, 0.55f, 0.7f);
+    private static readonly Color Title = InfoPageText.Title;
+    private static readonly Color Body = InfoPageText.Body;
+    private static readonly Color Dim = InfoPageText.Dim;
     private static readonly Color Tuner1 = new(1f, 0.55f, 0.15f);
     private static readonly Color Good = new(0.25f, 1f, 0.55f);
     private static readonly Color Bad = new(1f, 0.3f, 0.25f);
@@ -72,19 +72,9 @@ public static class BitPathInfoPages
         }
     }
 
-    private static void Heading(UIVectorArt a, string text)
-    {
-        a.Label(new Vector2(0f, 560f), text, 70f, Title);
-        a.Line(new Vector2(-400f, 500f), new Vector2(400f, 500f), 4f, Title);
-    }
+    private static void Heading(UIVectorArt a, string text) => InfoPageText.Heading(a, text, Title);
 
-    private static void Lines(UIVectorArt a, float top, params string[] lines)
-    {
-        for (int i = 0; i < lines.Length; i++)
-        {
-            a.Label(new Vector2(0f, top - (i * 62f)), lines[i], 44f, Body);
-        }
-    }
+    private static void Lines(UIVectorArt a, float top, params string[] lines) => InfoPageText.Lines(a, top, Body, lines);
 
     private static void Bit(UIVectorArt a, Vector2 c, bool on, float half)
     {
@@ -92,13 +82,7 @@ public static class BitPathInfoPages
         a.Label(c, on ? "1" : "0", half * 0.9f, on ? Palette.Ink : Dim);
     }
 
-    private static void Arrow(UIVectorArt a, Vector2 from, Vector2 to, Color c)
-    {
-        a.Line(from, to, 6f, c);
-        var d = Vector2.Normalize(to - from);
-        var n = new Vector2(-d.Y, d.X);
-        a.Polygon([to + (d * 20f), to - (d * 10f) + (n * 18f), to - (d * 10f) - (n * 18f)], c);
-    }
+    private static void Arrow(UIVectorArt a, Vector2 from, Vector2 to, Color c) => InfoPageText.Arrow(a, from, to, c);
 
     private static void Device(UIVectorArt a, float y, string name, string rule, Color c)
     {

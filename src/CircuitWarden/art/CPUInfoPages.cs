@@ -54,19 +54,9 @@ public static class CPUInfoPages
         }
     }
 
-    private static void Heading(UIVectorArt a, string text)
-    {
-        a.Label(new Vector2(0f, 560f), text, 70f, Title);
-        a.Line(new Vector2(-400f, 500f), new Vector2(400f, 500f), 4f, Title);
-    }
+    private static void Heading(UIVectorArt a, string text) => InfoPageText.Heading(a, text, Title);
 
-    private static void Lines(UIVectorArt a, float top, params string[] lines)
-    {
-        for (int i = 0; i < lines.Length; i++)
-        {
-            a.Label(new Vector2(0f, top - (i * 62f)), lines[i], 44f, Body);
-        }
-    }
+    private static void Lines(UIVectorArt a, float top, params string[] lines) => InfoPageText.Lines(a, top, Body, lines);
 
     private static void Row(UIVectorArt a, float y, string name, bool[] bits, Color label)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using CircuitWarden.Platform;
 
@@ -15,7 +16,7 @@ public static class GlyphText
     public const int Advance = GlyphFont.Width + 1;
     public const int LineAdvance = GlyphFont.Height + 2;
 
-    private static readonly Dictionary<(string Text, float Pixel, float Depth), Mesh> Cache = [];
+    private static readonly ConcurrentDictionary<(string Text, float Pixel, float Depth), Mesh> Cache = new();
     private static readonly Lock CacheLock = new();
 
     /// <summary>Width and height (along X and Z) of the text at a pixel size.</summary>
@@ -29,9 +30,17 @@ public static class GlyphText
     public static Mesh Get(string text, float pixel, float depth)
     {
         ArgumentNullException.ThrowIfNull(text);
+
+        // frames ask for their labels every frame, also on several engines at once (tests): a
+        // cached label is read without taking the lock, so a frame never waits on another thread
+        if (Cache.TryGetValue((text, pixel, depth), out var mesh))
+        {
+            return mesh;
+        }
+
         lock (CacheLock)
         {
-            if (!Cache.TryGetValue((text, pixel, depth), out var mesh))
+            if (!Cache.TryGetValue((text, pixel, depth), out mesh))
             {
                 mesh = Build(text, pixel, depth);
                 Cache[(text, pixel, depth)] = mesh;

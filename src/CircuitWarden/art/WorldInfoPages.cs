@@ -7,9 +7,9 @@ namespace CircuitWarden.Scenes;
 /// <summary>The info pages of info and tutorial nodes, drawn in code; a page is named in the scene file.</summary>
 public static class WorldInfoPages
 {
-    private static readonly Color Title = new(0.2f, 0.95f, 0.85f);
-    private static readonly Color Body = new(0.8f, 0.92f, 1f);
-    private static readonly Color Dim = new(0.4f, 0.55f, 0.7f);
+    private static readonly Color Title = InfoPageText.Title;
+    private static readonly Color Body = InfoPageText.Body;
+    private static readonly Color Dim = InfoPageText.Dim;
 
     public static void Draw(string page, UIVectorArt a)
     {
@@ -137,19 +137,9 @@ public static class WorldInfoPages
         }
     }
 
-    private static void Heading(UIVectorArt a, string text)
-    {
-        a.Label(new Vector2(0f, 560f), text, 70f, Title);
-        a.Line(new Vector2(-400f, 500f), new Vector2(400f, 500f), 4f, Title);
-    }
+    private static void Heading(UIVectorArt a, string text) => InfoPageText.Heading(a, text, Title);
 
-    private static void Lines(UIVectorArt a, float top, params string[] lines)
-    {
-        for (int i = 0; i < lines.Length; i++)
-        {
-            a.Label(new Vector2(0f, top - (i * 62f)), lines[i], 44f, Body);
-        }
-    }
+    private static void Lines(UIVectorArt a, float top, params string[] lines) => InfoPageText.Lines(a, top, Body, lines);
 
     private static void Platform(UIVectorArt a, Vector2 c, bool up)
     {

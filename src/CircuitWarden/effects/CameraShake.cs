@@ -24,17 +24,12 @@ public sealed class CameraShake : Component
 
     private float distanceTimerRatio = distanceTimerRatioIntro;
     private float moveRadius = moveRadiusIntro;
-    private float swayTimer;
-    private float swayTime;
-    private Vector3 moveOrigin;
-    private Vector3 moveStart;
-    private Vector3 moveTarget;
-    private SWAY_STATE swayState;
+    private readonly SwayDrift drift = new();
     private WorldCamera? worldCamera;
 
-    public SWAY_STATE SwayState => swayState;
+    public SWAY_STATE SwayState => drift.State;
 
-    public Vector3 MoveOrigin => moveOrigin;
+    public Vector3 MoveOrigin => drift.Origin;
 
     public float DistanceTimerRatio => distanceTimerRatio;
 
@@ -46,7 +41,7 @@ public sealed class CameraShake : Component
         worldCamera = main?.GetComponent<WorldCamera>();
         if (main is not null)
         {
-            moveOrigin = main.transform.position;
+            drift.Origin = main.transform.position;
         }
     }
 
@@ -54,21 +49,20 @@ public sealed class CameraShake : Component
     {
         if (worldCamera is null || worldCamera.IsReady())
         {
-            if (swayState != SWAY_STATE.SWAY)
+            if (drift.State != SWAY_STATE.SWAY)
             {
                 ResetSway();
             }
 
-            if (swayTimer >= swayTime)
+            if (drift.LegDone)
             {
                 setupSway();
             }
 
-            swayTimer += Time.deltaTime;
-            float t = swayTime > 0f ? swayTimer / swayTime : 1f;
-            transform.position = SwayMath.Slerp(moveStart, moveTarget, t);
+            drift.Advance(Time.deltaTime);
+            transform.position = drift.Position;
         }
-        else if (swayState == SWAY_STATE.SWAY)
+        else if (drift.State == SWAY_STATE.SWAY)
         {
             turnOffSway();
         }
@@ -84,41 +78,25 @@ public sealed class CameraShake : Component
 
     public void SetTitleRate() => SetRate(distanceTimerRatioTitle, moveRadiusTitle);
 
-    public void UpdateOrigin(Vector3 newOrigin) => moveOrigin = newOrigin;
+    public void UpdateOrigin(Vector3 newOrigin) => drift.Origin = newOrigin;
 
     public void ResetSway()
     {
-        swayTimer = 0f;
-        swayTime = 0f;
-        swayState = SWAY_STATE.SWAY;
+        drift.Restart();
         if (worldCamera is not null)
         {
-            moveOrigin = worldCamera.transform.position;
+            drift.Origin = worldCamera.transform.position;
         }
     }
 
-    public void turnOffSway()
-    {
-        swayTimer = 0f;
-        swayTime = 0f;
-        swayState = SWAY_STATE.NONE;
-        transform.position = moveOrigin;
-    }
+    public void turnOffSway() => drift.Stop(transform);
 
-    public void setupSway()
-    {
-        moveStart = transform.position;
-        moveTarget = SwayMath.Target(moveOrigin, Rand.insideUnitSphere, moveRadius);
-        swayTimer = 0f;
-        swayTime = Vector3.Distance(moveOrigin, moveTarget) * distanceTimerRatio;
-    }
+    public void setupSway() => drift.NextLeg(transform.position, moveRadius, distanceTimerRatio);
 
     private void SetRate(float ratio, float radius)
     {
-        swayState = SWAY_STATE.SWAY;
         distanceTimerRatio = ratio;
         moveRadius = radius;
-        swayTimer = 0f;
-        swayTime = 0f;
+        drift.Restart();
     }
 }

@@ -12,43 +12,37 @@ public sealed class CameraSway : Component
 {
     private readonly float distanceTimerRatio = 30.0f;
     private readonly float moveRadius = 0.00125f;
-    private float swayTimer;
-    private float swayTimerThreshold;
-    private Vector3 moveOrigin;
-    private Vector3 moveStart;
-    private Vector3 moveTarget;
-    private SWAY_STATE swayState;
+    private readonly SwayDrift drift = new();
     private WorldCamera? worldCamera;
 
-    public SWAY_STATE SwayState => swayState;
+    public SWAY_STATE SwayState => drift.State;
 
-    public Vector3 MoveOrigin => moveOrigin;
+    public Vector3 MoveOrigin => drift.Origin;
 
     protected override void Start()
     {
         worldCamera = GetComponent<WorldCamera>();
-        moveOrigin = transform.position;
+        drift.Origin = transform.position;
     }
 
     protected override void Update()
     {
         if (worldCamera is not null && worldCamera.IsReady())
         {
-            if (swayState != SWAY_STATE.SWAY)
+            if (drift.State != SWAY_STATE.SWAY)
             {
                 ResetSway();
             }
 
-            if (swayTimer >= swayTimerThreshold)
+            if (drift.LegDone)
             {
                 setupSway();
             }
 
-            float t = swayTimerThreshold > 0f ? swayTimer / swayTimerThreshold : 1f;
-            transform.position = SwayMath.Slerp(moveStart, moveTarget, t);
-            swayTimer += Time.deltaTime;
+            transform.position = drift.Position;
+            drift.Advance(Time.deltaTime);
         }
-        else if (swayState == SWAY_STATE.SWAY)
+        else if (drift.State == SWAY_STATE.SWAY)
         {
             turnOffSway();
         }
@@ -56,28 +50,14 @@ public sealed class CameraSway : Component
 
     public void ResetSway()
     {
-        swayTimer = 0f;
-        swayTimerThreshold = 0f;
-        swayState = SWAY_STATE.SWAY;
+        drift.Restart();
         if (worldCamera is not null || (worldCamera = GetComponent<WorldCamera>()) is not null)
         {
-            moveOrigin = worldCamera.transform.position;
+            drift.Origin = worldCamera.transform.position;
         }
     }
 
-    public void turnOffSway()
-    {
-        swayTimer = 0f;
-        swayTimerThreshold = 0f;
-        swayState = SWAY_STATE.NONE;
-        transform.position = moveOrigin;
-    }
+    public void turnOffSway() => drift.Stop(transform);
 
-    public void setupSway()
-    {
-        moveStart = transform.position;
-        moveTarget = SwayMath.Target(moveOrigin, Rand.insideUnitSphere, moveRadius);
-        swayTimer = 0f;
-        swayTimerThreshold = Vector3.Distance(moveOrigin, moveTarget) * distanceTimerRatio;
-    }
+    public void setupSway() => drift.NextLeg(transform.position, moveRadius, distanceTimerRatio);
 }

@@ -69,6 +69,9 @@ public sealed partial class COMManager : Component
     public AudioSource SettingsClose = null!;
     public AudioSource SettingsChange = null!;
 
+    /// <summary>The keyboard focus over the start screen; once shown, Return presses what it is on.</summary>
+    public UIKeyFocus? Focus;
+
     // ---- terminal --------------------------------------------------------------------------------
     public GameObject COMCanvas = null!;
     public GameObject COMBackground = null!;
@@ -252,7 +255,21 @@ public sealed partial class COMManager : Component
     {
         if (startInitiate)
         {
-            if (Input.GetKeyDown(KeyCode.Escape))
+            var pad = gameObject.engine.Input;
+            bool padBack = pad.GetGamepadButtonDown(GamepadButton.B) || pad.GetGamepadButtonDown(GamepadButton.Start);
+            if (padBack && !pad.GetKeyboardKeyDown(KeyCode.Escape))
+            {
+                // a gamepad never closes the game: B closes the settings, Start opens and closes them
+                if (SettingsCanvas.activeSelf)
+                {
+                    SettingsExit();
+                }
+                else if (pad.GetGamepadButtonDown(GamepadButton.Start) && !YesButton.gameObject.activeSelf)
+                {
+                    SettingsButtonPressed();
+                }
+            }
+            else if (Input.GetKeyDown(KeyCode.Escape))
             {
                 // Escape closes the settings; on the bare start screen it closes the game.
                 if (SettingsCanvas.activeSelf)
@@ -264,7 +281,7 @@ public sealed partial class COMManager : Component
                     gameObject.engine.RequestQuit();
                 }
             }
-            else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !SettingsCanvas.activeSelf && !YesButton.gameObject.activeSelf)
+            else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !SettingsCanvas.activeSelf && !YesButton.gameObject.activeSelf && Focus is not { Engaged: true })
             {
                 // Return is the screen's first button: Start, or Continue for a returning player
                 StartButtonPressed();

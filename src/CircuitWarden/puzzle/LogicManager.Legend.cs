@@ -43,6 +43,18 @@ public sealed partial class LogicManager
 
     public void NXORPressed() => ShowPage(5);
 
+    /// <summary>Turns the open legend a page on or back (the arrow keys), wrapping at its ends.</summary>
+    public void PageLegend(int delta)
+    {
+        if (puzzleState != PUZZLE_STATE.DISPLAY_LEGEND)
+        {
+            return;
+        }
+
+        int n = InfoImages.Length;
+        ShowPage((((legendIndex + delta) % n) + n) % n);
+    }
+
     private void ShowPage(int index)
     {
         legendIndex = index;

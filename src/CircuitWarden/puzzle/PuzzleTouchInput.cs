@@ -84,13 +84,20 @@ public sealed class PuzzleTouchInput : Component
     public void Toggle_Bit(Vector2 vPosition)
     {
         var hit = Ray_Hit_Bit(vPosition);
-        if (IsInvalid(hit) || CurrentPuzzle is null)
+        if (!IsInvalid(hit))
+        {
+            Toggle_BitAt((int)hit.X, (int)hit.Y);
+        }
+    }
+
+    /// <summary>Toggles the bit at board place (i, j) as a tap on it does (the keyboard cursor's press).</summary>
+    public void Toggle_BitAt(int i, int j)
+    {
+        if (CurrentPuzzle is null || i < 0 || j < 0 || i >= goBits.GetLength(0) || j >= goBits.GetLength(1))
         {
             return;
         }
 
-        int i = (int)hit.X;
-        int j = (int)hit.Y;
         int w = goBits.GetLength(0);
         int h = goBits.GetLength(1);
         var bit = goBits[i, j].GetComponent<scrBit>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Serialization.Metadata;
+using CircuitWarden.Core;
 
 namespace CircuitWarden.Scenes;
 
@@ -27,7 +28,30 @@ public static class WorldSceneCheck
     private const int MaxDepth = 32;
 
     /// <summary>What breaks the limits (the first fault found, with its place), or null.</summary>
-    public static string? Problem(WorldSceneData data) => Walk(data, WorldJsonContext.Default.WorldSceneData, "", 0);
+    public static string? Problem(WorldSceneData data) =>
+        Walk(data, WorldJsonContext.Default.WorldSceneData, "", 0) ?? Capacity(data);
+
+    /// <summary>Node and connector indices address the progress grids and the world's tables: they stay within their capacities.</summary>
+    private static string? Capacity(WorldSceneData data)
+    {
+        for (int i = 0; i < data.nodes.Length; i++)
+        {
+            if (data.nodes[i].index is < 0 or >= Types.WORLD_NODE_MAX)
+            {
+                return "\"nodes[" + i + "].index\" = " + data.nodes[i].index + " is no node index (0 to " + (Types.WORLD_NODE_MAX - 1) + ")";
+            }
+        }
+
+        for (int i = 0; i < data.connectors.Length; i++)
+        {
+            if (data.connectors[i].index is < 0 or >= Types.WORLD_CONNECTOR_MAX)
+            {
+                return "\"connectors[" + i + "].index\" = " + data.connectors[i].index + " is no connector index (0 to " + (Types.WORLD_CONNECTOR_MAX - 1) + ")";
+            }
+        }
+
+        return null;
+    }
 
     private static string? Walk(object? value, JsonTypeInfo info, string path, int depth)
     {

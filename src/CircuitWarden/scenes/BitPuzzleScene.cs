@@ -18,27 +18,15 @@ public static class BitPuzzleScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        scene.AmbientColor = new Color(0.3f, 0.34f, 0.45f);
-        scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        scene.Bloom = 0.45f;
+        PuzzleScreen.Light(scene, new Color(0.3f, 0.34f, 0.45f), 0.45f);
 
-        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        cam.backgroundColor = BitPuzzleLook.Background;
-        cam.farClipPlane = 200f;
-        var fit = camObj.AddComponent<PuzzleCameraFit>();
+        var fit = PuzzleScreen.TopCamera();
 
         BuildFloor();
 
         var sound = BuildSound();
 
-        var creatorObj = new GameObject("PuzzleCreator");
-        var creator = creatorObj.AddComponent<CreatePuzzle>();
-        creator.BitTemplate = BitTemplate();
-        creator.OperationTemplate = PuzzlePieces.OperationTemplate;
-        creator.TransistorTemplate = TransistorTemplate();
+        var creator = PuzzleScreen.BoardCreator();
 
         var inputObj = new GameObject("PuzzleTouchInput");
         var touch = inputObj.AddComponent<PuzzleTouchInput>();
@@ -56,16 +44,7 @@ public static class BitPuzzleScene
         logic.PuzzleCanvas = canvasObj;
         logic.PuzzleCardTemplate = CardTemplate();
 
-        logic.txtPuzzleIndex = Text(canvasObj, "PuzzleIndex", new Vector2(0f, 830f), 64f, BitPuzzleLook.Text);
-        logic.txtTimeLimit = Text(canvasObj, "TimeLimit", new Vector2(-260f, 720f), 58f, BitPuzzleLook.Text);
-        logic.txtMoveLimit = Text(canvasObj, "MoveLimit", new Vector2(260f, 720f), 58f, BitPuzzleLook.Text);
-        logic.txtLoadingNode = Text(canvasObj, "LoadingNode", new Vector2(0f, 140f), 60f, BitPuzzleLook.Accent);
-        logic.txtLoadingNode.text = "LOADING NODE";
-        logic.txtPuzzleIntro = Text(canvasObj, "PuzzleIntro", new Vector2(0f, 560f), 110f, BitPuzzleLook.On);
-        logic.txtPuzzleIntro.glow = 0.25f;
-        logic.txtSolved = Text(canvasObj, "Solved", new Vector2(0f, 700f), 110f, BitPuzzleLook.On);
-        logic.txtSolved.glow = 0.25f;
-        logic.LoadingBar = LoadingBar(canvasObj);
+        PuzzleScreen.SeriesTexts(logic, canvasObj, "LOADING NODE");
 
         var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-280f, -830f), new Vector2(380f, 120f));
         returnButton.AddListener(logic.ReturnToWorld);
@@ -89,6 +68,7 @@ public static class BitPuzzleScene
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
+        PuzzleKeysBuilder.Add(inputObj, touch, logic, canvasObj, legend: true);
 
         var puzzleList = PeekList();
         if (puzzleList is not null)

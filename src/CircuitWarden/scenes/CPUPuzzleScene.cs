@@ -22,27 +22,15 @@ public static class CPUPuzzleScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        scene.AmbientColor = new Color(0.32f, 0.3f, 0.4f);
-        scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        scene.Bloom = 0.5f;
+        PuzzleScreen.Light(scene, new Color(0.32f, 0.3f, 0.4f), 0.5f);
 
-        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        cam.backgroundColor = BitPuzzleLook.Background;
-        cam.farClipPlane = 200f;
-        var fit = camObj.AddComponent<PuzzleCameraFit>();
+        var fit = PuzzleScreen.TopCamera();
 
         BitPuzzleScene.BuildFloor();
         BuildDie();
         var sound = BitPuzzleScene.BuildSound();
 
-        var creatorObj = new GameObject("PuzzleCreator");
-        var creator = creatorObj.AddComponent<CreatePuzzle>();
-        creator.BitTemplate = BitPuzzleScene.BitTemplate();
-        creator.OperationTemplate = PuzzlePieces.OperationTemplate;
-        creator.TransistorTemplate = BitPuzzleScene.TransistorTemplate();
+        var creator = PuzzleScreen.BoardCreator();
 
         // The board's touch input reports moves only to a bit-puzzle controller; the CPU series has a
         // time limit, so nothing here counts moves.
@@ -62,16 +50,7 @@ public static class CPUPuzzleScene
         cpu.PuzzleCardTemplate = BitPuzzleScene.CardTemplate();
         cpu.CameraFit = fit;
 
-        cpu.txtPuzzleIndex = BitPuzzleScene.Text(canvasObj, "PuzzleIndex", new Vector2(0f, 830f), 64f, BitPuzzleLook.Text);
-        cpu.txtTimeLimit = BitPuzzleScene.Text(canvasObj, "TimeLimit", new Vector2(-260f, 720f), 58f, BitPuzzleLook.Text);
-        cpu.txtMoveLimit = BitPuzzleScene.Text(canvasObj, "MoveLimit", new Vector2(260f, 720f), 58f, BitPuzzleLook.Text);
-        cpu.txtLoadingNode = BitPuzzleScene.Text(canvasObj, "LoadingNode", new Vector2(0f, 140f), 60f, BitPuzzleLook.Accent);
-        cpu.txtLoadingNode.text = "LOADING CPU";
-        cpu.txtPuzzleIntro = BitPuzzleScene.Text(canvasObj, "PuzzleIntro", new Vector2(0f, 560f), 110f, BitPuzzleLook.On);
-        cpu.txtPuzzleIntro.glow = 0.25f;
-        cpu.txtSolved = BitPuzzleScene.Text(canvasObj, "Solved", new Vector2(0f, 700f), 110f, BitPuzzleLook.On);
-        cpu.txtSolved.glow = 0.25f;
-        cpu.LoadingBar = BitPuzzleScene.LoadingBar(canvasObj);
+        PuzzleScreen.SeriesTexts(cpu, canvasObj, "LOADING CPU");
 
         var returnButton = BitPuzzleScene.Button(canvasObj, "ReturnButton", "< CPU", new Vector2(-280f, -830f), new Vector2(380f, 120f));
         returnButton.AddListener(cpu.ReturnToWorld);
@@ -88,6 +67,7 @@ public static class CPUPuzzleScene
         exitShow.Target = exitButton.gameObject;
         exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);
+        PuzzleKeysBuilder.Add(inputObj, touch, cpu, canvasObj, legend: false);
 
         var title = BitPuzzleScene.Text(canvasObj, "DieTitle", new Vector2(280f, -830f), 44f, DieTrace);
         title.text = "CPU CORE";

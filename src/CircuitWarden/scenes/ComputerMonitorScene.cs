@@ -43,6 +43,7 @@ public static class ComputerMonitorScene
         BuildScreen(com, comCamera);
         BuildStartScreen(com, comCamera);
         BuildSettings(com);
+        BuildFocus(com, managerObj);
         BuildHint(com);
         BuildTunnel(com);
         var gate = managerObj.AddComponent<TerminalVisibility>();
@@ -253,6 +254,18 @@ public static class ComputerMonitorScene
             art.Line(new Vector2(-x1, y), new Vector2(-x1 - 40f, y + (y > 0 ? -40f : 40f)), 4f, c);
             art.Circle(new Vector2(-x0, y), 9f, c, 3f);
         }
+    }
+
+    // ---- keyboard and gamepad focus over the start screen's buttons and the settings -----------------
+
+    private static void BuildFocus(COMManager com, GameObject managerObj)
+    {
+        var focus = managerObj.AddComponent<UIKeyFocus>();
+        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas]];
+        // the reset question opens on NO: two Returns must not erase a save
+        focus.NotFirst = [com.YesButton];
+        focus.Skip = [com.SettingsCanvas.transform.Find("Shade")?.gameObject.GetComponent<UIButton>()];
+        com.Focus = focus;
     }
 
     // ---- the key hint: a screen overlay, so that it stays on screen through the flight ----------

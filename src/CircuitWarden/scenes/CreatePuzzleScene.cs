@@ -21,17 +21,9 @@ public static class CreatePuzzleScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        scene.AmbientColor = new Color(0.3f, 0.34f, 0.45f);
-        scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        scene.Bloom = 0.45f;
+        PuzzleScreen.Light(scene, new Color(0.3f, 0.34f, 0.45f), 0.45f);
 
-        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        cam.backgroundColor = BitPuzzleLook.Background;
-        cam.farClipPlane = 200f;
-        var fit = camObj.AddComponent<PuzzleCameraFit>();
+        var fit = PuzzleScreen.TopCamera();
 
         // The board takes the middle of the screen, above the controls.
         fit.WidthShare = 0.56f;
@@ -39,11 +31,7 @@ public static class CreatePuzzleScene
         fit.RaiseShare = 0.13f;
         BitPuzzleScene.BuildFloor();
 
-        var creatorObj = new GameObject("PuzzleCreator");
-        var creator = creatorObj.AddComponent<CreatePuzzle>();
-        creator.BitTemplate = BitPuzzleScene.BitTemplate();
-        creator.OperationTemplate = PuzzlePieces.OperationTemplate;
-        creator.TransistorTemplate = BitPuzzleScene.TransistorTemplate();
+        var creator = PuzzleScreen.BoardCreator();
 
         var inputObj = new GameObject("PuzzleTouchInput");
         var touch = inputObj.AddComponent<PuzzleTouchInput>();

@@ -1,3 +1,4 @@
+using CircuitWarden.Core;
 using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 
@@ -23,5 +24,8 @@ public static class GameScenes
         engine.Scenes.Register(CreatePuzzleScene.Name, CreatePuzzleScene.BuildIndex, CreatePuzzleScene.Build);
         engine.Scenes.Register(CreateTestScene.Name, CreateTestScene.BuildIndex, CreateTestScene.Build);
         WorldScene.Register(engine);
+
+        // Space takes a screenshot in every scene: the key's object is made with the first scene.
+        engine.Scenes.SceneLoaded += static _ => ScreenshotKey.Ensure();
     }
 }

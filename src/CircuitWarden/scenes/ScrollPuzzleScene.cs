@@ -23,17 +23,9 @@ public static class ScrollPuzzleScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        scene.AmbientColor = new Color(0.3f, 0.32f, 0.45f);
-        scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        scene.Bloom = 0.5f;
+        PuzzleScreen.Light(scene, new Color(0.3f, 0.32f, 0.45f), 0.5f);
 
-        var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        cam.backgroundColor = BitPuzzleLook.Background;
-        cam.farClipPlane = 200f;
-        var fit = camObj.AddComponent<PuzzleCameraFit>();
+        var fit = PuzzleScreen.TopCamera();
         fit.WidthShare = 1f;
         fit.HeightShare = 1f;
         fit.HalfExtents = new Vector2(ViewHalfWidth, ViewHalfDepth);

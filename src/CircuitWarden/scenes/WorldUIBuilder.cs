@@ -307,6 +307,11 @@ public sealed class WorldUIBuilder
         commands.RemoveAt(commands.Count - 1);
         back.AddListener(UI.ReturnToStartScreen);
         UI.MainMenuUI = menu;
+
+        // the settings by keys and gamepad: the arrows move over the sliders and buttons, Left and Right slide
+        var focus = UI.gameObject.AddComponent<UIKeyFocus>();
+        focus.Layers = [[p, menu]];
+        focus.EngageOnKeyOpen = true;
     }
 
     private void Slider(GameObject parent, string name, Vector2 at, out UISlider slider, Action changed, Action mute, Action max)

@@ -115,6 +115,12 @@ public static class SoundBank
 
     private static AudioClip At(int index)
     {
+        // a clip already made is handed out without the lock (scenes on other threads never wait)
+        if (Volatile.Read(ref Cache[index]) is { } made)
+        {
+            return made;
+        }
+
         lock (Gate)
         {
             // the samples are synthesized on the clip's first play, so a scene that hands out

@@ -102,6 +102,21 @@ public sealed partial class WorldManager
             return false;
         }
 
+        // on an info page the arrows turn the pages: back with Left or Up, on with Right or Down (as Return)
+        if (worldState == WORLD_STATE.INFO)
+        {
+            if (dir is Direction.Left or Direction.Up)
+            {
+                DecrementInfo();
+            }
+            else
+            {
+                Enter();
+            }
+
+            return true;
+        }
+
         // an arrow on the minimap closes it and travels
         if (MinimapUp)
         {

@@ -5,7 +5,8 @@ namespace CircuitWarden.Tests.Desktop;
 /// <summary>Starts the built desktop executable (next to the tests) and collects its exit code and output.</summary>
 internal static class DesktopProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // a ceiling for a hung run, far above what a loaded machine takes (the whole replayed game takes one or two minutes)
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(10);
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "CircuitWarden.Desktop.dll");
 

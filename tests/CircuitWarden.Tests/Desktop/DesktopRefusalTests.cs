@@ -9,6 +9,7 @@ namespace CircuitWarden.Tests.Desktop;
 /// The real executable refuses what it cannot use in one line and a non-zero exit, instead of playing
 /// on without saving, hanging on a special file or crashing in a native library.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DesktopRefusalTests : IDisposable
 {
     private readonly TempFolder folder = new("cw-refusal-");

@@ -2,6 +2,7 @@ using CircuitWarden.Tests.Support;
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>The real executable: a window under Xvfb that draws something, a headless run, and the no-display refusal.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly TempFolder folder = new("cw-desktop-");

@@ -35,7 +35,7 @@ public sealed class TerminalKeysAndHintTests
     {
         using var host = Game(returning);
         var com = host.Find<COMManager>();
-        Assert.Equal(returning ? TerminalHint.ContinueHint : TerminalHint.StartHint, Hint(host));
+        Assert.Equal(returning ? TerminalHint.ContinueScreenHint : TerminalHint.StartScreenHint, Hint(host));
         host.PressKey(KeyCode.Return).Tick();
         Assert.Equal(COM_STATE.TEXT, com.State);
     }
@@ -67,7 +67,7 @@ public sealed class TerminalKeysAndHintTests
         var settingsAt = com.SettingsButton2.rectTransform.ScreenCenter;
         host.Click(com.ResetButton);
         Assert.False(com.SettingsButton2.gameObject.activeInHierarchy);
-        Assert.Equal("", Hint(host));
+        Assert.Equal(TerminalHint.ChooseHint, Hint(host));
         host.TapScreen(settingsAt).Tick();
         Assert.False(com.SettingsCanvas.activeSelf);
 

@@ -51,11 +51,7 @@ internal sealed partial class GamePlaythrough
         Assert.True(done.Complete(GC));
         Assert.True(done.Raw.GetProperty("GPUManager_cleared").GetBoolean());
 
-        TravelTo(1);
-        TapNodeAction("the pipe's ENTER");
-        Until(() => Scene == "NorthBridge", 6f, "the Northbridge through the pipe");
-        UntilWorldReady(15f, "the player is free in the Northbridge");
-        Assert.Equal(41, NodeIndex);
+        BackToNorthBridge(41);
         return this;
     }
 

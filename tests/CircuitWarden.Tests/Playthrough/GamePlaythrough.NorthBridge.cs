@@ -32,4 +32,18 @@ internal sealed partial class GamePlaythrough
         TakePipe(40, Types.WORLDS.RAM);
         return this;
     }
+
+    /// <summary>
+    /// Takes the back pipe at node 1 of a world reached from the Northbridge and waits until the
+    /// player is free there, on <paramref name="pipeNode"/>, the Northbridge's pipe to that world.
+    /// </summary>
+    public GamePlaythrough BackToNorthBridge(int pipeNode)
+    {
+        TravelTo(1);
+        TapNodeAction("the pipe's ENTER");
+        Until(() => Scene == "NorthBridge", 6f, "the Northbridge through the pipe");
+        UntilWorldReady(15f, "the player is free in the Northbridge");
+        Assert.Equal(pipeNode, NodeIndex);
+        return this;
+    }
 }

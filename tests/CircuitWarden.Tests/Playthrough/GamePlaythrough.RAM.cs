@@ -44,11 +44,7 @@ internal sealed partial class GamePlaythrough
         Assert.True(disk.Complete(RAM));
 
         // back to the Northbridge through the pipe, onto its RAM pipe node
-        TravelTo(1);
-        TapNodeAction("the pipe's ENTER");
-        Until(() => Scene == "NorthBridge", 6f, "the Northbridge through the pipe");
-        UntilWorldReady(15f, "the player is free in the Northbridge");
-        Assert.Equal(40, NodeIndex);
+        BackToNorthBridge(40);
         Assert.Equal(Types.WORLDS.NORTH_BRIDGE, Disk.CurrentWorld);
         return this;
     }

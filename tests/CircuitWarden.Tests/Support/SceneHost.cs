@@ -158,6 +158,24 @@ public sealed class SceneHost : IDisposable
         return this;
     }
 
+    /// <summary>Presses and releases a gamepad button within one frame.</summary>
+    public SceneHost PressPad(GamepadButton button)
+    {
+        Engine.Input.TapGamepadButton(button);
+        Tick();
+        return this;
+    }
+
+    /// <summary>Holds a key down for <paramref name="seconds"/>, then lets it go.</summary>
+    public SceneHost HoldKey(KeyCode key, float seconds)
+    {
+        Engine.Input.SetKey(key, true);
+        Wait(seconds);
+        Engine.Input.SetKey(key, false);
+        Tick();
+        return this;
+    }
+
     public SceneHost Type(string text)
     {
         Engine.Input.TypeText(text);

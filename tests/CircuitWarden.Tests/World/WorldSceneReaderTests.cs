@@ -34,6 +34,8 @@ public sealed class WorldSceneReaderTests
             { "null nodes", Edit(s => s["nodes"] = null), "nodes" },
             { "a huge decor size", Edit(s => s["decor"]![0]!["size"] = new JsonArray(1e9, 1, 1)), "\"decor[0].size[0]\" = 1E+09 is beyond ±1000" },
             { "a huge index", Edit(s => s["nodes"]![1]!["index"] = int.MaxValue), "\"nodes[1].index\" = 2147483647 is beyond ±4096" },
+            { "a node index past the grids", Edit(s => s["nodes"]![1]!["index"] = 1000), "\"nodes[1].index\" = 1000 is no node index (0 to 249)" },
+            { "a negative connector index", Edit(s => s["connectors"]![0]!["index"] = -3), "\"connectors[0].index\" = -3 is no connector index (0 to 49)" },
             { "a cut file", shipped[..(shipped.Length / 2)], "it is not a world scene in JSON" },
             { "not JSON", "\u0001garbage", "it is not a world scene in JSON" },
         };

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using CircuitWarden.Art;
+using CircuitWarden.Desktop;
+using CircuitWarden.Platform;
+using Raylib_cs;
+
+namespace CircuitWarden.Bench;
+
+/// <summary>
+/// The curve of frame time against copies of one mesh with one material (memory blocks on a disk):
+/// a scene of 1, 100, 600 and 2000 blocks in view, each drawn through the game's renderer.
+/// </summary>
+internal static class RepeatedMeshes
+{
+    public static readonly int[] Copies = [1, 100, 600, 2000];
+
+    private const string Name = "Copies";
+
+    public static void Report(int width, int height, int frames, int warmup)
+    {
+        if (!DesktopApp.OpenWindow(width, height, hidden: false))
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        var inv = CultureInfo.InvariantCulture;
+        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies:";
+        foreach (int n in Copies)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-copies-" + Environment.ProcessId.ToString(inv));
+            var host = new GameHost(new EngineOptions { DataDirectory = data }, e => e.Scenes.Register(Name, 500, s => Build(s, n)));
+            var times = new Block(frames);
+            using (var app = DesktopApp.CreateForBenchmark(host))
+            {
+                host.Start(Name);
+                for (int i = 0; i < warmup; i++)
+                {
+                    app.Frame(1f / 60f);
+                }
+
+                for (int i = 0; i < frames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(1f / 60f);
+                    times.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                line += " " + n.ToString(inv) + ": " + times.Median.ToString("F2", inv) + " (" + app.Renderer.MeshesDrawn.ToString(inv) + " drawn)";
+                host.Engine.Shutdown();
+            }
+        }
+
+        Raylib.CloseWindow();
+        Console.WriteLine(line);
+    }
+
+    private static void Build(Scene scene, int copies)
+    {
+        scene.Bloom = 0.6f;
+        var camObj = new GameObject("Main Camera") { tag = Platform.Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Platform.Camera>();
+        cam.fieldOfView = 60f;
+        camObj.transform.position = new Vector3(0f, 30f, -30f);
+        camObj.transform.rotation = Quat.Euler(45f, 0f, 0f);
+        var mesh = MeshFactory.RoundedBox(new Vector3(0.4f, 0.2f, 0.4f), 0.04f, 2, "Block");
+        var look = new Platform.Material("Block", new Platform.Color(0.2f, 0.6f, 0.9f)) { emission = new Platform.Color(0.05f, 0.2f, 0.3f) };
+        int side = (int)MathF.Ceiling(MathF.Sqrt(copies));
+        for (int i = 0; i < copies; i++)
+        {
+            var o = new GameObject("Block " + i.ToString(CultureInfo.InvariantCulture));
+            o.transform.position = new Vector3(((i % side) - (side * 0.5f)) * 0.6f, 0f, ((i / side) - (side * 0.5f)) * 0.6f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = look;
+        }
+    }
+}

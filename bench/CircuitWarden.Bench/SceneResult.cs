@@ -1,0 +1,54 @@
+using System.Globalization;
+using CircuitWarden.Desktop;
+
+namespace CircuitWarden.Bench;
+
+/// <summary>One scene's figures from one run.</summary>
+internal sealed record SceneResult(
+    string Scene, double SceneMs, double EmptyMs, double BareMs, double BytesPerFrame, int Meshes, int BareDraws, int UiOps,
+    double InterfaceMs, double NoFocusMs, double NoCacheMs, double TargetsPerFrame, double TicksPerSecond, double HeadlessBytes)
+{
+    public double StartNew { get; init; } = double.NaN;
+
+    public double StartReturning { get; init; } = double.NaN;
+
+    public double FairRatio => SceneMs / Math.Max(BareMs, 1e-6);
+
+    public double EmptyRatio => SceneMs / Math.Max(EmptyMs, 1e-6);
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public void Print(FramePhases phases)
+    {
+        Console.WriteLine("scene " + Scene);
+        Console.WriteLine("  scene        median " + F(SceneMs) + " ms/frame, " + Meshes.ToString(Inv) + " meshes drawn, " + F(TargetsPerFrame) + " render-target pictures drawn per frame");
+        Console.WriteLine("  empty window median " + F(EmptyMs) + " ms/frame (in the same rounds): the scene is " + EmptyRatio.ToString("F1", Inv) + " x");
+        Console.WriteLine("  bare loop    median " + F(BareMs) + " ms/frame, issuing " + BareDraws.ToString(Inv) + " mesh draws and " + UiOps.ToString(Inv) +
+            " interface batch calls: the scene is " + FairRatio.ToString("F2", Inv) + " x");
+        Console.WriteLine("  interface (labels, canvases) " + F(InterfaceMs) + " ms/frame of the scene's");
+        Console.WriteLine("  render targets redrawn every frame " + F(NoCacheMs) + " ms/frame: keeping unchanged pictures saves " + F(NoCacheMs - SceneMs) + " ms");
+        if (!double.IsNaN(NoFocusMs))
+        {
+            Console.WriteLine("  depth of field off " + F(NoFocusMs) + " ms/frame: the depth of field costs " + F(SceneMs - NoFocusMs) + " ms");
+        }
+
+        Console.WriteLine("  allocation " + BytesPerFrame.ToString("F1", Inv) + " bytes/frame on all threads after warm-up; headless " +
+            TicksPerSecond.ToString("F0", Inv) + " ticks/s, " + HeadlessBytes.ToString("F1", Inv) + " bytes/tick");
+        var line = "  phases (GPU flushed at each end" + (phases.Flushes ? "" : ": glFinish unavailable, CPU only") + "), ms/frame:";
+        for (int i = 0; i < FramePhases.Count; i++)
+        {
+            line += " " + FramePhases.Names[i] + " " + F(phases.Milliseconds[i] / Math.Max(1, phases.Frames));
+        }
+
+        Console.WriteLine(line);
+    }
+
+    public string Json() =>
+        "{\"scene\": \"" + Scene + "\", \"fair_ratio\": " + J(FairRatio) + ", \"empty_ratio\": " + J(EmptyRatio) + ", \"bytes_per_frame\": " + J(BytesPerFrame) +
+        ", \"start_ratio_new\": " + J(StartNew) + ", \"start_ratio_returning\": " + J(StartReturning) + ", \"scene_ms\": " + J(SceneMs) + ", \"bare_ms\": " + J(BareMs) +
+        ", \"empty_ms\": " + J(EmptyMs) + ", \"depth_of_field_ms\": " + J(SceneMs - NoFocusMs) + ", \"target_cache_saves_ms\": " + J(NoCacheMs - SceneMs) + "}";
+
+    private static string F(double v) => v.ToString("F3", Inv);
+
+    private static string J(double v) => double.IsFinite(v) ? v.ToString("0.###", Inv) : "null";
+}

@@ -1,0 +1,229 @@
+namespace CircuitWarden.Platform;
+
+/// <summary>
+/// Keyboard and gamepad focus over a screen's buttons and sliders. The parts under each root are
+/// taken in the order of the hierarchy; the focus lives in the last root that is shown and has a
+/// usable part (an open panel over the screen behind it). Tab, Down and Right move to the next
+/// part, Shift+Tab, Up and Left to the one before; on a slider Left and Right move its value
+/// instead. Return or Space press the focused button. The focus shows only once such a key has
+/// been used, so a player who plays by touch never sees it.
+/// </summary>
+public sealed class UIKeyFocus : Component
+{
+    public const float SliderStep = 0.1f;
+
+    /// <summary>
+    /// The screen's layers, back to front; each is one or more roots, shown while its first root
+    /// is shown.
+    /// </summary>
+    public GameObject?[][] Layers = [];
+
+    /// <summary>When set, a layer that opens on a key press (Escape opening the settings) shows the focus at once.</summary>
+    public bool EngageOnKeyOpen;
+
+    /// <summary>Parts the focus never lands on by itself when a layer opens (a YES that erases a save).</summary>
+    public UISelectable?[] NotFirst = [];
+
+    /// <summary>Parts the focus passes over (a backdrop that closes its panel when touched); buttons that do nothing and panel bodies that hold other parts are passed over too.</summary>
+    public UISelectable?[] Skip = [];
+
+    private UISelectable[][] parts = [];
+    private UISelectable? focused;
+    private int lastLayer = -1;
+    private bool keyLastFrame;
+
+    /// <summary>True once a focus key has been used: the focus is shown and Return presses it.</summary>
+    public bool Engaged { get; private set; }
+
+    public UISelectable? Focused => focused;
+
+    protected override void Start() => Collect();
+
+    /// <summary>Reads the parts under the roots again (after a screen built more of them).</summary>
+    public void Collect()
+    {
+        parts = new UISelectable[Layers.Length][];
+        for (int r = 0; r < Layers.Length; r++)
+        {
+            var all = new List<UISelectable>();
+            foreach (var root in Layers[r])
+            {
+                var found = root?.GetComponentsInChildren<UISelectable>(includeInactive: true) ?? [];
+                all.AddRange(Array.FindAll(found, p => Array.IndexOf(Skip, p) < 0 && p is not UIButton { HasListeners: false } && !HoldsOthers(p)));
+            }
+
+            parts[r] = [.. all];
+        }
+    }
+
+    protected override void Update()
+    {
+        int layer = ActiveLayer();
+        bool keyNow = Input.anyKeyDown;
+        if (layer != lastLayer && layer >= 0 && EngageOnKeyOpen && (keyNow || keyLastFrame))
+        {
+            Engaged = true;
+        }
+
+        keyLastFrame = keyNow;
+        lastLayer = layer;
+        if (layer < 0)
+        {
+            SetFocus(null);
+            return;
+        }
+
+        var list = parts[layer];
+        if (focused is null || !Usable(focused) || Array.IndexOf(list, focused) < 0)
+        {
+            SetFocus(FirstOf(list));
+        }
+
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool slider = focused is UISlider;
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            Move(list, shift ? -1 : 1);
+        }
+        else if (Input.GetKeyDown(KeyCode.DownArrow))
+        {
+            Move(list, 1);
+        }
+        else if (Input.GetKeyDown(KeyCode.UpArrow))
+        {
+            Move(list, -1);
+        }
+        else if (Input.GetKeyDown(KeyCode.RightArrow))
+        {
+            if (slider && Engaged)
+            {
+                Slide(1f);
+            }
+            else
+            {
+                Move(list, 1);
+            }
+        }
+        else if (Input.GetKeyDown(KeyCode.LeftArrow))
+        {
+            if (slider && Engaged)
+            {
+                Slide(-1f);
+            }
+            else
+            {
+                Move(list, -1);
+            }
+        }
+        else if (Engaged && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            if (Input.GetKeyDown(KeyCode.Space))
+            {
+                Engine.Current.Input.ClaimSpace();
+            }
+
+            (focused as UIButton)?.Click();
+        }
+    }
+
+    /// <summary>Forgets the shown focus (the screen changed under it).</summary>
+    public void Disengage()
+    {
+        Engaged = false;
+        if (focused is not null)
+        {
+            focused.IsFocused = false;
+        }
+    }
+
+    private void Move(UISelectable[] list, int step)
+    {
+        if (!Engaged)
+        {
+            // the first key only shows where the focus is
+            Engaged = true;
+            SetFocus(focused ?? FirstOf(list));
+            return;
+        }
+
+        int at = focused is null ? -1 : Array.IndexOf(list, focused);
+        for (int n = 1; n <= list.Length; n++)
+        {
+            int k = (((at + (step * n)) % list.Length) + list.Length) % list.Length;
+            if (Usable(list[k]))
+            {
+                SetFocus(list[k]);
+                return;
+            }
+        }
+    }
+
+    private void Slide(float direction)
+    {
+        if (focused is UISlider s)
+        {
+            s.value = Mathf.Clamp(s.value + (direction * SliderStep * (s.maxValue - s.minValue)), s.minValue, s.maxValue);
+        }
+    }
+
+    private void SetFocus(UISelectable? next)
+    {
+        if (focused is not null && focused != next)
+        {
+            focused.IsFocused = false;
+        }
+
+        focused = next;
+        if (focused is not null)
+        {
+            focused.IsFocused = Engaged;
+        }
+    }
+
+    private int ActiveLayer()
+    {
+        for (int r = parts.Length - 1; r >= 0; r--)
+        {
+            if (Layers[r].Length == 0 || Layers[r][0] is not { activeInHierarchy: true })
+            {
+                continue;
+            }
+
+            foreach (var p in parts[r])
+            {
+                if (Usable(p))
+                {
+                    return r;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private UISelectable? FirstOf(UISelectable[] list)
+    {
+        UISelectable? fallback = null;
+        foreach (var p in list)
+        {
+            if (!Usable(p))
+            {
+                continue;
+            }
+
+            if (Array.IndexOf(NotFirst, p) < 0)
+            {
+                return p;
+            }
+
+            fallback ??= p;
+        }
+
+        return fallback;
+    }
+
+    // a panel's body that takes touches around the parts it holds is not a part of its own
+    private static bool HoldsOthers(UISelectable p) => p.gameObject.GetComponentsInChildren<UISelectable>(includeInactive: true).Length > 1;
+
+    private static bool Usable(UISelectable p) => p.interactable && p.isActiveAndEnabled && !p.IsDestroyed;
+}
