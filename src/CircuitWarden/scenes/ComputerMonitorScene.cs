@@ -296,14 +296,11 @@ public static class ComputerMonitorScene
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
         Blocker(panel, static () => { });
-        var p = panel.transform;
-        OpeningUI.Text(p, "Heading", "SETTINGS", 72f, new Vector2(0f, 350f), new Vector2(800f, 90f), OpeningUI.TerminalCyan);
-        com.MusicSlider = SliderRow(p, "Music", 160f, com.MuteMusicSlider, com.MaxMusicSlider);
-        com.MusicSlider.AddListener(_ => com.MusicSliderChange());
-        com.SoundSlider = SliderRow(p, "Sound", -80f, com.MuteSoundSlider, com.MaxSoundSlider);
-        com.SoundSlider.AddListener(_ => com.SoundSliderChange());
-        OpeningUI.Button(p, "EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), com.EditorButtonPressed, 46f);
-        OpeningUI.Button(p, "SettingsClose", "CLOSE", new Vector2(0f, -352f), new Vector2(420f, 110f), com.SettingsExit, 56f);
+        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), new SettingsPanelActions(
+            com.MusicSliderChange, com.MuteMusicSlider, com.MaxMusicSlider,
+            com.SoundSliderChange, com.MuteSoundSlider, com.MaxSoundSlider, com.SettingsExit));
+        com.MusicSlider = parts.MusicSlider;
+        com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
     }
@@ -316,18 +313,41 @@ public static class ComputerMonitorScene
         b.AddListener(onTap);
     }
 
-    private static UISlider SliderRow(Transform parent, string label, float y, Action mute, Action max)
+    // the terminal's palette: green buttons and labels, a cyan heading, MUTE and MAX at the row ends
+    private static SettingsPanelLook TerminalSettingsLook(COMManager com) => new()
     {
-        OpeningUI.Text(parent, label + "Label", label.ToUpperInvariant(), 52f, new Vector2(-215f, y + 60f), new Vector2(400f, 60f), OpeningUI.TerminalGreen, TextAnchor.MiddleLeft);
-        var s = UiKit.Part<UISlider>(parent, label + "Slider", new Vector2(0f, y - 30f), new Vector2(460f, 56f));
-        s.fillColor = OpeningUI.TerminalGreen;
-        s.trackColor = new Color(0.05f, 0.18f, 0.16f);
-        s.handleColor = new Color(0.85f, 1f, 0.95f);
-        s.SetValueWithoutNotify(1f);
-        OpeningUI.Button(parent, label + "Mute", "MUTE", new Vector2(-340f, y - 30f), new Vector2(150f, 80f), mute, 34f);
-        OpeningUI.Button(parent, label + "Max", "MAX", new Vector2(340f, y - 30f), new Vector2(150f, 80f), max, 34f);
-        return s;
-    }
+        Text = static (parent, name, text, at, size, fontSize, color, align) => OpeningUI.Text(parent, name, text, fontSize, at, size, color, align),
+        Button = static (parent, name, label, at, size, fontSize, onTap) => OpeningUI.Button(parent, name, label, at, size, onTap, fontSize),
+        TitleName = "Heading",
+        TitleAt = new Vector2(0f, 350f),
+        TitleFontSize = 72f,
+        TitleColor = OpeningUI.TerminalCyan,
+        MusicAt = new Vector2(0f, 160f),
+        SoundAt = new Vector2(0f, -80f),
+        LabelOffset = new Vector2(-215f, 60f),
+        LabelSize = new Vector2(400f, 60f),
+        LabelFontSize = 52f,
+        LabelColor = OpeningUI.TerminalGreen,
+        LabelAlignment = TextAnchor.MiddleLeft,
+        SliderOffset = new Vector2(0f, -30f),
+        SliderSize = new Vector2(460f, 56f),
+        StyleSlider = static s =>
+        {
+            s.fillColor = OpeningUI.TerminalGreen;
+            s.trackColor = new Color(0.05f, 0.18f, 0.16f);
+            s.handleColor = new Color(0.85f, 1f, 0.95f);
+            s.SetValueWithoutNotify(1f);
+        },
+        MuteLabel = "MUTE",
+        MaxLabel = "MAX",
+        EndButtonSize = new Vector2(150f, 80f),
+        EndButtonFontSize = 34f,
+        Extras = [("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed)],
+        CloseName = "SettingsClose",
+        CloseAt = new Vector2(0f, -352f),
+        CloseSize = new Vector2(420f, 110f),
+        CloseFontSize = 56f,
+    };
 
     // ---- the tunnel behind the screen ----------------------------------------------------------
 

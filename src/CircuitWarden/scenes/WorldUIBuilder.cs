@@ -292,14 +292,11 @@ public sealed class WorldUIBuilder
     {
         var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
         var p = panel.gameObject;
-        Text(p, "Title", new Vector2(0f, 300f), new Vector2(800f, 90f), 64f, Accent).text = "SETTINGS";
-        Slider(p, "Music", new Vector2(0f, 150f), out var music, UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider);
-        Slider(p, "Sound", new Vector2(0f, -20f), out var sound, UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider);
-        UI.MusicSlider = music;
-        UI.SoundSlider = sound;
-        var close = Button(p, "Close", new Vector2(200f, -270f), new Vector2(300f, 110f), "CLOSE", "settings-close");
-        commands.RemoveAt(commands.Count - 1);
-        close.AddListener(UI.RemoveSettings);
+        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), new SettingsPanelActions(
+            UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider,
+            UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider, UI.RemoveSettings));
+        UI.MusicSlider = parts.MusicSlider;
+        UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;
 
         var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
@@ -315,18 +312,40 @@ public sealed class WorldUIBuilder
         KeyHelpOverlay.Add("KEYS: WORLD", KeyHelpTexts.World);
     }
 
-    private void Slider(GameObject parent, string name, Vector2 at, out UISlider slider, Action changed, Action mute, Action max)
+    // the worlds' palette: accent title, round 0 and 1 buttons at the row ends
+    private SettingsPanelLook SettingsLook() => new()
     {
-        Text(parent, name + "Label", at + new Vector2(0f, 55f), new Vector2(700f, 60f), 44f, Palette.Text).text = name.ToUpperInvariant();
-        slider = UiKit.Part<UISlider>(parent.transform, name + "Slider", at + new Vector2(0f, -20f), new Vector2(520f, 60f));
-        slider.AddListener(_ => changed());
-        var lo = Button(parent, name + "Mute", at + new Vector2(-340f, -20f), new Vector2(90f, 90f), "0", "slider", 40f);
-        commands.RemoveAt(commands.Count - 1);
-        lo.AddListener(mute);
-        var hi = Button(parent, name + "Max", at + new Vector2(340f, -20f), new Vector2(90f, 90f), "1", "slider", 40f);
-        commands.RemoveAt(commands.Count - 1);
-        hi.AddListener(max);
-    }
+        Text = static (parent, name, text, at, size, fontSize, color, align) =>
+            UiKit.Text(parent, name, text, at, size, fontSize, color, align, wrap: false),
+        Button = (parent, name, label, at, size, fontSize, onTap) =>
+        {
+            // the panel's buttons act by their own listeners, not as world commands
+            var b = Button(parent.gameObject, name, at, size, label, "", fontSize);
+            commands.RemoveAt(commands.Count - 1);
+            b.AddListener(onTap);
+            return b;
+        },
+        TitleName = "Title",
+        TitleAt = new Vector2(0f, 300f),
+        TitleFontSize = 64f,
+        TitleColor = Accent,
+        MusicAt = new Vector2(0f, 150f),
+        SoundAt = new Vector2(0f, -20f),
+        LabelOffset = new Vector2(0f, 55f),
+        LabelSize = new Vector2(700f, 60f),
+        LabelFontSize = 44f,
+        LabelColor = Palette.Text,
+        SliderOffset = new Vector2(0f, -20f),
+        SliderSize = new Vector2(520f, 60f),
+        MuteLabel = "0",
+        MaxLabel = "1",
+        EndButtonSize = new Vector2(90f, 90f),
+        EndButtonFontSize = 40f,
+        CloseName = "Close",
+        CloseAt = new Vector2(200f, -270f),
+        CloseSize = new Vector2(300f, 110f),
+        CloseFontSize = 44f,
+    };
 
     private void BuildIntroCanvas(GameObject canvas, Types.WORLDS world)
     {
