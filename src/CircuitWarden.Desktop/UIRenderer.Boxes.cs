@@ -37,15 +37,6 @@ internal sealed partial class UIRenderer
         painter.Fan((min + max) * 0.5f, loopB, fill);
     }
 
-    /// <summary>The keyboard focus: a bright ring just outside a part's edge.</summary>
-    private void FocusRing(Vector2 min, Vector2 max)
-    {
-        var ring = new Vector4(1f, 0.82f, 0.25f, 1f);
-        ShapeOutline.Build(ImageShape.RoundedRectangle, min, max, 18f, 14f, loopA);
-        ShapeOutline.Build(ImageShape.RoundedRectangle, min, max, 18f, 6f, loopB);
-        painter.Band(loopA, loopB, ring, ring);
-    }
-
     /// <summary>The longest start (or end) of the text that fits a width.</summary>
     private ReadOnlySpan<char> Fit(ReadOnlySpan<char> text, float fs, float width, bool fromEnd)
     {

@@ -24,7 +24,7 @@ internal sealed partial class UIRenderer
         var trackMax = new Vector2(max.X, cy + (track * 0.5f));
         var trackColor = Painter.ToVector(slider.trackColor) * new Vector4(1f, 1f, 1f, dim);
         var fillColor = Painter.ToVector(slider.fillColor) * new Vector4(1f, 1f, 1f, dim);
-        var handleColor = Painter.ToVector(slider.handleColor) * new Vector4(1f, 1f, 1f, dim);
+        var handleColor = Painter.ToVector(slider.IsFocused ? UIKeyFocus.FocusColor : slider.handleColor) * new Vector4(1f, 1f, 1f, dim);
         ShapeOutline.Build(ImageShape.RoundedRectangle, trackMin, trackMax, track * 0.5f, 0f, loopA);
         painter.Fan((trackMin + trackMax) * 0.5f, loopA, trackColor);
         float fx = min.X + (w * t);
@@ -35,7 +35,7 @@ internal sealed partial class UIRenderer
             painter.Fan((trackMin + fillMax) * 0.5f, loopA, fillColor);
         }
 
-        float r = h * (slider.IsPressed ? 0.55f : 0.5f);
+        float r = h * (slider.IsPressed || slider.IsFocused ? 0.6f : 0.5f);
         var c = new Vector2(fx, cy);
         ShapeOutline.Build(ImageShape.Circle, c - new Vector2(r), c + new Vector2(r), 0f, 0f, loopA);
         ShapeOutline.Build(ImageShape.Circle, c - new Vector2(r), c + new Vector2(r), 0f, r * 0.5f, loopB);

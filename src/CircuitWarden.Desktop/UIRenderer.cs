@@ -268,15 +268,6 @@ internal sealed partial class UIRenderer
                         break;
                 }
             }
-
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is UISelectable { IsFocused: true, enabled: true })
-                {
-                    FocusRing(min, max);
-                    break;
-                }
-            }
         }
 
         for (int i = 0; i < t.childCount; i++)

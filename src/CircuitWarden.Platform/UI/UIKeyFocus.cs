@@ -132,7 +132,7 @@ public sealed class UIKeyFocus : Component
         Engaged = false;
         if (focused is not null)
         {
-            focused.IsFocused = false;
+            Mark(focused, false);
         }
     }
 
@@ -170,15 +170,52 @@ public sealed class UIKeyFocus : Component
     {
         if (focused is not null && focused != next)
         {
-            focused.IsFocused = false;
+            Mark(focused, false);
         }
 
         focused = next;
         if (focused is not null)
         {
-            focused.IsFocused = Engaged;
+            Mark(focused, Engaged);
         }
     }
+
+    // The focus is drawn as a bright outline on the part's own image (a slider's track has none:
+    // its handle and the tint show it).
+    private UIImage? marked;
+    private Color markedColor;
+    private float markedWidth;
+
+    private void Mark(UISelectable part, bool on)
+    {
+        part.IsFocused = on;
+        var image = (part as UIButton)?.targetGraphic ?? part.gameObject.GetComponent<UIImage>();
+        if (on && image is not null && marked != image)
+        {
+            Unmark();
+            marked = image;
+            markedColor = image.outlineColor;
+            markedWidth = image.outlineWidth;
+            image.outlineColor = FocusColor;
+            image.outlineWidth = Math.Max(markedWidth, 7f);
+        }
+        else if (!on && marked == image)
+        {
+            Unmark();
+        }
+    }
+
+    private void Unmark()
+    {
+        if (marked is not null)
+        {
+            marked.outlineColor = markedColor;
+            marked.outlineWidth = markedWidth;
+            marked = null;
+        }
+    }
+
+    public static readonly Color FocusColor = new(1f, 0.82f, 0.25f, 1f);
 
     private int ActiveLayer()
     {

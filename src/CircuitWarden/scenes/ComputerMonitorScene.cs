@@ -44,6 +44,7 @@ public static class ComputerMonitorScene
         BuildStartScreen(com, comCamera);
         BuildSettings(com);
         BuildFocus(com, managerObj);
+        KeyHelpOverlay.Add("KEYS: TERMINAL", KeyHelpTexts.Terminal);
         BuildHint(com);
         BuildTunnel(com);
         var gate = managerObj.AddComponent<TerminalVisibility>();

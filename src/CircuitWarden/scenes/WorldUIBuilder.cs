@@ -312,6 +312,7 @@ public sealed class WorldUIBuilder
         var focus = UI.gameObject.AddComponent<UIKeyFocus>();
         focus.Layers = [[p, menu]];
         focus.EngageOnKeyOpen = true;
+        KeyHelpOverlay.Add("KEYS: WORLD", KeyHelpTexts.World);
     }
 
     private void Slider(GameObject parent, string name, Vector2 at, out UISlider slider, Action changed, Action mute, Action max)

@@ -172,6 +172,24 @@ public sealed class BoardKeysTests
         Assert.False(d.Host.Find<PuzzleTouchInput>().transistorHighlight);
     }
 
+    [Fact]
+    public void F1AndQuestionMarkShowTheBoardsKeysAndEscapeHidesThem()
+    {
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
+        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
+        var help = d.Host.Find<CircuitWarden.Scenes.KeyHelpOverlay>();
+        Assert.False(help.Shown);
+        d.Host.PressKey(KeyCode.F1);
+        Assert.True(help.Shown);
+        Assert.Contains("toggle the bit", help.Panel!.GetComponentsInChildren<UIText>()[1].text, StringComparison.Ordinal);
+        d.Host.PressKey(KeyCode.F1);
+        Assert.False(help.Shown);
+        d.Host.Type("?");
+        Assert.True(help.Shown);
+        d.Host.PressKey(KeyCode.Escape);
+        Assert.False(help.Shown);
+    }
+
     /// <summary>Presses arrows until the cursor stands on the target, choosing each from the screen places (as a player looks).</summary>
     private static void Steer(BitPuzzleDriver d, PuzzleKeyCursor cursor, GameObject target, KeyCode up, KeyCode down, KeyCode left, KeyCode right, Action<KeyCode> press)
     {

@@ -1,0 +1,51 @@
+using CircuitWarden.Art;
+using CircuitWarden.Platform;
+
+namespace CircuitWarden.Scenes;
+
+/// <summary>
+/// The key help: F1 (or ?) shows the keys of the screen in view over it, F1, ? or Escape hide
+/// them again. Nothing else on the screen reacts while it is shown, since it only lists keys.
+/// </summary>
+public sealed class KeyHelpOverlay : Component
+{
+    public GameObject? Panel;
+
+    public bool Shown => Panel is not null && Panel.activeSelf;
+
+    protected override void Update()
+    {
+        if (Panel is null)
+        {
+            return;
+        }
+
+        bool toggle = Input.GetKeyDown(KeyCode.F1) || Input.inputString.Contains('?', StringComparison.Ordinal);
+        if (toggle)
+        {
+            Panel.SetActive(!Panel.activeSelf);
+        }
+        else if (Panel.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Panel.SetActive(false);
+        }
+    }
+
+    /// <summary>Adds the overlay to the scene being built, listing <paramref name="lines"/>.</summary>
+    public static KeyHelpOverlay Add(string title, string lines)
+    {
+        var canvasObj = new GameObject("KeyHelpCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = 50;
+        var panel = UiKit.Panel(canvasObj.transform, "KeyHelp", new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(1000f, 1300f), new Color(0.02f, 0.05f, 0.1f, 1f), 20f, 4f, new Color(1f, 0.82f, 0.25f, 1f));
+        panel.raycastTarget = false;
+        UiKit.Text(panel.transform, "Title", title, new System.Numerics.Vector2(0f, 560f), new System.Numerics.Vector2(940f, 90f), 60f, new Color(1f, 0.82f, 0.25f, 1f));
+        UiKit.Text(panel.transform, "Keys", lines, new System.Numerics.Vector2(0f, -40f), new System.Numerics.Vector2(940f, 1080f), 34f, Palette.Text, TextAnchor.UpperLeft);
+        UiKit.Text(panel.transform, "Close", "F1 or ESC closes", new System.Numerics.Vector2(0f, -600f), new System.Numerics.Vector2(940f, 60f), 34f, Palette.TextDim);
+        panel.gameObject.SetActive(false);
+        var help = canvasObj.AddComponent<KeyHelpOverlay>();
+        help.Panel = panel.gameObject;
+        return help;
+    }
+}

@@ -1,0 +1,44 @@
+namespace CircuitWarden.Scenes;
+
+/// <summary>What the key help lists on each screen (the README's key list says the same).</summary>
+public static class KeyHelpTexts
+{
+    public const string Terminal =
+        "TAB / ARROWS    choose a button\n" +
+        "RETURN / SPACE  press it\n" +
+        "LEFT / RIGHT    move a slider\n" +
+        "RETURN          start, continue\n" +
+        "S               skip the text and flights\n" +
+        "ESC             close settings; quit\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  choose     A  press\n" +
+        "B  back           START  settings";
+
+    public const string Board =
+        "ARROWS          move the cursor\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "                (hold on a transistor:\n" +
+        "                 its equation)\n" +
+        "L               legend, ARROWS page it\n" +
+        "ESC             leave (asks first)\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle\n" +
+        "B  leave / back";
+
+    public const string World =
+        "ARROWS          travel; turn a tuner,\n" +
+        "                flip a switch, move disks,\n" +
+        "                turn info pages\n" +
+        "RETURN          the button on screen:\n" +
+        "                ENTER, READ, MAP, RIDE,\n" +
+        "                LIFT, DROP, SET, PURGE\n" +
+        "ESC             settings\n" +
+        "  in settings   ARROWS choose,\n" +
+        "                LEFT / RIGHT slide\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  arrows     A  return\n" +
+        "B  back           START  settings";
+}
