@@ -28,8 +28,8 @@ internal sealed class CommandLineOptions
           --scene NAME      start in the scene NAME instead of the start screen
           --data-dir DIR    keep saves and screenshots in DIR instead of the per-user data folder
           --script FILE     feed timed input from FILE ("time action arguments" per line:
-                            key NAME, keydown NAME, keyup NAME, type TEXT, click X Y, down X Y,
-                            move X Y, up)
+                            key NAME, keydown NAME, keyup NAME, pad BUTTON, type TEXT, click X Y,
+                            down X Y, move X Y, up)
           --screenshot FILE write a PNG of the window to FILE after the last frame
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
@@ -40,8 +40,15 @@ internal sealed class CommandLineOptions
           S                 skip the terminal's text
           Return            continue in the terminal; act on the current node in a world
           arrow keys        move between nodes in a world
-          Escape            close the settings or the legend; quit from the start screen
-          Space             screenshot into the data folder (screenShotN.png)
+          Tab / arrows      move the focus over the start screen's buttons and the settings
+          arrow keys        move the cursor on a puzzle board; Space/Return toggle its bit
+          L                 the legend on a bit puzzle (arrows turn its pages)
+          F1 or ?           the keys of the screen in view
+          Escape            close the settings or the legend; leave a board (asks first);
+                            quit from the start screen
+          Space             screenshot into the data folder (screenShotN.png) where Space
+                            is not a play key
+          Gamepad           d-pad as the arrows, A as Return, B as Escape, Start as the settings
           F11               borderless full screen on and off
           Escape            in a world: open and close the settings
         Developer keys in a world, only with --dev:

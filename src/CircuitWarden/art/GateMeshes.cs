@@ -17,7 +17,10 @@ public static class GateMeshes
     public const float BodyBottom = -0.035f;
     public const float BodyTop = 0.045f;
     public const float Bevel = 0.014f;
-    public const float LabelDepth = 0.012f;
+    public const float LabelDepth = 0.005f;
+
+    /// <summary>Plate pixels around the letters of a gate's name.</summary>
+    public const int LabelMargin = 1;
 
     private const float LeadWidth = 0.032f;
     private const float LeadHeight = 0.03f;
@@ -31,25 +34,25 @@ public static class GateMeshes
     private static readonly Shape[] Shapes =
     [
         // AND
-        new(Kind.D, Back: -0.21f, Tip: 0.21f, HalfWidth: 0.19f, Bulge: 0f, Arc: false, Bubble: false, ForkX: -0.262f, LabelX: -0.01f, Pixel: 0.012f, Text: "AND"),
+        new(Kind.D, Back: -0.21f, Tip: 0.21f, HalfWidth: 0.19f, Bulge: 0f, Arc: false, Bubble: false, ForkX: -0.262f, LabelX: -0.01f, Pixel: 0.02f, Text: "AND"),
 
         // OR
-        new(Kind.Shield, Back: -0.21f, Tip: 0.23f, HalfWidth: 0.19f, Bulge: 0.07f, Arc: false, Bubble: false, ForkX: -0.262f, LabelX: -0.005f, Pixel: 0.012f, Text: "OR"),
+        new(Kind.Shield, Back: -0.21f, Tip: 0.23f, HalfWidth: 0.19f, Bulge: 0.07f, Arc: false, Bubble: false, ForkX: -0.262f, LabelX: -0.005f, Pixel: 0.022f, Text: "OR"),
 
         // XOR
-        new(Kind.Shield, Back: -0.16f, Tip: 0.24f, HalfWidth: 0.18f, Bulge: 0.065f, Arc: true, Bubble: false, ForkX: -0.272f, LabelX: 0.045f, Pixel: 0.011f, Text: "XOR"),
+        new(Kind.Shield, Back: -0.16f, Tip: 0.24f, HalfWidth: 0.18f, Bulge: 0.065f, Arc: true, Bubble: false, ForkX: -0.272f, LabelX: 0.035f, Pixel: 0.0205f, Text: "XOR"),
 
         // NAND
-        new(Kind.D, Back: -0.235f, Tip: 0.14f, HalfWidth: 0.18f, Bulge: 0f, Arc: false, Bubble: true, ForkX: -0.272f, LabelX: -0.055f, Pixel: 0.0105f, Text: "NAND"),
+        new(Kind.D, Back: -0.235f, Tip: 0.14f, HalfWidth: 0.18f, Bulge: 0f, Arc: false, Bubble: true, ForkX: -0.272f, LabelX: -0.055f, Pixel: 0.0165f, Text: "NAND"),
 
         // NOR
-        new(Kind.Shield, Back: -0.235f, Tip: 0.15f, HalfWidth: 0.18f, Bulge: 0.065f, Arc: false, Bubble: true, ForkX: -0.272f, LabelX: -0.035f, Pixel: 0.011f, Text: "NOR"),
+        new(Kind.Shield, Back: -0.235f, Tip: 0.15f, HalfWidth: 0.18f, Bulge: 0.065f, Arc: false, Bubble: true, ForkX: -0.272f, LabelX: -0.045f, Pixel: 0.018f, Text: "NOR"),
 
         // NXOR
-        new(Kind.Shield, Back: -0.185f, Tip: 0.15f, HalfWidth: 0.17f, Bulge: 0.06f, Arc: true, Bubble: true, ForkX: -0.282f, LabelX: -0.005f, Pixel: 0.0092f, Text: "NXOR"),
+        new(Kind.Shield, Back: -0.185f, Tip: 0.15f, HalfWidth: 0.17f, Bulge: 0.06f, Arc: true, Bubble: true, ForkX: -0.282f, LabelX: -0.01f, Pixel: 0.0135f, Text: "NXOR"),
 
         // NOT: a triangle with its bubble; no operation value selects it
-        new(Kind.Triangle, Back: -0.2f, Tip: 0.15f, HalfWidth: 0.17f, Bulge: 0f, Arc: false, Bubble: true, ForkX: -0.262f, LabelX: -0.07f, Pixel: 0.0095f, Text: "NOT"),
+        new(Kind.Triangle, Back: -0.2f, Tip: 0.15f, HalfWidth: 0.17f, Bulge: 0f, Arc: false, Bubble: true, ForkX: -0.262f, LabelX: -0.07f, Pixel: 0.0143f, Text: "NOT"),
     ];
 
     private static readonly Lazy<Mesh>[] bodies = Parts(static s => Body(s));
@@ -59,7 +62,7 @@ public static class GateMeshes
     private static readonly Lazy<Mesh>[] rings = Parts(static s => Ring(s));
     private static readonly Lazy<Mesh>[] cores = Parts(static s => Core(s));
     private static readonly Lazy<Mesh>[] bubbles = Parts(static s => Merge(s.Text + "Bubble", Ring(s), Core(s)));
-    private static readonly Lazy<Mesh>[] labels = Parts(static s => GlyphText.Get(s.Text, s.Pixel, LabelDepth));
+    private static readonly Lazy<Mesh>[] labels = Parts(static s => LabelPlate.Build(s.Text, s.Pixel, LabelDepth, LabelMargin));
 
     private enum Kind
     {
@@ -88,7 +91,7 @@ public static class GateMeshes
     /// <summary>Ring and dot of the inverter bubble as one mesh.</summary>
     public static Mesh Bubble(Types.OPERATIONS operation) => bubbles[Slot(operation)].Value;
 
-    /// <summary>The operation's name as 3D letters, centred on the origin (see <see cref="GlyphText"/>).</summary>
+    /// <summary>The operation's name cut out of a thin dark plate, centred on the origin (see <see cref="LabelPlate"/>).</summary>
     public static Mesh Label(Types.OPERATIONS operation) => labels[Slot(operation)].Value;
 
     /// <summary>Where the label sits on the model: on top of the body, over its widest part.</summary>

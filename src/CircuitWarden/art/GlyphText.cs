@@ -62,32 +62,8 @@ public static class GlyphText
     {
         ArgumentNullException.ThrowIfNull(b);
         ArgumentNullException.ThrowIfNull(text);
-        var (cols, rows) = GridSize(text);
-        var grid = new bool[cols, rows];
-        int line = 0, col = 0;
-        foreach (char c in text)
-        {
-            if (c == '\n')
-            {
-                line++;
-                col = 0;
-                continue;
-            }
-
-            for (int x = 0; x < GlyphFont.Width; x++)
-            {
-                for (int y = 0; y < GlyphFont.Height; y++)
-                {
-                    if (GlyphFont.IsSet(c, x, y))
-                    {
-                        grid[(col * Advance) + x, (line * LineAdvance) + y] = true;
-                    }
-                }
-            }
-
-            col++;
-        }
-
+        var grid = Pixels(text);
+        int cols = grid.GetLength(0), rows = grid.GetLength(1);
         float x0 = -cols * pixel * 0.5f;
         float z0 = rows * pixel * 0.5f;
         var local = new MeshBuilder();
@@ -128,6 +104,39 @@ public static class GlyphText
         }
 
         b.Append(local.ToMesh("glyphs"), matrix);
+    }
+
+    /// <summary>The label's pixel grid, [column, row] with row 0 at the top of the first line.</summary>
+    public static bool[,] Pixels(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var (cols, rows) = GridSize(text);
+        var grid = new bool[cols, rows];
+        int line = 0, col = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                line++;
+                col = 0;
+                continue;
+            }
+
+            for (int x = 0; x < GlyphFont.Width; x++)
+            {
+                for (int y = 0; y < GlyphFont.Height; y++)
+                {
+                    if (GlyphFont.IsSet(c, x, y))
+                    {
+                        grid[(col * Advance) + x, (line * LineAdvance) + y] = true;
+                    }
+                }
+            }
+
+            col++;
+        }
+
+        return grid;
     }
 
     private static (int Cols, int Rows) GridSize(string text)

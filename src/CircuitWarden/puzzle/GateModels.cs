@@ -7,7 +7,7 @@ namespace CircuitWarden.Puzzles;
 /// <summary>
 /// The gate models, one template per operation (and one for NOT). Each model lies flat around its
 /// origin within 0.6 × 0.6 units, points along +X, carries exactly one gate component with its
-/// renderers and materials filled in, and shows the operation's name in 3D letters on its body.
+/// renderers and materials filled in, and shows the operation's name on a dark plate on its body.
 /// </summary>
 public static class GateModels
 {
@@ -152,7 +152,7 @@ public static class GateModels
     private static void AddLabel(GameObject root, Types.OPERATIONS op) =>
         AddLabel(root, GateMeshes.Label(op), GateMeshes.LabelPosition(op));
 
-    /// <summary>Dark 3D letters on top of the body, kept readable however the piece turns.</summary>
+    /// <summary>The name plate on top of the body (letters cut out to show the body's own look), kept upright however the piece turns.</summary>
     private static void AddLabel(GameObject root, Mesh mesh, System.Numerics.Vector3 position)
     {
         var label = new GameObject("Label");
