@@ -7,9 +7,10 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// The glow over the 3D view: the view is drawn into a texture, its bright parts are taken to a
 /// quarter-size texture (a quarter of each side), blurred across and down, and added back on top.
-/// With depth of field on, the whole view is also taken to a quarter-size texture and blurred the
-/// same way, and the composite mixes it in by each pixel's distance from the focus (read from the
-/// view's depth texture): three more quarter-size passes and a few taps per pixel.
+/// With depth of field on, the whole view is also taken to a quarter-size texture with, in alpha, how
+/// far each spot is from the focus (read from the view's depth texture there), blurred the same way,
+/// and the composite mixes it in by that amount: three more quarter-size passes and one more tap per
+/// pixel of the window.
 /// </summary>
 internal sealed unsafe class BloomEffect : IDisposable
 {
@@ -23,13 +24,15 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int bloomLoc;
     private readonly int strengthLoc;
     private readonly Shader compositeFocus;
+    private readonly Shader focusDown;
     private readonly bool focusReady;
     private readonly int focusBloomLoc;
     private readonly int focusStrengthLoc;
     private readonly int focusBlurLoc;
-    private readonly int focusDepthLoc;
-    private readonly int focusParamsLoc;
-    private readonly int focusClipLoc;
+    private readonly int downTexelLoc;
+    private readonly int downDepthLoc;
+    private readonly int downParamsLoc;
+    private readonly int downClipLoc;
     private RenderTexture2D scene;
     private RenderTexture2D blurred;
     private RenderTexture2D small;
@@ -50,15 +53,17 @@ internal sealed unsafe class BloomEffect : IDisposable
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
         }
 
-        focusReady = Ready && ShaderLoader.TryLoad(null, ShaderSources.FocusComposite, "depth of field", log, out compositeFocus);
+        focusReady = Ready && ShaderLoader.TryLoad(null, ShaderSources.FocusComposite, "depth of field", log, out compositeFocus)
+            & ShaderLoader.TryLoad(null, ShaderSources.FocusDown, "depth of field copy", log, out focusDown);
         if (focusReady)
         {
             focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
             focusStrengthLoc = Raylib.GetShaderLocation(compositeFocus, "strength");
             focusBlurLoc = Raylib.GetShaderLocation(compositeFocus, "blurTexture");
-            focusDepthLoc = Raylib.GetShaderLocation(compositeFocus, "depthTexture");
-            focusParamsLoc = Raylib.GetShaderLocation(compositeFocus, "focus");
-            focusClipLoc = Raylib.GetShaderLocation(compositeFocus, "clip");
+            downTexelLoc = Raylib.GetShaderLocation(focusDown, "texel");
+            downDepthLoc = Raylib.GetShaderLocation(focusDown, "depthTexture");
+            downParamsLoc = Raylib.GetShaderLocation(focusDown, "focus");
+            downClipLoc = Raylib.GetShaderLocation(focusDown, "clip");
         }
     }
 
@@ -113,10 +118,21 @@ internal sealed unsafe class BloomEffect : IDisposable
         bool withFocus = focusReady && focus is { enabled: true, maxBlur: > 0f } && camera is not null && scene.Depth.Id != 0;
         if (withFocus)
         {
+            // the copy's alpha carries the blur amount: blending would fold it into the colour
+            Rlgl.DisableColorBlend();
             Raylib.BeginTextureMode(blurred);
+            Raylib.BeginShaderMode(focusDown);
+            Raylib.SetShaderValue(focusDown, downTexelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueTexture(focusDown, downDepthLoc, scene.Depth);
+            var f = new Vector4(focus!.focusDistance, MathF.Max(0f, focus.focusRange), MathF.Max(0.01f, focus.blurRamp), Math.Clamp(focus.maxBlur, 0f, 1f));
+            Raylib.SetShaderValue(focusDown, downParamsLoc, f, ShaderUniformDataType.Vec4);
+            var clip = new Vector3(camera!.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f);
+            Raylib.SetShaderValue(focusDown, downClipLoc, clip, ShaderUniformDataType.Vec3);
             Stretch(scene.Texture, sw, sh);
+            Raylib.EndShaderMode();
             Raylib.EndTextureMode();
             Blur(blurred, sw, sh);
+            Rlgl.EnableColorBlend();
         }
 
         Rlgl.DisableColorBlend();
@@ -125,12 +141,7 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.BeginShaderMode(compositeFocus);
             Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, small.Texture);
             Raylib.SetShaderValueTexture(compositeFocus, focusBlurLoc, blurred.Texture);
-            Raylib.SetShaderValueTexture(compositeFocus, focusDepthLoc, scene.Depth);
             Raylib.SetShaderValue(compositeFocus, focusStrengthLoc, strength, ShaderUniformDataType.Float);
-            var f = new Vector4(focus!.focusDistance, MathF.Max(0f, focus.focusRange), MathF.Max(0.01f, focus.blurRamp), Math.Clamp(focus.maxBlur, 0f, 1f));
-            Raylib.SetShaderValue(compositeFocus, focusParamsLoc, f, ShaderUniformDataType.Vec4);
-            var clip = new Vector3(camera!.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f);
-            Raylib.SetShaderValue(compositeFocus, focusClipLoc, clip, ShaderUniformDataType.Vec3);
             Stretch(scene.Texture, width, height);
         }
         else
@@ -236,6 +247,7 @@ internal sealed unsafe class BloomEffect : IDisposable
         if (focusReady)
         {
             Raylib.UnloadShader(compositeFocus);
+            Raylib.UnloadShader(focusDown);
         }
     }
 }

@@ -96,7 +96,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Nine-tap gaussian along one direction, in five bilinear taps.</summary>
+    /// <summary>Nine-tap gaussian along one direction, in five bilinear taps (alpha blurred too: the focus pass keeps its blur amount there).</summary>
     public const string BloomBlur =
         """
         #version 330
@@ -106,14 +106,14 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.2270270270;
+            vec4 c = texture(texture0, fragTexCoord) * 0.2270270270;
             vec2 o1 = direction * 1.3846153846;
             vec2 o2 = direction * 3.2307692308;
-            c += texture(texture0, fragTexCoord + o1).rgb * 0.3162162162;
-            c += texture(texture0, fragTexCoord - o1).rgb * 0.3162162162;
-            c += texture(texture0, fragTexCoord + o2).rgb * 0.0702702703;
-            c += texture(texture0, fragTexCoord - o2).rgb * 0.0702702703;
-            finalColor = vec4(c, 1.0);
+            c += texture(texture0, fragTexCoord + o1) * 0.3162162162;
+            c += texture(texture0, fragTexCoord - o1) * 0.3162162162;
+            c += texture(texture0, fragTexCoord + o2) * 0.0702702703;
+            c += texture(texture0, fragTexCoord - o2) * 0.0702702703;
+            finalColor = c;
         }
         """;
 
@@ -134,18 +134,17 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The 3D view plus its glow, mixed with its blurred copy by each pixel's distance from the focus.
+    /// Quarter-size copy of the view for the depth of field: four bilinear taps of colour, and in alpha
+    /// how blurred this spot is, from its distance to the focus (read once here, at quarter size).
     /// focus: distance, sharp range, ramp, most blur; clip: near, far, 1 for an orthographic camera.
     /// </summary>
-    public const string FocusComposite =
+    public const string FocusDown =
         """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D bloomTexture;
-        uniform sampler2D blurTexture;
         uniform sampler2D depthTexture;
-        uniform float strength;
+        uniform vec2 texel;
         uniform vec4 focus;
         uniform vec3 clip;
         out vec4 finalColor;
@@ -162,10 +161,30 @@ internal static class ShaderSources
         }
         void main()
         {
-            vec3 sharp = texture(texture0, fragTexCoord).rgb;
+            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb;
+            c += texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb;
+            c += texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb;
+            c += texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
             float d = texture(depthTexture, fragTexCoord).r;
             float blur = d >= 1.0 ? focus.w : clamp((abs(viewDistance(d) - focus.x) - focus.y) / focus.z, 0.0, 1.0) * focus.w;
-            vec3 c = mix(sharp, texture(blurTexture, fragTexCoord).rgb, blur) + texture(bloomTexture, fragTexCoord).rgb * strength;
+            finalColor = vec4(c * 0.25, blur);
+        }
+        """;
+
+    /// <summary>The 3D view plus its glow, mixed with its blurred copy by the blur amount that copy carries in alpha.</summary>
+    public const string FocusComposite =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform sampler2D blurTexture;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 b = texture(blurTexture, fragTexCoord);
+            vec3 c = mix(texture(texture0, fragTexCoord).rgb, b.rgb, b.a) + texture(bloomTexture, fragTexCoord).rgb * strength;
             finalColor = vec4(c, 1.0);
         }
         """;
