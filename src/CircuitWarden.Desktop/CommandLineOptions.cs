@@ -24,7 +24,7 @@ internal sealed class CommandLineOptions
           --frames N        run N frames, then exit (headless default: 600, or the N of a
                             script's first line "# frames N")
           --fixed-dt S      advance the game clock by S seconds every frame (0 < S <= 0.1;
-                            headless default: 1/60)
+                            default 1/60 headless or with --script)
           --scene NAME      start in the scene NAME instead of the start screen
           --data-dir DIR    keep saves and screenshots in DIR instead of the per-user data folder
           --script FILE     feed timed input from FILE ("time action arguments" per line:

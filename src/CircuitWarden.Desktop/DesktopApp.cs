@@ -54,10 +54,13 @@ internal sealed class DesktopApp : IDisposable
             host.Start(options.Scene);
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
             int frames = 0;
+
+            // A script's times are game times of a 1/60 s step: a window that keeps them plays the same game.
+            float? step = options.FixedDeltaTime ?? (options.ScriptFile is null ? null : CommandLineOptions.DefaultFixedDeltaTime);
             while (!Raylib.WindowShouldClose() && !host.Engine.QuitRequested)
             {
                 bool last = limit is { } l && frames + 1 >= l;
-                app.Frame(options.FixedDeltaTime, last ? options.ScreenshotFile : null);
+                app.Frame(step, last ? options.ScreenshotFile : null);
                 frames++;
                 if (last)
                 {

@@ -108,6 +108,14 @@ public abstract partial class PuzzleSeriesController : Component
 
     protected override void Update()
     {
+        // a list seen before lets the player cut its card intro short with S or Space
+        if (fastIntro && puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT or PUZZLE_STATE.NODE_WAIT_PUZZLES or PUZZLE_STATE.FAN_NODES_PUZZLES or PUZZLE_STATE.SPIN_NODES_PUZZLES &&
+            (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            Engine.Current.Input.ClaimSpace();
+            SkipCardIntro();
+        }
+
         switch (puzzleState)
         {
             case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;
@@ -291,6 +299,32 @@ public abstract partial class PuzzleSeriesController : Component
     }
 
     // ---- helpers ----
+
+    /// <summary>Jumps to the end of the first board's intro: the cards made and fanned out as the intro leaves them.</summary>
+    private void SkipCardIntro()
+    {
+        if (puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT)
+        {
+            for (int k = 0; k < PuzzleCount; k++)
+            {
+                createPuzzleCard(k);
+            }
+
+            setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
+        }
+
+        int n = PuzzleCount;
+        for (int k = 0; k < n && n > 1; k++)
+        {
+            if (puzzleCards[k] is { } card)
+            {
+                card.transform.localPosition = new Vector3(0f, (cardDist * k) - (cardDist * (n - 1) / 2f), 0f);
+            }
+        }
+
+        setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+        fTimer = iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
+    }
 
     private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;
 

@@ -190,6 +190,27 @@ public sealed class BoardKeysTests
         Assert.False(help.Shown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SOrSpaceCutsTheCardIntroShortOnlyForAListSeenBefore(bool seenBefore)
+    {
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps(), TestPuzzles.TwoTaps()), fastIntro: seenBefore);
+        d.Host.Tick(5);
+        d.Host.PressKey(KeyCode.S);
+        d.Host.Tick(5);
+        if (seenBefore)
+        {
+            Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.State);
+            Assert.Equal(2, d.Logic.puzzleCards.Length);
+            Assert.All(d.Logic.puzzleCards, c => Assert.NotNull(c));
+        }
+        else
+        {
+            Assert.Equal(PUZZLE_STATE.NODE_LOAD, d.State);
+        }
+    }
+
     /// <summary>Presses arrows until the cursor stands on the target, choosing each from the screen places (as a player looks).</summary>
     private static void Steer(BitPuzzleDriver d, PuzzleKeyCursor cursor, GameObject target, KeyCode up, KeyCode down, KeyCode left, KeyCode right, Action<KeyCode> press)
     {
