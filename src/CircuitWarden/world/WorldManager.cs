@@ -84,6 +84,15 @@ public sealed partial class WorldManager : Component
             pd.Load();
         }
 
+        // A world opened by name (a developer start) is the world the player is in: its own progress,
+        // name and saves, not those of the world the progress last named.
+        if (WorldOfScene(gameObject.scene.name) is { } own && pd.CurrentWorld != own)
+        {
+            Log.Warning("The progress names " + Types.WorldToString(pd.CurrentWorld) + ", but this is " + gameObject.scene.name + ": the avatar starts on its arrival node.");
+            pd.CurrentWorld = own;
+            pd.CurrentIndex = PlayerData.StartIndex;
+        }
+
         levelNodes = [];
         pipeNodes = [];
         var mainCam = Platform.Camera.main;
@@ -461,4 +470,17 @@ public sealed partial class WorldManager : Component
     private static bool Grid(bool[,] g, int world, int index) => world >= 0 && world < g.GetLength(0) && index >= 0 && index < g.GetLength(1) && g[world, index];
 
     private bool LockFlag(int index) => index >= 0 && index < Data.WorldLockCleared.Length && Data.WorldLockCleared[index];
+
+    private static Types.WORLDS? WorldOfScene(string sceneName)
+    {
+        for (int w = 0; w < Types.WORLD_MAX - 1; w++)
+        {
+            if (Types.WorldToString((Types.WORLDS)w) == sceneName)
+            {
+                return (Types.WORLDS)w;
+            }
+        }
+
+        return null;
+    }
 }
