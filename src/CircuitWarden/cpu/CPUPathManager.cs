@@ -142,11 +142,8 @@ public sealed class CPUPathManager : Component
     /// <summary>Starts a new train: one shared random pattern, each train on its line's first point, its bits spaced below it.</summary>
     public void ResetTrains()
     {
-        for (int j = 0; j < trainLengthBits; j++)
-        {
-            pattern[j] = Rand.Range(0, 2) == 0;
-        }
-
+        var bits = pattern.AsSpan(0, trainLengthBits);
+        BitTrains.DrawPattern(bits);
         for (int t = 0; t < StartTrainCount && t < BitLines.Length; t++)
         {
             var line = BitLines[t];
@@ -155,20 +152,7 @@ public sealed class CPUPathManager : Component
                 continue;
             }
 
-            var start = line.GetPoint(0);
-            for (int j = 0; j < trainLengthBits; j++)
-            {
-                if (bitTrain[t, j] is not { } bit)
-                {
-                    continue;
-                }
-
-                bit.transform.position = start - new Vector3(0f, bitStartSpacing * j, 0f);
-                bit.SetBitState(pattern[j] ^ trainStartPolarity[t]);
-                bit.lineIndex = t;
-                bit.SetMoveState(PLAYER_STATE.NONE);
-                bit.gameObject.SetActive(true);
-            }
+            BitTrains.Place(bitTrain, t, line.GetPoint(0), bits, trainStartPolarity[t], bitStartSpacing);
         }
 
         trainStartTime = Time.time;

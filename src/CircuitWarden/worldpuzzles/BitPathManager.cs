@@ -77,29 +77,12 @@ public sealed class BitPathManager : Component
     /// <summary>Launches a new cycle: one random pattern for all trains that start, each on its own line.</summary>
     public void ResetTrains()
     {
-        int bits = TrainBits;
-        for (int j = 0; j < bits; j++)
-        {
-            pattern[j] = Rand.Range(0, 2) == 0;
-        }
-
+        var bits = pattern.AsSpan(0, TrainBits);
+        BitTrains.DrawPattern(bits);
         int starting = Math.Min(Math.Min(StartTrainCount, Trains), BitLines.Length);
         for (int t = 0; t < starting; t++)
         {
-            var start = BitLines[t].GetPoint(0);
-            for (int j = 0; j < bits; j++)
-            {
-                if (bitTrain[t, j] is not { } bit)
-                {
-                    continue;
-                }
-
-                bit.transform.position = start - new System.Numerics.Vector3(0f, bitStartSpacing * j, 0f);
-                bit.SetBitState(pattern[j] ^ trainStartPolarity[t]);
-                bit.lineIndex = t;
-                bit.moveState = PLAYER_STATE.NONE;
-                bit.gameObject.SetActive(true);
-            }
+            BitTrains.Place(bitTrain, t, BitLines[t].GetPoint(0), bits, trainStartPolarity[t], bitStartSpacing);
         }
 
         foreach (var c in BitCombinators)
