@@ -55,29 +55,41 @@ public sealed class InputCore
                 typedDirty = false;
             }
 
-            return inputStringCache;
+            return keysTaken ? "" : inputStringCache;
         }
     }
 
-    public bool anyKeyDown { get; private set; }
+    public bool anyKeyDown
+    {
+        get => anyKeyDownRaw && !keysTaken;
+        private set => anyKeyDownRaw = value;
+    }
+
+    private bool anyKeyDownRaw;
+
+    // set when the modal took this frame's keys: every key read then reports nothing
+    private bool keysTaken;
+
+    /// <summary>The part that reads the keys before anything else each frame, or none.</summary>
+    public IKeyModal? Modal { get; set; }
 
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>The key is held, or the gamepad button that stands for it.</summary>
-    public bool GetKey(KeyCode key) => held[(int)key] || Pad(padHeld, key);
+    public bool GetKey(KeyCode key) => !keysTaken && (held[(int)key] || Pad(padHeld, key));
 
-    public bool GetKeyDown(KeyCode key) => down[(int)key] || Pad(padDown, key);
+    public bool GetKeyDown(KeyCode key) => !keysTaken && (down[(int)key] || Pad(padDown, key));
 
-    public bool GetKeyUp(KeyCode key) => up[(int)key] || Pad(padUp, key);
+    public bool GetKeyUp(KeyCode key) => !keysTaken && (up[(int)key] || Pad(padUp, key));
 
     /// <summary>The key itself went down this frame, not a gamepad button standing for it.</summary>
-    public bool GetKeyboardKeyDown(KeyCode key) => down[(int)key];
+    public bool GetKeyboardKeyDown(KeyCode key) => !keysTaken && down[(int)key];
 
-    public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
+    public bool GetGamepadButton(GamepadButton button) => !keysTaken && padHeld[(int)button];
 
-    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => !keysTaken && padDown[(int)button];
 
-    public bool GetGamepadButtonUp(GamepadButton button) => padUp[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => !keysTaken && padUp[(int)button];
 
     /// <summary>
     /// Set during a frame by a screen that used Space as a play key (a bit toggled, a button
@@ -267,6 +279,13 @@ public sealed class InputCore
     {
         SpaceClaimed = false;
         ApplyQueue();
+        keysTaken = false;
+        if (Modal is not null && Modal.TakeKeys(this))
+        {
+            keysTaken = true;
+            SpaceClaimed = true;
+        }
+
         if (!MouseAsTouch)
         {
             return;

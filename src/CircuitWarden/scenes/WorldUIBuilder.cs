@@ -112,12 +112,28 @@ public sealed class WorldUIBuilder
         var b = UiKit.Button(img);
         if (label.Length > 0)
         {
-            UiKit.Label(b, "Label", label, fontSize, Palette.Text, wrap: false);
+            var text = UiKit.Label(b, "Label", label, fontSize, Palette.Text, wrap: false);
+            string key = KeyOf(command);
+            if (key.Length > 0)
+            {
+                // the key that does the same, small under the label
+                text.rectTransform.anchoredPosition = new Vector2(0f, size.Y * 0.12f);
+                UiKit.Text(b.transform, "Key", key, new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+            }
         }
 
         commands.Add((b, command));
         return b;
     }
+
+    // the key the world's input maps to a button's command; arrow buttons show theirs as the glyph
+    private static string KeyOf(string command) => command switch
+    {
+        "enter" => "RETURN",
+        "up" => "UP",
+        "down" => "DOWN",
+        _ => "",
+    };
 
     private GameObject Arrow(GameObject parent, string name, Vector2 at, float angle, string command)
     {

@@ -7,28 +7,47 @@ namespace CircuitWarden.Scenes;
 /// The key help: F1 (or ?) shows the keys of the screen in view over it, F1, ? or Escape hide
 /// them again. Nothing else on the screen reacts while it is shown, since it only lists keys.
 /// </summary>
-public sealed class KeyHelpOverlay : Component
+public sealed class KeyHelpOverlay : Component, IKeyModal
 {
     public GameObject? Panel;
 
     public bool Shown => Panel is not null && Panel.activeSelf;
 
-    protected override void Update()
+    protected override void Awake() => Engine.Current.Input.Modal = this;
+
+    protected override void OnDestroy()
     {
-        if (Panel is null)
+        if (ReferenceEquals(Engine.Current.Input.Modal, this))
         {
-            return;
+            Engine.Current.Input.Modal = null;
+        }
+    }
+
+    /// <summary>
+    /// F1 or '?' opens and closes the help, Escape closes it. The press that opens or closes it,
+    /// and every key while it is open, reach nothing under it.
+    /// </summary>
+    public bool TakeKeys(InputCore input)
+    {
+        if (Panel is null || !gameObject.activeInHierarchy)
+        {
+            return false;
         }
 
-        bool toggle = Input.GetKeyDown(KeyCode.F1) || Input.inputString.Contains('?', StringComparison.Ordinal);
+        bool toggle = input.GetKeyDown(KeyCode.F1) || input.inputString.Contains('?', StringComparison.Ordinal);
         if (toggle)
         {
             Panel.SetActive(!Panel.activeSelf);
+            return true;
         }
-        else if (Panel.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+
+        if (Panel.activeSelf && input.GetKeyDown(KeyCode.Escape))
         {
             Panel.SetActive(false);
+            return true;
         }
+
+        return Panel.activeSelf;
     }
 
     /// <summary>Adds the overlay to the scene being built, listing <paramref name="lines"/>.</summary>

@@ -190,6 +190,30 @@ public sealed class BoardKeysTests
         Assert.False(help.Shown);
     }
 
+    [Fact]
+    public void KeysPressedWhileTheHelpIsOpenReachNothingUnderIt()
+    {
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
+        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
+        d.Host.Tick();
+        var help = d.Host.Find<CircuitWarden.Scenes.KeyHelpOverlay>();
+        var cursor = d.Host.Find<PuzzleKeyCursor>();
+        var start = cursor.Current;
+        d.Host.PressKey(KeyCode.F1);
+        Assert.True(help.Shown);
+        d.Host.PressKey(KeyCode.RightArrow);
+        d.Host.PressKey(KeyCode.Escape);
+        d.Host.Tick(2);
+        Assert.False(help.Shown);
+        Assert.False(cursor.QuestionOpen);
+        Assert.Same(start, cursor.Current);
+        Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.Logic.puzzleState);
+
+        // once it is closed, Escape reaches the board again
+        d.Host.PressKey(KeyCode.Escape);
+        Assert.True(cursor.QuestionOpen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
