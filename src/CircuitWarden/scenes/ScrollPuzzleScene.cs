@@ -67,6 +67,12 @@ public static class ScrollPuzzleScene
         manager.txtSolved = BitPuzzleScene.Text(canvasObj, "Solved", new Vector2(0f, 300f), 110f, BitPuzzleLook.On);
         manager.txtSolved.glow = 0.25f;
         manager.LoadingBar = BitPuzzleScene.LoadingBar(canvasObj);
+
+        var keys = inputObj.AddComponent<ScrollKeys>();
+        keys.Manager = manager;
+        keys.Board = creator;
+        keys.Touch = touch;
+        KeyHelpOverlay.Add("KEYS: GPU CORE", KeyHelpTexts.Scroll);
     }
 
     // The lane: two rails along the rows' path and the deadline where a row is counted or lost.

@@ -27,6 +27,15 @@ public static class KeyHelpTexts
         "D-PAD  cursor     A  toggle\n" +
         "B  leave / back";
 
+    public const string Scroll =
+        "LEFT / DOWN / RIGHT  toggle the left,\n" +
+        "                     middle, right bit\n" +
+        "  or 1 / 2 / 3       of the lowest row\n" +
+        "                     not yet solved\n" +
+        "F11                  full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD LEFT / DOWN / RIGHT  the same";
+
     public const string World =
         "ARROWS          travel; turn a tuner,\n" +
         "                flip a switch, move disks,\n" +
