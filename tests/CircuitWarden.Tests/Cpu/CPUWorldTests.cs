@@ -2,6 +2,7 @@ using CircuitWarden.Core;
 using CircuitWarden.Cpu;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.Tests.Support;
 using CircuitWarden.Tests.World;
 using CircuitWarden.World;
 using Xunit.Abstractions;
@@ -9,6 +10,7 @@ using Xunit.Abstractions;
 namespace CircuitWarden.Tests.Cpu;
 
 /// <summary>The CPU world played by input: the six stages on the input nodes, the core's lock, and the final series to the ending.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class CPUWorldTests(ITestOutputHelper output)
 {
     private const int FirstInputNode = 10;

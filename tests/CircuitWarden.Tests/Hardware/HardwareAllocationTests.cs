@@ -1,10 +1,12 @@
 using CircuitWarden.Core;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Scroll;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Hardware;
 
 /// <summary>Once they run, the RAM and Graphics Card worlds and the scroll puzzle allocate nothing per frame.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class HardwareAllocationTests
 {
     private static long Allocated(Support.SceneHost host, int frames)

@@ -7,6 +7,7 @@ using static CircuitWarden.Opening.COMManager;
 namespace CircuitWarden.Tests.Opening;
 
 /// <summary>The terminal scene driven headless: start screen, typed exchange, flight, intro, skips, reset and ending.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class TerminalSceneTests
 {
     private const string Scene = "ComputerMonitor";

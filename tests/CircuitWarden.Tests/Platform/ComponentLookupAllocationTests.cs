@@ -3,6 +3,7 @@ using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Platform;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ComponentLookupAllocationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Puzzles;
 
+[Collection(AllocationCollection.Name)]
 public sealed class OperationTests
 {
     private const Types.OPERATIONS INVALID = Types.OPERATIONS.INVALID_OPERATION;

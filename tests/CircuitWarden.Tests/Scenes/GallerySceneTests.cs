@@ -6,6 +6,7 @@ using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Scenes;
 
+[Collection(AllocationCollection.Name)]
 public sealed class GallerySceneTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Support;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.World;
 
+[Collection(AllocationCollection.Name)]
 public sealed class WorldAllocationTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using CircuitWarden.Core;
+using CircuitWarden.Tests.Support;
 using CircuitWarden.Tests.World;
 using CircuitWarden.WorldPuzzles;
 
 namespace CircuitWarden.Tests.WorldPuzzles;
 
+[Collection(AllocationCollection.Name)]
 public sealed class BitPathAllocationTests
 {
     [Fact]
