@@ -26,12 +26,8 @@ public static class BitPuzzleScene
 
         var sound = BuildSound();
 
-        var creator = PuzzleScreen.BoardCreator();
-
-        var inputObj = new GameObject("PuzzleTouchInput");
-        var touch = inputObj.AddComponent<PuzzleTouchInput>();
-        touch.SoundManager = sound;
-        creator.touchInput = touch;
+        var creator = PuzzleScreen.BoardCreator(sound);
+        var touch = creator.touchInput!;
 
         var canvasObj = new GameObject("PuzzleCanvas");
         canvasObj.AddComponent<Canvas>();
@@ -68,7 +64,7 @@ public static class BitPuzzleScene
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
-        PuzzleKeysBuilder.Add(inputObj, touch, logic, canvasObj, legend: true);
+        PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true);
 
         var puzzleList = PeekList();
         if (puzzleList is not null)

@@ -30,14 +30,10 @@ public static class CPUPuzzleScene
         BuildDie();
         var sound = BitPuzzleScene.BuildSound();
 
-        var creator = PuzzleScreen.BoardCreator();
-
         // The board's touch input reports moves only to a bit-puzzle controller; the CPU series has a
         // time limit, so nothing here counts moves.
-        var inputObj = new GameObject("PuzzleTouchInput");
-        var touch = inputObj.AddComponent<PuzzleTouchInput>();
-        touch.SoundManager = sound;
-        creator.touchInput = touch;
+        var creator = PuzzleScreen.BoardCreator(sound);
+        var touch = creator.touchInput!;
 
         var canvasObj = new GameObject("PuzzleCanvas");
         canvasObj.AddComponent<Canvas>();
@@ -67,7 +63,7 @@ public static class CPUPuzzleScene
         exitShow.Target = exitButton.gameObject;
         exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);
-        PuzzleKeysBuilder.Add(inputObj, touch, cpu, canvasObj, legend: false);
+        PuzzleKeysBuilder.Add(touch.gameObject, touch, cpu, canvasObj, legend: false);
 
         var title = BitPuzzleScene.Text(canvasObj, "DieTitle", new Vector2(280f, -830f), 44f, DieTrace);
         title.text = "CPU CORE";

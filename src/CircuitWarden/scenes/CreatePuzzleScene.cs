@@ -31,12 +31,7 @@ public static class CreatePuzzleScene
         fit.RaiseShare = 0.13f;
         BitPuzzleScene.BuildFloor();
 
-        var creator = PuzzleScreen.BoardCreator();
-
-        var inputObj = new GameObject("PuzzleTouchInput");
-        var touch = inputObj.AddComponent<PuzzleTouchInput>();
-        touch.SoundManager = BitPuzzleScene.BuildSound();
-        creator.touchInput = touch;
+        var creator = PuzzleScreen.BoardCreator(BitPuzzleScene.BuildSound());
 
         var canvasObj = new GameObject("EditorCanvas");
         canvasObj.AddComponent<Canvas>();

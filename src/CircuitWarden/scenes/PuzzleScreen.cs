@@ -31,14 +31,17 @@ public static class PuzzleScreen
         return camObj.AddComponent<PuzzleCameraFit>();
     }
 
-    /// <summary>The bit boards' creator with the bit, operation and transistor pieces.</summary>
-    public static CreatePuzzle BoardCreator()
+    /// <summary>The bit boards' creator with the bit, operation and transistor pieces, and the boards' touch input clicking through <paramref name="sound"/>.</summary>
+    public static CreatePuzzle BoardCreator(PuzzleSound sound)
     {
         var creatorObj = new GameObject("PuzzleCreator");
         var creator = creatorObj.AddComponent<CreatePuzzle>();
         creator.BitTemplate = BitPuzzleScene.BitTemplate();
         creator.OperationTemplate = PuzzlePieces.OperationTemplate;
         creator.TransistorTemplate = BitPuzzleScene.TransistorTemplate();
+        var touch = new GameObject("PuzzleTouchInput").AddComponent<PuzzleTouchInput>();
+        touch.SoundManager = sound;
+        creator.touchInput = touch;
         return creator;
     }
 
