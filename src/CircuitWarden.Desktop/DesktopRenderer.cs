@@ -24,6 +24,7 @@ internal sealed class DesktopRenderer : IDisposable
     public DesktopRenderer(GameLog log)
     {
         Font = FontAtlas.Load(log);
+        StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
         ui = new UIRenderer(new Painter(Font), targets);
