@@ -2,9 +2,10 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 using CircuitWarden.WorldPuzzles;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The look of bit paths: glowing bit cubes that carry their digit, rails, launch shafts and sinks,

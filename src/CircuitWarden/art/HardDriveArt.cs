@@ -3,9 +3,11 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
+using CircuitWarden.Scenes;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The generated look of the hard drive: curved memory blocks for each ring, their minimap tiles,

@@ -3,7 +3,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The RAM world's pieces: memory packages with their legs on a module board, the panel tiles in

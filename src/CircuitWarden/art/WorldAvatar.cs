@@ -3,7 +3,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The avatar: a small program figure of generated meshes with its animator, rings, sparks and map marker.</summary>
 public static class WorldAvatar

@@ -4,6 +4,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Editor;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 
