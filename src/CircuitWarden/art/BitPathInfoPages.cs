@@ -1,5 +1,4 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Art;

@@ -1,4 +1,3 @@
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Art;

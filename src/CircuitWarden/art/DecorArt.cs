@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using CircuitWarden.Art;
-using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using CircuitWarden.Art;
-using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 

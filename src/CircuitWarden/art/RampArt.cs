@@ -1,4 +1,3 @@
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 

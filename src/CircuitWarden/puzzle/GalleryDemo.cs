@@ -1,7 +1,6 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Puzzles;

@@ -1,5 +1,4 @@
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 
 namespace CircuitWarden.Puzzles;
 

@@ -3,7 +3,6 @@ using CircuitWarden.Art;
 using CircuitWarden.Effects;
 using CircuitWarden.Opening;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Sound;
 using CircuitWarden.UI;
 

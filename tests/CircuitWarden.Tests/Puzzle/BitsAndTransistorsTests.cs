@@ -1,6 +1,5 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
-using CircuitWarden.Puzzles;
 
 namespace CircuitWarden.Tests.Puzzles;
 

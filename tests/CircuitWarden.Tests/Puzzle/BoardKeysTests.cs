@@ -2,7 +2,6 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
-using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Puzzles;
 
