@@ -26,6 +26,7 @@ internal sealed class DesktopRenderer : IDisposable
     public DesktopRenderer(GameLog log)
     {
         Font = FontAtlas.Load(log);
+        StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
         interfaceShader = new InterfaceShader(log);
