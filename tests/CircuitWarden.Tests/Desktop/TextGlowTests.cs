@@ -4,7 +4,7 @@ using CircuitWarden.Tests.Support;
 namespace CircuitWarden.Tests.Desktop;
 
 /// <summary>
-/// Glowing text drawn by the interface shader (one halo quad per glyph) looks as the 16 faint
+/// Glowing text drawn by the halo shader (one halo quad per glyph) looks as the 16 faint
 /// copies it replaces do: the same frame of the start screen, whose title, buttons and hint glow,
 /// is taken both ways and compared pixel by pixel.
 /// </summary>
@@ -55,9 +55,9 @@ public sealed class TextGlowTests : IDisposable
         var result = DesktopProcess.Run(
             ["--scene", "ComputerMonitor", "--frames", "90", "--fixed-dt", "0.0166667", "--seed", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder.Path, name)],
             launcher,
-            env => env[InterfaceShader.CopiesVariable] = glow);
+            env => env[HaloShader.CopiesVariable] = glow);
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.DoesNotContain("interface shader", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("text glow shader", result.Error, StringComparison.Ordinal);
         return PngImage.Read(shot);
     }
 }
