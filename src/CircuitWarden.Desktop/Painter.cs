@@ -438,9 +438,9 @@ internal sealed partial class Painter
     }
 
     /// <summary>
-    /// The halo of one line of text in <paramref name="color"/> (between <see cref="BeginHalos"/>
-    /// and <see cref="EndHalos"/>): one quad per glyph, <paramref name="radius"/> larger than the
-    /// glyph on each side, for the halo shader to fill.
+    /// The halo of one line of text in <paramref name="color"/> with a glow radius (between
+    /// <see cref="BeginHalos"/> and <see cref="EndHalos"/>): one quad per glyph, larger than the
+    /// glyph's cell by <see cref="HaloShader.Reach"/> × radius on each side, for the halo shader to fill.
     /// </summary>
     public void Halo(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float radius)
     {
@@ -456,6 +456,7 @@ internal sealed partial class Painter
         SetTexture(Font.TextureId);
         // the radius in atlas texels, which are base-size units
         Normal3f(radius / s, 0f, -1f);
+        float reach = radius * HaloShader.Reach;
         Begin(Quads);
         float pen = topLeft.X;
         foreach (char ch in text)
@@ -463,10 +464,10 @@ internal sealed partial class Painter
             ref readonly var glyph = ref Font.GetGlyph(ch);
             if (ch != ' ' && glyph.Width > 0f)
             {
-                float x0 = pen + (glyph.OffsetX * s) - radius;
-                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + radius;
-                float y0 = topLeft.Y - (glyph.OffsetY * s) + radius;
-                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - radius;
+                float x0 = pen + (glyph.OffsetX * s) - reach;
+                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + reach;
+                float y0 = topLeft.Y - (glyph.OffsetY * s) + reach;
+                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - reach;
                 if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
                     TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
                 {
