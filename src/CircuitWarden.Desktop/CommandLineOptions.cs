@@ -34,6 +34,8 @@ internal sealed class CommandLineOptions
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
           --dev             developer keys in worlds (C A U R I H E, below)
+          --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
+                            mesh in one call (for a graphics driver that draws those wrong)
           --help            show this text
 
         Keys:
@@ -80,6 +82,9 @@ internal sealed class CommandLineOptions
 
     public bool Developer { get; private set; }
 
+    /// <summary>Every piece drawn by itself: no runs of copies in one draw call.</summary>
+    public bool DrawOneByOne { get; private set; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -111,6 +116,15 @@ internal sealed class CommandLineOptions
                     }
 
                     options.Developer = true;
+                    break;
+                case "--draw-one-by-one":
+                    if (inline is not null)
+                    {
+                        error = "--draw-one-by-one takes no value";
+                        return false;
+                    }
+
+                    options.DrawOneByOne = true;
                     break;
                 case "--headless":
                     if (inline is not null)
