@@ -36,6 +36,8 @@ internal sealed class CommandLineOptions
           --dev             developer keys in worlds (C A U R I H E, below)
           --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
                             mesh in one call (for a graphics driver that draws those wrong)
+          --startup-phases  print one line of start-up phase times (ms since the process
+                            started) once the first frame is on screen
           --help            show this text
 
         Keys:
@@ -85,6 +87,8 @@ internal sealed class CommandLineOptions
     /// <summary>Every piece drawn by itself: no runs of copies in one draw call.</summary>
     public bool DrawOneByOne { get; private set; }
 
+    public bool StartupPhases { get; private set; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -125,6 +129,15 @@ internal sealed class CommandLineOptions
                     }
 
                     options.DrawOneByOne = true;
+                    break;
+                case "--startup-phases":
+                    if (inline is not null)
+                    {
+                        error = "--startup-phases takes no value";
+                        return false;
+                    }
+
+                    options.StartupPhases = true;
                     break;
                 case "--headless":
                     if (inline is not null)
