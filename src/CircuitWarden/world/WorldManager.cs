@@ -46,13 +46,7 @@ public sealed partial class WorldManager : Component
 
     public bool InstantMove => instantMove;
 
-    public IReadOnlyList<WorldNode> LevelNodes => levelNodes;
-
-    public IReadOnlyList<WorldPipe> PipeNodes => pipeNodes;
-
     public IReadOnlyList<WorldLock> WorldLocks => worldLocks;
-
-    public int UnlockingLockIndex => unlockingLockIndex;
 
     public WorldNode? CurrentNode => nodeIndex >= 0 && nodeIndex < worldNodes.Length ? worldNodes[nodeIndex] : null;
 
