@@ -2,7 +2,7 @@ using CircuitWarden.Core;
 using CircuitWarden.Editor;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
-using CircuitWarden.Scenes;
+using CircuitWarden.UI;
 using CircuitWarden.Tests.Puzzles;
 using CircuitWarden.Tests.Support;
 
