@@ -2,9 +2,9 @@ using CircuitWarden.Core;
 using CircuitWarden.Editor;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
-using CircuitWarden.UI;
 using CircuitWarden.Tests.Puzzles;
 using CircuitWarden.Tests.Support;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Tests.Editor;
 
