@@ -127,7 +127,10 @@ public sealed class ScrollManager : Component
     private void InitPuzzles()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+
+        // This screen is the scroll puzzle whatever kind the hand-off holds (a GPU core launches it
+        // without setting one, so it still says BIT): it runs as SCROLL and plays the scroll loop.
+        puzzleType = Types.PuzzleType.SCROLL;
         coresCleared = Math.Max(0, pd?.GPUManager_coresCleared ?? 0);
         puzzleList = PuzzleListLoader.FromResource(LibraryPath);
         puzzleShell = PuzzleListLoader.FromResource(ShellPath);

@@ -30,10 +30,11 @@ internal sealed class ScrollPuzzleDriver : IDisposable
 
     public PlayerData Data => Host.Data;
 
-    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD)
+    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD, Types.PuzzleType handOff = Types.PuzzleType.BIT)
     {
         var host = new SceneHost(seed: seed);
         var pd = host.Data;
+        pd.PuzzleType = handOff;
         pd.GPUManager_coresCleared = coresCleared;
         pd.ReturnWorld = returnWorld;
         pd.PuzzleWorld = returnWorld;
