@@ -26,8 +26,19 @@ internal static class TerminalHost
     }
 
     /// <summary>A returning player (intro seen, saved in <paramref name="world"/>), or a first run on a fresh folder.</summary>
-    public static SceneHost Game(bool returning, Types.WORLDS world) =>
-        Game(returning ? data => { data.GameIntro = true; data.CurrentWorld = world; } : null);
+    public static SceneHost Game(bool returning, Types.WORLDS world)
+    {
+        if (!returning)
+        {
+            return Game();
+        }
+
+        return Game(data =>
+        {
+            data.GameIntro = true;
+            data.CurrentWorld = world;
+        });
+    }
 
     /// <summary>The key hint the terminal shows now.</summary>
     public static string Hint(SceneHost host) => host.Find<TerminalHint>().Text.text;
