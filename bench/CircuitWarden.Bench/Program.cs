@@ -154,6 +154,8 @@ internal static class Program
         var bare = new Block(frames);
         var noFocus = new Block(frames);
         var noCache = new Block(frames);
+        var oneByOne = new Block(frames);
+        int oneByOneCalls = 0;
         var interfaceTimes = new Block(frames);
         int bareDraws = 0, meshes, drawCalls, uiOps = 0, targetsRedrawn = 0;
         long allocated = 0;
@@ -224,6 +226,16 @@ internal static class Program
                 }
 
                 app.Renderer.CacheTargets = true;
+                app.Renderer.BatchRuns = false;
+                for (int i = done; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(dt);
+                    oneByOne.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                oneByOneCalls = app.Renderer.MeshDrawCalls;
+                app.Renderer.BatchRuns = true;
                 if (hasFocus)
                 {
                     active.DepthOfField.enabled = false;
@@ -255,7 +267,11 @@ internal static class Program
         }
 
         var r = new SceneResult(name, times.Median, empty.Median, bare.Median, allocated / (double)frames, meshes, drawCalls, bareDraws, uiOps,
-            interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes);
+            interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes)
+        {
+            OneByOneMs = oneByOne.Median,
+            OneByOneCalls = oneByOneCalls,
+        };
         r.Print(phases);
         return r;
     }
