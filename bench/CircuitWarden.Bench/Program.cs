@@ -20,13 +20,12 @@ internal static class Program
     {
         string? scene = null, probe = null;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
-        bool withAudio = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
                 case "--startup-probe": probe = args[i + 1]; break;
-                case "--audio": withAudio = args[i + 1] == "on"; break;
+                case "--game": StartupRuns.Game = Path.GetFullPath(args[i + 1]); break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
                 case "--node": node = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
@@ -36,7 +35,7 @@ internal static class Program
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--data-dir": data = args[i + 1]; break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH]");
                     return 2;
             }
         }
@@ -47,7 +46,7 @@ internal static class Program
         {
             if (probe is not null)
             {
-                return StartupProbe(probe == EmptyProbe ? null : probe, width, height, data, withAudio);
+                return probe == StartupRuns.EmptyProbe ? StartupRuns.EmptyWindow(width, height) : 2;
             }
 
             var scenes = ScenesToRun(scene);
@@ -80,7 +79,7 @@ internal static class Program
             Raylib.CloseWindow();
             for (int i = 0; i < results.Count; i++)
             {
-                results[i] = ReportStartup(results[i], starts, width, height, Path.Combine(data, "starts"));
+                results[i] = StartupRuns.Report(results[i], starts, width, height, Path.Combine(data, "starts"));
             }
 
             RepeatedMeshes.Report(width, height, Math.Max(60, frames / 4), warmup);
@@ -160,6 +159,8 @@ internal static class Program
                 app.Frame(dt);
             }
 
+            // the scene's clips are made on the synthesis thread; steady play starts once they are
+            ClipSynthesizer.WaitIdle(TimeSpan.FromSeconds(60));
             var active = host.Engine.Scenes.ActiveScene;
             var recorded = new BareFrame();
             hasFocus = active.DepthOfField.enabled;
@@ -266,99 +267,12 @@ internal static class Program
         Raylib.EndDrawing();
     }
 
-    private const string EmptyProbe = "(empty)";
-
     private static int BareFrameNow(DesktopApp app, BareFrame recorded, GameHost host)
     {
         Raylib.BeginDrawing();
         int drawn = app.Renderer.DrawBare(recorded, host.Engine.Time.time);
         Raylib.EndDrawing();
         return drawn;
-    }
-
-    /// <summary>
-    /// Process start to the end of the first frame, in fresh processes with sound on (where a device
-    /// exists): the game's scene for a new player (no data folder yet) and a returning one (the save
-    /// left by an earlier start), against an empty raylib window, the three interleaved.
-    /// </summary>
-    private static SceneResult ReportStartup(SceneResult r, int starts, int width, int height, string root)
-    {
-        var fresh = new double[starts];
-        var back = new double[starts];
-        var empty = new double[starts];
-        string returning = Path.Combine(root, r.Scene + "-returning");
-        Probe(r.Scene, width, height, returning);
-        for (int i = 0; i < starts; i++)
-        {
-            empty[i] = Probe(EmptyProbe, width, height, Path.Combine(root, "empty"));
-            fresh[i] = Probe(r.Scene, width, height, Path.Combine(root, r.Scene + "-new-" + i.ToString(CultureInfo.InvariantCulture)));
-            back[i] = Probe(r.Scene, width, height, returning);
-        }
-
-        double n = Median(fresh), b = Median(back), e = Median(empty);
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("start to 1st frame " + r.Scene + ": new player " + n.ToString("F0", inv) + " ms, returning " + b.ToString("F0", inv) +
-            " ms (medians of " + starts.ToString(inv) + " fresh processes, sound on) against " + e.ToString("F0", inv) + " ms for an empty raylib window: " +
-            (n / Math.Max(e, 1e-6)).ToString("F2", inv) + " x / " + (b / Math.Max(e, 1e-6)).ToString("F2", inv) + " x");
-        return r with { StartNew = n / Math.Max(e, 1e-6), StartReturning = b / Math.Max(e, 1e-6) };
-    }
-
-    private static double Probe(string probe, int width, int height, string dataDir)
-    {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            info.ArgumentList.Add(typeof(Program).Assembly.Location);
-        }
-
-        foreach (var a in (string[])["--startup-probe", probe, "--audio", "on", "--data-dir", dataDir,
-            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)])
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("the start-up probe could not be started");
-        p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        const string Tag = "startup-ms ";
-        int at = output.IndexOf(Tag, StringComparison.Ordinal);
-        return at < 0 ? double.NaN : double.Parse(output.AsSpan(at + Tag.Length).Trim(), CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>In a fresh process: opens the window, draws one frame (empty, or the scene's first) and says how long since the process started.</summary>
-    private static int StartupProbe(string? scene, int width, int height, string dataDir, bool withAudio)
-    {
-        if (!DisplayCheck.HasDisplay() || !DesktopApp.OpenWindow(width, height, hidden: false))
-        {
-            return 1;
-        }
-
-        if (scene is null)
-        {
-            EmptyFrame();
-            Report();
-        }
-        else
-        {
-            var host = NewHost(dataDir);
-            using var app = DesktopApp.CreateForBenchmark(host, withAudio);
-            host.Start(scene.Length == 0 ? null : scene);
-            app.Frame(1f / 60f);
-            Report();
-            host.Engine.Shutdown();
-        }
-
-        Raylib.CloseWindow();
-        return 0;
-
-        static void Report()
-        {
-            using var self = Process.GetCurrentProcess();
-            double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            Console.WriteLine("startup-ms " + ms.ToString("F1", CultureInfo.InvariantCulture));
-        }
     }
 
     /// <summary>A save that puts the avatar on world node <paramref name="node"/> of <paramref name="scene"/>, so the view shows what stands there.</summary>

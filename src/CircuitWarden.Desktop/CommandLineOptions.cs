@@ -34,6 +34,8 @@ internal sealed class CommandLineOptions
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
           --dev             developer keys in worlds (C A U R I H E, below)
+          --startup-phases  print one line of start-up phase times (ms since the process
+                            started) once the first frame is on screen
           --help            show this text
 
         Keys:
@@ -80,6 +82,8 @@ internal sealed class CommandLineOptions
 
     public bool Developer { get; private set; }
 
+    public bool StartupPhases { get; private set; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -111,6 +115,15 @@ internal sealed class CommandLineOptions
                     }
 
                     options.Developer = true;
+                    break;
+                case "--startup-phases":
+                    if (inline is not null)
+                    {
+                        error = "--startup-phases takes no value";
+                        return false;
+                    }
+
+                    options.StartupPhases = true;
                     break;
                 case "--headless":
                     if (inline is not null)

@@ -22,12 +22,16 @@ internal sealed class DesktopApp : IDisposable
     private DesktopApp(GameHost host, bool withAudio)
     {
         this.host = host;
+        // a frame never waits for a clip to be synthesized: the clips are made on a thread of their own
+        host.Engine.Audio.SynthesizeInBackground = true;
         Renderer = new DesktopRenderer(host.Engine.Log);
+        StartupTimeline.Mark(StartupPhase.Renderer);
         // library layout measures text with the font that draws it
         host.Engine.TextMeasurer = Renderer.Font;
         if (withAudio)
         {
             audio.Start(host.Engine);
+            StartupTimeline.Mark(StartupPhase.Audio);
         }
 
         UpdateScreenSize();
@@ -40,13 +44,15 @@ internal sealed class DesktopApp : IDisposable
 
     public Engine Engine => host.Engine;
 
-    public static int Run(GameHost host, CommandLineOptions options, TextWriter error)
+    public static int Run(GameHost host, CommandLineOptions options, TextWriter output, TextWriter error)
     {
         if (!OpenWindow(DefaultWidth, DefaultHeight, hidden: false))
         {
             error.WriteLine("CircuitWarden: the window could not be opened on this display.");
             return Program.ExitFailure;
         }
+
+        StartupTimeline.Mark(StartupPhase.Window);
 
         try
         {
@@ -62,6 +68,10 @@ internal sealed class DesktopApp : IDisposable
                 bool last = limit is { } l && frames + 1 >= l;
                 app.Frame(step, last ? options.ScreenshotFile : null);
                 frames++;
+                if (frames == 1 && options.StartupPhases)
+                {
+                    output.WriteLine(StartupTimeline.Report());
+                }
                 if (last)
                 {
                     break;
@@ -136,9 +146,11 @@ internal sealed class DesktopApp : IDisposable
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
         phases?.End(FramePhases.Step);
+        StartupTimeline.Mark(StartupPhase.FirstStep);
 
         Raylib.BeginDrawing();
         Renderer.Draw(engine, clock.Elapsed.TotalSeconds);
+        StartupTimeline.Mark(StartupPhase.FirstDraw);
         if (engine.PendingScreenshot is { } requested)
         {
             engine.PendingScreenshot = null;
@@ -161,6 +173,8 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.EndDrawing();
         }
+
+        StartupTimeline.Mark(StartupPhase.Presented);
     }
 
     private void UpdateScreenSize()

@@ -20,13 +20,18 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly BloomEffect bloom;
     private readonly TargetTextures targets = new();
     private readonly UIRenderer ui;
+    private readonly Painter painter;
+    private readonly InterfaceShader interfaceShader;
 
     public DesktopRenderer(GameLog log)
     {
         Font = FontAtlas.Load(log);
+        StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
-        ui = new UIRenderer(new Painter(Font), targets);
+        interfaceShader = new InterfaceShader(log);
+        painter = new Painter(Font, interfaceShader);
+        ui = new UIRenderer(painter, targets);
         // 2D drawing does not depend on winding; the 3D pass turns culling on for itself
         Rlgl.DisableBackfaceCulling();
     }
@@ -137,8 +142,10 @@ internal sealed class DesktopRenderer : IDisposable
         }
 
         long interfaceStart = Stopwatch.GetTimestamp();
+        painter.BeginInterface();
         ui.DrawLabels(engine, main, size, all: !labelsWithView);
         ui.DrawCanvases(engine, main, size, realTime);
+        painter.EndInterface();
         Rlgl.DrawRenderBatchActive();
         InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
         Phases?.End(FramePhases.Interface);
@@ -214,7 +221,7 @@ internal sealed class DesktopRenderer : IDisposable
 
             scene.DrawBare(view, frame.Items, time);
             drawn += view.Count;
-            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount);
+            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, interfaceShader.Shader);
             first = false;
         }
 
@@ -224,7 +231,7 @@ internal sealed class DesktopRenderer : IDisposable
             bloom.Composite(frame.BloomStrength, frame.Focus, frame.FocusCamera);
         }
 
-        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst);
+        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, interfaceShader.Shader);
         Rlgl.DrawRenderBatchActive();
         return drawn;
     }
@@ -245,6 +252,7 @@ internal sealed class DesktopRenderer : IDisposable
     {
         scene.Dispose();
         bloom.Dispose();
+        interfaceShader.Dispose();
         targets.Dispose();
         Font.Dispose();
     }

@@ -31,10 +31,14 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         glyphs = new Glyph[font.GlyphCount];
         Array.Fill(latin, -1);
         int pad = font.GlyphPadding;
+        HaloReady = tw * InterfaceShader.CellPacking < InterfaceShader.ExactFloat && th * InterfaceShader.CellPacking < InterfaceShader.ExactFloat;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
+            // the glyph's cell in atlas texels, packed for the halo shader
+            int cellX = (int)rec.X - pad, cellY = (int)rec.Y - pad, cellW = (int)rec.Width + (2 * pad), cellH = (int)rec.Height + (2 * pad);
+            HaloReady &= cellX >= 0 && cellY >= 0 && cellW < InterfaceShader.CellPacking && cellH < InterfaceShader.CellPacking;
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             float offsetX = info.OffsetX - pad;
             float width = rec.Width + (2 * pad);
@@ -64,7 +68,9 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 (rec.X - pad) / tw,
                 (rec.Y - pad) / th,
                 (rec.X + rec.Width + pad) / tw,
-                (rec.Y + rec.Height + pad) / th);
+                (rec.Y + rec.Height + pad) / th,
+                (cellX * InterfaceShader.CellPacking) + cellW,
+                (cellY * InterfaceShader.CellPacking) + cellH);
             int cp = info.Value;
             if (cp is >= 0 and < 256)
             {
@@ -86,6 +92,9 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public float Spacing { get; }
 
     public uint TextureId { get; }
+
+    /// <summary>True when every glyph's cell fits the halo shader's packing (see <see cref="Glyph.HaloCellU"/>).</summary>
+    public bool HaloReady { get; }
 
     public bool IsBuiltIn => !owned;
 
@@ -197,8 +206,12 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return [.. list];
     }
 
-    /// <summary>One glyph in base-size units: its advance, its box relative to the line top, and its atlas coordinates.</summary>
-    internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1);
+    /// <summary>
+    /// One glyph in base-size units: its advance, its box relative to the line top, and its atlas
+    /// coordinates; for the halo shader also its cell in whole atlas texels, packed as
+    /// left × <see cref="InterfaceShader.CellPacking"/> + width and top × it + height.
+    /// </summary>
+    internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1, float HaloCellU, float HaloCellV);
 
     /// <summary>
     /// The atlas's smaller levels, filtered on the CPU and uploaded with the atlas: software GL builds

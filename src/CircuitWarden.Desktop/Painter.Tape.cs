@@ -41,6 +41,12 @@ internal sealed partial class Painter
         Tape?.Add(new UiOp(UiOp.Kinds.TexCoord, u, v, 0f, 0));
     }
 
+    private void Normal3f(float x, float y, float z)
+    {
+        Rlgl.Normal3f(x, y, z);
+        Tape?.Add(new UiOp(UiOp.Kinds.Normal, x, y, z, 0));
+    }
+
     private void Vertex2f(float x, float y)
     {
         Rlgl.Vertex2f(x, y);
@@ -53,8 +59,11 @@ internal sealed partial class Painter
         Tape?.Add(new UiOp(UiOp.Kinds.Vertex3, x, y, z, 0));
     }
 
-    /// <summary>Issues a stretch of a tape straight to raylib's batch, with none of the layout, clipping or glyph look-ups that made it.</summary>
-    public static void Replay(List<UiOp> tape, int first, int count)
+    /// <summary>
+    /// Issues a stretch of a tape straight to raylib's batch, with none of the layout, clipping or
+    /// glyph look-ups that made it (<paramref name="interfaceShader"/>: what the interface was drawn with).
+    /// </summary>
+    public static void Replay(List<UiOp> tape, int first, int count, Shader interfaceShader)
     {
         for (int i = first; i < first + count; i++)
         {
@@ -66,6 +75,7 @@ internal sealed partial class Painter
                 case UiOp.Kinds.End: Rlgl.End(); break;
                 case UiOp.Kinds.Color: Rlgl.Color4ub((byte)op.Id, (byte)(op.Id >> 8), (byte)(op.Id >> 16), (byte)(op.Id >> 24)); break;
                 case UiOp.Kinds.TexCoord: Rlgl.TexCoord2f(op.A, op.B); break;
+                case UiOp.Kinds.Normal: Rlgl.Normal3f(op.A, op.B, op.C); break;
                 case UiOp.Kinds.Vertex2: Rlgl.Vertex2f(op.A, op.B); break;
                 case UiOp.Kinds.Vertex3: Rlgl.Vertex3f(op.A, op.B, op.C); break;
                 case UiOp.Kinds.DepthTestedBegin:
@@ -73,6 +83,8 @@ internal sealed partial class Painter
                     Rlgl.EnableDepthTest();
                     Rlgl.DisableDepthMask();
                     break;
+                case UiOp.Kinds.InterfaceShaderBegin: Raylib.BeginShaderMode(interfaceShader); break;
+                case UiOp.Kinds.InterfaceShaderEnd: Raylib.EndShaderMode(); break;
                 case UiOp.Kinds.DepthTestedEnd:
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableDepthMask();

@@ -26,9 +26,13 @@ internal sealed partial class Painter
     private bool useDepth;
     private float depthZ;
 
-    public Painter(FontAtlas font)
+    private readonly InterfaceShader? shader;
+    private bool halos;
+
+    public Painter(FontAtlas font, InterfaceShader? shader = null)
     {
         Font = font;
+        this.shader = shader;
         whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -386,22 +390,106 @@ internal sealed partial class Painter
         SetTexture(whiteTexture);
     }
 
-    /// <summary>Text with a soft halo: faint copies around the letters, then the letters.</summary>
+    /// <summary>
+    /// Text with a soft halo, then the letters: the halo is what 16 faint copies of the line around
+    /// it (8 directions at <paramref name="glowRadius"/> and at half of it) would lay down. Drawn by
+    /// the interface shader in one quad per glyph while it is on, else by the copies themselves.
+    /// </summary>
     public void GlowText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float glowRadius)
     {
         if (glowRadius > 0f)
         {
             var halo = color with { W = color.W * 0.16f };
-            for (int i = 0; i < 8; i++)
+            if (halos)
             {
-                float a = i * MathF.PI / 4f;
-                var offset = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                Text(text, topLeft + (offset * glowRadius), fontSize, halo);
-                Text(text, topLeft + (offset * glowRadius * 0.5f), fontSize, halo);
+                Halo(text, topLeft, fontSize, halo, glowRadius);
+            }
+            else
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Text(text, topLeft + (offset * glowRadius), fontSize, halo);
+                    Text(text, topLeft + (offset * glowRadius * 0.5f), fontSize, halo);
+                }
             }
         }
 
         Text(text, topLeft, fontSize, color);
+    }
+
+    /// <summary>One quad per glyph, a glow radius larger than the glyph on each side, for the interface shader to fill with the halo.</summary>
+    private void Halo(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float radius)
+    {
+        if (text.IsEmpty || fontSize <= 0f || color.W <= 0f)
+        {
+            return;
+        }
+
+        float s = fontSize / Font.BaseSize;
+        byte r = Byte(color.X), g = Byte(color.Y), b = Byte(color.Z), a = Byte(color.W);
+        SetTexture(Font.TextureId);
+        // the radius in atlas texels, which are base-size units
+        Normal3f(radius / s, 0f, -1f);
+        Begin(Quads);
+        float pen = topLeft.X;
+        foreach (char ch in text)
+        {
+            ref readonly var glyph = ref Font.GetGlyph(ch);
+            if (ch != ' ' && glyph.Width > 0f)
+            {
+                float x0 = pen + (glyph.OffsetX * s) - radius;
+                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + radius;
+                float y0 = topLeft.Y - (glyph.OffsetY * s) + radius;
+                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - radius;
+                if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
+                    TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
+                {
+                    // corners in the order the shader reads them: top left, bottom left, bottom right, top right
+                    Color4ub(r, g, b, a);
+                    TexCoord2f(glyph.HaloCellU, glyph.HaloCellV);
+                    EmitVertex(tl.X, tl.Y);
+                    EmitVertex(bl.X, bl.Y);
+                    EmitVertex(br.X, br.Y);
+                    EmitVertex(tr.X, tr.Y);
+                }
+            }
+
+            pen += (glyph.Advance + Font.Spacing) * s;
+        }
+
+        End();
+        Normal3f(0f, 0f, 1f);
+        SetTexture(whiteTexture);
+    }
+
+    /// <summary>
+    /// Draws what follows with the interface shader, halos of glowing text included, until
+    /// <see cref="EndInterface"/>; without it (or a font it cannot read) glow is drawn by copies.
+    /// </summary>
+    public void BeginInterface()
+    {
+        if (halos || shader is not { Ready: true } || !Font.HaloReady)
+        {
+            return;
+        }
+
+        Raylib.BeginShaderMode(shader.Shader);
+        Tape?.Add(new UiOp(UiOp.Kinds.InterfaceShaderBegin, 0f, 0f, 0f, 0));
+        halos = true;
+    }
+
+    public void EndInterface()
+    {
+        if (!halos)
+        {
+            return;
+        }
+
+        Raylib.EndShaderMode();
+        Tape?.Add(new UiOp(UiOp.Kinds.InterfaceShaderEnd, 0f, 0f, 0f, 0));
+        halos = false;
     }
 
     /// <summary>One corner of a triangle being gathered: a local point and its colour.</summary>

@@ -14,7 +14,16 @@ internal static class Program
     /// <summary>The largest input script read; a whole replayed game is some tens of kB.</summary>
     public const long MaxScriptBytes = 4 * 1024 * 1024;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        if (Array.IndexOf(args, "--startup-phases") >= 0)
+        {
+            StartupTimeline.Enable();
+            StartupTimeline.Mark(StartupPhase.Main);
+        }
+
+        return Run(args, Console.Out, Console.Error);
+    }
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -63,6 +72,8 @@ internal static class Program
             return ExitFailure;
         }
 
+        StartupTimeline.Mark(StartupPhase.Checks);
+
         var engineOptions = new EngineOptions
         {
             DataDirectory = options.DataDirectory,
@@ -90,7 +101,7 @@ internal static class Program
                 return ExitBadArguments;
             }
 
-            return options.Headless ? RunHeadless(host, options) : DesktopApp.Run(host, options, error);
+            return options.Headless ? RunHeadless(host, options) : DesktopApp.Run(host, options, output, error);
         }
         catch (Exception e)
         {

@@ -14,5 +14,8 @@ internal readonly record struct UiOp(UiOp.Kinds Kind, float A, float B, float C,
         Vertex3,
         DepthTestedBegin,
         DepthTestedEnd,
+        Normal,
+        InterfaceShaderBegin,
+        InterfaceShaderEnd,
     }
 }

@@ -3,7 +3,7 @@
 // Run from the repository root: dotnet run tools/SceneFormat/SceneFormat.cs [--check] [FILE...]
 // Without files it takes every content/scenes/*.json. With --check it only lists the files that are
 // not tidy and exits with 1 when there are any.
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 
 bool check = args.Contains("--check");
 var files = args.Where(a => a != "--check").ToList();

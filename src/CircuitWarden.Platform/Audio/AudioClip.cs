@@ -43,6 +43,33 @@ public sealed class AudioClip
     /// <summary>Whether the samples exist yet (a clip from a recipe that nothing has read has none).</summary>
     public bool IsMade => Volatile.Read(ref made) is not null;
 
+    /// <summary>The error of a synthesis on the background thread; the clip is then silent.</summary>
+    public Exception? SynthesisError { get; private set; }
+
+    /// <summary>Where the clip waits in the <see cref="ClipSynthesizer"/>'s queue (guarded by its lock).</summary>
+    internal LinkedListNode<AudioClip>? Node { get; set; }
+
+    /// <summary>Makes the samples on the synthesis thread; a recipe that fails leaves the clip silent instead of stopping the thread.</summary>
+    internal void MakeOrSilence()
+    {
+        try
+        {
+            _ = Samples;
+        }
+        catch (Exception e)
+        {
+            lock (gate)
+            {
+                if (made is null)
+                {
+                    SynthesisError = e;
+                    Volatile.Write(ref made, []);
+                    recipe = null;
+                }
+            }
+        }
+    }
+
     private float[] Make()
     {
         lock (gate)

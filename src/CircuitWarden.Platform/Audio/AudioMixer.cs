@@ -16,6 +16,15 @@ public sealed class AudioMixer
     /// <summary>Set by a backend whose device pulls samples; then the engine does not advance time itself.</summary>
     public bool DeviceDriven { get; set; }
 
+    /// <summary>
+    /// When set (a game in a window), a clip whose samples are not made yet is made on the
+    /// <see cref="ClipSynthesizer"/>'s thread instead of in the frame: a playing source keeps time in
+    /// silence until its samples are there and then comes in with a short fade, a one-shot waits,
+    /// and the clips of sources that are not playing are made ahead of need. Off (headless runs and
+    /// tests), a clip is made when first read, in the frame, so a fixed clock gives the same result.
+    /// </summary>
+    public bool SynthesizeInBackground { get; set; }
+
     /// <summary>Overall volume over everything.</summary>
     public float MasterVolume { get; set; } = 1f;
 
@@ -27,7 +36,15 @@ public sealed class AudioMixer
         oneShots.RemoveAll(o => o.Owner == s);
     }
 
-    internal void PlayOneShot(AudioSource owner, AudioClip clip, float volume) => oneShots.Add(new OneShot(owner, clip, volume));
+    internal void PlayOneShot(AudioSource owner, AudioClip clip, float volume)
+    {
+        if (SynthesizeInBackground)
+        {
+            ClipSynthesizer.Request(clip, urgent: true);
+        }
+
+        oneShots.Add(new OneShot(owner, clip, volume));
+    }
 
     /// <summary>Advances every cursor by <paramref name="seconds"/> without making sound.</summary>
     public void AdvanceSilently(float seconds)
@@ -56,10 +73,23 @@ public sealed class AudioMixer
 
     private void Run(int frames, Span<float> mix)
     {
+        bool background = SynthesizeInBackground;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (s.Audible)
+            bool audible = s.Audible;
+            if (background && s.clip is { IsMade: false } unmade)
+            {
+                ClipSynthesizer.Request(unmade, urgent: audible);
+                if (audible)
+                {
+                    s.KeepTime(frames);
+                }
+
+                continue;
+            }
+
+            if (audible)
             {
                 s.Advance(frames, mix, MasterVolume);
             }
@@ -68,6 +98,11 @@ public sealed class AudioMixer
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var o = oneShots[i];
+            if (background && !o.Clip.IsMade)
+            {
+                continue;
+            }
+
             int len = o.Clip.samples;
             float g = o.Volume * o.Owner.volume * MasterVolume;
             int n = Math.Min(frames, len - o.Position);

@@ -6,7 +6,12 @@ namespace CircuitWarden.Platform;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>The fade over which a source that waited for its samples comes in (about 60 ms).</summary>
+    internal const int JoinFadeSamples = 2646;
+
     private double position;
+    private int fadeLeft;
+    private bool waited;
 
     public AudioClip? clip { get; set; }
 
@@ -26,7 +31,23 @@ public sealed class AudioSource : Component
     public int timeSamples
     {
         get => (int)position;
-        set => position = clip is null ? 0 : Math.Clamp(value, 0, Math.Max(0, clip.samples - 1));
+        set
+        {
+            if (clip is null)
+            {
+                position = 0;
+            }
+            else if (clip.IsMade || !gameObject.engine.Audio.SynthesizeInBackground)
+            {
+                position = Math.Clamp(value, 0, Math.Max(0, clip.samples - 1));
+            }
+            else
+            {
+                // the samples are still being made: the position is fitted to the clip when they are there
+                position = Math.Max(0, value);
+                waited = true;
+            }
+        }
     }
 
     /// <summary>Play position in seconds.</summary>
@@ -60,6 +81,7 @@ public sealed class AudioSource : Component
         {
             // playing again restarts the clip
             position = 0;
+            fadeLeft = 0;
         }
 
         isPlaying = true;
@@ -71,6 +93,8 @@ public sealed class AudioSource : Component
         isPlaying = false;
         isPaused = false;
         position = 0;
+        fadeLeft = 0;
+        waited = false;
     }
 
     public void Pause()
@@ -98,6 +122,13 @@ public sealed class AudioSource : Component
     /// <summary>True when the mixer should hear this source.</summary>
     internal bool Audible => isPlaying && clip is not null && !IsDestroyed && gameObject.activeInHierarchy;
 
+    /// <summary>Advances the position by <paramref name="frames"/> in silence while the clip's samples are being made.</summary>
+    internal void KeepTime(int frames)
+    {
+        position += frames;
+        waited = true;
+    }
+
     /// <summary>Advances by <paramref name="frames"/> samples, adding the clip into <paramref name="mix"/> when given.</summary>
     internal void Advance(int frames, Span<float> mix, float gain)
     {
@@ -109,8 +140,28 @@ public sealed class AudioSource : Component
             return;
         }
 
+        if (waited)
+        {
+            // the time kept while the samples were made: a loop goes on where it would be, a clip
+            // that would have ended by now has ended, and the sound fades in from there
+            waited = false;
+            if (position >= len)
+            {
+                if (!loop)
+                {
+                    Stop();
+                    return;
+                }
+
+                position %= len;
+            }
+
+            fadeLeft = position > 0 ? JoinFadeSamples : 0;
+        }
+
         int pos = (int)position;
         float g = mute ? 0f : volume * gain;
+        var samples = c.Samples;
         for (int i = 0; i < frames; i++)
         {
             if (pos >= len)
@@ -126,7 +177,13 @@ public sealed class AudioSource : Component
 
             if (!mix.IsEmpty)
             {
-                mix[i] += c.Samples[pos] * g;
+                float k = fadeLeft > 0 ? 1f - (fadeLeft / (float)JoinFadeSamples) : 1f;
+                mix[i] += samples[pos] * g * k;
+            }
+
+            if (fadeLeft > 0)
+            {
+                fadeLeft--;
             }
 
             pos++;

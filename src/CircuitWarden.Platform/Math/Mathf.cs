@@ -17,17 +17,6 @@ public static class Mathf
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
-
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
-    public static float SmoothStep(float a, float b, float t)
-    {
-        t = Clamp01(t);
-        t = t * t * (3f - (2f * t));
-        return a + ((b - a) * t);
-    }
-
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta)
@@ -40,12 +29,6 @@ public static class Mathf
 
     public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
     public static float DeltaAngle(float current, float target)
     {
         float delta = Repeat(target - current, 360f);
@@ -53,10 +36,6 @@ public static class Mathf
     }
 
     public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-5f);
-
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 

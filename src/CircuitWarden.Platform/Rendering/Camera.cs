@@ -160,17 +160,4 @@ public sealed class Camera : Component
 
         return new Vector3((nx + 1f) * 0.5f * px.X, (1f - ny) * 0.5f * px.Y, v.Z);
     }
-
-    /// <summary>The world point at a screen point and a distance along the view.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        if (orthographic)
-        {
-            return ray.origin + (ray.direction * screen.Z);
-        }
-
-        float cos = Vector3.Dot(ray.direction, transform.forward);
-        return ray.origin + (ray.direction * (screen.Z / MathF.Max(cos, 1e-6f)));
-    }
 }

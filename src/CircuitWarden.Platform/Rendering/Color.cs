@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace CircuitWarden.Platform;
 
 /// <summary>An RGBA colour with float channels from 0 to 1.</summary>
@@ -30,14 +28,4 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 
     public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
-
-    /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.TrimStart('#');
-        uint v = uint.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return s.Length == 8
-            ? new Color(((v >> 24) & 255) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f)
-            : new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
-    }
 }

@@ -12,7 +12,6 @@ public sealed class Material
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
     {
@@ -99,8 +98,6 @@ public sealed class Material
         }
     }
 
-    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
-
     public void SetColor(string property, Color value)
     {
         colors[property] = value;
@@ -111,12 +108,6 @@ public sealed class Material
     }
 
     public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? v : Color.black;
-
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
-
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
-
-    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>Sets this material to the blend between <paramref name="a"/> and <paramref name="b"/> at t.</summary>
     public void Lerp(Material a, Material b, float t)
@@ -176,9 +167,6 @@ public sealed class Material
         {
             vectors[k] = v;
         }
-
-        keywords.Clear();
-        keywords.UnionWith(source.keywords);
     }
 
     /// <summary>True when every channel matches <paramref name="other"/> (tests compare looks with it).</summary>

@@ -6,6 +6,4 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 540;
 
     public int Height { get; set; } = 960;
-
-    public float Aspect => Height == 0 ? 1f : Width / (float)Height;
 }

@@ -67,15 +67,11 @@ public sealed class Animator : Component
 
     public string CurrentStateName => current?.Name ?? "";
 
-    public int CurrentStateHash => current?.NameHash ?? 0;
-
     /// <summary>Length in seconds of the current state.</summary>
     public float CurrentStateLength => current?.Length ?? 0f;
 
     /// <summary>Time in the state over its length; grows past 1 on a looping state.</summary>
     public float normalizedTime => current is null || current.Length <= 0f ? 1f : StateTime / current.Length;
-
-    public bool IsInState(string name) => current?.Name == name;
 
     protected override void Update() => Step(Time.deltaTime);
 

@@ -31,6 +31,8 @@ public sealed class GameHost
         {
             Engine.Scenes.LoadSceneNow(sceneName);
         }
+
+        StartupTimeline.Mark(StartupPhase.SceneBuilt);
     }
 
     /// <summary>One frame. The backend has already fed its own input for this frame.</summary>

@@ -24,9 +24,6 @@ public sealed class SceneManagerCore
 
     public Scene ActiveScene { get; private set; }
 
-    /// <summary>The scene that keeps objects across loads.</summary>
-    public Scene PersistentScene => persistent;
-
     /// <summary>The name of the last scene whose load was requested (tests read it).</summary>
     public string? LastRequestedScene { get; private set; }
 
@@ -86,11 +83,6 @@ public sealed class SceneManagerCore
         LoadScene(buildIndex);
         ApplyPendingLoad();
     }
-
-    /// <summary>Reloads the active scene at the end of the frame.</summary>
-    public void ReloadActiveScene() => LoadScene(ActiveScene.name);
-
-    public bool HasPendingLoad => pendingLoad is not null;
 
     public void DontDestroyOnLoad(GameObject obj)
     {

@@ -110,15 +110,11 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
         position = p;
         rotation = r;
     }
-
-    public void Translate(Vector3 delta) => position += delta;
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes (self) or the world axes.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -146,13 +142,6 @@ public sealed class Transform
         {
             localRotation = localRotationValue * q;
         }
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = Quat.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
@@ -236,8 +225,6 @@ public sealed class Transform
         return t;
     }
 
-    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
-
     public void SetSiblingIndex(int index)
     {
         if (parent is null)
@@ -248,8 +235,6 @@ public sealed class Transform
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public bool IsChildOf(Transform other)
     {

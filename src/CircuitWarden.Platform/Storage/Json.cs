@@ -15,6 +15,38 @@ public static class Json
     /// <summary>A new record from the text; throws <see cref="JsonException"/> on text that is not JSON of the record.</summary>
     public static T? FromJson<T>(string text, JsonTypeInfo<T> info) => JsonSerializer.Deserialize(text, info);
 
+    /// <summary>
+    /// Copies onto <paramref name="target"/> the members whose keys the JSON object holds, taking
+    /// their values from <paramref name="source"/>, the record <see cref="FromJson"/> read from the
+    /// same text: the same result as <see cref="FromJsonOverwrite"/> with the values read only once.
+    /// </summary>
+    public static void CopyKeysPresent<T>(string text, T source, T target, JsonTypeInfo<T> info)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text));
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("Expected a JSON object.");
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            foreach (var p in info.Properties)
+            {
+                if (p.Get is not null && p.Set is not null && reader.ValueTextEquals(p.Name))
+                {
+                    p.Set(target, p.Get(source));
+                    break;
+                }
+            }
+
+            reader.Read();
+            reader.Skip();
+        }
+    }
+
     /// <summary>Applies the keys of a JSON object onto <paramref name="target"/>; unknown keys are ignored.</summary>
     public static void FromJsonOverwrite<T>(string text, T target, JsonTypeInfo<T> info)
         where T : class

@@ -109,19 +109,6 @@ public class UIElement : Component
         }
     }
 
-    /// <summary>The four corners in canvas space: bottom left, bottom right, top right, top left.</summary>
-    public void GetCanvasCorners(Span<Vector2> corners)
-    {
-        var (min, max) = LocalRect;
-        var m = CanvasMatrix;
-        corners[0] = Flat(Vector3.Transform(new Vector3(min.X, min.Y, 0f), m));
-        corners[1] = Flat(Vector3.Transform(new Vector3(max.X, min.Y, 0f), m));
-        corners[2] = Flat(Vector3.Transform(new Vector3(max.X, max.Y, 0f), m));
-        corners[3] = Flat(Vector3.Transform(new Vector3(min.X, max.Y, 0f), m));
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
     /// <summary>A canvas-space point as a screen point in pixels, for screen canvases.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvas?.CanvasToScreen(canvasPoint) ?? canvasPoint;
 

@@ -126,16 +126,6 @@ public sealed class UIKeyFocus : Component
         }
     }
 
-    /// <summary>Forgets the shown focus (the screen changed under it).</summary>
-    public void Disengage()
-    {
-        Engaged = false;
-        if (focused is not null)
-        {
-            Mark(focused, false);
-        }
-    }
-
     private void Move(UISelectable[] list, int step)
     {
         if (!Engaged)

@@ -1,10 +1,10 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 using CircuitWarden.WorldPuzzles;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The look of bit paths: glowing bit cubes that carry their digit, rails, launch shafts and sinks,
@@ -23,7 +23,6 @@ public static class BitPathArt
     private static readonly Lazy<Material> bitOn = new(() => Materials.Neon("WorldBitOn", OnHue, 1.5f, 0.55f));
     private static readonly Lazy<Material> bitOff = new(() => Materials.Neon("WorldBitOff", OffHue, 0.9f, 0.5f));
     private static readonly Lazy<Material> digitOnInk = new(() => new Material("WorldBitDigitOn", new Color(0.02f, 0.12f, 0.05f)) { lighting = 0.2f });
-    private static readonly Lazy<Material> digitOffInk = new(() => Materials.Glow("WorldBitDigitOff", new Color(0.55f, 0.75f, 1f), 0.9f));
     private static readonly Lazy<Material> rail = new(() => Materials.Glow("BitRail", new Color(0.1f, 0.35f, 0.6f), 0.55f));
     private static readonly Lazy<Material> housing = new(() => Materials.Neon("BitDeviceHousing", new Color(0.25f, 0.3f, 0.45f), 0.5f, 0.1f));
     private static readonly Lazy<Material> dark = new(() => new Material("BitDeviceDark", new Color(0.03f, 0.04f, 0.08f)) { lighting = 0.6f });
@@ -275,20 +274,6 @@ public static class BitPathArt
         device.StationComplete.clip = Sound.SoundBank.StationComplete();
         device.StationFail = t.gameObject.AddComponent<AudioSource>();
         device.StationFail.clip = Sound.SoundBank.StationFail();
-    }
-
-    private static MeshRenderer Beam(Transform parent, string name, Vector3 a, Vector3 b, float width, float height, Material mat)
-    {
-        var d = b - a;
-        float len = d.Length();
-        var r = MeshPart.Add(parent, name, Meshes.Cube, mat, Vector3.Zero, new Vector3(width, height, MathF.Max(len, 0.01f)));
-        r.transform.position = (a + b) * 0.5f;
-        if (len > 1e-4f)
-        {
-            r.transform.rotation = Quat.LookRotation(d / len);
-        }
-
-        return r;
     }
 
     private static readonly Lazy<Mesh> crossMesh = new(() =>

@@ -1,8 +1,7 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// Gathers the parts of bit-path models that never change into one mesh per material, so a whole

@@ -1,8 +1,7 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The info pages that teach bit trains, their devices, tuners, switches and stations.</summary>
 public static class BitPathInfoPages

@@ -1,7 +1,6 @@
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>Colours of the bit-puzzle screen's interface, taken from the game's palette.</summary>
 public static class BitPuzzleLook

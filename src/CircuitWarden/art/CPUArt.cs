@@ -1,9 +1,9 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The CPU's look: the package with its gold pin rim, the silicon die with its cores and cache under

@@ -1,9 +1,8 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The CPU world's info pages: what a stage asks, the column to read, and the six stages.</summary>
 public static class CPUInfoPages

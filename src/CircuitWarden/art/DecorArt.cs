@@ -1,11 +1,11 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using CircuitWarden.Art;
-using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
+using CircuitWarden.Scenes;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The machine scenery of the worlds, all generated: an RJ45 jack with its gold contacts and link

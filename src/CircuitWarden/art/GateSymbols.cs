@@ -1,9 +1,8 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The six gate symbols, their truth tables and descriptions, drawn as vector art for the legend.</summary>
 public static class GateSymbols

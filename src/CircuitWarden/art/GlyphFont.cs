@@ -74,6 +74,4 @@ public static class GlyphFont
 
         return Glyphs.TryGetValue(char.ToUpperInvariant(c), out var rows) && rows[row][column] == '#';
     }
-
-    public static bool Has(char c) => Glyphs.ContainsKey(char.ToUpperInvariant(c));
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
+using CircuitWarden.Scenes;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The generated look of the hard drive: curved memory blocks for each ring, their minimap tiles,
@@ -85,10 +86,6 @@ public static class HardDriveArt
     public static Material CompleteGlow { get; } = Materials.Glow("HDDCompleteRing", new Color(0.25f, 1f, 0.6f), 1.8f, 0.2f, 0.3f);
 
     public static Material TrackGlow { get; } = Materials.Glow("HDDTrack", new Color(0.3f, 0.75f, 1f), 0.9f, 0.2f, 0f);
-
-    public static Material ColourOf(MemoryBlockType t) => (int)t is >= 0 and < 4 ? colours.Value[(int)t] : dead.Value;
-
-    public static Mesh BlockMesh(int row) => blockMeshes.Value[row];
 
     /// <summary>The camera's rest pose over a block, in the block's space (x along the ring, z inward).</summary>
     public static readonly Vector3 CameraOffset = new(-15f, 21f, -3f);

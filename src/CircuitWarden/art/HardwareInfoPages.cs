@@ -1,8 +1,7 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The info pages of the RAM and Graphics Card worlds: the exploding panels, the GPU countdown and the scroll puzzle.</summary>
 public static class HardwareInfoPages

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The layout every info page shares: its heading with the rule under it, lines of body text

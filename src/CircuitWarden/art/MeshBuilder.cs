@@ -76,15 +76,6 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, normal);
     }
 
-    /// <summary>A flat triangle with its own three vertices.</summary>
-    public void AddFlatTriangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal)
-    {
-        int a = AddVertex(p0, normal);
-        int b = AddVertex(p1, normal);
-        int c = AddVertex(p2, normal);
-        AddTriangle(a, b, c, normal);
-    }
-
     /// <summary>
     /// A surface sampled on a grid: (rows + 1) × (cols + 1) vertices from <paramref name="sample"/>
     /// (position and normal at row i, column j), joined into quads that face along the normals.

@@ -1,10 +1,9 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The generated look of world nodes, tubes, pipes and scenery.</summary>
 public static class NodeArt

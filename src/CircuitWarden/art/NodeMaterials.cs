@@ -1,8 +1,7 @@
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The shared looks of node pads, tubes and pipes in a world scene; each node type has its own hue.</summary>
 public sealed class NodeMaterials

@@ -1,10 +1,8 @@
 using System.Numerics;
-using CircuitWarden.Art;
-using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The generated padlock of a world lock: a rounded body with a keyhole on both faces and a U-shaped

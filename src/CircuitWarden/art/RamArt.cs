@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>
 /// The RAM world's pieces: memory packages with their legs on a module board, the panel tiles in
@@ -17,7 +16,6 @@ public static class RamArt
     public static readonly Lazy<Material> Package = new(() => Materials.Glow("RamPackage", new Color(0.05f, 0.06f, 0.09f), 0.06f, 0.85f, 0.5f));
     public static readonly Lazy<Material> Legs = new(() => Materials.Neon("RamLegs", new Color(1f, 0.78f, 0.3f), 0.95f, 0.35f, 0.8f, 0.4f));
     public static readonly Lazy<Material> Board = new(() => Materials.Glow("RamBoard", new Color(0.02f, 0.16f, 0.1f), 0.12f, 0.8f, 0.3f));
-    public static readonly Lazy<Material> BoardTrace = new(() => Materials.Neon("RamTrace", new Color(0.2f, 0.9f, 0.55f), 0.5f, 0.6f, 0.3f, 0f));
     public static readonly Lazy<Material> TileIdle = new(() => Materials.Neon("RamTileIdle", new Color(0.35f, 0.45f, 0.7f), 0.55f, 0.25f, 0.8f, 0.4f));
     public static readonly Lazy<Material> TileWarnDim = new(() => Materials.Neon("RamTileWarnDim", new Color(1f, 0.45f, 0.08f), 0.55f, 0.5f, 0.6f, 0.4f));
     public static readonly Lazy<Material> TileWarnBright = new(() => Materials.Neon("RamTileWarn", new Color(1f, 0.5f, 0.05f), 1.25f, 0.6f, 0.5f, 0.4f));

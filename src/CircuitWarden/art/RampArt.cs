@@ -1,8 +1,7 @@
-using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The materials and shared meshes of the ramp blocks: platforms, ramps, the cover, the bits.</summary>
 internal static class RampArt

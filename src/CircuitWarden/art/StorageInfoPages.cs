@@ -1,8 +1,7 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The info pages that teach the ROM's viruses and the hard drive's memory blocks.</summary>
 public static class StorageInfoPages

@@ -1,9 +1,8 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The avatar: a small program figure of generated meshes with its animator, rings, sparks and map marker.</summary>
 public static class WorldAvatar

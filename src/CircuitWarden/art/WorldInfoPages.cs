@@ -1,8 +1,7 @@
 using System.Numerics;
-using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Art;
 
 /// <summary>The info pages of info and tutorial nodes, drawn in code; a page is named in the scene file.</summary>
 public static class WorldInfoPages

@@ -139,8 +139,17 @@ public sealed class PlayerData : Singleton<PlayerData>
     /// there is no usable backup either is new progress started and written. The last good copy is
     /// never overwritten before its replacement is whole on disk: a restore writes a temporary file
     /// and renames it over the save, so a crash at any moment leaves a save or the backup to load.
+    /// A caller that saves before its frame ends anyway passes <paramref name="saveNewPlayer"/> false:
+    /// a new player's first progress (no save and no backup at all) is then written once, by that
+    /// save. Progress that replaces a bad save is always written at once.
     /// </summary>
-    public void Load()
+    public void Load(bool saveNewPlayer = true)
+    {
+        LoadProgress(saveNewPlayer);
+        StartupTimeline.Mark(StartupPhase.Save);
+    }
+
+    private void LoadProgress(bool saveNewPlayer)
     {
         var backupName = saveFilename + ".bak";
         string message;
@@ -149,7 +158,7 @@ public sealed class PlayerData : Singleton<PlayerData>
         {
             if (!Storage.Exists(backupName))
             {
-                Reset();
+                Reset(saveNewPlayer);
                 return;
             }
 
@@ -194,8 +203,8 @@ public sealed class PlayerData : Singleton<PlayerData>
         Reset();
     }
 
-    /// <summary>Clears the progress (settings, hand-off fields, the ending flag and the GPU timer values stay) and saves.</summary>
-    public void Reset()
+    /// <summary>Clears the progress (settings, hand-off fields, the ending flag and the GPU timer values stay) and saves, unless <paramref name="save"/> is false.</summary>
+    public void Reset(bool save = true)
     {
         Array.Clear(LevelState);
         Array.Clear(VirusClear);
@@ -229,7 +238,10 @@ public sealed class PlayerData : Singleton<PlayerData>
         StartType = Types.WORLD_START_TYPE.GAME_LOAD;
 
         LoadDefaultHDD();
-        Save();
+        if (save)
+        {
+            Save();
+        }
     }
 
     /// <summary>
@@ -332,7 +344,7 @@ public sealed class PlayerData : Singleton<PlayerData>
 
             // The grids that the text does not replace keep their state.
             FlattenGrids();
-            Json.FromJsonOverwrite(jsonString!, this, info);
+            Json.CopyKeysPresent(jsonString!, scratch!, this, info);
         }
         catch (JsonException ex)
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.World;

@@ -66,8 +66,6 @@ public sealed partial class PuzzleCreateManager : Component
     private Task<(string Text, Color Color)>? verdictTask;
     private ulong verdictSignature;
 
-    public Types.PuzzleType CurrentPuzzleType => puzzleType;
-
     public bool IsAskingToOverwrite => OverwritePanel is { activeSelf: true };
 
     public Puzzle CurrentPuzzle => Puzzles.puzzles[PuzzleIndex];

@@ -13,8 +13,6 @@ public sealed class BuildingPattern : Component
 
     private Material? buildingMat;
 
-    public Material? BuildingMaterial => buildingMat;
-
     protected override void Start()
     {
         if (GetComponent<Renderer>() is not { } r)

@@ -21,8 +21,6 @@ public sealed class FloorResize : Component
 
     private Material? floorMat;
 
-    public Material? FloorMaterial => floorMat;
-
     protected override void Start()
     {
         if (GetComponent<Renderer>() is not { } r)

@@ -41,8 +41,6 @@ public sealed class HDDManager : Component
 
     private static PlayerData Data => PlayerData.Instance!;
 
-    public bool DisksReady => initDisks;
-
     protected override void Start() => CreateDisks();
 
     /// <summary>Builds every disk's blocks from the layout in the progress record, once.</summary>

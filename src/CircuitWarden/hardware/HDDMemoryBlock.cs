@@ -46,8 +46,6 @@ public sealed class HDDMemoryBlock : Component
     /// <summary>Whether the block's visual is lifted (part of the held segment).</summary>
     public bool IsSelected => selected;
 
-    public int VisibleIndex => ObjectIndex;
-
     private MeshRenderer? visibleRenderer;
     private MeshRenderer? visibleMapRenderer;
 

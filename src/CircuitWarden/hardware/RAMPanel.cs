@@ -30,9 +30,6 @@ public sealed class RAMPanel : Component
     /// <summary>The panel still runs its timetable (its chip is not solved).</summary>
     public bool IsActive => active;
 
-    /// <summary>The avatar is inside the panel's volume.</summary>
-    public bool HoldsPlayer => player is not null;
-
     /// <summary>The next explosion of this cycle, or -1 when the timetable has run out.</summary>
     public int NextIndex => active && index < Timers.Length ? index : -1;
 
@@ -41,9 +38,6 @@ public sealed class RAMPanel : Component
 
     /// <summary>Seconds since the panel's timetable last started.</summary>
     public float ElapsedInCycle => Time.time - startTime;
-
-    /// <summary>Seconds since the last explosion, as the explosion effect counts them (infinity before any).</summary>
-    public float SecondsSinceExplosion => effect is not null && (Effect?.activeSelf ?? false) ? effect.Age : float.PositiveInfinity;
 
     protected override void Awake() => startTime = 0f;
 

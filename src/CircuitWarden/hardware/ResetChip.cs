@@ -20,8 +20,6 @@ public sealed class ResetChip : Component
 
     private bool HDDComplete;
 
-    public bool IsComplete => HDDComplete;
-
     protected override void Update()
     {
         if (HDDComplete)

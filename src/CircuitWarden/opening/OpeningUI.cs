@@ -1,6 +1,6 @@
 using System.Numerics;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Opening;
 

@@ -11,10 +11,8 @@ namespace CircuitWarden.Opening;
 /// </summary>
 public sealed class TerminalHint : Component
 {
-    public const string StartHint = "RETURN starts";
     public const string ContinueHint = "RETURN continues";
     public const string SkipHint = "S skips";
-    public const string SkipAndContinueHint = "S skips   RETURN continues";
     public const string StartScreenHint = "RETURN starts   TAB chooses";
     public const string ContinueScreenHint = "RETURN continues   TAB chooses";
     public const string ChooseHint = "TAB chooses";

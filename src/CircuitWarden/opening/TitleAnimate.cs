@@ -21,7 +21,6 @@ public sealed class TitleAnimate : Component
     private readonly float imageTimerMax = 2f;
     private readonly Color startColor = new(1f, 1f, 1f, 1f);
     private readonly Color endColor = new(0.75f, 0.75f, 0.75f, 1f);
-    private UIElement? titleTransform;
     private UIGraphic? titleImage;
     private Vector3 origin;
     private float timer;
@@ -42,7 +41,6 @@ public sealed class TitleAnimate : Component
 
     protected override void Start()
     {
-        titleTransform = GetComponent<UIElement>();
         titleImage = GetComponent<UIGraphic>();
         baseColor = titleImage?.color ?? Color.white;
         if (titleImage is null && GetComponent<Renderer>() is { } rend)

@@ -1,9 +1,9 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
+using CircuitWarden.Scenes;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Puzzles;
 
 /// <summary>
 /// Runs the gate gallery: steps the two input bits of every gate through 00, 01, 10, 11, lights each

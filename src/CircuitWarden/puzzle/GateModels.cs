@@ -19,18 +19,6 @@ public static class GateModels
     public static readonly Template NXOR = new("NXOR", BuildNxor);
     public static readonly Template NOT = new("NOT", BuildNot);
 
-    /// <summary>The model of an operation, or null for a value outside the six.</summary>
-    public static Template? Of(Types.OPERATIONS operation) => operation switch
-    {
-        Types.OPERATIONS.AND => AND,
-        Types.OPERATIONS.OR => OR,
-        Types.OPERATIONS.XOR => XOR,
-        Types.OPERATIONS.NAND => NAND,
-        Types.OPERATIONS.NOR => NOR,
-        Types.OPERATIONS.NXOR => NXOR,
-        _ => null,
-    };
-
     /// <summary>Gives an operation piece the six gate templates.</summary>
     public static void Assign(scrOperation piece)
     {

@@ -1,7 +1,6 @@
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.Puzzles;
 
 /// <summary>Shows an object of the puzzle screen only in some of the controller's states (or in all but those).</summary>
 public sealed class PuzzleStateVisibility : Component

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A track of a bit path: its points in travel order.</summary>
 public sealed class BitLineData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>One bit path of a world scene: its trains, tracks and devices (the "bitPaths" section).</summary>
 public sealed class BitPathData

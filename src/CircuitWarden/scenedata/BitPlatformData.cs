@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A platform of a bit path: where its eight slots start and the step from one slot to the next.</summary>
 public sealed class BitPlatformData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A separator of a bit path, run by the tuner on world node <see cref="tunerNode"/>.</summary>
 public sealed class BitSeparatorData

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A station of a bit path: the world puzzle it completes and the tuner nodes it retires.</summary>
 public sealed class BitStationData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The switch on a world node of type SWITCH.</summary>
 public sealed class BitSwitchData

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A fixed gate between two tracks of a bit path.</summary>
 public sealed class BitTransformerData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The tuner on a world node of type TUNER: which shared tuner value it shows and its colour.</summary>
 public sealed class BitTunerData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// The CPU world's section of its scene file: the in-track to the input platform and the out-track

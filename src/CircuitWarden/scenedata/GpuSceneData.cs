@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The Graphics Card's GPU: its cores (scroll-puzzle nodes) and where the die and its countdown ring stand.</summary>
 public sealed class GpuSceneData

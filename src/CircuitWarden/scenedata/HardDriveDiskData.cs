@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>One platter: its height, the node index of its block [0, 0], the entry node and connector onto block [0, 8], and the disk-view trigger.</summary>
 public sealed class HardDriveDiskData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// One RAM chip: the node where a blast sends the avatar back, the goal node, the length of the

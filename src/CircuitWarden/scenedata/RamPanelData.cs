@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>An exploding panel on a node of a RAM chip: its blast times, in seconds after the cycle's start, ascending.</summary>
 public sealed class RamPanelData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The RAM world's chips, as the "ram" section of its scene file.</summary>
 public sealed class RamSceneData

@@ -1,7 +1,7 @@
 using CircuitWarden.Core;
 using CircuitWarden.WorldPuzzles;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A ramp line: the elevators a bit crosses in order, the gates between them, the way it rolls.</summary>
 public sealed class RampLineData

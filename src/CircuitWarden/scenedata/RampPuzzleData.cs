@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// One ramp puzzle of a world scene: its elevator nodes (position in the list = the elevator's column

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A camera pose: a position and the point it looks at.</summary>
 public sealed class WorldCameraPoseData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>An edge of a world graph with the points of the jump and of the camera's travel.</summary>
 public sealed class WorldConnectorData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A piece of scenery: a kind ("chip", "pillar", "port", "capacitor", "trace"), where and how big.</summary>
 public sealed class WorldDecorData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// The "hardDrive" section of a world scene file: the three disks, the reset node and the map views.

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The camera flights of a world's first arrival.</summary>
 public sealed class WorldIntroData

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>One flight of an intro: spline control points, its time, and the point looked at.</summary>
 public sealed class WorldIntroPathData

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// Source-generated JSON metadata of the world scene content. Enumerations are written by name

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A neighbour of a node and the connector that leads there.</summary>
 public sealed class WorldLinkData

@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A padlock of a world scene.</summary>
 public sealed class WorldLockData

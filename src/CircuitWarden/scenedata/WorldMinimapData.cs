@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>Bounds and height of the minimap camera.</summary>
 public sealed class WorldMinimapData

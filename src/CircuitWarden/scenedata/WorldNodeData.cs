@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>One node of a world graph.</summary>
 public sealed class WorldNodeData

@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>A pipe to another world and the locks that keep it shut.</summary>
 public sealed class WorldPipeData

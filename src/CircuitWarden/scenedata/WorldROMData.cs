@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// The "rom" section of a world scene file: the BIOS seal that unlocks the ROM nodes, and the status

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json.Serialization.Metadata;
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>
 /// The limits a world scene file must keep before anything is built from it. Meshes, floors and

@@ -1,6 +1,6 @@
 using CircuitWarden.Core;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.SceneData;
 
 /// <summary>The content of one world scene as read from content/scenes/&lt;SceneName&gt;.json.</summary>
 public sealed class WorldSceneData

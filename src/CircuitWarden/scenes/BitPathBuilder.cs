@@ -1,5 +1,7 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.World;
 using CircuitWarden.WorldPuzzles;
 

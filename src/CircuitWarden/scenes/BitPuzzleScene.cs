@@ -4,6 +4,7 @@ using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Sound;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CircuitWarden.Art;
-using CircuitWarden.Core;
 using CircuitWarden.Cpu;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;

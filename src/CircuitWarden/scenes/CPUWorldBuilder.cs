@@ -3,6 +3,8 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Cpu;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
+using CircuitWarden.UI;
 using CircuitWarden.World;
 using CircuitWarden.WorldPuzzles;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Effects;
+using CircuitWarden.Opening;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Sound;
+using CircuitWarden.UI;
 
-namespace CircuitWarden.Opening;
+namespace CircuitWarden.Scenes;
 
 /// <summary>
 /// Builds the terminal scene: a monitor on a desk in a dark room whose screen carries the start

@@ -3,7 +3,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Editor;
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 

@@ -3,6 +3,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 

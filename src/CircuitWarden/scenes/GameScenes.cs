@@ -1,5 +1,4 @@
 using CircuitWarden.Core;
-using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Scenes;

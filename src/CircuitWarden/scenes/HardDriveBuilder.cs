@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Scenes;

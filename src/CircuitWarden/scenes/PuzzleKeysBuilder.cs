@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 

@@ -1,3 +1,5 @@
+using CircuitWarden.Art;
+using CircuitWarden.SceneData;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Scenes;

@@ -3,6 +3,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Effects;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.Sound;
 using CircuitWarden.World;
 

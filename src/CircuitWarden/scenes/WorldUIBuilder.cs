@@ -2,6 +2,8 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
+using CircuitWarden.UI;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Scenes;
@@ -19,7 +21,6 @@ public sealed class WorldUIBuilder
     private static readonly Color ButtonColor = new(0.04f, 0.14f, 0.24f, 0.92f);
 
     private readonly List<(UIButton Button, string Command)> commands = [];
-    private readonly List<(UIButton Button, WorldInfo Info)> backButtons = [];
 
     private WorldUIBuilder(WorldUI ui) => UI = ui;
 

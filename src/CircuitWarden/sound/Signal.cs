@@ -291,18 +291,6 @@ public static class Signal
         }
     }
 
-    /// <summary>Fades the first <paramref name="seconds"/> in from silence.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void FadeIn(Span<float> samples, float seconds)
-    {
-        int n = Math.Min(samples.Length, Synth.Samples(seconds));
-        for (int i = 0; i < n; i++)
-        {
-            float x = i / (float)n;
-            samples[i] *= x * x * (3f - (2f * x));
-        }
-    }
-
     /// <summary>Scales the buffer so that its peak is <paramref name="peak"/> (a silent buffer stays silent).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(Span<float> samples, float peak)

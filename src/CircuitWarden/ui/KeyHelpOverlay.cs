@@ -1,7 +1,7 @@
 using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>
 /// The key help: F1 (or ?) shows the keys of the screen in view over it, F1, ? or Escape hide

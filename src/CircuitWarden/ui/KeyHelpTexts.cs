@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>What the key help lists on each screen (the README's key list says the same).</summary>
 public static class KeyHelpTexts

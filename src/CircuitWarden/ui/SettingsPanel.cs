@@ -1,7 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>
 /// Fills a panel with the settings every scene offers: the title, a Music and a Sound row (label,

@@ -1,4 +1,4 @@
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>What a settings panel's controls do in the scene that shows it.</summary>
 public sealed record SettingsPanelActions(

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>
 /// How one scene draws the settings panel: its text and button makers (each scene has its own

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Platform;
 
-namespace CircuitWarden.Scenes;
+namespace CircuitWarden.UI;
 
 /// <summary>
 /// Builds the UI objects the scenes are made of: a child object under a parent holding a plain

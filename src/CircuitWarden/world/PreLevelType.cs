@@ -14,10 +14,6 @@ public sealed class PreLevelType : Component
     private float typeTime;
     private float typeTimer;
 
-    public string FullText => fullText;
-
-    public bool IsDone => textIndex == fullText.Length + 1;
-
     protected override void Awake() => uiText ??= GetComponent<UIText>();
 
     public void SetupType(string text)

@@ -42,8 +42,6 @@ public sealed class WorldCamera : Component
 
     public Vector3 EndPos => endPos;
 
-    public Quaternion EndRot => endRot;
-
     /// <summary>True while a point-list or spline move's data is held (until a move ends).</summary>
     public bool HoldsMoveData => movePos is not null;
 

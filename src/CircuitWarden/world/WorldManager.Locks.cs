@@ -147,7 +147,10 @@ public sealed partial class WorldManager
                 pd.LevelState[(int)p.ToWorld, p.ToIndex] = true;
             }
 
-            pd.Save();
+            if (!starting)
+            {
+                pd.Save();
+            }
         }
     }
 }

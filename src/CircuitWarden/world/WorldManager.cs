@@ -34,6 +34,9 @@ public sealed partial class WorldManager : Component
     private WORLD_STATE worldState = WORLD_STATE.NONE;
     private bool instantMove;
 
+    // true while Start runs: it saves once at its end, so the saves of what it sets up wait for that
+    private bool starting;
+
     public WORLD_STATE WorldState => worldState;
 
     public WorldPlayer? Player => player;
@@ -46,13 +49,7 @@ public sealed partial class WorldManager : Component
 
     public bool InstantMove => instantMove;
 
-    public IReadOnlyList<WorldNode> LevelNodes => levelNodes;
-
-    public IReadOnlyList<WorldPipe> PipeNodes => pipeNodes;
-
     public IReadOnlyList<WorldLock> WorldLocks => worldLocks;
-
-    public int UnlockingLockIndex => unlockingLockIndex;
 
     public WorldNode? CurrentNode => nodeIndex >= 0 && nodeIndex < worldNodes.Length ? worldNodes[nodeIndex] : null;
 
@@ -79,9 +76,12 @@ public sealed partial class WorldManager : Component
         var pd = Data;
         worldNodes = new WorldNode?[Types.WORLD_NODE_MAX];
         connectors = new Connector?[Types.WORLD_CONNECTOR_MAX];
+        // this start saves once at its end: a new player's first progress is written there, and so
+        // is what opening the pipes below changes
+        starting = true;
         if (pd.StartType == Types.WORLD_START_TYPE.GAME_LOAD)
         {
-            pd.Load();
+            pd.Load(saveNewPlayer: false);
         }
 
         // A world opened by name (a developer start) is the world the player is in: its own progress,
@@ -203,6 +203,7 @@ public sealed partial class WorldManager : Component
         }
 
         worldSound?.PlayBackgroundMusic(pd.BackgroundMusicOffset);
+        starting = false;
         pd.Save();
     }
 

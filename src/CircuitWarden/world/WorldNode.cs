@@ -56,8 +56,6 @@ public sealed class WorldNode : Component
     private CLEAR_STATE clearState = CLEAR_STATE.NONE;
     private float clearingTimer;
 
-    public CLEAR_STATE ClearState => clearState;
-
     public bool HasLeft() => LeftNode is not null;
 
     public bool HasRight() => RightNode is not null;

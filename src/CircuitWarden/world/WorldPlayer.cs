@@ -60,8 +60,6 @@ public sealed class WorldPlayer : Component
 
     public float[] MovePercs => movePercs;
 
-    public bool OverridingRotation => overrideRotation;
-
     /// <summary>How far along the whole travel the avatar is, 0 to 1 (1 when not travelling).</summary>
     public float TravelProgress => state == PLAYER_STATE.MOVE && fMoveTime > 0f ? Mathf.Clamp01((Time.time - fStartTime) / fMoveTime) : 1f;
 

@@ -99,8 +99,6 @@ public sealed class WorldUI : Component
 
     public float MapTimer => mapTimer;
 
-    public bool HideUI => hideUI;
-
     private static PlayerData Data => PlayerData.Instance!;
 
     public void UpdateUI(

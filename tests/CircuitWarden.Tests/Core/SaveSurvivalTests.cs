@@ -30,6 +30,29 @@ public sealed class SaveSurvivalTests
 
     private static string SavePath(SceneHost host, string name = "SaveFile.json") => Path.Combine(host.DataDir, name);
 
+    [Theory]
+    [InlineData("ComputerMonitor")]
+    [InlineData("EthernetPort")]
+    [InlineData("HardDrive")]
+    public void ANewPlayersFirstStartWritesTheSaveOnceAndWhole(string scene)
+    {
+        using var host = new SceneHost().Load(scene);
+        host.Tick(3);
+
+        // one write: a second would have rotated the first into the backup
+        Assert.True(File.Exists(SavePath(host)));
+        Assert.False(File.Exists(SavePath(host, "SaveFile.json.bak")), "the new save was written more than once");
+        Assert.False(File.Exists(SavePath(host, "SaveFile.json.tmp")));
+
+        // and it holds the start as the game left it
+        var left = (host.Data.CurrentWorld, host.Data.CurrentIndex);
+        using var next = PlayerDataTests.NewHost(host.DataDir);
+        var d = PlayerData.Instance!;
+        d.Load();
+        Assert.Empty(next.Engine.Log.Lines);
+        Assert.Equal(left, (d.CurrentWorld, d.CurrentIndex));
+    }
+
     [Fact]
     public void AMissingSaveWithABackupLoadsTheBackupAndTheBackupOutlivesLaterSaves()
     {

@@ -1,6 +1,5 @@
 using CircuitWarden.Core;
 using CircuitWarden.Cpu;
-using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 

@@ -1,6 +1,5 @@
 using CircuitWarden.Core;
 using CircuitWarden.Cpu;
-using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Cpu;
 

@@ -69,39 +69,6 @@ internal static class DesktopProcess
         return false;
     }
 
-    /// <summary>Runs a shell command under xvfb-run (its own display), with <paramref name="args"/> as $0, $1...</summary>
-    public static Result RunShell(string command, IEnumerable<string> args)
-    {
-        var psi = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "sh", "-c", command })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run could not be started");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The shell run did not finish within " + Timeout.TotalSeconds + " s.");
-        }
-
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
     /// <summary>
     /// How to give the program a display: xvfb-run where it is installed, else the desktop's own
     /// display; null (with the reason) when there is neither.

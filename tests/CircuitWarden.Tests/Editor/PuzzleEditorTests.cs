@@ -1,4 +1,3 @@
-using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Editor;
 using CircuitWarden.Platform;

@@ -1,4 +1,3 @@
-using CircuitWarden.Core;
 using CircuitWarden.Tests.Core;
 
 namespace CircuitWarden.Tests.Hardware;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Hardware;

@@ -1,7 +1,8 @@
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.Hardware;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 using CircuitWarden.Tests.World;
 using CircuitWarden.World;
 

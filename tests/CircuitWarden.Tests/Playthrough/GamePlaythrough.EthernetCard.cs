@@ -1,6 +1,4 @@
 using CircuitWarden.Core;
-using CircuitWarden.Platform;
-using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.Playthrough;
 

@@ -1,6 +1,5 @@
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
-using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scroll;
 using CircuitWarden.Tests.Hardware;

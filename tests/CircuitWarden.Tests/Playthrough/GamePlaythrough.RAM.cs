@@ -1,7 +1,7 @@
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 using CircuitWarden.Tests.Hardware;
 using CircuitWarden.World;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using CircuitWarden.Core;
 using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;

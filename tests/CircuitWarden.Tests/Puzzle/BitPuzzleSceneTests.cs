@@ -41,8 +41,6 @@ public sealed class BitPuzzleSceneTests
         Assert.Equal(Types.WORLDS.ETHERNET_PORT, d.Data.CurrentWorld);
     }
 
-    private const float Frame = SceneHost.FixedDt;
-
     [Theory]
     [InlineData(false, 3.0f, 1.0f, 1.0f, 1.0f, 2.15f, 4.0f)]
     [InlineData(true, 1.5f, 0.75f, 0.75f, 1.0f, 1.0f, 3.15f)]

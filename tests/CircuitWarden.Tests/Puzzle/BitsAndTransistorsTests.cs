@@ -1,7 +1,5 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
-using CircuitWarden.Puzzles;
-using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Tests.Puzzles;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using CircuitWarden.Core;
-using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 
 namespace CircuitWarden.Tests.Puzzles;
 

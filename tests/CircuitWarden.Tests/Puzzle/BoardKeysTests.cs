@@ -2,7 +2,6 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
-using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Puzzles;
 
@@ -177,7 +176,7 @@ public sealed class BoardKeysTests
     {
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
-        var help = d.Host.Find<CircuitWarden.Scenes.KeyHelpOverlay>();
+        var help = d.Host.Find<CircuitWarden.UI.KeyHelpOverlay>();
         Assert.False(help.Shown);
         d.Host.PressKey(KeyCode.F1);
         Assert.True(help.Shown);
@@ -196,7 +195,7 @@ public sealed class BoardKeysTests
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
         d.Host.Tick();
-        var help = d.Host.Find<CircuitWarden.Scenes.KeyHelpOverlay>();
+        var help = d.Host.Find<CircuitWarden.UI.KeyHelpOverlay>();
         var cursor = d.Host.Find<PuzzleKeyCursor>();
         var start = cursor.Current;
         d.Host.PressKey(KeyCode.F1);

@@ -1,5 +1,3 @@
-using System.Numerics;
-using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scenes;

@@ -5,7 +5,6 @@ using CircuitWarden.Core;
 using CircuitWarden.Tests.Core;
 using CircuitWarden.Tests.Desktop;
 using CircuitWarden.Tests.Support;
-using static CircuitWarden.Core.Types;
 
 namespace CircuitWarden.Tests.Robustness;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using CircuitWarden.Core;
-using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Core;
 using CircuitWarden.Tests.Support;

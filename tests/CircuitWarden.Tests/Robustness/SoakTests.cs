@@ -1,6 +1,5 @@
 using System.Numerics;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Robustness;

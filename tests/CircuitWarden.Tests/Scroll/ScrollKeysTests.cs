@@ -1,7 +1,7 @@
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
-using CircuitWarden.Scenes;
 using CircuitWarden.Scroll;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Tests.Scroll;
 

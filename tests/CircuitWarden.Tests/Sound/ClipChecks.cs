@@ -56,17 +56,4 @@ internal static class ClipChecks
         float bend = MathF.Abs((s[0] - s[^1]) - (s[^1] - s[^2]));
         return (jump, bend);
     }
-
-    /// <summary>Loudest RMS over windows of <paramref name="window"/> samples in the last part of the clip.</summary>
-    public static double TailLevel(float[] s, int samples)
-    {
-        int n = Math.Min(samples, s.Length);
-        double sum = 0;
-        for (int i = s.Length - n; i < s.Length; i++)
-        {
-            sum += s[i] * s[i];
-        }
-
-        return Math.Sqrt(sum / n);
-    }
 }

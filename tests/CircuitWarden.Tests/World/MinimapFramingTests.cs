@@ -1,6 +1,5 @@
 using CircuitWarden.Core;
 using CircuitWarden.Scenes;
-using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.World;
 

@@ -1,6 +1,5 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 using CircuitWarden.World;
 

@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Tests.World;

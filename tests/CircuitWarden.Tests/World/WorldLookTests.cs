@@ -1,7 +1,7 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.World;
 using Xunit.Abstractions;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 using CircuitWarden.World;

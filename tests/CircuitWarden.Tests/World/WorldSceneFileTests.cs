@@ -1,6 +1,6 @@
 using System.Text.Json;
 using CircuitWarden.Core;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 
 namespace CircuitWarden.Tests.World;
 

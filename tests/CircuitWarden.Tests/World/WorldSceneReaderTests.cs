@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CircuitWarden.Platform;
+using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;
 using CircuitWarden.Tests.Support;
 

@@ -1,5 +1,5 @@
 using CircuitWarden.Core;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 
 namespace CircuitWarden.Tests.World;
 

@@ -1,7 +1,6 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Tests.Support;
-using CircuitWarden.World;
 using CircuitWarden.WorldPuzzles;
 
 namespace CircuitWarden.Tests.WorldPuzzles;

@@ -1,6 +1,6 @@
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
 using CircuitWarden.Tests.World;
 using CircuitWarden.WorldPuzzles;
 using Xunit.Abstractions;

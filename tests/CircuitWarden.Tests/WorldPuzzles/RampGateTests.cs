@@ -1,4 +1,3 @@
-using CircuitWarden.Core;
 using CircuitWarden.WorldPuzzles;
 using static CircuitWarden.Core.Types;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
-using CircuitWarden.Scenes;
+using CircuitWarden.SceneData;
 using CircuitWarden.Tests.Core;
 using CircuitWarden.WorldPuzzles;
 using Xunit.Abstractions;
