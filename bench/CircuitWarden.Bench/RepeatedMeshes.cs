@@ -10,7 +10,8 @@ namespace CircuitWarden.Bench;
 
 /// <summary>
 /// The curve of frame time against copies of one mesh with one material (memory blocks on a disk):
-/// a scene of 1, 100, 600 and 2000 blocks in view, each drawn through the game's renderer.
+/// a scene of 1, 100, 600 and 2000 blocks, drawn through the game's renderer, with runs of copies
+/// drawn in one call and with every piece drawn alone, frame by frame in turn.
 /// </summary>
 internal static class RepeatedMeshes
 {
@@ -27,28 +28,45 @@ internal static class RepeatedMeshes
 
         Raylib.SetTargetFPS(0);
         var inv = CultureInfo.InvariantCulture;
-        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies:";
+        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (frames alternating):";
         foreach (int n in Copies)
         {
             var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-copies-" + Environment.ProcessId.ToString(inv));
             var host = new GameHost(new EngineOptions { DataDirectory = data }, e => e.Scenes.Register(Name, 500, s => Build(s, n)));
-            var times = new Block(frames);
+            var batched = new Block(frames);
+            var single = new Block(frames);
+            int batchedCalls = 0, singleCalls = 0, drawn = 0;
             using (var app = DesktopApp.CreateForBenchmark(host))
             {
                 host.Start(Name);
                 for (int i = 0; i < warmup; i++)
                 {
+                    app.Renderer.BatchRuns = i % 2 == 0;
                     app.Frame(1f / 60f);
                 }
 
-                for (int i = 0; i < frames; i++)
+                // frame by frame in turn, so that load on the machine hits both alike
+                for (int i = 0; i < 2 * frames; i++)
                 {
+                    bool batch = i % 2 == 0;
+                    app.Renderer.BatchRuns = batch;
                     long t0 = Stopwatch.GetTimestamp();
                     app.Frame(1f / 60f);
-                    times.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    (batch ? batched : single).Values[i / 2] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (batch)
+                    {
+                        batchedCalls = app.Renderer.MeshDrawCalls;
+                        drawn = app.Renderer.MeshesDrawn;
+                    }
+                    else
+                    {
+                        singleCalls = app.Renderer.MeshDrawCalls;
+                    }
                 }
 
-                line += " " + n.ToString(inv) + ": " + times.Median.ToString("F2", inv) + " (" + app.Renderer.MeshesDrawn.ToString(inv) + " drawn)";
+                app.Renderer.BatchRuns = true;
+                line += "\n  " + n.ToString(inv) + " copies (" + drawn.ToString(inv) + " in view): " + batched.Median.ToString("F2", inv) + " ms in " +
+                    batchedCalls.ToString(inv) + " draw calls / " + single.Median.ToString("F2", inv) + " ms in " + singleCalls.ToString(inv) + " draw calls";
                 host.Engine.Shutdown();
             }
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 using Raylib_cs;
 
 namespace CircuitWarden.Desktop;
@@ -46,6 +47,10 @@ internal sealed class DesktopApp : IDisposable
 
     public static int Run(GameHost host, CommandLineOptions options, TextWriter output, TextWriter error)
     {
+        // while the window opens (a few hundred ms spent in the windowing system and GL), another
+        // thread readies what the first frame would otherwise wait for
+        string? scene = options.Scene;
+        _ = Task.Run(() => GameWarmup.Run(scene));
         if (!OpenWindow(DefaultWidth, DefaultHeight, hidden: false))
         {
             error.WriteLine("CircuitWarden: the window could not be opened on this display.");
@@ -57,6 +62,7 @@ internal sealed class DesktopApp : IDisposable
         try
         {
             using var app = new DesktopApp(host, withAudio: true);
+            app.Renderer.BatchRuns = !options.DrawOneByOne;
             host.Start(options.Scene);
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
             int frames = 0;

@@ -16,6 +16,9 @@ public static class HardDriveArt
 {
     /// <summary>Half the radial depth of a block; rings are 5 units apart.</summary>
     public const float BlockHalfDepth = 1.9f;
+
+    /// <summary>The platters' outer radius.</summary>
+    public const float PlatterRadius = 24.5f;
     public const float BlockTop = 0.35f;
     public const float BlockBottom = -0.25f;
     private const float BlockGap = 0.2f;
@@ -34,10 +37,11 @@ public static class HardDriveArt
     private static readonly Lazy<Mesh> platter = new(() =>
     {
         var b = new MeshBuilder();
-        MeshFactory.AddLathe(b, [(24.5f, -0.45f, Vector2.UnitX), (24.5f, -0.02f, Vector2.UnitX)], 64);
+        const float r = PlatterRadius;
+        MeshFactory.AddLathe(b, [(r, -0.45f, Vector2.UnitX), (r, -0.02f, Vector2.UnitX)], 64);
         MeshFactory.AddLathe(b, [(3.2f, -0.02f, -Vector2.UnitX), (3.2f, -0.45f, -Vector2.UnitX)], 32);
-        Annulus(b, 3.2f, 24.5f, -0.02f, Vector3.UnitY, 64);
-        Annulus(b, 3.2f, 24.5f, -0.45f, -Vector3.UnitY, 64);
+        Annulus(b, 3.2f, r, -0.02f, Vector3.UnitY, 64);
+        Annulus(b, 3.2f, r, -0.45f, -Vector3.UnitY, 64);
         return b.ToMesh("HDDPlatter");
     });
 

@@ -310,6 +310,21 @@ public sealed class PlayerData : Singleton<PlayerData>
         return problem is null;
     }
 
+    /// <summary>
+    /// Readies the reading and writing of saves, whose JSON metadata takes tens of milliseconds to
+    /// build on first use, on a scratch record in memory: no file, no engine. A start runs it on
+    /// another thread while the window opens.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var info = CoreJsonContext.Default.PlayerData;
+        var text = Json.ToJson(new PlayerData(), info);
+        var scratch = Json.FromJson(text, info)!;
+        _ = new SaveFileCheck(repair: false).Run(scratch);
+        Json.CopyKeysPresent(text, scratch, new PlayerData(), info);
+        _ = Json.FromJson("{\"Types\":[]}", CoreJsonContext.Default.MemoryBlocks);
+    }
+
     /// <summary>Fills the flat arrays from the grids and returns the save text.</summary>
     public string saveToJSON()
     {

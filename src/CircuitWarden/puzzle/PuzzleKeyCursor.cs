@@ -9,7 +9,10 @@ namespace CircuitWarden.Puzzles;
 /// Space or Return on a bit toggles it exactly as a tap does; held on a transistor it lights the
 /// equation as a held touch does. L opens and closes the legend, whose pages the arrows turn.
 /// Escape asks before leaving, since leaving counts the list as lost. The frame starts on the first
-/// bit that is not locked and shows only while the board is played.
+/// bit that is not locked and shows only while the board is played. Without a series (the editor's
+/// board) the board is always played; the cursor then rests while a text field has the keyboard (and
+/// in the frame its edit ends) or while <see cref="Paused"/> holds, and keeps its place when the
+/// board in view is rebuilt or changed.
 /// </summary>
 public sealed class PuzzleKeyCursor : Component
 {
@@ -20,6 +23,9 @@ public sealed class PuzzleKeyCursor : Component
     public GameObject? Frame;
     public GameObject? QuestionPanel;
 
+    /// <summary>While this holds, the keys belong to something else on the screen (an open question or list).</summary>
+    public Func<bool>? Paused;
+
     /// <summary>The piece under the frame: a bit, or a row or column transistor.</summary>
     public GameObject? Current { get; private set; }
 
@@ -28,6 +34,7 @@ public sealed class PuzzleKeyCursor : Component
     private GameObject[,]? seenBits;
     private bool holdingTransistor;
     private PUZZLE_STATE lastState = PUZZLE_STATE.NONE;
+    private bool typedLastFrame;
 
     protected override void Update()
     {
@@ -58,9 +65,21 @@ public sealed class PuzzleKeyCursor : Component
 
         if (!ReferenceEquals(seenBits, Touch.goBits))
         {
-            // a new board: start on its first bit that can be toggled
+            // a new board: in a series start on its first bit that can be toggled; the editor's
+            // board keeps the cursor's place where the new board has it
+            Current = Series is null ? SamePlace(seenBits, Touch.goBits) ?? FirstFreeBit() : FirstFreeBit();
             seenBits = Touch.goBits;
-            Current = FirstFreeBit();
+        }
+
+        // a text field takes the keys, also the Return that ends its edit
+        bool typing = Engine.Current.UI.FocusedField is not null;
+        bool rest = typing || typedLastFrame || (Paused?.Invoke() ?? false);
+        typedLastFrame = typing;
+        if (rest)
+        {
+            ReleaseTransistor();
+            ShowFrame(true);
+            return;
         }
 
         if (QuestionOpen)
@@ -267,6 +286,17 @@ public sealed class PuzzleKeyCursor : Component
         }
 
         return first;
+    }
+
+    // The piece at the cursor's board place on the new board, if the old board had the cursor on a bit.
+    private GameObject? SamePlace(GameObject[,]? old, GameObject[,] fresh)
+    {
+        if (old is null || Current is null || !IndexIn(old, Current, out int i, out int j))
+        {
+            return null;
+        }
+
+        return i < fresh.GetLength(0) && j < fresh.GetLength(1) ? fresh[i, j] : null;
     }
 
     private static bool IndexIn(GameObject[,] table, GameObject piece, out int i, out int j)

@@ -16,9 +16,6 @@ public sealed class WorldHardDriveData
     /// <summary>Where the camera is pulled while a long segment is held, above the shown disk's centre.</summary>
     public float alignHeight = 34f;
 
-    /// <summary>The minimap of the whole drive: its size and the bounds its centre follows the avatar within.</summary>
-    public float[] entranceMap = [40f, -30f, -10f, -5f, 5f];
-
     /// <summary>The minimap of one disk: its size (it stays centred on the disk).</summary>
     public float puzzleMapSize = 27f;
 }

@@ -79,6 +79,23 @@ public static class CreatePuzzleScene
         Button(c, "MenuButton", "MENU", new Vector2(350f, -885f), new Vector2(300f, 100f)).AddListener(m.MenuButton);
 
         BuildOverwriteQuestion(c, m);
+
+        // the board by keys, as on the puzzle screens; it rests while a list is open or the question is up
+        UIDropdown[] lists = [m.PuzzleWidthDropDown, m.PuzzleHeightDropDown, m.PuzzleTypeDropDown, m.PuzzleTransitorRowDropDown, m.PuzzleTransitorColumnDropDown];
+        PuzzleKeysBuilder.AddToEditor(creator.touchInput!, canvasObj, new Vector2(0f, 935f), () => m.IsAskingToOverwrite || AnyOpen(lists));
+    }
+
+    private static bool AnyOpen(UIDropdown[] lists)
+    {
+        foreach (var d in lists)
+        {
+            if (d.IsOpen)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void BuildOverwriteQuestion(Transform canvas, PuzzleCreateManager m)

@@ -86,13 +86,21 @@ public static class HardDriveBuilder
 
     private static void MapViews(WorldHardDriveData data, HDDManager hdd, WorldUI ui)
     {
-        var e = data.entranceMap;
         var entrance = new GameObject("EntranceMapCamera");
         var ev = entrance.AddComponent<HDDMapView>();
         ev.Minimap = ui.Minimap;
-        if (e.Length >= 5)
+        ev.WholeWorld = true;
+        if (ui.Minimap is { } map)
         {
-            (ev.OrthographicSize, ev.XMin, ev.XMax, ev.ZMin, ev.ZMax) = (e[0], e[1], e[2], e[3], e[4]);
+            // the platters reach past their outer ring of blocks
+            var areas = new Vector3[hdd.Disks.Length];
+            for (int d = 0; d < areas.Length; d++)
+            {
+                var c = hdd.Disks[d].transform.position;
+                areas[d] = new Vector3(c.X, c.Z, HardDriveArt.PlatterRadius);
+            }
+
+            map.Areas = areas;
         }
 
         var puzzle = new GameObject("PuzzleMapCamera");

@@ -17,18 +17,12 @@ public static class PuzzleKeysBuilder
 
     private static readonly Lazy<Material> cursorLook = new(() => Materials.Neon("KeyCursor", new Color(1f, 0.82f, 0.25f, 1f), 1.3f, 0.6f));
 
+    public const string EditorKeyLine = "ARROWS move  SPACE toggles  F1 keys";
+
     public static PuzzleKeyCursor Add(GameObject inputObj, PuzzleTouchInput touch, PuzzleSeriesController series, GameObject canvasObj, bool legend)
     {
-        var cursor = inputObj.AddComponent<PuzzleKeyCursor>();
-        cursor.Touch = touch;
+        var cursor = Cursor(inputObj, touch);
         cursor.Series = series;
-
-        var frame = new GameObject("KeyCursor");
-        var r = frame.AddComponent<MeshRenderer>();
-        r.mesh = FrameMesh();
-        r.sharedMaterial = cursorLook.Value;
-        frame.SetActive(false);
-        cursor.Frame = frame;
 
         var question = UiKit.Panel(canvasObj.transform, "LeaveQuestion", new Vector2(0f, 0f), new Vector2(980f, 300f), new Color(0.03f, 0.07f, 0.14f, 0.96f), 20f, 4f, BitPuzzleLook.Accent);
         question.raycastTarget = false;
@@ -44,6 +38,34 @@ public static class PuzzleKeysBuilder
         show.States = [PUZZLE_STATE.PUZZLE_PLAY];
         line.gameObject.SetActive(false);
         KeyHelpOverlay.Add("KEYS: BOARD", KeyHelpTexts.Board);
+        return cursor;
+    }
+
+    /// <summary>
+    /// The editor's board by keys: the same cursor and frame, resting while <paramref name="paused"/>
+    /// holds or a text field has the keyboard; a key line at <paramref name="keyLineAt"/> and the key help.
+    /// </summary>
+    public static PuzzleKeyCursor AddToEditor(PuzzleTouchInput touch, GameObject canvasObj, Vector2 keyLineAt, Func<bool> paused)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        var cursor = Cursor(touch.gameObject, touch);
+        cursor.Paused = paused;
+        var line = BitPuzzleScene.Text(canvasObj, "KeyLine", keyLineAt, 27f, BitPuzzleLook.OffText);
+        line.text = EditorKeyLine;
+        KeyHelpOverlay.Add("KEYS: EDITOR", KeyHelpTexts.Editor);
+        return cursor;
+    }
+
+    private static PuzzleKeyCursor Cursor(GameObject inputObj, PuzzleTouchInput touch)
+    {
+        var cursor = inputObj.AddComponent<PuzzleKeyCursor>();
+        cursor.Touch = touch;
+        var frame = new GameObject("KeyCursor");
+        var r = frame.AddComponent<MeshRenderer>();
+        r.mesh = FrameMesh();
+        r.sharedMaterial = cursorLook.Value;
+        frame.SetActive(false);
+        cursor.Frame = frame;
         return cursor;
     }
 

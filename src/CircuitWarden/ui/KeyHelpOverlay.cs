@@ -5,7 +5,7 @@ namespace CircuitWarden.UI;
 
 /// <summary>
 /// The key help: F1 (or ?) shows the keys of the screen in view over it, F1, ? or Escape hide
-/// them again. Nothing else on the screen reacts while it is shown, since it only lists keys.
+/// them again ('?' typed into a text field is only text). Nothing else on the screen reacts while it is shown, since it only lists keys.
 /// </summary>
 public sealed class KeyHelpOverlay : Component, IKeyModal
 {
@@ -34,7 +34,9 @@ public sealed class KeyHelpOverlay : Component, IKeyModal
             return false;
         }
 
-        bool toggle = input.GetKeyDown(KeyCode.F1) || input.inputString.Contains('?', StringComparison.Ordinal);
+        // a '?' typed into a text field is a character of the text, not the help key
+        bool typing = Engine.Current.UI.FocusedField is not null;
+        bool toggle = input.GetKeyDown(KeyCode.F1) || (!typing && input.inputString.Contains('?', StringComparison.Ordinal));
         if (toggle)
         {
             Panel.SetActive(!Panel.activeSelf);

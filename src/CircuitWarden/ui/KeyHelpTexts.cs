@@ -27,6 +27,21 @@ public static class KeyHelpTexts
         "D-PAD  cursor     A  toggle\n" +
         "B  leave / back";
 
+    public const string Editor =
+        "ARROWS          move the cursor on the board\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "                (hold on a transistor:\n" +
+        "                 its equation)\n" +
+        "  in a text     type the name or limit,\n" +
+        "  field         RETURN ends the edit\n" +
+        "                (the board rests meanwhile)\n" +
+        "F11             full screen\n\n" +
+        "MOUSE\n" +
+        "the buttons, lists and fields;\n" +
+        "a tap on a bit toggles it\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle";
+
     public const string Scroll =
         "LEFT / DOWN / RIGHT  toggle the left,\n" +
         "                     middle, right bit\n" +

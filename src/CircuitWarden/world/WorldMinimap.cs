@@ -19,12 +19,15 @@ public sealed class WorldMinimap : Component
     /// <summary>World units of floor shown around the outermost nodes and locks (a node and its label).</summary>
     public const float FrameMargin = 2.5f;
 
+    /// <summary>Round pieces of scenery the frame takes in besides the nodes and locks (the hard drive's platters): centre (x, z) and radius.</summary>
+    public Vector3[] Areas = [];
+
     private float playerToggleTimer;
     private bool framed;
 
     /// <summary>
     /// Frames the whole world: every node and lock of the scene (also those a world adds after its
-    /// start), centred and with a margin. The minimap then has no need to follow the avatar.
+    /// start) and the <see cref="Areas"/>, centred and with a margin. The minimap then has no need to follow the avatar.
     /// </summary>
     public void FrameWorld()
     {
@@ -36,16 +39,21 @@ public sealed class WorldMinimap : Component
 
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        foreach (var n in FindObjectsOfType<WorldNode>(includeInactive: true))
+        // walked in place: the map opens on its own while the player waits, and that frame allocates nothing
+        var all = gameObject.engine.Scenes.AllComponents;
+        for (int i = 0; i < all.Count; i++)
         {
-            lo = Vector3.Min(lo, n.transform.position);
-            hi = Vector3.Max(hi, n.transform.position);
+            if (all[i] is (WorldNode or WorldLock) and { IsDestroyed: false } c)
+            {
+                lo = Vector3.Min(lo, c.transform.position);
+                hi = Vector3.Max(hi, c.transform.position);
+            }
         }
 
-        foreach (var l in FindObjectsOfType<WorldLock>(includeInactive: true))
+        foreach (var a in Areas)
         {
-            lo = Vector3.Min(lo, l.transform.position);
-            hi = Vector3.Max(hi, l.transform.position);
+            lo = Vector3.Min(lo, new Vector3(a.X - a.Z, lo.Y, a.Y - a.Z));
+            hi = Vector3.Max(hi, new Vector3(a.X + a.Z, hi.Y, a.Y + a.Z));
         }
 
         if (lo.X > hi.X)

@@ -308,4 +308,35 @@ public sealed class PlayerDataTests
         Assert.Empty(host.Engine.Log.Lines);
         Assert.True(File.Exists(Path.Combine(host.DataDir, "SaveFile.json")));
     }
+
+    [Fact]
+    public void TheStartWarmUpRunsOnAThreadWithoutAnEngineAndSavesStillRoundTrip()
+    {
+        using var folder = new TempFolder("cw-warmup");
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try
+            {
+                CircuitWarden.Scenes.GameWarmup.Run(null);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        t.Start();
+        t.Join();
+        Assert.Null(failure);
+
+        // the save it readies still reads what it writes, on the game's thread afterwards
+        using var host = NewHost(folder.Path);
+        var d = PlayerData.Instance!;
+        d.Load();
+        d.CurrentIndex = 7;
+        d.Save();
+        using var next = NewHost(folder.Path);
+        PlayerData.Instance!.Load();
+        Assert.Equal(7, PlayerData.Instance.CurrentIndex);
+    }
 }

@@ -59,6 +59,44 @@ public sealed class MinimapFramingTests
     }
 
     [Fact]
+    public void TheHardDrivesEntranceMinimapShowsEveryNodeAndTheWholePlatters()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.HARD_DRIVE, Types.WORLD_START_TYPE.GAME_LOAD);
+        w.Host.Tick(2);
+        var minimap = w.UI.Minimap!;
+        minimap.FrameWorld();
+        minimap.gameObject.SetActive(true);
+        w.Host.Tick(2);
+        var cam = minimap.MapCamera!;
+        var c = cam.transform.position;
+        var points = new List<(string What, System.Numerics.Vector3 At)>();
+        for (int i = 0; i < Types.WORLD_NODE_MAX; i++)
+        {
+            if (w.Manager.GetNode(i) is { } n)
+            {
+                points.Add(("node " + i, n.transform.position));
+            }
+        }
+
+        foreach (var disk in w.Host.Find<CircuitWarden.Hardware.HDDManager>().Disks)
+        {
+            var d = disk.transform.position;
+            float r = CircuitWarden.Art.HardDriveArt.PlatterRadius;
+            points.Add(("platter's left rim", d - (r * System.Numerics.Vector3.UnitX)));
+            points.Add(("platter's right rim", d + (r * System.Numerics.Vector3.UnitX)));
+            points.Add(("platter's far rim", d - (r * System.Numerics.Vector3.UnitZ)));
+            points.Add(("platter's near rim", d + (r * System.Numerics.Vector3.UnitZ)));
+        }
+
+        Assert.True(points.Count > 100);
+        foreach (var (what, at) in points)
+        {
+            Assert.True(MathF.Abs(at.X - c.X) < cam.orthographicSize && MathF.Abs(at.Z - c.Z) < cam.orthographicSize,
+                what + " at " + at + " is off the hard drive's minimap (centre " + c + ", size " + cam.orthographicSize + ")");
+        }
+    }
+
+    [Fact]
     public void TheAvatarMarkerHasAColourNoNodeHas()
     {
         using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.GAME_LOAD);
