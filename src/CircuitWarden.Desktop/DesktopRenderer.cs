@@ -23,9 +23,11 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly Painter painter;
     private readonly HaloShader haloShader;
 
-    public DesktopRenderer(GameLog log)
+    /// <param name="log">Where loading problems are told.</param>
+    /// <param name="font">The font's CPU half prepared beforehand (see <see cref="FontSource"/>), or null to prepare it now.</param>
+    public DesktopRenderer(GameLog log, FontSource? font = null)
     {
-        Font = FontAtlas.Load(log);
+        Font = font is null ? FontAtlas.Load(log) : FontAtlas.Load(log, font);
         StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
