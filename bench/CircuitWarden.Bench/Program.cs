@@ -20,12 +20,14 @@ internal static class Program
     {
         string? scene = null, probe = null;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
+        bool copiesOnly = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
                 case "--startup-probe": probe = args[i + 1]; break;
                 case "--game": StartupRuns.Game = Path.GetFullPath(args[i + 1]); break;
+                case "--copies": copiesOnly = args[i + 1] == "only"; break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
                 case "--node": node = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
@@ -35,7 +37,7 @@ internal static class Program
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--data-dir": data = args[i + 1]; break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only]");
                     return 2;
             }
         }
@@ -54,6 +56,12 @@ internal static class Program
             {
                 Console.WriteLine("no display for the window measurements (run under xvfb-run)");
                 return 1;
+            }
+
+            if (copiesOnly)
+            {
+                RepeatedMeshes.Report(width, height, frames, warmup);
+                return 0;
             }
 
             if (!DesktopApp.OpenWindow(width, height, hidden: false))
@@ -147,7 +155,7 @@ internal static class Program
         var noFocus = new Block(frames);
         var noCache = new Block(frames);
         var interfaceTimes = new Block(frames);
-        int bareDraws = 0, meshes, uiOps = 0, targetsRedrawn = 0;
+        int bareDraws = 0, meshes, drawCalls, uiOps = 0, targetsRedrawn = 0;
         long allocated = 0;
         bool hasFocus;
         var phases = new FramePhases();
@@ -233,6 +241,7 @@ internal static class Program
             }
 
             meshes = app.Renderer.MeshesDrawn;
+            drawCalls = app.Renderer.MeshDrawCalls;
 
             // the phase split, with the GPU flushed at each phase's end (slower frames: reported apart)
             app.Renderer.Phases = phases;
@@ -245,7 +254,7 @@ internal static class Program
             host.Engine.Shutdown();
         }
 
-        var r = new SceneResult(name, times.Median, empty.Median, bare.Median, allocated / (double)frames, meshes, bareDraws, uiOps,
+        var r = new SceneResult(name, times.Median, empty.Median, bare.Median, allocated / (double)frames, meshes, drawCalls, bareDraws, uiOps,
             interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes);
         r.Print(phases);
         return r;

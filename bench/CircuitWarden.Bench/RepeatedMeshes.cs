@@ -10,7 +10,8 @@ namespace CircuitWarden.Bench;
 
 /// <summary>
 /// The curve of frame time against copies of one mesh with one material (memory blocks on a disk):
-/// a scene of 1, 100, 600 and 2000 blocks in view, each drawn through the game's renderer.
+/// a scene of 1, 100, 600 and 2000 blocks, drawn through the game's renderer, once with runs of
+/// copies drawn in one call and once with every piece drawn alone, in alternating blocks of frames.
 /// </summary>
 internal static class RepeatedMeshes
 {
@@ -27,34 +28,57 @@ internal static class RepeatedMeshes
 
         Raylib.SetTargetFPS(0);
         var inv = CultureInfo.InvariantCulture;
-        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies:";
+        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (alternating blocks):";
         foreach (int n in Copies)
         {
             var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-copies-" + Environment.ProcessId.ToString(inv));
             var host = new GameHost(new EngineOptions { DataDirectory = data }, e => e.Scenes.Register(Name, 500, s => Build(s, n)));
-            var times = new Block(frames);
+            var batched = new Block(frames);
+            var single = new Block(frames);
+            int batchedCalls = 0, singleCalls = 0, drawn = 0;
             using (var app = DesktopApp.CreateForBenchmark(host))
             {
                 host.Start(Name);
                 for (int i = 0; i < warmup; i++)
                 {
+                    app.Renderer.BatchRuns = i % 2 == 0;
                     app.Frame(1f / 60f);
                 }
 
-                for (int i = 0; i < frames; i++)
+                const int Rounds = 6;
+                int done = 0;
+                for (int round = 0; round < Rounds; round++)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    app.Frame(1f / 60f);
-                    times.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    int end = round == Rounds - 1 ? frames : (round + 1) * frames / Rounds;
+                    app.Renderer.BatchRuns = true;
+                    Time(app, batched, done, end);
+                    batchedCalls = app.Renderer.MeshDrawCalls;
+                    drawn = app.Renderer.MeshesDrawn;
+                    app.Renderer.BatchRuns = false;
+                    Time(app, single, done, end);
+                    singleCalls = app.Renderer.MeshDrawCalls;
+                    done = end;
                 }
 
-                line += " " + n.ToString(inv) + ": " + times.Median.ToString("F2", inv) + " (" + app.Renderer.MeshesDrawn.ToString(inv) + " drawn)";
+                app.Renderer.BatchRuns = true;
+                line += "\n  " + n.ToString(inv) + " copies (" + drawn.ToString(inv) + " in view): " + batched.Median.ToString("F2", inv) + " ms in " +
+                    batchedCalls.ToString(inv) + " draw calls / " + single.Median.ToString("F2", inv) + " ms in " + singleCalls.ToString(inv) + " draw calls";
                 host.Engine.Shutdown();
             }
         }
 
         Raylib.CloseWindow();
         Console.WriteLine(line);
+    }
+
+    private static void Time(DesktopApp app, Block into, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            app.Frame(1f / 60f);
+            into.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
     }
 
     private static void Build(Scene scene, int copies)

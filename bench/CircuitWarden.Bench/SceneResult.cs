@@ -5,7 +5,7 @@ namespace CircuitWarden.Bench;
 
 /// <summary>One scene's figures from one run.</summary>
 internal sealed record SceneResult(
-    string Scene, double SceneMs, double EmptyMs, double BareMs, double BytesPerFrame, int Meshes, int BareDraws, int UiOps,
+    string Scene, double SceneMs, double EmptyMs, double BareMs, double BytesPerFrame, int Meshes, int DrawCalls, int BareDraws, int UiOps,
     double InterfaceMs, double NoFocusMs, double NoCacheMs, double TargetsPerFrame, double TicksPerSecond, double HeadlessBytes)
 {
     public double StartNew { get; init; } = double.NaN;
@@ -21,9 +21,9 @@ internal sealed record SceneResult(
     public void Print(FramePhases phases)
     {
         Console.WriteLine("scene " + Scene);
-        Console.WriteLine("  scene        median " + F(SceneMs) + " ms/frame, " + Meshes.ToString(Inv) + " meshes drawn, " + F(TargetsPerFrame) + " render-target pictures drawn per frame");
+        Console.WriteLine("  scene        median " + F(SceneMs) + " ms/frame, " + Meshes.ToString(Inv) + " meshes drawn in " + DrawCalls.ToString(Inv) + " draw calls, " + F(TargetsPerFrame) + " render-target pictures drawn per frame");
         Console.WriteLine("  empty window median " + F(EmptyMs) + " ms/frame (in the same rounds): the scene is " + EmptyRatio.ToString("F1", Inv) + " x");
-        Console.WriteLine("  bare loop    median " + F(BareMs) + " ms/frame, issuing " + BareDraws.ToString(Inv) + " mesh draws and " + UiOps.ToString(Inv) +
+        Console.WriteLine("  bare loop    median " + F(BareMs) + " ms/frame, issuing " + BareDraws.ToString(Inv) + " mesh draw calls and " + UiOps.ToString(Inv) +
             " interface batch calls: the scene is " + FairRatio.ToString("F2", Inv) + " x");
         Console.WriteLine("  interface (labels, canvases) " + F(InterfaceMs) + " ms/frame of the scene's");
         Console.WriteLine("  render targets redrawn every frame " + F(NoCacheMs) + " ms/frame: keeping unchanged pictures saves " + F(NoCacheMs - SceneMs) + " ms");

@@ -7,10 +7,10 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// The glow over the 3D view: the view is drawn into a texture, its bright parts are taken to a
 /// quarter-size texture (a quarter of each side), blurred across and down, and added back on top.
-/// With depth of field on, the whole view is also taken to a quarter-size texture with, in alpha, how
-/// far each spot is from the focus (read from the view's depth texture there), blurred the same way,
-/// and the composite mixes it in by that amount: three more quarter-size passes and one more tap per
-/// pixel of the window.
+/// With depth of field on, the same quarter-size passes also make a blurred copy of the view with,
+/// in alpha, how far each spot is from the focus (read from the view's depth texture), written as a
+/// second output beside the glow; the composite mixes it in by that amount. Either way the chain is
+/// four passes: three at quarter size and the composite over the window.
 /// </summary>
 internal sealed unsafe class BloomEffect : IDisposable
 {
@@ -23,28 +23,40 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int directionLoc;
     private readonly int bloomLoc;
     private readonly int strengthLoc;
+    private readonly Shader brightAndFocus;
+    private readonly Shader blurBoth;
     private readonly Shader compositeFocus;
-    private readonly Shader focusDown;
     private readonly bool focusReady;
+    private readonly int bothTexelLoc;
+    private readonly int bothDepthLoc;
+    private readonly int bothParamsLoc;
+    private readonly int bothClipLoc;
+    private readonly int bothDirectionLoc;
+    private readonly int bothFocusLoc;
     private readonly int focusBloomLoc;
     private readonly int focusStrengthLoc;
     private readonly int focusBlurLoc;
-    private readonly int downTexelLoc;
-    private readonly int downDepthLoc;
-    private readonly int downParamsLoc;
-    private readonly int downClipLoc;
     private RenderTexture2D scene;
-    private RenderTexture2D blurred;
-    private RenderTexture2D small;
-    private RenderTexture2D smallSwap;
+
+    // quarter size: the glow and the view's blurred copy, each with a spare for the blur's first direction
+    private Texture2D glow;
+    private Texture2D glowSwap;
+    private Texture2D focus;
+    private Texture2D focusSwap;
+
+    // the glow alone, and the glow with the copy as a second output
+    private RenderTexture2D glowTarget;
+    private RenderTexture2D glowSwapTarget;
+    private RenderTexture2D bothTarget;
+    private RenderTexture2D bothSwapTarget;
     private int width;
     private int height;
 
     public BloomEffect(GameLog log)
     {
-        Ready = ShaderLoader.TryLoad(null, ShaderSources.BloomBright, "glow", log, out bright) &
-            ShaderLoader.TryLoad(null, ShaderSources.BloomBlur, "glow blur", log, out blur) &
-            ShaderLoader.TryLoad(null, ShaderSources.BloomComposite, "glow composite", log, out composite);
+        Ready = ShaderLoader.TryLoad(null, PostShaders.Bright, "glow", log, out bright) &
+            ShaderLoader.TryLoad(null, PostShaders.Blur, "glow blur", log, out blur) &
+            ShaderLoader.TryLoad(null, PostShaders.Composite, "glow composite", log, out composite);
         if (Ready)
         {
             texelLoc = Raylib.GetShaderLocation(bright, "texel");
@@ -53,17 +65,20 @@ internal sealed unsafe class BloomEffect : IDisposable
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
         }
 
-        focusReady = Ready && ShaderLoader.TryLoad(null, ShaderSources.FocusComposite, "depth of field", log, out compositeFocus)
-            & ShaderLoader.TryLoad(null, ShaderSources.FocusDown, "depth of field copy", log, out focusDown);
+        focusReady = Ready && ShaderLoader.TryLoad(null, PostShaders.BrightAndFocus, "depth of field", log, out brightAndFocus)
+            & ShaderLoader.TryLoad(null, PostShaders.BlurBoth, "depth of field blur", log, out blurBoth)
+            & ShaderLoader.TryLoad(null, PostShaders.FocusComposite, "depth of field composite", log, out compositeFocus);
         if (focusReady)
         {
+            bothTexelLoc = Raylib.GetShaderLocation(brightAndFocus, "texel");
+            bothDepthLoc = Raylib.GetShaderLocation(brightAndFocus, "depthTexture");
+            bothParamsLoc = Raylib.GetShaderLocation(brightAndFocus, "focus");
+            bothClipLoc = Raylib.GetShaderLocation(brightAndFocus, "clip");
+            bothDirectionLoc = Raylib.GetShaderLocation(blurBoth, "direction");
+            bothFocusLoc = Raylib.GetShaderLocation(blurBoth, "focusTexture");
             focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
             focusStrengthLoc = Raylib.GetShaderLocation(compositeFocus, "strength");
             focusBlurLoc = Raylib.GetShaderLocation(compositeFocus, "blurTexture");
-            downTexelLoc = Raylib.GetShaderLocation(focusDown, "texel");
-            downDepthLoc = Raylib.GetShaderLocation(focusDown, "depthTexture");
-            downParamsLoc = Raylib.GetShaderLocation(focusDown, "focus");
-            downClipLoc = Raylib.GetShaderLocation(focusDown, "clip");
         }
     }
 
@@ -84,70 +99,73 @@ internal sealed unsafe class BloomEffect : IDisposable
         width = w;
         height = h;
         scene = LoadWithDepthTexture(w, h);
-        small = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
-        smallSwap = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
-        blurred = Raylib.LoadRenderTexture(Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
-        foreach (var t in (ReadOnlySpan<Texture2D>)[scene.Texture, small.Texture, smallSwap.Texture, blurred.Texture])
-        {
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        }
-
-        return scene.Id != 0 && small.Id != 0 && smallSwap.Id != 0 && blurred.Id != 0;
+        Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(scene.Texture, TextureWrap.Clamp);
+        int sw = Math.Max(1, w / Downscale), sh = Math.Max(1, h / Downscale);
+        glow = QuarterTexture(sw, sh);
+        glowSwap = QuarterTexture(sw, sh);
+        focus = QuarterTexture(sw, sh);
+        focusSwap = QuarterTexture(sw, sh);
+        glowTarget = Framebuffer(glow, default);
+        glowSwapTarget = Framebuffer(glowSwap, default);
+        bothTarget = Framebuffer(glow, focus);
+        bothSwapTarget = Framebuffer(glowSwap, focusSwap);
+        return scene.Id != 0 && glowTarget.Id != 0 && glowSwapTarget.Id != 0 && bothTarget.Id != 0 && bothSwapTarget.Id != 0;
     }
 
     /// <summary>
     /// Draws the view in <see cref="SceneTarget"/> with its glow over the whole window, and with the
-    /// depth of field of <paramref name="focus"/> when it is on and <paramref name="camera"/> is given.
+    /// depth of field of <paramref name="focusSettings"/> when it is on and <paramref name="camera"/> is given.
     /// </summary>
-    public void Composite(float strength, DepthOfField? focus = null, Camera? camera = null)
+    public void Composite(float strength, DepthOfField? focusSettings = null, Camera? camera = null)
     {
-        var sw = small.Texture.Width;
-        var sh = small.Texture.Height;
-
-        Raylib.BeginTextureMode(small);
-        Raylib.BeginShaderMode(bright);
+        int sw = glow.Width;
+        int sh = glow.Height;
         var texel = new Vector2(1f / width, 1f / height);
-        Raylib.SetShaderValue(bright, texelLoc, texel, ShaderUniformDataType.Vec2);
-        Stretch(scene.Texture, sw, sh);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        var across = new Vector2(1f / sw, 0f);
+        var down = new Vector2(0f, 1f / sh);
+        bool withFocus = focusReady && focusSettings is { enabled: true, maxBlur: > 0f } && camera is not null && scene.Depth.Id != 0;
 
-        Blur(small, sw, sh);
-
-        bool withFocus = focusReady && focus is { enabled: true, maxBlur: > 0f } && camera is not null && scene.Depth.Id != 0;
-        if (withFocus)
-        {
-            // the copy's alpha carries the blur amount: blending would fold it into the colour
-            Rlgl.DisableColorBlend();
-            Raylib.BeginTextureMode(blurred);
-            Raylib.BeginShaderMode(focusDown);
-            Raylib.SetShaderValue(focusDown, downTexelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValueTexture(focusDown, downDepthLoc, scene.Depth);
-            var f = new Vector4(focus!.focusDistance, MathF.Max(0f, focus.focusRange), MathF.Max(0.01f, focus.blurRamp), Math.Clamp(focus.maxBlur, 0f, 1f));
-            Raylib.SetShaderValue(focusDown, downParamsLoc, f, ShaderUniformDataType.Vec4);
-            var clip = new Vector3(camera!.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f);
-            Raylib.SetShaderValue(focusDown, downClipLoc, clip, ShaderUniformDataType.Vec3);
-            Stretch(scene.Texture, sw, sh);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-            Blur(blurred, sw, sh);
-            Rlgl.EnableColorBlend();
-        }
-
+        // every pass writes all it covers, and the copy's alpha carries the blur amount: no blending
         Rlgl.DisableColorBlend();
         if (withFocus)
         {
+            Raylib.BeginTextureMode(bothTarget);
+            Raylib.BeginShaderMode(brightAndFocus);
+            Raylib.SetShaderValue(brightAndFocus, bothTexelLoc, texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueTexture(brightAndFocus, bothDepthLoc, scene.Depth);
+            var f = new Vector4(focusSettings!.focusDistance, MathF.Max(0f, focusSettings.focusRange), MathF.Max(0.01f, focusSettings.blurRamp),
+                Math.Clamp(focusSettings.maxBlur, 0f, 1f));
+            Raylib.SetShaderValue(brightAndFocus, bothParamsLoc, f, ShaderUniformDataType.Vec4);
+            var clip = new Vector3(camera!.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f);
+            Raylib.SetShaderValue(brightAndFocus, bothClipLoc, clip, ShaderUniformDataType.Vec3);
+            Stretch(scene.Texture, sw, sh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+
+            BlurBoth(bothSwapTarget, glow, focus, across, sw, sh);
+            BlurBoth(bothTarget, glowSwap, focusSwap, down, sw, sh);
+
             Raylib.BeginShaderMode(compositeFocus);
-            Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, small.Texture);
-            Raylib.SetShaderValueTexture(compositeFocus, focusBlurLoc, blurred.Texture);
+            Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, glow);
+            Raylib.SetShaderValueTexture(compositeFocus, focusBlurLoc, focus);
             Raylib.SetShaderValue(compositeFocus, focusStrengthLoc, strength, ShaderUniformDataType.Float);
             Stretch(scene.Texture, width, height);
         }
         else
         {
+            Raylib.BeginTextureMode(glowTarget);
+            Raylib.BeginShaderMode(bright);
+            Raylib.SetShaderValue(bright, texelLoc, texel, ShaderUniformDataType.Vec2);
+            Stretch(scene.Texture, sw, sh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+
+            BlurGlow(glowSwapTarget, glow, across, sw, sh);
+            BlurGlow(glowTarget, glowSwap, down, sw, sh);
+
             Raylib.BeginShaderMode(composite);
-            Raylib.SetShaderValueTexture(composite, bloomLoc, small.Texture);
+            Raylib.SetShaderValueTexture(composite, bloomLoc, glow);
             Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
             Stretch(scene.Texture, width, height);
         }
@@ -156,22 +174,79 @@ internal sealed unsafe class BloomEffect : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // Two blur passes over a quarter-size texture, across through the spare texture, then down.
-    private void Blur(RenderTexture2D target, int sw, int sh)
+    private void BlurGlow(RenderTexture2D into, Texture2D from, Vector2 direction, int sw, int sh)
     {
-        Raylib.BeginTextureMode(smallSwap);
+        Raylib.BeginTextureMode(into);
         Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, directionLoc, new Vector2(1f / sw, 0f), ShaderUniformDataType.Vec2);
-        Stretch(target.Texture, sw, sh);
+        Raylib.SetShaderValue(blur, directionLoc, direction, ShaderUniformDataType.Vec2);
+        Stretch(from, sw, sh);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginTextureMode(target);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, directionLoc, new Vector2(0f, 1f / sh), ShaderUniformDataType.Vec2);
-        Stretch(smallSwap.Texture, sw, sh);
+    private void BlurBoth(RenderTexture2D into, Texture2D fromGlow, Texture2D fromFocus, Vector2 direction, int sw, int sh)
+    {
+        Raylib.BeginTextureMode(into);
+        Raylib.BeginShaderMode(blurBoth);
+        Raylib.SetShaderValue(blurBoth, bothDirectionLoc, direction, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueTexture(blurBoth, bothFocusLoc, fromFocus);
+        Stretch(fromGlow, sw, sh);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+    }
+
+    private static Texture2D QuarterTexture(int w, int h)
+    {
+        var t = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (t.Id != 0)
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
+
+        return t;
+    }
+
+    // A framebuffer over one texture, or two (a pass with two outputs); its size is the first's.
+    private static RenderTexture2D Framebuffer(Texture2D first, Texture2D second)
+    {
+        if (first.Id == 0 || (second.Width != 0 && second.Id == 0))
+        {
+            return default;
+        }
+
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, first.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (second.Id != 0)
+        {
+            Rlgl.FramebufferAttach(fbo, second.Id, FramebufferAttachType.ColorChannel1, FramebufferAttachTextureType.Texture2D, 0);
+            // attaching unbinds the framebuffer; its draw buffers are its own state
+            Rlgl.EnableFramebuffer(fbo);
+            Rlgl.ActiveDrawBuffers(2);
+        }
+
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+
+        return new RenderTexture2D { Id = fbo, Texture = first };
     }
 
     // A render texture like raylib's own, but with its depth in a texture the composite can read.
@@ -216,22 +291,25 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.UnloadRenderTexture(scene);
         }
 
-        if (small.Id != 0)
+        // the quarter-size framebuffers own no textures: each texture is released once, apart
+        foreach (var t in (ReadOnlySpan<RenderTexture2D>)[glowTarget, glowSwapTarget, bothTarget, bothSwapTarget])
         {
-            Raylib.UnloadRenderTexture(small);
+            if (t.Id != 0)
+            {
+                Rlgl.UnloadFramebuffer(t.Id);
+            }
         }
 
-        if (smallSwap.Id != 0)
+        foreach (var t in (ReadOnlySpan<Texture2D>)[glow, glowSwap, focus, focusSwap])
         {
-            Raylib.UnloadRenderTexture(smallSwap);
+            if (t.Id != 0)
+            {
+                Rlgl.UnloadTexture(t.Id);
+            }
         }
 
-        if (blurred.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(blurred);
-        }
-
-        scene = small = smallSwap = blurred = default;
+        scene = glowTarget = glowSwapTarget = bothTarget = bothSwapTarget = default;
+        glow = glowSwap = focus = focusSwap = default;
     }
 
     public void Dispose()
@@ -246,8 +324,9 @@ internal sealed unsafe class BloomEffect : IDisposable
 
         if (focusReady)
         {
+            Raylib.UnloadShader(brightAndFocus);
+            Raylib.UnloadShader(blurBoth);
             Raylib.UnloadShader(compositeFocus);
-            Raylib.UnloadShader(focusDown);
         }
     }
 }

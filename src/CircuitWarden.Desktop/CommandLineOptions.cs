@@ -34,6 +34,8 @@ internal sealed class CommandLineOptions
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
           --dev             developer keys in worlds (C A U R I H E, below)
+          --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
+                            mesh in one call (for a graphics driver that draws those wrong)
           --startup-phases  print one line of start-up phase times (ms since the process
                             started) once the first frame is on screen
           --help            show this text
@@ -82,6 +84,9 @@ internal sealed class CommandLineOptions
 
     public bool Developer { get; private set; }
 
+    /// <summary>Every piece drawn by itself: no runs of copies in one draw call.</summary>
+    public bool DrawOneByOne { get; private set; }
+
     public bool StartupPhases { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
@@ -115,6 +120,15 @@ internal sealed class CommandLineOptions
                     }
 
                     options.Developer = true;
+                    break;
+                case "--draw-one-by-one":
+                    if (inline is not null)
+                    {
+                        error = "--draw-one-by-one takes no value";
+                        return false;
+                    }
+
+                    options.DrawOneByOne = true;
                     break;
                 case "--startup-phases":
                     if (inline is not null)

@@ -62,6 +62,7 @@ internal sealed class DesktopApp : IDisposable
         try
         {
             using var app = new DesktopApp(host, withAudio: true);
+            app.Renderer.BatchRuns = !options.DrawOneByOne;
             host.Start(options.Scene);
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
             int frames = 0;

@@ -41,6 +41,16 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame over all cameras.</summary>
     public int MeshesDrawn => scene.DrawnLastFrame;
 
+    /// <summary>Draw calls that drew them (a run of copies of one mesh is one call).</summary>
+    public int MeshDrawCalls => scene.DrawCallsLastFrame;
+
+    /// <summary>Runs of copies of one mesh drawn in one call (off only to measure what it saves).</summary>
+    public bool BatchRuns
+    {
+        get => scene.BatchRuns;
+        set => scene.BatchRuns = value;
+    }
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine, double realTime)
     {
@@ -178,13 +188,14 @@ internal sealed class DesktopRenderer : IDisposable
     /// A recorded frame issued straight to raylib, as a bare loop would: the same render-target
     /// passes, window passes, glow and depth of field, and the interface's batch calls, with none
     /// of the scene walk, culling, sorting, layout or glyph look-ups. The engine layer's share of a
-    /// frame is what <see cref="Draw"/> costs on top. Returns the meshes it drew.
+    /// frame is what <see cref="Draw"/> costs on top. Returns the mesh draw calls it issued.
     /// </summary>
     public int DrawBare(BareFrame frame, float time)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth());
         int h = Math.Max(1, Raylib.GetScreenHeight());
         int drawn = 0;
+        int pass = 0;
         for (int i = 0; i < frame.Views.Count; i++)
         {
             var view = frame.Views[i];
@@ -192,9 +203,8 @@ internal sealed class DesktopRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(view.Target);
                 Raylib.ClearBackground(view.Clear);
-                scene.DrawBare(view, frame.Items, time);
+                drawn += scene.DrawBare(view, frame, pass++, time);
                 Raylib.EndTextureMode();
-                drawn += view.Count;
             }
         }
 
@@ -219,8 +229,7 @@ internal sealed class DesktopRenderer : IDisposable
                 ClearDepthOnly();
             }
 
-            scene.DrawBare(view, frame.Items, time);
-            drawn += view.Count;
+            drawn += scene.DrawBare(view, frame, pass++, time);
             Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, interfaceShader.Shader);
             first = false;
         }

@@ -9,9 +9,10 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// Draws the 3D view: every active camera in ascending depth (those with a target into its render
 /// texture), each with its own view and projection from the library, so that what is drawn and what
-/// the library picks agree exactly. Opaque pieces first, then see-through ones from far to near.
+/// the library picks agree exactly. Opaque pieces first, then see-through ones from far to near;
+/// copies of one mesh with one surface go in one instanced draw (<see cref="Plan"/>).
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -70,11 +71,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
             locTiling = Raylib.GetShaderLocation(shader, "tiling");
             locTime = Raylib.GetShaderLocation(shader, "time");
+            instanced = new InstancedPass(log);
         }
     }
 
     /// <summary>Pieces drawn in the last frame, over all cameras (for the benchmark and checks).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls that drew them: a run of copies drawn at once counts one.</summary>
+    public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>Active cameras, lowest depth first; and the active mesh renderers.</summary>
     public void Collect(Engine engine)
@@ -117,6 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         meshes.NextFrame();
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        passInFrame = 0;
     }
 
     public IReadOnlyList<GameCamera> Cameras => cameras;
@@ -197,30 +204,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
+        var lightDir = SafeNormal(scene.LightDirection);
+        float fogDensity = MathF.Max(0f, scene.FogDensity);
+        float time = scene.Engine.Time.time;
         if (shaderReady)
         {
-            SetVec3(locLightDir, SafeNormal(scene.LightDirection));
+            SetVec3(locLightDir, lightDir);
             SetVec3(locLightColor, Rgb(scene.LightColor));
             SetVec3(locAmbient, Rgb(scene.AmbientColor));
             SetVec3(locViewPos, eye);
             SetVec3(locFogColor, Rgb(cam.backgroundColor));
-            Raylib.SetShaderValue(shader, locFogDensity, MathF.Max(0f, scene.FogDensity), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locTime, scene.Engine.Time.time, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
             ForgetSentMaterial();
         }
 
-        Recording?.Views.Add(new BareFrame.View(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view), SafeNormal(scene.LightDirection),
-            Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), MathF.Max(0f, scene.FogDensity),
-            Recording.Items.Count, opaque.Count + transparent.Count, cam.targetTexture is null, target, DesktopRenderer.ToRaylib(cam.backgroundColor)));
-        foreach (var item in opaque)
+        Plan(Matrix4x4.Transpose(view), Matrix4x4.Transpose(projection));
+        if (instanceFloats > 0)
         {
-            DrawItemNow(item);
+            SetInstancedView(lightDir, Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), fogDensity, time);
+            instanced!.Upload(passInFrame, instanceData, instanceFloats);
         }
 
-        Rlgl.DisableDepthMask();
-        foreach (var item in transparent)
+        passInFrame++;
+        int recordedInstances = Recording?.Instances.Count ?? 0;
+        if (Recording is { } rec)
         {
-            DrawItemNow(item);
+            AddRange(rec.Instances, instanceData, instanceFloats);
+        }
+
+        Recording?.Views.Add(new BareFrame.View(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view), lightDir,
+            Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), fogDensity,
+            Recording.Items.Count, steps.Count, cam.targetTexture is null, target, DesktopRenderer.ToRaylib(cam.backgroundColor),
+            InstanceFirst: recordedInstances, InstanceFloats: instanceFloats));
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (i == firstTransparentStep)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            var step = steps[i];
+            if (step.Count == 0)
+            {
+                DrawItemNow(step.Transparent ? transparent[step.Item] : opaque[step.Item], step.Gpu);
+            }
+            else
+            {
+                DrawRun(step);
+            }
         }
 
         Rlgl.EnableDepthMask();
@@ -275,14 +307,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawItemNow(in DrawItem item)
+    private void DrawItemNow(in DrawItem item, Raylib_cs.Mesh gpu)
     {
         var r = item.Renderer;
-        if (!meshes.TryGet(r.mesh!, out var gpu))
-        {
-            return;
-        }
-
         var mat = r.DrawMaterial ?? DefaultMaterial;
         var m = item.World;
         // The game's meshes wind counter-clockwise about their outward normal in a left-handed
@@ -335,6 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(m));
         DrawnLastFrame++;
+        DrawCallsLastFrame++;
         if (Recording is { } rec)
         {
             var mc = mat.color;
@@ -346,59 +374,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>When set, every draw is also written down so that a bare loop can issue the same calls (the benchmark).</summary>
     public BareFrame? Recording { get; set; }
-
-    /// <summary>
-    /// Issues the recorded draws of one camera straight to raylib: no scene walk, culling, sorting
-    /// or material look-ups; what is left is the cost of drawing itself.
-    /// </summary>
-    public void DrawBare(BareFrame.View view, IReadOnlyList<BareFrame.Item> items, float time)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(view.Projection);
-        Rlgl.SetMatrixModelView(view.ModelView);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        if (shaderReady)
-        {
-            SetVec3(locLightDir, view.LightDir);
-            SetVec3(locLightColor, view.LightColor);
-            SetVec3(locAmbient, view.Ambient);
-            SetVec3(locViewPos, view.Eye);
-            SetVec3(locFogColor, view.FogColor);
-            Raylib.SetShaderValue(shader, locFogDensity, view.FogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
-        }
-
-        for (int i = view.First; i < view.First + view.Count; i++)
-        {
-            var it = items[i];
-            if (it.Transparent)
-            {
-                Rlgl.DisableDepthMask();
-            }
-
-            Rlgl.SetCullFace(it.CullFace);
-            if (shaderReady)
-            {
-                Raylib.SetShaderValue(shader, locBaseColor, it.BaseColor, ShaderUniformDataType.Vec4);
-                SetVec3(locEmission, it.Emission);
-                Raylib.SetShaderValue(shader, locLighting, it.Lighting, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(shader, locRim, it.Rim, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(shader, locTiling, it.Tiling, ShaderUniformDataType.Vec4);
-            }
-
-            Raylib.DrawMesh(it.Mesh, material, it.World);
-        }
-
-        Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
-    }
 
     /// <summary>After this the next piece sends all its material values: each pass starts clean, since the bare loop sets the same uniforms.</summary>
     private void ForgetSentMaterial()
@@ -475,6 +450,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        instanced?.Dispose();
         Raylib.UnloadMaterial(material);
     }
 

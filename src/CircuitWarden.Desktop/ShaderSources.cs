@@ -1,6 +1,6 @@
 namespace CircuitWarden.Desktop;
 
-/// <summary>The GLSL 330 programs of the window: the lit surface shader and the glow passes.</summary>
+/// <summary>The GLSL 330 programs of the window: the lit surface shader (the glow's passes are in PostShaders).</summary>
 internal static class ShaderSources
 {
     public const string SurfaceVertex =
@@ -72,120 +72,6 @@ internal static class ShaderSources
                 color = mix(fogColor, color, f);
             }
             finalColor = vec4(color, baseColor.a);
-        }
-        """;
-
-    /// <summary>Quarter-size bright pass: four bilinear taps (sixteen pixels), kept above a soft threshold.</summary>
-    public const string BloomBright =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
-            c *= 0.25;
-            float m = max(c.r, max(c.g, c.b));
-            float w = clamp((m - 0.42) / 0.5, 0.0, 1.0);
-            finalColor = vec4(c * w * w, 1.0);
-        }
-        """;
-
-    /// <summary>Nine-tap gaussian along one direction, in five bilinear taps (alpha blurred too: the focus pass keeps its blur amount there).</summary>
-    public const string BloomBlur =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 direction;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * 0.2270270270;
-            vec2 o1 = direction * 1.3846153846;
-            vec2 o2 = direction * 3.2307692308;
-            c += texture(texture0, fragTexCoord + o1) * 0.3162162162;
-            c += texture(texture0, fragTexCoord - o1) * 0.3162162162;
-            c += texture(texture0, fragTexCoord + o2) * 0.0702702703;
-            c += texture(texture0, fragTexCoord - o2) * 0.0702702703;
-            finalColor = c;
-        }
-        """;
-
-    /// <summary>The 3D view plus its glow, opaque.</summary>
-    public const string BloomComposite =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D bloomTexture;
-        uniform float strength;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * strength;
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Quarter-size copy of the view for the depth of field: four bilinear taps of colour, and in alpha
-    /// how blurred this spot is, from its distance to the focus (read once here, at quarter size).
-    /// focus: distance, sharp range, ramp, most blur; clip: near, far, 1 for an orthographic camera.
-    /// </summary>
-    public const string FocusDown =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
-        uniform vec2 texel;
-        uniform vec4 focus;
-        uniform vec3 clip;
-        out vec4 finalColor;
-        float viewDistance(float d)
-        {
-            float n = clip.x;
-            float f = clip.y;
-            if (clip.z > 0.5)
-            {
-                return n + d * (f - n);
-            }
-            float z = d * 2.0 - 1.0;
-            return 2.0 * n * f / (f + n - z * (f - n));
-        }
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb;
-            c += texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
-            float d = texture(depthTexture, fragTexCoord).r;
-            float blur = d >= 1.0 ? focus.w : clamp((abs(viewDistance(d) - focus.x) - focus.y) / focus.z, 0.0, 1.0) * focus.w;
-            finalColor = vec4(c * 0.25, blur);
-        }
-        """;
-
-    /// <summary>The 3D view plus its glow, mixed with its blurred copy by the blur amount that copy carries in alpha.</summary>
-    public const string FocusComposite =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D bloomTexture;
-        uniform sampler2D blurTexture;
-        uniform float strength;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 b = texture(blurTexture, fragTexCoord);
-            vec3 c = mix(texture(texture0, fragTexCoord).rgb, b.rgb, b.a) + texture(bloomTexture, fragTexCoord).rgb * strength;
-            finalColor = vec4(c, 1.0);
         }
         """;
 }

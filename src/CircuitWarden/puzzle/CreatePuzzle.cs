@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using static CircuitWarden.Puzzles.BoardParts;
 
 namespace CircuitWarden.Puzzles;
 
@@ -80,7 +80,7 @@ public sealed class CreatePuzzle : Component
         };
         puzzleObjects[puzzleIndex] = po;
 
-        var root = new GameObject("Puzzle" + puzzleIndex.ToString(CultureInfo.InvariantCulture));
+        var root = new GameObject("Puzzle" + N(puzzleIndex));
         root.transform.SetParent(parentPuzzle.transform, false);
         po.parent = root;
         float d = fObjectDist;
@@ -102,7 +102,7 @@ public sealed class CreatePuzzle : Component
         {
             for (int j = 0; j < h; j++)
             {
-                var op = MakeOperation(opsRoot, new Vector3((d * (i + 1)) - (d * w / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "OperationRow[" + N(i) + "," + N(j) + "]");
+                var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * (i + 1)) - (d * w / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "OperationRow[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.rowOperations[i, j];
                 op.LabelRoom = RowLabelRoom * d;
                 po.operationsRow[i, j] = op;
@@ -113,7 +113,7 @@ public sealed class CreatePuzzle : Component
         {
             for (int j = 0; j < h - 1; j++)
             {
-                var op = MakeOperation(opsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * (j + 1)) - (d * h / 2f)), "OperationColumn[" + N(i) + "," + N(j) + "]");
+                var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * (j + 1)) - (d * h / 2f)), "OperationColumn[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.columnOperations[i, j];
                 op.bRotate = true;
                 op.LabelRoom = ColumnLabelRoom * d;
@@ -134,22 +134,14 @@ public sealed class CreatePuzzle : Component
             {
                 float z = (d * j) - (d * (h - 1) / 2f);
                 string name = "TransistorRow[" + N(s) + "," + N(j) + "]";
-                var t = MakeTransistor(trRoot, new Vector3(sign * ((d * (w - 1) / 2f) + d), 0f, z), name, w);
+                var t = MakeTransistor(TransistorTemplate, trRoot, new Vector3(sign * ((d * (w - 1) / 2f) + d), 0f, z), name, w);
                 po.transistorsRow[s, j] = t;
-                var fl = MakeOperation(trRoot, new Vector3(sign * d * w / 2f, 0f, z), name + " - Operation");
+                var fl = MakeOperation(OperationTemplate, trRoot, new Vector3(sign * d * w / 2f, 0f, z), name + " - Operation");
                 fl.eOperation = Types.OPERATIONS.AND;
                 fl.LabelRoom = RowTransistorLabelRoom * d;
                 fl.LabelRoomCentre = new Vector2(-sign * TransistorLabelLean * d, 0f);
                 po.transistorsRowOperation[s, j] = fl;
-                for (int k = 0; k < w; k++)
-                {
-                    t.bitEquation[k] = s == 1 ? po.bits[k, j] : po.bits[w - 1 - k, j];
-                    if (k < w - 1)
-                    {
-                        t.operationEquation[k] = s == 1 ? po.operationsRow[k, j] : po.operationsRow[w - 2 - k, j];
-                    }
-                }
-
+                WireRowTransistor(t, po, s, j);
                 t.floatingAnd = fl;
                 t.initState = true;
             }
@@ -167,9 +159,9 @@ public sealed class CreatePuzzle : Component
 
                 float sign = s == 0 ? 1f : -1f;
                 string name = "TransistorColumn[" + N(i) + "," + N(s) + "]";
-                var t = MakeTransistor(trRoot, new Vector3(x, 0f, sign * ((d * (h - 1) / 2f) + d)), name, h);
+                var t = MakeTransistor(TransistorTemplate, trRoot, new Vector3(x, 0f, sign * ((d * (h - 1) / 2f) + d)), name, h);
                 po.transistorsColumn[i, s] = t;
-                var fl = MakeOperation(trRoot, new Vector3(x, 0f, sign * d * h / 2f), name + " - Operation");
+                var fl = MakeOperation(OperationTemplate, trRoot, new Vector3(x, 0f, sign * d * h / 2f), name + " - Operation");
                 fl.eOperation = Types.OPERATIONS.AND;
                 fl.bRotate = true;
                 fl.LabelRoom = ColumnTransistorLabelRoom * d;
@@ -199,48 +191,13 @@ public sealed class CreatePuzzle : Component
 
         var po = puzzleObjects[puzzleIndex];
         int w = po.bits.GetLength(0);
-        int h = po.bits.GetLength(1);
-        touchInput.CurrentPuzzle = puzzle;
-        touchInput.goBits = new GameObject[w, h];
-        touchInput.goRowOperations = new GameObject[po.operationsRow.GetLength(0), po.operationsRow.GetLength(1)];
+        SetRowTouch(touchInput, po, puzzle);
         touchInput.goColumnOperations = new GameObject[po.operationsColumn.GetLength(0), po.operationsColumn.GetLength(1)];
-        for (int i = 0; i < w; i++)
-        {
-            for (int j = 0; j < h; j++)
-            {
-                touchInput.goBits[i, j] = po.bits[i, j].gameObject;
-            }
-        }
-
-        for (int i = 0; i < po.operationsRow.GetLength(0); i++)
-        {
-            for (int j = 0; j < po.operationsRow.GetLength(1); j++)
-            {
-                touchInput.goRowOperations[i, j] = po.operationsRow[i, j].gameObject;
-            }
-        }
-
         for (int i = 0; i < po.operationsColumn.GetLength(0); i++)
         {
             for (int j = 0; j < po.operationsColumn.GetLength(1); j++)
             {
                 touchInput.goColumnOperations[i, j] = po.operationsColumn[i, j].gameObject;
-            }
-        }
-
-        int l = puzzle.transistorsLeft ? 1 : 0;
-        int r = puzzle.transistorsRight ? 1 : 0;
-        touchInput.goRowTransistors = new GameObject[l + r, h];
-        for (int j = 0; j < h; j++)
-        {
-            if (l == 1)
-            {
-                touchInput.goRowTransistors[0, j] = po.transistorsRow[0, j]!.gameObject;
-            }
-
-            if (r == 1)
-            {
-                touchInput.goRowTransistors[l, j] = po.transistorsRow[1, j]!.gameObject;
             }
         }
 
@@ -304,55 +261,25 @@ public sealed class CreatePuzzle : Component
     public static void DeleteBits(PuzzleObject po)
     {
         ArgumentNullException.ThrowIfNull(po);
-        foreach (var b in po.bits)
-        {
-            if (b is not null)
-            {
-                Destroy(b.gameObject);
-            }
-        }
+        DestroyAll(po.bits);
     }
 
     public static void DeleteOperations(PuzzleObject po)
     {
         ArgumentNullException.ThrowIfNull(po);
-        foreach (var o in po.operationsRow)
-        {
-            if (o is not null)
-            {
-                Destroy(o.gameObject);
-            }
-        }
-
-        foreach (var o in po.operationsColumn)
-        {
-            if (o is not null)
-            {
-                Destroy(o.gameObject);
-            }
-        }
+        DestroyAll(po.operationsRow);
+        DestroyAll(po.operationsColumn);
     }
 
+    /// <summary>Takes down the transistors and their floating links; sides without transistors are empty.</summary>
     public static void DeleteTransistors(Puzzle puzzle, PuzzleObject po)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentNullException.ThrowIfNull(po);
-        for (int s = 0; s < 2; s++)
-        {
-            bool side = s == 0 ? puzzle.transistorsLeft : puzzle.transistorsRight;
-            for (int j = 0; side && j < po.transistorsRow.GetLength(1); j++)
-            {
-                Destroy(po.transistorsRow[s, j]?.gameObject);
-                Destroy(po.transistorsRowOperation[s, j]?.gameObject);
-            }
-
-            side = s == 0 ? puzzle.transistorsTop : puzzle.transistorsBottom;
-            for (int i = 0; side && i < po.transistorsColumn.GetLength(0); i++)
-            {
-                Destroy(po.transistorsColumn[i, s]?.gameObject);
-                Destroy(po.transistorsColumnOperation[i, s]?.gameObject);
-            }
-        }
+        DestroyAll(po.transistorsRow);
+        DestroyAll(po.transistorsRowOperation);
+        DestroyAll(po.transistorsColumn);
+        DestroyAll(po.transistorsColumnOperation);
     }
 
     // Queries of the controller, indexing the board's tables as they are laid out: a row transistor by
@@ -383,48 +310,4 @@ public sealed class CreatePuzzle : Component
 
     public void SetBitLocked(int puzzleIndex, int column, int row) =>
         puzzleObjects[puzzleIndex].bits[column, row].bLocked = true;
-
-    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
-
-    private static GameObject Make(Template? template, GameObject parent, Vector3 localPosition, string name)
-    {
-        var go = template is null ? new GameObject(name) : template.Instantiate(parent.transform);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = Quaternion.Identity;
-        go.name = name;
-        return go;
-    }
-
-    private scrOperation MakeOperation(GameObject parent, Vector3 localPosition, string name)
-    {
-        var go = Make(OperationTemplate, parent, localPosition, name);
-        return go.GetComponent<scrOperation>() ?? go.AddComponent<scrOperation>();
-    }
-
-    private scrTransistor MakeTransistor(GameObject parent, Vector3 localPosition, string name, int n)
-    {
-        var go = Make(TransistorTemplate, parent, localPosition, name);
-        if (go.GetComponent<scrBit>() is null)
-        {
-            go.AddComponent<scrBit>();
-        }
-
-        var t = go.GetComponent<scrTransistor>() ?? go.AddComponent<scrTransistor>();
-        t.bitEquation = new scrBit[n];
-        t.operationEquation = new scrOperation[Math.Max(0, n - 1)];
-        if (go.GetComponent<MeshRenderer>() is { } r)
-        {
-            r.enabled = true;
-        }
-
-        return t;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -12,18 +11,8 @@ public abstract partial class PuzzleSeriesController
 {
     private void createPuzzleCard(int index)
     {
-        if (PuzzleCardTemplate is null || PuzzleCanvas is null)
-        {
-            return;
-        }
-
         var p = puzzleList!.puzzles[index];
-        var card = PuzzleCardTemplate.Instantiate(PuzzleCanvas.transform);
-        card.transform.SetParent(PuzzleCanvas.transform, false);
-        card.transform.localPosition = Vector3.Zero;
-        puzzleCards[index] = card;
-        cards[index] = card.GetComponent<UIPuzzleCard>();
-        cards[index]?.SetCard(p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
+        PuzzleScreenParts.DealCard(PuzzleCardTemplate, PuzzleCanvas, puzzleCards, cards, index, p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
     }
 
     private void CreatePuzzles() => PuzzleCreator?.CreatePuzzles(puzzleList!.puzzles);
@@ -213,9 +202,7 @@ public abstract partial class PuzzleSeriesController
             return;
         }
 
-        pd.LevelResult = result;
-        pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
-        pd.CurrentWorld = pd.ReturnWorld;
+        PuzzleScreenParts.HandBack(pd, result);
         var next = HandBack(pd, result, seriesOver);
         SoundManager?.StopBitBackgroundMusic();
         SceneManager.LoadScene(Types.WorldToString(next));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Puzzles;
 
@@ -328,21 +329,9 @@ public abstract partial class PuzzleSeriesController : Component
 
     private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;
 
-    private void RotateCards()
-    {
-        foreach (var c in cards)
-        {
-            c?.RotateCard();
-        }
-    }
+    private void RotateCards() => PuzzleScreenParts.RotateCards(cards);
 
-    private void ShowCards(bool show)
-    {
-        foreach (var c in puzzleCards)
-        {
-            c?.SetActive(show);
-        }
-    }
+    private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
     private void SetTimeText()
     {
@@ -356,16 +345,6 @@ public abstract partial class PuzzleSeriesController : Component
 
     private void SetMoveText() =>
         SetText(txtMoveLimit, "Moves " + N(moveCount) + "/" + N(puzzleList?.moveLimit ?? 0));
-
-    private static void SetText(UIText? t, string s)
-    {
-        if (t is not null)
-        {
-            t.text = s;
-        }
-    }
-
-    private static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

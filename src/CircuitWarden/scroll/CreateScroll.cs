@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using static CircuitWarden.Puzzles.BoardParts;
 
 namespace CircuitWarden.Scroll;
 
@@ -73,7 +73,7 @@ public sealed class CreateScroll : Component
         {
             for (int j = 0; j < h; j++)
             {
-                var op = MakeOperation(opsRoot, new Vector3(i + 1 - (w * 0.5f), 0f, Depth(j)), "OperationRow[" + N(i) + "," + N(j) + "]");
+                var op = MakeOperation(OperationTemplate, opsRoot, new Vector3(i + 1 - (w * 0.5f), 0f, Depth(j)), "OperationRow[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.rowOperations[i, j];
                 op.createAllOperations = true;
                 po.operationsRow[i, j] = op;
@@ -91,18 +91,11 @@ public sealed class CreateScroll : Component
             for (int j = 0; j < h; j++)
             {
                 string name = "TransistorRow[" + N(s) + "," + N(j) + "]";
-                var t = MakeTransistor(trRoot, new Vector3(sign * (((w - 1) * 0.5f) + 1f), 0f, Depth(j)), name, w);
+                var t = MakeTransistor(TransistorTemplate, trRoot, new Vector3(sign * (((w - 1) * 0.5f) + 1f), 0f, Depth(j)), name, w);
                 po.transistorsRow[s, j] = t;
-                for (int k = 0; k < w; k++)
-                {
-                    t.bitEquation[k] = s == 0 ? po.bits[w - 1 - k, j] : po.bits[k, j];
-                    if (k < w - 1)
-                    {
-                        t.operationEquation[k] = s == 0 ? po.operationsRow[w - 2 - k, j] : po.operationsRow[k, j];
-                    }
-                }
+                WireRowTransistor(t, po, s, j);
 
-                var fl = MakeOperation(trRoot, new Vector3(sign * w * 0.5f, 0f, Depth(j)), name + " - Operation");
+                var fl = MakeOperation(OperationTemplate, trRoot, new Vector3(sign * w * 0.5f, 0f, Depth(j)), name + " - Operation");
                 fl.eOperation = Types.OPERATIONS.AND;
                 po.transistorsRowOperation[s, j] = fl;
                 t.floatingAnd = fl;
@@ -121,43 +114,7 @@ public sealed class CreateScroll : Component
             return;
         }
 
-        var po = puzzleObjects;
-        int w = po.bits.GetLength(0);
-        int h = po.bits.GetLength(1);
-        touchInput.CurrentPuzzle = puzzle;
-        touchInput.goBits = new GameObject[w, h];
-        for (int i = 0; i < w; i++)
-        {
-            for (int j = 0; j < h; j++)
-            {
-                touchInput.goBits[i, j] = po.bits[i, j].gameObject;
-            }
-        }
-
-        touchInput.goRowOperations = new GameObject[po.operationsRow.GetLength(0), h];
-        for (int i = 0; i < po.operationsRow.GetLength(0); i++)
-        {
-            for (int j = 0; j < h; j++)
-            {
-                touchInput.goRowOperations[i, j] = po.operationsRow[i, j].gameObject;
-            }
-        }
-
-        int l = puzzle.transistorsLeft ? 1 : 0;
-        int r = puzzle.transistorsRight ? 1 : 0;
-        touchInput.goRowTransistors = new GameObject[l + r, h];
-        for (int j = 0; j < h; j++)
-        {
-            if (l == 1)
-            {
-                touchInput.goRowTransistors[0, j] = po.transistorsRow[0, j]!.gameObject;
-            }
-
-            if (r == 1)
-            {
-                touchInput.goRowTransistors[l, j] = po.transistorsRow[1, j]!.gameObject;
-            }
-        }
+        SetRowTouch(touchInput, puzzleObjects, puzzle);
     }
 
     public void SetPuzzleActive(int puzzleIndex) => puzzleObjects.parent?.SetActive(true);
@@ -178,45 +135,14 @@ public sealed class CreateScroll : Component
         rowPieces = new Transform[0, 0];
     }
 
-    public void DeleteBits()
-    {
-        foreach (var b in puzzleObjects.bits)
-        {
-            if (b is not null)
-            {
-                Destroy(b.gameObject);
-            }
-        }
-    }
+    public void DeleteBits() => DestroyAll(puzzleObjects.bits);
 
-    public void DeleteOperations()
-    {
-        foreach (var o in puzzleObjects.operationsRow)
-        {
-            if (o is not null)
-            {
-                Destroy(o.gameObject);
-            }
-        }
-    }
+    public void DeleteOperations() => DestroyAll(puzzleObjects.operationsRow);
 
     public void DeleteTransistors()
     {
-        foreach (var t in puzzleObjects.transistorsRow)
-        {
-            if (t is not null)
-            {
-                Destroy(t.gameObject);
-            }
-        }
-
-        foreach (var o in puzzleObjects.transistorsRowOperation)
-        {
-            if (o is not null)
-            {
-                Destroy(o.gameObject);
-            }
-        }
+        DestroyAll(puzzleObjects.transistorsRow);
+        DestroyAll(puzzleObjects.transistorsRowOperation);
     }
 
     /// <summary>Lowers every piece of the row by <paramref name="zDistance"/> in depth.</summary>
@@ -308,49 +234,5 @@ public sealed class CreateScroll : Component
             rowPieces[7, j] = po.transistorsRowOperation[0, j]!.transform;
             rowPieces[8, j] = po.transistorsRowOperation[1, j]!.transform;
         }
-    }
-
-    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
-
-    private static GameObject Make(Template? template, GameObject parent, Vector3 localPosition, string name)
-    {
-        var go = template is null ? new GameObject(name) : template.Instantiate(parent.transform);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = Quaternion.Identity;
-        go.name = name;
-        return go;
-    }
-
-    private scrOperation MakeOperation(GameObject parent, Vector3 localPosition, string name)
-    {
-        var go = Make(OperationTemplate, parent, localPosition, name);
-        return go.GetComponent<scrOperation>() ?? go.AddComponent<scrOperation>();
-    }
-
-    private scrTransistor MakeTransistor(GameObject parent, Vector3 localPosition, string name, int n)
-    {
-        var go = Make(TransistorTemplate, parent, localPosition, name);
-        if (go.GetComponent<scrBit>() is null)
-        {
-            go.AddComponent<scrBit>();
-        }
-
-        var t = go.GetComponent<scrTransistor>() ?? go.AddComponent<scrTransistor>();
-        t.bitEquation = new scrBit[n];
-        t.operationEquation = new scrOperation[Math.Max(0, n - 1)];
-        if (go.GetComponent<MeshRenderer>() is { } r)
-        {
-            r.enabled = true;
-        }
-
-        return t;
     }
 }

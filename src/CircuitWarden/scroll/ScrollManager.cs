@@ -3,6 +3,7 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Scroll;
 
@@ -127,7 +128,10 @@ public sealed class ScrollManager : Component
     private void InitPuzzles()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+
+        // This screen is the scroll puzzle whatever kind the hand-off holds (a GPU core launches it
+        // without setting one, so it still says BIT): it runs as SCROLL and plays the scroll loop.
+        puzzleType = Types.PuzzleType.SCROLL;
         coresCleared = Math.Max(0, pd?.GPUManager_coresCleared ?? 0);
         puzzleList = PuzzleListLoader.FromResource(LibraryPath);
         puzzleShell = PuzzleListLoader.FromResource(ShellPath);
@@ -439,9 +443,7 @@ public sealed class ScrollManager : Component
             return;
         }
 
-        pd.LevelResult = result;
-        pd.StartType = Types.WORLD_START_TYPE.PUZZLE_RETURN;
-        pd.CurrentWorld = pd.ReturnWorld;
+        PuzzleScreenParts.HandBack(pd, result);
         SceneManager.LoadScene(Types.WorldToString(pd.ReturnWorld));
     }
 
@@ -449,17 +451,7 @@ public sealed class ScrollManager : Component
 
     private void createPuzzleCard(int index)
     {
-        if (PuzzleCardTemplate is null || PuzzleCanvas is null)
-        {
-            return;
-        }
-
-        var card = PuzzleCardTemplate.Instantiate(PuzzleCanvas.transform);
-        card.transform.SetParent(PuzzleCanvas.transform, false);
-        card.transform.localPosition = Vector3.Zero;
-        puzzleCards[index] = card;
-        cards[index] = card.GetComponent<UIPuzzleCard>();
-        cards[index]?.SetCard(puzzleCardWidth, puzzleCardHeight, puzzleCardTransistorLeft, puzzleCardTransistorRight, puzzleCardTransistorTop, puzzleCardTransistorBottom);
+        PuzzleScreenParts.DealCard(PuzzleCardTemplate, PuzzleCanvas, puzzleCards, cards, index, puzzleCardWidth, puzzleCardHeight, puzzleCardTransistorLeft, puzzleCardTransistorRight, puzzleCardTransistorTop, puzzleCardTransistorBottom);
     }
 
     // Cards fall down the screen during the intro, like the rows will. Their fall and cut-off are
@@ -505,32 +497,10 @@ public sealed class ScrollManager : Component
         return true;
     }
 
-    private void RotateCards()
-    {
-        foreach (var c in cards)
-        {
-            c?.RotateCard();
-        }
-    }
+    private void RotateCards() => PuzzleScreenParts.RotateCards(cards);
 
-    private void ShowCards(bool show)
-    {
-        foreach (var c in puzzleCards)
-        {
-            c?.SetActive(show);
-        }
-    }
+    private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
     private void SetMoveText() =>
         SetText(txtMoveLimit, "Rows " + rowCount.ToString(CultureInfo.InvariantCulture) + "/" + rowGoal.ToString(CultureInfo.InvariantCulture));
-
-    private static void SetText(UIText? t, string s)
-    {
-        if (t is not null)
-        {
-            t.text = s;
-        }
-    }
-
-    private static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
 }

@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("stray")]
     [InlineData("--headless=yes")]
+    [InlineData("--draw-one-by-one=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--headless", "--script", "no-such-script-file.txt")]
@@ -50,7 +51,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--draw-one-by-one", "--help" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

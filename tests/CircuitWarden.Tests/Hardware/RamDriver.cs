@@ -128,20 +128,21 @@ internal sealed class RamDriver : IDisposable
     }
 
     /// <summary>Waits on the current node until the chip's cycle passes <paramref name="cycleTime"/>.</summary>
-    public void WaitForCycleTime(RAMChip chip, float cycleTime)
+    public void WaitForCycleTime(RAMChip chip, float cycleTime) =>
+        W.Host.TickUntil(CycleCrosses(chip, cycleTime), chip.ResetTime * 2f + 1f, "cycle time " + (cycleTime % chip.ResetTime));
+
+    /// <summary>A check, asked once a frame, that is true on the frame the chip's cycle passes <paramref name="cycleTime"/> (its wrap included).</summary>
+    public static Func<bool> CycleCrosses(RAMChip chip, float cycleTime)
     {
         float target = cycleTime % chip.ResetTime;
         float last = chip.CycleTime;
-        W.Host.TickUntil(
-            () =>
-            {
-                float now = chip.CycleTime;
-                bool crossed = (last < target && now >= target) || (now < last && (target >= last || now >= target));
-                last = now;
-                return crossed;
-            },
-            chip.ResetTime * 2f + 1f,
-            "cycle time " + target);
+        return () =>
+        {
+            float now = chip.CycleTime;
+            bool crossed = (last < target && now >= target) || (now < last && (target >= last || now >= target));
+            last = now;
+            return crossed;
+        };
     }
 
     /// <summary>

@@ -8,7 +8,10 @@ namespace CircuitWarden.Tests.Hardware;
 internal static class ScrollTestLines
 {
     /// <summary>The column of the first bit of the fewest taps that solve board row <paramref name="row"/>.</summary>
-    public static int Solve(CreateScroll board, int row)
+    public static int Solve(CreateScroll board, int row) => RowSolution(board, row).Toggles[0].Column;
+
+    /// <summary>The fewest taps that solve board row <paramref name="row"/> as it stands, and which bits.</summary>
+    public static PuzzleSolution RowSolution(CreateScroll board, int row)
     {
         var po = board.puzzleObjects;
         var bits = new bool[3, 1];
@@ -20,7 +23,6 @@ internal static class ScrollTestLines
         }
 
         var ops = new[,] { { po.operationsRow[0, row].eOperation }, { po.operationsRow[1, row].eOperation } };
-        var s = PuzzleSolver.Solve(bits, locks, ops, new Types.OPERATIONS[3, 0], false, false, true, true);
-        return s.Toggles[0].Column;
+        return PuzzleSolver.Solve(bits, locks, ops, new Types.OPERATIONS[3, 0], false, false, true, true);
     }
 }

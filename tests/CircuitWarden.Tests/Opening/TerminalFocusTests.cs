@@ -3,29 +3,14 @@ using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 using CircuitWarden.Tests.Support;
 using static CircuitWarden.Opening.COMManager;
+using static CircuitWarden.Tests.Opening.TerminalHost;
 
 namespace CircuitWarden.Tests.Opening;
 
 /// <summary>The start screen without a pointer: the focus over its buttons, the settings sliders, the reset question, the gamepad.</summary>
 public sealed class TerminalFocusTests
 {
-    private static SceneHost Game(bool returning)
-    {
-        var host = new SceneHost();
-        if (returning)
-        {
-            var data = PlayerData.Instance!;
-            data.Load();
-            data.GameIntro = true;
-            data.CurrentWorld = Types.WORLDS.ETHERNET_PORT;
-            data.Save();
-        }
-
-        host.Load("ComputerMonitor").Tick(2);
-        return host;
-    }
-
-    private static string Hint(SceneHost host) => host.Find<TerminalHint>().Text.text;
+    private static SceneHost Game(bool returning) => TerminalHost.Game(returning, Types.WORLDS.ETHERNET_PORT);
 
     [Fact]
     public void KeysAloneSetTheSlidersAndStartANewGameIntoTheFirstWorld()

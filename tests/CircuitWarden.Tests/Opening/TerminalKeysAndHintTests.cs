@@ -4,29 +4,14 @@ using CircuitWarden.Opening;
 using CircuitWarden.Platform;
 using CircuitWarden.Tests.Support;
 using static CircuitWarden.Opening.COMManager;
+using static CircuitWarden.Tests.Opening.TerminalHost;
 
 namespace CircuitWarden.Tests.Opening;
 
 /// <summary>What the terminal's keys and key hint promise, the reset question, and the intro's camera shake.</summary>
 public sealed class TerminalKeysAndHintTests
 {
-    private static SceneHost Game(bool returning)
-    {
-        var host = new SceneHost();
-        if (returning)
-        {
-            var data = PlayerData.Instance!;
-            data.Load();
-            data.GameIntro = true;
-            data.CurrentWorld = Types.WORLDS.ETHERNET_CARD;
-            data.Save();
-        }
-
-        host.Load("ComputerMonitor").Tick(2);
-        return host;
-    }
-
-    private static string Hint(SceneHost host) => host.Find<TerminalHint>().Text.text;
+    private static SceneHost Game(bool returning) => TerminalHost.Game(returning, Types.WORLDS.ETHERNET_CARD);
 
     [Theory]
     [InlineData(false)]

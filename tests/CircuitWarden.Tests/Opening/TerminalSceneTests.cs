@@ -10,30 +10,11 @@ namespace CircuitWarden.Tests.Opening;
 [Collection(AllocationCollection.Name)]
 public sealed class TerminalSceneTests
 {
-    private const string Scene = "ComputerMonitor";
+    private const string Scene = TerminalHost.Scene;
 
-    /// <summary>A game whose save file was prepared by <paramref name="setup"/> (null: no save file at all).</summary>
-    private static SceneHost Game(Action<PlayerData>? setup = null)
-    {
-        var host = new SceneHost();
-        if (setup is not null)
-        {
-            var data = PlayerData.Instance!;
-            data.Load();
-            setup(data);
-            data.Save();
-        }
+    private static SceneHost Game(Action<PlayerData>? setup = null) => TerminalHost.Game(setup);
 
-        host.Load(Scene).Tick(2);
-        return host;
-    }
-
-    private static SceneHost Returning(Types.WORLDS world = Types.WORLDS.HARD_DRIVE) =>
-        Game(d =>
-        {
-            d.GameIntro = true;
-            d.CurrentWorld = world;
-        });
+    private static SceneHost Returning(Types.WORLDS world = Types.WORLDS.HARD_DRIVE) => TerminalHost.Game(true, world);
 
     private static COMManager Com(SceneHost host) => host.Find<COMManager>();
 

@@ -85,19 +85,6 @@ internal sealed partial class GamePlaythrough
         Assert.True(chip.GetSolved());
     }
 
-    private void WaitForCycle(RAMChip chip, float cycleTime)
-    {
-        float target = cycleTime % chip.ResetTime;
-        float last = chip.CycleTime;
-        Until(
-            () =>
-            {
-                float now = chip.CycleTime;
-                bool crossed = (last < target && now >= target) || (now < last && (target >= last || now >= target));
-                last = now;
-                return crossed;
-            },
-            chip.ResetTime * 2f + 1f,
-            "the chip's rhythm");
-    }
+    private void WaitForCycle(RAMChip chip, float cycleTime) =>
+        Until(RamDriver.CycleCrosses(chip, cycleTime), chip.ResetTime * 2f + 1f, "the chip's rhythm");
 }

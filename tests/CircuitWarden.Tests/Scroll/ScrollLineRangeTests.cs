@@ -118,14 +118,7 @@ public sealed class ScrollLineRangeTests
         }
 
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 20f);
-        d.Host.TickUntil(
-            () =>
-            {
-                d.PlayStep();
-                Assert.NotEqual(PUZZLE_STATE.GAMEOVER_LOSE, d.State);
-                return d.State == PUZZLE_STATE.PUZZLE_TRANSITION;
-            },
-            60f);
+        d.PlayUntilWon();
         Assert.Equal(ScrollManager.GoalFor(MostCores), d.Manager.rowCount);
     }
 

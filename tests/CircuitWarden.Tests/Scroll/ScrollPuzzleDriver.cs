@@ -30,10 +30,11 @@ internal sealed class ScrollPuzzleDriver : IDisposable
 
     public PlayerData Data => Host.Data;
 
-    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD)
+    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD, Types.PuzzleType handOff = Types.PuzzleType.BIT)
     {
         var host = new SceneHost(seed: seed);
         var pd = host.Data;
+        pd.PuzzleType = handOff;
         pd.GPUManager_coresCleared = coresCleared;
         pd.ReturnWorld = returnWorld;
         pd.PuzzleWorld = returnWorld;
@@ -52,20 +53,18 @@ internal sealed class ScrollPuzzleDriver : IDisposable
     public int Played(PuzzleSound.SoundEffects e) => Sound.PlayCount[(int)e];
 
     /// <summary>The fewest taps that solve board row <paramref name="row"/> as it stands, and which bits.</summary>
-    public PuzzleSolution RowSolution(int row)
-    {
-        var po = Board.puzzleObjects;
-        var bits = new bool[3, 1];
-        var locks = new bool[3, 1];
-        for (int k = 0; k < 3; k++)
-        {
-            bits[k, 0] = po.bits[k, row].bState;
-            locks[k, 0] = po.bits[k, row].bLocked;
-        }
+    public PuzzleSolution RowSolution(int row) => Hardware.ScrollTestLines.RowSolution(Board, row);
 
-        var ops = new[,] { { po.operationsRow[0, row].eOperation }, { po.operationsRow[1, row].eOperation } };
-        return PuzzleSolver.Solve(bits, locks, ops, new Types.OPERATIONS[3, 0], false, false, true, true);
-    }
+    /// <summary>Plays at the player's pace (<see cref="PlayStep"/>) until the run is won; a loss fails the test.</summary>
+    public void PlayUntilWon(float maxSeconds = 60f) =>
+        Host.TickUntil(
+            () =>
+            {
+                PlayStep();
+                Assert.NotEqual(PUZZLE_STATE.GAMEOVER_LOSE, State);
+                return State == PUZZLE_STATE.PUZZLE_TRANSITION;
+            },
+            maxSeconds);
 
     /// <summary>
     /// One frame of a player who taps no faster than <see cref="TapSeconds"/>, and only rows in view:

@@ -24,6 +24,19 @@ public sealed class ScrollPuzzleSceneTests
         Assert.Equal(speed, z0 - d.Board.RowDepth(4), 0.01f);
     }
 
+    [Theory]
+    [InlineData(Types.PuzzleType.BIT)]
+    [InlineData(Types.PuzzleType.TIME)]
+    [InlineData(Types.PuzzleType.SCROLL)]
+    public void TheScrollScreenPlaysTheScrollLoopWhateverKindTheHandOffHolds(Types.PuzzleType handOff)
+    {
+        using var d = ScrollPuzzleDriver.Start(0, handOff: handOff);
+        Assert.Equal(Types.PuzzleType.SCROLL, d.Manager.puzzleType);
+        Assert.True(d.Sound.ScrollBackgroundMusic!.isPlaying);
+        Assert.False(d.Sound.BitBackgroundMusic!.isPlaying);
+        Assert.Equal(handOff, d.Data.PuzzleType); // the hand-off itself is left as it was
+    }
+
     [Fact]
     public void TheBoardIsFiveRowsOfThreeBitsStartingAboveTheViewTwoUnitsApart()
     {
@@ -144,14 +157,7 @@ public sealed class ScrollPuzzleSceneTests
     {
         using var d = ScrollPuzzleDriver.Start(cores, seed);
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 20f);
-        d.Host.TickUntil(
-            () =>
-            {
-                d.PlayStep();
-                Assert.NotEqual(PUZZLE_STATE.GAMEOVER_LOSE, d.State);
-                return d.State == PUZZLE_STATE.PUZZLE_TRANSITION;
-            },
-            60f);
+        d.PlayUntilWon();
         Assert.Equal(ScrollManager.GoalFor(cores), d.Manager.rowCount);
     }
 

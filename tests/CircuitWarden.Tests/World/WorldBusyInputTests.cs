@@ -9,20 +9,7 @@ public sealed class WorldBusyInputTests
 {
     private const int EP = (int)Types.WORLDS.ETHERNET_PORT;
 
-    private static WorldDriver At(int node, params int[] cleared)
-    {
-        var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, pd =>
-        {
-            pd.CurrentIndex = node;
-            pd.WorldIntroPlayed[EP] = true;
-            foreach (var c in cleared)
-            {
-                pd.LevelState[EP, c] = true;
-            }
-        });
-        w.UntilState(WORLD_STATE.NONE, 3f);
-        return w;
-    }
+    private static WorldDriver At(int node, params int[] cleared) => WorldDriver.AtEthernetPort(node, cleared);
 
     private static bool SavedIntroPlayed(WorldDriver w) =>
         System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(w.Host.DataDir, "SaveFile.json"))).RootElement

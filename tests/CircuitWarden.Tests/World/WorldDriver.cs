@@ -1,5 +1,6 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.Support;
 using CircuitWarden.World;
 
@@ -32,6 +33,23 @@ internal sealed class WorldDriver : IDisposable
         return new WorldDriver(host);
     }
 
+    /// <summary>The Ethernet Port after its intro, the avatar resting on <paramref name="node"/> with the <paramref name="cleared"/> nodes cleared.</summary>
+    public static WorldDriver AtEthernetPort(int node, int[] cleared, bool developerKeys = false)
+    {
+        const int EP = (int)Types.WORLDS.ETHERNET_PORT;
+        var w = Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, developerKeys: developerKeys, setup: pd =>
+        {
+            pd.CurrentIndex = node;
+            pd.WorldIntroPlayed[EP] = true;
+            foreach (var c in cleared)
+            {
+                pd.LevelState[EP, c] = true;
+            }
+        });
+        w.UntilState(WORLD_STATE.NONE, 3f);
+        return w;
+    }
+
     public WorldDriver UntilState(WORLD_STATE s, float maxSeconds = 20f)
     {
         Host.TickUntil(() => Host.Scene.name != "BitPuzzle" && State == s, maxSeconds, "world state " + s);
@@ -52,6 +70,34 @@ internal sealed class WorldDriver : IDisposable
         Assert.True(State == WORLD_STATE.MOVING, "travel " + arrow + " from node " + from + " did not start (state " + State + ")");
         Host.TickUntil(() => State != WORLD_STATE.MOVING, 10f, "end of travel");
         return this;
+    }
+
+    /// <summary>
+    /// In the bit-puzzle scene: taps the solver's toggles on each board in play until the scene
+    /// hands back, failing after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public void SolveBitPuzzleByTaps(int maxFrames)
+    {
+        int guard = 0;
+        while (Host.Scene.name == "BitPuzzle")
+        {
+            Assert.True(++guard < maxFrames, "the puzzle did not hand back within " + maxFrames + " frames (state " + Host.Find<LogicManager>().puzzleState + ")");
+            var logic = Host.Find<LogicManager>();
+            if (logic.puzzleState == PUZZLE_STATE.PUZZLE_PLAY)
+            {
+                var creator = Host.Find<CreatePuzzle>();
+                var solution = PuzzleSolver.Solve(logic.puzzleList!.puzzles[logic.iCurrentPuzzle]);
+                Assert.True(solution.Solvable);
+                foreach (var (i, j) in solution.Toggles)
+                {
+                    Host.TapObject(creator.puzzleObjects[logic.iCurrentPuzzle].bits[i, j].gameObject);
+                }
+
+                Host.TickUntil(() => Host.Scene.name != "BitPuzzle" || logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY, 5f, "the board is solved");
+            }
+
+            Host.Tick();
+        }
     }
 
     public bool Active(GameObject? o) => o is not null && o.activeInHierarchy;

@@ -153,26 +153,7 @@ public sealed class WorldFlowTests
         Assert.Equal(Types.WORLDS.BIT_PUZZLE, pd.CurrentWorld);
 
         w.Host.TickUntil(() => w.Host.Scene.name != "BitPuzzle" || w.Host.Find<LogicManager>().puzzleState == PUZZLE_STATE.PUZZLE_PLAY, 30f);
-        int guard = 0;
-        while (w.Host.Scene.name == "BitPuzzle")
-        {
-            Assert.True(++guard < 60 * 60, "the puzzle did not hand back within a minute (state " + w.Host.Find<LogicManager>().puzzleState + ")");
-            var logic = w.Host.Find<LogicManager>();
-            if (logic.puzzleState == PUZZLE_STATE.PUZZLE_PLAY)
-            {
-                var creator = w.Host.Find<CreatePuzzle>();
-                var solution = PuzzleSolver.Solve(logic.puzzleList!.puzzles[logic.iCurrentPuzzle]);
-                Assert.True(solution.Solvable);
-                foreach (var (i, j) in solution.Toggles)
-                {
-                    w.Host.TapObject(creator.puzzleObjects[logic.iCurrentPuzzle].bits[i, j].gameObject);
-                }
-
-                w.Host.TickUntil(() => w.Host.Scene.name != "BitPuzzle" || logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY, 5f, "the board is solved");
-            }
-
-            w.Host.Tick();
-        }
+        w.SolveBitPuzzleByTaps(60 * 60);
 
         Assert.Equal("EthernetPort", w.Host.Scene.name);
         w.Host.Tick();

@@ -19,20 +19,7 @@ public sealed class WorldRulesTests
     /// <summary>The same, with the developer keys on (the --dev flag).</summary>
     private static WorldDriver Dev(int node, params int[] cleared) => At(true, node, cleared);
 
-    private static WorldDriver At(bool developerKeys, int node, int[] cleared)
-    {
-        var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, developerKeys: developerKeys, setup: pd =>
-        {
-            pd.CurrentIndex = node;
-            pd.WorldIntroPlayed[EP] = true;
-            foreach (var c in cleared)
-            {
-                pd.LevelState[EP, c] = true;
-            }
-        });
-        w.UntilState(WORLD_STATE.NONE, 3f);
-        return w;
-    }
+    private static WorldDriver At(bool developerKeys, int node, int[] cleared) => WorldDriver.AtEthernetPort(node, cleared, developerKeys);
 
     [Theory]
     [InlineData(new int[] { 1 }, true, false, false, false)]

@@ -2,7 +2,6 @@ using System.Globalization;
 using CircuitWarden.Core;
 using CircuitWarden.Opening;
 using CircuitWarden.Platform;
-using CircuitWarden.Puzzles;
 using CircuitWarden.Tests.World;
 using CircuitWarden.World;
 using CircuitWarden.WorldPuzzles;
@@ -129,26 +128,7 @@ public sealed class EthernetCardPlaythroughTests
         w.UntilState(WORLD_STATE.NODE_ENTER, 3f);
         w.Host.TickUntil(() => w.Host.Scene.name == "BitPuzzle", 3f, "the puzzle scene loads");
         Assert.Equal(node.ToString(CultureInfo.InvariantCulture), w.Data.LevelPuzzle);
-        int guard = 0;
-        while (w.Host.Scene.name == "BitPuzzle")
-        {
-            Assert.True(++guard < 60 * 120, "the puzzle did not hand back");
-            var logic = w.Host.Find<LogicManager>();
-            if (logic.puzzleState == PUZZLE_STATE.PUZZLE_PLAY)
-            {
-                var creator = w.Host.Find<CreatePuzzle>();
-                var solution = PuzzleSolver.Solve(logic.puzzleList!.puzzles[logic.iCurrentPuzzle]);
-                Assert.True(solution.Solvable);
-                foreach (var (i, j) in solution.Toggles)
-                {
-                    w.Host.TapObject(creator.puzzleObjects[logic.iCurrentPuzzle].bits[i, j].gameObject);
-                }
-
-                w.Host.TickUntil(() => w.Host.Scene.name != "BitPuzzle" || logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY, 5f, "the board is solved");
-            }
-
-            w.Host.Tick();
-        }
+        w.SolveBitPuzzleByTaps(60 * 120);
 
         Assert.Equal("EthernetCard", w.Host.Scene.name);
         w.Host.Tick(2);

@@ -1,0 +1,175 @@
+namespace CircuitWarden.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the glow and the depth of field. They run at a quarter of each side
+/// except the composite; with depth of field on, the glow and the blurred copy of the view share
+/// each pass (two outputs), so the chain is the same four full-screen passes with or without it.
+/// </summary>
+internal static class PostShaders
+{
+    // the sixteen view pixels under a quarter-size pixel, in four bilinear taps
+    private const string Average16 =
+        """
+        vec3 average16(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv + texel * vec2(-1.0, -1.0)).rgb;
+            c += texture(texture0, uv + texel * vec2(1.0, -1.0)).rgb;
+            c += texture(texture0, uv + texel * vec2(-1.0, 1.0)).rgb;
+            c += texture(texture0, uv + texel * vec2(1.0, 1.0)).rgb;
+            return c * 0.25;
+        }
+        vec3 bright(vec3 c)
+        {
+            float m = max(c.r, max(c.g, c.b));
+            float w = clamp((m - 0.42) / 0.5, 0.0, 1.0);
+            return c * w * w;
+        }
+
+        """;
+
+    // nine-tap gaussian along one direction, in five bilinear taps
+    private const string Gauss9 =
+        """
+        vec4 gauss9(sampler2D t, vec2 uv)
+        {
+            vec2 o1 = direction * 1.3846153846;
+            vec2 o2 = direction * 3.2307692308;
+            vec4 c = texture(t, uv) * 0.2270270270;
+            c += texture(t, uv + o1) * 0.3162162162;
+            c += texture(t, uv - o1) * 0.3162162162;
+            c += texture(t, uv + o2) * 0.0702702703;
+            c += texture(t, uv - o2) * 0.0702702703;
+            return c;
+        }
+
+        """;
+
+    /// <summary>Quarter-size bright pass: the view's bright parts above a soft threshold.</summary>
+    public const string Bright =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        """ + Average16 +
+        """
+        void main()
+        {
+            finalColor = vec4(bright(average16(fragTexCoord)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Quarter-size pass for the glow with depth of field: the bright parts into the first output and,
+    /// into the second, the view's colour with in alpha how blurred this spot is, from its distance to
+    /// the focus (read once here, at quarter size). focus: distance, sharp range, ramp, most blur;
+    /// clip: near, far, 1 for an orthographic camera.
+    /// </summary>
+    public const string BrightAndFocus =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec2 texel;
+        uniform vec4 focus;
+        uniform vec3 clip;
+        layout(location = 0) out vec4 glowColor;
+        layout(location = 1) out vec4 focusColor;
+
+        """ + Average16 +
+        """
+        float viewDistance(float d)
+        {
+            float n = clip.x;
+            float f = clip.y;
+            if (clip.z > 0.5)
+            {
+                return n + d * (f - n);
+            }
+            float z = d * 2.0 - 1.0;
+            return 2.0 * n * f / (f + n - z * (f - n));
+        }
+        void main()
+        {
+            vec3 c = average16(fragTexCoord);
+            float d = texture(depthTexture, fragTexCoord).r;
+            float blur = d >= 1.0 ? focus.w : clamp((abs(viewDistance(d) - focus.x) - focus.y) / focus.z, 0.0, 1.0) * focus.w;
+            glowColor = vec4(bright(c), 1.0);
+            focusColor = vec4(c, blur);
+        }
+        """;
+
+    /// <summary>One direction of the glow's blur.</summary>
+    public const string Blur =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+
+        """ + Gauss9 +
+        """
+        void main()
+        {
+            finalColor = gauss9(texture0, fragTexCoord);
+        }
+        """;
+
+    /// <summary>One direction of the blur of the glow and of the view's copy (its blur amount in alpha too), together.</summary>
+    public const string BlurBoth =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D focusTexture;
+        uniform vec2 direction;
+        layout(location = 0) out vec4 glowColor;
+        layout(location = 1) out vec4 focusColor;
+
+        """ + Gauss9 +
+        """
+        void main()
+        {
+            glowColor = gauss9(texture0, fragTexCoord);
+            focusColor = gauss9(focusTexture, fragTexCoord);
+        }
+        """;
+
+    /// <summary>The 3D view plus its glow, opaque.</summary>
+    public const string Composite =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * strength;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>The 3D view plus its glow, mixed with its blurred copy by the blur amount that copy carries in alpha.</summary>
+    public const string FocusComposite =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform sampler2D blurTexture;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 b = texture(blurTexture, fragTexCoord);
+            vec3 c = mix(texture(texture0, fragTexCoord).rgb, b.rgb, b.a) + texture(bloomTexture, fragTexCoord).rgb * strength;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
