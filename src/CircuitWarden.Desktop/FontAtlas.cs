@@ -31,14 +31,14 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         glyphs = new Glyph[font.GlyphCount];
         Array.Fill(latin, -1);
         int pad = font.GlyphPadding;
-        HaloReady = tw * InterfaceShader.CellPacking < InterfaceShader.ExactFloat && th * InterfaceShader.CellPacking < InterfaceShader.ExactFloat;
+        HaloReady = tw * HaloShader.CellPacking < HaloShader.ExactFloat && th * HaloShader.CellPacking < HaloShader.ExactFloat;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
             // the glyph's cell in atlas texels, packed for the halo shader
             int cellX = (int)rec.X - pad, cellY = (int)rec.Y - pad, cellW = (int)rec.Width + (2 * pad), cellH = (int)rec.Height + (2 * pad);
-            HaloReady &= cellX >= 0 && cellY >= 0 && cellW < InterfaceShader.CellPacking && cellH < InterfaceShader.CellPacking;
+            HaloReady &= cellX >= 0 && cellY >= 0 && cellW < HaloShader.CellPacking && cellH < HaloShader.CellPacking;
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             float offsetX = info.OffsetX - pad;
             float width = rec.Width + (2 * pad);
@@ -69,8 +69,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 (rec.Y - pad) / th,
                 (rec.X + rec.Width + pad) / tw,
                 (rec.Y + rec.Height + pad) / th,
-                (cellX * InterfaceShader.CellPacking) + cellW,
-                (cellY * InterfaceShader.CellPacking) + cellH);
+                (cellX * HaloShader.CellPacking) + cellW,
+                (cellY * HaloShader.CellPacking) + cellH);
             int cp = info.Value;
             if (cp is >= 0 and < 256)
             {
@@ -192,7 +192,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>
     /// One glyph in base-size units: its advance, its box relative to the line top, and its atlas
     /// coordinates; for the halo shader also its cell in whole atlas texels, packed as
-    /// left × <see cref="InterfaceShader.CellPacking"/> + width and top × it + height.
+    /// left × <see cref="HaloShader.CellPacking"/> + width and top × it + height.
     /// </summary>
     internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1, float HaloCellU, float HaloCellV);
 }
