@@ -154,6 +154,9 @@ internal static class Program
         var bare = new Block(frames);
         var noFocus = new Block(frames);
         var noCache = new Block(frames);
+        var oneByOne = new Block(frames);
+        var batched = new Block(frames);
+        int oneByOneCalls = 0, batchedCalls = 0;
         var interfaceTimes = new Block(frames);
         int bareDraws = 0, meshes, drawCalls, uiOps = 0, targetsRedrawn = 0;
         long allocated = 0;
@@ -224,6 +227,24 @@ internal static class Program
                 }
 
                 app.Renderer.CacheTargets = true;
+                // copies in one call against every piece alone, frame by frame, so that both see the same moments of the scene
+                for (int i = done; i < end; i++)
+                {
+                    app.Renderer.BatchRuns = i % 2 == 0;
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(dt);
+                    (i % 2 == 0 ? batched : oneByOne).Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (i % 2 == 1)
+                    {
+                        oneByOneCalls = app.Renderer.MeshDrawCalls;
+                    }
+                    else
+                    {
+                        batchedCalls = app.Renderer.MeshDrawCalls;
+                    }
+                }
+
+                app.Renderer.BatchRuns = true;
                 if (hasFocus)
                 {
                     active.DepthOfField.enabled = false;
@@ -255,7 +276,13 @@ internal static class Program
         }
 
         var r = new SceneResult(name, times.Median, empty.Median, bare.Median, allocated / (double)frames, meshes, drawCalls, bareDraws, uiOps,
-            interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes);
+            interfaceTimes.Median, hasFocus ? noFocus.Median : double.NaN, noCache.Median, targetsRedrawn / (double)frames, ticksPerSecond, headlessBytes)
+        {
+            OneByOneMs = oneByOne.MedianOfOdd,
+            BatchedMs = batched.MedianOfEven,
+            OneByOneCalls = oneByOneCalls,
+            BatchedCalls = batchedCalls,
+        };
         r.Print(phases);
         return r;
     }

@@ -10,8 +10,8 @@ namespace CircuitWarden.Bench;
 
 /// <summary>
 /// The curve of frame time against copies of one mesh with one material (memory blocks on a disk):
-/// a scene of 1, 100, 600 and 2000 blocks, drawn through the game's renderer, once with runs of
-/// copies drawn in one call and once with every piece drawn alone, in alternating blocks of frames.
+/// a scene of 1, 100, 600 and 2000 blocks, drawn through the game's renderer, with runs of copies
+/// drawn in one call and with every piece drawn alone, frame by frame in turn.
 /// </summary>
 internal static class RepeatedMeshes
 {
@@ -28,7 +28,7 @@ internal static class RepeatedMeshes
 
         Raylib.SetTargetFPS(0);
         var inv = CultureInfo.InvariantCulture;
-        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (alternating blocks):";
+        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (frames alternating):";
         foreach (int n in Copies)
         {
             var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-copies-" + Environment.ProcessId.ToString(inv));
@@ -45,19 +45,23 @@ internal static class RepeatedMeshes
                     app.Frame(1f / 60f);
                 }
 
-                const int Rounds = 6;
-                int done = 0;
-                for (int round = 0; round < Rounds; round++)
+                // frame by frame in turn, so that load on the machine hits both alike
+                for (int i = 0; i < 2 * frames; i++)
                 {
-                    int end = round == Rounds - 1 ? frames : (round + 1) * frames / Rounds;
-                    app.Renderer.BatchRuns = true;
-                    Time(app, batched, done, end);
-                    batchedCalls = app.Renderer.MeshDrawCalls;
-                    drawn = app.Renderer.MeshesDrawn;
-                    app.Renderer.BatchRuns = false;
-                    Time(app, single, done, end);
-                    singleCalls = app.Renderer.MeshDrawCalls;
-                    done = end;
+                    bool batch = i % 2 == 0;
+                    app.Renderer.BatchRuns = batch;
+                    long t0 = Stopwatch.GetTimestamp();
+                    app.Frame(1f / 60f);
+                    (batch ? batched : single).Values[i / 2] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (batch)
+                    {
+                        batchedCalls = app.Renderer.MeshDrawCalls;
+                        drawn = app.Renderer.MeshesDrawn;
+                    }
+                    else
+                    {
+                        singleCalls = app.Renderer.MeshDrawCalls;
+                    }
                 }
 
                 app.Renderer.BatchRuns = true;
@@ -69,16 +73,6 @@ internal static class RepeatedMeshes
 
         Raylib.CloseWindow();
         Console.WriteLine(line);
-    }
-
-    private static void Time(DesktopApp app, Block into, int from, int to)
-    {
-        for (int i = from; i < to; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            app.Frame(1f / 60f);
-            into.Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
     }
 
     private static void Build(Scene scene, int copies)

@@ -10,6 +10,16 @@ internal sealed record SceneResult(
 {
     public double StartNew { get; init; } = double.NaN;
 
+    /// <summary>Frames with every piece drawn alone (no runs of copies in one call), alternating with <see cref="BatchedMs"/>'s, and the draw calls that took.</summary>
+    public double OneByOneMs { get; init; } = double.NaN;
+
+    /// <summary>The frames between those, with runs of copies in one call.</summary>
+    public double BatchedMs { get; init; } = double.NaN;
+
+    public int OneByOneCalls { get; init; }
+
+    public int BatchedCalls { get; init; }
+
     public double StartReturning { get; init; } = double.NaN;
 
     public double FairRatio => SceneMs / Math.Max(BareMs, 1e-6);
@@ -26,6 +36,8 @@ internal sealed record SceneResult(
         Console.WriteLine("  bare loop    median " + F(BareMs) + " ms/frame, issuing " + BareDraws.ToString(Inv) + " mesh draw calls and " + UiOps.ToString(Inv) +
             " interface batch calls: the scene is " + FairRatio.ToString("F2", Inv) + " x");
         Console.WriteLine("  interface (labels, canvases) " + F(InterfaceMs) + " ms/frame of the scene's");
+        Console.WriteLine("  frames alternating: copies in one call " + F(BatchedMs) + " ms/frame in " + BatchedCalls.ToString(Inv) + " draw calls, every piece drawn alone " + F(OneByOneMs) +
+            " ms/frame in " + OneByOneCalls.ToString(Inv) + ": drawing copies in one call saves " + F(OneByOneMs - BatchedMs) + " ms");
         Console.WriteLine("  render targets redrawn every frame " + F(NoCacheMs) + " ms/frame: keeping unchanged pictures saves " + F(NoCacheMs - SceneMs) + " ms");
         if (!double.IsNaN(NoFocusMs))
         {
@@ -46,7 +58,7 @@ internal sealed record SceneResult(
     public string Json() =>
         "{\"scene\": \"" + Scene + "\", \"fair_ratio\": " + J(FairRatio) + ", \"empty_ratio\": " + J(EmptyRatio) + ", \"bytes_per_frame\": " + J(BytesPerFrame) +
         ", \"start_ratio_new\": " + J(StartNew) + ", \"start_ratio_returning\": " + J(StartReturning) + ", \"scene_ms\": " + J(SceneMs) + ", \"bare_ms\": " + J(BareMs) +
-        ", \"empty_ms\": " + J(EmptyMs) + ", \"depth_of_field_ms\": " + J(SceneMs - NoFocusMs) + ", \"target_cache_saves_ms\": " + J(NoCacheMs - SceneMs) + "}";
+        ", \"empty_ms\": " + J(EmptyMs) + ", \"depth_of_field_ms\": " + J(SceneMs - NoFocusMs) + ", \"target_cache_saves_ms\": " + J(NoCacheMs - SceneMs) + ", \"batching_saves_ms\": " + J(OneByOneMs - BatchedMs) + "}";
 
     private static string F(double v) => v.ToString("F3", Inv);
 

@@ -20,12 +20,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    private DesktopApp(GameHost host, bool withAudio)
+    private DesktopApp(GameHost host, bool withAudio, FontSource? font = null)
     {
         this.host = host;
         // a frame never waits for a clip to be synthesized: the clips are made on a thread of their own
         host.Engine.Audio.SynthesizeInBackground = true;
-        Renderer = new DesktopRenderer(host.Engine.Log);
+        Renderer = new DesktopRenderer(host.Engine.Log, font);
         StartupTimeline.Mark(StartupPhase.Renderer);
         // library layout measures text with the font that draws it
         host.Engine.TextMeasurer = Renderer.Font;
@@ -51,7 +51,15 @@ internal sealed class DesktopApp : IDisposable
         // thread readies what the first frame would otherwise wait for
         string? scene = options.Scene;
         _ = Task.Run(() => GameWarmup.Run(scene));
-        if (!OpenWindow(DefaultWidth, DefaultHeight, hidden: false))
+
+        // the font's glyphs are rasterised and its atlas filtered meanwhile too; raylib's own lines
+        // stay at errors until then (the box-drawing glyphs reach past the line height by design,
+        // and raylib warns about each)
+        var font = Task.Run(FontSource.Read);
+        bool opened = OpenWindow(DefaultWidth, DefaultHeight, hidden: false, TraceLogLevel.Error);
+        var prepared = font.Result;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!opened)
         {
             error.WriteLine("CircuitWarden: the window could not be opened on this display.");
             return Program.ExitFailure;
@@ -61,7 +69,7 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
-            using var app = new DesktopApp(host, withAudio: true);
+            using var app = new DesktopApp(host, withAudio: true, prepared);
             app.Renderer.BatchRuns = !options.DrawOneByOne;
             host.Start(options.Scene);
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
@@ -96,9 +104,9 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>Opens the window (portrait, resizable, 60 frames a second); shrinks it to fit a small monitor.</summary>
-    public static bool OpenWindow(int width, int height, bool hidden)
+    public static bool OpenWindow(int width, int height, bool hidden, TraceLogLevel logLevel = TraceLogLevel.Warning)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(logLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden)
         {

@@ -21,16 +21,18 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly TargetTextures targets = new();
     private readonly UIRenderer ui;
     private readonly Painter painter;
-    private readonly InterfaceShader interfaceShader;
+    private readonly HaloShader haloShader;
 
-    public DesktopRenderer(GameLog log)
+    /// <param name="log">Where loading problems are told.</param>
+    /// <param name="font">The font's CPU half prepared beforehand (see <see cref="FontSource"/>), or null to prepare it now.</param>
+    public DesktopRenderer(GameLog log, FontSource? font = null)
     {
-        Font = FontAtlas.Load(log);
+        Font = font is null ? FontAtlas.Load(log) : FontAtlas.Load(log, font);
         StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
-        interfaceShader = new InterfaceShader(log);
-        painter = new Painter(Font, interfaceShader);
+        haloShader = new HaloShader(log);
+        painter = new Painter(Font, haloShader);
         ui = new UIRenderer(painter, targets);
         // 2D drawing does not depend on winding; the 3D pass turns culling on for itself
         Rlgl.DisableBackfaceCulling();
@@ -152,10 +154,8 @@ internal sealed class DesktopRenderer : IDisposable
         }
 
         long interfaceStart = Stopwatch.GetTimestamp();
-        painter.BeginInterface();
         ui.DrawLabels(engine, main, size, all: !labelsWithView);
         ui.DrawCanvases(engine, main, size, realTime);
-        painter.EndInterface();
         Rlgl.DrawRenderBatchActive();
         InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
         Phases?.End(FramePhases.Interface);
@@ -230,7 +230,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
 
             drawn += scene.DrawBare(view, frame, pass++, time);
-            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, interfaceShader.Shader);
+            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, haloShader.Shader);
             first = false;
         }
 
@@ -240,7 +240,7 @@ internal sealed class DesktopRenderer : IDisposable
             bloom.Composite(frame.BloomStrength, frame.Focus, frame.FocusCamera);
         }
 
-        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, interfaceShader.Shader);
+        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, haloShader.Shader);
         Rlgl.DrawRenderBatchActive();
         return drawn;
     }
@@ -261,7 +261,7 @@ internal sealed class DesktopRenderer : IDisposable
     {
         scene.Dispose();
         bloom.Dispose();
-        interfaceShader.Dispose();
+        haloShader.Dispose();
         targets.Dispose();
         Font.Dispose();
     }

@@ -31,14 +31,14 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         glyphs = new Glyph[font.GlyphCount];
         Array.Fill(latin, -1);
         int pad = font.GlyphPadding;
-        HaloReady = tw * InterfaceShader.CellPacking < InterfaceShader.ExactFloat && th * InterfaceShader.CellPacking < InterfaceShader.ExactFloat;
+        HaloReady = tw * HaloShader.CellPacking < HaloShader.ExactFloat && th * HaloShader.CellPacking < HaloShader.ExactFloat;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
             // the glyph's cell in atlas texels, packed for the halo shader
             int cellX = (int)rec.X - pad, cellY = (int)rec.Y - pad, cellW = (int)rec.Width + (2 * pad), cellH = (int)rec.Height + (2 * pad);
-            HaloReady &= cellX >= 0 && cellY >= 0 && cellW < InterfaceShader.CellPacking && cellH < InterfaceShader.CellPacking;
+            HaloReady &= cellX >= 0 && cellY >= 0 && cellW < HaloShader.CellPacking && cellH < HaloShader.CellPacking;
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             float offsetX = info.OffsetX - pad;
             float width = rec.Width + (2 * pad);
@@ -69,8 +69,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 (rec.Y - pad) / th,
                 (rec.X + rec.Width + pad) / tw,
                 (rec.Y + rec.Height + pad) / th,
-                (cellX * InterfaceShader.CellPacking) + cellW,
-                (cellY * InterfaceShader.CellPacking) + cellH);
+                (cellX * HaloShader.CellPacking) + cellW,
+                (cellY * HaloShader.CellPacking) + cellH);
             int cp = info.Value;
             if (cp is >= 0 and < 256)
             {
@@ -100,45 +100,28 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public static FontAtlas Load(GameLog log)
     {
-        var path = FontLocator.Find();
-        byte[]? data = null;
-        string? problem = null;
-        if (path is not null)
+        // box-drawing glyphs reach past the line height by design; raylib warns about each of them
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var source = FontSource.Read();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Load(log, source);
+    }
+
+    /// <summary>The font from its prepared CPU half (see <see cref="FontSource"/>): the atlas uploaded, else the built-in font.</summary>
+    public static FontAtlas Load(GameLog log, FontSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.TryUpload(out var f))
         {
-            // the loader trusts the file: only a regular file that passes the check reaches it
-            data = FileKind.ReadAllBytes(path, FontFileCheck.MaxFontBytes, out problem);
-            problem ??= FontFileCheck.Problem(data);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            // every glyph sits in a cell as wide as the library's monospace advance, so that a
+            // headless run lays text out exactly as the window draws it
+            return new FontAtlas(f, true, 0f, MonospaceTextMeasurer.Advance * f.BaseSize);
         }
 
-        if (path is not null && problem is not null)
+        if (source.Warning is { } warning)
         {
-            log.Warning("The font '" + path + "' is not a usable font (" + problem + "); text uses the built-in font.");
-        }
-        else if (path is not null)
-        {
-            var codepoints = Codepoints();
-            // box-drawing glyphs reach past the line height by design; raylib warns about each of them
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var f = Raylib.LoadFontFromMemory(Path.GetExtension(path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf", data!, LoadSize, codepoints, codepoints.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                BuildMipmaps(ref f);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                // every glyph sits in a cell as wide as the library's monospace advance, so that a
-                // headless run lays text out exactly as the window draws it
-                return new FontAtlas(f, true, 0f, MonospaceTextMeasurer.Advance * f.BaseSize);
-            }
-
-            log.Warning("The font '" + path + "' could not be loaded; text uses the built-in font.");
-        }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FontLocator.OverrideVariable)))
-        {
-            log.Warning(FontLocator.OverrideVariable + " names no font file; text uses the built-in font.");
-        }
-        else
-        {
-            log.Warning(FontLocator.PreferredFile + " was not found; text uses the built-in font.");
+            log.Warning(warning);
         }
 
         // the built-in font spaces its glyphs by one pixel of its 10-pixel size
@@ -182,7 +165,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         font = default;
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
@@ -209,35 +192,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>
     /// One glyph in base-size units: its advance, its box relative to the line top, and its atlas
     /// coordinates; for the halo shader also its cell in whole atlas texels, packed as
-    /// left × <see cref="InterfaceShader.CellPacking"/> + width and top × it + height.
+    /// left × <see cref="HaloShader.CellPacking"/> + width and top × it + height.
     /// </summary>
     internal readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1, float HaloCellU, float HaloCellV);
-
-    /// <summary>
-    /// The atlas's smaller levels, filtered on the CPU and uploaded with the atlas: software GL builds
-    /// them on the GPU about four times slower (about 100 ms at start-up for a 2048 × 1024 atlas).
-    /// Falls back to the GPU's build when the atlas cannot be read back.
-    /// </summary>
-    private static void BuildMipmaps(ref Font f)
-    {
-        var img = Raylib.LoadImageFromTexture(f.Texture);
-        if (img.Width > 0 && img.Height > 0)
-        {
-            Raylib.ImageMipmaps(ref img);
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            if (tex.Id != 0)
-            {
-                Raylib.UnloadTexture(f.Texture);
-                f.Texture = tex;
-                return;
-            }
-        }
-        else
-        {
-            Raylib.UnloadImage(img);
-        }
-
-        Raylib.GenTextureMipmaps(ref f.Texture);
-    }
 }

@@ -26,10 +26,9 @@ internal sealed partial class Painter
     private bool useDepth;
     private float depthZ;
 
-    private readonly InterfaceShader? shader;
-    private bool halos;
+    private readonly HaloShader? shader;
 
-    public Painter(FontAtlas font, InterfaceShader? shader = null)
+    public Painter(FontAtlas font, HaloShader? shader = null)
     {
         Font = font;
         this.shader = shader;
@@ -392,20 +391,22 @@ internal sealed partial class Painter
 
     /// <summary>
     /// Text with a soft halo, then the letters: the halo is what 16 faint copies of the line around
-    /// it (8 directions at <paramref name="glowRadius"/> and at half of it) would lay down. Drawn by
-    /// the interface shader in one quad per glyph while it is on, else by the copies themselves.
+    /// it (8 directions at <paramref name="glowRadius"/> and at half of it) lay down, drawn by the
+    /// halo shader where it loaded, else by the copies themselves.
     /// </summary>
     public void GlowText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float glowRadius)
     {
         if (glowRadius > 0f)
         {
-            var halo = color with { W = color.W * 0.16f };
-            if (halos)
+            if (HalosReady)
             {
-                Halo(text, topLeft, fontSize, halo, glowRadius);
+                BeginHalos();
+                Halo(text, topLeft, fontSize, color, glowRadius);
+                EndHalos();
             }
             else
             {
+                var halo = color with { W = color.W * 0.16f };
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4f;
@@ -419,10 +420,33 @@ internal sealed partial class Painter
         Text(text, topLeft, fontSize, color);
     }
 
-    /// <summary>One quad per glyph, a glow radius larger than the glyph on each side, for the interface shader to fill with the halo.</summary>
-    private void Halo(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float radius)
+    /// <summary>True when halos can be drawn by the shader (between <see cref="BeginHalos"/> and <see cref="EndHalos"/>).</summary>
+    public bool HalosReady => shader is { Ready: true } && Font.HaloReady;
+
+    /// <summary>Sends what was drawn so far and switches to the halo shader (a batch of its own).</summary>
+    public void BeginHalos()
     {
-        if (text.IsEmpty || fontSize <= 0f || color.W <= 0f)
+        Raylib.BeginShaderMode(shader!.Shader);
+        Tape?.Add(new UiOp(UiOp.Kinds.HaloShaderBegin, 0f, 0f, 0f, 0));
+    }
+
+    /// <summary>Sends the halos and goes back to raylib's own shader.</summary>
+    public void EndHalos()
+    {
+        Raylib.EndShaderMode();
+        Tape?.Add(new UiOp(UiOp.Kinds.HaloShaderEnd, 0f, 0f, 0f, 0));
+    }
+
+    /// <summary>
+    /// The halo of one line of text in <paramref name="color"/> with a glow radius (between
+    /// <see cref="BeginHalos"/> and <see cref="EndHalos"/>): one quad per glyph, larger than the
+    /// glyph's cell by <see cref="HaloShader.Reach"/> × radius on each side, for the halo shader to fill.
+    /// </summary>
+    public void Halo(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float radius)
+    {
+        // each of the 16 copies carried this share of the text's alpha
+        color.W *= 0.16f;
+        if (text.IsEmpty || fontSize <= 0f || color.W <= 0f || radius <= 0f)
         {
             return;
         }
@@ -432,6 +456,7 @@ internal sealed partial class Painter
         SetTexture(Font.TextureId);
         // the radius in atlas texels, which are base-size units
         Normal3f(radius / s, 0f, -1f);
+        float reach = radius * HaloShader.Reach;
         Begin(Quads);
         float pen = topLeft.X;
         foreach (char ch in text)
@@ -439,10 +464,10 @@ internal sealed partial class Painter
             ref readonly var glyph = ref Font.GetGlyph(ch);
             if (ch != ' ' && glyph.Width > 0f)
             {
-                float x0 = pen + (glyph.OffsetX * s) - radius;
-                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + radius;
-                float y0 = topLeft.Y - (glyph.OffsetY * s) + radius;
-                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - radius;
+                float x0 = pen + (glyph.OffsetX * s) - reach;
+                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + reach;
+                float y0 = topLeft.Y - (glyph.OffsetY * s) + reach;
+                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - reach;
                 if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
                     TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
                 {
@@ -462,34 +487,6 @@ internal sealed partial class Painter
         End();
         Normal3f(0f, 0f, 1f);
         SetTexture(whiteTexture);
-    }
-
-    /// <summary>
-    /// Draws what follows with the interface shader, halos of glowing text included, until
-    /// <see cref="EndInterface"/>; without it (or a font it cannot read) glow is drawn by copies.
-    /// </summary>
-    public void BeginInterface()
-    {
-        if (halos || shader is not { Ready: true } || !Font.HaloReady)
-        {
-            return;
-        }
-
-        Raylib.BeginShaderMode(shader.Shader);
-        Tape?.Add(new UiOp(UiOp.Kinds.InterfaceShaderBegin, 0f, 0f, 0f, 0));
-        halos = true;
-    }
-
-    public void EndInterface()
-    {
-        if (!halos)
-        {
-            return;
-        }
-
-        Raylib.EndShaderMode();
-        Tape?.Add(new UiOp(UiOp.Kinds.InterfaceShaderEnd, 0f, 0f, 0f, 0));
-        halos = false;
     }
 
     /// <summary>One corner of a triangle being gathered: a local point and its colour.</summary>

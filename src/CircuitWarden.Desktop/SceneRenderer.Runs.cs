@@ -31,6 +31,28 @@ internal sealed unsafe partial class SceneRenderer
     private bool Batching => BatchRuns && instanced is { Ready: true };
 
     /// <summary>
+    /// Room for every active piece in one pass, made when the scene grows rather than in the middle
+    /// of a later frame (a map view that shows the whole world may first be drawn long after the start).
+    /// </summary>
+    private void ReserveRuns(int pieces)
+    {
+        if (itemGroup.Length < pieces)
+        {
+            itemGroup = new int[pieces * 2];
+            grouped = new int[pieces * 2];
+        }
+
+        if (instanceData.Length < pieces * InstancedSurfaceSources.FloatsPerInstance)
+        {
+            Array.Resize(ref instanceData, pieces * 2 * InstancedSurfaceSources.FloatsPerInstance);
+        }
+
+        groupOf.EnsureCapacity(pieces);
+        groups.EnsureCapacity(pieces);
+        steps.EnsureCapacity(pieces);
+    }
+
+    /// <summary>
     /// Turns the prepared pieces into draw steps and writes the copies' floats of every run, with
     /// the matrices raylib would make for each piece drawn alone.
     /// </summary>
@@ -50,11 +72,7 @@ internal sealed unsafe partial class SceneRenderer
         // opaque: counting sort of the pieces by group, groups in order of first appearance
         groupOf.Clear();
         groups.Clear();
-        if (itemGroup.Length < opaque.Count)
-        {
-            itemGroup = new int[opaque.Count * 2];
-            grouped = new int[opaque.Count * 2];
-        }
+        ReserveRuns(opaque.Count + transparent.Count);
 
         for (int i = 0; i < opaque.Count; i++)
         {

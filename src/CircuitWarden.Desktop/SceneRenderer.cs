@@ -120,6 +120,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        ReserveRuns(renderers.Count);
         meshes.NextFrame();
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;

@@ -29,23 +29,42 @@ internal sealed partial class UIRenderer
             _ => min.Y + block,
         };
         int horizontal = Horizontal(text.alignment);
+        if (glow > 0f && painter.HalosReady)
+        {
+            // every line's halo in one batch, then the letters (the same colour blends the same in either order)
+            painter.BeginHalos();
+            for (int i = 0; i < n; i++)
+            {
+                var line = lines[i];
+                if (line.Length > 0)
+                {
+                    painter.Halo(line, new Vector2(LineLeft(line, fs, horizontal, min, max), top - (i * lh)), fs, color, glow);
+                }
+            }
+
+            painter.EndHalos();
+            glow = 0f;
+        }
+
         for (int i = 0; i < n; i++)
         {
             var line = lines[i];
-            if (line.Length == 0)
+            if (line.Length > 0)
             {
-                continue;
+                painter.GlowText(line, new Vector2(LineLeft(line, fs, horizontal, min, max), top - (i * lh)), fs, color, glow);
             }
-
-            float width = font.MeasureWidth(line, fs);
-            float x = horizontal switch
-            {
-                0 => min.X,
-                1 => ((min.X + max.X) * 0.5f) - (width * 0.5f),
-                _ => max.X - width,
-            };
-            painter.GlowText(line, new Vector2(x, top - (i * lh)), fs, color, glow);
         }
+    }
+
+    private float LineLeft(ReadOnlySpan<char> line, float fs, int horizontal, Vector2 min, Vector2 max)
+    {
+        float width = font.MeasureWidth(line, fs);
+        return horizontal switch
+        {
+            0 => min.X,
+            1 => ((min.X + max.X) * 0.5f) - (width * 0.5f),
+            _ => max.X - width,
+        };
     }
 
     /// <summary>Lines separated by '\n' around an anchor point (labels): aligned as the anchor says.</summary>
@@ -75,14 +94,7 @@ internal sealed partial class UIRenderer
             int cut = rest.IndexOf('\n');
             var line = cut < 0 ? rest : rest[..cut];
             rest = cut < 0 ? [] : rest[(cut + 1)..];
-            float width = font.MeasureWidth(line, fs);
-            float x = horizontal switch
-            {
-                0 => min.X,
-                1 => ((min.X + max.X) * 0.5f) - (width * 0.5f),
-                _ => max.X - width,
-            };
-            painter.GlowText(line, new Vector2(x, top - (i * lh)), fs, color, glow);
+            painter.GlowText(line, new Vector2(LineLeft(line, fs, horizontal, min, max), top - (i * lh)), fs, color, glow);
         }
     }
 

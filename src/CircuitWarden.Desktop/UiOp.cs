@@ -15,7 +15,7 @@ internal readonly record struct UiOp(UiOp.Kinds Kind, float A, float B, float C,
         DepthTestedBegin,
         DepthTestedEnd,
         Normal,
-        InterfaceShaderBegin,
-        InterfaceShaderEnd,
+        HaloShaderBegin,
+        HaloShaderEnd,
     }
 }

@@ -95,14 +95,7 @@ public sealed class ScrollManager : Component
         InitPuzzles();
         InitVariables();
         toggleUIElements();
-        if (puzzleType == Types.PuzzleType.BIT)
-        {
-            SoundManager?.PlayBitBackgroundMusic();
-        }
-        else if (puzzleType == Types.PuzzleType.SCROLL)
-        {
-            SoundManager?.PlayScrollBackgroundMusic();
-        }
+        SoundManager?.PlayScrollBackgroundMusic();
     }
 
     protected override void Update()

@@ -39,16 +39,15 @@ public sealed class WorldMinimap : Component
 
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        foreach (var n in FindObjectsOfType<WorldNode>(includeInactive: true))
+        // walked in place: the map opens on its own while the player waits, and that frame allocates nothing
+        var all = gameObject.engine.Scenes.AllComponents;
+        for (int i = 0; i < all.Count; i++)
         {
-            lo = Vector3.Min(lo, n.transform.position);
-            hi = Vector3.Max(hi, n.transform.position);
-        }
-
-        foreach (var l in FindObjectsOfType<WorldLock>(includeInactive: true))
-        {
-            lo = Vector3.Min(lo, l.transform.position);
-            hi = Vector3.Max(hi, l.transform.position);
+            if (all[i] is (WorldNode or WorldLock) and { IsDestroyed: false } c)
+            {
+                lo = Vector3.Min(lo, c.transform.position);
+                hi = Vector3.Max(hi, c.transform.position);
+            }
         }
 
         foreach (var a in Areas)

@@ -48,6 +48,9 @@ public sealed class BitLine : Component
         return points;
     }
 
+    // the buffer is made when the scene starts, not when the first bit reaches the track in play
+    protected override void Start() => GetPoints();
+
     /// <summary>Total length of the track from point 0 to its last point.</summary>
     public float Length()
     {

@@ -27,6 +27,32 @@ public sealed class WorldAllocationTests
         Assert.Equal(0, withMap);
     }
 
+    /// <summary>
+    /// From a second after arrival on through the map opening on its own (after seven idle seconds),
+    /// with the world's trains and mechanisms running, a frame allocates nothing. The world runs once
+    /// before, so that what the process makes once (its sounds, shared meshes) is made.
+    /// </summary>
+    [Theory]
+    [InlineData(Types.WORLDS.ETHERNET_CARD)]
+    [InlineData(Types.WORLDS.HARD_DRIVE)]
+    [InlineData(Types.WORLDS.CPU)]
+    public void AnArrivalAllocatesNothingPerFrameThroughTheMapOpeningOnItsOwn(Types.WORLDS world)
+    {
+        using (var first = WorldDriver.Start(world, Types.WORLD_START_TYPE.GAME_LOAD))
+        {
+            first.Host.Wait(12f);
+        }
+
+        using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.GAME_LOAD);
+        w.Host.Wait(1f);
+        Assert.False(w.UI.IsMinimapOpen());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Wait(11f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(w.UI.IsMinimapOpen());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ATravelAllocatesOnlyWhenItStarts()
     {
