@@ -63,6 +63,7 @@ public static class GateMeshes
     private static readonly Lazy<Mesh>[] cores = Parts(static s => Core(s));
     private static readonly Lazy<Mesh>[] bubbles = Parts(static s => Merge(s.Text + "Bubble", Ring(s), Core(s)));
     private static readonly Lazy<Mesh>[] labels = Parts(static s => LabelPlate.Build(s.Text, s.Pixel, LabelDepth, LabelMargin));
+    private static readonly Lazy<Mesh>[] backings = Parts(static s => LabelBacking(s));
 
     private enum Kind
     {
@@ -93,6 +94,16 @@ public static class GateMeshes
 
     /// <summary>The operation's name cut out of a thin dark plate, centred on the origin (see <see cref="LabelPlate"/>).</summary>
     public static Mesh Label(Types.OPERATIONS operation) => labels[Slot(operation)].Value;
+
+    /// <summary>The size of an operation's plate (x, z) and of its letter pixels.</summary>
+    public static (System.Numerics.Vector2 Plate, float Pixel) LabelSize(Types.OPERATIONS operation)
+    {
+        var shape = Shapes[Slot(operation)];
+        return (LabelPlate.Size(shape.Text, shape.Pixel, LabelMargin), shape.Pixel);
+    }
+
+    /// <summary>A flat slab under the plate's letters, just beneath the plate: lit as the body, it shows through the letters where a grown plate reaches past the body.</summary>
+    public static Mesh LabelBacking(Types.OPERATIONS operation) => backings[Slot(operation)].Value;
 
     /// <summary>Where the label sits on the model: on top of the body, over its widest part.</summary>
     public static Vector3 LabelPosition(Types.OPERATIONS operation) => new(Shapes[Slot(operation)].LabelX, BodyTop - 0.002f, 0f);
@@ -165,6 +176,14 @@ public static class GateMeshes
         : s.Back + 0.02f;
 
     private static float OutputX(Shape s) => s.Bubble ? s.Tip + (2f * (BubbleRadius + BubbleTube)) - 0.004f : s.Tip - 0.01f;
+
+    private static Mesh LabelBacking(Shape s)
+    {
+        var letters = LabelPlate.Size(s.Text, s.Pixel, 0);
+        var b = new MeshBuilder();
+        MeshFactory.AddBox(b, new Vector3(0f, -0.0025f, 0f), new Vector3(letters.X * 0.5f, 0.0015f, letters.Y * 0.5f));
+        return b.ToMesh(s.Text + "LabelBacking");
+    }
 
     private static Mesh Body(Shape s) =>
         MeshFactory.Extrude(Outline(s), BodyBottom, BodyTop, Bevel, 35f, s.Text + "Body");

@@ -14,6 +14,15 @@ public sealed class CreatePuzzle : Component
 {
     private readonly float fObjectDist = 1.0f;
 
+    // Room for a gate's name plate (x, z, in piece spacings): between two bits along a row; across a
+    // column link, out to the middle of the cells beside it; between a bit and a transistor, which is
+    // wider than a bit, so that room's middle leans towards the bit.
+    private static readonly Vector2 RowLabelRoom = new(0.56f, 0.36f);
+    private static readonly Vector2 ColumnLabelRoom = new(0.9f, 0.5f);
+    private static readonly Vector2 RowTransistorLabelRoom = new(0.45f, 0.36f);
+    private static readonly Vector2 ColumnTransistorLabelRoom = new(0.9f, 0.45f);
+    private const float TransistorLabelLean = 0.055f;
+
     public PuzzleTouchInput? touchInput;
     public PuzzleObject[] puzzleObjects = [];
     public GameObject? parentPuzzle;
@@ -95,6 +104,7 @@ public sealed class CreatePuzzle : Component
             {
                 var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * (i + 1)) - (d * w / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "OperationRow[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.rowOperations[i, j];
+                op.LabelRoom = RowLabelRoom * d;
                 po.operationsRow[i, j] = op;
             }
         }
@@ -106,6 +116,7 @@ public sealed class CreatePuzzle : Component
                 var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * (j + 1)) - (d * h / 2f)), "OperationColumn[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.columnOperations[i, j];
                 op.bRotate = true;
+                op.LabelRoom = ColumnLabelRoom * d;
                 po.operationsColumn[i, j] = op;
             }
         }
@@ -127,6 +138,8 @@ public sealed class CreatePuzzle : Component
                 po.transistorsRow[s, j] = t;
                 var fl = MakeOperation(OperationTemplate, trRoot, new Vector3(sign * d * w / 2f, 0f, z), name + " - Operation");
                 fl.eOperation = Types.OPERATIONS.AND;
+                fl.LabelRoom = RowTransistorLabelRoom * d;
+                fl.LabelRoomCentre = new Vector2(-sign * TransistorLabelLean * d, 0f);
                 po.transistorsRowOperation[s, j] = fl;
                 WireRowTransistor(t, po, s, j);
                 t.floatingAnd = fl;
@@ -151,6 +164,8 @@ public sealed class CreatePuzzle : Component
                 var fl = MakeOperation(OperationTemplate, trRoot, new Vector3(x, 0f, sign * d * h / 2f), name + " - Operation");
                 fl.eOperation = Types.OPERATIONS.AND;
                 fl.bRotate = true;
+                fl.LabelRoom = ColumnTransistorLabelRoom * d;
+                fl.LabelRoomCentre = new Vector2(0f, -sign * TransistorLabelLean * d);
                 po.transistorsColumnOperation[i, s] = fl;
                 for (int k = 0; k < h; k++)
                 {

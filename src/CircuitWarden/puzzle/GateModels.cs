@@ -127,7 +127,7 @@ public static class GateModels
         gate.Connection1 = MeshPart.Add(root.transform, "Connection1", GateMeshes.NotBody, Materials.NotOperation);
         gate.Connection2 = MeshPart.Add(root.transform, "Connection2", GateMeshes.NotLeads, Materials.NotOperation);
         gate.Inverter = MeshPart.Add(root.transform, "Inverter", GateMeshes.NotBubble, Materials.NotInverter);
-        AddLabel(root, GateMeshes.NotLabel, GateMeshes.NotLabelPosition);
+        _ = AddLabel(root, GateMeshes.NotLabel, GateMeshes.NotLabelPosition);
         return root;
     }
 
@@ -137,11 +137,26 @@ public static class GateModels
         gate.matHighlight = Materials.OperationHighlight(op);
     }
 
-    private static void AddLabel(GameObject root, Types.OPERATIONS op) =>
-        AddLabel(root, GateMeshes.Label(op), GateMeshes.LabelPosition(op));
+    private static void AddLabel(GameObject root, Types.OPERATIONS op)
+    {
+        var label = AddLabel(root, GateMeshes.Label(op), GateMeshes.LabelPosition(op));
+
+        // on a board seen small the plate grows past the body: a backing in the body's look shows through its letters
+        var fit = label.AddComponent<GateLabel>();
+        (fit.PlateSize, fit.Pixel) = GateMeshes.LabelSize(op);
+        fit.RestPosition = GateMeshes.LabelPosition(op);
+        var backing = new GameObject("LabelBacking");
+        backing.transform.SetParent(label.transform, false);
+        var r = backing.AddComponent<MeshRenderer>();
+        r.mesh = GateMeshes.LabelBacking(op);
+        r.sharedMaterial = Materials.Operation(op);
+        r.enabled = false;
+        fit.Backing = r;
+        root.GetComponent<scrGate>()!.LabelBacking = r;
+    }
 
     /// <summary>The name plate on top of the body (letters cut out to show the body's own look), kept upright however the piece turns.</summary>
-    private static void AddLabel(GameObject root, Mesh mesh, System.Numerics.Vector3 position)
+    private static GameObject AddLabel(GameObject root, Mesh mesh, System.Numerics.Vector3 position)
     {
         var label = new GameObject("Label");
         label.transform.SetParent(root.transform, false);
@@ -150,5 +165,6 @@ public static class GateModels
         r.mesh = mesh;
         r.sharedMaterial = Materials.Ink;
         label.AddComponent<UprightLabel>();
+        return label;
     }
 }

@@ -17,8 +17,8 @@ public sealed class PuzzleCameraFit : Component
     /// <summary>Centre of the area to frame (x, z).</summary>
     public Vector2 Center;
 
-    /// <summary>Share of the window's width the boards may take.</summary>
-    public float WidthShare = 0.86f;
+    /// <summary>Share of the window's width the boards may take (big boards in a portrait window are framed by it, so it is generous).</summary>
+    public float WidthShare = 0.92f;
 
     /// <summary>Share of the window's height the boards may take (the rest holds texts and buttons).</summary>
     public float HeightShare = 0.56f;

@@ -12,7 +12,11 @@ public sealed class scrAND : scrGate
 
     public override bool Evaluate(bool bBit1, bool bBit2) => Logic_AND(bBit1, bBit2);
 
-    public override void Highlight(float perc) => Blend(Connection, matOperation, matHighlight, perc);
+    public override void Highlight(float perc)
+    {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
+        Blend(Connection, matOperation, matHighlight, perc);
+    }
 
     public void Toggle_AND()
     {

@@ -16,6 +16,9 @@ public abstract class scrGate : Component
     /// <summary>Lit look of the gate's connections.</summary>
     public Material? matHighlight;
 
+    /// <summary>The backing under the name plate's letters (shown where the plate has grown past the body), lit as the connections.</summary>
+    public Renderer? LabelBacking;
+
     /// <summary>Scene references to parts of the model that no code uses.</summary>
     public GameObject? OneOnly, TwoOnly, NeitherOneOrTwo, OneAndTwo;
 

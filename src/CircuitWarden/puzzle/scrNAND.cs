@@ -23,6 +23,7 @@ public sealed class scrNAND : scrGate
 
     public override void Highlight(float perc)
     {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
         Blend(Connection1, matOperation, matHighlight, perc);
         Blend(Connection2, matOperation, matHighlight, perc);
         Blend(Inverter1, matOperationInverter, matInverterHighlight, perc);

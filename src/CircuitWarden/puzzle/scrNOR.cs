@@ -23,6 +23,7 @@ public sealed class scrNOR : scrGate
 
     public override void Highlight(float perc)
     {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
         Blend(Connection1, matOperation, matHighlight, perc);
         Blend(Connection2, matOperation, matHighlight, perc);
         Blend(Inverter1, matOperationInverter, matInverterHighlight, perc);

@@ -26,6 +26,7 @@ public sealed class scrNOT : scrGate
 
     public override void Highlight(float perc)
     {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
         Blend(Connection1, matOperation, matHighlight, perc);
         Blend(Connection2, matOperation, matHighlight, perc);
         Blend(Inverter, matOperationInverter, matInverterHighlight, perc);

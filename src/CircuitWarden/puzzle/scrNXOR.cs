@@ -22,6 +22,7 @@ public sealed class scrNXOR : scrGate
 
     public override void Highlight(float perc)
     {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
         Blend(Connection1, matOperation, matHighlight, perc);
         Blend(Connection2, matOperation, matHighlight, perc);
         Blend(Inverter, matOperationInverter, matInverterHighlight, perc);

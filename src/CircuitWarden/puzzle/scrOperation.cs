@@ -26,6 +26,15 @@ public sealed class scrOperation : Component
     /// <summary>The six pre-built models, indexed by operation value (six-model form only).</summary>
     public GameObject?[] Operations = new GameObject?[OperationCount];
 
+    /// <summary>
+    /// Room (x, z, world units) the link leaves its gate's name plate between the neighbouring
+    /// pieces and their plates; zero where the plate keeps its size (see <see cref="GateLabel"/>).
+    /// </summary>
+    public Vector2 LabelRoom;
+
+    /// <summary>Where the middle of that room lies from the link's centre (x, z, world units): next to a transistor it leans towards the bit.</summary>
+    public Vector2 LabelRoomCentre;
+
     /// <summary>Build all six models and switch between them instead of building one.</summary>
     public bool createAllOperations;
 

@@ -15,6 +15,7 @@ public sealed class scrXOR : scrGate
 
     public override void Highlight(float perc)
     {
+        Blend(LabelBacking, matOperation, matHighlight, perc);
         Blend(Connection1, matOperation, matHighlight, perc);
         Blend(Connection2, matOperation, matHighlight, perc);
     }

@@ -25,10 +25,10 @@ public static class CreatePuzzleScene
 
         var fit = PuzzleScreen.TopCamera();
 
-        // The board takes the middle of the screen, above the controls.
-        fit.WidthShare = 0.56f;
-        fit.HeightShare = 0.3f;
-        fit.RaiseShare = 0.13f;
+        // The board takes the middle of the screen, between the verdict and the message line above the controls.
+        fit.WidthShare = 0.9f;
+        fit.HeightShare = 0.42f;
+        fit.RaiseShare = 0.12f;
         BitPuzzleScene.BuildFloor();
 
         var creator = PuzzleScreen.BoardCreator(BitPuzzleScene.BuildSound());

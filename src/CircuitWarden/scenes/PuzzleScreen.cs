@@ -28,6 +28,7 @@ public static class PuzzleScreen
         cam.fieldOfView = 40f;
         cam.backgroundColor = BitPuzzleLook.Background;
         cam.farClipPlane = 200f;
+        camObj.AddComponent<GateLabelFit>();
         return camObj.AddComponent<PuzzleCameraFit>();
     }
 

@@ -256,7 +256,7 @@ public sealed class OperationTests
     private static List<(Renderer Renderer, Material Normal, Material Lit)> Lit(scrGate gate)
     {
         var c = (gate.matOperation!, gate.matHighlight!);
-        return gate switch
+        List<(Renderer Renderer, Material Normal, Material Lit)> parts = gate switch
         {
             scrAND g => [(g.Connection!, c.Item1, c.Item2)],
             scrOR g => [(g.Connection1!, c.Item1, c.Item2), (g.Connection2!, c.Item1, c.Item2)],
@@ -267,6 +267,14 @@ public sealed class OperationTests
             scrNOT g => [(g.Connection1!, c.Item1, c.Item2), (g.Connection2!, c.Item1, c.Item2), (g.Inverter!, g.matOperationInverter!, g.matInverterHighlight!)],
             _ => throw new InvalidOperationException("unknown gate"),
         };
+
+        // the name plate's backing (shown where the plate grows past the body) lights as the connections
+        if (gate.LabelBacking is { } backing)
+        {
+            parts.Add((backing, c.Item1, c.Item2));
+        }
+
+        return parts;
     }
 
     public static TheoryData<Types.OPERATIONS> SixOperations() =>
