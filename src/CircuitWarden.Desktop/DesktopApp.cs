@@ -56,11 +56,21 @@ internal sealed class DesktopApp : IDisposable
         // stay at errors until then (the box-drawing glyphs reach past the line height by design,
         // and raylib warns about each)
         var font = Task.Run(FontSource.Read);
+
+        // and the first scene is built: game code only, which lays text out with the library's
+        // monospace advance, the very cell the window's font draws in, for a window of this size
+        var engine = host.Engine;
+        engine.Audio.SynthesizeInBackground = true;
+        engine.Screen.Width = DefaultWidth;
+        engine.Screen.Height = DefaultHeight;
+        var build = Task.Run(() => host.Start(scene));
         bool opened = OpenWindow(DefaultWidth, DefaultHeight, hidden: false, TraceLogLevel.Error);
         var prepared = font.Result;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!opened)
         {
+            // nothing goes on beside the exit
+            ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
             error.WriteLine("CircuitWarden: the window could not be opened on this display.");
             return Program.ExitFailure;
         }
@@ -69,9 +79,16 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
+            // a failed build stops the start as it did on this thread
+            build.GetAwaiter().GetResult();
             using var app = new DesktopApp(host, withAudio: true, prepared);
             app.Renderer.BatchRuns = !options.DrawOneByOne;
-            host.Start(options.Scene);
+            if (app.Renderer.Font.IsBuiltIn)
+            {
+                // the built-in font advances otherwise than the monospace cell: laid out again with it
+                host.Start(scene);
+            }
+
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
             int frames = 0;
 

@@ -11,7 +11,7 @@ namespace CircuitWarden.Desktop;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Copies that make a run worth one instanced draw instead of single ones.</summary>
+    /// <summary>Copies that make a run worth one instanced draw instead of single ones (a mesh without a vertex array is always drawn alone).</summary>
     public const int MinRun = 2;
 
     private readonly InstancedPass? instanced;
@@ -116,7 +116,7 @@ internal sealed unsafe partial class SceneRenderer
         int at = 0;
         foreach (var group in groups)
         {
-            if (group.Count >= MinRun)
+            if (group.Count >= MinRun && group.Gpu.VaoId != 0)
             {
                 int first = instanceFloats / InstancedSurfaceSources.FloatsPerInstance;
                 for (int k = at; k < at + group.Count; k++)
@@ -153,7 +153,7 @@ internal sealed unsafe partial class SceneRenderer
                 end++;
             }
 
-            if (end - i0 >= MinRun)
+            if (end - i0 >= MinRun && gpu.VaoId != 0)
             {
                 int first = instanceFloats / InstancedSurfaceSources.FloatsPerInstance;
                 for (int k = i0; k < end; k++)

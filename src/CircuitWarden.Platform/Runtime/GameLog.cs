@@ -12,10 +12,14 @@ public sealed class GameLog
 
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Keeps and hands on one line; safe from any thread (a start builds its first scene beside the window).</summary>
     public void Warning(string message)
     {
-        lines.Add(message);
-        Sink?.Invoke(message);
+        lock (lines)
+        {
+            lines.Add(message);
+            Sink?.Invoke(message);
+        }
     }
 
     public void Info(string message) => Warning(message);

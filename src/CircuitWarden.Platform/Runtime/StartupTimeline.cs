@@ -33,14 +33,22 @@ public static class StartupTimeline
     /// <summary>Keeps the time of a phase's end (a name marked before keeps its first time).</summary>
     public static void Mark(string phase)
     {
-        if (!enabled || count >= Capacity || Array.IndexOf(Names, phase, 0, count) >= 0)
+        if (!enabled)
         {
             return;
         }
 
-        Stamps[count] = Stopwatch.GetTimestamp();
-        Names[count] = phase;
-        count++;
+        long now = Stopwatch.GetTimestamp();
+        lock (Names)
+        {
+            // marks come from more than one thread (the first scene is built beside the window)
+            if (count < Capacity && Array.IndexOf(Names, phase, 0, count) < 0)
+            {
+                Stamps[count] = now;
+                Names[count] = phase;
+                count++;
+            }
+        }
     }
 
     /// <summary>Milliseconds from process start to the mark, or NaN when it was not marked.</summary>
@@ -52,6 +60,14 @@ public static class StartupTimeline
 
     /// <summary>One line: "startup-phases name=ms name=ms ..." in the order marked (ms since process start).</summary>
     public static string Report()
+    {
+        lock (Names)
+        {
+            return Format();
+        }
+    }
+
+    private static string Format()
     {
         var sb = new StringBuilder("startup-phases");
         for (int i = 0; i < count; i++)
