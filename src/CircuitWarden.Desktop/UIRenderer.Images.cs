@@ -101,6 +101,12 @@ internal sealed partial class UIRenderer
             return;
         }
 
+        if (raw.round)
+        {
+            painter.TexturedDisc(rt.Texture.Id, min, max, Painter.ToVector(raw.color), raw.edgeSoftness);
+            return;
+        }
+
         painter.TexturedQuad(rt.Texture.Id, min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y), Painter.ToVector(raw.color));
     }
 }

@@ -501,6 +501,8 @@ public static class ComputerMonitorScene
         com.PortalSYNACK = synack;
         com.PortalACK = PortalPiece("PortalACK", portal, OpeningMeshes.Ring(1.95f, 2.6f, 64), OpeningUI.TerminalGreen, 90f);
         var bg = Piece("PortalBackground", null, OpeningMeshes.Disc(1.95f, 64), portal + new Vector3(0f, 0f, 0.05f), Screen("PortalBackground", new Color(0.02f, 0.07f, 0.14f)));
+        // a thin glowing rim, so the gateway's dark middle does not end in a hard edge
+        Piece("PortalRim", bg.transform, OpeningMeshes.Ring(1.88f, 1.97f, 64), new Vector3(0f, 0f, -0.01f), Glow("PortalRim", OpeningUI.TerminalCyan, 0.9f, 0.55f));
         bg.SetActive(false);
         com.PortalBackground = bg;
 
@@ -525,6 +527,10 @@ public static class ComputerMonitorScene
         var raw = UiKit.Node(view.transform, "View", Vector2.Zero, new Vector2(380f, 380f)).gameObject.AddComponent<UIRawImage>();
         raw.texture = beyondCam.targetTexture;
         raw.color = new Color(1f, 1f, 1f, 0.9f);
+
+        // a round view that fades into the portal's dark middle, no hard square edge
+        raw.round = true;
+        raw.edgeSoftness = 0.45f;
         view.gameObject.SetActive(false);
         com.PortalTexture = view.gameObject;
 
