@@ -136,6 +136,9 @@ public sealed class WorldUIBuilder
         _ => "",
     };
 
+    // how far the side arrows sit above the avatar's centre, in canvas units
+    private const float SideArrowLift = 95f;
+
     private GameObject Arrow(GameObject parent, string name, Vector2 at, float angle, string command)
     {
         var b = Button(parent, name, at, new Vector2(150f, 150f), "", command);
@@ -154,10 +157,12 @@ public sealed class WorldUIBuilder
         var anchor = new GameObject("WorldCanvasAnchor");
         UI.WorldCanvasAnchor = anchor.transform;
 
-        // The avatar stands a little below and right of the anchor; the arrows ring it.
+        // The avatar stands a little below and right of the anchor; the arrows ring it. The side
+        // arrows sit level with the node the avatar stands on, on the way to the next one, above
+        // the names that hang under the nodes.
         var c = new Vector2(80f, -120f);
-        UI.LeftArrow = Arrow(group, "LeftArrow", c + new Vector2(-250f, 0f), 180f, "left");
-        UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, 0f), 0f, "right");
+        UI.LeftArrow = Arrow(group, "LeftArrow", c + new Vector2(-250f, SideArrowLift), 180f, "left");
+        UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, SideArrowLift), 0f, "right");
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
         UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
         var enterAt = c + new Vector2(230f, 250f);
