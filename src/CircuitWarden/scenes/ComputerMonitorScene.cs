@@ -292,7 +292,7 @@ public static class ComputerMonitorScene
 
         // the panel is modal: a tap beside it closes it, a tap on it reaches nothing behind
         Blocker(shade, com.SettingsExit);
-        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 0.97f), ImageShape.RoundedRectangle);
+        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 1f), ImageShape.RoundedRectangle);
         panel.outlineWidth = 4f;
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
