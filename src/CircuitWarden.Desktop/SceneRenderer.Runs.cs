@@ -47,6 +47,8 @@ internal sealed unsafe partial class SceneRenderer
             Array.Resize(ref instanceData, pieces * 2 * InstancedSurfaceSources.FloatsPerInstance);
         }
 
+        opaque.EnsureCapacity(pieces);
+        transparent.EnsureCapacity(pieces);
         groupOf.EnsureCapacity(pieces);
         groups.EnsureCapacity(pieces);
         steps.EnsureCapacity(pieces);

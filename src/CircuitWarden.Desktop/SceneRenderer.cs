@@ -24,7 +24,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
-    private readonly FarToNear farToNear = new();
+    // a comparison made once: sorting with an IComparer makes a new delegate on every call
+    private static readonly Comparison<DrawItem> FarToNear = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     private readonly Vector4[] planes = new Vector4[6];
     private readonly bool shaderReady;
     private readonly Shader shader;
@@ -186,7 +187,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
-        transparent.Sort(farToNear);
+        transparent.Sort(FarToNear);
         PreparedSignature = Sign(cam, scene, view, projection);
     }
 
@@ -456,9 +457,4 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
-
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
 }
