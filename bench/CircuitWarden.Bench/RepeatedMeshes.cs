@@ -11,7 +11,8 @@ namespace CircuitWarden.Bench;
 /// <summary>
 /// The curve of frame time against copies of one mesh with one material (memory blocks on a disk):
 /// a scene of 1, 100, 600 and 2000 blocks, drawn through the game's renderer, with runs of copies
-/// drawn in one call and with every piece drawn alone, frame by frame in turn.
+/// drawn in one call and with every piece drawn alone, frame by frame in turn; once for a rounded
+/// block and once for a plain one, since on software GL a copy costs mostly its vertices.
 /// </summary>
 internal static class RepeatedMeshes
 {
@@ -28,11 +29,30 @@ internal static class RepeatedMeshes
 
         Raylib.SetTargetFPS(0);
         var inv = CultureInfo.InvariantCulture;
-        var line = "repeated mesh (one rounded block, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (frames alternating):";
+        var line = "";
+        foreach (bool rounded in (bool[])[true, false])
+        {
+            var probe = BlockMesh(rounded);
+            line += (line.Length == 0 ? "" : "\n") + "repeated mesh (one " + (rounded ? "rounded" : "plain") + " block of " + probe.Vertices.Length.ToString(inv) + " vertices, " +
+                (probe.Triangles.Length / 3).ToString(inv) + " triangles, one material), median ms/frame by copies, runs drawn as copies in one call / each piece drawn alone (frames alternating):";
+            line += Curve(frames, warmup, rounded);
+        }
+
+        Raylib.CloseWindow();
+        Console.WriteLine(line);
+    }
+
+    private static Platform.Mesh BlockMesh(bool rounded) =>
+        rounded ? MeshFactory.RoundedBox(new Vector3(0.4f, 0.2f, 0.4f), 0.04f, 2, "Block") : MeshFactory.Box(new Vector3(0.4f, 0.2f, 0.4f), "Block");
+
+    private static string Curve(int frames, int warmup, bool rounded)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var line = "";
         foreach (int n in Copies)
         {
             var data = Path.Combine(Path.GetTempPath(), "circuitwarden-bench-copies-" + Environment.ProcessId.ToString(inv));
-            var host = new GameHost(new EngineOptions { DataDirectory = data }, e => e.Scenes.Register(Name, 500, s => Build(s, n)));
+            var host = new GameHost(new EngineOptions { DataDirectory = data }, e => e.Scenes.Register(Name, 500, s => Build(s, n, rounded)));
             var batched = new Block(frames);
             var single = new Block(frames);
             int batchedCalls = 0, singleCalls = 0, drawn = 0;
@@ -65,17 +85,16 @@ internal static class RepeatedMeshes
                 }
 
                 app.Renderer.BatchRuns = true;
-                line += "\n  " + n.ToString(inv) + " copies (" + drawn.ToString(inv) + " in view): " + batched.Median.ToString("F2", inv) + " ms in " +
+                line += "\n  " + n.ToString(inv) + (n == 1 ? " copy (" : " copies (") + drawn.ToString(inv) + " in view): " + batched.Median.ToString("F2", inv) + " ms in " +
                     batchedCalls.ToString(inv) + " draw calls / " + single.Median.ToString("F2", inv) + " ms in " + singleCalls.ToString(inv) + " draw calls";
                 host.Engine.Shutdown();
             }
         }
 
-        Raylib.CloseWindow();
-        Console.WriteLine(line);
+        return line;
     }
 
-    private static void Build(Scene scene, int copies)
+    private static void Build(Scene scene, int copies, bool rounded)
     {
         scene.Bloom = 0.6f;
         var camObj = new GameObject("Main Camera") { tag = Platform.Camera.MainCameraTag };
@@ -83,7 +102,7 @@ internal static class RepeatedMeshes
         cam.fieldOfView = 60f;
         camObj.transform.position = new Vector3(0f, 30f, -30f);
         camObj.transform.rotation = Quat.Euler(45f, 0f, 0f);
-        var mesh = MeshFactory.RoundedBox(new Vector3(0.4f, 0.2f, 0.4f), 0.04f, 2, "Block");
+        var mesh = BlockMesh(rounded);
         var look = new Platform.Material("Block", new Platform.Color(0.2f, 0.6f, 0.9f)) { emission = new Platform.Color(0.05f, 0.2f, 0.3f) };
         int side = (int)MathF.Ceiling(MathF.Sqrt(copies));
         for (int i = 0; i < copies; i++)

@@ -9,8 +9,9 @@ namespace CircuitWarden.Desktop;
 /// quarter-size texture (a quarter of each side), blurred across and down, and added back on top.
 /// With depth of field on, the same quarter-size passes also make a blurred copy of the view with,
 /// in alpha, how far each spot is from the focus (read from the view's depth texture), written as a
-/// second output beside the glow; the composite mixes it in by that amount. Either way the chain is
-/// four passes: three at quarter size and the composite over the window.
+/// second output beside the glow; the last blur mixes the two, and the composite lays that over the
+/// view by the blur amount. Either way the chain is four passes: three at quarter size and the
+/// composite over the window.
 /// </summary>
 internal sealed unsafe class BloomEffect : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int strengthLoc;
     private readonly Shader brightAndFocus;
     private readonly Shader blurBoth;
+    private readonly Shader blurAndMix;
     private readonly Shader compositeFocus;
     private readonly bool focusReady;
     private readonly int bothTexelLoc;
@@ -33,9 +35,10 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int bothClipLoc;
     private readonly int bothDirectionLoc;
     private readonly int bothFocusLoc;
+    private readonly int mixDirectionLoc;
+    private readonly int mixFocusLoc;
+    private readonly int mixStrengthLoc;
     private readonly int focusBloomLoc;
-    private readonly int focusStrengthLoc;
-    private readonly int focusBlurLoc;
     private RenderTexture2D scene;
 
     // quarter size: the glow and the view's blurred copy, each with a spare for the blur's first direction
@@ -67,6 +70,7 @@ internal sealed unsafe class BloomEffect : IDisposable
 
         focusReady = Ready && ShaderLoader.TryLoad(null, PostShaders.BrightAndFocus, "depth of field", log, out brightAndFocus)
             & ShaderLoader.TryLoad(null, PostShaders.BlurBoth, "depth of field blur", log, out blurBoth)
+            & ShaderLoader.TryLoad(null, PostShaders.BlurAndMix, "depth of field mix", log, out blurAndMix)
             & ShaderLoader.TryLoad(null, PostShaders.FocusComposite, "depth of field composite", log, out compositeFocus);
         if (focusReady)
         {
@@ -76,9 +80,10 @@ internal sealed unsafe class BloomEffect : IDisposable
             bothClipLoc = Raylib.GetShaderLocation(brightAndFocus, "clip");
             bothDirectionLoc = Raylib.GetShaderLocation(blurBoth, "direction");
             bothFocusLoc = Raylib.GetShaderLocation(blurBoth, "focusTexture");
+            mixDirectionLoc = Raylib.GetShaderLocation(blurAndMix, "direction");
+            mixFocusLoc = Raylib.GetShaderLocation(blurAndMix, "focusTexture");
+            mixStrengthLoc = Raylib.GetShaderLocation(blurAndMix, "strength");
             focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
-            focusStrengthLoc = Raylib.GetShaderLocation(compositeFocus, "strength");
-            focusBlurLoc = Raylib.GetShaderLocation(compositeFocus, "blurTexture");
         }
     }
 
@@ -143,13 +148,26 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
 
-            BlurBoth(bothSwapTarget, glow, focus, across, sw, sh);
-            BlurBoth(bothTarget, glowSwap, focusSwap, down, sw, sh);
+            Raylib.BeginTextureMode(bothSwapTarget);
+            Raylib.BeginShaderMode(blurBoth);
+            Raylib.SetShaderValue(blurBoth, bothDirectionLoc, across, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueTexture(blurBoth, bothFocusLoc, focus);
+            Stretch(glow, sw, sh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+
+            // down, and the glow and the weighted copy summed into the glow's texture
+            Raylib.BeginTextureMode(glowTarget);
+            Raylib.BeginShaderMode(blurAndMix);
+            Raylib.SetShaderValue(blurAndMix, mixDirectionLoc, down, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueTexture(blurAndMix, mixFocusLoc, focusSwap);
+            Raylib.SetShaderValue(blurAndMix, mixStrengthLoc, strength, ShaderUniformDataType.Float);
+            Stretch(glowSwap, sw, sh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
 
             Raylib.BeginShaderMode(compositeFocus);
             Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, glow);
-            Raylib.SetShaderValueTexture(compositeFocus, focusBlurLoc, focus);
-            Raylib.SetShaderValue(compositeFocus, focusStrengthLoc, strength, ShaderUniformDataType.Float);
             Stretch(scene.Texture, width, height);
         }
         else
@@ -180,17 +198,6 @@ internal sealed unsafe class BloomEffect : IDisposable
         Raylib.BeginShaderMode(blur);
         Raylib.SetShaderValue(blur, directionLoc, direction, ShaderUniformDataType.Vec2);
         Stretch(from, sw, sh);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-    }
-
-    private void BlurBoth(RenderTexture2D into, Texture2D fromGlow, Texture2D fromFocus, Vector2 direction, int sw, int sh)
-    {
-        Raylib.BeginTextureMode(into);
-        Raylib.BeginShaderMode(blurBoth);
-        Raylib.SetShaderValue(blurBoth, bothDirectionLoc, direction, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueTexture(blurBoth, bothFocusLoc, fromFocus);
-        Stretch(fromGlow, sw, sh);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -326,6 +333,7 @@ internal sealed unsafe class BloomEffect : IDisposable
         {
             Raylib.UnloadShader(brightAndFocus);
             Raylib.UnloadShader(blurBoth);
+            Raylib.UnloadShader(blurAndMix);
             Raylib.UnloadShader(compositeFocus);
         }
     }

@@ -3,7 +3,8 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// The GLSL 330 programs of the glow and the depth of field. They run at a quarter of each side
 /// except the composite; with depth of field on, the glow and the blurred copy of the view share
-/// each pass (two outputs), so the chain is the same four full-screen passes with or without it.
+/// each pass (two outputs) and the last blur mixes them, so the chain is four passes with or
+/// without it, and the composite over the window reads the view's own pixel and one quarter-size tap.
 /// </summary>
 internal static class PostShaders
 {
@@ -139,6 +140,40 @@ internal static class PostShaders
         }
         """;
 
+    /// <summary>
+    /// The last blur pass of the glow with depth of field, down, over both, and their mix made ready
+    /// for the composite: rgb the blurred copy weighted by its blur amount plus the glow, alpha the
+    /// blur amount. The composite then takes one quarter-size tap instead of two.
+    /// </summary>
+    public const string BlurAndMix =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D focusTexture;
+        uniform vec2 direction;
+        uniform float strength;
+        out vec4 finalColor;
+
+        """ + Gauss9 +
+        """
+        void main()
+        {
+            vec4 b = gauss9(focusTexture, fragTexCoord);
+            finalColor = vec4(b.rgb * b.a + gauss9(texture0, fragTexCoord).rgb * strength, b.a);
+        }
+        """;
+
+    // the view's own pixel under this one (the view's texture has the window's size)
+    private const string ViewPixel =
+        """
+        vec3 viewPixel()
+        {
+            return texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+        }
+
+        """;
+
     /// <summary>The 3D view plus its glow, opaque.</summary>
     public const string Composite =
         """
@@ -148,28 +183,30 @@ internal static class PostShaders
         uniform sampler2D bloomTexture;
         uniform float strength;
         out vec4 finalColor;
+
+        """ + ViewPixel +
+        """
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * strength;
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(viewPixel() + texture(bloomTexture, fragTexCoord).rgb * strength, 1.0);
         }
         """;
 
-    /// <summary>The 3D view plus its glow, mixed with its blurred copy by the blur amount that copy carries in alpha.</summary>
+    /// <summary>The 3D view mixed with its blurred copy by the blur amount, plus the glow (both ready in <see cref="BlurAndMix"/>'s output), opaque.</summary>
     public const string FocusComposite =
         """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
-        uniform sampler2D blurTexture;
-        uniform float strength;
         out vec4 finalColor;
+
+        """ + ViewPixel +
+        """
         void main()
         {
-            vec4 b = texture(blurTexture, fragTexCoord);
-            vec3 c = mix(texture(texture0, fragTexCoord).rgb, b.rgb, b.a) + texture(bloomTexture, fragTexCoord).rgb * strength;
-            finalColor = vec4(c, 1.0);
+            vec4 p = texture(bloomTexture, fragTexCoord);
+            finalColor = vec4(viewPixel() * (1.0 - p.a) + p.rgb, 1.0);
         }
         """;
 }

@@ -28,6 +28,8 @@ internal static class ShaderSources
     /// Base colour × (ambient + diffuse) blended by lighting, plus emission, plus a fresnel rim; optional
     /// fog. A surface with a tiling (tiling.x > 0) also carries a scan band that sweeps across its tiles:
     /// tiling.xy tiles over the texture coordinates, tiling.z tiles per second, tiling.w bands per tile.
+    /// Small whole powers are written as products: a software rasteriser runs every fragment of the
+    /// view through this, and pow costs it a logarithm and an exponential.
     /// </summary>
     public const string SurfaceFragment =
         """
@@ -57,19 +59,23 @@ internal static class ShaderSources
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 lit = baseColor.rgb * (ambient + lightColor * diffuse);
             vec3 color = mix(baseColor.rgb, lit, clamp(lighting, 0.0, 1.0));
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float g = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = g * g * g;
             color += emission;
             color += (mix(baseColor.rgb, vec3(1.0), 0.4) + emission) * fresnel * rim;
             if (tiling.x > 0.0)
             {
                 float along = fragTexCoord.y * tiling.y * max(tiling.w, 0.0001) - time * tiling.z;
-                float band = pow(fract(along), 24.0);
-                color += vec3(0.03, 0.13, 0.32) * band;
+                float b = fract(along);
+                float b2 = b * b;
+                float b4 = b2 * b2;
+                float b8 = b4 * b4;
+                color += vec3(0.03, 0.13, 0.32) * (b8 * b8 * b8);
             }
             if (fogDensity > 0.0)
             {
-                float f = exp(-pow(fogDensity * dist, 2.0));
-                color = mix(fogColor, color, f);
+                float fd = fogDensity * dist;
+                color = mix(fogColor, color, exp(-fd * fd));
             }
             finalColor = vec4(color, baseColor.a);
         }
