@@ -9,7 +9,7 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// Draws the 3D view: every active camera in ascending depth (those with a target into its render
 /// texture), each with its own view and projection from the library, so that what is drawn and what
-/// the library picks agree exactly. Opaque pieces first, then see-through ones from far to near;
+/// the library picks agree exactly. Opaque pieces first, near to far, then see-through ones from far to near;
 /// copies of one mesh with one surface go in one instanced draw (<see cref="Plan"/>).
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -25,6 +25,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private readonly FarToNear farToNear = new();
+    private readonly NearToFar nearToFar = new();
     private readonly Vector4[] planes = new Vector4[6];
     private readonly bool shaderReady;
     private readonly Shader shader;
@@ -175,7 +176,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var mat = r.DrawMaterial ?? DefaultMaterial;
-            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye));
+            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye), opaque.Count + transparent.Count);
             if (mat.transparent)
             {
                 transparent.Add(item);
@@ -187,6 +188,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         transparent.Sort(farToNear);
+        // near first: what hides a farther piece's fragments is already in the depth buffer, so
+        // they are not shaded (a software rasteriser shades every fragment that passes)
+        opaque.Sort(nearToFar);
         PreparedSignature = Sign(cam, scene, view, projection);
     }
 
@@ -455,7 +459,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+    /// <summary>A piece to draw; <see cref="Order"/> is its place in the scene walk (ties keep it, so equal distances never swap).</summary>
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared, int Order);
+
+    private sealed class NearToFar : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem x, DrawItem y)
+        {
+            int c = x.DistanceSquared.CompareTo(y.DistanceSquared);
+            return c != 0 ? c : x.Order.CompareTo(y.Order);
+        }
+    }
 
     private sealed class FarToNear : IComparer<DrawItem>
     {
