@@ -227,24 +227,6 @@ internal static class Program
                 }
 
                 app.Renderer.CacheTargets = true;
-                // copies in one call against every piece alone, frame by frame, so that both see the same moments of the scene
-                for (int i = done; i < end; i++)
-                {
-                    app.Renderer.BatchRuns = i % 2 == 0;
-                    long t0 = Stopwatch.GetTimestamp();
-                    app.Frame(dt);
-                    (i % 2 == 0 ? batched : oneByOne).Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    if (i % 2 == 1)
-                    {
-                        oneByOneCalls = app.Renderer.MeshDrawCalls;
-                    }
-                    else
-                    {
-                        batchedCalls = app.Renderer.MeshDrawCalls;
-                    }
-                }
-
-                app.Renderer.BatchRuns = true;
                 if (hasFocus)
                 {
                     active.DepthOfField.enabled = false;
@@ -263,6 +245,26 @@ internal static class Program
 
             meshes = app.Renderer.MeshesDrawn;
             drawCalls = app.Renderer.MeshDrawCalls;
+
+            // copies in one call against every piece alone, frame by frame so that both see the same
+            // moments of the scene; after the rounds, so that those run on the same frames as ever
+            for (int i = 0; i < frames; i++)
+            {
+                app.Renderer.BatchRuns = i % 2 == 0;
+                long t0 = Stopwatch.GetTimestamp();
+                app.Frame(dt);
+                (i % 2 == 0 ? batched : oneByOne).Values[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (i % 2 == 1)
+                {
+                    oneByOneCalls = app.Renderer.MeshDrawCalls;
+                }
+                else
+                {
+                    batchedCalls = app.Renderer.MeshDrawCalls;
+                }
+            }
+
+            app.Renderer.BatchRuns = true;
 
             // the phase split, with the GPU flushed at each phase's end (slower frames: reported apart)
             app.Renderer.Phases = phases;

@@ -22,6 +22,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly UIRenderer ui;
     private readonly Painter painter;
     private readonly HaloShader haloShader;
+    private readonly InterfaceShader interfaceShader;
 
     /// <param name="log">Where loading problems are told.</param>
     /// <param name="font">The font's CPU half prepared beforehand (see <see cref="FontSource"/>), or null to prepare it now.</param>
@@ -32,7 +33,8 @@ internal sealed class DesktopRenderer : IDisposable
         scene = new SceneRenderer(log);
         bloom = new BloomEffect(log);
         haloShader = new HaloShader(log);
-        painter = new Painter(Font, haloShader);
+        interfaceShader = new InterfaceShader(log);
+        painter = new Painter(Font, haloShader, interfaceShader);
         ui = new UIRenderer(painter, targets);
         // 2D drawing does not depend on winding; the 3D pass turns culling on for itself
         Rlgl.DisableBackfaceCulling();
@@ -154,8 +156,10 @@ internal sealed class DesktopRenderer : IDisposable
         }
 
         long interfaceStart = Stopwatch.GetTimestamp();
+        painter.BeginInterface();
         ui.DrawLabels(engine, main, size, all: !labelsWithView);
         ui.DrawCanvases(engine, main, size, realTime);
+        painter.EndInterface();
         Rlgl.DrawRenderBatchActive();
         InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
         Phases?.End(FramePhases.Interface);
@@ -230,7 +234,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
 
             drawn += scene.DrawBare(view, frame, pass++, time);
-            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, haloShader.Shader);
+            Painter.Replay(frame.Ui, view.UiFirst, view.UiCount, haloShader.Shader, interfaceShader.Shader);
             first = false;
         }
 
@@ -240,7 +244,7 @@ internal sealed class DesktopRenderer : IDisposable
             bloom.Composite(frame.BloomStrength, frame.Focus, frame.FocusCamera);
         }
 
-        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, haloShader.Shader);
+        Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, haloShader.Shader, interfaceShader.Shader);
         Rlgl.DrawRenderBatchActive();
         return drawn;
     }
@@ -262,6 +266,7 @@ internal sealed class DesktopRenderer : IDisposable
         scene.Dispose();
         bloom.Dispose();
         haloShader.Dispose();
+        interfaceShader.Dispose();
         targets.Dispose();
         Font.Dispose();
     }

@@ -96,7 +96,7 @@ internal sealed class HaloShader : IDisposable
 
     public HaloShader(GameLog log)
     {
-        if (Environment.GetEnvironmentVariable(CopiesVariable) == "copies")
+        if (Environment.GetEnvironmentVariable(GeometryVariable) == "geometry")
         {
             return;
         }
@@ -104,8 +104,8 @@ internal sealed class HaloShader : IDisposable
         Ready = ShaderLoader.TryLoad(Vertex, Fragment, "text glow", log, out shader);
     }
 
-    /// <summary>Set to "copies" to draw text glow as 16 faint copies, as drivers without this shader do (to compare the two).</summary>
-    public const string CopiesVariable = "CIRCUITWARDEN_TEXT_GLOW";
+    /// <summary>Set to "geometry" to draw glow as geometry (16 faint copies of glowing text, bands around shapes), as where the shaders do not load (to compare).</summary>
+    public const string GeometryVariable = "CIRCUITWARDEN_GLOW";
 
     public bool Ready { get; }
 

@@ -61,9 +61,9 @@ internal sealed partial class Painter
 
     /// <summary>
     /// Issues a stretch of a tape straight to raylib's batch, with none of the layout, clipping or
-    /// glyph look-ups that made it (<paramref name="haloShader"/>: the one text glow was drawn with).
+    /// glyph look-ups that made it (with the shaders the interface and its text glow were drawn with).
     /// </summary>
-    public static void Replay(List<UiOp> tape, int first, int count, Shader haloShader)
+    public static void Replay(List<UiOp> tape, int first, int count, Shader haloShader, Shader interfaceShader)
     {
         for (int i = first; i < first + count; i++)
         {
@@ -84,7 +84,8 @@ internal sealed partial class Painter
                     Rlgl.DisableDepthMask();
                     break;
                 case UiOp.Kinds.HaloShaderBegin: Raylib.BeginShaderMode(haloShader); break;
-                case UiOp.Kinds.HaloShaderEnd: Raylib.EndShaderMode(); break;
+                case UiOp.Kinds.InterfaceShaderBegin: Raylib.BeginShaderMode(interfaceShader); break;
+                case UiOp.Kinds.ShaderEnd: Raylib.EndShaderMode(); break;
                 case UiOp.Kinds.DepthTestedEnd:
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableDepthMask();

@@ -27,11 +27,15 @@ internal sealed partial class Painter
     private float depthZ;
 
     private readonly HaloShader? shader;
+    private readonly InterfaceShader? interfaceShader;
+    private bool interfaceOn;
+    private float glowCorner = -1f;
 
-    public Painter(FontAtlas font, HaloShader? shader = null)
+    public Painter(FontAtlas font, HaloShader? shader = null, InterfaceShader? interfaceShader = null)
     {
         Font = font;
         this.shader = shader;
+        this.interfaceShader = interfaceShader;
         whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -249,6 +253,11 @@ internal sealed partial class Painter
         }
 
         End();
+        if (glowCorner >= 0f)
+        {
+            Normal3f(0f, 0f, 1f);
+            glowCorner = -1f;
+        }
     }
 
     private static int Clip(Span<Vertex> input, int n, Span<Vertex> output, Vector3 plane)
@@ -279,6 +288,32 @@ internal sealed partial class Painter
     {
         if (!TryMap(a.P, out var pa) || !TryMap(b.P, out var pb) || !TryMap(c.P, out var pc))
         {
+            return;
+        }
+
+        if (a.Corner != glowCorner)
+        {
+            // a shape's glow is told from plain drawing by its normal
+            if (a.Corner >= 0f)
+            {
+                Normal3f(a.Corner, 0f, -1f);
+            }
+            else
+            {
+                Normal3f(0f, 0f, 1f);
+            }
+
+            glowCorner = a.Corner;
+        }
+
+        if (a.Corner >= 0f)
+        {
+            TexCoord2f(a.Place.X, a.Place.Y);
+            Put(pa, a.C);
+            TexCoord2f(b.Place.X, b.Place.Y);
+            Put(pb, b.C);
+            TexCoord2f(c.Place.X, c.Place.Y);
+            Put(pc, c.C);
             return;
         }
 
@@ -390,105 +425,9 @@ internal sealed partial class Painter
     }
 
     /// <summary>
-    /// Text with a soft halo, then the letters: the halo is what 16 faint copies of the line around
-    /// it (8 directions at <paramref name="glowRadius"/> and at half of it) lay down, drawn by the
-    /// halo shader where it loaded, else by the copies themselves.
+    /// One corner of a triangle being gathered: a local point and its colour; for a shape's glow
+    /// (<paramref name="Corner"/> at least 0) also its place from the shape's centre and the shape's
+    /// corner radius, both in glow widths (see <see cref="InterfaceShader"/>).
     /// </summary>
-    public void GlowText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float glowRadius)
-    {
-        if (glowRadius > 0f)
-        {
-            if (HalosReady)
-            {
-                BeginHalos();
-                Halo(text, topLeft, fontSize, color, glowRadius);
-                EndHalos();
-            }
-            else
-            {
-                var halo = color with { W = color.W * 0.16f };
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4f;
-                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    Text(text, topLeft + (offset * glowRadius), fontSize, halo);
-                    Text(text, topLeft + (offset * glowRadius * 0.5f), fontSize, halo);
-                }
-            }
-        }
-
-        Text(text, topLeft, fontSize, color);
-    }
-
-    /// <summary>True when halos can be drawn by the shader (between <see cref="BeginHalos"/> and <see cref="EndHalos"/>).</summary>
-    public bool HalosReady => shader is { Ready: true } && Font.HaloReady;
-
-    /// <summary>Sends what was drawn so far and switches to the halo shader (a batch of its own).</summary>
-    public void BeginHalos()
-    {
-        Raylib.BeginShaderMode(shader!.Shader);
-        Tape?.Add(new UiOp(UiOp.Kinds.HaloShaderBegin, 0f, 0f, 0f, 0));
-    }
-
-    /// <summary>Sends the halos and goes back to raylib's own shader.</summary>
-    public void EndHalos()
-    {
-        Raylib.EndShaderMode();
-        Tape?.Add(new UiOp(UiOp.Kinds.HaloShaderEnd, 0f, 0f, 0f, 0));
-    }
-
-    /// <summary>
-    /// The halo of one line of text in <paramref name="color"/> with a glow radius (between
-    /// <see cref="BeginHalos"/> and <see cref="EndHalos"/>): one quad per glyph, larger than the
-    /// glyph's cell by <see cref="HaloShader.Reach"/> × radius on each side, for the halo shader to fill.
-    /// </summary>
-    public void Halo(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Vector4 color, float radius)
-    {
-        // each of the 16 copies carried this share of the text's alpha
-        color.W *= 0.16f;
-        if (text.IsEmpty || fontSize <= 0f || color.W <= 0f || radius <= 0f)
-        {
-            return;
-        }
-
-        float s = fontSize / Font.BaseSize;
-        byte r = Byte(color.X), g = Byte(color.Y), b = Byte(color.Z), a = Byte(color.W);
-        SetTexture(Font.TextureId);
-        // the radius in atlas texels, which are base-size units
-        Normal3f(radius / s, 0f, -1f);
-        float reach = radius * HaloShader.Reach;
-        Begin(Quads);
-        float pen = topLeft.X;
-        foreach (char ch in text)
-        {
-            ref readonly var glyph = ref Font.GetGlyph(ch);
-            if (ch != ' ' && glyph.Width > 0f)
-            {
-                float x0 = pen + (glyph.OffsetX * s) - reach;
-                float x1 = pen + ((glyph.OffsetX + glyph.Width) * s) + reach;
-                float y0 = topLeft.Y - (glyph.OffsetY * s) + reach;
-                float y1 = topLeft.Y - ((glyph.OffsetY + glyph.Height) * s) - reach;
-                if (TryMap(new Vector2(x0, y0), out var tl) && TryMap(new Vector2(x0, y1), out var bl) &&
-                    TryMap(new Vector2(x1, y1), out var br) && TryMap(new Vector2(x1, y0), out var tr))
-                {
-                    // corners in the order the shader reads them: top left, bottom left, bottom right, top right
-                    Color4ub(r, g, b, a);
-                    TexCoord2f(glyph.HaloCellU, glyph.HaloCellV);
-                    EmitVertex(tl.X, tl.Y);
-                    EmitVertex(bl.X, bl.Y);
-                    EmitVertex(br.X, br.Y);
-                    EmitVertex(tr.X, tr.Y);
-                }
-            }
-
-            pen += (glyph.Advance + Font.Spacing) * s;
-        }
-
-        End();
-        Normal3f(0f, 0f, 1f);
-        SetTexture(whiteTexture);
-    }
-
-    /// <summary>One corner of a triangle being gathered: a local point and its colour.</summary>
-    private readonly record struct Vertex(Vector2 P, Vector4 C);
+    private readonly record struct Vertex(Vector2 P, Vector4 C, Vector2 Place = default, float Corner = -1f);
 }

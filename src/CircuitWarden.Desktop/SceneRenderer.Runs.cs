@@ -36,6 +36,7 @@ internal sealed unsafe partial class SceneRenderer
     /// </summary>
     private void ReserveRuns(int pieces)
     {
+        // twice the room asked for, so that a few pieces more do not grow them again
         if (itemGroup.Length < pieces)
         {
             itemGroup = new int[pieces * 2];
@@ -47,9 +48,12 @@ internal sealed unsafe partial class SceneRenderer
             Array.Resize(ref instanceData, pieces * 2 * InstancedSurfaceSources.FloatsPerInstance);
         }
 
-        groupOf.EnsureCapacity(pieces);
-        groups.EnsureCapacity(pieces);
-        steps.EnsureCapacity(pieces);
+        if (groups.Capacity < pieces)
+        {
+            groupOf.EnsureCapacity(pieces * 2);
+            groups.Capacity = pieces * 2;
+            steps.Capacity = pieces * 2;
+        }
     }
 
     /// <summary>

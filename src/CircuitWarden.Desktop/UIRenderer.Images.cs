@@ -47,8 +47,15 @@ internal sealed partial class UIRenderer
             if (glow > 0f)
             {
                 var halo = color.W > 0f ? color with { W = color.W * 0.5f } : outline with { W = outline.W * 0.5f };
-                ShapeOutline.Build(shape, min, max, image.cornerRadius, glow, loopC);
-                painter.Band(loopA, loopC, halo, halo with { W = 0f });
+                if (painter.ShapeGlowReady && GlowCorner(image, w, h) is { } corner)
+                {
+                    painter.ShapeGlow(min, max, corner, glow, halo);
+                }
+                else
+                {
+                    ShapeOutline.Build(shape, min, max, image.cornerRadius, glow, loopC);
+                    painter.Band(loopA, loopC, halo, halo with { W = 0f });
+                }
             }
 
             float ow = image.outlineWidth;
@@ -65,6 +72,26 @@ internal sealed partial class UIRenderer
         }
 
         painter.Flush(image.fillMethod, image.fillAmount, image.fillFromEnd, min, max);
+    }
+
+    /// <summary>
+    /// The corner radius of the rounded box the image's shape is, for the interface shader's glow;
+    /// null for shapes that are not (a triangle, an ellipse) or a glow a partial fill must clip.
+    /// </summary>
+    private static float? GlowCorner(UIImage image, float w, float h)
+    {
+        if (image.fillMethod != FillMethod.None && image.fillAmount < 1f)
+        {
+            return null;
+        }
+
+        return image.shape switch
+        {
+            ImageShape.Rectangle => 0f,
+            ImageShape.RoundedRectangle => Math.Clamp(image.cornerRadius, 0f, MathF.Min(w, h) * 0.5f),
+            ImageShape.Circle when MathF.Abs(w - h) <= 1e-3f * MathF.Max(w, h) => w * 0.5f,
+            _ => null,
+        };
     }
 
     private void DrawRawImage(UIRawImage raw, Vector2 min, Vector2 max)

@@ -38,9 +38,17 @@ internal sealed partial class UIRenderer
         float r = h * (slider.IsPressed || slider.IsFocused ? 0.6f : 0.5f);
         var c = new Vector2(fx, cy);
         ShapeOutline.Build(ImageShape.Circle, c - new Vector2(r), c + new Vector2(r), 0f, 0f, loopA);
-        ShapeOutline.Build(ImageShape.Circle, c - new Vector2(r), c + new Vector2(r), 0f, r * 0.5f, loopB);
         var halo = fillColor with { W = fillColor.W * (slider.IsHovered || slider.IsPressed ? 0.5f : 0.3f) };
-        painter.Band(loopA, loopB, halo, halo with { W = 0f });
+        if (painter.ShapeGlowReady)
+        {
+            painter.ShapeGlow(c - new Vector2(r), c + new Vector2(r), r, r * 0.5f, halo);
+        }
+        else
+        {
+            ShapeOutline.Build(ImageShape.Circle, c - new Vector2(r), c + new Vector2(r), 0f, r * 0.5f, loopB);
+            painter.Band(loopA, loopB, halo, halo with { W = 0f });
+        }
+
         painter.Fan(c, loopA, handleColor);
         painter.Flush();
     }

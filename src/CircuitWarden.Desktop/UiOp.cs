@@ -16,6 +16,7 @@ internal readonly record struct UiOp(UiOp.Kinds Kind, float A, float B, float C,
         DepthTestedEnd,
         Normal,
         HaloShaderBegin,
-        HaloShaderEnd,
+        InterfaceShaderBegin,
+        ShaderEnd,
     }
 }

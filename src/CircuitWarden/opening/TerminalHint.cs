@@ -17,7 +17,7 @@ public sealed class TerminalHint : Component
     public const string ContinueScreenHint = "RETURN continues   TAB chooses";
     public const string ChooseHint = "TAB chooses";
     public const string FocusHint = "ARROWS choose   RETURN presses";
-    public const string SettingsHint = "ARROWS choose   LEFT RIGHT slide   ESC closes";
+    public const string SettingsHint = "ARROWS choose  LEFT RIGHT slide  ESC closes";
     public const string SettingsChooseHint = "TAB chooses   ESC closes";
 
     public COMManager Com = null!;

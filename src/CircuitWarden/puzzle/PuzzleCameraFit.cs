@@ -49,8 +49,11 @@ public sealed class PuzzleCameraFit : Component
         var max = new Vector2(float.MinValue);
         foreach (var p in puzzles)
         {
-            float hx = Math.Max(0, p.bitWidth - 1) * spacing / 2f;
-            float hz = Math.Max(0, p.bitHeight - 1) * spacing / 2f;
+            // the grid itself where there is one (a board made in the editor has no stored size yet)
+            int w = p.bits.Length > 0 ? p.bits.GetLength(0) : p.bitWidth;
+            int h = p.bits.Length > 0 ? p.bits.GetLength(1) : p.bitHeight;
+            float hx = Math.Max(0, w - 1) * spacing / 2f;
+            float hz = Math.Max(0, h - 1) * spacing / 2f;
             min = Vector2.Min(min, new Vector2(p.transistorsLeft ? -hx - spacing : -hx, p.transistorsBottom ? -hz - spacing : -hz));
             max = Vector2.Max(max, new Vector2(p.transistorsRight ? hx + spacing : hx, p.transistorsTop ? hz + spacing : hz));
         }

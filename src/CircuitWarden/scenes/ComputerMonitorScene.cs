@@ -275,7 +275,7 @@ public static class ComputerMonitorScene
     private static void BuildHint(COMManager com)
     {
         var canvas = OpeningUI.Canvas("HintCanvas", CanvasRenderMode.ScreenSpaceOverlay, 6);
-        var text = OpeningUI.Text(canvas.transform, "Hint", "", 40f, new Vector2(0f, -890f), new Vector2(1000f, 60f), OpeningUI.TerminalGreen * 0.8f, TextAnchor.MiddleCenter, 0.15f);
+        var text = OpeningUI.Text(canvas.transform, "Hint", "", 40f, new Vector2(0f, -890f), new Vector2(1060f, 60f), OpeningUI.TerminalGreen * 0.8f, TextAnchor.MiddleCenter, 0.15f);
         var hint = canvas.gameObject.AddComponent<TerminalHint>();
         hint.Com = com;
         hint.Text = text;

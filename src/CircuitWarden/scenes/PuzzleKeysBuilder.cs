@@ -26,7 +26,7 @@ public static class PuzzleKeysBuilder
 
         var question = UiKit.Panel(canvasObj.transform, "LeaveQuestion", new Vector2(0f, 0f), new Vector2(980f, 300f), new Color(0.03f, 0.07f, 0.14f, 0.96f), 20f, 4f, BitPuzzleLook.Accent);
         question.raycastTarget = false;
-        UiKit.Text(question.transform, "Text", PuzzleKeyCursor.LeaveQuestion, Vector2.Zero, new Vector2(940f, 260f), 54f, BitPuzzleLook.Text);
+        UiKit.Text(question.transform, "Text", PuzzleKeyCursor.LeaveQuestion, Vector2.Zero, new Vector2(940f, 260f), 48f, BitPuzzleLook.Text);
         question.gameObject.SetActive(false);
         cursor.QuestionPanel = question.gameObject;
 

@@ -160,6 +160,26 @@ public sealed class PuzzleEditorTests : IDisposable
     }
 
     [Fact]
+    public void AFreshBoardIsFramedWholeBetweenTheVerdictAndTheControls()
+    {
+        OpenEditor();
+        var e = Editor;
+        host.Tick(2);
+        var po = e.CreatePuzzles!.puzzleObjects[0];
+        float top = e.SolveText!.rectTransform.ScreenCenter.Y, bottom = e.MessageText!.rectTransform.ScreenCenter.Y;
+        var pieces = po.bits.Cast<scrBit>().Select(b => b.gameObject)
+            .Concat(po.transistorsRow.Cast<scrTransistor?>().Concat(po.transistorsColumn.Cast<scrTransistor?>()).OfType<scrTransistor>().Select(t => t.gameObject))
+            .ToList();
+        Assert.Equal(9 + 12, pieces.Count);
+        foreach (var go in pieces)
+        {
+            var p = host.ScreenPointOf(go.transform.position);
+            Assert.InRange(p.X, 0.03f * host.Engine.Screen.Width, 0.97f * host.Engine.Screen.Width);
+            Assert.InRange(p.Y, MathF.Min(top, bottom), MathF.Max(top, bottom));
+        }
+    }
+
+    [Fact]
     public void SavingOverAFileAsksFirstAndNoKeepsIt()
     {
         File.WriteAllText(Path.Combine(host.DataDir, "Base.json"), PuzzleList.SaveToJSON(new PuzzleList
