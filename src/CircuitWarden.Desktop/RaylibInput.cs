@@ -19,7 +19,6 @@ internal sealed class RaylibInput
 
     private Vector2 lastMouse = new(float.NaN);
 
-
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
 
@@ -51,6 +50,15 @@ internal sealed class RaylibInput
         }
 
         FeedGamepad(input);
+        if (GlfwEventQueue.Installed)
+        {
+            // the characters came in order with the keys; raylib's own copy is not needed
+            while (Raylib.GetCharPressed() > 0)
+            {
+            }
+
+            return;
+        }
 
         // a held Backspace repeats as typed backspaces, as text fields expect
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
@@ -58,17 +66,45 @@ internal sealed class RaylibInput
             input.TypeChar('\b');
         }
 
-
-        Span<char> utf16 = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
-            if (Rune.TryCreate(cp, out var rune) && !Rune.IsControl(rune))
+            TypeCodePoint(input, cp, queued: false);
+        }
+    }
+
+    /// <summary>A typed code point as UTF-16 characters, queued among the key changes or typed at once; control characters are left out.</summary>
+    private static void TypeCodePoint(InputCore input, int cp, bool queued)
+    {
+        if (cp == '\b')
+        {
+            if (queued)
             {
-                int n = rune.EncodeToUtf16(utf16);
-                for (int i = 0; i < n; i++)
-                {
-                    input.TypeChar(utf16[i]);
-                }
+                input.QueueChar('\b');
+            }
+            else
+            {
+                input.TypeChar('\b');
+            }
+
+            return;
+        }
+
+        if (!Rune.TryCreate(cp, out var rune) || Rune.IsControl(rune))
+        {
+            return;
+        }
+
+        Span<char> utf16 = stackalloc char[2];
+        int n = rune.EncodeToUtf16(utf16);
+        for (int i = 0; i < n; i++)
+        {
+            if (queued)
+            {
+                input.QueueChar(utf16[i]);
+            }
+            else
+            {
+                input.TypeChar(utf16[i]);
             }
         }
     }
@@ -112,7 +148,11 @@ internal sealed class RaylibInput
         for (int i = 0; i < n; i++)
         {
             var e = drained[i];
-            if (e.Button >= 0)
+            if (e.CodePoint > 0)
+            {
+                TypeCodePoint(input, e.CodePoint, queued: true);
+            }
+            else if (e.Button >= 0)
             {
                 input.QueueMouseButton(e.Button, e.Down);
             }

@@ -26,9 +26,11 @@ public sealed class InputCore
     private string inputStringCache = "";
     private bool typedDirty;
 
-    // button and key changes reported by a backend between frames, applied in order when a frame
-    // begins; a second change of the same key or button waits for the next frame, so that a press
-    // and release that both happened before one frame still give a down frame and an up frame
+    // button and key changes and typed characters reported by a backend between frames, applied in
+    // order when a frame begins; a second change of the same key or button waits for the next
+    // frame, so that a press and release that both happened before one frame still give a down
+    // frame and an up frame. Everything after a change that waits waits too, so typed characters
+    // and editing keys keep their order ("a b Backspace c" reads "ac").
     private readonly InputEvent[] queue = new InputEvent[256];
     private int queueStart;
     private int queueCount;
@@ -44,7 +46,10 @@ public sealed class InputCore
 
     public int touchCount => touches.Count;
 
-    /// <summary>Characters typed this frame.</summary>
+    /// <summary>
+    /// Characters typed this frame, in the order they came, with the editing keys among them:
+    /// '\b' for each Backspace press (and its repeats), '\n' for each Return or keypad Enter press.
+    /// </summary>
     public string inputString
     {
         get
@@ -137,6 +142,27 @@ public sealed class InputCore
         }
     }
 
+    /// <summary>Queues a key pressed and released between frames: one frame sees it go down and up.</summary>
+    public void QueueKeyTap(KeyCode key) => Enqueue(new InputEvent((int)key, -1, true, Tap: true));
+
+    /// <summary>Queues a typed character; it reaches <see cref="inputString"/> in its place among the key changes.</summary>
+    public void QueueChar(char c)
+    {
+        if (c != '\0')
+        {
+            Enqueue(new InputEvent(-1, -1, false, c));
+        }
+    }
+
+    /// <summary>Queues every character of a typed text.</summary>
+    public void QueueText(string s)
+    {
+        foreach (char c in s)
+        {
+            QueueChar(c);
+        }
+    }
+
     private void Enqueue(InputEvent e)
     {
         if (queueCount == queue.Length)
@@ -150,7 +176,13 @@ public sealed class InputCore
         queueCount++;
     }
 
-    /// <summary>Applies queued changes up to the first one that would change a key or button a second time this frame.</summary>
+    /// <summary>
+    /// Applies queued changes in order up to the first one that must wait for the next frame: a
+    /// second change of a key or button; a mouse button change after typed characters, or
+    /// characters after a button change (a click may move the keyboard to another field); and
+    /// anything after a Return press (it may end an edit, and what follows belongs to what comes
+    /// after the edit).
+    /// </summary>
     private void ApplyQueue()
     {
         if (queueCount == 0)
@@ -160,10 +192,23 @@ public sealed class InputCore
 
         Array.Clear(changedKey);
         Array.Clear(changedButton);
+        bool typedThisFrame = false;
+        bool buttonThisFrame = false;
         while (queueCount > 0)
         {
             var e = queue[queueStart];
-            if (e.Key >= 0)
+            bool endsBatch = false;
+            if (e.Char != '\0')
+            {
+                if (buttonThisFrame)
+                {
+                    break;
+                }
+
+                typedThisFrame = true;
+                TypeChar(e.Char);
+            }
+            else if (e.Key >= 0)
             {
                 if (changedKey[e.Key])
                 {
@@ -171,21 +216,50 @@ public sealed class InputCore
                 }
 
                 changedKey[e.Key] = true;
-                SetKey((KeyCode)e.Key, e.Down);
+                if (e.Tap)
+                {
+                    TapKey((KeyCode)e.Key);
+                }
+                else
+                {
+                    SetKey((KeyCode)e.Key, e.Down);
+                }
+
+                endsBatch = e.Down && IsReturn((KeyCode)e.Key);
             }
             else
             {
-                if (changedButton[e.Button])
+                if (changedButton[e.Button] || typedThisFrame)
                 {
                     break;
                 }
 
                 changedButton[e.Button] = true;
+                buttonThisFrame = true;
                 SetMouseButton(e.Button, e.Down);
             }
 
             queueStart = (queueStart + 1) % queue.Length;
             queueCount--;
+            if (endsBatch)
+            {
+                break;
+            }
+        }
+    }
+
+    private static bool IsReturn(KeyCode key) => key is KeyCode.Return or KeyCode.KeypadEnter;
+
+    // an editing key's press as it reads in the typed text
+    private void TypeEditingKey(KeyCode key)
+    {
+        if (key == KeyCode.Backspace)
+        {
+            TypeChar('\b');
+        }
+        else if (IsReturn(key))
+        {
+            TypeChar('\n');
         }
     }
 
@@ -196,6 +270,7 @@ public sealed class InputCore
         {
             down[k] = true;
             anyKeyDown = true;
+            TypeEditingKey(key);
         }
         else if (!isDown && held[k])
         {
@@ -237,6 +312,7 @@ public sealed class InputCore
         down[(int)key] = true;
         up[(int)key] = true;
         anyKeyDown = true;
+        TypeEditingKey(key);
     }
 
     public void TypeChar(char c)

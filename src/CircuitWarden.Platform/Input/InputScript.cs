@@ -109,8 +109,9 @@ public sealed class InputScript
 
     /// <summary>
     /// Feeds every event due by <paramref name="time"/> into the input, before the frame runs.
-    /// Button and key changes go through the input's queue, as a backend's do: a press and a
-    /// release due in the same frame reach the game as a down frame followed by an up frame.
+    /// Button and key changes and typed text go through the input's queue, as a backend's do, in
+    /// the script's order: a press and a release due in the same frame reach the game as a down
+    /// frame followed by an up frame, and typed text keeps its place among the keys.
     /// </summary>
     public void Apply(InputCore input, float time)
     {
@@ -120,7 +121,7 @@ public sealed class InputScript
             switch (e.Action)
             {
                 case "key":
-                    input.TapKey(e.Key);
+                    input.QueueKeyTap(e.Key);
                     break;
                 case "keydown":
                     input.QueueKey(e.Key, true);
@@ -132,7 +133,7 @@ public sealed class InputScript
                     input.TapGamepadButton(e.Button);
                     break;
                 case "type":
-                    input.TypeText(e.Text ?? "");
+                    input.QueueText(e.Text ?? "");
                     break;
                 case "click":
                     input.SetMousePosition(e.Point);

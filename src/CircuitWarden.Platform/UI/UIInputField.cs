@@ -74,7 +74,10 @@ public sealed class UIInputField : UISelectable
         }
     }
 
-    /// <summary>Takes this frame's typed characters, Backspace and Return.</summary>
+    /// <summary>
+    /// Takes this frame's typed text in order: characters go in, '\b' (Backspace) takes the last
+    /// one out, '\n' (Return) ends the edit and leaves the rest of the frame's text unread.
+    /// </summary>
     internal void TakeKeys(InputCore input)
     {
         foreach (char c in input.inputString)
@@ -95,16 +98,6 @@ public sealed class UIInputField : UISelectable
             {
                 text = textValue + c;
             }
-        }
-
-        if (input.GetKeyDown(KeyCode.Backspace) && textValue.Length > 0)
-        {
-            text = textValue[..^1];
-        }
-
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            gameObject.engine.UI.Focus(null);
         }
     }
 }

@@ -36,7 +36,8 @@ public sealed class InputAndTimingTests
         host.Host.Script = InputScript.Parse("# demo\n0.1 click 10 20\n0.2 type ./enter_node\n0.3 key Return\n");
         host.Wait(0.5f);
         Assert.Equal([TouchPhase.Began, TouchPhase.Ended], log!.Phases);
-        Assert.Equal("./enter_node", log.Typed);
+        // the Return press reads as '\n' in its place after the text
+        Assert.Equal("./enter_node\n", log.Typed);
         Assert.Equal([KeyCode.Return], log.Keys);
         Assert.True(host.Host.Script.Finished);
     }
