@@ -24,8 +24,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
-    private readonly FarToNear farToNear = new();
-    private readonly NearToFar nearToFar = new();
+    // comparisons made once: sorting with an IComparer makes a new delegate on every call
+    private static readonly Comparison<DrawItem> FarToNear = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+
+    // ties in scene order, so that pieces at one distance never swap
+    private static readonly Comparison<DrawItem> NearToFar = (x, y) =>
+    {
+        int c = x.DistanceSquared.CompareTo(y.DistanceSquared);
+        return c != 0 ? c : x.Order.CompareTo(y.Order);
+    };
     private readonly Vector4[] planes = new Vector4[6];
     private readonly bool shaderReady;
     private readonly Shader shader;
@@ -187,10 +194,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
-        transparent.Sort(farToNear);
+        transparent.Sort(FarToNear);
         // near first: what hides a farther piece's fragments is already in the depth buffer, so
         // they are not shaded (a software rasteriser shades every fragment that passes)
-        opaque.Sort(nearToFar);
+        opaque.Sort(NearToFar);
         PreparedSignature = Sign(cam, scene, view, projection);
     }
 
@@ -459,20 +466,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    /// <summary>A piece to draw; <see cref="Order"/> is its place in the scene walk (ties keep it, so equal distances never swap).</summary>
+    /// <summary>A piece to draw; <see cref="Order"/> is its place in the scene walk.</summary>
     private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared, int Order);
-
-    private sealed class NearToFar : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y)
-        {
-            int c = x.DistanceSquared.CompareTo(y.DistanceSquared);
-            return c != 0 ? c : x.Order.CompareTo(y.Order);
-        }
-    }
-
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
 }
