@@ -118,6 +118,9 @@ internal static class Program
 
     private static string? data;
 
+    /// <summary>Game time a world's warm-up reaches before anything is measured.</summary>
+    private const float WarmUpGameSeconds = 8f;
+
     /// <summary>Every scene the game registers (all, the default) or the one named.</summary>
     private static List<string> ScenesToRun(string? scene)
     {
@@ -136,6 +139,9 @@ internal static class Program
     private static SceneResult Run(string scene, int frames, int warmup, string sceneData)
     {
         const float dt = 1f / 60f;
+        // a headless run makes a clip on its first play, in the tick: the bank is made first (once
+        // per run), so that the ticks count steady play
+        Sound.SoundBank.Preload();
         var headless = NewHost(sceneData + "-headless");
         headless.Start(scene);
         string name = headless.Engine.Scenes.ActiveScene.name;
@@ -168,6 +174,15 @@ internal static class Program
             for (int i = 0; i < warmup; i++)
             {
                 app.Frame(dt);
+            }
+
+            // a world's map opens on its own after seven idle seconds, and its first picture uploads
+            // the meshes the main view has not shown: in a world the warm-up runs on to there, in
+            // coarse steps of game time
+            bool world = host.Engine.Scenes.FindObjectOfType<World.WorldMinimap>(includeInactive: true) is not null;
+            while (world && host.Engine.Time.time < WarmUpGameSeconds)
+            {
+                app.Frame(0.1f);
             }
 
             // the scene's clips are made on the synthesis thread; steady play starts once they are

@@ -48,6 +48,12 @@ internal sealed unsafe partial class SceneRenderer
             Array.Resize(ref instanceData, pieces * 2 * InstancedSurfaceSources.FloatsPerInstance);
         }
 
+        if (opaque.Capacity < pieces)
+        {
+            opaque.Capacity = pieces * 2;
+            transparent.Capacity = pieces * 2;
+        }
+
         if (groups.Capacity < pieces)
         {
             groupOf.EnsureCapacity(pieces * 2);

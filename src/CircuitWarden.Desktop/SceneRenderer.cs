@@ -9,7 +9,7 @@ namespace CircuitWarden.Desktop;
 /// <summary>
 /// Draws the 3D view: every active camera in ascending depth (those with a target into its render
 /// texture), each with its own view and projection from the library, so that what is drawn and what
-/// the library picks agree exactly. Opaque pieces first, then see-through ones from far to near;
+/// the library picks agree exactly. Opaque pieces first, near to far, then see-through ones from far to near;
 /// copies of one mesh with one surface go in one instanced draw (<see cref="Plan"/>).
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -24,7 +24,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
-    private readonly FarToNear farToNear = new();
+    // comparisons made once: sorting with an IComparer makes a new delegate on every call
+    private static readonly Comparison<DrawItem> FarToNear = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+
+    // ties in scene order, so that pieces at one distance never swap
+    private static readonly Comparison<DrawItem> NearToFar = (x, y) =>
+    {
+        int c = x.DistanceSquared.CompareTo(y.DistanceSquared);
+        return c != 0 ? c : x.Order.CompareTo(y.Order);
+    };
     private readonly Vector4[] planes = new Vector4[6];
     private readonly bool shaderReady;
     private readonly Shader shader;
@@ -175,7 +183,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var mat = r.DrawMaterial ?? DefaultMaterial;
-            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye));
+            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye), opaque.Count + transparent.Count);
             if (mat.transparent)
             {
                 transparent.Add(item);
@@ -186,7 +194,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
-        transparent.Sort(farToNear);
+        transparent.Sort(FarToNear);
+        // near first: what hides a farther piece's fragments is already in the depth buffer, so
+        // they are not shaded (a software rasteriser shades every fragment that passes)
+        opaque.Sort(NearToFar);
         PreparedSignature = Sign(cam, scene, view, projection);
     }
 
@@ -455,10 +466,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
-
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    /// <summary>A piece to draw; <see cref="Order"/> is its place in the scene walk.</summary>
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared, int Order);
 }
