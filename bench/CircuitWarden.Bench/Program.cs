@@ -118,7 +118,7 @@ internal static class Program
 
     private static string? data;
 
-    /// <summary>Game time the warm-up reaches before anything is measured.</summary>
+    /// <summary>Game time a world's warm-up reaches before anything is measured.</summary>
     private const float WarmUpGameSeconds = 8f;
 
     /// <summary>Every scene the game registers (all, the default) or the one named.</summary>
@@ -176,10 +176,11 @@ internal static class Program
                 app.Frame(dt);
             }
 
-            // what a scene shows first some seconds in is behind the warm-up as well (a world's map
-            // opens on its own after seven idle seconds, and its first picture uploads the meshes
-            // the main view has not shown): game time runs on in coarse steps to there
-            while (host.Engine.Time.time < WarmUpGameSeconds)
+            // a world's map opens on its own after seven idle seconds, and its first picture uploads
+            // the meshes the main view has not shown: in a world the warm-up runs on to there, in
+            // coarse steps of game time
+            bool world = host.Engine.Scenes.FindObjectOfType<World.WorldMinimap>(includeInactive: true) is not null;
+            while (world && host.Engine.Time.time < WarmUpGameSeconds)
             {
                 app.Frame(0.1f);
             }
