@@ -313,12 +313,14 @@ internal sealed unsafe partial class SceneRenderer
             instanced.Upload(pass, bareInstances, view.InstanceFloats);
         }
 
+        Rlgl.DisableColorBlend();
         for (int i = view.First; i < view.First + view.Count; i++)
         {
             var it = items[i];
             if (it.Transparent)
             {
                 Rlgl.DisableDepthMask();
+                Rlgl.EnableColorBlend();
             }
 
             Rlgl.SetCullFace(it.CullFace);
@@ -340,6 +342,7 @@ internal sealed unsafe partial class SceneRenderer
             Raylib.DrawMesh(it.Mesh, material, it.World);
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();

@@ -249,11 +249,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rgb(scene.LightColor), Rgb(scene.AmbientColor), eye, Rgb(cam.backgroundColor), fogDensity,
             Recording.Items.Count, steps.Count, cam.targetTexture is null, target, DesktopRenderer.ToRaylib(cam.backgroundColor),
             InstanceFirst: recordedInstances, InstanceFloats: instanceFloats));
+        // opaque pieces write alpha 1: blending would only read back what they cover
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < steps.Count; i++)
         {
             if (i == firstTransparentStep)
             {
                 Rlgl.DisableDepthMask();
+                Rlgl.EnableColorBlend();
             }
 
             var step = steps[i];
@@ -267,6 +270,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
