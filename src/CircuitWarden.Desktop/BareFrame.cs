@@ -28,6 +28,8 @@ internal sealed class BareFrame
 
     public float BloomStrength { get; set; }
 
+    public float Aberration { get; set; }
+
     public DepthOfField? Focus { get; set; }
 
     public Camera? FocusCamera { get; set; }

@@ -24,6 +24,7 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int directionLoc;
     private readonly int bloomLoc;
     private readonly int strengthLoc;
+    private readonly int aberrationLoc;
     private readonly Shader brightAndFocus;
     private readonly Shader blurBoth;
     private readonly Shader blurAndMix;
@@ -39,6 +40,7 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int mixFocusLoc;
     private readonly int mixStrengthLoc;
     private readonly int focusBloomLoc;
+    private readonly int focusAberrationLoc;
     private RenderTexture2D scene;
 
     // quarter size: the glow and the view's blurred copy, each with a spare for the blur's first direction
@@ -66,6 +68,7 @@ internal sealed unsafe class BloomEffect : IDisposable
             directionLoc = Raylib.GetShaderLocation(blur, "direction");
             bloomLoc = Raylib.GetShaderLocation(composite, "bloomTexture");
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
+            aberrationLoc = Raylib.GetShaderLocation(composite, "aberration");
         }
 
         focusReady = Ready && ShaderLoader.TryLoad(null, PostShaders.BrightAndFocus, "depth of field", log, out brightAndFocus)
@@ -84,6 +87,7 @@ internal sealed unsafe class BloomEffect : IDisposable
             mixFocusLoc = Raylib.GetShaderLocation(blurAndMix, "focusTexture");
             mixStrengthLoc = Raylib.GetShaderLocation(blurAndMix, "strength");
             focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
+            focusAberrationLoc = Raylib.GetShaderLocation(compositeFocus, "aberration");
         }
     }
 
@@ -120,10 +124,12 @@ internal sealed unsafe class BloomEffect : IDisposable
 
     /// <summary>
     /// Draws the view in <see cref="SceneTarget"/> with its glow over the whole window, and with the
-    /// depth of field of <paramref name="focusSettings"/> when it is on and <paramref name="camera"/> is given.
+    /// depth of field of <paramref name="focusSettings"/> when it is on and <paramref name="camera"/> is given,
+    /// and the view's colours pulled apart toward the edges by <paramref name="aberration"/> (0 to 1, 0 for none).
     /// </summary>
-    public void Composite(float strength, DepthOfField? focusSettings = null, Camera? camera = null)
+    public void Composite(float strength, float aberration = 0f, DepthOfField? focusSettings = null, Camera? camera = null)
     {
+        aberration = Math.Clamp(aberration, 0f, 1f);
         int sw = glow.Width;
         int sh = glow.Height;
         var texel = new Vector2(1f / width, 1f / height);
@@ -168,6 +174,7 @@ internal sealed unsafe class BloomEffect : IDisposable
 
             Raylib.BeginShaderMode(compositeFocus);
             Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, glow);
+            Raylib.SetShaderValue(compositeFocus, focusAberrationLoc, aberration, ShaderUniformDataType.Float);
             Stretch(scene.Texture, width, height);
         }
         else
@@ -185,6 +192,7 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.BeginShaderMode(composite);
             Raylib.SetShaderValueTexture(composite, bloomLoc, glow);
             Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(composite, aberrationLoc, aberration, ShaderUniformDataType.Float);
             Stretch(scene.Texture, width, height);
         }
 

@@ -140,7 +140,7 @@ internal sealed class DesktopRenderer : IDisposable
         if (glow)
         {
             Raylib.EndTextureMode();
-            bloom.Composite(active.Bloom, active.DepthOfField, main);
+            bloom.Composite(active.Bloom, active.ChromaticAberration, active.DepthOfField, main);
         }
 
         Phases?.End(FramePhases.Post);
@@ -151,6 +151,7 @@ internal sealed class DesktopRenderer : IDisposable
             recorded.Background = background;
             recorded.Glow = glow;
             recorded.BloomStrength = active.Bloom;
+            recorded.Aberration = active.ChromaticAberration;
             recorded.Focus = active.DepthOfField;
             recorded.FocusCamera = main;
         }
@@ -241,7 +242,7 @@ internal sealed class DesktopRenderer : IDisposable
         if (glow)
         {
             Raylib.EndTextureMode();
-            bloom.Composite(frame.BloomStrength, frame.Focus, frame.FocusCamera);
+            bloom.Composite(frame.BloomStrength, frame.Aberration, frame.Focus, frame.FocusCamera);
         }
 
         Painter.Replay(frame.Ui, frame.OverlayFirst, frame.Ui.Count - frame.OverlayFirst, haloShader.Shader, interfaceShader.Shader);

@@ -164,12 +164,24 @@ internal static class PostShaders
         }
         """;
 
-    // the view's own pixel under this one (the view's texture has the window's size)
+    // the view's own pixel under this one (the view's texture has the window's size); with
+    // chromatic aberration on, its colours gathered along a short line toward the centre instead,
+    // red from the near end and blue from the far one, the line longer toward the edges
     private const string ViewPixel =
         """
         vec3 viewPixel()
         {
-            return texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+            if (aberration <= 0.0)
+            {
+                return texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+            }
+            vec2 c = fragTexCoord * 2.0 - 1.0;
+            vec2 shift = c * dot(c, c) * (aberration * 0.03);
+            vec3 p0 = texture(texture0, fragTexCoord).rgb;
+            vec3 p1 = texture(texture0, fragTexCoord - shift * 0.3333333).rgb;
+            vec3 p2 = texture(texture0, fragTexCoord - shift * 0.6666667).rgb;
+            vec3 p3 = texture(texture0, fragTexCoord - shift).rgb;
+            return vec3(p0.r + p1.r, p1.g + p2.g, p2.b + p3.b) * 0.5;
         }
 
         """;
@@ -182,6 +194,7 @@ internal static class PostShaders
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
         uniform float strength;
+        uniform float aberration;
         out vec4 finalColor;
 
         """ + ViewPixel +
@@ -199,6 +212,7 @@ internal static class PostShaders
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
+        uniform float aberration;
         out vec4 finalColor;
 
         """ + ViewPixel +

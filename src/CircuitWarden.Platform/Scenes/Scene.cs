@@ -33,6 +33,12 @@ public sealed class Scene
     /// <summary>Strength of the glow post effect (0 turns it off).</summary>
     public float Bloom { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Chromatic aberration over the 3D view, 0 to 1: the red and blue of the picture pulled apart
+    /// toward its edges, more the farther from the centre (0 turns it off).
+    /// </summary>
+    public float ChromaticAberration { get; set; }
+
     /// <summary>Fog that fades far pieces into the background colour; 0 turns it off.</summary>
     public float FogDensity { get; set; }
 

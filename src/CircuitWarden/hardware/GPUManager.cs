@@ -329,7 +329,11 @@ public sealed class GPUManager : Component
         ApplyBloom();
     }
 
-    private void ApplyBloom() => gameObject.scene.Bloom = BaseBloom * (0.75f + (0.25f * bloom / bloomReset));
+    private void ApplyBloom()
+    {
+        gameObject.scene.Bloom = BaseBloom * (0.75f + (0.25f * bloom / bloomReset));
+        gameObject.scene.ChromaticAberration = chromaticAberration;
+    }
 
     private static void ScrollBeam(Material? m, float dt)
     {

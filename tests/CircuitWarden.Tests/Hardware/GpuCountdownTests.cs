@@ -54,6 +54,39 @@ public sealed class GpuCountdownTests
         Assert.InRange(saved, pd.GPUManager_timerLeft, pd.GPUManager_timerLeft + 2.05f); // saved every two seconds
     }
 
+    [Fact]
+    public void WhileTheCountdownRunsTheViewsChromaticAberrationPulsesWithTheGlowFromAFifthToFull()
+    {
+        using (var idle = Return(10, Types.LEVEL_RESULT.LEVEL_LOST))
+        {
+            idle.Host.Wait(1.5f);
+            Assert.Equal(0.2f, idle.Host.Scene.ChromaticAberration);
+        }
+
+        using var w = Return(10, Types.LEVEL_RESULT.LEVEL_WON);
+        var scene = w.Host.Scene;
+        float low = float.MaxValue, high = float.MinValue, atLow = 0f, atHigh = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            w.Host.Tick();
+            float a = scene.ChromaticAberration;
+            Assert.InRange(a, 0.2f, 1f);
+            if (a < low)
+            {
+                (low, atLow) = (a, scene.Bloom);
+            }
+
+            if (a > high)
+            {
+                (high, atHigh) = (a, scene.Bloom);
+            }
+        }
+
+        Assert.InRange(low, 0.2f, 0.25f);
+        Assert.InRange(high, 0.95f, 1f);
+        Assert.True(atHigh > atLow, "the glow peaks with the aberration");
+    }
+
     [Theory]
     [InlineData(12f, 17f)]
     [InlineData(27f, 30f)]
