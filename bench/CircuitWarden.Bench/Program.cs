@@ -146,12 +146,21 @@ internal static class Program
         headless.Start(scene);
         string name = headless.Engine.Scenes.ActiveScene.name;
         headless.RunHeadless(60, dt);
+        PuzzleWarmUp.RunToPlay(headless, () => headless.RunHeadless(1, dt), dt);
+        // up to a thousand ticks of steady play: a puzzle screen's count ends if its board leaves play
+        var steady = PuzzleWarmUp.InSteadyPlay(headless);
         var sw = Stopwatch.StartNew();
-        const int ticks = 1000;
+        const int MaxTicks = 1000;
+        int ticks = 0;
         long headlessBefore = GC.GetTotalAllocatedBytes(precise: true);
-        headless.RunHeadless(ticks, dt);
+        while (ticks < MaxTicks && steady())
+        {
+            headless.RunHeadless(1, dt);
+            ticks++;
+        }
+
         double ticksPerSecond = ticks / sw.Elapsed.TotalSeconds;
-        double headlessBytes = (GC.GetTotalAllocatedBytes(precise: true) - headlessBefore) / (double)ticks;
+        double headlessBytes = (GC.GetTotalAllocatedBytes(precise: true) - headlessBefore) / (double)Math.Max(1, ticks);
         headless.Engine.Shutdown();
 
         var host = NewHost(sceneData);
@@ -184,6 +193,8 @@ internal static class Program
             {
                 app.Frame(0.1f);
             }
+
+            PuzzleWarmUp.RunToPlay(host, () => app.Frame(0.1f), 0.1f);
 
             // the scene's clips are made on the synthesis thread; steady play starts once they are
             ClipSynthesizer.WaitIdle(TimeSpan.FromSeconds(60));

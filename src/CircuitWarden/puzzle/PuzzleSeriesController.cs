@@ -73,6 +73,8 @@ public abstract partial class PuzzleSeriesController : Component
     private bool fastIntro;
     private bool leaving;
     private int shownSecond = int.MinValue;
+    private CountTexts timeTexts = new("Time ", "", 0);
+    private CountTexts moveTexts = new("Moves ", "/0", 0);
 
     public bool FastIntro => fastIntro;
 
@@ -199,6 +201,8 @@ public abstract partial class PuzzleSeriesController : Component
     {
         moveCount = 0;
         timeLeft = puzzleList!.timeLimit;
+        timeTexts = new CountTexts("Time ", "", puzzleList.timeLimit);
+        moveTexts = new CountTexts("Moves ", "/" + N(puzzleList.moveLimit), puzzleList.moveLimit + 1);
         timerColor = txtTimeLimit?.color ?? Color.white;
         countColor = txtMoveLimit?.color ?? Color.white;
         puzzleCards = new GameObject?[puzzleList.puzzles.Length];
@@ -339,12 +343,12 @@ public abstract partial class PuzzleSeriesController : Component
         if (s != shownSecond)
         {
             shownSecond = s;
-            SetText(txtTimeLimit, "Time " + N(s));
+            SetText(txtTimeLimit, timeTexts[s]);
         }
     }
 
     private void SetMoveText() =>
-        SetText(txtMoveLimit, "Moves " + N(moveCount) + "/" + N(puzzleList?.moveLimit ?? 0));
+        SetText(txtMoveLimit, moveTexts[moveCount]);
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 }
