@@ -111,17 +111,7 @@ internal sealed partial class UIRenderer
                 painter.SetDepth(Math.Clamp(((clip.Z / clip.W) + 1f) * 0.5f, 0f, 1f));
             }
 
-            var sp = main.WorldToScreenPoint(label.transform.position);
-            if (sp.Z <= main.nearClipPlane)
-            {
-                continue;
-            }
-
-            float height = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
-            float px = main.orthographic
-                ? height * screen.Y / (2f * main.orthographicSize)
-                : height * screen.Y / (2f * sp.Z * tanHalf);
-            if (px < 2f)
+            if (!OnScreen(label, main, tanHalf, out var sp, out float px))
             {
                 continue;
             }
@@ -153,17 +143,7 @@ internal sealed partial class UIRenderer
                 continue;
             }
 
-            var sp = main.WorldToScreenPoint(label.transform.position);
-            if (sp.Z <= main.nearClipPlane)
-            {
-                continue;
-            }
-
-            float height = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
-            float px = main.orthographic
-                ? height * screen.Y / (2f * main.orthographicSize)
-                : height * screen.Y / (2f * sp.Z * tanHalf);
-            if (px < 2f)
+            if (!OnScreen(label, main, tanHalf, out var sp, out float px))
             {
                 continue;
             }
@@ -177,6 +157,23 @@ internal sealed partial class UIRenderer
             labelBoxes[labels.Count] = LabelPlacement.Box(LabelPlacement.KeepOnScreen(sp.X, width, screen.X), sp.Y, width, LabelHeight(label.text, px));
             labels.Add(label);
         }
+    }
+
+    // Where a label's point is in the window and its letters' height in pixels; false when it is behind the camera or too small to read.
+    private bool OnScreen(TextMesh label, GameCamera main, float tanHalf, out Vector3 sp, out float px)
+    {
+        sp = main.WorldToScreenPoint(label.transform.position);
+        px = 0f;
+        if (sp.Z <= main.nearClipPlane)
+        {
+            return false;
+        }
+
+        float height = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
+        px = main.orthographic
+            ? height * screen.Y / (2f * main.orthographicSize)
+            : height * screen.Y / (2f * sp.Z * tanHalf);
+        return px >= 2f;
     }
 
     private static float LabelHeight(string text, float px)

@@ -11,25 +11,12 @@ namespace CircuitWarden.Tests.Editor;
 /// <summary>The editor's board by keys: the cursor, its toggles, and the keys it leaves to the fields, lists and questions.</summary>
 public sealed class EditorKeysTests : IDisposable
 {
-    private readonly TempFolder folder = new("cw-editor-keys-");
+    private readonly EditorHost editor = new("cw-editor-keys-");
     private readonly SceneHost host;
 
-    public EditorKeysTests()
-    {
-        host = new SceneHost(dataDir: folder.Path);
+    public EditorKeysTests() => host = editor.Host;
 
-        // a 3 x 2 board of AND links; its first bit is locked, so the cursor starts on bit (1, 0)
-        var board = TestPuzzles.Board(["000", "L00"], Types.OPERATIONS.AND, "RT");
-        File.WriteAllText(Path.Combine(host.DataDir, "Base.json"), PuzzleList.SaveToJSON(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, board)));
-        host.Data.LevelPuzzle = "";
-        host.Load("CreatePuzzle").Tick(2);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => editor.Dispose();
 
     private PuzzleCreateManager Editor => host.Find<PuzzleCreateManager>();
 

@@ -13,23 +13,12 @@ namespace CircuitWarden.Tests.Editor;
 /// </summary>
 public sealed class TypedTextOrderTests : IDisposable
 {
-    private readonly TempFolder folder = new("cw-typed-order-");
+    private readonly EditorHost editor = new("cw-typed-order-");
     private readonly SceneHost host;
 
-    public TypedTextOrderTests()
-    {
-        host = new SceneHost(dataDir: folder.Path);
-        var board = TestPuzzles.Board(["000", "L00"], Types.OPERATIONS.AND, "RT");
-        File.WriteAllText(Path.Combine(host.DataDir, "Base.json"), PuzzleList.SaveToJSON(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, board)));
-        host.Data.LevelPuzzle = "";
-        host.Load("CreatePuzzle").Tick(2);
-    }
+    public TypedTextOrderTests() => host = editor.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => editor.Dispose();
 
     private PuzzleCreateManager Editor => host.Find<PuzzleCreateManager>();
 
