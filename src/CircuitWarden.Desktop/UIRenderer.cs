@@ -22,6 +22,10 @@ internal sealed partial class UIRenderer
     private readonly Dictionary<UIImage, Color> tints = [];
     private readonly List<UIDropdown> openLists = [];
     private readonly List<Vector2> loopA = [];
+
+    // the labels in view this frame and their boxes (where they stand once kept inside the window)
+    private readonly List<TextMesh> labels = [];
+    private Vector4[] labelBoxes = new Vector4[64];
     private readonly List<Vector2> loopB = [];
     private readonly List<Vector2> loopC = [];
     private Vector2 screen;
@@ -86,6 +90,7 @@ internal sealed partial class UIRenderer
         var all = engine.Scenes.AllComponents;
         float tanHalf = MathF.Tan(main.fieldOfView * Mathf.Deg2Rad * 0.5f);
         var labelViewProjection = main.ViewMatrix * main.ProjectionMatrix;
+        CollectLabelBoxes(all, main, tanHalf);
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not TextMesh label || !label.isActiveAndEnabled || label.text.Length == 0 ||
@@ -121,11 +126,71 @@ internal sealed partial class UIRenderer
                 continue;
             }
 
-            // a label near the window's side moves inward rather than lose its end
-            float x = LabelPlacement.KeepOnScreen(sp.X, font.MeasureWidth(label.text, px), screen.X);
-            painter.MapPixels(new Vector2(x, sp.Y), screen);
+            // a label near the window's side moves inward rather than lose its end, and off another label it would cover
+            float width = font.MeasureWidth(label.text, px);
+            float x = LabelPlacement.KeepOnScreen(sp.X, width, screen.X);
+            float y = sp.Y;
+            if (x != sp.X)
+            {
+                int self = labels.IndexOf(label);
+                y = LabelPlacement.AwayFromOthers(x, sp.Y, width, LabelHeight(label.text, px), labelBoxes.AsSpan(0, labels.Count), self);
+            }
+
+            painter.MapPixels(new Vector2(x, y), screen);
             DrawBlock(label.text, px, 1.15f, Painter.ToVector(label.color), TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, 0f);
         }
+    }
+
+    // Every label the main camera shows, of either pass, with the box it takes on screen.
+    private void CollectLabelBoxes(IReadOnlyList<Component> all, GameCamera main, float tanHalf)
+    {
+        labels.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not TextMesh label || !label.isActiveAndEnabled || label.text.Length == 0 ||
+                (main.cullingMask & (1 << (label.gameObject.layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            var sp = main.WorldToScreenPoint(label.transform.position);
+            if (sp.Z <= main.nearClipPlane)
+            {
+                continue;
+            }
+
+            float height = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
+            float px = main.orthographic
+                ? height * screen.Y / (2f * main.orthographicSize)
+                : height * screen.Y / (2f * sp.Z * tanHalf);
+            if (px < 2f)
+            {
+                continue;
+            }
+
+            float width = font.MeasureWidth(label.text, px);
+            if (labels.Count == labelBoxes.Length)
+            {
+                Array.Resize(ref labelBoxes, labelBoxes.Length * 2);
+            }
+
+            labelBoxes[labels.Count] = LabelPlacement.Box(LabelPlacement.KeepOnScreen(sp.X, width, screen.X), sp.Y, width, LabelHeight(label.text, px));
+            labels.Add(label);
+        }
+    }
+
+    private static float LabelHeight(string text, float px)
+    {
+        int lines = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+
+        return lines * px * 1.15f;
     }
 
     public void DrawCanvases(Engine engine, GameCamera? main, Vector2 screenSize, double realTime)
