@@ -175,7 +175,7 @@ internal static class Program
         var interfaceTimes = new Block(frames);
         int bareDraws = 0, meshes, drawCalls, uiOps = 0, targetsRedrawn = 0;
         long allocated = 0;
-        bool hasFocus;
+        bool hasFocus, leftPlay = false;
         var phases = new FramePhases();
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
@@ -207,6 +207,8 @@ internal static class Program
                 BareFrameNow(app, recorded, host);
                 EmptyFrame();
             }
+
+            var steadyWindow = PuzzleWarmUp.InSteadyPlay(host);
 
             // every kind of frame in alternating blocks, so that the machine's load changes hit all alike
             const int Rounds = 6;
@@ -266,6 +268,7 @@ internal static class Program
                     active.DepthOfField.enabled = true;
                 }
 
+                leftPlay |= !steadyWindow();
                 done = end;
             }
 
@@ -310,6 +313,8 @@ internal static class Program
             BatchedMs = batched.MedianOfEven,
             OneByOneCalls = oneByOneCalls,
             BatchedCalls = batchedCalls,
+            LeftPlay = leftPlay,
+            HeadlessTicks = ticks,
         };
         r.Print(phases);
         return r;

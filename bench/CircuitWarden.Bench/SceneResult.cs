@@ -22,6 +22,12 @@ internal sealed record SceneResult(
 
     public double StartReturning { get; init; } = double.NaN;
 
+    /// <summary>A puzzle screen's board left play inside the counted frames (a scroll board left alone is lost).</summary>
+    public bool LeftPlay { get; init; }
+
+    /// <summary>The headless ticks counted (a puzzle screen's count ends if its board leaves play).</summary>
+    public int HeadlessTicks { get; init; }
+
     public double FairRatio => SceneMs / Math.Max(BareMs, 1e-6);
 
     public double EmptyRatio => SceneMs / Math.Max(EmptyMs, 1e-6);
@@ -45,7 +51,12 @@ internal sealed record SceneResult(
         }
 
         Console.WriteLine("  allocation " + BytesPerFrame.ToString("F1", Inv) + " bytes/frame on all threads after warm-up; headless " +
-            TicksPerSecond.ToString("F0", Inv) + " ticks/s, " + HeadlessBytes.ToString("F1", Inv) + " bytes/tick");
+            TicksPerSecond.ToString("F0", Inv) + " ticks/s, " + HeadlessBytes.ToString("F1", Inv) + " bytes/tick over " + HeadlessTicks.ToString(Inv) + " ticks");
+        if (LeftPlay)
+        {
+            Console.WriteLine("  note: the board left play inside the counted frames (left alone, it was lost): the figures include its lose screen and what follows");
+        }
+
         var line = "  phases (GPU flushed at each end" + (phases.Flushes ? "" : ": glFinish unavailable, CPU only") + "), ms/frame:";
         for (int i = 0; i < FramePhases.Count; i++)
         {

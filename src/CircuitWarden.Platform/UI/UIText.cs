@@ -5,6 +5,7 @@ public sealed class UIText : UIGraphic
 {
     private string textValue = "";
     private List<string>? lines;
+    private bool linesStale = true;
     private float linesFontSize;
     private float linesWidth;
 
@@ -19,7 +20,7 @@ public sealed class UIText : UIGraphic
             if (!string.Equals(value, textValue, StringComparison.Ordinal))
             {
                 textValue = value;
-                lines = null;
+                linesStale = true;
             }
         }
     }
@@ -44,9 +45,21 @@ public sealed class UIText : UIGraphic
         get
         {
             float width = wrap ? rectTransform.rectSize.X : 0f;
-            if (lines is null || linesFontSize != fontSize || linesWidth != width)
+            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width)
             {
-                lines = TextLayout.Lines(textValue, fontSize, width, gameObject.engine.TextMeasurer);
+                var measurer = gameObject.engine.TextMeasurer;
+                if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
+                {
+                    // a counter's new value on one line that fits: the same list holds it, nothing is made
+                    lines.Clear();
+                    lines.Add(textValue);
+                }
+                else
+                {
+                    lines = TextLayout.Lines(textValue, fontSize, width, measurer);
+                }
+
+                linesStale = false;
                 linesFontSize = fontSize;
                 linesWidth = width;
             }
@@ -54,4 +67,6 @@ public sealed class UIText : UIGraphic
             return lines;
         }
     }
+
+    private static bool IsOneLine(string s) => s.AsSpan().IndexOfAny('\n', '\r', '\t') < 0;
 }

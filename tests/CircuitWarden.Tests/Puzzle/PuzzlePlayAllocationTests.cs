@@ -7,7 +7,8 @@ namespace CircuitWarden.Tests.Puzzles;
 
 /// <summary>
 /// A board in play, with its time limit counting down and its move count on show, allocates
-/// nothing per frame: the counter texts are made when the series is set up, not each second.
+/// nothing per frame: the counter texts are made when the series is set up, not each second, and
+/// laying a new value out on its one line makes nothing either.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class PuzzlePlayAllocationTests
@@ -43,12 +44,16 @@ public sealed class PuzzlePlayAllocationTests
         var clock = host.Find<PuzzleSeriesController>().txtTimeLimit;
         Assert.NotNull(clock);
         string last = clock.text;
+        _ = clock.Lines;
         int shown = 0;
         long allocated = 0;
         for (int i = 0; i < 210 && state() == PUZZLE_STATE.PUZZLE_PLAY; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Tick();
+
+            // the window lays the clock's text out each frame it is drawn
+            _ = clock.Lines;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             if (!ReferenceEquals(clock.text, last))
             {
