@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using GameMesh = CircuitWarden.Platform.Mesh;
 
@@ -13,7 +14,9 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>Frames after which a mesh nobody drew is released.</summary>
     public const int IdleFrames = 600;
 
-    private readonly Dictionary<int, Entry> entries = [];
+    // entries are values in room made ahead: a mesh seen for the first time (a row of pieces that
+    // scrolls into view) costs no managed allocation
+    private readonly Dictionary<int, Entry> entries = new(1024);
     private readonly List<int> stale = [];
     private int frame;
 
@@ -39,7 +42,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
         foreach (int id in stale)
         {
-            Release(entries[id]);
+            Release(ref CollectionsMarshal.GetValueRefOrNullRef(entries, id));
             entries.Remove(id);
         }
     }
@@ -47,16 +50,16 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The uploaded mesh, or false when it has nothing to draw.</summary>
     public bool TryGet(GameMesh mesh, out Raylib_cs.Mesh gpu)
     {
-        if (!entries.TryGetValue(mesh.Id, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh.Id, out bool known);
+        if (!known)
         {
-            entry = new Entry { Version = int.MinValue };
-            entries[mesh.Id] = entry;
+            entry.Version = int.MinValue;
         }
 
         entry.LastUsed = frame;
         if (entry.Version != mesh.Version)
         {
-            Release(entry);
+            Release(ref entry);
             entry.Version = mesh.Version;
             entry.Valid = Upload(mesh, out entry.Gpu);
         }
@@ -151,7 +154,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return n;
     }
 
-    private static void Release(Entry entry)
+    private static void Release(ref Entry entry)
     {
         if (entry.Valid)
         {
@@ -164,15 +167,15 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
+        foreach (int id in entries.Keys)
         {
-            Release(entry);
+            Release(ref CollectionsMarshal.GetValueRefOrNullRef(entries, id));
         }
 
         entries.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Raylib_cs.Mesh Gpu;
         public int Version;
