@@ -283,13 +283,7 @@ internal sealed unsafe partial class SceneRenderer
     public int DrawBare(BareFrame.View view, BareFrame frame, int pass, float time)
     {
         var items = frame.Items;
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(view.Projection);
-        Rlgl.SetMatrixModelView(view.ModelView);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        var saved = BeginPass(view.Projection, view.ModelView);
         if (shaderReady)
         {
             SetVec3(locLightDir, view.LightDir);
@@ -342,13 +336,7 @@ internal sealed unsafe partial class SceneRenderer
             Raylib.DrawMesh(it.Mesh, material, it.World);
         }
 
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        EndPass(saved);
         return view.Count;
     }
 

@@ -207,14 +207,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var view = cam.ViewMatrix;
         var projection = cam.ProjectionMatrix;
         var eye = cam.transform.position;
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
         // raylib keeps its matrices transposed against System.Numerics' row-vector layout
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        var saved = BeginPass(Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view));
 
         var lightDir = SafeNormal(scene.LightDirection);
         float fogDensity = MathF.Max(0f, scene.FogDensity);
@@ -270,13 +264,34 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        EndPass(saved);
+    }
+
+    /// <summary>
+    /// Flushes the batch and sets the 3D state of a pass (depth test, back faces culled, the view's
+    /// matrices in raylib's layout); gives back the matrices it replaced, for <see cref="EndPass"/>.
+    /// </summary>
+    private static (Matrix4x4 Projection, Matrix4x4 ModelView) BeginPass(in Matrix4x4 projection, in Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        return saved;
+    }
+
+    /// <summary>Puts back the 2D state after a pass: blending, depth writes and culling as raylib expects, and the matrices it had.</summary>
+    private static void EndPass((Matrix4x4 Projection, Matrix4x4 ModelView) saved)
+    {
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.SetMatrixProjection(saved.Projection);
+        Rlgl.SetMatrixModelView(saved.ModelView);
     }
 
     private ulong Sign(GameCamera cam, Scene scene, in Matrix4x4 view, in Matrix4x4 projection)
