@@ -10,36 +10,46 @@ namespace CircuitWarden.Core;
 /// </summary>
 internal sealed class SaveFileCheck
 {
-    private const int LastWorld = (int)Types.WORLDS.COMPUTER_MONITOR;
     private const int LastOperation = (int)Types.OPERATIONS.NXOR;
 
     private readonly bool repair;
+    private readonly int worldCount;
     private string? problem;
 
-    public SaveFileCheck(bool repair) => this.repair = repair;
+    /// <param name="repair">Put each value out of range back to its start value instead of only reporting it.</param>
+    /// <param name="worldCount">Rows of the per-world tables (<see cref="PlayerData.WorldCount"/>).</param>
+    public SaveFileCheck(bool repair, int worldCount)
+    {
+        this.repair = repair;
+        this.worldCount = worldCount;
+    }
 
     /// <summary>What is out of range (the first value found), or null when all is within range.</summary>
     public string? Run(PlayerData d)
     {
         Text(ref d.LevelPuzzle, nameof(d.LevelPuzzle));
         Enum(ref d.PuzzleType, (int)Types.PuzzleType.NULL, (int)Types.PuzzleType.EDIT, Types.PuzzleType.BIT, nameof(d.PuzzleType));
-        Enum(ref d.ReturnWorld, 0, LastWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.ReturnWorld));
-        Enum(ref d.PuzzleWorld, 0, LastWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.PuzzleWorld));
+        Scene(ref d.ReturnWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.ReturnWorld));
+        Scene(ref d.PuzzleWorld, Types.WORLDS.ETHERNET_PORT, nameof(d.PuzzleWorld));
         Enum(ref d.LevelResult, (int)Types.LEVEL_RESULT.INVALID_RESULT, (int)Types.LEVEL_RESULT.LEVEL_WON, Types.LEVEL_RESULT.LEVEL_NULL, nameof(d.LevelResult));
-        Flags(ref d.WorldIntroPlayed, Types.WORLD_MAX, nameof(d.WorldIntroPlayed));
-        Flags(ref d.WorldComplete, Types.WORLD_MAX, nameof(d.WorldComplete));
+        Flags(ref d.WorldIntroPlayed, worldCount, nameof(d.WorldIntroPlayed));
+        Flags(ref d.WorldComplete, worldCount, nameof(d.WorldComplete));
         Flags(ref d.WorldPuzzleComplete, PlayerData.Max_World_Puzzles, nameof(d.WorldPuzzleComplete));
         Flags(ref d.WorldLockCleared, PlayerData.Max_World_Locks, nameof(d.WorldLockCleared));
-        Enum(ref d.CurrentWorld, 0, LastWorld, PlayerData.StartWorld, nameof(d.CurrentWorld));
+        Scene(ref d.CurrentWorld, PlayerData.StartWorld, nameof(d.CurrentWorld));
         Int(ref d.CurrentIndex, 0, Types.WORLD_NODE_MAX - 1, PlayerData.StartIndex, nameof(d.CurrentIndex));
-        Enum(ref d.LastWorld, (int)Types.WORLDS.INVALID_WORLD, LastWorld, Types.WORLDS.INVALID_WORLD, nameof(d.LastWorld));
+        if (d.LastWorld != Types.WORLDS.INVALID_WORLD)
+        {
+            Scene(ref d.LastWorld, Types.WORLDS.INVALID_WORLD, nameof(d.LastWorld));
+        }
+
         Int(ref d.LastIndex, -1, Types.WORLD_NODE_MAX - 1, -1, nameof(d.LastIndex));
         Int(ref d.BackgroundMusicOffset, 0, int.MaxValue, 0, nameof(d.BackgroundMusicOffset));
         Volume(ref d.MusicValue, nameof(d.MusicValue));
         Volume(ref d.SoundValue, nameof(d.SoundValue));
         Enum(ref d.StartType, (int)Types.WORLD_START_TYPE.INVALID_START_TYPE, (int)Types.WORLD_START_TYPE.PIPE, Types.WORLD_START_TYPE.GAME_LOAD, nameof(d.StartType));
-        Flags(ref d.serializableLevelState, Types.WORLD_MAX * Types.WORLD_NODE_MAX, nameof(d.serializableLevelState));
-        Flags(ref d.serializableVirusClear, Types.WORLD_MAX * Types.WORLD_NODE_MAX, nameof(d.serializableVirusClear));
+        Flags(ref d.serializableLevelState, worldCount * Types.WORLD_NODE_MAX, nameof(d.serializableLevelState));
+        Flags(ref d.serializableVirusClear, worldCount * Types.WORLD_NODE_MAX, nameof(d.serializableVirusClear));
         Enums(ref d.serializableMemoryBlocks, PlayerData.HDD_DiskCount * PlayerData.HDD_RingCount * PlayerData.HDD_BlockCount, (int)MemoryBlockType.Yellow, (int)MemoryBlockType.Dead, MemoryBlockType.Yellow, nameof(d.serializableMemoryBlocks));
         Flags(ref d.serializableRampElevators, PlayerData.Ramp_Puzzle_Count * PlayerData.Max_Elevators, nameof(d.serializableRampElevators));
         Enums(ref d.Ethernet_Tuner, PlayerData.Ethernet_tunerCount, 0, LastOperation, Types.OPERATIONS.AND, nameof(d.Ethernet_Tuner));
@@ -87,6 +97,15 @@ internal sealed class SaveFileCheck
     {
         int v = (int)(object)value;
         if ((v < min || v > max) && Found(name + " = " + v + " is out of range"))
+        {
+            value = start;
+        }
+    }
+
+    /// <summary>A scene the game loads by its number: a world of the world list, or a puzzle, editor or start screen.</summary>
+    private void Scene(ref Types.WORLDS value, Types.WORLDS start, string name)
+    {
+        if (!PlayerData.IsWorld(value) && !Types.IsScreen(value) && Found(name + " = " + (int)value + " is out of range"))
         {
             value = start;
         }

@@ -128,9 +128,9 @@ public sealed class TerminalSceneTests
     {
         using var host = Game(d =>
         {
-            foreach (var w in StatusWorlds)
+            foreach (var w in WorldList.Shipped.StatusWorlds)
             {
-                d.WorldComplete[(int)w] = true;
+                d.WorldComplete[(int)w.World] = true;
             }
         });
         var com = Com(host);
@@ -245,7 +245,7 @@ public sealed class TerminalSceneTests
         Assert.True(com.IntroFinished);
         Assert.False(com.KeyboardSound.isPlaying);
         Assert.True(com.UIYesButton.IsOn);
-        Assert.Equal(LineCount + 1, com.UIText.text.Split('\n').Length - 1);
+        Assert.Equal(com.LineCount + 1, com.UIText.text.Split('\n').Length - 1);
         Assert.Contains("./anti-hack\n", com.UIText.text, StringComparison.Ordinal);
         Assert.DoesNotContain(typingBlock, com.UIText.text, StringComparison.Ordinal);
 
