@@ -25,6 +25,9 @@ public sealed class WorldList
         new(Types.WORLDS.CPU, "CPU", "CPU", "CPU", "CPU\t\t\t\t\t\t\t"),
     ]);
 
+    /// <summary>The lowest number of a world that the shipped game does not have: 0 to 8 are its worlds, 9 to 14 its screens, 15 the count of both.</summary>
+    public const int FirstNewWorldNumber = (int)Types.WORLDS.NUM_WORLDS + 1;
+
     /// <summary>The highest number a world may have: the progress tables hold a row per number up to it.</summary>
     public const int MaxWorldNumber = 63;
 
@@ -43,10 +46,10 @@ public sealed class WorldList
         foreach (var e in Entries)
         {
             int n = (int)e.World;
-            if (n < 0 || (n >= (int)Types.WORLDS.BIT_PUZZLE && n <= (int)Types.WORLDS.COMPUTER_MONITOR) || n > MaxWorldNumber)
+            if (n < 0 || (n > (int)Types.WORLDS.CPU && n < FirstNewWorldNumber) || n > MaxWorldNumber)
             {
                 problems.Add("world " + e.SceneName + " has the number " + n + ", which is no world's: a world's number is 0 to 8 or "
-                    + (int)Types.WORLDS.NUM_WORLDS + " to " + MaxWorldNumber + " (9 to 14 are the puzzle, editor and start screens)");
+                    + FirstNewWorldNumber + " to " + MaxWorldNumber + " (9 to 14 are the puzzle, editor and start screens, 15 their count)");
                 continue;
             }
 

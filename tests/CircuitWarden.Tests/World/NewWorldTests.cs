@@ -13,7 +13,8 @@ namespace CircuitWarden.Tests.World;
 /// </summary>
 public sealed class NewWorldTests : IDisposable
 {
-    private const Types.WORLDS CacheWorld = (Types.WORLDS)15;
+    // the highest number a world may have, clear of the numbers that worlds added to the game take
+    private const Types.WORLDS CacheWorld = (Types.WORLDS)WorldList.MaxWorldNumber;
 
     // the new world's one line
     private static readonly WorldList Worlds = WorldList.Shipped.With(new(CacheWorld, "Cache", "Cache Memory", "CPU", "Cache Memory\t\t\t"));
@@ -33,10 +34,10 @@ public sealed class NewWorldTests : IDisposable
         var save = PlaythroughSave.CompletedBefore(Types.WORLDS.ETHERNET_CARD).With(pd => (pd.CurrentWorld, pd.CurrentIndex) = (Types.WORLDS.ETHERNET_PORT, 11));
         using var play = GamePlaythrough.FromSave(save, Game);
 
-        // the terminal's status check names the new area, compromised, among nine (the port is clean)
+        // the terminal's status check names the new area, compromised (the port is clean)
         play.Host.Tick(2);
         Assert.Contains("Cache Memory\t\t\tX", play.Terminal.Lines);
-        Assert.Contains("8 compromised areas", play.Terminal.Lines);
+        Assert.Contains((Worlds.StatusWorlds.Count - 1) + " compromised areas", play.Terminal.Lines);
         play.ContinueFromStartScreen(Types.WORLDS.ETHERNET_PORT, 11);
 
         play.TakePipe(11, CacheWorld);
@@ -45,7 +46,7 @@ public sealed class NewWorldTests : IDisposable
         var disk = play.Disk;
         Assert.Equal(CacheWorld, disk.CurrentWorld);
         Assert.Equal(Worlds.ProgressCount, disk.Raw.GetProperty("WorldComplete").GetArrayLength());
-        Assert.Equal(16, Worlds.ProgressCount);
+        Assert.Equal(WorldList.MaxWorldNumber + 1, Worlds.ProgressCount);
 
         play.ReadInfoNode(1);
         Assert.True(play.Disk.Level(CacheWorld, 1), "the new world's cleared node is saved in its own row");

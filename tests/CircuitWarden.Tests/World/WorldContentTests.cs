@@ -41,8 +41,8 @@ public sealed class WorldContentTests
             Assert.Equal(w.World, Read(w.SceneName).world);
         }
 
-        // the numbers of the shipped worlds are the names' numbers: saves hold them
-        Assert.All(worlds.Entries, w => Assert.Equal(w.Key, w.World.ToString()));
+        // a world that Types.WORLDS names is known by that name in the scene files: the shipped ones keep their numbers
+        Assert.All(worlds.Entries.Where(w => Enum.IsDefined(w.World)), w => Assert.Equal(w.Key, w.World.ToString()));
         var indices = new HashSet<int> { 0, 2, 3, 4, 5, 6, GameScenes.GallerySceneIndex };
         foreach (var w in worlds.Worlds)
         {

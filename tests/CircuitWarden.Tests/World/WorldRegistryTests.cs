@@ -48,9 +48,9 @@ public sealed class WorldRegistryTests : IDisposable
         File.WriteAllText(path, root.ToJsonString());
     }
 
-    private static WorldEntry Cache(int number = 15, string music = "CPU") => new((Types.WORLDS)number, "Cache", "Cache Memory", music, null);
+    private static WorldEntry Cache(int number = WorldList.MaxWorldNumber, string music = "CPU") => new((Types.WORLDS)number, "Cache", "Cache Memory", music, null);
 
-    public static TheoryData<string> Mistakes() => ["one scene name twice", "one number twice", "a screen's number", "no scene file", "a file of no world", "a pipe to no world by number", "a pipe to no world by name", "a file of another world", "no such music"];
+    public static TheoryData<string> Mistakes() => ["one scene name twice", "one number twice", "a screen's number", "the count's number", "no scene file", "a file of no world", "a pipe to no world by number", "a pipe to no world by name", "a file of another world", "no such music"];
 
     [Theory]
     [MemberData(nameof(Mistakes))]
@@ -62,7 +62,7 @@ public sealed class WorldRegistryTests : IDisposable
         switch (mistake)
         {
             case "one scene name twice":
-                list = list.With(new((Types.WORLDS)15, "EthernetPort", "Port Two", "CPU", null));
+                list = list.With(new((Types.WORLDS)WorldList.MaxWorldNumber, "EthernetPort", "Port Two", "CPU", null));
                 File.Delete(Path.Combine(content, "scenes", "Cache.json"));
                 expected = "the scene name EthernetPort is given to two worlds";
                 break;
@@ -74,6 +74,10 @@ public sealed class WorldRegistryTests : IDisposable
                 list = list.With(Cache(number: (int)Types.WORLDS.BIT_PUZZLE));
                 expected = "world Cache has the number 9, which is no world's";
                 break;
+            case "the count's number":
+                list = list.With(Cache(number: (int)Types.WORLDS.NUM_WORLDS));
+                expected = "world Cache has the number 15, which is no world's";
+                break;
             case "no scene file":
                 list = list.With(Cache());
                 expected = "world Cache has no scene file content/scenes/Cache.json";
@@ -83,12 +87,12 @@ public sealed class WorldRegistryTests : IDisposable
                 break;
             case "a pipe to no world by number":
                 File.Delete(Path.Combine(content, "scenes", "Cache.json"));
-                RetargetPortPipe(content, 15, 0);
-                expected = "content/scenes/EthernetPort.json has a pipe to world 15, which is not in the world list";
+                RetargetPortPipe(content, 40, 0);
+                expected = "content/scenes/EthernetPort.json has a pipe to world 40, which is not in the world list";
 
                 // and a world's own reading of its file refuses it too
                 var port = WorldSceneText.Read(File.ReadAllText(Path.Combine(content, "scenes", "EthernetPort.json")));
-                Assert.StartsWith("\"nodes[11].pipe.toWorld\" = 15 is no WORLDS", WorldSceneCheck.Problem(port), StringComparison.Ordinal);
+                Assert.StartsWith("\"nodes[11].pipe.toWorld\" = 40 is no WORLDS", WorldSceneCheck.Problem(port), StringComparison.Ordinal);
                 port.nodes[11].pipe!.toWorld = Types.WORLDS.BIT_PUZZLE;
                 Assert.Equal("node 11 is a pipe to world 9, which is not in the world list", WorldSceneCheck.Problem(port));
                 break;
