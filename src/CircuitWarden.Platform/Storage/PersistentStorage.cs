@@ -189,7 +189,9 @@ public sealed class PersistentStorage
             {
                 RemoveStale(probe);
                 using var fs = CreateExclusive(probe);
+                Step(StorageStep.Write, probe);
                 fs.WriteByte((byte)'\n');
+                Step(StorageStep.Flush, probe);
                 fs.Flush(true);
             }
             finally
