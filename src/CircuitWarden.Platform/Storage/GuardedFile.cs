@@ -113,9 +113,40 @@ public sealed class GuardedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteProblem = e.Message;
+            WriteProblem = Reason(e);
             return false;
         }
+    }
+
+    // Error numbers of the file system that a player can act on, as the runtime reports them.
+    private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
+    private const int QuotaExceeded = 122;
+
+    /// <summary>What kept a write from succeeding, said for a player: no paths, the cause first.</summary>
+    public static string Reason(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e is UnauthorizedAccessException)
+        {
+            return "the data folder may not be written to";
+        }
+
+        return e.HResult switch
+        {
+            NoSpace or QuotaExceeded => "the disk is full",
+            ReadOnlyFileSystem => "the data folder is read-only",
+            _ => WithoutPaths(e.Message),
+        };
+    }
+
+    // "Input/output error : '/home/x/SaveFile.json.tmp'" is shown as "Input/output error".
+    private static string WithoutPaths(string message)
+    {
+        int quote = message.IndexOf('\'', StringComparison.Ordinal);
+        var cut = quote < 0 ? message : message[..quote];
+        cut = cut.TrimEnd(' ', ':', '.');
+        return cut.Length == 0 ? "the file system refused it" : cut;
     }
 
     private GuardedRead FromBackup(string message, string joiner, Func<string, string?> problemOf, bool fileKept, string? backupText = null)
