@@ -41,7 +41,7 @@ public sealed partial class WorldManager
         }
 
         var n = CurrentNode;
-        if (n is not null)
+        if (n is not null && IsOpenForEntry(n))
         {
             switch (n.NodeType)
             {
@@ -102,6 +102,18 @@ public sealed partial class WorldManager
             uiManager?.DisableMinimap();
         }
     }
+
+    /// <summary>
+    /// False for a node whose lock is still closed: a locked bit puzzle or the CPU core before
+    /// their lock opens, a ROM virus before the seal is crossed. No key, pad button or tap enters
+    /// such a node, whatever the buttons on screen show.
+    /// </summary>
+    private bool IsOpenForEntry(WorldNode n) => n.NodeType switch
+    {
+        Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE => LockFlag(n.WorldLockIndex),
+        Types.WORLD_NODE_TYPE.ROM => Data.ROM_unlocked,
+        _ => true,
+    };
 
     private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)
     {

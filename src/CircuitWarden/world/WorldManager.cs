@@ -431,7 +431,10 @@ public sealed partial class WorldManager : Component
     public void updateWorldUI()
     {
         var n = CurrentNode;
-        if (uiManager is null || n is null)
+
+        // the intro flight shows the world without its interface: a mechanism that asks for the
+        // buttons meanwhile (a train arriving, a ramp settling) gets them when the flight ends
+        if (uiManager is null || n is null || worldState == WORLD_STATE.INTRO)
         {
             return;
         }
