@@ -399,6 +399,16 @@ public sealed partial class WorldManager
         {
             pd.LastWorld = pd.CurrentWorld;
             pd.LastIndex = pd.CurrentIndex;
+            if (pd.LevelResult == Types.LEVEL_RESULT.LEVEL_LOST)
+            {
+                // a loss reads as one: its own cue and words, and the node offers a retry
+                worldSound?.PlaySoundFX(WorldSound.SoundEffects.LIST_LOST);
+                uiManager?.DisplayListLost();
+            }
         }
     }
+
+    /// <summary>The node whose list was lost (or left) last and not won since: its ENTER reads RETRY.</summary>
+    public bool IsLastLost(WorldNode? node) =>
+        node is { cleared: false } && Data.LastWorld == Data.CurrentWorld && Data.LastIndex == node.Index;
 }

@@ -461,6 +461,7 @@ public sealed partial class WorldManager : Component
             n, HasLeft(), HasRight(), HasUp(), HasDown(), HasLevelEnter(), HasSwitchUpOn(), HasSwitchUpOff(), HasSwitchDownOn(), HasSwitchDownOff(),
             HasTunerLeft(), HasTunerRight(), HasElevatorUp(), HasElevatorDown(), HasHDDSelect(), HasHDDDrop(), HasHDDLeft(), HasHDDRight(), HasHDDUp(), HasHDDDown(),
             HasROMEnter(), HasInfoEnter(), HasMapEnter(), HasHDDResetEnter(), HasCPUInputOn(), HasCPUInputOff());
+        uiManager.SetEnterRetry(IsLastLost(n));
     }
 
     // ----- commands -----

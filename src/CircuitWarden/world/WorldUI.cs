@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -19,6 +20,13 @@ public sealed class WorldUI : Component
     public const string preFinalText = "./anti-hack";
     public const float preLevelTime = 1.5f;
     public const float mapWaitTime = 7.0f;
+
+    /// <summary>The enter button's caption, and its caption on the node whose list was lost last.</summary>
+    public const string EnterCaption = "ENTER";
+    public const string RetryCaption = "RETRY";
+
+    /// <summary>Shown on the way back from a lost list.</summary>
+    public const string ListLostText = "LIST LOST";
 
     public GameObject? CanvasOverlay;
     public GameObject? CanvasCamera;
@@ -43,6 +51,9 @@ public sealed class WorldUI : Component
     public GameObject? HDDRight;
     public GameObject? EnterCircle;
     public GameObject? EnterLevel;
+
+    /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
+    public UIText? EnterLabel;
     public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
@@ -429,6 +440,19 @@ public sealed class WorldUI : Component
     }
 
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
+
+    /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
+    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+
+    /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
+    public void SetEnterRetry(bool retry)
+    {
+        string caption = retry ? RetryCaption : EnterCaption;
+        if (EnterLabel is not null && !ReferenceEquals(EnterLabel.text, caption))
+        {
+            EnterLabel.text = caption;
+        }
+    }
 
     protected override void LateUpdate() => PlaceWorldCanvas();
 
