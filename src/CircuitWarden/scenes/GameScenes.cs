@@ -1,5 +1,6 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 
@@ -35,7 +36,12 @@ public static class GameScenes
         engine.Scenes.Register(CreateTestScene.Name, CreateTestScene.BuildIndex, CreateTestScene.Build);
         WorldScene.Register(engine, worlds);
 
-        // Space takes a screenshot in every scene: the key's object is made with the first scene.
-        engine.Scenes.SceneLoaded += static _ => ScreenshotKey.Ensure();
+        // Space takes a screenshot in every scene, and a save that failed is shown in every scene:
+        // their objects are made with the first scene.
+        engine.Scenes.SceneLoaded += static _ =>
+        {
+            ScreenshotKey.Ensure();
+            SaveWarning.Ensure();
+        };
     }
 }
