@@ -99,6 +99,13 @@ public abstract partial class PuzzleSeriesController : Component
 
         InitVariables();
         toggleUIElements();
+        if (puzzleType == Types.PuzzleType.TEST)
+        {
+            // an author testing a list wants the board, not the node's card show
+            fastIntro = true;
+            SkipCardIntro();
+        }
+
         if (puzzleType == Types.PuzzleType.BIT)
         {
             SoundManager?.PlayBitBackgroundMusic();
