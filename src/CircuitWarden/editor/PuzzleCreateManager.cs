@@ -400,15 +400,15 @@ public sealed partial class PuzzleCreateManager : Component
         bool wantsTime = puzzleType is Types.PuzzleType.TIME or Types.PuzzleType.BOTH;
         bool wantsMoves = puzzleType is Types.PuzzleType.MOVE or Types.PuzzleType.BOTH;
         int time = Puzzles.timeLimit, moves = Puzzles.moveLimit;
-        if (wantsTime && !TryLimit(TimeLimitInput, out time))
+        if (wantsTime && !TryLimit(TimeLimitInput, PuzzleList.MaxTimeLimit, out time))
         {
-            Say("The time limit must be a whole number of seconds.");
+            Say("The time limit must be a whole number of seconds from 0 to " + PuzzleList.MaxTimeLimit + ".");
             return false;
         }
 
-        if (wantsMoves && !TryLimit(MoveLimitInput, out moves))
+        if (wantsMoves && !TryLimit(MoveLimitInput, PuzzleList.MaxMoveLimit, out moves))
         {
-            Say("The move limit must be a whole number of moves.");
+            Say("The move limit must be a whole number of moves from 0 to " + PuzzleList.MaxMoveLimit + ".");
             return false;
         }
 
@@ -563,8 +563,8 @@ public sealed partial class PuzzleCreateManager : Component
         return sig ^ (ulong)po.bits.Length;
     }
 
-    private static bool TryLimit(UIInputField? input, out int value) =>
-        int.TryParse(input?.text.Trim() ?? "", NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    private static bool TryLimit(UIInputField? input, int most, out int value) =>
+        int.TryParse(input?.text.Trim() ?? "", NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= most;
 
     // Side drop-downs: 0 both sides, 1 only the first (left or top), 2 only the second, 3 none.
     private static bool SidesOf(int index, out bool first, out bool second)

@@ -170,6 +170,22 @@ public sealed class EditorInputTests : IDisposable
         Assert.Contains("larger than", Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("2147483647")]
+    [InlineData("3601")]
+    public void ATimeLimitBeyondWhatAListMayHoldIsRefusedAtSave(string limit)
+    {
+        var e = Editor;
+        host.TapScreen(e.PuzzleTypeDropDown!.rectTransform.ScreenCenter);
+        e.PuzzleTypeDropdown((int)Types.PuzzleType.TIME);
+        e.PuzzleTypeDropDown.Close();
+        e.TimeLimitInput!.text = limit;
+        var before = File.ReadAllText(Path.Combine(host.DataDir, "Base.json"));
+        Assert.False(e.SavePuzzle("Base.json"));
+        Assert.StartsWith("The time limit must be a whole number of seconds from 0 to ", Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(Path.Combine(host.DataDir, "Base.json")));
+    }
+
     [Fact]
     public void TestOfOneBoardReachesPlayWithinThreeSeconds()
     {
