@@ -9,7 +9,7 @@ namespace CircuitWarden.Sound;
 /// <item><see cref="PuzzleEffect"/>: index = <c>PuzzleSound.SoundEffects</c>: 0 LOAD_FINISH, 1 PUZZLECARD_FAN,
 /// 2 TOUCHBIT_OFF, 3 TOUCHBIT_ON, 4 PUZZLE_SOLVE, 5 PUZZLE_WIN, 6 PUZZLE_LOSE, 7 COUNTDOWN_ENDING.</item>
 /// <item><see cref="PuzzleMusic"/> and <see cref="ScrollMusic"/>: the bit and scroll puzzle loops.</item>
-/// <item><see cref="WorldEffect"/>: index = <c>WorldSound.SoundEffects</c> 0..26, names in <see cref="WorldEffectNames"/>.
+/// <item><see cref="WorldEffect"/>: index = <c>WorldSound.SoundEffects</c> 0..27, names in <see cref="WorldEffectNames"/>.
 /// CONNECTOR_MOVE (5), ELEVATOR_MOVE (11) and RAMPPUZZLE_MOVE (13) are seamless loops for sounds that
 /// run until stopped.</item>
 /// <item><see cref="WorldMusic(int)"/>: one loop per world, index = <c>Types.WORLDS</c> 0..8.</item>
@@ -23,7 +23,7 @@ namespace CircuitWarden.Sound;
 public static class SoundBank
 {
     public const int PuzzleEffectCount = 8;
-    public const int WorldEffectCount = 27;
+    public const int WorldEffectCount = 28;
     public const int WorldMusicCount = 9;
     public const int TerminalMusicCount = 7;
 
@@ -40,6 +40,7 @@ public static class SoundBank
         "NODE_CLEAR", "LOCK_UNLOCK", "ETHERNETPORT_TUNER", "ELEVATOR_MOVE", "ELEVATOR_FINISH", "RAMPPUZZLE_MOVE",
         "WORLDPUZZLE_COMPLETE", "HDDBLOCK_LIFT", "HDDBLOCK_MOVE", "HDDBLOCK_DROP", "HDDBLOCK_HIGHLIGHT", "HDD_RESET",
         "SUBPUZZLE_COMPLETE", "GPU_RESET", "SETTINGS_SELECT", "SETTINGS_CLOSE", "SETTINGS_CHANGE", "RAM_EXPLOSION", "RAM_RESET",
+        "LIST_LOST",
     ];
 
     private static readonly Lock Gate = new();

@@ -27,6 +27,19 @@ public sealed partial class WorldManager
     /// <summary>True while the minimap that opens by itself is up (not the big map of a map node).</summary>
     private bool MinimapUp => uiState == UI_STATE.MAP && worldState != WORLD_STATE.MAP;
 
+    /// <summary>True while the minimap that opened by itself is up.</summary>
+    public bool SelfOpenedMapUp => MinimapUp;
+
+    /// <summary>Closes the minimap that opened by itself (a press came: it does what it does with the map closed).</summary>
+    public void CloseSelfOpenedMap()
+    {
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
+        }
+    }
+
     public void Enter()
     {
         if (IsBusyState(worldState))
@@ -250,6 +263,7 @@ public sealed partial class WorldManager
 
     public void startNodeEnter()
     {
+        DropPendingMoves();
         worldState = WORLD_STATE.NODE_ENTER;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();
@@ -385,6 +399,16 @@ public sealed partial class WorldManager
         {
             pd.LastWorld = pd.CurrentWorld;
             pd.LastIndex = pd.CurrentIndex;
+            if (pd.LevelResult == Types.LEVEL_RESULT.LEVEL_LOST)
+            {
+                // a loss reads as one: its own cue and words, and the node offers a retry
+                worldSound?.PlaySoundFX(WorldSound.SoundEffects.LIST_LOST);
+                uiManager?.DisplayListLost();
+            }
         }
     }
+
+    /// <summary>The node whose list was lost (or left) last and not won since: its ENTER reads RETRY.</summary>
+    public bool IsLastLost(WorldNode? node) =>
+        node is { cleared: false } && Data.LastWorld == Data.CurrentWorld && Data.LastIndex == node.Index;
 }

@@ -49,6 +49,7 @@ public sealed class CPUPuzzleSceneTests
         {
             d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 15f);
             d.Host.Click(d.Host.FindObject("ReturnButton").GetComponent<UIButton>()!);
+            d.Host.Click(d.Host.FindObject("LeaveButton").GetComponent<UIButton>()!);
             Assert.Equal("CPU", d.Host.Engine.Scenes.LastRequestedScene);
             Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
             Assert.False(File.Exists(d.SavePath));
