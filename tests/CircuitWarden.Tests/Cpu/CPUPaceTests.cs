@@ -61,4 +61,71 @@ public sealed class CPUPaceTests
         Assert.InRange(cpu.solveTimer, WorldUI.mapWaitTime + 0.9f, WorldUI.mapWaitTime + 1.1f);
         Assert.False(w.UI.IsMinimapOpen());
     }
+
+    /// <summary>
+    /// While a stage is open, the screen reads out every column at once: the arrived, input and
+    /// target bits of all eight, in the order the input nodes stand, each target marked met or
+    /// not, and the avatar's column; an input switched shows at once.
+    /// </summary>
+    [Fact]
+    public void AnOpenStageShowsEveryColumnsArrivedInputAndTargetBitsOnScreen()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
+        {
+            pd.CurrentIndex = 17;
+            pd.ReturnWorld = Types.WORLDS.CPU;
+            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
+        });
+        var cpu = Cpu(w);
+        var readout = w.Host.Find<CPUReadout>();
+        w.UntilState(WORLD_STATE.NONE, 5f);
+        Assert.False(readout.Showing);
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "a stage opening");
+        w.Host.Tick();
+        Assert.True(readout.Showing);
+        Assert.Equal(7, readout.HereBit);
+        Assert.Contains(Types.OperationsToString((int)cpu.operation), readout.Rule!.text, StringComparison.Ordinal);
+
+        void AssertReadsTheStage()
+        {
+            var inputs = cpu.CPUInputPlatform!;
+            for (int i = 0; i < CPUReadout.Columns; i++)
+            {
+                Assert.Equal(cpu.platformInStates[i] ? "1" : "0", readout.Arrived[i]!.text);
+                Assert.Equal(inputs.State(i) ? "1" : "0", readout.Inputs[i]!.text);
+                Assert.Equal(cpu.Target(i) ? "1" : "0", readout.Targets[i]!.text);
+                bool met = Types.TransformBits(inputs.State(i), cpu.platformInStates[i], cpu.operation) == cpu.Target(i);
+                Assert.Equal(met ? readout.Met : readout.Unmet, readout.Targets[i]!.color);
+                foreach (var cell in new[] { readout.Heads[i]!, readout.Arrived[i]!, readout.Inputs[i]!, readout.Targets[i]! })
+                {
+                    var at = cell.rectTransform.ScreenCenter;
+                    Assert.InRange(at.X, 10f, 530f);
+                    Assert.InRange(at.Y, 10f, 950f);
+                }
+
+                // bit 7 leftmost, as the nodes stand
+                if (i > 0)
+                {
+                    Assert.True(readout.Arrived[i]!.rectTransform.ScreenCenter.X < readout.Arrived[i - 1]!.rectTransform.ScreenCenter.X);
+                }
+            }
+        }
+
+        AssertReadsTheStage();
+        bool before = cpu.CPUInputPlatform!.State(7);
+        w.Press(KeyCode.Return);
+        Assert.NotEqual(before, cpu.CPUInputPlatform.State(7));
+        AssertReadsTheStage();
+
+        // a step along the inputs moves the avatar's column
+        w.Travel(KeyCode.RightArrow);
+        w.Host.Tick();
+        Assert.Equal(6, readout.HereBit);
+
+        // the stage over, the readout goes
+        w.Host.TickUntil(() => cpu.state != CPUPathManager.CPUState.Solve, CPUPathManager.solveTime + 1f, "the stage's end");
+        w.Host.Tick();
+        Assert.False(readout.Showing);
+    }
 }
