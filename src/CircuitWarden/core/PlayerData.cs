@@ -100,6 +100,14 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
     public bool Show_ending;
 
+    /// <summary>
+    /// Puzzle nodes whose screen intro the player has watched to the first board, by [world, node
+    /// index]: such a node opens quickly (<see cref="IntroSeen"/>).
+    /// </summary>
+    [JsonIgnore]
+    public bool[,] NodeSeen = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+    public bool[] serializableNodeSeen = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
+
     /// <summary>The save file's name in the persistent folder.</summary>
     public const string SaveFile = "SaveFile.json";
 
@@ -203,6 +211,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Array.Clear(LevelState);
         Array.Clear(VirusClear);
+        Array.Clear(NodeSeen);
         WorldIntroPlayed = new bool[Types.WORLD_MAX];
         WorldComplete = new bool[Types.WORLD_MAX];
         WorldPuzzleComplete = new bool[Max_World_Puzzles];
@@ -572,6 +581,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         serializableLevelState = Flatten(LevelState, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
         serializableVirusClear = Flatten(VirusClear, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
+        serializableNodeSeen = Flatten(NodeSeen, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
         serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
         var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
         int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
@@ -595,6 +605,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Unflatten(serializableLevelState, LevelState);
         Unflatten(serializableVirusClear, VirusClear);
+        Unflatten(serializableNodeSeen, NodeSeen);
         Unflatten(serializableRampElevators, Ramp_Elevators);
         int disks = HDD_memoryblocks.GetLength(0);
         int rings = HDD_memoryblocks.GetLength(1);
