@@ -310,6 +310,12 @@ public sealed class WorldUIBuilder
         settings.AddListener(UI.DisplaySettings);
         SettingsButton = settings;
         UI.SettingsEnter = settings.gameObject;
+
+        // drawn under the action buttons: the map opens by itself over a world whose buttons still
+        // take presses, and they stay in sight over it (its settings button stays on top)
+        UI.MapPanel.transform.SetSiblingIndex(0);
+        raw.transform.SetSiblingIndex(1);
+        caption.transform.SetSiblingIndex(2);
     }
 
     private void BuildSettings(GameObject overlay)

@@ -46,6 +46,19 @@ public sealed partial class WorldManager
     /// <summary>True while the minimap that opens by itself is up (not the big map of a map node).</summary>
     private bool MinimapUp => uiState == UI_STATE.MAP && worldState != WORLD_STATE.MAP;
 
+    /// <summary>True while the minimap that opened by itself is up.</summary>
+    public bool SelfOpenedMapUp => MinimapUp;
+
+    /// <summary>Closes the minimap that opened by itself (a press came: it does what it does with the map closed).</summary>
+    public void CloseSelfOpenedMap()
+    {
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
+        }
+    }
+
     public void Enter()
     {
         if (IsBusyState(worldState))
@@ -274,6 +287,7 @@ public sealed partial class WorldManager
     public void startNodeEnter()
     {
         seenDive = IsSeenPuzzleNode(CurrentNode);
+        DropPendingMoves();
         worldState = WORLD_STATE.NODE_ENTER;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();

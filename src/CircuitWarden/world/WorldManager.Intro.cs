@@ -24,6 +24,7 @@ public sealed partial class WorldManager
 
         WorldIntro.IntroIndex = 0;
         introSkippable = IntroSeen.ArrivalFlight(pd);
+        DropPendingMoves();
         worldState = WORLD_STATE.INTRO;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();

@@ -95,6 +95,8 @@ public sealed partial class WorldManager : Component
 
         levelNodes = [];
         pipeNodes = [];
+        pendingCount = 0;
+        CollectTimedMechanisms();
         var mainCam = Platform.Camera.main;
         worldCamera = mainCam?.GetComponent<WorldCamera>();
         worldSound = null;
@@ -212,7 +214,16 @@ public sealed partial class WorldManager : Component
         switch (worldState)
         {
             case WORLD_STATE.NONE:
-                uiManager?.UpdateMinimap();
+                if (TimedPartRunning())
+                {
+                    uiManager?.HoldMinimap();
+                }
+                else
+                {
+                    uiManager?.UpdateMinimap();
+                }
+
+                TakePendingMove();
                 for (int i = 0; i < worldLocks.Length; i++)
                 {
                     if (worldLocks[i].LockState == WorldLock.LOCK_STATE.UNLOCKING)
@@ -269,10 +280,17 @@ public sealed partial class WorldManager : Component
 
                 break;
             case WORLD_STATE.NODE_LEAVE:
-                if (player is null || (player.Is_Ready() && player.Is_Done_Node_Leave()))
+                // an arrow pressed while the avatar comes out of the node is taken at once
+                if (pendingCount > 0 && player is not null)
+                {
+                    player.FinishNodeLeave();
+                }
+
+                if (player is null || (player.Is_Ready() && (player.Is_Done_Node_Leave() || pendingCount > 0)))
                 {
                     worldState = WORLD_STATE.NONE;
                     updateWorldUI();
+                    TakePendingMove();
                 }
 
                 break;

@@ -83,6 +83,14 @@ public sealed class WorldTouchInput : Component
             return;
         }
 
+        // A key or pad press on the minimap that opened by itself closes it first, then does what it
+        // does with the map closed (Escape opens the settings, an arrow travels...). Space, the
+        // screenshot key, keeps the map in the picture; keys on the settings panel opened from the map are the panel's.
+        if (WorldManager is { SelfOpenedMapUp: true, uiManager: { } mapUI } && !mapUI.IsSettingsActive() && Input.anyKeyDown && !Input.GetKeyDown(KeyCode.Space))
+        {
+            WorldManager.CloseSelfOpenedMap();
+        }
+
         var ui = WorldManager?.uiManager;
         bool settingsOpen = ui is not null && ui.IsSettingsActive();
 

@@ -8,7 +8,8 @@ namespace CircuitWarden.World;
 /// <summary>
 /// The world interface: exactly the buttons for the actions possible on the current node, shown
 /// beside the avatar; the typed prompts before entering a node; the minimap that opens after a quiet
-/// spell; the world name on arrival; and the settings panel with the music and sound levels.
+/// spell (over the world, its buttons still taking presses); the world name on arrival; and the
+/// settings panel with the music and sound levels.
 /// </summary>
 public sealed class WorldUI : Component
 {
@@ -265,6 +266,13 @@ public sealed class WorldUI : Component
             return;
         }
 
+        // a player in the settings panel is busy with it: the map waits for the panel to close
+        if (IsSettingsActive())
+        {
+            mapTimer = 0f;
+            return;
+        }
+
         if (!mapTimerStarted)
         {
             mapTimer = 0f;
@@ -279,7 +287,9 @@ public sealed class WorldUI : Component
         mapTimer += Time.deltaTime;
         if (mapTimer > mapWaitTime)
         {
-            DisableUI();
+            // The map opens over the world without taking its buttons away: a tap on one of them
+            // does what it does with the map closed (and the map closes), so a player who looked at
+            // the world for a while loses no press to the map.
             SetMinimapActive(true);
             mapTimer = 0f;
             mapTimerStarted = false;
@@ -295,6 +305,17 @@ public sealed class WorldUI : Component
         if (uiState == UI_STATE.MAP)
         {
             uiState = UI_STATE.NONE;
+        }
+    }
+
+    /// <summary>Keeps the minimap from opening by itself (a timed part runs): the quiet spell starts again, and a map that opened by itself closes.</summary>
+    public void HoldMinimap()
+    {
+        mapTimer = 0f;
+        mapTimerStarted = false;
+        if (uiState == UI_STATE.MAP && IsMinimapOpen())
+        {
+            DisableMinimap();
         }
     }
 
