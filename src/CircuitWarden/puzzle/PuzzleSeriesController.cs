@@ -107,6 +107,13 @@ public abstract partial class PuzzleSeriesController : Component
 
         InitVariables();
         toggleUIElements();
+        if (puzzleType == Types.PuzzleType.TEST && pd?.ReturnWorld == Types.WORLDS.CREATE_PUZZLE)
+        {
+            // an author testing a list from the editor wants the board, not the node's card show
+            fastIntro = true;
+            SkipCardIntro();
+        }
+
         if (puzzleType == Types.PuzzleType.BIT)
         {
             SoundManager?.PlayBitBackgroundMusic();

@@ -34,7 +34,7 @@ public static class PuzzleKeysBuilder
         show.Target = line.gameObject;
         show.States = [PUZZLE_STATE.PUZZLE_PLAY];
         line.gameObject.SetActive(false);
-        KeyHelpOverlay.Add("KEYS: BOARD", KeyHelpTexts.Board);
+        KeyHelpOverlay.Add("KEYS: BOARD", legend ? KeyHelpTexts.Board : KeyHelpTexts.BoardNoLegend);
         return cursor;
     }
 

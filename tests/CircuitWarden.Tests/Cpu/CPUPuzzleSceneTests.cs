@@ -70,6 +70,13 @@ public sealed class CPUPuzzleSceneTests
         Assert.Throws<InvalidOperationException>(() => d.Host.FindObject("LegendButton"));
         Assert.Throws<InvalidOperationException>(() => d.Host.FindObject("LegendUI"));
 
+        // and its key help offers no legend key
+        d.Host.PressKey(KeyCode.F1);
+        var help = d.Host.Find<CircuitWarden.UI.KeyHelpOverlay>();
+        Assert.True(help.Shown);
+        Assert.DoesNotContain("legend", string.Concat(help.Panel!.GetComponentsInChildren<UIText>().Select(t => t.text)), StringComparison.OrdinalIgnoreCase);
+        d.Host.PressKey(KeyCode.F1);
+
         // The camera frames the boards of the series: every bit is on the screen.
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 15f);
         foreach (var board in d.Creator.puzzleObjects)

@@ -28,7 +28,16 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     private readonly List<RecordedInput> inputs = [];
 
-    private GamePlaythrough(SceneHost host) => Host = host;
+    private readonly Func<string, SceneHost> newHost;
+
+    private GamePlaythrough(Func<string, SceneHost> newHost, string dataDir)
+    {
+        this.newHost = newHost;
+        Host = newHost(dataDir);
+    }
+
+    /// <summary>The game as the executable makes it, on a data folder.</summary>
+    public static SceneHost GameOn(string dataDir) => new(dataDir: dataDir, seed: Seed);
 
     public SceneHost Host { get; private set; }
 
@@ -44,7 +53,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     public static GamePlaythrough NewGame()
     {
         var dir = NewDataDir();
-        var p = new GamePlaythrough(new SceneHost(dataDir: dir, seed: Seed)) { ownedDir = dir };
+        var p = new GamePlaythrough(GameOn, dir) { ownedDir = dir };
         p.Host.Host.Start(null);
         return p;
     }
@@ -58,13 +67,15 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     /// <summary>
     /// The game started on a data folder that holds <paramref name="save"/> (see
-    /// <see cref="PlaythroughSave"/>), at the start screen.
+    /// <see cref="PlaythroughSave"/>), at the start screen. <paramref name="game"/> makes the game
+    /// on a data folder (the save is written by it too): the executable's when null.
     /// </summary>
-    public static GamePlaythrough FromSave(PlaythroughSave save)
+    public static GamePlaythrough FromSave(PlaythroughSave save, Func<string, SceneHost>? game = null)
     {
         var dir = NewDataDir();
-        save.WriteTo(dir);
-        var p = new GamePlaythrough(new SceneHost(dataDir: dir, seed: Seed)) { ownedDir = dir };
+        game ??= GameOn;
+        save.WriteTo(dir, game);
+        var p = new GamePlaythrough(game, dir) { ownedDir = dir };
         p.Host.Host.Start(null);
         return p;
     }
@@ -79,7 +90,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     {
         var dir = DataDir;
         Host.Engine.Shutdown();
-        Host = new SceneHost(dataDir: dir, seed: Seed);
+        Host = newHost(dir);
         Host.Host.Start(null);
         recordable = false;
     }
