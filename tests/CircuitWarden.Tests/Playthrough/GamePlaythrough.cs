@@ -121,9 +121,52 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     // ---- input (recorded) ----------------------------------------------------------------------
 
+    /// <summary>
+    /// Seconds a player looks at the world before acting on a node reached (or after a scene
+    /// change), as people do before they press (long enough for the minimap to open by itself
+    /// first): the game must take the press all the same. Further presses on the same node follow
+    /// at once. No pause while a timed part runs (a RAM chip, the GPU's countdown, a CPU stage), and
+    /// a pause ends when one starts, as a player acts when the train comes.
+    /// </summary>
+    public const float ThinkingPause = 9f;
+
+    /// <summary>Pauses taken before actions, and in which worlds (a run checks that every world had its share).</summary>
+    public Dictionary<string, int> Pauses { get; } = [];
+
+    private bool thinking;
+    private (int Scene, int Node) thoughtAt = (-1, -1);
+
+    // the player looks at the world before acting: game time passes, nothing is pressed
+    private void Think()
+    {
+        if (thinking || !WorldReady() || World.TimedPartRunning())
+        {
+            return;
+        }
+
+        var at = (Host.Engine.Scenes.ActiveScene.GetHashCode(), NodeIndex);
+        if (at == thoughtAt)
+        {
+            return;
+        }
+
+        thoughtAt = at;
+
+        thinking = true;
+        int frames = (int)(ThinkingPause / SceneHost.FixedDt);
+        for (int i = 0; i < frames && !World.TimedPartRunning(); i++)
+        {
+            Host.Tick();
+        }
+
+        thinking = false;
+        Pauses[Scene] = Pauses.GetValueOrDefault(Scene) + 1;
+    }
+
     /// <summary>A tap (press in one frame, release in the next) at a pixel of the window.</summary>
     public GamePlaythrough Tap(Vector2 pixel)
     {
+        Think();
         Record(new RecordedInput(NextFrameTime(), KeyCode.None, pixel));
         Host.TapScreen(pixel);
         return this;
@@ -152,6 +195,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     /// <summary>A key pressed and released within one frame.</summary>
     public GamePlaythrough Key(KeyCode key)
     {
+        Think();
         Record(new RecordedInput(NextFrameTime(), key, default));
         Host.PressKey(key);
         return this;
