@@ -3,6 +3,7 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using static CircuitWarden.Puzzles.BoardParts;
 using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Scroll;
@@ -70,6 +71,9 @@ public sealed class ScrollManager : Component
     public UIText? txtPuzzleIndex;
 
     private UIPuzzleCard?[] cards = [];
+    private CountTexts rowTexts = new("Rows ", "/0", 0);
+    private bool boardBuilt;
+    private bool cardsBuilt;
     private int coresCleared;
     private bool leaving;
 
@@ -168,13 +172,65 @@ public sealed class ScrollManager : Component
         Show(txtTimeLimit, false);
         Show(txtPuzzleIndex, false);
         rowCount = 0;
+        rowGoal = GoalFor(coresCleared);
+        rowTexts = new CountTexts("Rows ", "/" + rowGoal.ToString(CultureInfo.InvariantCulture), rowGoal + 1);
         SetMoveText();
         Show(txtMoveLimit, true);
-        rowGoal = GoalFor(coresCleared);
         puzzleCards = new GameObject?[puzzleCardLength];
         cards = new UIPuzzleCard?[puzzleCardLength];
         puzzleState = Shell is null ? PUZZLE_STATE.NONE : PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
+
+        // the board and the cards are built while the loading bar fills
+        gameObject.scene.Loading = puzzleState == PUZZLE_STATE.NODE_LOAD;
+    }
+
+    /// <summary>
+    /// One step of what the screen builds while its loading bar fills: the board (hidden, its pieces
+    /// started), then the cards (hidden until they are dealt); with <paramref name="all"/>, all that
+    /// is left.
+    /// </summary>
+    private void BuildAhead(bool all)
+    {
+        do
+        {
+            if (!boardBuilt)
+            {
+                if (ScrollCreator is not null && Shell is { } shell)
+                {
+                    ScrollCreator.CreateNewPuzzle(shell);
+                    ScrollCreator.SetPuzzlesInactive();
+                    MakeRowTouchTables(ScrollCreator.puzzleObjects, shell);
+                    ScrollCreator.puzzleObjects.parent?.StartAhead();
+                }
+
+                boardBuilt = true;
+            }
+            else if (!cardsBuilt)
+            {
+                for (int k = 0; k < puzzleCardLength; k++)
+                {
+                    createPuzzleCard(k);
+                    if (puzzleCards[k] is { } card)
+                    {
+                        card.SetActive(false);
+                        card.StartAhead();
+                    }
+                }
+
+                cardsBuilt = true;
+            }
+            else
+            {
+                break;
+            }
+        }
+        while (all);
+
+        if (all)
+        {
+            gameObject.scene.Loading = false;
+        }
     }
 
     private void setPuzzleState(PUZZLE_STATE state)
@@ -242,6 +298,7 @@ public sealed class ScrollManager : Component
     {
         fTimer += Time.deltaTime;
         LoadingBar?.SetLoadingBarPercent(fTimer / fNodeLoadTime);
+        BuildAhead(all: fTimer >= fNodeLoadTime);
         if (fTimer >= fNodeLoadTime)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
@@ -254,11 +311,9 @@ public sealed class ScrollManager : Component
         fTimer += Time.deltaTime;
         if (fTimer >= fLoadWaitTime)
         {
-            for (int k = 0; k < puzzleCardLength; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            // the cards built while loading are dealt
+            BuildAhead(all: true);
+            ShowCards(true);
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
     }
@@ -318,7 +373,8 @@ public sealed class ScrollManager : Component
 
         if (!puzzleInitiated)
         {
-            ScrollCreator?.CreateNewPuzzle(Shell!);
+            // the board was built while loading: it is shown now
+            ScrollCreator?.SetPuzzleActive(0);
             ScrollCreator?.SetTouchInput(0, Shell!);
             puzzleInitiated = true;
         }
@@ -494,6 +550,5 @@ public sealed class ScrollManager : Component
 
     private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
-    private void SetMoveText() =>
-        SetText(txtMoveLimit, "Rows " + rowCount.ToString(CultureInfo.InvariantCulture) + "/" + rowGoal.ToString(CultureInfo.InvariantCulture));
+    private void SetMoveText() => SetText(txtMoveLimit, rowTexts[rowCount]);
 }
