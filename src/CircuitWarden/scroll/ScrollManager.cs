@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
@@ -69,6 +70,9 @@ public sealed class ScrollManager : Component
     public UIText? txtTimeLimit;
     public UIText? txtMoveLimit;
     public UIText? txtPuzzleIndex;
+
+    /// <summary>The colour of the lose verdict, unlike the green of CLEARED.</summary>
+    public Color LoseColor = Palette.Lost;
 
     private UIPuzzleCard?[] cards = [];
     private CountTexts rowTexts = new("Rows ", "/0", 0);
@@ -285,6 +289,7 @@ public sealed class ScrollManager : Component
                 break;
             case PUZZLE_STATE.GAMEOVER_LOSE:
                 SetText(txtSolved, "You Lose");
+                Tint(txtSolved, LoseColor);
                 Show(txtSolved, true);
                 break;
             default:
