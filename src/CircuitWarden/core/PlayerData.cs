@@ -36,16 +36,19 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Types.WORLDS PuzzleWorld;
     public Types.LEVEL_RESULT LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
 
+    // rows of the per-world tables, one per world number of the game's world list
+    private readonly int worldCount = WorldList.Current.ProgressCount;
+
     /// <summary>Node cleared, by [world, node index].</summary>
     [JsonIgnore]
-    public bool[,] LevelState = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+    public bool[,] LevelState;
 
     /// <summary>Virus of a node cleared, by [world, node index].</summary>
     [JsonIgnore]
-    public bool[,] VirusClear = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+    public bool[,] VirusClear;
 
-    public bool[] WorldIntroPlayed = new bool[Types.WORLD_MAX];
-    public bool[] WorldComplete = new bool[Types.WORLD_MAX];
+    public bool[] WorldIntroPlayed;
+    public bool[] WorldComplete;
 
     /// <summary>By <see cref="Types.WORLD_PUZZLE_INDEX"/>.</summary>
     public bool[] WorldPuzzleComplete = new bool[Max_World_Puzzles];
@@ -66,8 +69,8 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private readonly string saveFilename = SaveFile;
 
-    public bool[] serializableLevelState = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
-    public bool[] serializableVirusClear = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
+    public bool[] serializableLevelState;
+    public bool[] serializableVirusClear;
     public MemoryBlockType[] serializableMemoryBlocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
     public bool[] serializableRampElevators = new bool[Ramp_Puzzle_Count * Max_Elevators];
 
@@ -99,6 +102,30 @@ public sealed class PlayerData : Singleton<PlayerData>
     public bool CPUManager_inputActive;
     public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
     public bool Show_ending;
+
+    /// <summary>
+    /// Puzzle nodes whose screen intro the player has watched to the first board, by [world, node
+    /// index]: such a node opens quickly (<see cref="IntroSeen"/>).
+    /// </summary>
+    [JsonIgnore]
+    public bool[,] NodeSeen;
+    public bool[] serializableNodeSeen;
+
+    public PlayerData()
+    {
+        LevelState = new bool[worldCount, Types.WORLD_NODE_MAX];
+        VirusClear = new bool[worldCount, Types.WORLD_NODE_MAX];
+        NodeSeen = new bool[worldCount, Types.WORLD_NODE_MAX];
+        WorldIntroPlayed = new bool[worldCount];
+        WorldComplete = new bool[worldCount];
+        serializableLevelState = new bool[worldCount * Types.WORLD_NODE_MAX];
+        serializableVirusClear = new bool[worldCount * Types.WORLD_NODE_MAX];
+        serializableNodeSeen = new bool[worldCount * Types.WORLD_NODE_MAX];
+    }
+
+    /// <summary>Rows of the per-world tables (<see cref="LevelState"/>, <see cref="WorldComplete"/> ...): one per world number of the world list.</summary>
+    [JsonIgnore]
+    public int WorldCount => worldCount;
 
     /// <summary>The save file's name in the persistent folder.</summary>
     public const string SaveFile = "SaveFile.json";
@@ -203,8 +230,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Array.Clear(LevelState);
         Array.Clear(VirusClear);
-        WorldIntroPlayed = new bool[Types.WORLD_MAX];
-        WorldComplete = new bool[Types.WORLD_MAX];
+        Array.Clear(NodeSeen);
+        WorldIntroPlayed = new bool[worldCount];
+        WorldComplete = new bool[worldCount];
         WorldPuzzleComplete = new bool[Max_World_Puzzles];
         WorldLockCleared = new bool[Max_World_Locks];
 
@@ -527,7 +555,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>True for the component worlds, the scenes that hold progress grids and a node graph.</summary>
-    public static bool IsWorld(Types.WORLDS world) => world is >= Types.WORLDS.ETHERNET_PORT and <= Types.WORLDS.CPU;
+    public static bool IsWorld(Types.WORLDS world) => WorldList.Current.Contains(world);
 
     private static string? CheckLayout(MemoryBlockType[]? types)
     {
@@ -570,8 +598,9 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private void FlattenGrids()
     {
-        serializableLevelState = Flatten(LevelState, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
-        serializableVirusClear = Flatten(VirusClear, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
+        serializableLevelState = Flatten(LevelState, worldCount, Types.WORLD_NODE_MAX);
+        serializableVirusClear = Flatten(VirusClear, worldCount, Types.WORLD_NODE_MAX);
+        serializableNodeSeen = Flatten(NodeSeen, worldCount, Types.WORLD_NODE_MAX);
         serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
         var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
         int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
@@ -595,6 +624,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Unflatten(serializableLevelState, LevelState);
         Unflatten(serializableVirusClear, VirusClear);
+        Unflatten(serializableNodeSeen, NodeSeen);
         Unflatten(serializableRampElevators, Ramp_Elevators);
         int disks = HDD_memoryblocks.GetLength(0);
         int rings = HDD_memoryblocks.GetLength(1);

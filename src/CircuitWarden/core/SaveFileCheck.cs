@@ -16,7 +16,6 @@ internal sealed class SaveFileCheck
     /// <summary>The longest hand-off text kept: a node index or an editor file name.</summary>
     public const int MaxLevelPuzzleLength = 64;
 
-    private const int LastWorld = (int)Types.WORLDS.COMPUTER_MONITOR;
     private const int LastOperation = (int)Types.OPERATIONS.NXOR;
 
     private readonly PlayerData newGame;
@@ -32,16 +31,20 @@ internal sealed class SaveFileCheck
         repairs.Clear();
         Text(ref d.LevelPuzzle, nameof(d.LevelPuzzle));
         Enum(ref d.PuzzleType, (int)Types.PuzzleType.NULL, (int)Types.PuzzleType.EDIT, n.PuzzleType, nameof(d.PuzzleType));
-        Enum(ref d.ReturnWorld, 0, LastWorld, n.ReturnWorld, nameof(d.ReturnWorld));
-        Enum(ref d.PuzzleWorld, 0, LastWorld, n.PuzzleWorld, nameof(d.PuzzleWorld));
+        Scene(ref d.ReturnWorld, n.ReturnWorld, nameof(d.ReturnWorld));
+        Scene(ref d.PuzzleWorld, n.PuzzleWorld, nameof(d.PuzzleWorld));
         Enum(ref d.LevelResult, (int)Types.LEVEL_RESULT.INVALID_RESULT, (int)Types.LEVEL_RESULT.LEVEL_WON, n.LevelResult, nameof(d.LevelResult));
         Flags(ref d.WorldIntroPlayed, n.WorldIntroPlayed);
         Flags(ref d.WorldComplete, n.WorldComplete);
         Flags(ref d.WorldPuzzleComplete, n.WorldPuzzleComplete);
         Flags(ref d.WorldLockCleared, n.WorldLockCleared);
-        Enum(ref d.CurrentWorld, 0, LastWorld, n.CurrentWorld, nameof(d.CurrentWorld));
+        Scene(ref d.CurrentWorld, n.CurrentWorld, nameof(d.CurrentWorld));
         Int(ref d.CurrentIndex, 0, Types.WORLD_NODE_MAX - 1, n.CurrentIndex, nameof(d.CurrentIndex));
-        Enum(ref d.LastWorld, (int)Types.WORLDS.INVALID_WORLD, LastWorld, n.LastWorld, nameof(d.LastWorld));
+        if (d.LastWorld != Types.WORLDS.INVALID_WORLD)
+        {
+            Scene(ref d.LastWorld, n.LastWorld, nameof(d.LastWorld));
+        }
+
         Int(ref d.LastIndex, -1, Types.WORLD_NODE_MAX - 1, n.LastIndex, nameof(d.LastIndex));
         Int(ref d.BackgroundMusicOffset, 0, int.MaxValue, n.BackgroundMusicOffset, nameof(d.BackgroundMusicOffset));
         Clamped(ref d.MusicValue, 0f, 1f, n.MusicValue, nameof(d.MusicValue));
@@ -49,6 +52,7 @@ internal sealed class SaveFileCheck
         Enum(ref d.StartType, (int)Types.WORLD_START_TYPE.INVALID_START_TYPE, (int)Types.WORLD_START_TYPE.PIPE, n.StartType, nameof(d.StartType));
         Flags(ref d.serializableLevelState, n.serializableLevelState);
         Flags(ref d.serializableVirusClear, n.serializableVirusClear);
+        Flags(ref d.serializableNodeSeen, n.serializableNodeSeen);
         Enums(ref d.serializableMemoryBlocks, n.serializableMemoryBlocks, (int)MemoryBlockType.Yellow, (int)MemoryBlockType.Dead, nameof(d.serializableMemoryBlocks));
         Flags(ref d.serializableRampElevators, n.serializableRampElevators);
         Enums(ref d.Ethernet_Tuner, n.Ethernet_Tuner, 0, LastOperation, nameof(d.Ethernet_Tuner));
@@ -94,6 +98,16 @@ internal sealed class SaveFileCheck
         if (v < min || v > max)
         {
             repairs.Add(name + " = " + v + " is out of range; set to its new-game value " + (int)(object)start);
+            value = start;
+        }
+    }
+
+    // A scene the game loads by its number: a world of the world list, or a puzzle, editor or start screen.
+    private void Scene(ref Types.WORLDS value, Types.WORLDS start, string name)
+    {
+        if (!PlayerData.IsWorld(value) && !Types.IsScreen(value))
+        {
+            repairs.Add(name + " = " + (int)value + " is out of range; set to its new-game value " + (int)start);
             value = start;
         }
     }

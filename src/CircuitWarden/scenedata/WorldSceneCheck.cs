@@ -104,6 +104,22 @@ public static class WorldSceneCheck
             }
         }
 
+        return PipeProblem(data, WorldList.Current);
+    }
+
+    /// <summary>The first pipe of <paramref name="data"/> that leads to no world of <paramref name="worlds"/>, or null.</summary>
+    public static string? PipeProblem(WorldSceneData data, WorldList worlds)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(worlds);
+        foreach (var n in data.nodes)
+        {
+            if (n.pipe is { } pipe && !worlds.Contains(pipe.toWorld))
+            {
+                return "node " + n.index + " is a pipe to world " + (int)pipe.toWorld + ", which is not in the world list";
+            }
+        }
+
         return null;
     }
 
@@ -130,6 +146,9 @@ public static class WorldSceneCheck
                 return Number((float)d, path);
             case int i:
                 return i is < -MaxInteger or > MaxInteger ? At(path) + " = " + i.ToString(CultureInfo.InvariantCulture) + " is beyond ±" + MaxInteger : null;
+            case Types.WORLDS w when WorldList.Current.Contains(w):
+                // a world of the world list may have a number beyond the enumeration's names
+                return null;
             case Enum e:
                 // a NUM_ value counts the values and is none of them
                 return Enum.IsDefined(e.GetType(), e) && !e.ToString().StartsWith("NUM_", StringComparison.Ordinal)

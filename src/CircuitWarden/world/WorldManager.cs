@@ -272,7 +272,7 @@ public sealed partial class WorldManager : Component
                 LockOpeningStep();
                 break;
             case WORLD_STATE.NODE_ENTER:
-                if (player is null || player.Is_Ready())
+                if (player is null || player.Is_Ready() || SeenDiveDone())
                 {
                     worldState = WORLD_STATE.NONE;
                     nodeEnter();
@@ -494,16 +494,5 @@ public sealed partial class WorldManager : Component
 
     private bool LockFlag(int index) => index >= 0 && index < Data.WorldLockCleared.Length && Data.WorldLockCleared[index];
 
-    private static Types.WORLDS? WorldOfScene(string sceneName)
-    {
-        for (int w = 0; w < Types.WORLD_MAX - 1; w++)
-        {
-            if (Types.WorldToString((Types.WORLDS)w) == sceneName)
-            {
-                return (Types.WORLDS)w;
-            }
-        }
-
-        return null;
-    }
+    private static Types.WORLDS? WorldOfScene(string sceneName) => WorldList.Current.ByScene(sceneName)?.World;
 }

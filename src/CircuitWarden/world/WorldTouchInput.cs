@@ -252,7 +252,7 @@ public sealed class WorldTouchInput : Component
     {
         var pd = Data;
         int world = (int)pd.CurrentWorld;
-        if (world < 0 || world >= Types.WORLD_MAX)
+        if (world < 0 || world >= pd.WorldCount)
         {
             return;
         }

@@ -16,7 +16,7 @@ public sealed class PlayerDataTests
         "serializableMemoryBlocks", "serializableRampElevators", "GameIntro", "Ethernet_Tuner", "Ethernet_SwitchBit1",
         "Ethernet_SwitchBit2", "ROM_unlocked", "HDD_loadDefault", "HDD_DiskComplete", "RAM_ChipSolved", "GPUManager_cleared",
         "GPUManager_timerOn", "GPUManager_startTime", "GPUManager_timerLeft", "GPUManager_coresCleared",
-        "CPUManager_inputActive", "CPUManager_operation", "Show_ending",
+        "CPUManager_inputActive", "CPUManager_operation", "Show_ending", "serializableNodeSeen",
     ];
 
     internal static SceneHost NewHost(string? dataDir = null) =>
@@ -59,10 +59,11 @@ public sealed class PlayerDataTests
                 .Select(k => save.GetProperty(k).GetBoolean()).ToArray());
         Assert.Equal([0, 1, 3], Ints(save.GetProperty("Ethernet_Tuner")));
 
+        int worlds = WorldList.Shipped.ProgressCount;
         var lengths = new Dictionary<string, int>
         {
-            ["WorldIntroPlayed"] = 10, ["WorldComplete"] = 10, ["WorldPuzzleComplete"] = 15, ["WorldLockCleared"] = 15,
-            ["serializableLevelState"] = 2500, ["serializableVirusClear"] = 2500, ["serializableRampElevators"] = 45,
+            ["WorldIntroPlayed"] = worlds, ["WorldComplete"] = worlds, ["WorldPuzzleComplete"] = 15, ["WorldLockCleared"] = 15,
+            ["serializableLevelState"] = worlds * 250, ["serializableVirusClear"] = worlds * 250, ["serializableRampElevators"] = 45,
             ["HDD_DiskComplete"] = 3, ["RAM_ChipSolved"] = 6,
         };
         foreach (var (key, length) in lengths)
