@@ -93,7 +93,7 @@ public sealed class StepKillTests : IDisposable
 
         if (LongRuns.Enabled)
         {
-            NewGameReplay.AssertEnding(SavedGame.Read(game));
+            NewGameReplay.AssertEnding(game);
         }
 
         RunFigures.Write("step-kill", "kill points (one before every storage step of " + Frames + " frames of the new-game replay): " + steps
