@@ -5,9 +5,10 @@ namespace CircuitWarden.UI;
 
 /// <summary>
 /// The music and sound levels behind a settings panel, the same on the terminal and in every world:
-/// opened, the sliders show the saved levels; a slider's change, MUTE (0) or MAX (1) sets the level,
-/// saves at once and is heard at once (the scene's music at its new volume, a sample of the sound);
-/// closed, the sliders' values are kept and saved. The scene says only how a level is heard.
+/// opened, the sliders show the saved levels; a slider's change, MUTE (0) or MAX (1) sets the level
+/// and is heard at once (the scene's music at its new volume, a sample of the sound); MUTE and MAX
+/// save at once, a drag when the slider is let go (the panel's slider does that), not on every frame
+/// of it; closed, the sliders' values are kept and saved. The scene says only how a level is heard.
 /// </summary>
 public sealed class SettingsLevels
 {
@@ -53,17 +54,17 @@ public sealed class SettingsLevels
         Data.Save();
     }
 
+    /// <summary>Sets and plays the music level (not saved: see <see cref="SettingsLevels"/>).</summary>
     public void SetMusic(float value)
     {
         Data.MusicValue = value;
-        Data.Save();
         musicHeard(value);
     }
 
+    /// <summary>Sets the sound level and plays a sample of it (not saved: see <see cref="SettingsLevels"/>).</summary>
     public void SetSound(float value)
     {
         Data.SoundValue = value;
-        Data.Save();
         soundHeard(value);
     }
 
@@ -87,11 +88,13 @@ public sealed class SettingsLevels
     {
         SetMusic(value);
         musicSlider()?.SetValueWithoutNotify(value);
+        Data.Save();
     }
 
     private void SoundTo(float value)
     {
         SetSound(value);
         soundSlider()?.SetValueWithoutNotify(value);
+        Data.Save();
     }
 }
