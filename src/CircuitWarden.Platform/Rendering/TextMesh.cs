@@ -12,4 +12,7 @@ public sealed class TextMesh : Component
 
     /// <summary>Drawn over the 3D scene, never hidden by pieces in front of it.</summary>
     public bool alwaysOnTop { get; set; } = true;
+
+    /// <summary>Farther from the camera than this (along its view) the label is not drawn; 0 draws it at any distance.</summary>
+    public float maxDistance { get; set; }
 }

@@ -115,7 +115,7 @@ public static class HardDriveBuilder
     {
         var chip = new GameObject("ResetChip");
         chip.transform.SetParent(node, false);
-        chip.transform.localPosition = new Vector3(0f, 0f, 2.2f);
+        chip.transform.localPosition = new Vector3(0f, 0f, -2.2f);
         MeshPart.Add(chip.transform, "Chip", MeshFactory.RoundedBox(new Vector3(2.4f, 0.5f, 1.6f), 0.12f, 2, "HDDResetChipBody"), chipMat.Value, new Vector3(0f, 0.1f, 0f), Vector3.One);
         var rc = chip.AddComponent<ResetChip>();
         var holo = new GameObject("Hologram");
