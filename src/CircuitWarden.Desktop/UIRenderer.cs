@@ -98,7 +98,8 @@ internal sealed partial class UIRenderer
 
             if (depthTested == true)
             {
-                var clip = Vector4.Transform(new Vector4(label.transform.position, 1f), labelViewProjection);
+                // drawn a little nearer the camera than its point, so that what it stands among does not cut it
+                var clip = Vector4.Transform(new Vector4(LabelLayout.DrawnPoint(label, main.transform.position), 1f), labelViewProjection);
                 if (clip.W <= 1e-6f)
                 {
                     continue;

@@ -13,13 +13,20 @@ public sealed class LabelLayout
     /// <summary>Line height of a label's block against its letters' size.</summary>
     public const float LineSpacing = 1.15f;
 
+    /// <summary>How much nearer the camera the world's labels are drawn than their points (<see cref="TextMesh.depthOffset"/>).</summary>
+    public const float WorldDepthOffset = 1.2f;
+
     /// <summary>Letters smaller than this many pixels are not drawn at all.</summary>
     public const float SmallestPixels = 2f;
 
-    private readonly List<TextMesh> labels = [];
-    private Vector4[] boxes = new Vector4[64];
-    private Vector3[] points = new Vector3[64];
-    private float[] pixels = new float[64];
+    // room made ahead for the labels of the busiest view, so that laying out allocates nothing in play
+    private const int Room = 256;
+
+    private readonly List<TextMesh> labels = new(Room);
+    private Vector4[] boxes = new Vector4[Room];
+    private Vector3[] points = new Vector3[Room];
+    private float[] pixels = new float[Room];
+    private float[] depths = new float[Room];
 
     public int Count => labels.Count;
 
@@ -30,6 +37,19 @@ public sealed class LabelLayout
 
     /// <summary>Where the label's own point is on screen (x, y in pixels; z its distance along the view).</summary>
     public Vector3 Point(int index) => points[index];
+
+    /// <summary>The depth along the view the label is drawn at: its point's, less its offset toward the camera.</summary>
+    public float Depth(int index) => depths[index];
+
+    /// <summary>The point a label is drawn at for the depth test: its own, moved toward the eye by its offset (at most half the way).</summary>
+    public static Vector3 DrawnPoint(TextMesh label, Vector3 eye)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var at = label.transform.position;
+        var toEye = eye - at;
+        float distance = toEye.Length();
+        return label.depthOffset > 0f && distance > 1e-4f ? at + (toEye / distance * MathF.Min(label.depthOffset, distance * 0.5f)) : at;
+    }
 
     /// <summary>The height of the label's letters in pixels.</summary>
     public float Pixels(int index) => pixels[index];
@@ -74,6 +94,7 @@ public sealed class LabelLayout
                 Array.Resize(ref boxes, n * 2);
                 Array.Resize(ref points, n * 2);
                 Array.Resize(ref pixels, n * 2);
+                Array.Resize(ref depths, n * 2);
             }
 
             // a label is drawn whole or not at all: one whose point has left the window goes with it,
@@ -88,6 +109,7 @@ public sealed class LabelLayout
             boxes[n] = LabelPlacement.Box(LabelPlacement.KeepOnScreen(sp.X, width, screen.X), LabelPlacement.KeepOnScreen(sp.Y, height, screen.Y), width, height);
             points[n] = sp;
             pixels[n] = px;
+            depths[n] = main.WorldToScreenPoint(DrawnPoint(label, main.transform.position)).Z;
             labels.Add(label);
         }
 

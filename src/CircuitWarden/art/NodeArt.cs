@@ -58,6 +58,7 @@ public static class NodeArt
             tm.color = LabelColor;
             tm.characterSize = 0.42f;
             tm.alwaysOnTop = false;
+            tm.depthOffset = LabelLayout.WorldDepthOffset;
             tm.maxDistance = LabelReach;
         }
 
@@ -86,9 +87,10 @@ public static class NodeArt
 
                 break;
             case Types.WORLD_NODE_TYPE.INFO:
-                // an "i" floating over the head of an avatar standing on the node, never in front of it
-                MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 3.3f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-                MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 2.8f, 0f), new Vector3(0.16f, 0.5f, 0.16f));
+                // an "i" standing on the pad; it makes way for an avatar that stands there
+                var dot = MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+                var bar = MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                node.gameObject.AddComponent<GlyphUnderAvatar>().Glyph = [dot, bar];
                 break;
             case Types.WORLD_NODE_TYPE.MAP:
                 MeshPart.Add(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));

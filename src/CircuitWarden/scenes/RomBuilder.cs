@@ -20,13 +20,14 @@ public static class RomBuilder
     private static readonly Lazy<Material> lampInfected = new(() => Materials.Glow("RomLampInfected", new Color(1f, 0.2f, 0.2f), 1.6f, 0.3f, 0.3f));
     private static readonly Lazy<Material> lampClean = new(() => Materials.Glow("RomLampClean", new Color(0.2f, 1f, 0.5f), 1.6f, 0.3f, 0.3f));
 
-    /// <summary>A virus: a glowing red core bristling with spikes, turning and bobbing over its node.</summary>
+    /// <summary>A virus: a glowing red core bristling with spikes, turning and bobbing high over its node.</summary>
     public static Template VirusTemplate { get; } = new("Virus", () =>
     {
         var o = new GameObject("Virus");
         var spin = new GameObject("Body");
         spin.transform.SetParent(o.transform, false);
-        spin.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+        // high enough over its node that an avatar standing under it stays in sight
+        spin.transform.localPosition = new Vector3(0f, 3.3f, 0f);
         MeshPart.Add(spin.transform, "Core", Meshes.Sphere, virusBody.Value, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
         Vector3[] dirs = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
             Vector3.Normalize(new Vector3(1f, 1f, 1f)), Vector3.Normalize(new Vector3(-1f, 1f, -1f)), Vector3.Normalize(new Vector3(1f, -1f, -1f)), Vector3.Normalize(new Vector3(-1f, -1f, 1f))];
@@ -93,6 +94,7 @@ public static class RomBuilder
         lt.color = new Color(1f, 0.5f, 0.4f);
         lt.characterSize = 0.5f;
         lt.alwaysOnTop = false;
+        lt.depthOffset = LabelLayout.WorldDepthOffset;
 
         var trigger = new GameObject("ROMEnter");
         trigger.transform.position = center;
@@ -112,6 +114,7 @@ public static class RomBuilder
         var tm = text.AddComponent<TextMesh>();
         tm.characterSize = 0.9f;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
         status.Board = tm;
         status.Lamp = MeshPart.Add(boardObj.transform, "Lamp", Meshes.Sphere, lampInfected.Value, new Vector3(0f, 1.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
         status.LampInfected = lampInfected.Value;

@@ -398,6 +398,25 @@ public static partial class WorldScene
             (n.DownNode, n.DownConnector) = Link(nd.down, byIndex, connectors);
         }
 
+        // A node's name keeps clear of the nodes next to it.
+        foreach (var n in byIndex.Values)
+        {
+            if (n.transform.Find("Label")?.gameObject.GetComponent<CameraSideLabel>() is { } side)
+            {
+                var near = new List<Vector3>();
+                foreach (var m in new[] { n.LeftNode, n.RightNode, n.UpNode, n.DownNode })
+                {
+                    if (m is not null)
+                    {
+                        near.Add(m.transform.position);
+                    }
+                }
+
+                side.Neighbours = [.. near];
+                side.transform.position = side.PlaceFor(n.CameraPoint!.position);
+            }
+        }
+
         // A light tube along each connector, from one end node through its jump points to the other.
         foreach (var nd in data.nodes)
         {

@@ -16,7 +16,8 @@ internal sealed class SceneRays
         foreach (var c in engine.Scenes.AllComponents)
         {
             if (c is not MeshRenderer r || r.mesh is not { } mesh || !r.isActiveAndEnabled ||
-                (camera.cullingMask & (1 << (r.gameObject.layer & 31))) == 0 || (r.DrawMaterial?.transparent ?? false) || mesh.Triangles.Length == 0)
+                (camera.cullingMask & (1 << (r.gameObject.layer & 31))) == 0 || (r.DrawMaterial?.transparent ?? false) || mesh.Triangles.Length == 0 ||
+                Momentary(r.transform))
             {
                 continue;
             }
@@ -42,6 +43,20 @@ internal sealed class SceneRays
     }
 
     public int Count => pieces.Count;
+
+    // A RAM panel's blast flashes for a third of a second on its timetable: a moment, not a piece of the view.
+    private static bool Momentary(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+        {
+            if (p.gameObject.GetComponent<CircuitWarden.Hardware.RAMEffect>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The nearest solid piece the ray from <paramref name="from"/> meets before <paramref name="to"/>, or null.</summary>
     public MeshRenderer? FirstBetween(Vector3 from, Vector3 to, Func<MeshRenderer, bool>? ignore = null, float stopShort = 0.05f)

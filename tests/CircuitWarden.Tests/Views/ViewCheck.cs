@@ -38,6 +38,7 @@ internal static class ViewCheck
         {
             layout.Build(engine.Scenes.AllComponents, cam, screen, engine.TextMeasurer);
             Avatar(faults, where, cam, screen, manager, rays);
+            PipeLocks(faults, where, cam, screen, manager);
         }
 
         var buttons = Buttons(engine);
@@ -46,6 +47,20 @@ internal static class ViewCheck
             if (b.Min.X < -Slack || b.Min.Y < -Slack || b.Max.X > screen.X + Slack || b.Max.Y > screen.Y + Slack)
             {
                 faults.Add(where + ": button " + name + " runs out of the window (" + Rect(b) + ")");
+            }
+        }
+
+        if (!panelUp && manager.Player is { } avatar && avatar.PlayerMeshes.Any(static m => m.isActiveAndEnabled))
+        {
+            // the middle of the avatar's box: a button may touch its outline, not cover it
+            var box = WorldUI.AvatarBox(cam, avatar.transform.position);
+            var core = new Area(Vector2.Lerp(new Vector2(box.X, box.Y), new Vector2(box.Z, box.W), 0.25f), Vector2.Lerp(new Vector2(box.X, box.Y), new Vector2(box.Z, box.W), 0.75f), false);
+            foreach (var (name, b) in buttons)
+            {
+                if (Overlap(b, core))
+                {
+                    faults.Add(where + ": button " + name + " covers the avatar");
+                }
             }
         }
 
@@ -85,7 +100,7 @@ internal static class ViewCheck
                 }
             }
 
-            if (Hidden(cam, rays, letters, layout.Point(i).Z) is { } piece)
+            if (Hidden(cam, rays, letters, layout.Depth(i)) is { } piece)
             {
                 faults.Add(where + ": label " + text + " is cut by " + PathOf(piece.gameObject));
             }
@@ -149,6 +164,41 @@ internal static class ViewCheck
             {
                 faults.Add(where + ": the avatar is hidden by " + PathOf(piece.gameObject));
                 return;
+            }
+        }
+    }
+
+    /// <summary>How near its pipe a lock stands to count as the pipe's own (a lock shared with a node elsewhere stands by that node).</summary>
+    private const float LockByPipe = 8f;
+
+    // At a pipe and next to one, the locks that stand by it are in sight: the player sees what it waits on.
+    private static void PipeLocks(List<string> faults, string where, Camera cam, Vector2 screen, WorldManager manager)
+    {
+        if (manager.CurrentNode is not { } here)
+        {
+            return;
+        }
+
+        foreach (var n in new[] { here, here.LeftNode, here.RightNode, here.UpNode, here.DownNode })
+        {
+            if (n?.GetComponent<WorldPipe>() is not { } pipe)
+            {
+                continue;
+            }
+
+            foreach (var l in pipe.WorldLocks)
+            {
+                if (Vector3.Distance(l.transform.position, n.transform.position) > LockByPipe)
+                {
+                    continue;
+                }
+
+                var sp = cam.WorldToScreenPoint(l.transform.position);
+                const float Margin = 12f;
+                if (sp.Z <= cam.nearClipPlane || sp.X < Margin || sp.Y < Margin || sp.X > screen.X - Margin || sp.Y > screen.Y - Margin)
+                {
+                    faults.Add(where + ": lock " + l.WorldLockIndex + " of the pipe at node " + n.Index + " is out of the window");
+                }
             }
         }
     }
