@@ -3,6 +3,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
+using CircuitWarden.UI;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Scenes;
@@ -109,12 +110,12 @@ public static class RomBuilder
         status.Nodes = [.. romNodes];
         status.UI = ui;
         status.Sound = sound;
-        var text = new GameObject("Board");
-        text.transform.SetParent(boardObj.transform, false);
-        var tm = text.AddComponent<TextMesh>();
-        tm.characterSize = 0.9f;
-        tm.alwaysOnTop = false;
-        tm.depthOffset = LabelLayout.WorldDepthOffset;
+
+        // the count stands at the top of the window, in sight from every node, and turns to
+        // "ROM CLEAN" there; the lamp over the BIOS chip shows the same in the world
+        var tm = UiKit.Text(ui.CanvasOverlay?.transform, "ROMStatusLine", "", new Vector2(0f, -64f), new Vector2(1000f, 80f), 46f, Palette.Text, wrap: false, glow: 0.2f);
+        tm.rectTransform.anchorMin = new Vector2(0.5f, 1f);
+        tm.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         status.Board = tm;
         status.Lamp = MeshPart.Add(boardObj.transform, "Lamp", Meshes.Sphere, lampInfected.Value, new Vector3(0f, 1.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
         status.LampInfected = lampInfected.Value;
