@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using static CircuitWarden.Puzzles.PuzzleScreenParts;
@@ -69,12 +70,19 @@ public abstract partial class PuzzleSeriesController : Component
     public Color countColor;
     public float countTimer;
 
+    /// <summary>The colour of the lose verdict, unlike the green of SOLVED and CLEARED.</summary>
+    public Color LoseColor = Palette.Lost;
+
+    /// <summary>The question before walking out; while it is up the board is not played and its clock stands still.</summary>
+    public LeaveQuestion? Question;
+
     private UIPuzzleCard?[] cards = [];
     private bool fastIntro;
     private bool leaving;
     private int shownSecond = int.MinValue;
     private CountTexts timeTexts = new("Time ", "", 0);
     private CountTexts moveTexts = new("Moves ", "/0", 0);
+    private Color solvedColor;
 
     public bool FastIntro => fastIntro;
 
@@ -99,6 +107,13 @@ public abstract partial class PuzzleSeriesController : Component
 
         InitVariables();
         toggleUIElements();
+        if (puzzleType == Types.PuzzleType.TEST && pd?.ReturnWorld == Types.WORLDS.CREATE_PUZZLE)
+        {
+            // an author testing a list from the editor wants the board, not the node's card show
+            fastIntro = true;
+            SkipCardIntro();
+        }
+
         if (puzzleType == Types.PuzzleType.BIT)
         {
             SoundManager?.PlayBitBackgroundMusic();
@@ -117,6 +132,11 @@ public abstract partial class PuzzleSeriesController : Component
         {
             Engine.Current.Input.ClaimSpace();
             SkipCardIntro();
+        }
+
+        if (puzzleState == PUZZLE_STATE.PUZZLE_PLAY && Question is { IsOpen: true })
+        {
+            return;
         }
 
         switch (puzzleState)
@@ -204,6 +224,7 @@ public abstract partial class PuzzleSeriesController : Component
         timeTexts = new CountTexts("Time ", "", puzzleList.timeLimit);
         moveTexts = new CountTexts("Moves ", "/" + N(puzzleList.moveLimit), puzzleList.moveLimit + 1);
         timerColor = txtTimeLimit?.color ?? Color.white;
+        solvedColor = txtSolved?.color ?? Color.white;
         countColor = txtMoveLimit?.color ?? Color.white;
         puzzleCards = new GameObject?[puzzleList.puzzles.Length];
         cards = new UIPuzzleCard?[puzzleList.puzzles.Length];
@@ -275,6 +296,7 @@ public abstract partial class PuzzleSeriesController : Component
                 break;
             case PUZZLE_STATE.PUZZLE_TRANSITION:
                 SetText(txtSolved, "SOLVED");
+                Tint(txtSolved, solvedColor);
                 Show(txtSolved, true);
                 Show(txtTimeLimit, false);
                 Show(txtMoveLimit, false);
@@ -292,6 +314,7 @@ public abstract partial class PuzzleSeriesController : Component
             case PUZZLE_STATE.GAMEOVER_LOSE:
                 // the verdict alone: the limits behind it would show a count past the limit
                 SetText(txtSolved, "You Lose");
+                Tint(txtSolved, LoseColor);
                 Show(txtSolved, true);
                 Show(txtTimeLimit, false);
                 Show(txtMoveLimit, false);

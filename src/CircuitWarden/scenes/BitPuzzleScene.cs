@@ -44,7 +44,6 @@ public static class BitPuzzleScene
         PuzzleScreen.SeriesTexts(logic, canvasObj, "LOADING NODE");
 
         var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-280f, -830f), new Vector2(380f, 120f));
-        returnButton.AddListener(logic.ReturnToWorld);
 
         // Leaving counts as lost: once the list is won or lost, or its last board solved, the button would only take that back.
         var returnShow = logicObj.AddComponent<PuzzleStateVisibility>();
@@ -65,7 +64,10 @@ public static class BitPuzzleScene
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
-        PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true);
+        var keys = PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true);
+
+        // leaving counts the list as lost: the button asks first, as Escape does
+        returnButton.AddListener(keys.Question!.Ask);
 
         var puzzleList = PeekList();
         if (puzzleList is not null)

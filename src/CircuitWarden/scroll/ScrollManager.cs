@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
@@ -68,6 +69,9 @@ public sealed class ScrollManager : Component
     public UIText? txtTimeLimit;
     public UIText? txtMoveLimit;
     public UIText? txtPuzzleIndex;
+
+    /// <summary>The colour of the lose verdict, unlike the green of CLEARED.</summary>
+    public Color LoseColor = Palette.Lost;
 
     private UIPuzzleCard?[] cards = [];
     private int coresCleared;
@@ -229,6 +233,7 @@ public sealed class ScrollManager : Component
                 break;
             case PUZZLE_STATE.GAMEOVER_LOSE:
                 SetText(txtSolved, "You Lose");
+                Tint(txtSolved, LoseColor);
                 Show(txtSolved, true);
                 break;
             default:

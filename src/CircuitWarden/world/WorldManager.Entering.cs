@@ -27,6 +27,19 @@ public sealed partial class WorldManager
     /// <summary>True while the minimap that opens by itself is up (not the big map of a map node).</summary>
     private bool MinimapUp => uiState == UI_STATE.MAP && worldState != WORLD_STATE.MAP;
 
+    /// <summary>True while the minimap that opened by itself is up.</summary>
+    public bool SelfOpenedMapUp => MinimapUp;
+
+    /// <summary>Closes the minimap that opened by itself (a press came: it does what it does with the map closed).</summary>
+    public void CloseSelfOpenedMap()
+    {
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
+        }
+    }
+
     public void Enter()
     {
         if (IsBusyState(worldState))
@@ -41,7 +54,7 @@ public sealed partial class WorldManager
         }
 
         var n = CurrentNode;
-        if (n is not null)
+        if (n is not null && IsOpenForEntry(n))
         {
             switch (n.NodeType)
             {
@@ -102,6 +115,18 @@ public sealed partial class WorldManager
             uiManager?.DisableMinimap();
         }
     }
+
+    /// <summary>
+    /// False for a node whose lock is still closed: a locked bit puzzle or the CPU core before
+    /// their lock opens, a ROM virus before the seal is crossed. No key, pad button or tap enters
+    /// such a node, whatever the buttons on screen show.
+    /// </summary>
+    private bool IsOpenForEntry(WorldNode n) => n.NodeType switch
+    {
+        Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE => LockFlag(n.WorldLockIndex),
+        Types.WORLD_NODE_TYPE.ROM => Data.ROM_unlocked,
+        _ => true,
+    };
 
     private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)
     {
@@ -238,6 +263,7 @@ public sealed partial class WorldManager
 
     public void startNodeEnter()
     {
+        DropPendingMoves();
         worldState = WORLD_STATE.NODE_ENTER;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();
@@ -373,6 +399,16 @@ public sealed partial class WorldManager
         {
             pd.LastWorld = pd.CurrentWorld;
             pd.LastIndex = pd.CurrentIndex;
+            if (pd.LevelResult == Types.LEVEL_RESULT.LEVEL_LOST)
+            {
+                // a loss reads as one: its own cue and words, and the node offers a retry
+                worldSound?.PlaySoundFX(WorldSound.SoundEffects.LIST_LOST);
+                uiManager?.DisplayListLost();
+            }
         }
     }
+
+    /// <summary>The node whose list was lost (or left) last and not won since: its ENTER reads RETRY.</summary>
+    public bool IsLastLost(WorldNode? node) =>
+        node is { cleared: false } && Data.LastWorld == Data.CurrentWorld && Data.LastIndex == node.Index;
 }

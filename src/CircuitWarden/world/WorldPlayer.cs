@@ -136,6 +136,20 @@ public sealed class WorldPlayer : Component
 
     public void FinishNodeEnter() => PlayerAnimator?.SetTrigger(idleInterruptTrigger);
 
+    /// <summary>Ends a node-leave animation at once (an arrival flight cut short): the avatar stands ready.</summary>
+    public void FinishNodeLeave()
+    {
+        if (state != PLAYER_STATE.NODE_LEAVE)
+        {
+            return;
+        }
+
+        PlayerAnimator?.SetTrigger(idleInterruptTrigger);
+        state = PLAYER_STATE.NONE;
+        nodeLeaveTimer = 0f;
+        PlayerNodeRings?.StopRings();
+    }
+
     public void CancelPlayerMove() => state = PLAYER_STATE.NONE;
 
     public void SetNodeUp(Vector3 up) => overrideNodeUp = up;

@@ -260,16 +260,6 @@ public sealed class BitPuzzleSceneTests
     }
 
     [Fact]
-    public void ReturnButtonLeavesAtOnceAsLost()
-    {
-        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
-        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
-        d.Host.Click(d.Host.FindObject("ReturnButton").GetComponent<UIButton>()!);
-        Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
-        Assert.Equal("EthernetCard", d.Host.Engine.Scenes.LastRequestedScene);
-    }
-
-    [Fact]
     public void LaunchedWithoutAHandOffTheSceneFallsBackToTheDefaultList()
     {
         using var host = new SceneHost();
