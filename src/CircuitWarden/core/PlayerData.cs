@@ -103,14 +103,24 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
     public bool Show_ending;
 
+    /// <summary>
+    /// Puzzle nodes whose screen intro the player has watched to the first board, by [world, node
+    /// index]: such a node opens quickly (<see cref="IntroSeen"/>).
+    /// </summary>
+    [JsonIgnore]
+    public bool[,] NodeSeen;
+    public bool[] serializableNodeSeen;
+
     public PlayerData()
     {
         LevelState = new bool[worldCount, Types.WORLD_NODE_MAX];
         VirusClear = new bool[worldCount, Types.WORLD_NODE_MAX];
+        NodeSeen = new bool[worldCount, Types.WORLD_NODE_MAX];
         WorldIntroPlayed = new bool[worldCount];
         WorldComplete = new bool[worldCount];
         serializableLevelState = new bool[worldCount * Types.WORLD_NODE_MAX];
         serializableVirusClear = new bool[worldCount * Types.WORLD_NODE_MAX];
+        serializableNodeSeen = new bool[worldCount * Types.WORLD_NODE_MAX];
     }
 
     /// <summary>Rows of the per-world tables (<see cref="LevelState"/>, <see cref="WorldComplete"/> ...): one per world number of the world list.</summary>
@@ -220,6 +230,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Array.Clear(LevelState);
         Array.Clear(VirusClear);
+        Array.Clear(NodeSeen);
         WorldIntroPlayed = new bool[worldCount];
         WorldComplete = new bool[worldCount];
         WorldPuzzleComplete = new bool[Max_World_Puzzles];
@@ -589,6 +600,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         serializableLevelState = Flatten(LevelState, worldCount, Types.WORLD_NODE_MAX);
         serializableVirusClear = Flatten(VirusClear, worldCount, Types.WORLD_NODE_MAX);
+        serializableNodeSeen = Flatten(NodeSeen, worldCount, Types.WORLD_NODE_MAX);
         serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
         var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
         int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
@@ -612,6 +624,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Unflatten(serializableLevelState, LevelState);
         Unflatten(serializableVirusClear, VirusClear);
+        Unflatten(serializableNodeSeen, NodeSeen);
         Unflatten(serializableRampElevators, Ramp_Elevators);
         int disks = HDD_memoryblocks.GetLength(0);
         int rings = HDD_memoryblocks.GetLength(1);

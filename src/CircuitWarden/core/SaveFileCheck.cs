@@ -52,6 +52,7 @@ internal sealed class SaveFileCheck
         Enum(ref d.StartType, (int)Types.WORLD_START_TYPE.INVALID_START_TYPE, (int)Types.WORLD_START_TYPE.PIPE, n.StartType, nameof(d.StartType));
         Flags(ref d.serializableLevelState, n.serializableLevelState);
         Flags(ref d.serializableVirusClear, n.serializableVirusClear);
+        Flags(ref d.serializableNodeSeen, n.serializableNodeSeen);
         Enums(ref d.serializableMemoryBlocks, n.serializableMemoryBlocks, (int)MemoryBlockType.Yellow, (int)MemoryBlockType.Dead, nameof(d.serializableMemoryBlocks));
         Flags(ref d.serializableRampElevators, n.serializableRampElevators);
         Enums(ref d.Ethernet_Tuner, n.Ethernet_Tuner, 0, LastOperation, nameof(d.Ethernet_Tuner));

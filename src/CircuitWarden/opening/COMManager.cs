@@ -88,6 +88,7 @@ public sealed partial class COMManager : Component
     private bool lineDone;
     private bool introFinished;
     private float introFinishedTimer;
+    private int textStartFrame = -1;
     private PlayerData data = null!;
 
     public COMManager()
@@ -337,6 +338,28 @@ public sealed partial class COMManager : Component
         StartSelect?.Play();
         StartBackgroundMusic?.Stop();
         state = COM_STATE.TEXT;
+        textStartFrame = Time.frameCount;
+    }
+
+    /// <summary>
+    /// True while one press would skip the rest of the opening to the world: the player has watched
+    /// the opening before (<see cref="IntroSeen.Opening"/>) and it runs (the text, the flight, the
+    /// tunnel, the upload screen), from the frame after Start or Continue was pressed.
+    /// </summary>
+    public bool OpeningSkippable => IntroSeen.Opening(data) && state is COM_STATE.TEXT or COM_STATE.MOVE or COM_STATE.HOLE or COM_STATE.UPLOAD
+        && Time.frameCount > textStartFrame && !worldRequested;
+
+    /// <summary>Skips a seen opening to the world in one press.</summary>
+    public void SkipSeenOpening()
+    {
+        if (!OpeningSkippable)
+        {
+            return;
+        }
+
+        worldRequested = true;
+        KeyboardSound?.Stop();
+        LoadGame();
     }
 
     public void ResetButtonPressed()
@@ -554,7 +577,11 @@ public sealed partial class COMManager : Component
     /// <summary>The YES of "continue? YES NO", tapped: the same as Return once the text is complete.</summary>
     public void ContinueYesPressed()
     {
-        if (state == COM_STATE.TEXT && introFinished)
+        if (OpeningSkippable)
+        {
+            SkipSeenOpening();
+        }
+        else if (state == COM_STATE.TEXT && introFinished)
         {
             state = COM_STATE.MOVE;
         }

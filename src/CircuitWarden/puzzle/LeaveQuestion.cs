@@ -74,7 +74,10 @@ public sealed class LeaveQuestion : Component
         lastState = state;
         if (!IsOpen)
         {
-            if (stood && state != PUZZLE_STATE.DISPLAY_LEGEND && Input.GetKeyDown(KeyCode.Escape))
+            // the pad's B cuts a seen intro short rather than ask; the keyboard's Escape always asks
+            var input = Engine.Current.Input;
+            bool padBack = input.GetGamepadButtonDown(GamepadButton.B) && !input.GetKeyboardKeyDown(KeyCode.Escape);
+            if (stood && state != PUZZLE_STATE.DISPLAY_LEGEND && Input.GetKeyDown(KeyCode.Escape) && !(padBack && Series is { WaitSkippable: true }))
             {
                 Ask();
             }

@@ -272,7 +272,7 @@ public sealed partial class WorldManager : Component
                 LockOpeningStep();
                 break;
             case WORLD_STATE.NODE_ENTER:
-                if (player is null || player.Is_Ready())
+                if (player is null || player.Is_Ready() || SeenDiveDone())
                 {
                     worldState = WORLD_STATE.NONE;
                     nodeEnter();

@@ -16,7 +16,7 @@ public sealed class PlayerDataTests
         "serializableMemoryBlocks", "serializableRampElevators", "GameIntro", "Ethernet_Tuner", "Ethernet_SwitchBit1",
         "Ethernet_SwitchBit2", "ROM_unlocked", "HDD_loadDefault", "HDD_DiskComplete", "RAM_ChipSolved", "GPUManager_cleared",
         "GPUManager_timerOn", "GPUManager_startTime", "GPUManager_timerLeft", "GPUManager_coresCleared",
-        "CPUManager_inputActive", "CPUManager_operation", "Show_ending",
+        "CPUManager_inputActive", "CPUManager_operation", "Show_ending", "serializableNodeSeen",
     ];
 
     internal static SceneHost NewHost(string? dataDir = null) =>

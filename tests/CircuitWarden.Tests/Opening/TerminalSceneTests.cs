@@ -319,6 +319,69 @@ public sealed class TerminalSceneTests
         Assert.Equal(Types.WORLD_START_TYPE.PIPE, PlayerData.Instance!.StartType);
     }
 
+    public static TheoryData<string, float> SeenOpeningPresses()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var press in new[] { "S", "Return", "Space", "Escape", "tap", "pad A", "pad B" })
+        {
+            data.Add(press, 0.2f);
+        }
+
+        // later: in the flight, and in the tunnel
+        data.Add("Return", 3f);
+        data.Add("tap", 6f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SeenOpeningPresses))]
+    public void OnePressSkipsASeenOpeningStraightIntoTheWorld(string press, float after)
+    {
+        using var host = Returning(Types.WORLDS.NORTH_BRIDGE);
+        var com = Com(host);
+        host.PressKey(KeyCode.Return);
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        host.Wait(after);
+        Assert.Equal("ComputerMonitor", host.Engine.Scenes.LastRequestedScene);
+        Press(host, press);
+        host.Tick();
+        Assert.Equal("NorthBridge", host.Scene.name);
+    }
+
+    [Theory]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    [InlineData("tap")]
+    public void OnAFirstRunAPressSkipsNothingButTheTypingAndSTakesOneStageAtATime(string press)
+    {
+        using var host = Game();
+        var com = Com(host);
+        host.Click(com.StartButton).Wait(0.5f);
+        Press(host, press);
+        host.Tick();
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        Assert.Equal("ComputerMonitor", host.Engine.Scenes.LastRequestedScene);
+    }
+
+    private static void Press(SceneHost host, string press)
+    {
+        switch (press)
+        {
+            case "tap":
+                host.TapScreen(new System.Numerics.Vector2(270f, 300f));
+                break;
+            case "pad A":
+                host.PressPad(GamepadButton.A);
+                break;
+            case "pad B":
+                host.PressPad(GamepadButton.B);
+                break;
+            default:
+                host.PressKey(Enum.Parse<KeyCode>(press));
+                break;
+        }
+    }
+
     [Fact]
     public void TheEndingPlaysThenTheStartScreenReturns()
     {
