@@ -33,6 +33,9 @@ public sealed class ButtonLayout
 
     private const float Step = 22f;
 
+    /// <summary>Pixels by which a button that stays put may touch a label above or below it.</summary>
+    private const float Hair = 3f;
+
     private static readonly Vector2[] AnyWay = Candidates(1f, 1f, MaxActionShift);
     private static readonly Vector2[] Across = Candidates(1f, 1.6f, MaxShift);
     private static readonly Vector2[] Along = Candidates(1.6f, 1f, MaxShift);
@@ -82,7 +85,20 @@ public sealed class ButtonLayout
                 // least of all), and at least a place wholly in the window
                 Vector2? best = null;
                 float bestCost = float.MaxValue;
-                foreach (var c in candidates)
+
+                // a button already placed stays where it is while that place is still free (a label
+                // it clears by a hair, the camera's sway): it never jumps under a finger about to press
+                var now = e.anchoredPosition - slot.Design;
+                var nowAt = canvas.CanvasToScreen(groupAt + slot.Design + now);
+                var nowBox = new Vector4(nowAt.X - half.X, nowAt.Y - half.Y, nowAt.X + half.X, nowAt.Y + half.Y);
+                if (OnItsSide(slot.Where, nowAt, avatar) && Inside(nowBox, screen) &&
+                    Covered(nowBox with { Y = nowBox.Y + Hair, W = nowBox.W - Hair }, labels) <= 0f && Covered(nowBox, taken) <= 0f)
+                {
+                    best = now;
+                    bestCost = 0f;
+                }
+
+                foreach (var c in best is null ? candidates : [])
                 {
                     var centre = canvas.CanvasToScreen(groupAt + slot.Design + c);
                     var box = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);

@@ -117,6 +117,10 @@ public sealed class WorldUI : Component
     private Vector3 layoutEye;
     private Quaternion layoutTurn;
 
+    // where the avatar rests on the node the buttons were last shown for (its idle hops aside)
+    private Vector3 restPoint;
+    private WorldNode? layoutNode;
+
     /// <summary>The buttons that ring the avatar, kept inside the window and off the labels and each other.</summary>
     public ButtonLayout Buttons { get; } = new();
 
@@ -167,6 +171,7 @@ public sealed class WorldUI : Component
     public void SetWorldCanvas(Transform cameraTransform, WorldNode node, GameObject? otherPadOverride)
     {
         var p = node.PlayerPoint?.transform.position ?? node.transform.position;
+        restPoint = Avatar is not null && Vector3.DistanceSquared(Avatar.position, p) > 0.25f ? Avatar.position : p;
         if (WorldCanvasAnchor is not null)
         {
             WorldCanvasAnchor.rotation = cameraTransform.rotation;
@@ -195,8 +200,14 @@ public sealed class WorldUI : Component
         }
 
         CanvasWorld?.SetActive(true);
-        // placed now, and again once the names round the node have taken their places for this view
+        // placed now, and again once the names round the node have taken their places for this view;
+        // on another node the buttons start again from their drawn places
         layoutDirty = 2;
+        if (node != layoutNode)
+        {
+            layoutNode = node;
+            Buttons.Reset();
+        }
         PlaceWorldCanvas();
     }
 
@@ -549,7 +560,7 @@ public sealed class WorldUI : Component
         }
 
         labelLayout.Build(gameObject.engine.Scenes.AllComponents, cam, screen, gameObject.engine.TextMeasurer);
-        Buttons.Place(canvas, element.anchoredPosition, AvatarBox(cam, Avatar.position), labelLayout, screen);
+        Buttons.Place(canvas, element.anchoredPosition, AvatarBox(cam, restPoint), labelLayout, screen);
     }
 
     /// <summary>How far the camera moves, in world units, before the buttons are placed again (its sway stays under it).</summary>
