@@ -116,6 +116,7 @@ internal static class Program
         try
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
+            StorageKillSwitch.Arm(host.Engine.Storage);
             if (options.Scene is { } scene && !host.Engine.Scenes.IsRegistered(scene))
             {
                 var names = host.Engine.Scenes.RegisteredNames.ToList();
