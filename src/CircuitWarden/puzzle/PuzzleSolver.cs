@@ -30,6 +30,87 @@ public static class PuzzleSolver
         return Solve(puzzle.bits, puzzle.locks, puzzle.rowOperations, puzzle.columnOperations, puzzle.transistorsTop, puzzle.transistorsBottom, puzzle.transistorsLeft, puzzle.transistorsRight);
     }
 
+    /// <summary>
+    /// As <see cref="Solve(Puzzle)"/>, run on the board turned over its diagonal (columns as rows) when
+    /// that carries less state from row to row: the same fewest moves, though perhaps another of the
+    /// shortest solutions. A board whose transistors sit mostly at the top and bottom is solved that
+    /// way hundreds of times faster.
+    /// </summary>
+    public static PuzzleSolution SolveEitherWay(Puzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return SolveEitherWay(puzzle.bits, puzzle.locks, puzzle.rowOperations, puzzle.columnOperations, puzzle.transistorsTop, puzzle.transistorsBottom, puzzle.transistorsLeft, puzzle.transistorsRight);
+    }
+
+    /// <inheritdoc cref="SolveEitherWay(Puzzle)"/>
+    public static PuzzleSolution SolveEitherWay(
+        bool[,] bits,
+        bool[,] locks,
+        Types.OPERATIONS[,] rowOperations,
+        Types.OPERATIONS[,] columnOperations,
+        bool transistorsTop,
+        bool transistorsBottom,
+        bool transistorsLeft,
+        bool transistorsRight)
+    {
+        ArgumentNullException.ThrowIfNull(bits);
+        ArgumentNullException.ThrowIfNull(locks);
+        ArgumentNullException.ThrowIfNull(rowOperations);
+        ArgumentNullException.ThrowIfNull(columnOperations);
+        int w = bits.GetLength(0);
+        int h = bits.GetLength(1);
+
+        // the state carried across rows: one bit per column for a top transistor, two for a bottom one
+        int across = w * ((transistorsTop ? 1 : 0) + (transistorsBottom ? 2 : 0));
+        int down = h * ((transistorsRight ? 1 : 0) + (transistorsLeft ? 2 : 0));
+        bool fits = w > 1 && h > 1 && h <= MaxWidth && w <= MaxHeight
+            && locks.GetLength(0) == w && locks.GetLength(1) == h
+            && rowOperations.GetLength(0) == w - 1 && rowOperations.GetLength(1) == h
+            && columnOperations.GetLength(0) == w && columnOperations.GetLength(1) == h - 1;
+        if (down >= across || !fits)
+        {
+            return Solve(bits, locks, rowOperations, columnOperations, transistorsTop, transistorsBottom, transistorsLeft, transistorsRight);
+        }
+
+        // Turned over: bit (i, j) goes to (j, i); a row's fold from column 0 (the right transistor)
+        // becomes a column's fold from row 0 (the top one), the left transistor the bottom one.
+        var tBits = new bool[h, w];
+        var tLocks = new bool[h, w];
+        var tRows = new Types.OPERATIONS[h - 1, w];
+        var tColumns = new Types.OPERATIONS[h, w - 1];
+        for (int i = 0; i < w; i++)
+        {
+            for (int j = 0; j < h; j++)
+            {
+                tBits[j, i] = bits[i, j];
+                tLocks[j, i] = locks[i, j];
+                if (j < h - 1)
+                {
+                    tRows[j, i] = columnOperations[i, j];
+                }
+
+                if (i < w - 1)
+                {
+                    tColumns[j, i] = rowOperations[i, j];
+                }
+            }
+        }
+
+        var turned = Solve(tBits, tLocks, tRows, tColumns, transistorsRight, transistorsLeft, transistorsBottom, transistorsTop);
+        if (!turned.Solvable)
+        {
+            return turned;
+        }
+
+        var toggles = new (int Column, int Row)[turned.Toggles.Count];
+        for (int k = 0; k < toggles.Length; k++)
+        {
+            toggles[k] = (turned.Toggles[k].Row, turned.Toggles[k].Column);
+        }
+
+        return new PuzzleSolution(true, turned.MinMoves, toggles);
+    }
+
     /// <summary>True when the board is solved as it starts.</summary>
     public static bool IsSolvedAtStart(Puzzle puzzle)
     {
