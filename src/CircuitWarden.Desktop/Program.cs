@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -93,6 +94,11 @@ internal static class Program
         try
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
+            if (options.FreeCode is { } code)
+            {
+                FreePlaySession.StartWith(host.Engine, code);
+            }
+
             if (options.Scene is { } scene && !host.Engine.Scenes.IsRegistered(scene))
             {
                 var names = host.Engine.Scenes.RegisteredNames.ToList();

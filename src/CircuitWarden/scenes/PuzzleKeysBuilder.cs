@@ -19,25 +19,33 @@ public static class PuzzleKeysBuilder
 
     public const string EditorKeyLine = "ARROWS move  SPACE toggles  F1 keys";
 
-    public static PuzzleKeyCursor Add(GameObject inputObj, PuzzleTouchInput touch, PuzzleSeriesController series, GameObject canvasObj, bool legend)
+    public const string FreePlayKeyLine = "ARROWS SPACE play  H hint  L legend  ESC menu  F1 keys";
+
+    public const string FreePlayLeaveQuestion = "Leave this board for the menu?\nRETURN leaves   ESC stays";
+
+    /// <summary>
+    /// The cursor, the leave question and the key line of a series' board; <paramref name="freePlay"/>
+    /// for a free-play board (its hint key, and leaving goes to the menu).
+    /// </summary>
+    public static PuzzleKeyCursor Add(GameObject inputObj, PuzzleTouchInput touch, PuzzleSeriesController series, GameObject canvasObj, bool legend, bool freePlay = false)
     {
         var cursor = Cursor(inputObj, touch);
         cursor.Series = series;
 
         var question = UiKit.Panel(canvasObj.transform, "LeaveQuestion", new Vector2(0f, 0f), new Vector2(980f, 300f), new Color(0.03f, 0.07f, 0.14f, 0.96f), 20f, 4f, BitPuzzleLook.Accent);
         question.raycastTarget = false;
-        UiKit.Text(question.transform, "Text", PuzzleKeyCursor.LeaveQuestion, Vector2.Zero, new Vector2(940f, 260f), 48f, BitPuzzleLook.Text);
+        UiKit.Text(question.transform, "Text", freePlay ? FreePlayLeaveQuestion : PuzzleKeyCursor.LeaveQuestion, Vector2.Zero, new Vector2(940f, 260f), 48f, BitPuzzleLook.Text);
         question.gameObject.SetActive(false);
         cursor.QuestionPanel = question.gameObject;
 
         var line = BitPuzzleScene.Text(canvasObj, "KeyLine", new Vector2(0f, -925f), 27f, BitPuzzleLook.OffText);
-        line.text = legend ? KeyLine : KeyLineNoLegend;
+        line.text = freePlay ? FreePlayKeyLine : legend ? KeyLine : KeyLineNoLegend;
         var show = series.gameObject.AddComponent<PuzzleStateVisibility>();
         show.Logic = series;
         show.Target = line.gameObject;
         show.States = [PUZZLE_STATE.PUZZLE_PLAY];
         line.gameObject.SetActive(false);
-        KeyHelpOverlay.Add("KEYS: BOARD", KeyHelpTexts.Board);
+        KeyHelpOverlay.Add("KEYS: BOARD", freePlay ? KeyHelpTexts.FreePlayBoard : KeyHelpTexts.Board);
         return cursor;
     }
 
