@@ -5,7 +5,7 @@ public sealed class FreePlayBest
 {
     public int won;
 
-    /// <summary>The fewest moves beyond a board's minimum on a board won; -1 before the first win.</summary>
+    /// <summary>The fewest moves beyond a board's minimum on a board won without a hint; -1 before the first.</summary>
     public int bestOverMinimum = -1;
 
     /// <summary>Boards won in a row, up to now; a board left unsolved ends the streak.</summary>

@@ -79,15 +79,23 @@ public sealed class FreePlayBests
         return new FreePlayBests(storage, new FreePlayBestsRecord());
     }
 
-    /// <summary>A board won in <paramref name="moves"/> moves, whose fewest were <paramref name="minMoves"/>.</summary>
-    public void RecordWin(FreePlayDifficulty difficulty, int moves, int minMoves)
+    /// <summary>
+    /// A board won in <paramref name="moves"/> moves, whose fewest were <paramref name="minMoves"/>,
+    /// with <paramref name="hints"/> hints: it counts as won and in the streak, but only a board won
+    /// without a hint can set the fewest moves over the minimum.
+    /// </summary>
+    public void RecordWin(FreePlayDifficulty difficulty, int moves, int minMoves, int hints = 0)
     {
         var b = For(difficulty);
         int over = Math.Max(0, moves - minMoves);
         b.won++;
         b.streak++;
         b.bestStreak = Math.Max(b.bestStreak, b.streak);
-        b.bestOverMinimum = b.bestOverMinimum < 0 ? over : Math.Min(b.bestOverMinimum, over);
+        if (hints == 0)
+        {
+            b.bestOverMinimum = b.bestOverMinimum < 0 ? over : Math.Min(b.bestOverMinimum, over);
+        }
+
         Write();
     }
 
@@ -104,7 +112,7 @@ public sealed class FreePlayBests
         Write();
     }
 
-    /// <summary>"won 4  best +1  streak 2 (best 3)", or "no board won yet".</summary>
+    /// <summary>"won 4  best +1  streak 2 (best 3)" (best "-" while every win took hints), or "no board won yet".</summary>
     public string Summary(FreePlayDifficulty difficulty)
     {
         var b = For(difficulty);
@@ -113,7 +121,7 @@ public sealed class FreePlayBests
             return "no board won yet";
         }
 
-        return "won " + b.won + "  best +" + b.bestOverMinimum + "  streak " + b.streak + " (best " + b.bestStreak + ")";
+        return "won " + b.won + "  best " + (b.bestOverMinimum < 0 ? "-" : "+" + b.bestOverMinimum) + "  streak " + b.streak + " (best " + b.bestStreak + ")";
     }
 
     private void Write()

@@ -52,11 +52,17 @@ public sealed class FreePlayBoardScreen : Component
         }
     }
 
-    /// <summary>HINT: marks one bit to toggle next (counted); does nothing outside play or on a solved board.</summary>
+    /// <summary>HINT: marks one bit to toggle next (counted); does nothing outside play, on a solved board, or while the last mark stands.</summary>
     public void Hint()
     {
         if (board is null || Logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY || Logic.IsPuzzleSolved() || Creator.puzzleObjects.Length == 0)
         {
+            return;
+        }
+
+        if (Hinted is not null)
+        {
+            // the mark still stands (no move since): asking again tells nothing new and costs nothing
             return;
         }
 

@@ -346,7 +346,7 @@ public sealed class FreePlayMenu : Component
     {
         if (ResultText is not null)
         {
-            ResultText.text = session.LastResult is { } r ? "LAST  " + r.Board.Code + "  " + r.Text : "";
+            ResultText.text = session.LastResult is { } r ? "LAST  " + r.Board.Code + "  " + r.Board.Settings.Label + "\n" + r.Text : "";
         }
 
         if (PlayLabel is not null)

@@ -61,7 +61,7 @@ public sealed class FreePlaySession : Singleton<FreePlaySession>
         LastResult = new FreePlayResult(Board, won, moves, Hints);
         if (won)
         {
-            Bests.RecordWin(Board.Settings.Difficulty, moves, Board.MinMoves);
+            Bests.RecordWin(Board.Settings.Difficulty, moves, Board.MinMoves, Hints);
         }
         else
         {

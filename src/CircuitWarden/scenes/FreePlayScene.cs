@@ -104,7 +104,7 @@ public static class FreePlayScene
         menu.DealButton = Button(c, "DealButton", "DEAL", new Vector2(330f, -225f), new Vector2(300f, 96f), 46f);
         menu.DealButton.AddListener(menu.DealCode);
 
-        menu.ResultText = UiKit.Text(c, "ResultText", "", new Vector2(0f, -335f), new Vector2(1050f, 60f), 32f, BitPuzzleLook.On, wrap: false);
+        menu.ResultText = UiKit.Text(c, "ResultText", "", new Vector2(0f, -335f), new Vector2(1050f, 100f), 32f, BitPuzzleLook.On, wrap: false);
 
         UiKit.Text(c, "BestsTitle", "BESTS", new Vector2(0f, -425f), new Vector2(1000f, 60f), 42f, BitPuzzleLook.Accent, wrap: false);
         menu.BestsTexts = new UIText?[3];

@@ -37,13 +37,16 @@ public sealed class FreePlayBestsTests : IDisposable
         bests.RecordLeft(FreePlayDifficulty.HARD);
         bests.RecordWin(FreePlayDifficulty.HARD, 8, 7);
         bests.RecordWin(FreePlayDifficulty.EASY, 5, 2);
+        bests.RecordWin(FreePlayDifficulty.EASY, 2, 2, hints: 1);
+        bests.RecordWin(FreePlayDifficulty.MEDIUM, 4, 4, hints: 2);
 
         var again = FreePlayBests.Load(Storage);
         var hard = again.For(FreePlayDifficulty.HARD);
         Assert.Equal((4, 0, 1, 3), (hard.won, hard.bestOverMinimum, hard.streak, hard.bestStreak));
         var easy = again.For(FreePlayDifficulty.EASY);
-        Assert.Equal((1, 3, 1, 1), (easy.won, easy.bestOverMinimum, easy.streak, easy.bestStreak));
-        Assert.Equal("no board won yet", again.Summary(FreePlayDifficulty.MEDIUM));
+        // a win with hints counts and keeps the streak, but sets no best over the minimum
+        Assert.Equal((2, 3, 2, 2), (easy.won, easy.bestOverMinimum, easy.streak, easy.bestStreak));
+        Assert.Equal("won 1  best -  streak 1 (best 1)", again.Summary(FreePlayDifficulty.MEDIUM));
         Assert.Equal("won 4  best +0  streak 1 (best 3)", again.Summary(FreePlayDifficulty.HARD));
 
         // the previous good file stays beside it, and nothing else is written

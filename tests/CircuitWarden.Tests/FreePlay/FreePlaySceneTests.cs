@@ -109,10 +109,12 @@ public sealed class FreePlaySceneTests
         // the win screen goes back to the menu: the result, NEXT and the bests, on disk and not in the save
         fp.UntilMenu();
         menu = fp.Menu;
-        Assert.Equal("LAST  " + board.Code + "  SOLVED in " + moves + " moves (fewest " + moves + "), 1 hint", menu.ResultText!.text);
+        Assert.Equal("LAST  " + board.Code + "  5x5 HARD\nSOLVED in " + moves + " moves (fewest " + moves + "), 1 hint", menu.ResultText!.text);
         Assert.Equal("NEXT", menu.PlayLabel!.text);
-        Assert.Equal("won 1  best +0  streak 1 (best 1)", menu.BestsTexts[2]!.text);
-        Assert.Equal("won 1  best +0  streak 1 (best 1)", FreePlayBests.Load(host.Engine.Storage).Summary(FreePlayDifficulty.HARD));
+
+        // won with a hint: counted, but no best over the minimum
+        Assert.Equal("won 1  best -  streak 1 (best 1)", menu.BestsTexts[2]!.text);
+        Assert.Equal("won 1  best -  streak 1 (best 1)", FreePlayBests.Load(host.Engine.Storage).Summary(FreePlayDifficulty.HARD));
         Assert.Equal(saved, File.ReadAllBytes(Path.Combine(host.DataDir, "SaveFile.json")));
         Assert.DoesNotContain("Bests", File.ReadAllText(Path.Combine(host.DataDir, "SaveFile.json")), StringComparison.Ordinal);
 
@@ -152,18 +154,15 @@ public sealed class FreePlaySceneTests
         Assert.Equal(code, fp.Session.Board!.Code);
         Assert.Equal(Puzzle.SaveToJSON(FreePlayGenerator.Deal(code)!.Puzzle), Puzzle.SaveToJSON(fp.Logic.puzzleList!.puzzles[0]));
 
-        // H twice: the same board, the same mark, two hints counted
-        host.PressKey(KeyCode.H);
-        var first = fp.Screen.Hinted;
-        Assert.NotNull(first);
-        host.PressKey(KeyCode.H);
-        Assert.Equal(first, fp.Screen.Hinted);
-        Assert.Equal(2, fp.Session.Hints);
+        // H twice in a row: one mark, one hint counted (the second press tells nothing new)
+        host.PressKey(KeyCode.H).PressKey(KeyCode.H);
+        Assert.NotNull(fp.Screen.Hinted);
+        Assert.Equal(1, fp.Session.Hints);
 
         // Escape asks, Return leaves: back on the menu, the board left unsolved, the streak over
         host.PressKey(KeyCode.Escape).PressKey(KeyCode.Return);
         fp.UntilMenu();
-        Assert.Equal("LAST  " + code + "  LEFT UNSOLVED after 0 moves", fp.Menu.ResultText!.text);
+        Assert.Equal("LAST  " + code + "  4x4 MEDIUM\nLEFT UNSOLVED after 0 moves", fp.Menu.ResultText!.text);
         Assert.Equal(0, fp.Session.Bests.For(FreePlayDifficulty.MEDIUM).streak);
         Assert.Equal(1, FreePlayBests.Load(host.Engine.Storage).For(FreePlayDifficulty.MEDIUM).won);
 
