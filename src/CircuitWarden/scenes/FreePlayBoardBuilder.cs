@@ -30,6 +30,11 @@ public static class FreePlayBoardBuilder
         logic.HandedFastIntro = true;
         logic.ExitScene = FreePlayScene.Name;
 
+        if (logic.txtLoadingNode is not null)
+        {
+            logic.txtLoadingNode.text = "LOADING BOARD";
+        }
+
         // one board: its code and settings stand where a list's "Puzzle 1/3" would
         logic.txtPuzzleIndex?.gameObject.SetActive(false);
         logic.txtPuzzleIndex = null;
