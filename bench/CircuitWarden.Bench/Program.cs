@@ -351,13 +351,10 @@ internal static class Program
         host.Engine.MakeCurrent();
         var pd = Core.PlayerData.Instance!;
         pd.Load();
-        for (int w = 0; w < Core.Types.WORLD_MAX; w++)
+        if (Core.WorldList.Current.ByScene(scene) is { } world)
         {
-            if (Core.Types.WorldToString((Core.Types.WORLDS)w) == scene)
-            {
-                pd.CurrentWorld = (Core.Types.WORLDS)w;
-                pd.WorldIntroPlayed[w] = true;
-            }
+            pd.CurrentWorld = world.World;
+            pd.WorldIntroPlayed[(int)world.World] = true;
         }
 
         pd.CurrentIndex = node;

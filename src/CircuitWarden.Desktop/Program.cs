@@ -109,6 +109,11 @@ internal static class Program
 
             return options.Headless ? RunHeadless(host, options) : DesktopApp.Run(host, options, output, error);
         }
+        catch (ContentProblemException e)
+        {
+            error.WriteLine("CircuitWarden: the game's content is broken: " + e.Message);
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             error.WriteLine("CircuitWarden stopped on an error: " + e);

@@ -13,6 +13,9 @@ public sealed class Engine
     /// <summary>The engine of this thread; set when an engine is created or ticked.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
+    /// <summary>The engine of this thread, or null on a thread that runs none (a worker, a tool).</summary>
+    public static Engine? CurrentOrNull => current;
+
     public TimeCore Time { get; } = new();
     public InputCore Input { get; } = new();
     public SceneManagerCore Scenes { get; }

@@ -32,8 +32,25 @@ public sealed class SceneManagerCore
 
     public IReadOnlyCollection<string> RegisteredNames => byName.Keys;
 
+    /// <summary>
+    /// Registers a scene by name and build index (a negative index: by name only). A name or an
+    /// index that is taken already is refused with an <see cref="InvalidOperationException"/>
+    /// naming both scenes: one would silently hide the other.
+    /// </summary>
     public void Register(string name, int buildIndex, Action<Scene> build)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (byName.ContainsKey(name))
+        {
+            throw new InvalidOperationException("Scene '" + name + "' is registered twice.");
+        }
+
+        if (buildIndex >= 0 && byIndex.TryGetValue(buildIndex, out var other))
+        {
+            throw new InvalidOperationException("Scenes '" + other.Name + "' and '" + name + "' have the same build index " + buildIndex + ".");
+        }
+
         var entry = new SceneEntry(name, buildIndex, build);
         byName[name] = entry;
         if (buildIndex >= 0)

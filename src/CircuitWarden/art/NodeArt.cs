@@ -21,6 +21,27 @@ public static class NodeArt
         return b.ToMesh("NodeTick");
     });
 
+    private static readonly Lazy<Mesh> retryMesh = new(() =>
+    {
+        // a circling arrow standing upright and facing the camera side (-Z): the list can be played again
+        var b = new MeshBuilder();
+        const float r = 0.22f;
+        const int steps = 9;
+        float from = MathF.PI * 0.35f;
+        float to = MathF.PI * 1.95f;
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = from + ((to - from) * i / steps);
+            float a1 = from + ((to - from) * (i + 1) / steps);
+            MeshFactory.AddBar(b, new Vector3(r * MathF.Cos(a0), r * MathF.Sin(a0), 0f), new Vector3(r * MathF.Cos(a1), r * MathF.Sin(a1), 0f), 0.08f, 0.1f);
+        }
+
+        var tip = new Vector3(r * MathF.Cos(to), r * MathF.Sin(to), 0f);
+        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.16f, 0.02f, 0f), 0.08f, 0.1f);
+        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.04f, 0.16f, 0f), 0.08f, 0.1f);
+        return b.ToMesh("NodeRetry");
+    });
+
     private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Torus(1.05f, 0.05f, 40, 8, "NodeRing"));
 
     /// <summary>A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind.</summary>
@@ -80,7 +101,7 @@ public static class NodeArt
         }
     }
 
-    /// <summary>A puzzle node's tick, hovering over it once its level is cleared.</summary>
+    /// <summary>A puzzle node's tick, hovering over it once its level is cleared, and in its place a red circling arrow while its list stands lost.</summary>
     public static void StatusMark(WorldNode node, NodeMaterials mats)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -94,6 +115,9 @@ public static class NodeArt
         var mark = node.gameObject.AddComponent<NodeStatusMark>();
         mark.Node = node;
         mark.Mark = tick.gameObject;
+        var retry = MeshPart.Add(node.transform, "LostMark", retryMesh.Value, mats.Lost, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.7f, 1.7f, 1.7f));
+        retry.gameObject.SetActive(false);
+        mark.LostMark = retry.gameObject;
     }
 
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>

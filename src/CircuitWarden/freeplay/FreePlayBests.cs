@@ -5,24 +5,26 @@ namespace CircuitWarden.FreePlay;
 
 /// <summary>
 /// The player's free-play bests per difficulty, in a file of their own in the data folder (never
-/// in the save). It is written as the save is: to a temporary file flushed to disk and renamed over
-/// the old one, the previous file kept as a backup. A file that cannot be read is kept aside under
-/// a new name and the backup is used, else the bests start again; nothing is lost by a crash.
+/// in the save), kept as the save is (<see cref="GuardedFile"/>): written to a temporary file
+/// flushed to disk and renamed over the old one, the previous file kept as a backup; a file that
+/// cannot be read is kept aside under a new name and the backup is used, else the bests start
+/// again. Neither a crash nor a full disk loses the last good bests.
 /// </summary>
 public sealed class FreePlayBests
 {
     public const string FileName = "FreePlayBests.json";
 
-    private readonly PersistentStorage storage;
+    private readonly GuardedFile file;
 
-    private FreePlayBests(PersistentStorage storage, FreePlayBestsRecord record)
+    private FreePlayBests(GuardedFile file, FreePlayBestsRecord record)
     {
-        this.storage = storage;
+        this.file = file;
         Record = record;
     }
 
-    /// <summary>The files the bests write: the file, its backup and the temporary file.</summary>
-    public static IReadOnlyList<string> FileNames { get; } = [FileName, FileName + ".bak", FileName + ".tmp"];
+    /// <summary>The files the bests write: the file, its backup and their temporary files.</summary>
+    public static IReadOnlyList<string> FileNames { get; } =
+        [FileName, FileName + PersistentStorage.BackupSuffix, FileName + PersistentStorage.TemporarySuffix, FileName + PersistentStorage.BackupSuffix + PersistentStorage.TemporarySuffix];
 
     public FreePlayBestsRecord Record { get; }
 
@@ -40,43 +42,15 @@ public sealed class FreePlayBests
     public static FreePlayBests Load(PersistentStorage storage)
     {
         ArgumentNullException.ThrowIfNull(storage);
-        var backup = FileName + ".bak";
-        if (storage.Exists(FileName))
+        var file = new GuardedFile(storage, FileName);
+        var read = file.Read(static text => Parse(text, out var problem) is null ? problem : null);
+        if (read.Message is not null)
         {
-            var record = Read(storage, FileName, out var problem);
-            if (record is not null)
-            {
-                return new FreePlayBests(storage, record);
-            }
-
-            string? aside = null;
-            try
-            {
-                aside = storage.MoveAside(FileName);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem += "; it could not be set aside (" + e.Message + ")";
-            }
-
-            Log.Warning(FileName + " is unusable (" + problem + ")" + (aside is null ? "" : ", kept as " + aside) + ".");
+            Log.Warning(read.Message + (read.Text is null ? "; the free-play bests start again." : ""));
         }
 
-        if (storage.Exists(backup))
-        {
-            var record = Read(storage, backup, out var problem);
-            if (record is not null)
-            {
-                Log.Warning("The free-play bests were taken from " + backup + ".");
-                var bests = new FreePlayBests(storage, record);
-                bests.Write();
-                return bests;
-            }
-
-            Log.Warning(backup + " is unusable too (" + problem + "); the free-play bests start again.");
-        }
-
-        return new FreePlayBests(storage, new FreePlayBestsRecord());
+        var record = read.Text is { } text ? Parse(text, out _) : null;
+        return new FreePlayBests(file, record ?? new FreePlayBestsRecord());
     }
 
     /// <summary>
@@ -126,27 +100,19 @@ public sealed class FreePlayBests
 
     private void Write()
     {
-        try
+        if (file.Write(Json.ToJson(Record, FreePlayJsonContext.Default.FreePlayBestsRecord)))
         {
-            storage.WriteAllText(FileName, Json.ToJson(Record, FreePlayJsonContext.Default.FreePlayBestsRecord), keepBackup: true);
             WriteProblem = null;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            WriteProblem = "The bests could not be saved (" + e.Message + ").";
-            Log.Warning(FileName + " couldn't be written (" + e.Message + "); the previous bests are kept.");
-        }
+
+        WriteProblem = "The bests could not be saved: " + file.WriteProblem + ".";
+        Log.Warning(FileName + " couldn't be written (" + file.WriteProblem + "); the previous bests are kept.");
     }
 
-    private static FreePlayBestsRecord? Read(PersistentStorage storage, string name, out string problem)
+    // The bests in the text, repaired into range; null with what is wrong when it holds none.
+    private static FreePlayBestsRecord? Parse(string text, out string problem)
     {
-        var text = storage.ReadAllText(name, out var readProblem);
-        if (text is null)
-        {
-            problem = readProblem ?? "it cannot be read";
-            return null;
-        }
-
         try
         {
             var record = Json.FromJson(text, FreePlayJsonContext.Default.FreePlayBestsRecord);

@@ -57,7 +57,8 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         int n = PuzzleCount;
-        float t = Math.Min(fTimer, 1f);
+        float duration = fastIntro ? fastFanNodesTime : fFanNodesTime;
+        float t = Math.Min(fTimer / duration, 1f);
         for (int k = 0; k < n; k++)
         {
             if (puzzleCards[k] is { } card)
@@ -67,7 +68,7 @@ public abstract partial class PuzzleSeriesController
             }
         }
 
-        if (fTimer >= (fastIntro ? fastFanNodesTime : fFanNodesTime))
+        if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
         }
@@ -77,7 +78,7 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         RotateCards();
-        float duration = (fastIntro ? fastSpinNodesTime : fSpinNodesTime) + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
+        float duration = fastIntro ? fastSpinNodesTime : fSpinNodesTime + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
         if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
@@ -89,8 +90,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         RotateCards();
         CurrentCard()?.PulseColors();
-        float duration = fastIntro && iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
-        if (fTimer < duration)
+        if (fTimer < IntroDuration())
         {
             return;
         }
@@ -117,6 +117,10 @@ public abstract partial class PuzzleSeriesController
         {
             PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
             PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+        }
+        else
+        {
+            MarkNodeSeen();
         }
 
         setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
@@ -183,7 +187,7 @@ public abstract partial class PuzzleSeriesController
     private void puzzleTransitionUpdate()
     {
         fTimer += Time.deltaTime;
-        if (fTimer >= fPuzzleTransitionTime)
+        if (fTimer >= (fastIntro ? fastPuzzleTransitionTime : fPuzzleTransitionTime))
         {
             NextPuzzle();
         }
@@ -198,7 +202,7 @@ public abstract partial class PuzzleSeriesController
             c?.PulseColors();
         }
 
-        if (fTimer >= fPuzzleWinTime)
+        if (fTimer >= (fastIntro ? fastPuzzleWinTime : fPuzzleWinTime))
         {
             leave(Types.LEVEL_RESULT.LEVEL_WON, true);
         }

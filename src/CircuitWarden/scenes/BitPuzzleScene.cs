@@ -49,7 +49,6 @@ public static class BitPuzzleScene
         bool three = freePlay is not null;
         var buttonSize = three ? new Vector2(310f, 120f) : new Vector2(380f, 120f);
         var returnButton = Button(canvasObj, "ReturnButton", three ? "< MENU" : "< WORLD", new Vector2(three ? -355f : -280f, -830f), buttonSize);
-        returnButton.AddListener(logic.ReturnToWorld);
 
         // Leaving counts as lost: once the list is won or lost, or its last board solved, the button would only take that back.
         var returnShow = logicObj.AddComponent<PuzzleStateVisibility>();
@@ -71,6 +70,9 @@ public static class BitPuzzleScene
 
         BuildLegend(canvasObj, logic);
         var cursor = PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true, freePlay: three);
+
+        // leaving counts the list as lost (a free-play board as unsolved): the button asks first, as Escape does
+        returnButton.AddListener(cursor.Question!.Ask);
 
         var puzzleList = freePlay is not null ? FreePlayBoardBuilder.Add(freePlay, logic, creator, cursor, canvasObj) : PeekList();
         if (puzzleList is not null)

@@ -19,20 +19,18 @@ public static partial class WorldScene
     /// <summary>Build indices of the world scenes; 0 is the start screen, 2 the editor, 4 the bit puzzle.</summary>
     public static int BuildIndexOf(Types.WORLDS world) => world == Types.WORLDS.ETHERNET_PORT ? 1 : 10 + (int)world;
 
-    /// <summary>The worlds that have a scene file.</summary>
-    public static readonly Types.WORLDS[] Worlds =
-    [
-        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.ROM, Types.WORLDS.HARD_DRIVE,
-        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
-    ];
+    /// <summary>The worlds of the running game's world list, in journey order; each has a scene file.</summary>
+    public static IReadOnlyList<Types.WORLDS> Worlds => WorldList.Current.Worlds;
 
-    public static void Register(Engine engine)
+    /// <summary>Registers a scene for each world of <paramref name="worlds"/>, named by its scene name.</summary>
+    public static void Register(Engine engine, WorldList worlds)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        foreach (var w in Worlds)
+        ArgumentNullException.ThrowIfNull(worlds);
+        foreach (var w in worlds.Entries)
         {
-            var name = Types.WorldToString(w);
-            engine.Scenes.Register(name, BuildIndexOf(w), scene => Build(scene, name));
+            var name = w.SceneName;
+            engine.Scenes.Register(name, BuildIndexOf(w.World), scene => Build(scene, name));
         }
     }
 
@@ -144,7 +142,7 @@ public static partial class WorldScene
         var sound = soundObj.AddComponent<WorldSound>();
         var music = soundObj.AddComponent<AudioSource>();
         music.loop = true;
-        music.clip = SoundBank.WorldMusic((int)world is >= 0 and < SoundBank.WorldMusicCount ? world : Types.WORLDS.ETHERNET_PORT);
+        music.clip = SoundBank.WorldMusic(world);
         sound.BackgroundMusic = music;
         for (int i = 0; i < (int)WorldSound.SoundEffects.NUM_SOUND_EFFECTS; i++)
         {

@@ -166,7 +166,9 @@ public sealed class WorldUIBuilder
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
         UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
         var enterAt = c + new Vector2(230f, 250f);
-        UI.EnterLevel = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), "ENTER", "enter").gameObject;
+        var enter = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), WorldUI.EnterCaption, "enter");
+        UI.EnterLevel = enter.gameObject;
+        UI.EnterLabel = enter.transform.Find("Label")?.gameObject.GetComponent<UIText>();
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
         UI.ROMEnter = Button(group, "ROMEnter", enterAt, new Vector2(260f, 110f), "PURGE", "enter").gameObject;
@@ -308,6 +310,12 @@ public sealed class WorldUIBuilder
         settings.AddListener(UI.DisplaySettings);
         SettingsButton = settings;
         UI.SettingsEnter = settings.gameObject;
+
+        // drawn under the action buttons: the map opens by itself over a world whose buttons still
+        // take presses, and they stay in sight over it (its settings button stays on top)
+        UI.MapPanel.transform.SetSiblingIndex(0);
+        raw.transform.SetSiblingIndex(1);
+        caption.transform.SetSiblingIndex(2);
     }
 
     private void BuildSettings(GameObject overlay)

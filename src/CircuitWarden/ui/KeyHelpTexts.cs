@@ -27,6 +27,18 @@ public static class KeyHelpTexts
         "D-PAD  cursor     A  toggle\n" +
         "B  leave / back";
 
+    /// <summary>A board screen without a legend (the CPU's): the same keys, no L.</summary>
+    public const string BoardNoLegend =
+        "ARROWS          move the cursor\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "                (hold on a transistor:\n" +
+        "                 its equation)\n" +
+        "ESC             leave (asks first)\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle\n" +
+        "B  leave / back";
+
     public const string FreePlayBoard =
         "ARROWS          move the cursor\n" +
         "SPACE / RETURN  toggle the bit\n" +
@@ -55,8 +67,10 @@ public static class KeyHelpTexts
         "                (hold on a transistor:\n" +
         "                 its equation)\n" +
         "  in a text     type the name or limit,\n" +
-        "  field         RETURN ends the edit\n" +
+        "  field         RETURN ends the edit,\n" +
+        "                CTRL+A selects its text\n" +
         "                (the board rests meanwhile)\n" +
+        "  replace?      RETURN yes, ESC no\n" +
         "F11             full screen\n\n" +
         "MOUSE\n" +
         "the buttons, lists and fields;\n" +

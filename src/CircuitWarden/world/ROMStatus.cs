@@ -40,13 +40,13 @@ public sealed class ROMStatus : Component
         int viruses = 0, puzzles = 0;
         foreach (var n in Nodes)
         {
-            bool purged = world >= 0 && world < Types.WORLD_MAX && pd.VirusClear[world, n.Index];
+            bool purged = world >= 0 && world < pd.WorldCount && pd.VirusClear[world, n.Index];
             if (!purged)
             {
                 viruses++;
             }
 
-            if (!(world >= 0 && world < Types.WORLD_MAX && pd.LevelState[world, n.Index]))
+            if (!(world >= 0 && world < pd.WorldCount && pd.LevelState[world, n.Index]))
             {
                 puzzles++;
             }

@@ -39,7 +39,9 @@ public sealed partial class WorldManager
             return false;
         }
 
-        return uiState is not (UI_STATE.INFO or UI_STATE.MAP);
+        // the minimap that opened by itself leaves the ways open (a press on one closes the map and
+        // travels); the big map of a map node and the info pages hold the avatar
+        return uiState != UI_STATE.INFO && !(uiState == UI_STATE.MAP && worldState == WORLD_STATE.MAP);
     }
 
     public bool HasLeft() => CanTravelTo(CurrentNode?.LeftNode);
@@ -97,7 +99,18 @@ public sealed partial class WorldManager
     private bool Move(Direction dir)
     {
         // the arrows wait until the intro flight has ended
-        if (player is null || !player.Is_Ready() || worldState == WORLD_STATE.INTRO)
+        if (player is null || worldState == WORLD_STATE.INTRO)
+        {
+            return false;
+        }
+
+        // pressed while the avatar hops or comes out of a node: kept and acted on when it stands
+        if (worldState is WORLD_STATE.MOVING or WORLD_STATE.NODE_LEAVE)
+        {
+            return KeepMove(dir);
+        }
+
+        if (!player.Is_Ready())
         {
             return false;
         }
@@ -308,6 +321,8 @@ public sealed partial class WorldManager
 
     public void SetPlayerToWorldNode(WorldNode worldNode, WORLD_STATE newState)
     {
+        // the avatar is put elsewhere (sent back by a blast): arrows kept for the old way are void
+        DropPendingMoves();
         nodeIndex = worldNode.Index;
         Data.CurrentIndex = worldNode.Index;
         player?.CancelPlayerMove();

@@ -134,7 +134,24 @@ public sealed class WorldPlayer : Component
         PlayerNodeRings?.StartRings();
     }
 
+    /// <summary>Seconds into the node-enter animation (0 when none runs).</summary>
+    public float NodeEnterElapsed => state == PLAYER_STATE.NODE_ENTER ? nodeEnterTimer : 0f;
+
     public void FinishNodeEnter() => PlayerAnimator?.SetTrigger(idleInterruptTrigger);
+
+    /// <summary>Ends a node-leave animation at once (an arrival flight cut short): the avatar stands ready.</summary>
+    public void FinishNodeLeave()
+    {
+        if (state != PLAYER_STATE.NODE_LEAVE)
+        {
+            return;
+        }
+
+        PlayerAnimator?.SetTrigger(idleInterruptTrigger);
+        state = PLAYER_STATE.NONE;
+        nodeLeaveTimer = 0f;
+        PlayerNodeRings?.StopRings();
+    }
 
     public void CancelPlayerMove() => state = PLAYER_STATE.NONE;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -7,7 +8,8 @@ namespace CircuitWarden.World;
 /// <summary>
 /// The world interface: exactly the buttons for the actions possible on the current node, shown
 /// beside the avatar; the typed prompts before entering a node; the minimap that opens after a quiet
-/// spell; the world name on arrival; and the settings panel with the music and sound levels.
+/// spell (over the world, its buttons still taking presses); the world name on arrival; and the
+/// settings panel with the music and sound levels.
 /// </summary>
 public sealed class WorldUI : Component
 {
@@ -18,6 +20,13 @@ public sealed class WorldUI : Component
     public const string preFinalText = "./anti-hack";
     public const float preLevelTime = 1.5f;
     public const float mapWaitTime = 7.0f;
+
+    /// <summary>The enter button's caption, and its caption on the node whose list was lost last.</summary>
+    public const string EnterCaption = "ENTER";
+    public const string RetryCaption = "RETRY";
+
+    /// <summary>Shown on the way back from a lost list.</summary>
+    public const string ListLostText = "LIST LOST";
 
     public GameObject? CanvasOverlay;
     public GameObject? CanvasCamera;
@@ -42,6 +51,9 @@ public sealed class WorldUI : Component
     public GameObject? HDDRight;
     public GameObject? EnterCircle;
     public GameObject? EnterLevel;
+
+    /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
+    public UIText? EnterLabel;
     public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
@@ -254,6 +266,13 @@ public sealed class WorldUI : Component
             return;
         }
 
+        // a player in the settings panel is busy with it: the map waits for the panel to close
+        if (IsSettingsActive())
+        {
+            mapTimer = 0f;
+            return;
+        }
+
         if (!mapTimerStarted)
         {
             mapTimer = 0f;
@@ -268,7 +287,9 @@ public sealed class WorldUI : Component
         mapTimer += Time.deltaTime;
         if (mapTimer > mapWaitTime)
         {
-            DisableUI();
+            // The map opens over the world without taking its buttons away: a tap on one of them
+            // does what it does with the map closed (and the map closes), so a player who looked at
+            // the world for a while loses no press to the map.
             SetMinimapActive(true);
             mapTimer = 0f;
             mapTimerStarted = false;
@@ -284,6 +305,17 @@ public sealed class WorldUI : Component
         if (uiState == UI_STATE.MAP)
         {
             uiState = UI_STATE.NONE;
+        }
+    }
+
+    /// <summary>Keeps the minimap from opening by itself (a timed part runs): the quiet spell starts again, and a map that opened by itself closes.</summary>
+    public void HoldMinimap()
+    {
+        mapTimer = 0f;
+        mapTimerStarted = false;
+        if (uiState == UI_STATE.MAP && IsMinimapOpen())
+        {
+            DisableMinimap();
         }
     }
 
@@ -408,6 +440,19 @@ public sealed class WorldUI : Component
     }
 
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
+
+    /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
+    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+
+    /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
+    public void SetEnterRetry(bool retry)
+    {
+        string caption = retry ? RetryCaption : EnterCaption;
+        if (EnterLabel is not null && !ReferenceEquals(EnterLabel.text, caption))
+        {
+            EnterLabel.text = caption;
+        }
+    }
 
     protected override void LateUpdate() => PlaceWorldCanvas();
 

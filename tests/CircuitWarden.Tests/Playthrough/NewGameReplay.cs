@@ -76,9 +76,9 @@ internal static class NewGameReplay
     public static void AssertEnding(SavedGame disk)
     {
         Assert.True(disk.GameIntro);
-        foreach (var w in PlaythroughSave.GameOrder.Where(w => w != Types.WORLDS.ROM))
+        foreach (var w in WorldList.Shipped.StatusWorlds)
         {
-            Assert.True(disk.Complete(w), Types.WorldToString(w) + " is not complete");
+            Assert.True(disk.Complete(w.World), w.SceneName + " is not complete");
         }
 
         Assert.True(disk.LockCleared(Types.WORLD_LOCK_INDEX.CPU_COMPLETE), "the CPU core's lock is not open");
