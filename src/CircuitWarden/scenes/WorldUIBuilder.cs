@@ -204,6 +204,12 @@ public sealed class WorldUIBuilder
         (UI.PreLevelScrollBG, UI.PreLevelScrollText) = Prompt(root, "PreLevelScroll");
         (UI.PreHDDResetBG, UI.PreHDDResetText) = Prompt(root, "PreHDDReset");
         (UI.PreCPUPuzzleNodeBG, UI.PreCPUPuzzleNodeText) = Prompt(root, "PreCPUPuzzleNode");
+
+        // the prompts' typed steps are made with the scene, not when a prompt first opens in play
+        foreach (var command in (ReadOnlySpan<string>)[WorldUI.preLevelText, WorldUI.preScrollText, WorldUI.prePipeText, WorldUI.preResetText, WorldUI.preFinalText])
+        {
+            _ = PreLevelType.PrefixesOf(command);
+        }
     }
 
     private static (GameObject Bg, GameObject Text) Prompt(GameObject root, string name)
