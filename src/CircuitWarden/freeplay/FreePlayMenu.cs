@@ -207,7 +207,7 @@ public sealed class FreePlayMenu : Component
         SelectSound?.Play();
         dealingWhat = what;
         dealingFrames = 0;
-        dealing = Task.Run(deal);
+        dealing = Background.Run(deal);
         Say("");
     }
 
@@ -309,7 +309,7 @@ public sealed class FreePlayMenu : Component
             {
                 measuringFor = key;
                 tiers = null;
-                measuring = Task.Run(() => FreePlayTiers.For(key));
+                measuring = Background.Run(() => FreePlayTiers.For(key));
                 ShowRanges();
             }
         }
