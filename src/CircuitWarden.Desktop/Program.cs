@@ -94,6 +94,7 @@ internal static class Program
         try
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
+            StorageKillSwitch.Arm(host.Engine.Storage);
             if (options.FreeCode is { } code)
             {
                 FreePlaySession.StartWith(host.Engine, code);

@@ -384,10 +384,10 @@ public sealed class WorldUI : Component
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
+    /// <summary>Sets the music level; a drag saves when it is let go, a button press at once.</summary>
     public void updateMusicValue(float v)
     {
         Data.MusicValue = v;
-        Data.Save();
         worldSound?.SetBackgroundMusicLevel(v);
     }
 
@@ -395,20 +395,22 @@ public sealed class WorldUI : Component
     {
         updateMusicValue(1f);
         MusicSlider?.SetValueWithoutNotify(1f);
+        Data.Save();
     }
 
     public void MuteMusicSlider()
     {
         updateMusicValue(0f);
         MusicSlider?.SetValueWithoutNotify(0f);
+        Data.Save();
     }
 
     public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
 
+    /// <summary>Sets the effects level; a drag saves when it is let go, a button press at once.</summary>
     public void updateSoundValue(float v)
     {
         Data.SoundValue = v;
-        Data.Save();
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
     }
 
@@ -416,12 +418,14 @@ public sealed class WorldUI : Component
     {
         updateSoundValue(1f);
         SoundSlider?.SetValueWithoutNotify(1f);
+        Data.Save();
     }
 
     public void MuteSoundSlider()
     {
         updateSoundValue(0f);
         SoundSlider?.SetValueWithoutNotify(0f);
+        Data.Save();
     }
 
     public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
