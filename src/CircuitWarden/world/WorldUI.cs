@@ -442,7 +442,10 @@ public sealed class WorldUI : Component
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
 
     /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
-    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+    public void DisplayListLost() => DisplayNotice(ListLostText, Palette.Lost);
+
+    /// <summary>Shows a few words for a few seconds where the world's name shows, in <paramref name="color"/>.</summary>
+    public void DisplayNotice(string text, Color color) => WorldText?.StartDisplay(text, color);
 
     /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
     public void SetEnterRetry(bool retry)
