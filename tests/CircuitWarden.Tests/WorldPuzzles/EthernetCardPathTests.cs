@@ -109,7 +109,7 @@ public sealed class EthernetCardPathTests(ITestOutputHelper output)
     [Fact]
     public void AMatchingStationSaysPathCompleteOnTheScreenOverItselfAndByItsLock()
     {
-        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_CARD, Types.WORLD_START_TYPE.GAME_LOAD, pd =>
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_CARD, Types.WORLD_START_TYPE.PIPE, pd =>
         {
             pd.CurrentIndex = 13;
             pd.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD] = true;
