@@ -36,6 +36,10 @@ internal sealed class CommandLineOptions
           --dev             developer keys in worlds (C A U R I H E, below)
           --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
                             mesh in one call (for a graphics driver that draws those wrong)
+          --size WxH        open the window at W x H pixels (default 540x960; at least 270x480)
+          --view-gallery DIR
+                            draw every view of every world (each node, each device view) into
+                            DIR/<world>/, then exit; with --scene NAME only that world's
           --startup-phases  print one line of start-up phase times (ms since the process
                             started) once the first frame is on screen
           --help            show this text
@@ -88,6 +92,15 @@ internal sealed class CommandLineOptions
     public bool DrawOneByOne { get; private set; }
 
     public bool StartupPhases { get; private set; }
+
+    /// <summary>The window's first size in pixels.</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (DesktopApp.DefaultWidth, DesktopApp.DefaultHeight);
+
+    /// <summary>The folder the view gallery is drawn into, when asked for.</summary>
+    public string? ViewGalleryFolder { get; private set; }
+
+    /// <summary>Keeps the saves in <paramref name="directory"/> (a run that must not touch the player's own).</summary>
+    public void UseDataDirectory(string directory) => DataDirectory = directory;
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -210,6 +223,31 @@ internal sealed class CommandLineOptions
 
                     options.ScreenshotFile = shot;
                     break;
+                case "--size":
+                    if (!TakeValue(args, ref i, name, inline, out var size, out error))
+                    {
+                        return false;
+                    }
+
+                    var parts = size.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int sw) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int sh) ||
+                        sw < DesktopApp.MinWidth || sh < DesktopApp.MinHeight || sw > 16384 || sh > 16384)
+                    {
+                        error = "--size needs WIDTHxHEIGHT in pixels, at least " + DesktopApp.MinWidth + "x" + DesktopApp.MinHeight + ", not '" + size + "'";
+                        return false;
+                    }
+
+                    options.WindowSize = (sw, sh);
+                    break;
+                case "--view-gallery":
+                    if (!TakeValue(args, ref i, name, inline, out var gallery, out error))
+                    {
+                        return false;
+                    }
+
+                    options.ViewGalleryFolder = gallery;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, name, inline, out var seed, out error))
                     {
@@ -228,6 +266,12 @@ internal sealed class CommandLineOptions
                     error = arg.StartsWith('-') ? "unknown option '" + arg + "'" : "unexpected argument '" + arg + "'";
                     return false;
             }
+        }
+
+        if (options.Headless && options.ViewGalleryFolder is not null && !options.Help)
+        {
+            error = "--view-gallery draws in a window and cannot be combined with --headless";
+            return false;
         }
 
         if (options.Headless && options.ScreenshotFile is not null && !options.Help)

@@ -120,6 +120,12 @@ public sealed class SceneManagerCore
 
     internal void TickComponents()
     {
+        if (engine.AllocationProbe is { } probe)
+        {
+            TickComponentsMeasured(probe);
+            return;
+        }
+
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
@@ -138,6 +144,43 @@ public sealed class SceneManagerCore
             {
                 c.RunLateUpdate();
             }
+        }
+    }
+
+    private void TickComponentsMeasured(IAllocationProbe probe)
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled)
+            {
+                bool starting = !c.HasStarted;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                c.RunTick();
+                Report(probe, c, before, starting);
+            }
+        }
+
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.HasStarted && c.isActiveAndEnabled)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                c.RunLateUpdate();
+                Report(probe, c, before, false);
+            }
+        }
+    }
+
+    private static void Report(IAllocationProbe probe, Component c, long before, bool starting)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes != 0)
+        {
+            probe.Component(c, bytes, starting);
         }
     }
 

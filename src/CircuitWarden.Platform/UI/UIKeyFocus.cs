@@ -153,6 +153,7 @@ public sealed class UIKeyFocus : Component
         if (focused is UISlider s)
         {
             s.value = Mathf.Clamp(s.value + (direction * SliderStep * (s.maxValue - s.minValue)), s.minValue, s.maxValue);
+            s.Release();
         }
     }
 

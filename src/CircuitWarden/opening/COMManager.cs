@@ -423,12 +423,14 @@ public sealed partial class COMManager : Component
     {
         updateMusicValue(1f);
         MusicSlider.SetValueWithoutNotify(1f);
+        data.Save();
     }
 
     public void MuteMusicSlider()
     {
         updateMusicValue(0f);
         MusicSlider.SetValueWithoutNotify(0f);
+        data.Save();
     }
 
     public void SoundSliderChange() => updateSoundValue(SoundSlider.value);
@@ -437,18 +439,20 @@ public sealed partial class COMManager : Component
     {
         updateSoundValue(1f);
         SoundSlider.SetValueWithoutNotify(1f);
+        data.Save();
     }
 
     public void MuteSoundSlider()
     {
         updateSoundValue(0f);
         SoundSlider.SetValueWithoutNotify(0f);
+        data.Save();
     }
 
+    // a drag saves when it is let go (the panel's slider does it), a button press at once
     private void updateMusicValue(float newValue)
     {
         data.MusicValue = newValue;
-        data.Save();
         if (StartBackgroundMusic is not null)
         {
             StartBackgroundMusic.volume = newValue;
@@ -467,7 +471,6 @@ public sealed partial class COMManager : Component
     private void updateSoundValue(float newValue)
     {
         data.SoundValue = newValue;
-        data.Save();
         SetVolume(StartSelect, newValue);
         SetVolume(SettingsSelect, newValue);
         SetVolume(SettingsClose, newValue);

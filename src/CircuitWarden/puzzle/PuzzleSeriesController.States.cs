@@ -15,6 +15,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         float duration = fastIntro ? fastNodeLoadTime : fNodeLoadTime;
         LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        BuildAhead(all: fTimer >= duration);
         if (fTimer >= duration)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
@@ -27,11 +28,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         if (fTimer >= (fastIntro ? fastLoadWaitTime : fLoadWaitTime))
         {
-            for (int k = 0; k < PuzzleCount; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            DealCards();
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
     }
@@ -98,7 +95,8 @@ public abstract partial class PuzzleSeriesController
         CurrentCard()?.ResetColor();
         if (!puzzleInitiated)
         {
-            CreatePuzzles();
+            // the boards were built while loading: the first one is shown now
+            PuzzleCreator?.SetPuzzleActive(0);
             PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
             puzzleInitiated = true;
         }

@@ -101,6 +101,10 @@ public abstract partial class PuzzleSeriesController : Component
     private int shownSecond = int.MinValue;
     private CountTexts timeTexts = new("Time ", "", 0);
     private CountTexts moveTexts = new("Moves ", "/0", 0);
+    private int boardsBuilt;
+    private bool cardsBuilt;
+    private string[] levelTexts = [];
+    private string[] indexTexts = [];
     private Color solvedColor;
 
     public bool FastIntro => fastIntro;
@@ -221,7 +225,12 @@ public abstract partial class PuzzleSeriesController : Component
         }
 
         moveCount++;
-        SetMoveText();
+        if (hasMoveLimit())
+        {
+            // a list without a move limit shows no count (and counts past any text made for one)
+            SetMoveText();
+        }
+
         if (puzzleList.moveLimit - moveCount <= MoveThreshold)
         {
             countTimer = countTime;
@@ -260,6 +269,19 @@ public abstract partial class PuzzleSeriesController : Component
         countTimer = -1f;
         puzzleState = PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
+
+        // the texts of every board, made with the scene rather than as each board comes up
+        int n = puzzleList.puzzles.Length;
+        levelTexts = new string[n];
+        indexTexts = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            levelTexts[i] = "LEVEL " + N(i + 1);
+            indexTexts[i] = "Puzzle " + N(i + 1) + "/" + N(n);
+        }
+
+        // the cards and boards are built while the loading bar fills
+        gameObject.scene.Loading = true;
     }
 
     protected int PuzzleCount => puzzleList?.puzzles.Length ?? 0;
@@ -298,7 +320,7 @@ public abstract partial class PuzzleSeriesController : Component
             case PUZZLE_STATE.PUZZLE_INTRO:
                 Show(txtSolved, false);
                 Show(txtPuzzleIndex, false);
-                SetText(txtPuzzleIntro, "LEVEL " + N(iCurrentPuzzle + 1));
+                SetText(txtPuzzleIntro, levelTexts[Math.Min(iCurrentPuzzle, levelTexts.Length - 1)]);
                 Show(txtPuzzleIntro, true);
                 ShowCards(true);
                 break;
@@ -317,7 +339,7 @@ public abstract partial class PuzzleSeriesController : Component
                     SetMoveText();
                 }
 
-                SetText(txtPuzzleIndex, "Puzzle " + N(iCurrentPuzzle + 1) + "/" + N(PuzzleCount));
+                SetText(txtPuzzleIndex, indexTexts[iCurrentPuzzle]);
                 Show(txtPuzzleIndex, true);
                 ShowCards(false);
                 ShowLegendButton(true);
@@ -397,11 +419,7 @@ public abstract partial class PuzzleSeriesController : Component
     {
         if (puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT)
         {
-            for (int k = 0; k < PuzzleCount; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            DealCards();
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
 

@@ -362,6 +362,9 @@ public static class ComputerMonitorScene
         var rend = wall.GetComponent<MeshRenderer>()!;
         var rings = tunnel.AddComponent<TunnelRings>();
         rings.Source = rend;
+
+        // the rings read the wall's own copy of its look, made with the scene rather than as the tunnel first shows
+        _ = rend.material;
         rings.RingColorA = new Color(0.1f, 1f, 0.55f);
         rings.RingColorB = new Color(0.15f, 0.4f, 1f);
         rings.Length = 60f;
@@ -480,6 +483,7 @@ public static class ComputerMonitorScene
         p.Size = size;
         p.Inward = inward;
         p.ForwardDrift = drift;
+        p.Prepare();
         o.SetActive(false);
         return o;
     }
@@ -631,6 +635,7 @@ public static class ComputerMonitorScene
         var flow = Piece("TitleFlowSource", backdrop.transform, OpeningMeshes.Box(new Vector3(0.01f, 0.01f, 0.01f)), Vector3.Zero, flowMat);
         var rings = backdrop.AddComponent<TunnelRings>();
         rings.Source = flow.GetComponent<MeshRenderer>();
+        _ = rings.Source!.material;
         rings.Length = 80f;
         rings.RingColorA = new Color(0.15f, 0.6f, 0.9f);
         rings.RingColorB = new Color(0.05f, 0.35f, 0.4f);

@@ -244,6 +244,24 @@ public sealed class WorldUIBuilder
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
+        {
+            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
+            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
+            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
+            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
+            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
+            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
+            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
+        })
+        {
+            if (o?.GetComponent<UIElement>() is { } e)
+            {
+                UI.Buttons.Add(e, side);
+            }
+        }
     }
 
     private void BuildPrompts(GameObject overlay)
@@ -255,6 +273,12 @@ public sealed class WorldUIBuilder
         (UI.PreLevelScrollBG, UI.PreLevelScrollText) = Prompt(root, "PreLevelScroll");
         (UI.PreHDDResetBG, UI.PreHDDResetText) = Prompt(root, "PreHDDReset");
         (UI.PreCPUPuzzleNodeBG, UI.PreCPUPuzzleNodeText) = Prompt(root, "PreCPUPuzzleNode");
+
+        // the prompts' typed steps are made with the scene, not when a prompt first opens in play
+        foreach (var command in (ReadOnlySpan<string>)[WorldUI.preLevelText, WorldUI.preScrollText, WorldUI.prePipeText, WorldUI.preResetText, WorldUI.preFinalText])
+        {
+            _ = PreLevelType.PrefixesOf(command);
+        }
     }
 
     private static (GameObject Bg, GameObject Text) Prompt(GameObject root, string name)

@@ -5,6 +5,7 @@ using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.UI;
+using static CircuitWarden.Puzzles.BoardParts;
 using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Scroll;
@@ -77,6 +78,9 @@ public sealed class ScrollManager : Component
     public Color LoseColor = Palette.Lost;
 
     private UIPuzzleCard?[] cards = [];
+    private CountTexts rowTexts = new("Rows ", "/0", 0);
+    private bool boardBuilt;
+    private bool cardsBuilt;
     private int coresCleared;
     private bool leaving;
     private bool fastIntro;
@@ -192,13 +196,65 @@ public sealed class ScrollManager : Component
         Show(txtTimeLimit, false);
         Show(txtPuzzleIndex, false);
         rowCount = 0;
+        rowGoal = GoalFor(coresCleared);
+        rowTexts = new CountTexts("Rows ", "/" + rowGoal.ToString(CultureInfo.InvariantCulture), rowGoal + 1);
         SetMoveText();
         Show(txtMoveLimit, true);
-        rowGoal = GoalFor(coresCleared);
         puzzleCards = new GameObject?[puzzleCardLength];
         cards = new UIPuzzleCard?[puzzleCardLength];
         puzzleState = Shell is null ? PUZZLE_STATE.NONE : PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
+
+        // the board and the cards are built while the loading bar fills
+        gameObject.scene.Loading = puzzleState == PUZZLE_STATE.NODE_LOAD;
+    }
+
+    /// <summary>
+    /// One step of what the screen builds while its loading bar fills: the board (hidden, its pieces
+    /// started), then the cards (hidden until they are dealt); with <paramref name="all"/>, all that
+    /// is left.
+    /// </summary>
+    private void BuildAhead(bool all)
+    {
+        do
+        {
+            if (!boardBuilt)
+            {
+                if (ScrollCreator is not null && Shell is { } shell)
+                {
+                    ScrollCreator.CreateNewPuzzle(shell);
+                    ScrollCreator.SetPuzzlesInactive();
+                    MakeRowTouchTables(ScrollCreator.puzzleObjects, shell);
+                    ScrollCreator.puzzleObjects.parent?.StartAhead();
+                }
+
+                boardBuilt = true;
+            }
+            else if (!cardsBuilt)
+            {
+                for (int k = 0; k < puzzleCardLength; k++)
+                {
+                    createPuzzleCard(k);
+                    if (puzzleCards[k] is { } card)
+                    {
+                        card.SetActive(false);
+                        card.StartAhead();
+                    }
+                }
+
+                cardsBuilt = true;
+            }
+            else
+            {
+                break;
+            }
+        }
+        while (all);
+
+        if (all)
+        {
+            gameObject.scene.Loading = false;
+        }
     }
 
     private void setPuzzleState(PUZZLE_STATE state)
@@ -268,6 +324,7 @@ public sealed class ScrollManager : Component
         fTimer += Time.deltaTime;
         float duration = fastIntro ? PuzzleSeriesController.fastNodeLoadTime : fNodeLoadTime;
         LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        BuildAhead(all: fTimer >= duration);
         if (fTimer >= duration)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
@@ -280,11 +337,9 @@ public sealed class ScrollManager : Component
         fTimer += Time.deltaTime;
         if (fTimer >= (fastIntro ? PuzzleSeriesController.fastLoadWaitTime : fLoadWaitTime))
         {
-            for (int k = 0; k < puzzleCardLength; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            // the cards built while loading are dealt
+            BuildAhead(all: true);
+            ShowCards(true);
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
     }
@@ -345,7 +400,8 @@ public sealed class ScrollManager : Component
 
         if (!puzzleInitiated)
         {
-            ScrollCreator?.CreateNewPuzzle(Shell!);
+            // the board was built while loading: it is shown now
+            ScrollCreator?.SetPuzzleActive(0);
             ScrollCreator?.SetTouchInput(0, Shell!);
             puzzleInitiated = true;
         }
@@ -495,14 +551,9 @@ public sealed class ScrollManager : Component
                 leave(Types.LEVEL_RESULT.LEVEL_WON);
                 break;
             default:
-                if (puzzleCards.Length > 0 && puzzleCards[0] is null)
-                {
-                    for (int k = 0; k < puzzleCardLength; k++)
-                    {
-                        createPuzzleCard(k);
-                    }
-                }
-
+                // what was still to build while loading is built now, and the cards are dealt
+                BuildAhead(all: true);
+                ShowCards(true);
                 LoadingBar?.gameObject.SetActive(false);
                 setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
                 fTimer = IntroDuration();
@@ -564,6 +615,5 @@ public sealed class ScrollManager : Component
 
     private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
-    private void SetMoveText() =>
-        SetText(txtMoveLimit, "Rows " + rowCount.ToString(CultureInfo.InvariantCulture) + "/" + rowGoal.ToString(CultureInfo.InvariantCulture));
+    private void SetMoveText() => SetText(txtMoveLimit, rowTexts[rowCount]);
 }

@@ -147,7 +147,8 @@ public sealed partial class WorldManager
         _ => true,
     };
 
-    private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)
+    // the prompt is opened by a static delegate (made once), not a closure made on every press
+    private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action<WorldUI> openPrompt)
     {
         if (uiState == UI_STATE.PRELEVEL)
         {
@@ -163,7 +164,11 @@ public sealed partial class WorldManager
 
             uiState = UI_STATE.PRELEVEL;
             worldState = promptState;
-            openPrompt();
+            if (uiManager is { } ui)
+            {
+                openPrompt(ui);
+            }
+
             if (uiManager is not null && IsSeenPuzzleNode(CurrentNode))
             {
                 uiManager.preLevelTimer = WorldUI.preLevelTime - seenPromptTime;
@@ -171,17 +176,17 @@ public sealed partial class WorldManager
         }
     }
 
-    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreLevelUI());
+    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreLevelUI());
 
-    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, () => uiManager?.SetPreScrollUI());
+    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, static ui => ui.SetPreScrollUI());
 
-    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreCPUPuzzleUI());
+    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreCPUPuzzleUI());
 
     public void enterPipe()
     {
         if (CurrentNode is { cleared: true })
         {
-            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, () => uiManager?.SetPrePipeUI());
+            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, static ui => ui.SetPrePipeUI());
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class SelfOpenedMapTests
             bool cpu = world == Types.WORLDS.CPU;
             pd.WorldPuzzleComplete[(int)Types.WORLD_PUZZLE_INDEX.CPU_COMPLETE] = cpu;
             pd.WorldLockCleared[(int)Types.WORLD_LOCK_INDEX.CPU_COMPLETE] = cpu;
+            pd.ROM_unlocked = world == Types.WORLDS.ROM && node != 0;
         });
         w.Host.TickUntil(() => w.UI.IsMinimapOpen(), WorldUI.mapWaitTime + 4f, "the minimap opening by itself");
         Assert.Equal(UI_STATE.MAP, w.UI.uiState);
@@ -72,6 +73,45 @@ public sealed class SelfOpenedMapTests
             Assert.Equal(WORLD_STATE.NONE, w.State);
             Assert.Equal(2, w.Data.CurrentIndex);
             Assert.True(w.Active(w.UI.EnterLevel));
+        }
+    }
+
+    public enum Device
+    {
+        Purge,
+        Ride,
+        Reset,
+    }
+
+    /// <summary>A device's button under the map works on the first tap too: PURGE on a ROM virus, RIDE on an elevator, RESET on the hard drive.</summary>
+    [Theory]
+    [InlineData(Types.WORLDS.ROM, 4, Device.Purge)]
+    [InlineData(Types.WORLDS.SOUTH_BRIDGE, 50, Device.Ride)]
+    [InlineData(Types.WORLDS.HARD_DRIVE, 3, Device.Reset)]
+    public void ADevicesButtonUnderTheMapActsOnTheFirstTap(Types.WORLDS world, int node, Device device)
+    {
+        using var w = UntilTheMapOpens(world, node);
+        var ui = w.UI;
+        var button = device switch
+        {
+            Device.Purge => ui.ROMEnter,
+            Device.Ride => w.Active(ui.ElevatorUp) ? ui.ElevatorUp : ui.ElevatorDown,
+            _ => ui.HDDResetEnter,
+        };
+        Assert.True(w.Active(button), device + " is not offered under the map");
+        w.Host.Click(button!.GetComponent<UIButton>()!);
+        Assert.False(ui.IsMinimapOpen());
+        switch (device)
+        {
+            case Device.Purge:
+                Assert.True(w.Data.VirusClear[(int)world, node]);
+                break;
+            case Device.Ride:
+                Assert.Equal(WORLD_STATE.ELEVATOR_MOVE, w.State);
+                break;
+            default:
+                Assert.Equal(UI_STATE.PRERESET, ui.uiState);
+                break;
         }
     }
 
