@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -117,6 +118,11 @@ internal static class Program
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
             StorageKillSwitch.Arm(host.Engine.Storage);
+            if (options.FreeCode is { } code)
+            {
+                FreePlaySession.StartWith(host.Engine, code);
+            }
+
             if (options.Scene is { } scene && !host.Engine.Scenes.IsRegistered(scene))
             {
                 var names = host.Engine.Scenes.RegisteredNames.ToList();

@@ -46,6 +46,12 @@ public sealed partial class COMManager : Component
     public UIButton StartButton = null!;
     public UIButton ContinueButton = null!;
     public UIButton ResetButton = null!;
+
+    /// <summary>FREE PLAY: endless generated boards, outside the story (both for a new and a returning player).</summary>
+    public UIButton FreePlayButton = null!;
+
+    /// <summary>The scene FREE PLAY opens.</summary>
+    public string FreePlayScene = "";
     public UIButton YesButton = null!;
     public UIButton NoButton = null!;
     public UIText ResetText = null!;
@@ -320,6 +326,8 @@ public sealed partial class COMManager : Component
             Show(SettingsButton1, true);
         }
 
+        Show(FreePlayButton, true);
+
         StartBackgroundMusic?.Play();
     }
 
@@ -362,12 +370,26 @@ public sealed partial class COMManager : Component
         LoadGame();
     }
 
+    /// <summary>FREE PLAY: leaves the start screen for free play's menu; the progress stays as it is.</summary>
+    public void FreePlayButtonPressed()
+    {
+        if (state != COM_STATE.START || SettingsCanvas.activeSelf || YesButton.gameObject.activeSelf || FreePlayScene.Length == 0)
+        {
+            return;
+        }
+
+        StartSelect?.Play();
+        StartBackgroundMusic?.Stop();
+        SceneManager.LoadScene(FreePlayScene);
+    }
+
     public void ResetButtonPressed()
     {
         Show(ContinueButton, false);
         Show(ResetButton, false);
         // only YES and NO answer the question
         Show(SettingsButton2, false);
+        Show(FreePlayButton, false);
         Show(YesButton, true);
         Show(NoButton, true);
         Show(ResetText, true);
@@ -389,6 +411,7 @@ public sealed partial class COMManager : Component
         Show(ContinueButton, true);
         Show(ResetButton, true);
         Show(SettingsButton2, true);
+        Show(FreePlayButton, true);
         StartSelect?.Play();
     }
 
