@@ -59,10 +59,18 @@ public static class EditorFileName
         return name;
     }
 
-    /// <summary>True for the save, its backup, set-aside copies and temporary files, and any temporary file at all.</summary>
+    /// <summary>True for the save and the settings, their backups, set-aside copies and temporary files, and any temporary file at all.</summary>
     public static bool IsTheGamesOwn(string name)
     {
         foreach (var kept in PlayerData.SaveFileNames)
+        {
+            if (PersistentStorage.IsFileOf(name, kept))
+            {
+                return true;
+            }
+        }
+
+        foreach (var kept in SettingsFile.FileNames)
         {
             if (PersistentStorage.IsFileOf(name, kept))
             {
