@@ -193,6 +193,24 @@ public sealed class WorldUIBuilder
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
+        {
+            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
+            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
+            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
+            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
+            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
+            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
+            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
+        })
+        {
+            if (o?.GetComponent<UIElement>() is { } e)
+            {
+                UI.Buttons.Add(e, side);
+            }
+        }
     }
 
     private void BuildPrompts(GameObject overlay)
@@ -328,9 +346,7 @@ public sealed class WorldUIBuilder
     {
         var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
         var p = panel.gameObject;
-        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), new SettingsPanelActions(
-            UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider,
-            UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider, UI.RemoveSettings));
+        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), UI.Levels.Actions(UI.RemoveSettings));
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;

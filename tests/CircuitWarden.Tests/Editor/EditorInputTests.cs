@@ -41,7 +41,8 @@ public sealed class EditorInputTests : IDisposable
     public static TheoryData<string> TheGamesOwnFiles() =>
     [
         "SaveFile", " SaveFile ", "savefile", "SAVEFILE.JSON", "Save File", "SaveFile.json.bak", "savefile.json.bad-1",
-        "SaveFile.json.tmp", "SaveFile.json.bak.tmp", "Test.json", "test", "Settings", "settings.JSON.bak",
+        "SaveFile.json.tmp", "SaveFile.json.bak.tmp", "Test.json", "test",
+        "FreePlayBests", "freeplaybests.json.bak", "FreePlayBests.json.bad-2", "Settings", "settings.JSON.bak",
     ];
 
     [Theory]
