@@ -71,9 +71,38 @@ public sealed class WorldUIBuilder
         return wi;
     }
 
-    /// <summary>Binds every button to the world's commands.</summary>
+    /// <summary>Binds every button to the world's commands and gives each button round the avatar what it shows for.</summary>
     public void Wire(WorldManager manager)
     {
+        ArgumentNullException.ThrowIfNull(manager);
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        Act(UI.LeftArrow, manager.HasLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.RightArrow, manager.HasRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.UpArrow, manager.HasUp, false, ButtonLayout.Side.UP);
+        Act(UI.DownArrow, manager.HasDown, false, ButtonLayout.Side.DOWN);
+        Act(UI.HDDLeft, manager.HasHDDLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.HDDRight, manager.HasHDDRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.HDDUp, manager.HasHDDUp, false, ButtonLayout.Side.UP);
+        Act(UI.HDDDown, manager.HasHDDDown, false, ButtonLayout.Side.DOWN);
+        Act(UI.TunerLeft, manager.HasTunerLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.TunerRight, manager.HasTunerRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.SwitchUpOn, manager.HasSwitchUpOn, false, ButtonLayout.Side.UP);
+        Act(UI.SwitchUpOff, manager.HasSwitchUpOff, false, ButtonLayout.Side.UP);
+        Act(UI.SwitchDownOn, manager.HasSwitchDownOn, false, ButtonLayout.Side.DOWN);
+        Act(UI.SwitchDownOff, manager.HasSwitchDownOff, false, ButtonLayout.Side.DOWN);
+        Act(UI.EnterLevel, manager.HasLevelEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.ROMEnter, manager.HasROMEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.HDDResetEnter, manager.HasHDDResetEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.ElevatorUp, manager.HasElevatorUp, false, ButtonLayout.Side.ANY);
+        Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
+        Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
+        Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
+        Act(UI.CPUInputOn, manager.HasCPUInputOn, true, ButtonLayout.Side.ANY);
+        Act(UI.CPUInputOff, manager.HasCPUInputOff, true, ButtonLayout.Side.ANY);
+
         var input = manager.GetComponent<WorldTouchInput>();
         foreach (var (button, command) in commands)
         {
@@ -98,6 +127,14 @@ public sealed class WorldUIBuilder
                     button.AddListener(() => input?.Enter());
                     break;
             }
+        }
+    }
+
+    private void Act(GameObject? button, Func<bool> offered, bool entry, ButtonLayout.Side side)
+    {
+        if (button is not null)
+        {
+            UI.AddAction(button, offered, entry, side);
         }
     }
 
@@ -244,24 +281,6 @@ public sealed class WorldUIBuilder
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
-
-        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
-        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
-        {
-            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
-            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
-            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
-            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
-            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
-            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
-            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
-        })
-        {
-            if (o?.GetComponent<UIElement>() is { } e)
-            {
-                UI.Buttons.Add(e, side);
-            }
-        }
     }
 
     private void BuildPrompts(GameObject overlay)

@@ -457,10 +457,7 @@ public sealed partial class WorldManager : Component
             return;
         }
 
-        uiManager.UpdateUI(
-            n, HasLeft(), HasRight(), HasUp(), HasDown(), HasLevelEnter(), HasSwitchUpOn(), HasSwitchUpOff(), HasSwitchDownOn(), HasSwitchDownOff(),
-            HasTunerLeft(), HasTunerRight(), HasElevatorUp(), HasElevatorDown(), HasHDDSelect(), HasHDDDrop(), HasHDDLeft(), HasHDDRight(), HasHDDUp(), HasHDDDown(),
-            HasROMEnter(), HasInfoEnter(), HasMapEnter(), HasHDDResetEnter(), HasCPUInputOn(), HasCPUInputOff());
+        uiManager.UpdateUI(n);
         uiManager.SetEnterRetry(IsLastLost(n));
         BitPathUI(n);
     }
