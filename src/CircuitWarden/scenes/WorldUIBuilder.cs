@@ -28,6 +28,13 @@ public sealed class WorldUIBuilder
 
     private readonly List<(UIButton Button, string Command)> commands = [];
 
+    // the group of buttons round the avatar, and the manager its buttons are bound to once wired
+    private GameObject? actionGroup;
+    private WorldManager? wired;
+
+    /// <summary>Where the node's entry button (ENTER, READ, a mechanism's own) stands in the group.</summary>
+    private static readonly Vector2 EnterAt = new Vector2(80f, -120f) + new Vector2(230f, 250f);
+
     private WorldUIBuilder(WorldUI ui) => UI = ui;
 
     public WorldUI UI { get; }
@@ -94,7 +101,6 @@ public sealed class WorldUIBuilder
         Act(UI.EnterLevel, manager.HasLevelEnter, true, ButtonLayout.Side.ANY);
         Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
         Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
-        Act(UI.ROMEnter, manager.HasROMEnter, true, ButtonLayout.Side.ANY);
         Act(UI.HDDResetEnter, manager.HasHDDResetEnter, true, ButtonLayout.Side.ANY);
         Act(UI.ElevatorUp, manager.HasElevatorUp, false, ButtonLayout.Side.ANY);
         Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
@@ -103,30 +109,49 @@ public sealed class WorldUIBuilder
         Act(UI.CPUInputOn, manager.HasCPUInputOn, true, ButtonLayout.Side.ANY);
         Act(UI.CPUInputOff, manager.HasCPUInputOff, true, ButtonLayout.Side.ANY);
 
-        var input = manager.GetComponent<WorldTouchInput>();
+        wired = manager;
         foreach (var (button, command) in commands)
         {
-            switch (command)
-            {
-                case "left":
-                    button.AddListener(() => input?.MoveLeft());
-                    break;
-                case "right":
-                    button.AddListener(() => input?.MoveRight());
-                    break;
-                case "up":
-                    button.AddListener(() => input?.MoveUp());
-                    break;
-                case "down":
-                    button.AddListener(() => input?.MoveDown());
-                    break;
-                case "info-back":
-                    button.AddListener(manager.DecrementInfo);
-                    break;
-                default:
-                    button.AddListener(() => input?.Enter());
-                    break;
-            }
+            Bind(button, command);
+        }
+    }
+
+    /// <summary>
+    /// A mechanism's entry button at the place of ENTER (its press is Return on the node), shown while
+    /// <paramref name="offered"/> holds. The mechanism's builder adds it once the interface is wired.
+    /// </summary>
+    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f)
+    {
+        var b = Button(actionGroup!, name, EnterAt, new Vector2(260f, 110f), label, "enter", fontSize).gameObject;
+        UI.AddAction(b, offered, entry: true, ButtonLayout.Side.ANY);
+        return b;
+    }
+
+    // A button's command: the arrows travel (or are taken by the node's mechanism), the rest is Return.
+    private void Bind(UIButton button, string command)
+    {
+        var manager = wired!;
+        var input = manager.GetComponent<WorldTouchInput>();
+        switch (command)
+        {
+            case "left":
+                button.AddListener(() => input?.MoveLeft());
+                break;
+            case "right":
+                button.AddListener(() => input?.MoveRight());
+                break;
+            case "up":
+                button.AddListener(() => input?.MoveUp());
+                break;
+            case "down":
+                button.AddListener(() => input?.MoveDown());
+                break;
+            case "info-back":
+                button.AddListener(manager.DecrementInfo);
+                break;
+            default:
+                button.AddListener(() => input?.Enter());
+                break;
         }
     }
 
@@ -167,6 +192,11 @@ public sealed class WorldUIBuilder
         }
 
         commands.Add((b, command));
+        if (wired is not null)
+        {
+            Bind(b, command);
+        }
+
         return b;
     }
 
@@ -242,6 +272,7 @@ public sealed class WorldUIBuilder
     {
         var group = Node(overlay, "CanvasWorld", Vector2.Zero, new Vector2(10f, 10f));
         UI.CanvasWorld = group;
+        actionGroup = group;
         var anchor = new GameObject("WorldCanvasAnchor");
         UI.WorldCanvasAnchor = anchor.transform;
 
@@ -253,13 +284,12 @@ public sealed class WorldUIBuilder
         UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, SideArrowLift), 0f, "right");
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
         UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
-        var enterAt = c + new Vector2(230f, 250f);
+        var enterAt = EnterAt;
         var enter = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), WorldUI.EnterCaption, "enter");
         UI.EnterLevel = enter.gameObject;
         UI.EnterLabel = enter.transform.Find("Label")?.gameObject.GetComponent<UIText>();
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
-        UI.ROMEnter = Button(group, "ROMEnter", enterAt, new Vector2(260f, 110f), "PURGE", "enter").gameObject;
         UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
         UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
         UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;

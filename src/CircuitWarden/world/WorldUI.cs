@@ -55,7 +55,6 @@ public sealed class WorldUI : Component
 
     /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
     public UIText? EnterLabel;
-    public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
@@ -137,6 +136,20 @@ public sealed class WorldUI : Component
     public float MapTimer => mapTimer;
 
     private static PlayerData Data => PlayerData.Instance!;
+
+    /// <summary>The button round the avatar named <paramref name="name"/> (a mechanism's are found this way), or null.</summary>
+    public GameObject? Action(string name)
+    {
+        foreach (var a in actions)
+        {
+            if (a.Button.name == name)
+            {
+                return a.Button;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The buttons round the avatar, in the order they were added.</summary>
     public IReadOnlyList<WorldAction> Actions => actions;
