@@ -97,7 +97,7 @@ public sealed class Engine
         Physics.UpdateTriggers();
         if (!Audio.DeviceDriven)
         {
-            Audio.AdvanceSilently(Time.deltaTime);
+            Audio.AdvanceByClock(Time.deltaTime);
         }
 
         Scenes.EndOfFrame();
@@ -127,7 +127,7 @@ public sealed class Engine
         before = Measured(probe, "triggers", before);
         if (!Audio.DeviceDriven)
         {
-            Audio.AdvanceSilently(Time.deltaTime);
+            Audio.AdvanceByClock(Time.deltaTime);
         }
 
         before = Measured(probe, "audio", before);
