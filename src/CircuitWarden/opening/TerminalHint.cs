@@ -39,6 +39,12 @@ public sealed class TerminalHint : Component
         {
             case COMManager.COM_STATE.START:
             {
+                if (Com.Options is { IsOpen: true })
+                {
+                    // the options say their own keys at their foot
+                    return "";
+                }
+
                 bool engaged = Com.Focus is { Engaged: true };
                 if (Com.SettingsCanvas.activeSelf)
                 {

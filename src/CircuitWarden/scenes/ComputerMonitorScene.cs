@@ -268,7 +268,7 @@ public static class ComputerMonitorScene
     private static void BuildFocus(COMManager com, GameObject managerObj)
     {
         var focus = managerObj.AddComponent<UIKeyFocus>();
-        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas]];
+        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas], [com.Options!.Root]];
         // the reset question opens on NO: two Returns must not erase a save
         focus.NotFirst = [com.YesButton];
         focus.Skip = [com.SettingsCanvas.transform.Find("Shade")?.gameObject.GetComponent<UIButton>()];
@@ -297,7 +297,7 @@ public static class ComputerMonitorScene
 
         // the panel is modal: a tap beside it closes it, a tap on it reaches nothing behind
         Blocker(shade, com.SettingsExit);
-        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 1f), ImageShape.RoundedRectangle);
+        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 1060f), new Color(0.02f, 0.07f, 0.08f, 1f), ImageShape.RoundedRectangle);
         panel.outlineWidth = 4f;
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
@@ -307,6 +307,7 @@ public static class ComputerMonitorScene
         com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
+        com.Options = OptionsPanelBuilder.Build();
     }
 
     private static void Blocker(UIImage image, Action onTap)
@@ -323,11 +324,11 @@ public static class ComputerMonitorScene
         Text = static (parent, name, text, at, size, fontSize, color, align) => OpeningUI.Text(parent, name, text, fontSize, at, size, color, align),
         Button = static (parent, name, label, at, size, fontSize, onTap) => OpeningUI.Button(parent, name, label, at, size, onTap, fontSize),
         TitleName = "Heading",
-        TitleAt = new Vector2(0f, 350f),
+        TitleAt = new Vector2(0f, 430f),
         TitleFontSize = 72f,
         TitleColor = OpeningUI.TerminalCyan,
-        MusicAt = new Vector2(0f, 160f),
-        SoundAt = new Vector2(0f, -80f),
+        MusicAt = new Vector2(0f, 250f),
+        SoundAt = new Vector2(0f, 20f),
         LabelOffset = new Vector2(-215f, 60f),
         LabelSize = new Vector2(400f, 60f),
         LabelFontSize = 52f,
@@ -346,7 +347,11 @@ public static class ComputerMonitorScene
         MaxLabel = "MAX",
         EndButtonSize = new Vector2(150f, 80f),
         EndButtonFontSize = 34f,
-        Extras = [("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed)],
+        Extras =
+        [
+            ("OptionsButton", "OPTIONS", new Vector2(0f, -115f), new Vector2(560f, 96f), 46f, com.OptionsButtonPressed),
+            ("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed),
+        ],
         CloseName = "SettingsClose",
         CloseAt = new Vector2(0f, -352f),
         CloseSize = new Vector2(420f, 110f),

@@ -401,6 +401,7 @@ public sealed class WorldUIBuilder
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;
+        UI.Options = OptionsPanelBuilder.Build();
 
         var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
         var back = Button(menu, "MainMenu", Vector2.Zero, new Vector2(300f, 110f), "MENU", "menu");
@@ -410,7 +411,7 @@ public sealed class WorldUIBuilder
 
         // the settings by keys and gamepad: the arrows move over the sliders and buttons, Left and Right slide
         var focus = UI.gameObject.AddComponent<UIKeyFocus>();
-        focus.Layers = [[p, menu]];
+        focus.Layers = [[p, menu], [UI.Options.Root]];
         focus.EngageOnKeyOpen = true;
         KeyHelpOverlay.Add("KEYS: WORLD", KeyHelpTexts.World);
     }
@@ -444,6 +445,7 @@ public sealed class WorldUIBuilder
         MaxLabel = "1",
         EndButtonSize = new Vector2(90f, 90f),
         EndButtonFontSize = 40f,
+        Extras = [("Options", "OPTIONS", new Vector2(0f, -150f), new Vector2(300f, 100f), 44f, UI.DisplayOptions)],
         CloseName = "Close",
         CloseAt = new Vector2(200f, -270f),
         CloseSize = new Vector2(300f, 110f),
