@@ -297,7 +297,7 @@ public static class ComputerMonitorScene
 
         // the panel is modal: a tap beside it closes it, a tap on it reaches nothing behind
         Blocker(shade, com.SettingsExit);
-        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 1060f), new Color(0.02f, 0.07f, 0.08f, 1f), ImageShape.RoundedRectangle);
+        var panel = UiKit.Image(t, "Panel", Vector2.Zero, new Vector2(900f, 900f), new Color(0.02f, 0.07f, 0.08f, 1f), ImageShape.RoundedRectangle);
         panel.outlineWidth = 4f;
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
@@ -324,11 +324,11 @@ public static class ComputerMonitorScene
         Text = static (parent, name, text, at, size, fontSize, color, align) => OpeningUI.Text(parent, name, text, fontSize, at, size, color, align),
         Button = static (parent, name, label, at, size, fontSize, onTap) => OpeningUI.Button(parent, name, label, at, size, onTap, fontSize),
         TitleName = "Heading",
-        TitleAt = new Vector2(0f, 430f),
+        TitleAt = new Vector2(0f, 350f),
         TitleFontSize = 72f,
         TitleColor = OpeningUI.TerminalCyan,
-        MusicAt = new Vector2(0f, 250f),
-        SoundAt = new Vector2(0f, 20f),
+        MusicAt = new Vector2(0f, 160f),
+        SoundAt = new Vector2(0f, -80f),
         LabelOffset = new Vector2(-215f, 60f),
         LabelSize = new Vector2(400f, 60f),
         LabelFontSize = 52f,
@@ -349,8 +349,8 @@ public static class ComputerMonitorScene
         EndButtonFontSize = 34f,
         Extras =
         [
-            ("OptionsButton", "OPTIONS", new Vector2(0f, -115f), new Vector2(560f, 96f), 46f, com.OptionsButtonPressed),
-            ("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed),
+            ("OptionsButton", "OPTIONS", new Vector2(-210f, -228f), new Vector2(390f, 96f), 44f, com.OptionsButtonPressed),
+            ("EditorButton", "PUZZLE EDITOR", new Vector2(210f, -228f), new Vector2(390f, 96f), 40f, com.EditorButtonPressed),
         ],
         CloseName = "SettingsClose",
         CloseAt = new Vector2(0f, -352f),

@@ -125,7 +125,8 @@ public sealed class WorldUIBuilder
             {
                 // the key that does the same, small under the label
                 text.rectTransform.anchoredPosition = new Vector2(0f, size.Y * 0.12f);
-                UiKit.Text(b.transform, "Key", key, new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                var keyText = UiKit.Text(b.transform, "Key", "", new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                KeyLineText.On(keyText, key, UI.gameObject);
             }
         }
 
@@ -133,12 +134,13 @@ public sealed class WorldUIBuilder
         return b;
     }
 
-    // the key the world's input maps to a button's command; arrow buttons show theirs as the glyph
+    // the player's key the world's input maps to a button's command (as a key text); arrow buttons
+    // show theirs as the glyph
     private static string KeyOf(string command) => command switch
     {
-        "enter" => "RETURN",
-        "up" => "UP",
-        "down" => "DOWN",
+        "enter" => "{action}",
+        "up" => "{travel.up}",
+        "down" => "{travel.down}",
         _ => "",
     };
 

@@ -24,12 +24,16 @@ public sealed class KeyLineText : Component
         }
     }
 
-    /// <summary>Makes <paramref name="text"/> show <paramref name="template"/> with the player's keys, from now on.</summary>
-    public static KeyLineText On(UIText text, string template)
+    /// <summary>
+    /// Makes <paramref name="text"/> show <paramref name="template"/> with the player's keys, from
+    /// now on; kept by <paramref name="keeper"/> (an object that stays active while the text may
+    /// be hidden and shown), else by the text's own object.
+    /// </summary>
+    public static KeyLineText On(UIText text, string template, GameObject? keeper = null)
     {
         ArgumentNullException.ThrowIfNull(text);
         var line = new KeyLine(template);
-        var k = text.gameObject.AddComponent<KeyLineText>();
+        var k = (keeper ?? text.gameObject).AddComponent<KeyLineText>();
         k.Target = text;
         k.Line = line;
         text.text = line.Text;

@@ -8,7 +8,8 @@ namespace CircuitWarden.UI;
 /// reads as the key (or pad button) the player chose for it. "{skip} skips" reads "S skips" with
 /// the default keys and "K skips" once skip is on K. Names: travel, cursor (the four keys at once,
 /// "ARROWS"), travel.up ... cursor.right (one of them), action, back, settings, help, skip, legend,
-/// toggle; with "pad." before them the pad's button ("{pad.action}" reads "A").
+/// toggle; with "pad." before them the pad's button ("{pad.action}" reads "A"). A template with
+/// "keys|meaning" lines is a table: its meanings line up in a column after the longest keys.
 /// </summary>
 public static class KeyText
 {
@@ -16,11 +17,56 @@ public static class KeyText
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(template);
-        if (!template.Contains('{', StringComparison.Ordinal))
+        if (!template.Contains('{', StringComparison.Ordinal) && !template.Contains('|', StringComparison.Ordinal))
         {
             return template;
         }
 
+        var text = Names(keys, template);
+        return text.Contains('|', StringComparison.Ordinal) ? Table(text) : text;
+    }
+
+    /// <summary>The smallest column the meanings of a table start at.</summary>
+    public const int TableColumn = 16;
+
+    private static string Table(string text)
+    {
+        var lines = text.Split('\n');
+        int column = TableColumn;
+        foreach (var line in lines)
+        {
+            int bar = line.IndexOf('|', StringComparison.Ordinal);
+            if (bar >= 0)
+            {
+                column = Math.Max(column, bar + 2);
+            }
+        }
+
+        var sb = new StringBuilder(text.Length + 64);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int bar = line.IndexOf('|', StringComparison.Ordinal);
+            if (bar < 0)
+            {
+                sb.Append(line);
+            }
+            else
+            {
+                sb.Append(line, 0, bar).Append(' ', column - bar).Append(line, bar + 1, line.Length - bar - 1);
+            }
+
+            if (i < lines.Length - 1)
+            {
+                sb.Append('\n');
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    private static string Names(InputBindings keys, string template)
+    {
         var sb = new StringBuilder(template.Length + 16);
         int i = 0;
         while (i < template.Length)

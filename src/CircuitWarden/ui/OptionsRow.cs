@@ -16,7 +16,7 @@ public sealed record OptionsRow(string Name, string Where, InputAction[] Actions
         new("SKIP", "texts, flights, intros", [InputAction.Skip]),
         new("LEGEND", "a board's gates", [InputAction.Legend]),
         new("CURSOR", "boards, menus", [InputAction.CursorUp, InputAction.CursorDown, InputAction.CursorLeft, InputAction.CursorRight]),
-        new("TOGGLE", "the bit under the cursor", [InputAction.Toggle]),
+        new("TOGGLE", "a bit on a board", [InputAction.Toggle]),
     ];
 
     public string KeyName(InputBindings keys)
