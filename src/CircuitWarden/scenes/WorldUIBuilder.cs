@@ -106,8 +106,6 @@ public sealed class WorldUIBuilder
         Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
         Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
         Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
-        Act(UI.CPUInputOn, manager.HasCPUInputOn, true, ButtonLayout.Side.ANY);
-        Act(UI.CPUInputOff, manager.HasCPUInputOff, true, ButtonLayout.Side.ANY);
 
         wired = manager;
         foreach (var (button, command) in commands)
@@ -302,9 +300,6 @@ public sealed class WorldUIBuilder
         UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
         UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
 
-        // A CPU input shows the value it would switch to.
-        UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
-        UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
         (UI.TunerLeft, UI.TunerLeftLabel) = TunerButton(group, "TunerLeft", c + new Vector2(-260f, 0f), false, "left");
         (UI.TunerRight, UI.TunerRightLabel) = TunerButton(group, "TunerRight", c + new Vector2(260f, 0f), true, "right");
         UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;

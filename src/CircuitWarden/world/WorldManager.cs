@@ -309,7 +309,6 @@ public sealed partial class WorldManager : Component
         BitPathStart();
         ElevatorsStart();
         HardDriveStart();
-        CPUStart();
         PartsStart();
     }
 

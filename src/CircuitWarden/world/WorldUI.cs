@@ -58,8 +58,6 @@ public sealed class WorldUI : Component
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
-    public GameObject? CPUInputOn;
-    public GameObject? CPUInputOff;
     public GameObject? SwitchUpOn;
     public GameObject? SwitchUpOff;
     public GameObject? SwitchDownOn;
