@@ -28,10 +28,10 @@ public sealed partial class WorldManager
     /// A puzzle node the player has seen (<see cref="IntroSeen.PuzzleNode"/>) is entered quickly:
     /// its prompt shows this long before the dive starts (a second Return still starts it at once)...
     /// </summary>
-    public const float seenPromptTime = 0.4f;
+    public const float seenPromptTime = 0.3f;
 
     /// <summary>... and its puzzle launches this far into the avatar's dive, so that with the puzzle's short intro the board is in play within 3 s of the Return.</summary>
-    public const float seenNodeEnterTime = 0.6f;
+    public const float seenNodeEnterTime = 0.5f;
 
     // the dive under way is into a seen puzzle node
     private bool seenDive;
@@ -107,17 +107,11 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE:
                     enterTutorialPuzzle();
                     break;
-                case Types.WORLD_NODE_TYPE.HDD_RESET:
-                    enterHDDReset();
-                    break;
                 case Types.WORLD_NODE_TYPE.INFO:
                     enterInfo();
                     break;
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
-                    break;
-                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK:
-                    selectHDDMemoryBlock();
                     break;
                 default:
                     PartEnters(n);
@@ -330,7 +324,8 @@ public sealed partial class WorldManager
         player?.NodeLeave();
     }
 
-    private void PreLevelTimer()
+    /// <summary>One frame of a node's prompt (a mechanism's too): once typed, the node is entered, or the mechanism takes it.</summary>
+    internal void PromptTimer()
     {
         if (uiManager is null)
         {
@@ -356,9 +351,6 @@ public sealed partial class WorldManager
                     OpenTutorialPages();
                 }
 
-                break;
-            case WORLD_STATE.RESET_PRE_LEVEL:
-                PerformHDDReset();
                 break;
             default:
                 if (!PartPromptTyped(worldState))
