@@ -301,9 +301,7 @@ public static class ComputerMonitorScene
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
         Blocker(panel, static () => { });
-        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), new SettingsPanelActions(
-            com.MusicSliderChange, com.MuteMusicSlider, com.MaxMusicSlider,
-            com.SoundSliderChange, com.MuteSoundSlider, com.MaxSoundSlider, com.SettingsExit));
+        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), com.Levels.Actions(com.SettingsExit));
         com.MusicSlider = parts.MusicSlider;
         com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);

@@ -346,9 +346,7 @@ public sealed class WorldUIBuilder
     {
         var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
         var p = panel.gameObject;
-        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), new SettingsPanelActions(
-            UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider,
-            UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider, UI.RemoveSettings));
+        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), UI.Levels.Actions(UI.RemoveSettings));
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;

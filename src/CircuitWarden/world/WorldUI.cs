@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.World;
 
@@ -108,6 +109,7 @@ public sealed class WorldUI : Component
     private float mapTimer;
     private bool mapTimerStarted;
     private bool hideUI;
+    private SettingsLevels? levels;
 
     // where the buttons round the avatar were last placed from: they are placed again when the
     // buttons shown, the window or the camera's rest pose change
@@ -384,10 +386,16 @@ public sealed class WorldUI : Component
 
     public bool IsSettingsActive() => SettingsUI is not null && SettingsUI.activeSelf;
 
+    /// <summary>The music and sound levels of the settings panel (heard through the world's sound).</summary>
+    public SettingsLevels Levels => levels ??= new(
+        () => MusicSlider,
+        () => SoundSlider,
+        v => worldSound?.SetBackgroundMusicLevel(v),
+        _ => worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE));
+
     public void DisplaySettings()
     {
-        MusicSlider?.SetValueWithoutNotify(Data.MusicValue);
-        SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
+        Levels.ShowSaved();
         SettingsUI?.SetActive(true);
         MainMenuUI?.SetActive(true);
         MapCloseHint?.SetActive(false);
@@ -396,68 +404,28 @@ public sealed class WorldUI : Component
 
     public void RemoveSettings()
     {
-        if (MusicSlider is not null)
-        {
-            Data.MusicValue = MusicSlider.value;
-        }
-
-        if (SoundSlider is not null)
-        {
-            Data.SoundValue = SoundSlider.value;
-        }
-
-        Data.Save();
+        Levels.KeepSliders();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         MapCloseHint?.SetActive(true);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
-    /// <summary>Sets the music level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateMusicValue(float v)
-    {
-        Data.MusicValue = v;
-        worldSound?.SetBackgroundMusicLevel(v);
-    }
+    public void updateMusicValue(float v) => Levels.SetMusic(v);
 
-    public void MaxMusicSlider()
-    {
-        updateMusicValue(1f);
-        MusicSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxMusicSlider() => Levels.MaxMusic();
 
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteMusicSlider() => Levels.MuteMusic();
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    /// <summary>Sets the effects level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateSoundValue(float v)
-    {
-        Data.SoundValue = v;
-        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
-    }
+    public void updateSoundValue(float v) => Levels.SetSound(v);
 
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxSoundSlider() => Levels.MaxSound();
 
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteSoundSlider() => Levels.MuteSound();
 
-    public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
 
     public void ReturnToStartScreen()
     {
