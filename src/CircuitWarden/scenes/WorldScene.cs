@@ -107,7 +107,7 @@ public static partial class WorldScene
         var nodes = BuildNodes(data, connectors, locks, materials);
         var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
-        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes, locks.Values);
 
         var ui = WorldUIBuilder.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");
