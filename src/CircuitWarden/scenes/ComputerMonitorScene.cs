@@ -35,6 +35,7 @@ public static class ComputerMonitorScene
         scene.AmbientColor = new Color(0.12f, 0.14f, 0.22f);
         scene.LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         scene.Bloom = 0.85f;
+        scene.InputContext = InputContext.Terminal;
 
         var managerObj = new GameObject("COMManager");
         var com = managerObj.AddComponent<COMManager>();
