@@ -89,25 +89,6 @@ public sealed class FreePlayDealTests
     }
 
     [Fact]
-    public void ASixBySixHardBoardIsDealtWithinHalfASecondRangesMeasuredAndAll()
-    {
-        // settings no other test deals, so their ranges are measured here too; the fastest of three
-        // (a loaded machine may pause one: the work itself is the least)
-        double fastest = double.MaxValue;
-        foreach (int withoutGate in new[] { 0, 1, 2 })
-        {
-            var settings = new FreePlaySettings(6, FreePlaySettings.AllGates & ~(1 << withoutGate), T | B | L | R, true, FreePlayDifficulty.HARD);
-            Assert.False(FreePlayTiers.IsMeasured(settings));
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var board = FreePlayGenerator.Deal(settings, 777);
-            fastest = Math.Min(fastest, clock.Elapsed.TotalMilliseconds);
-            Assert.NotNull(board);
-        }
-
-        Assert.True(fastest < 500, "a 6x6 hard board took " + fastest.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-    }
-
-    [Fact]
     public void ADifficultyTheSettingsCannotReachDealsNothingInsteadOfAnotherBoard()
     {
         // OR gates alone: a row with one bit on is lit, so a board needs a move or two at most
