@@ -28,10 +28,10 @@ public sealed partial class WorldManager
     /// A puzzle node the player has seen (<see cref="IntroSeen.PuzzleNode"/>) is entered quickly:
     /// its prompt shows this long before the dive starts (a second Return still starts it at once)...
     /// </summary>
-    public const float seenPromptTime = 0.4f;
+    public const float seenPromptTime = 0.3f;
 
     /// <summary>... and its puzzle launches this far into the avatar's dive, so that with the puzzle's short intro the board is in play within 3 s of the Return.</summary>
-    public const float seenNodeEnterTime = 0.6f;
+    public const float seenNodeEnterTime = 0.5f;
 
     // the dive under way is into a seen puzzle node
     private bool seenDive;
