@@ -122,7 +122,10 @@ public static class NodeArt
         }
     }
 
-    /// <summary>A puzzle node's tick, hovering over it once its level is cleared, and in its place a red circling arrow while its list stands lost.</summary>
+    /// <summary>
+    /// A puzzle node's tick, hovering over it once its level is cleared, in its place a red circling
+    /// arrow while its list stands lost, and a small shut padlock while a locked node's lock is shut.
+    /// </summary>
     public static void StatusMark(WorldNode node, NodeMaterials mats)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -139,6 +142,11 @@ public static class NodeArt
         var retry = MeshPart.Add(node.transform, "LostMark", retryMesh.Value, mats.Lost, new Vector3(0.8f, 1.05f, 0.55f), new Vector3(1.7f, 1.7f, 1.7f));
         retry.gameObject.SetActive(false);
         mark.LostMark = retry.gameObject;
+        if (node.NodeType is Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE)
+        {
+            mark.LockedMark = PadlockArt.Mark(node.transform, mark.Offset, 1.25f);
+            mark.LockedMark.SetActive(false);
+        }
     }
 
     /// <summary>The mouth of a pipe that lights up when the pipe opens.</summary>

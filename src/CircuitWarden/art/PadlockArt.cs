@@ -77,6 +77,25 @@ public static class PadlockArt
         public Material FloorGlow { get; } = Materials.Glow("PadlockFloorRing", Palette.Lock * 0.6f, 0.6f, 0f, 0f);
     }
 
+    private static readonly Lazy<Looks> markLooks = new(() => new Looks());
+
+    /// <summary>
+    /// A small shut padlock, still, for a node whose lock is shut: the node reads as locked by shape
+    /// as well as by its red pad. It stands at <paramref name="at"/> in its parent's space.
+    /// </summary>
+    public static GameObject Mark(Transform parent, Vector3 at, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var o = new GameObject("LockedMark");
+        o.transform.SetParent(parent, false);
+        o.transform.localPosition = at;
+        o.transform.localScale = new Vector3(scale, scale, scale);
+        var body = MeshPart.Add(o.transform, "Body", bodyMesh.Value, markLooks.Value.Body, Vector3.Zero);
+        MeshPart.Add(body.transform, "Keyhole", keyholeMesh.Value, Materials.Ink, Vector3.Zero);
+        MeshPart.Add(o.transform, "Shackle", shackleMesh.Value, markLooks.Value.Shackle, ShackleClosed);
+        return o;
+    }
+
     /// <summary>Gives a lock its closed and open looks and a soft glow on the floor below it.</summary>
     public static void Build(WorldLock owner, Looks looks, float floorY)
     {

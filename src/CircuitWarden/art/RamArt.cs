@@ -33,6 +33,13 @@ public static class RamArt
 
     public static Mesh Tile => Shared("tile", Vector3.One, _ => MeshFactory.RoundedBox(TileSize, 0.12f, 2, "RamTile"));
 
+    /// <summary>
+    /// What a panel wears in its warning time, so that a coming blast shows by shape and not only by
+    /// its orange blink: a hazard border of slanted dashes round the tile's edge, clear of the avatar
+    /// standing in its middle. Lies on the tile's top, facing up.
+    /// </summary>
+    public static Mesh WarnMark => Shared("warnmark", Vector3.One, _ => MakeWarnMark());
+
     public static Mesh BlastMesh => Shared("blast", Vector3.One, _ => MeshFactory.Cylinder(0.5f, 0.6f, 20, "RamBlast"));
 
     public static Mesh BlastCoreMesh => Shared("blastcore", Vector3.One, _ => MeshFactory.Sphere(0.28f, 8, 16, "RamBlastCore"));
@@ -89,4 +96,30 @@ public static class RamArt
 
     private static Mesh Shared(string kind, Vector3 size, Func<Vector3, Mesh> make) =>
         meshes.GetOrAdd(kind + size.ToString(), _ => make(size));
+
+    private static Mesh MakeWarnMark()
+    {
+        var b = new MeshBuilder();
+        const float y = 0.012f, band = 0.34f, dash = 0.2f, gap = 0.17f, slant = 0.2f;
+        float hx = (TileSize.X * 0.5f) - 0.08f, hz = (TileSize.Z * 0.5f) - 0.08f;
+
+        // each side's dashes, in the side's own frame: u along it, v from the edge inward
+        void Side(Vector3 origin, Vector3 along, Vector3 inward, float length)
+        {
+            for (float u = -length * 0.5f; u + dash + slant <= length * 0.5f; u += dash + gap)
+            {
+                var p0 = origin + (along * u);
+                var p1 = origin + (along * (u + dash));
+                var p2 = origin + (along * (u + dash + slant)) + (inward * band);
+                var p3 = origin + (along * (u + slant)) + (inward * band);
+                b.AddFlatQuad(p0, p1, p2, p3, Vector3.UnitY);
+            }
+        }
+
+        Side(new Vector3(0f, y, hz), Vector3.UnitX, -Vector3.UnitZ, 2f * hx);
+        Side(new Vector3(0f, y, -hz), -Vector3.UnitX, Vector3.UnitZ, 2f * hx);
+        Side(new Vector3(hx, y, 0f), -Vector3.UnitZ, -Vector3.UnitX, 2f * (hz - band));
+        Side(new Vector3(-hx, y, 0f), Vector3.UnitZ, Vector3.UnitX, 2f * (hz - band));
+        return b.ToMesh("RamWarnMark");
+    }
 }

@@ -26,12 +26,29 @@ public static class CueSheets
     public const string BitOff = "Bit off";
     public const string TransistorOn = "Transistor on";
     public const string TransistorOff = "Transistor off";
+    public const string PanelWarning = "RAM panel warning";
+    public const string PanelCalm = "RAM panel calm";
+    public const string PuzzleNode = "Puzzle node";
+    public const string ClearedNode = "Puzzle node cleared";
+    public const string LostNode = "Puzzle node lost";
+    public const string LockedNode = "Puzzle node locked";
+    public const string InfoNode = "Info node";
+    public const string MapNode = "Map node";
+    public const string PipeNode = "Pipe node";
 
     public static IReadOnlyList<CueSheet> All { get; } =
     [
         new CueSheet("hard-drive", HardDriveViews(), CueSheet.EveryPair(Yellow, Red, Green, Blue, Dead)),
         new CueSheet("bit-board", [BoardView(Types.WORLDS.NORTH_BRIDGE, "2"), BoardView(Types.WORLDS.SOUTH_BRIDGE, "9")], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
         new CueSheet("scroll-rows", [ScrollView()], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
+        new CueSheet(
+            "world-nodes",
+            [
+                .. Enumerable.Range(1, 9).Select(i => NodesView(Types.WORLDS.ETHERNET_PORT, i, [2, 3, 6, 7], 4)),
+                .. new[] { 5, 8, 9, 11, 13 }.Select(i => NodesView(Types.WORLDS.SOUTH_BRIDGE, i, [2, 4], 9)),
+            ],
+            CueSheet.EveryPair(PuzzleNode, ClearedNode, LostNode, LockedNode, InfoNode, MapNode, PipeNode)),
+        new CueSheet("ram-panels", [RamView(10), RamView(12), RamView(41), RamView(63)], [(PanelWarning, PanelCalm)]),
     ];
 
     /// <summary>The kind of a hard-drive block of <paramref name="type"/>.</summary>
@@ -58,6 +75,110 @@ public static class CueSheets
             {
                 r.enabled = false;
             }
+        }
+    }
+
+    // A world whose puzzle nodes stand open, cleared, lost and locked, seen from a node of it
+    private static CueView NodesView(Types.WORLDS world, int node, int[] cleared, int lost) => new(
+        "world-nodes-" + Types.WorldToString(world) + "-" + node.ToString("D2", CultureInfo.InvariantCulture),
+        Types.WorldToString(world),
+        progress =>
+        {
+            int w = (int)world;
+            progress.CurrentWorld = world;
+            progress.WorldIntroPlayed[w] = true;
+            progress.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+            progress.CurrentIndex = node;
+
+            // some puzzle nodes cleared and one lost (its list the last lost); a locked one's lock stays shut
+            foreach (int i in cleared)
+            {
+                progress.LevelState[w, i] = true;
+            }
+
+            progress.LastWorld = world;
+            progress.LastIndex = lost;
+        },
+        () => Component.FindObjectOfType<WorldManager>() is { } m && m.WorldState == WORLD_STATE.NONE && !m.IsBusy(m.WorldState),
+        () => WorldNodes(node));
+
+    private static IEnumerable<CuePiece> WorldNodes(int avatarNode)
+    {
+        var camera = Camera.main;
+        var data = PlayerData.Instance;
+        if (camera is null || data is null)
+        {
+            yield break;
+        }
+
+        // a square facing the camera over the pad, its glyph and the mark beside it
+        var across = camera.transform.right * 0.75f;
+        var down = -camera.transform.up * 0.75f;
+        foreach (var n in Component.FindObjectsOfType<WorldNode>())
+        {
+            if (n.Index == avatarNode || KindOf(n, data) is not { } kind)
+            {
+                continue;
+            }
+
+            yield return new CuePiece(kind, n.transform.TransformPoint(new Vector3(0.4f, 0.65f, 0.27f)), across, down);
+        }
+    }
+
+    private static string? KindOf(WorldNode n, PlayerData data)
+    {
+        bool lockOpen = n.WorldLockIndex >= 0 && n.WorldLockIndex < data.WorldLockCleared.Length && data.WorldLockCleared[n.WorldLockIndex];
+        return n.NodeType switch
+        {
+            Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE when !lockOpen && !n.cleared => LockedNode,
+            Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE or Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE =>
+                n.cleared ? ClearedNode : n.GetComponent<NodeStatusMark>() is { ShowsLost: true } ? LostNode : PuzzleNode,
+            Types.WORLD_NODE_TYPE.INFO => InfoNode,
+            Types.WORLD_NODE_TYPE.MAP => MapNode,
+            Types.WORLD_NODE_TYPE.PIPE => PipeNode,
+            _ => null,
+        };
+    }
+
+    // A RAM chip seen from a node of its course at a moment when some of its panels warn and others are calm
+    private static CueView RamView(int node) => new(
+        "ram-panels-" + node.ToString("D2", CultureInfo.InvariantCulture),
+        Types.WorldToString(Types.WORLDS.RAM),
+        progress =>
+        {
+            progress.CurrentWorld = Types.WORLDS.RAM;
+            progress.WorldIntroPlayed[(int)Types.WORLDS.RAM] = true;
+            progress.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+            progress.CurrentIndex = node;
+        },
+        () => Component.FindObjectOfType<WorldManager>() is { } m && m.WorldState == WORLD_STATE.NONE && !m.IsBusy(m.WorldState)
+            && RamPanels(node).Any(p => p.Kind == PanelWarning) && RamPanels(node).Any(p => p.Kind == PanelCalm),
+        () => RamPanels(node));
+
+    // the panels in sight and at rest: not the one under the avatar, none in its blast (the right
+    // side is mirrored, so that the border falls on the same cells of both sides)
+    private static IEnumerable<CuePiece> RamPanels(int avatarNode)
+    {
+        var avatar = Component.FindObjectOfType<WorldManager>()?.GetNode(avatarNode)?.transform.position;
+        foreach (var look in Component.FindObjectsOfType<RAMPanelLook>())
+        {
+            if (look.Panel is not { IsActive: true } panel || panel.Effect is { activeInHierarchy: true } || look.Tile is null)
+            {
+                continue;
+            }
+
+            var at = look.transform.position;
+            if (avatar is { } a && Vector3.Distance(a, at) < 0.5f)
+            {
+                continue;
+            }
+
+            // the tile's two sides, each clear of the light tube that runs over its middle
+            string kind = look.Warning ? PanelWarning : PanelCalm;
+            var across = new Vector3(RamArt.TileSize.X * 0.18f, 0f, 0f);
+            var along = new Vector3(0f, 0f, RamArt.TileSize.Z * 0.46f);
+            yield return new CuePiece(kind, at - (across * 1.45f), across, along);
+            yield return new CuePiece(kind, at + (across * 1.45f), -across, along);
         }
     }
 

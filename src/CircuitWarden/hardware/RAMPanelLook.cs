@@ -5,8 +5,9 @@ namespace CircuitWarden.Hardware;
 
 /// <summary>
 /// What a RAM panel shows: calm between blasts, a warning blink in the last <see cref="WarnLead"/>
-/// seconds before one, the blast itself (a flash that swells and fades), and the solved look once
-/// its chip is done. Every panel swaps between the same few shared materials, so the chip's panels
+/// seconds before one (with its hazard border, <see cref="WarnMark"/>, shown the whole time, so that
+/// the warning reads by shape too), the blast itself (a flash that swells and fades), and the solved
+/// look once its chip is done. Every panel swaps between the same few shared materials, so the chip's panels
 /// draw together.
 /// </summary>
 public sealed class RAMPanelLook : Component
@@ -21,6 +22,9 @@ public sealed class RAMPanelLook : Component
     public Material? WarnBright;
     public Material? Solved;
     public Transform? Blast;
+
+    /// <summary>Shown while the panel warns.</summary>
+    public GameObject? WarnMark;
     public float BlastSize = 2.4f;
 
     /// <summary>The chip's cycle: a blast early in the next cycle is warned of before this one ends.</summary>
@@ -56,6 +60,11 @@ public sealed class RAMPanelLook : Component
 
             // with the player's flashes off the warning glows steadily instead of blinking
             look = Warning ? (((int)(t * BlinkRate) & 1) == 0 || !Options.Current.Flashes ? WarnBright : WarnDim) : Idle;
+        }
+
+        if (WarnMark is not null && WarnMark.activeSelf != Warning)
+        {
+            WarnMark.SetActive(Warning);
         }
 
         if (look is not null && Tile.sharedMaterial != look)

@@ -150,6 +150,8 @@ public static class RamWorldBuilder
         look.WarnBright = RamArt.TileWarnBright.Value;
         look.Solved = RamArt.TileSolved.Value;
         look.Blast = blast.transform;
+        look.WarnMark = MeshPart.Add(o.transform, "WarnMark", RamArt.WarnMark, Materials.Ink, Vector3.Zero).gameObject;
+        look.WarnMark.SetActive(false);
         look.CycleLength = cycle;
         return panel;
     }

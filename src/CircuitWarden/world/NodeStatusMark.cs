@@ -7,8 +7,9 @@ namespace CircuitWarden.World;
 /// <summary>
 /// Shows a hovering tick over a puzzle node once it is cleared, so cleared and open levels read
 /// apart at a glance, and in its place a red circling arrow while the node's list stands lost (the
-/// list last lost or left, not won since): it can be played again. The mark bobs gently. Costs a
-/// few compares a frame while nothing changes.
+/// list last lost or left, not won since): it can be played again; a node behind a lock shows a
+/// small shut padlock while that lock is shut. Each is a shape of its own, so the states read apart
+/// without colour too. The mark bobs gently. Costs a few compares a frame while nothing changes.
 /// </summary>
 public sealed class NodeStatusMark : Component
 {
@@ -16,14 +17,21 @@ public sealed class NodeStatusMark : Component
     public GameObject? Mark;
     public GameObject? LostMark;
 
+    /// <summary>Shown while the node waits behind its shut lock (locked node kinds only).</summary>
+    public GameObject? LockedMark;
+
     /// <summary>Where the tick rests over the pad: beside and behind the avatar, so it stays in view while the avatar stands there.</summary>
     public Vector3 Offset = new(0.8f, 1.05f, 0.55f);
 
     private bool shown;
     private bool lostShown;
+    private bool lockedShown;
 
     /// <summary>True while the node's list stands lost.</summary>
     public bool ShowsLost => lostShown;
+
+    /// <summary>True while the node's padlock shows (its lock shut).</summary>
+    public bool ShowsLocked => lockedShown;
 
     protected override void Start()
     {
@@ -31,6 +39,8 @@ public sealed class NodeStatusMark : Component
         Mark?.SetActive(shown);
         lostShown = IsLost();
         LostMark?.SetActive(lostShown);
+        lockedShown = IsLocked();
+        LockedMark?.SetActive(lockedShown);
     }
 
     protected override void LateUpdate()
@@ -53,6 +63,13 @@ public sealed class NodeStatusMark : Component
             LostMark?.SetActive(lost);
         }
 
+        bool locked = LockedMark is not null && IsLocked();
+        if (locked != lockedShown)
+        {
+            lockedShown = locked;
+            LockedMark?.SetActive(locked);
+        }
+
         var at = Offset + new Vector3(0f, 0.08f * MathF.Sin((Time.time * 2.2f) + Node.Index), 0f);
         if (shown)
         {
@@ -62,7 +79,15 @@ public sealed class NodeStatusMark : Component
         {
             LostMark.transform.localPosition = at;
         }
+        else if (lockedShown && LockedMark is not null)
+        {
+            LockedMark.transform.localPosition = at;
+        }
     }
+
+    private bool IsLocked() =>
+        LockedMark is not null && Node is { cleared: false } n && PlayerData.Instance is { } pd
+        && !(n.WorldLockIndex >= 0 && n.WorldLockIndex < pd.WorldLockCleared.Length && pd.WorldLockCleared[n.WorldLockIndex]) && !lostShown;
 
     private bool IsLost() =>
         Node is { cleared: false } n && PlayerData.Instance is { } pd && pd.LastWorld == pd.CurrentWorld && pd.LastIndex == n.Index;

@@ -117,7 +117,7 @@ public sealed class RamChipTests
     }
 
     [Fact]
-    public void BlastsOnOtherChipsAreSilentAndAWarningBlinksBeforeEachBlast()
+    public void BlastsOnOtherChipsAreSilentAndAWarningShowsBeforeEachBlast()
     {
         var data = ChipData(0);
         using var d = RamDriver.StartAt(1); // the back pipe, beside no chip
@@ -137,6 +137,9 @@ public sealed class RamChipTests
                 {
                     lastWarning = d.Now;
                 }
+
+                // the warning shows by its hazard border as well as by its blink, the whole time and only then
+                Assert.Equal(look.Warning, look.WarnMark!.activeSelf);
 
                 bool now = panel.Effect!.activeSelf;
                 if (now && !shown)

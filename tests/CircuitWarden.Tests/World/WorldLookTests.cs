@@ -108,6 +108,32 @@ public sealed class WorldLookTests(ITestOutputHelper output)
         Assert.True(w.Active(Tick(3)));
     }
 
+    [Fact]
+    public void ALockedPuzzleNodeShowsAShutPadlockUntilItsLockOpensAndAnOpenOneNone()
+    {
+        // the Southbridge's node 12 waits behind lock 3; its red pad alone would say so by colour only
+        const int SB = (int)Types.WORLDS.SOUTH_BRIDGE;
+        using var w = WorldDriver.Start(Types.WORLDS.SOUTH_BRIDGE, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.CurrentIndex = 13;
+            pd.WorldIntroPlayed[SB] = true;
+        });
+        w.UntilState(WORLD_STATE.NONE, 3f);
+        var locked = w.Manager.GetNode(12)!.GetComponent<NodeStatusMark>()!;
+        Assert.True(w.Active(locked.LockedMark) && !w.Active(locked.Mark) && !w.Active(locked.LostMark));
+        Assert.Null(w.Manager.GetNode(13)!.GetComponent<NodeStatusMark>()!.LockedMark);
+
+        w.Data.WorldLockCleared[3] = true;
+        w.Host.Tick();
+        Assert.False(w.Active(locked.LockedMark));
+
+        // cleared, it wears its tick alone
+        w.Data.WorldLockCleared[3] = false;
+        w.Manager.GetNode(12)!.SetCleared(true);
+        w.Host.Tick();
+        Assert.True(w.Active(locked.Mark) && !w.Active(locked.LockedMark));
+    }
+
     private static void AssertRestsOpen(PadlockMotion m)
     {
         Assert.Equal(PadlockArt.ShackleOpen.Y, m.Shackle!.localPosition.Y, 3);
