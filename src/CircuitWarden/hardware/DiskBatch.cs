@@ -72,6 +72,15 @@ public sealed class DiskBatch : Component
                 }
             }
 
+            if (b.VisibleMarkRenderer is { } k)
+            {
+                k.enabled = b.IsSelected;
+                if (!b.IsSelected)
+                {
+                    Count(k);
+                }
+            }
+
             if (b.VisibleMapRenderer is { } m)
             {
                 m.enabled = false;
@@ -97,6 +106,11 @@ public sealed class DiskBatch : Component
             if (b.VisibleRenderer is { } r && !b.IsSelected)
             {
                 Append(r, toLocal);
+            }
+
+            if (b.VisibleMarkRenderer is { } k && !b.IsSelected)
+            {
+                Append(k, toLocal);
             }
 
             if (b.VisibleMapRenderer is { } m)
@@ -133,6 +147,11 @@ public sealed class DiskBatch : Component
                 foreach (var look in looks)
                 {
                     Room(GroupFor(look, r.gameObject.layer), mesh);
+                }
+
+                if (b.LargestMark() is { } mark && b.Marks[b.rowIndex] is { sharedMaterial: { } ink } k)
+                {
+                    Room(GroupFor(ink, k.gameObject.layer), mark);
                 }
             }
 

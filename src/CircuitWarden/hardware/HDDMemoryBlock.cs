@@ -18,6 +18,12 @@ public sealed class HDDMemoryBlock : Component
     public GameObject?[] BlockObjects = new GameObject?[HDDisks.BlockHeight];
     public GameObject?[] MapObjects = new GameObject?[HDDisks.BlockHeight];
 
+    /// <summary>Per ring, the mark of the block's colour on its visual's top (a colour's own shape, so that colour is not the only cue).</summary>
+    public MeshRenderer?[] Marks = new MeshRenderer?[HDDisks.BlockHeight];
+
+    /// <summary>The mark's mesh per ring and colour (none for a dead block).</summary>
+    public Mesh?[,] MarkMeshes = new Mesh?[HDDisks.BlockHeight, (int)MemoryBlockType.NUM_TYPES];
+
     /// <summary>Per ring, the bright frame the block's visual wears while it is lifted.</summary>
     public GameObject?[] Outlines = new GameObject?[HDDisks.BlockHeight];
     public Material?[] TypeMaterials0 = new Material?[HDDisks.BlockHeight];
@@ -56,6 +62,9 @@ public sealed class HDDMemoryBlock : Component
 
     public MeshRenderer? VisibleMapRenderer => visibleMapRenderer;
 
+    /// <summary>The mark on the shown visual, while the block's colour has one.</summary>
+    public MeshRenderer? VisibleMarkRenderer => ObjectIndex >= 0 && ObjectIndex < Marks.Length && Marks[ObjectIndex] is { mesh: not null } m && m.gameObject.activeSelf ? m : null;
+
     /// <summary>The colour of this block in the progress record.</summary>
     public MemoryBlockType Type => ParentDisk is null ? MemoryBlockType.INVALID : ParentDisk.TypeAt(rowIndex, columnIndex);
 
@@ -92,6 +101,16 @@ public sealed class HDDMemoryBlock : Component
         if (m is not null && (int)type >= 0 && (int)type < MapMaterial.Length)
         {
             m.sharedMaterial = MapMaterial[(int)type];
+        }
+
+        if (ObjectIndex >= 0 && ObjectIndex < Marks.Length && Marks[ObjectIndex] is { } mark)
+        {
+            var mesh = (int)type >= 0 && (int)type < MarkMeshes.GetLength(1) ? MarkMeshes[ObjectIndex, (int)type] : null;
+            mark.mesh = mesh;
+            if (mark.gameObject.activeSelf != (mesh is not null))
+            {
+                mark.gameObject.SetActive(mesh is not null);
+            }
         }
 
         ParentDisk?.MarkLookChanged();
@@ -232,6 +251,24 @@ public sealed class HDDMemoryBlock : Component
         {
             into.Add(DeadTrans);
         }
+    }
+
+    /// <summary>The largest mark the shown visual can wear (the disk's batch makes room for it).</summary>
+    public Mesh? LargestMark()
+    {
+        Mesh? largest = null;
+        if (ObjectIndex >= 0 && ObjectIndex < HDDisks.BlockHeight)
+        {
+            for (int t = 0; t < MarkMeshes.GetLength(1); t++)
+            {
+                if (MarkMeshes[ObjectIndex, t] is { } m && (largest is null || m.VertexCount > largest.VertexCount || m.IndexCount > largest.IndexCount))
+                {
+                    largest = m;
+                }
+            }
+        }
+
+        return largest;
     }
 
     private Material?[]? ColourArray(MemoryBlockType type, bool transparent) => type switch
