@@ -1,0 +1,11 @@
+namespace CircuitWarden.Tests.Desktop;
+
+/// <summary>
+/// Faults of the game that the real-window tests at a person's pace meet today, each with who is
+/// mending it: a test that meets one is skipped with its reason until the mend lands.
+/// </summary>
+internal static class KnownFaults
+{
+    public const string MinimapTakesThePress =
+        "open fault: after 7 s the minimap opens by itself and the next click or key only closes it (owner: worldinput)";
+}
