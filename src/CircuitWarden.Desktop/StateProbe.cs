@@ -20,7 +20,9 @@ namespace CircuitWarden.Desktop;
 /// pixels, TOP 1 when a tap there reaches it; <c>terminal STATE</c>; <c>world STATE node N ready R
 /// ui UISTATE minimap M settings S</c>; <c>node I TYPE CLEARED LEFT RIGHT UP DOWN</c> for
 /// each node of the world (-1 where no link leads); <c>info page P of N</c> while an info panel is open;
-/// <c>cursor X Y</c> where the board's key cursor stands; on a puzzle board <c>puzzle STATE board I of N moves M</c>,
+/// <c>cursor X Y</c> where the board's key cursor stands; the world's devices as
+/// the game holds them: <c>tuners OP OP OP switches S1 S2</c>, <c>cpu STATE OPERATION inputs
+/// BITS bar SECONDS</c>, <c>gpu TIMERON left SECONDS cores N cleared C</c>; on a puzzle board <c>puzzle STATE board I of N moves M</c>,
 /// <c>bit I J X Y ON LOCKED</c> and <c>solve I J</c> (the fewest taps that solve the board as it
 /// stands); on a scroll board <c>scroll STATE</c> and <c>row R DEPTH X Y</c> for each row in view
 /// still open, with the bit whose tap solves it.
@@ -149,6 +151,7 @@ internal sealed class StateProbe
             }
         }
 
+        Devices(engine);
         foreach (var info in scenes.FindObjectsOfType<WorldInfo>())
         {
             if (info.Increment is { } next && next.gameObject.activeInHierarchy)
@@ -171,6 +174,44 @@ internal sealed class StateProbe
         if (scenes.FindObjectOfType<ScrollManager>() is { } scroll && scenes.FindObjectOfType<CreateScroll>() is { } rows)
         {
             Scroll(scroll, rows);
+        }
+    }
+
+    // the world's own devices, as the game holds them (a tuner's turn is saved only later)
+    private void Devices(Engine engine)
+    {
+        var scenes = engine.Scenes;
+        if (Core.PlayerData.Instance is not { } pd)
+        {
+            return;
+        }
+
+        if (scenes.FindObjectOfType<WorldPuzzles.BitTuner>() is not null)
+        {
+            text.Append("tuners");
+            foreach (var t in pd.Ethernet_Tuner)
+            {
+                text.Append(' ').Append(t);
+            }
+
+            text.Append(" switches ").Append(pd.Ethernet_SwitchBit1 ? 1 : 0).Append(' ').Append(pd.Ethernet_SwitchBit2 ? 1 : 0).Append('\n');
+        }
+
+        if (scenes.FindObjectOfType<Cpu.CPUPathManager>() is { } cpu)
+        {
+            text.Append("cpu ").Append(cpu.state).Append(' ').Append(cpu.operation).Append(" inputs ");
+            for (int i = 0; i < Cpu.CPUInputPlatform.InputCount; i++)
+            {
+                text.Append(cpu.CPUInputPlatform is { } inputs && inputs.State(i) ? '1' : '0');
+            }
+
+            text.Append(" bar ").Append(F(cpu.solveTimer)).Append('\n');
+        }
+
+        if (scenes.FindObjectOfType<Hardware.GPUManager>() is not null)
+        {
+            text.Append("gpu ").Append(pd.GPUManager_timerOn ? 1 : 0).Append(" left ").Append(F(pd.GPUManager_timerLeft))
+                .Append(" cores ").Append(pd.GPUManager_coresCleared).Append(" cleared ").Append(pd.GPUManager_cleared ? 1 : 0).Append('\n');
         }
     }
 

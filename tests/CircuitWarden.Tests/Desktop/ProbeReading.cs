@@ -70,6 +70,17 @@ internal sealed class ProbeReading
 
     public string? Scroll { get; private set; }
 
+    /// <summary>The Ethernet Card's three tuner operations and two switch bits, as "OP OP OP" and "S1 S2", or null.</summary>
+    public string? Tuners { get; private set; }
+
+    public string? Switches { get; private set; }
+
+    /// <summary>The CPU's stage state, operation, the eight input bits and the bar's seconds, or null.</summary>
+    public (string State, string Operation, string Inputs, float Bar)? Cpu { get; private set; }
+
+    /// <summary>The GPU countdown: running, seconds left, cores cleared in it, all cleared; or null.</summary>
+    public (bool On, float Left, int Cores, bool Cleared)? Gpu { get; private set; }
+
     /// <summary>The open info panel's page and page count, or null.</summary>
     public (int Page, int Of)? Info { get; private set; }
 
@@ -81,8 +92,11 @@ internal sealed class ProbeReading
     /// <summary>The raw text, for messages.</summary>
     public string Text { get; private set; } = "";
 
-    /// <summary>The world waits for the player: nothing moving, no prompt or panel, the avatar ready.</summary>
-    public bool WorldWaits => World == "NONE" && Ready && WorldUI is "NONE" or "MAP";
+    /// <summary>The world waits for the player: nothing moving, no prompt or panel (but the minimap), the avatar ready (also on a tuner or switch).</summary>
+    public bool WorldWaits => World is "NONE" or "TUNER" or "SWITCH" && Ready && WorldUI is "NONE" or "MAP";
+
+    /// <summary>The type of the node the avatar stands on.</summary>
+    public string NodeType => Nodes.TryGetValue(Node, out var n) ? n.Type : "";
 
     public bool Shows(string name) => Selectables.Exists(s => s.Name == name);
 
@@ -142,6 +156,16 @@ internal sealed class ProbeReading
                     break;
                 case "scroll":
                     r.Scroll = w[1];
+                    break;
+                case "tuners":
+                    r.Tuners = w[1] + " " + w[2] + " " + w[3];
+                    r.Switches = w[5] + " " + w[6];
+                    break;
+                case "cpu":
+                    r.Cpu = (w[1], w[2], w[4], F(w[6]));
+                    break;
+                case "gpu":
+                    r.Gpu = (w[1] == "1", F(w[3]), I(w[5]), w[7] == "1");
                     break;
                 case "info":
                     r.Info = (I(w[2]), I(w[4]));

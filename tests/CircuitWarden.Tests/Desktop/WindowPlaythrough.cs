@@ -94,10 +94,15 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
         }
     }
 
-    /// <summary>One travel by an arrow button or key; the avatar sets off at once and the save names the node reached.</summary>
+    /// <summary>
+    /// One travel by an arrow button or key; the avatar sets off at once and the save names the
+    /// node reached. On a tuner the side arrow keys turn it, and on a switch up and down flip it:
+    /// there those travels are made by the buttons.
+    /// </summary>
     public void Step(int dir, int next, bool byKey)
     {
         var from = UntilWorldWaits();
+        byKey &= !(from.NodeType == "TUNER" && dir < 2) && !(from.NodeType == "SWITCH" && dir >= 2);
         P.Act("travel " + Keys[dir] + " from node " + from.Node + " to node " + next + " " + By(byKey), r =>
         {
             if (byKey)
@@ -111,6 +116,34 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
         }, r => r.World == "MOVING" || r.Node == next);
         P.WaitFor(r => r.Node == next && r.World != "MOVING", 15f, "the end of the travel to node " + next);
         Assert.Equal(next, Disk.CurrentIndex);
+    }
+
+    /// <summary>The nearest node of one of the types (only those not cleared yet, if asked) that can be reached now, or -1.</summary>
+    public static int Nearest(ProbeReading r, bool uncleared, params string[] types)
+    {
+        int best = -1, steps = int.MaxValue;
+        foreach (var n in r.Nodes.Values)
+        {
+            if (Array.IndexOf(types, n.Type) < 0 || (uncleared && n.Cleared) || n.Index == r.Node)
+            {
+                continue;
+            }
+
+            try
+            {
+                int k = PathTo(r, n.Index).Count;
+                if (k < steps)
+                {
+                    (best, steps) = (n.Index, k);
+                }
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // not reachable yet
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The node's button (ENTER, READ, MAP, PURGE...) by a click, or Return; the world leaves its waiting state at once.</summary>
@@ -238,6 +271,10 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
 
         P.Fail("the key cursor did not reach bit " + column + "," + row, P.Now, P.Now);
     }
+
+    /// <summary>Loses a list with a time limit as a player stuck on its board does: by looking at it until the clock runs out.</summary>
+    public void LoseByTime(float timeLimit) =>
+        P.WaitFor(r => r.Puzzle == "GAMEOVER_LOSE", timeLimit + 10f, "the board's clock runs out");
 
     /// <summary>Loses the board in play by using up its moves on one bit that solves nothing; ends on the lose screen.</summary>
     public void LoseByMoves()
