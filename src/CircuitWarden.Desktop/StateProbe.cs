@@ -17,15 +17,16 @@ namespace CircuitWarden.Desktop;
 /// buttons B taps T</c> (key and mouse button presses the window passed on, and touches the game
 /// began, since it started), <c>pointer X Y
 /// HELD</c>; <c>ui NAME X Y TOP</c> for every selectable that takes input, at its centre in window
-/// pixels, TOP 1 when a tap there reaches it; <c>terminal STATE</c>; <c>world STATE node N ready R
+/// pixels, TOP 1 when a tap there reaches it, and <c>field NAME FOCUSED TEXT</c> for a text field; <c>terminal STATE</c>; <c>world STATE node N ready R
 /// ui UISTATE minimap M settings S</c>; <c>node I TYPE CLEARED LEFT RIGHT UP DOWN</c> for
 /// each node of the world (-1 where no link leads); <c>info page P of N</c> while an info panel is open;
 /// <c>cursor X Y</c> where the board's key cursor stands; the world's devices as
-/// the game holds them: <c>tuners OP OP OP switches S1 S2</c>, <c>cpu STATE OPERATION inputs
+/// the game holds them: <c>tuners OP OP OP switches S1 S2</c>, <c>elevator NODE UP</c>, <c>chip I CYCLE RESET SOLVED</c> (a RAM chip's time into its
+/// timetable), <c>cpu STATE OPERATION inputs
 /// BITS bar SECONDS</c>, <c>gpu TIMERON left SECONDS cores N cleared C</c>; on a puzzle board <c>puzzle STATE board I of N moves M</c>,
 /// <c>bit I J X Y ON LOCKED</c> and <c>solve I J</c> (the fewest taps that solve the board as it
-/// stands); on a scroll board <c>scroll STATE</c> and <c>row R DEPTH X Y</c> for each row in view
-/// still open, with the bit whose tap solves it.
+/// stands); in the editor <c>editor board I of N</c> and its bits; on a scroll board <c>scroll STATE</c> and <c>row R DEPTH COLUMN X Y</c> for each row in
+/// view still open, with the bit to tap next to solve it.
 /// </para>
 /// </summary>
 internal sealed class StateProbe
@@ -99,6 +100,10 @@ internal sealed class StateProbe
                 var c = s.rectTransform.ScreenCenter;
                 text.Append("ui ").Append(Name(s.gameObject.name)).Append(' ').Append(F(c.X)).Append(' ').Append(F(c.Y))
                     .Append(' ').Append(ReferenceEquals(ui.SelectableAt(c), s) ? 1 : 0).Append('\n');
+                if (s is UIInputField field)
+                {
+                    text.Append("field ").Append(Name(s.gameObject.name)).Append(' ').Append(field.isFocused ? 1 : 0).Append(' ').Append(field.text.Replace('\n', ' ')).Append('\n');
+                }
             }
         }
     }
@@ -170,6 +175,10 @@ internal sealed class StateProbe
         {
             Board(series, board);
         }
+        else if (scenes.FindObjectOfType<Editor.PuzzleCreateManager>() is { } editor && scenes.FindObjectOfType<CreatePuzzle>() is { } edited)
+        {
+            EditorBoard(editor, edited);
+        }
 
         if (scenes.FindObjectOfType<ScrollManager>() is { } scroll && scenes.FindObjectOfType<CreateScroll>() is { } rows)
         {
@@ -195,6 +204,20 @@ internal sealed class StateProbe
             }
 
             text.Append(" switches ").Append(pd.Ethernet_SwitchBit1 ? 1 : 0).Append(' ').Append(pd.Ethernet_SwitchBit2 ? 1 : 0).Append('\n');
+        }
+
+        foreach (var e in scenes.FindObjectsOfType<WorldPuzzles.BitElevator>())
+        {
+            if (e.GetComponent<WorldNode>() is { } n)
+            {
+                text.Append("elevator ").Append(n.Index).Append(' ').Append(e.State ? 1 : 0).Append('\n');
+            }
+        }
+
+        foreach (var chip in scenes.FindObjectsOfType<Hardware.RAMChip>())
+        {
+            text.Append("chip ").Append(chip.ChipIndex).Append(' ').Append(F(chip.CycleTime % chip.ResetTime)).Append(' ').Append(F(chip.ResetTime))
+                .Append(' ').Append(chip.GetSolved() ? 1 : 0).Append('\n');
         }
 
         if (scenes.FindObjectOfType<Cpu.CPUPathManager>() is { } cpu)
@@ -269,6 +292,31 @@ internal sealed class StateProbe
         }
     }
 
+    // the editor's board in view: its bits, for taps (it has no answer to give)
+    private void EditorBoard(Editor.PuzzleCreateManager editor, CreatePuzzle board)
+    {
+        int i = editor.PuzzleIndex;
+        text.Append("editor board ").Append(i).Append(" of ").Append(editor.PuzzleLength).Append('\n');
+        if (i < 0 || i >= board.puzzleObjects.Length || Camera.main is not { } cam)
+        {
+            return;
+        }
+
+        var bits = board.puzzleObjects[i].bits;
+        for (int x = 0; x < bits.GetLength(0); x++)
+        {
+            for (int y = 0; y < bits.GetLength(1); y++)
+            {
+                if (bits[x, y] is { } bit)
+                {
+                    var sp = cam.WorldToScreenPoint(bit.transform.position);
+                    text.Append("bit ").Append(x).Append(' ').Append(y).Append(' ').Append(F(sp.X)).Append(' ').Append(F(sp.Y))
+                        .Append(' ').Append(bit.bState ? 1 : 0).Append(' ').Append(bit.bLocked ? 1 : 0).Append('\n');
+                }
+            }
+        }
+    }
+
     private void Scroll(ScrollManager scroll, CreateScroll board)
     {
         text.Append("scroll ").Append(scroll.puzzleState).Append('\n');
@@ -301,7 +349,7 @@ internal sealed class StateProbe
             }
 
             var sp = cam.WorldToScreenPoint(po.bits[solution.Toggles[0].Column, r].transform.position);
-            text.Append("row ").Append(r).Append(' ').Append(F(board.RowDepth(r))).Append(' ').Append(F(sp.X)).Append(' ').Append(F(sp.Y)).Append('\n');
+            text.Append("row ").Append(r).Append(' ').Append(F(board.RowDepth(r))).Append(' ').Append(solution.Toggles[0].Column).Append(' ').Append(F(sp.X)).Append(' ').Append(F(sp.Y)).Append('\n');
         }
     }
 

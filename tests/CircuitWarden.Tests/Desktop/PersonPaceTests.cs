@@ -24,7 +24,7 @@ public sealed partial class PersonPaceTests : IDisposable
     }
 
     /// <summary>The game on a save where every world before <paramref name="world"/> is done, through CONTINUE to its arrival.</summary>
-    private WindowPlaythrough ArriveAt(Types.WORLDS world, bool continueByKey, Action<PlayerData>? change = null)
+    private WindowPlaythrough ArriveAt(Types.WORLDS world, bool continueByKey, Action<PlayerData>? change = null, float step = WindowPlayer.FastStep)
     {
         var name = Types.WorldToString(world);
         var data = Path.Combine(folder.Path, name);
@@ -35,7 +35,7 @@ public sealed partial class PersonPaceTests : IDisposable
         }
 
         save.WriteTo(data);
-        var play = new WindowPlaythrough(WindowPlayer.Start(name, data), world);
+        var play = new WindowPlaythrough(WindowPlayer.Start(name, data, step), world);
         play.StartOrContinue("ContinueButton", continueByKey);
         play.UntilWorldWaits(120f, "the arrival in " + name);
         return play;

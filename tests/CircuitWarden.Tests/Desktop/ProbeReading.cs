@@ -18,7 +18,7 @@ internal sealed class ProbeReading
     /// <summary>A world node: its type, whether it is cleared, and the nodes its arrows lead to (-1: none), in the order left, right, up, down.</summary>
     public sealed record WorldNode(int Index, string Type, bool Cleared, int[] Links);
 
-    public sealed record ScrollRow(int Row, float Depth, Vector2 Tap);
+    public sealed record ScrollRow(int Row, float Depth, int Column, Vector2 Tap);
 
     public long Frame { get; private set; }
 
@@ -34,6 +34,12 @@ internal sealed class ProbeReading
     public long ButtonPresses { get; private set; }
 
     public List<Selectable> Selectables { get; } = [];
+
+    /// <summary>The text fields by name: whether one has the keyboard, and its text.</summary>
+    public Dictionary<string, (bool Focused, string Text)> Fields { get; } = [];
+
+    /// <summary>The editor's board in view, or -1 outside the editor.</summary>
+    public int EditorBoard { get; private set; } = -1;
 
     public string? Terminal { get; private set; }
 
@@ -74,6 +80,12 @@ internal sealed class ProbeReading
     public string? Tuners { get; private set; }
 
     public string? Switches { get; private set; }
+
+    /// <summary>The ramp elevators by their node: up (true) or down.</summary>
+    public Dictionary<int, bool> Elevators { get; } = [];
+
+    /// <summary>The RAM chips by index: seconds into the timetable's cycle, its length, solved.</summary>
+    public Dictionary<int, (float Cycle, float Reset, bool Solved)> Chips { get; } = [];
 
     /// <summary>The CPU's stage state, operation, the eight input bits and the bar's seconds, or null.</summary>
     public (string State, string Operation, string Inputs, float Bar)? Cpu { get; private set; }
@@ -128,6 +140,12 @@ internal sealed class ProbeReading
                 case "ui":
                     r.Selectables.Add(new Selectable(w[1], new Vector2(F(w[2]), F(w[3])), w[4] == "1"));
                     break;
+                case "field":
+                    r.Fields[w[1]] = (w[2] == "1", raw.Length > w[0].Length + w[1].Length + w[2].Length + 3 ? raw[(w[0].Length + w[1].Length + w[2].Length + 3)..] : "");
+                    break;
+                case "editor":
+                    r.EditorBoard = I(w[2]);
+                    break;
                 case "terminal":
                     r.Terminal = w[1];
                     break;
@@ -161,6 +179,12 @@ internal sealed class ProbeReading
                     r.Tuners = w[1] + " " + w[2] + " " + w[3];
                     r.Switches = w[5] + " " + w[6];
                     break;
+                case "elevator":
+                    r.Elevators[I(w[1])] = w[2] == "1";
+                    break;
+                case "chip":
+                    r.Chips[I(w[1])] = (F(w[2]), F(w[3]), w[4] == "1");
+                    break;
                 case "cpu":
                     r.Cpu = (w[1], w[2], w[4], F(w[6]));
                     break;
@@ -174,7 +198,7 @@ internal sealed class ProbeReading
                     r.Cursor = new Vector2(F(w[1]), F(w[2]));
                     break;
                 case "row":
-                    r.Rows.Add(new ScrollRow(I(w[1]), F(w[2]), new Vector2(F(w[3]), F(w[4]))));
+                    r.Rows.Add(new ScrollRow(I(w[1]), F(w[2]), I(w[3]), new Vector2(F(w[4]), F(w[5]))));
                     break;
             }
         }

@@ -17,7 +17,7 @@ namespace CircuitWarden.Tests.Desktop;
 /// that opens by itself after 7 s, a board's clock, the CPU's bar, the GPU countdown) counts game
 /// time, so 9 s of the game's clock are what a person's 9 s are to them, however fast the window
 /// runs. To keep the suite short the game runs with a fixed step larger than a frame's share of
-/// real time (<see cref="Step"/>), so that its clock runs ahead of the wall clock while the
+/// real time (<see cref="FastStep"/>), so that its clock runs ahead of the wall clock while the
 /// player waits; with CIRCUITWARDEN_LONG_TESTS set it runs on the real clock and the pauses are
 /// 9 s of real time too.
 /// </para>
@@ -28,11 +28,14 @@ internal sealed class WindowPlayer : IDisposable
     public const float ThinkSeconds = 9f;
 
     /// <summary>
-    /// Game seconds per frame: three times the 1/60 s of a frame at the window's 60 frames a
-    /// second, small enough for the game to move and hit-test as it does at any frame rate it
-    /// meets. Null (the real clock) in the long run.
+    /// Game seconds per frame: six times the 1/60 s of a frame at the window's 60 frames a second,
+    /// the longest frame the game's clock takes (a slow machine's), so the game moves and hit-tests
+    /// as it does at any frame rate it meets.
     /// </summary>
-    public static float? Step => LongRuns.Enabled ? null : 0.1f;
+    public const float FastStep = 0.1f;
+
+    /// <summary>The fixed step of the game's clock for a run that asks for <paramref name="fast"/>; null (the real clock) in the long run.</summary>
+    public static float? Step(float fast) => LongRuns.Enabled ? null : fast;
 
     // ceilings in real time for a game that stopped drawing or hung
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
@@ -61,18 +64,21 @@ internal sealed class WindowPlayer : IDisposable
 
     public string Window { get; }
 
+    /// <summary>The first picture after the last action's press reached the game.</summary>
+    public ProbeReading? LastArrival { get; private set; }
+
     /// <summary>Every action taken, with the game time it was made at, for messages.</summary>
     public List<string> Log { get; } = [];
 
     /// <summary>Starts the game on <paramref name="dataDir"/> under an X server of its own and waits for its first frames.</summary>
-    public static WindowPlayer Start(string name, string dataDir, params string[] extraArgs)
+    public static WindowPlayer Start(string name, string dataDir, float step = FastStep, params string[] extraArgs)
     {
         var display = XvfbDisplay.Start();
         try
         {
             var probe = Path.Combine(dataDir, "..", name + "-probe.txt");
             var args = new List<string> { DesktopProcess.Dll, "--data-dir", dataDir };
-            if (Step is { } dt)
+            if (Step(step) is { } dt)
             {
                 args.Add("--fixed-dt");
                 args.Add(dt.ToString(CultureInfo.InvariantCulture));
@@ -186,6 +192,7 @@ internal sealed class WindowPlayer : IDisposable
         }
 
         var start = arrived;
+        LastArrival = arrived;
         while (true)
         {
             var r = Now;
@@ -231,9 +238,17 @@ internal sealed class WindowPlayer : IDisposable
         display.Run("xdotool", "mousemove", "--window", Window, I(x), I(y), "sleep", "0.1", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
     }
 
-    /// <summary>A key pressed and released (X key names: Return, Right, s, space, Escape...).</summary>
-    public void Key(string key) =>
-        display.Run("xdotool", "windowfocus", "--sync", Window, "keydown", key, "sleep", "0.06", "keyup", key);
+    /// <summary>A key pressed and released (X key names: Return, Right, s, space, Escape...), <paramref name="times"/> times.</summary>
+    public void Key(string key, int times = 1)
+    {
+        var args = new List<string> { "windowfocus", "--sync", Window };
+        for (int i = 0; i < times; i++)
+        {
+            args.AddRange(["keydown", key, "sleep", "0.06", "keyup", key, "sleep", "0.06"]);
+        }
+
+        display.Run("xdotool", [.. args]);
+    }
 
     /// <summary>Types text into the focused window.</summary>
     public void Type(string text) =>

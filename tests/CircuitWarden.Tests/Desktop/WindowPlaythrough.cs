@@ -99,7 +99,7 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
     /// node reached. On a tuner the side arrow keys turn it, and on a switch up and down flip it:
     /// there those travels are made by the buttons.
     /// </summary>
-    public void Step(int dir, int next, bool byKey)
+    public void Step(int dir, int next, bool byKey, bool think = true)
     {
         var from = UntilWorldWaits();
         byKey &= !(from.NodeType == "TUNER" && dir < 2) && !(from.NodeType == "SWITCH" && dir >= 2);
@@ -113,7 +113,7 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
             {
                 P.Click(r, Arrows[dir]);
             }
-        }, r => r.World == "MOVING" || r.Node == next);
+        }, r => r.World == "MOVING" || r.Node == next, think: think);
         P.WaitFor(r => r.Node == next && r.World != "MOVING", 15f, "the end of the travel to node " + next);
         Assert.Equal(next, Disk.CurrentIndex);
     }
@@ -146,8 +146,11 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
         return best;
     }
 
-    /// <summary>The node's button (ENTER, READ, MAP, PURGE...) by a click, or Return; the world leaves its waiting state at once.</summary>
-    public ProbeReading Enter(bool byKey, string button = "EnterLevel")
+    /// <summary>
+    /// The node's button (ENTER, READ, MAP, PURGE...) by a click, or Return; by default the world
+    /// leaves its waiting state at once, else <paramref name="effect"/> must show.
+    /// </summary>
+    public ProbeReading Enter(bool byKey, string button = "EnterLevel", Func<ProbeReading, bool>? effect = null)
     {
         var at = UntilWorldWaits();
         return P.Act(button + " at node " + at.Node + " " + By(byKey), r =>
@@ -160,7 +163,56 @@ internal sealed class WindowPlaythrough(WindowPlayer player, Types.WORLDS world)
             {
                 P.Click(r, button);
             }
-        }, r => r.World is not "NONE" and not null || r.Scene != at.Scene);
+        }, effect ?? (r => r.World is not "NONE" and not null || r.Scene != at.Scene));
+    }
+
+    /// <summary>Enters the node's bit puzzle and wins its list (boards by taps or by the key cursor); back in the world, the win is saved.</summary>
+    public void WinPuzzleAt(int node, bool travelByKeys, bool enterByKey, bool boardsByKeys)
+    {
+        TravelTo(node, travelByKeys);
+        Enter(enterByKey);
+        UntilBoardInPlay();
+        WinList(boardsByKeys);
+        UntilWorldWaits(20f, "the world after node " + node + "'s list");
+        Assert.True(Disk.Level(World, node), "node " + node + "'s win is not saved");
+    }
+
+    /// <summary>Enters the node's bit puzzle and loses it by using up its moves; the lose screen's EXIT is clicked before the screen leaves by itself.</summary>
+    public void LosePuzzleByMovesAt(int node, bool travelByKeys, bool enterByKey)
+    {
+        TravelTo(node, travelByKeys);
+        Enter(enterByKey);
+        UntilBoardInPlay();
+        LoseByMoves();
+        P.Picture("lost-" + node);
+
+        // the lose screen goes back to the world by itself after a few seconds: a quick look, then EXIT
+        P.Wait(1.5f);
+        P.Act("EXIT on the lose screen by mouse", r => P.Click(r, "ExitButton"), r => r.World is not null, think: false);
+        var back = UntilWorldWaits(20f, "the world after the lost list");
+        Assert.Equal(node, back.Node);
+        Assert.False(Disk.Level(World, node), "a lost list cleared its node");
+        Assert.Equal(node, Disk.LastIndex);
+    }
+
+    /// <summary>Rides the elevator the avatar stands on by its RIDE button or Return: the ride starts at once and the platform ends at its other position.</summary>
+    public void Ride(bool byKey)
+    {
+        var at = UntilWorldWaits();
+        Assert.True(at.Elevators.TryGetValue(at.Node, out bool up), "node " + at.Node + " is no elevator");
+        string button = up ? "ElevatorDown" : "ElevatorUp";
+        P.Act(button + " at node " + at.Node + " " + By(byKey), r =>
+        {
+            if (byKey)
+            {
+                P.Key("Return");
+            }
+            else
+            {
+                P.Click(r, button);
+            }
+        }, r => r.World == "ELEVATOR_MOVE" || r.Elevators[at.Node] != up);
+        P.WaitFor(r => r.World != "ELEVATOR_MOVE" && r.Elevators[at.Node] != up, 10f, "the end of the ride");
     }
 
     /// <summary>Turns the open info panel's pages to the end, one press per page (mouse and keys by turns); the panel closes after the last.</summary>
