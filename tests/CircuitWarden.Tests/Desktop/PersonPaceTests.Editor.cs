@@ -7,7 +7,7 @@ public sealed partial class PersonPaceTests
     /// key cursor, a name typed into the save field, SAVE writes the list; SAVE again asks before
     /// replacing it, and YES replaces it.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
+    [XdotoolFact]
     public void EditorBoardEditedAndSaved()
     {
         using var play = NewGame("Editor");

@@ -13,7 +13,7 @@ public sealed partial class PersonPaceTests
     /// the Up key on its rhythm, each second hop pressed ahead while the first is under way (the
     /// press is kept and acted on when the hop ends), up to the goal, which solves the chip.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
+    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.RamPressAheadDropped)]
     public void RamHopsPressedAhead()
     {
         using var play = ArriveAt(Types.WORLDS.RAM, continueByKey: true, step: TimedStep);
@@ -59,7 +59,7 @@ public sealed partial class PersonPaceTests
     /// entered by Return and lost by watching its rows fall, entered again by ENTER and won by taps;
     /// back in the world the countdown runs and the very next key press travels.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
+    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.GpuMovesIgnoredAfterACore)]
     public void GraphicsCardCoreLostAndWon()
     {
         using var play = ArriveAt(Types.WORLDS.GRAPHICS_CARD, continueByKey: false, step: TimedStep);
@@ -120,7 +120,7 @@ public sealed partial class PersonPaceTests
     /// stage's train arrives; an input switched by its button, the next input reached by a key and
     /// switched by Return. The core, its lock still shut, cannot be entered by Return.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
+    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.LockedCoreEntered)]
     public void CpuInputsAndTheLockedCore()
     {
         using var play = ArriveAt(Types.WORLDS.CPU, continueByKey: true, step: TimedStep);
