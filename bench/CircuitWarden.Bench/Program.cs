@@ -18,7 +18,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        string? scene = null, probe = null;
+        string? scene = null, probe = null, allocations = null, replay = null;
+        string play = Path.Combine("replays", "new-game.txt");
+        int playFrames = 3600;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
         bool copiesOnly = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -36,8 +38,12 @@ internal static class Program
                 case "--width": width = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--data-dir": data = args[i + 1]; break;
+                case "--allocations": allocations = args[i + 1]; break;
+                case "--replay": replay = args[i + 1]; break;
+                case "--play": play = args[i + 1]; break;
+                case "--play-frames": playFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only] [--play REPLAY|none] [--play-frames N] [--replay REPLAY] [--allocations REPLAY]");
                     return 2;
             }
         }
@@ -51,12 +57,24 @@ internal static class Program
                 return probe == StartupRuns.EmptyProbe ? StartupRuns.EmptyWindow(width, height) : 2;
             }
 
+            if (allocations is not null)
+            {
+                return ReplayAllocations.Run(allocations, Path.Combine(data, "allocations"), 12);
+            }
+
             var scenes = ScenesToRun(scene);
             if (!DisplayCheck.HasDisplay())
             {
                 Console.WriteLine("no display for the window measurements (run under xvfb-run)");
                 return 1;
             }
+
+            if (replay is not null)
+            {
+                return WholeReplay(replay, width, height, Path.Combine(data, "replay"));
+            }
+
+            var scan = play != "none" && File.Exists(play) && node < 0 ? ReplayScan.Run(play, Path.Combine(data, "scan")) : null;
 
             if (copiesOnly)
             {
@@ -81,7 +99,16 @@ internal static class Program
                     StandOn(name, node, sceneData);
                 }
 
-                results.Add(Run(name, frames, warmup, sceneData));
+                var r = Run(name, frames, warmup, sceneData);
+                if (scan?.FirstVisit(name) is { } visit)
+                {
+                    int end = playFrames > 0 ? Math.Min(visit.End, visit.Start + playFrames) : visit.End;
+                    var f = PlayRun.Play(scan, visit.Start, end, sceneData + "-play", visits: false);
+                    Console.WriteLine("  in play (replay frames " + visit.Start.ToString(CultureInfo.InvariantCulture) + " to " + end.ToString(CultureInfo.InvariantCulture) + "): " + PlayRun.Describe(f));
+                    r = r with { Play = f };
+                }
+
+                results.Add(r);
             }
 
             Raylib.CloseWindow();
@@ -117,6 +144,38 @@ internal static class Program
     }
 
     private static string? data;
+
+    /// <summary>The whole replay in the window: the play figures, each world visit's memory, and one JSON line.</summary>
+    private static int WholeReplay(string replay, int width, int height, string dir)
+    {
+        var scan = ReplayScan.Run(replay, Path.Combine(dir, "scan"));
+        if (!DesktopApp.OpenWindow(width, height, hidden: false))
+        {
+            Console.Error.WriteLine("The window could not be opened.");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        var f = PlayRun.Play(scan, 0, scan.Frames, Path.Combine(dir, "play"), visits: true);
+        Raylib.CloseWindow();
+        double peak = Math.Max(f.PeakMb, PlayRun.PeakMemoryMb());
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("whole replay " + replay + " (" + scan.Frames.ToString(inv) + " frames): " + PlayRun.Describe(f));
+        Console.WriteLine("memory (MB, resident) per world visit: at its start, its peak, at its end (managed heap at its end)");
+        foreach (var v in f.Visits)
+        {
+            Console.WriteLine("  " + v.World.PadRight(16) + " frames " + v.Start.ToString(inv).PadLeft(6) + "-" + v.End.ToString(inv).PadRight(6) + " " + v.StartMb.ToString("F0", inv).PadLeft(5) + " " +
+                v.PeakMb.ToString("F0", inv).PadLeft(5) + " " + v.EndMb.ToString("F0", inv).PadLeft(5) + "  (" + v.ManagedEndMb.ToString("F0", inv) + ")");
+        }
+
+        var first = f.Visits.FirstOrDefault(v => v.World != "ComputerMonitor");
+        Console.WriteLine("peak " + peak.ToString("F0", inv) + " MB; the first world's " + (first?.PeakMb ?? double.NaN).ToString("F0", inv) + " MB");
+        Console.WriteLine("{\"replay\": \"" + Path.GetFileName(replay) + "\", \"replay_peak_mb\": " + SceneResult.J(peak) + ", \"replay_first_world_mb\": " + SceneResult.J(first?.PeakMb ?? double.NaN) +
+            ", \"replay_max_change_ms\": " + SceneResult.J(f.MaxChangeMs) + ", \"replay_full_collections\": " + f.PlayFullCollections.ToString(inv) +
+            ", \"replay_bytes_per_frame\": " + SceneResult.J(f.BytesPerFrame) + ", \"replay_p50_ms\": " + SceneResult.J(f.P50) + ", \"replay_p99_ms\": " + SceneResult.J(f.P99) +
+            ", \"replay_max_ms\": " + SceneResult.J(f.Max) + "}");
+        return 0;
+    }
 
     /// <summary>Game time a world's warm-up reaches before anything is measured.</summary>
     private const float WarmUpGameSeconds = 8f;
@@ -351,13 +410,10 @@ internal static class Program
         host.Engine.MakeCurrent();
         var pd = Core.PlayerData.Instance!;
         pd.Load();
-        for (int w = 0; w < Core.Types.WORLD_MAX; w++)
+        if (Core.WorldList.Current.ByScene(scene) is { } world)
         {
-            if (Core.Types.WorldToString((Core.Types.WORLDS)w) == scene)
-            {
-                pd.CurrentWorld = (Core.Types.WORLDS)w;
-                pd.WorldIntroPlayed[w] = true;
-            }
+            pd.CurrentWorld = world.World;
+            pd.WorldIntroPlayed[(int)world.World] = true;
         }
 
         pd.CurrentIndex = node;

@@ -22,6 +22,9 @@ internal sealed record SceneResult(
 
     public double StartReturning { get; init; } = double.NaN;
 
+    /// <summary>The scene's first visit in the replay, played in the window (null: not played).</summary>
+    public PlayRun.Figures? Play { get; init; }
+
     /// <summary>A puzzle screen's board left play inside the counted frames (a scroll board left alone is lost).</summary>
     public bool LeftPlay { get; init; }
 
@@ -69,9 +72,12 @@ internal sealed record SceneResult(
     public string Json() =>
         "{\"scene\": \"" + Scene + "\", \"fair_ratio\": " + J(FairRatio) + ", \"empty_ratio\": " + J(EmptyRatio) + ", \"bytes_per_frame\": " + J(BytesPerFrame) +
         ", \"start_ratio_new\": " + J(StartNew) + ", \"start_ratio_returning\": " + J(StartReturning) + ", \"scene_ms\": " + J(SceneMs) + ", \"bare_ms\": " + J(BareMs) +
-        ", \"empty_ms\": " + J(EmptyMs) + ", \"depth_of_field_ms\": " + J(SceneMs - NoFocusMs) + ", \"target_cache_saves_ms\": " + J(NoCacheMs - SceneMs) + ", \"batching_saves_ms\": " + J(OneByOneMs - BatchedMs) + "}";
+        ", \"empty_ms\": " + J(EmptyMs) + ", \"depth_of_field_ms\": " + J(SceneMs - NoFocusMs) + ", \"target_cache_saves_ms\": " + J(NoCacheMs - SceneMs) + ", \"batching_saves_ms\": " + J(OneByOneMs - BatchedMs) +
+        ", \"play_bytes_per_frame\": " + J(Play?.BytesPerFrame ?? double.NaN) + ", \"play_p50_ms\": " + J(Play?.P50 ?? double.NaN) + ", \"play_p99_ms\": " + J(Play?.P99 ?? double.NaN) +
+        ", \"play_max_ms\": " + J(Play?.Max ?? double.NaN) + ", \"play_max_change_ms\": " + J(Play?.MaxChangeMs ?? double.NaN) +
+        ", \"play_full_collections\": " + (Play is null ? "null" : Play.PlayFullCollections.ToString(Inv)) + "}";
 
     private static string F(double v) => v.ToString("F3", Inv);
 
-    private static string J(double v) => double.IsFinite(v) ? v.ToString("0.###", Inv) : "null";
+    public static string J(double v) => double.IsFinite(v) ? v.ToString("0.###", Inv) : "null";
 }

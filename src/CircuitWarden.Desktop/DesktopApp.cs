@@ -13,6 +13,10 @@ internal sealed class DesktopApp : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+
+    /// <summary>The smallest window the game lets itself be made (and shrinks to on a small monitor).</summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
     public const string Title = "CircuitWarden";
 
     private readonly GameHost host;
@@ -62,10 +66,11 @@ internal sealed class DesktopApp : IDisposable
         // monospace advance, the very cell the window's font draws in, for a window of this size
         var engine = host.Engine;
         engine.Audio.SynthesizeInBackground = true;
-        engine.Screen.Width = DefaultWidth;
-        engine.Screen.Height = DefaultHeight;
+        var (width, height) = options.WindowSize;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
         var build = Task.Run(() => host.Start(scene));
-        bool opened = OpenWindow(DefaultWidth, DefaultHeight, hidden: false, TraceLogLevel.Error);
+        bool opened = OpenWindow(width, height, hidden: false, TraceLogLevel.Error);
         var prepared = font.Result;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!opened)
@@ -144,13 +149,13 @@ internal sealed class DesktopApp : IDisposable
         if (mh > 0 && mw > 0 && (height > mh * 0.9f || width > mw * 0.9f))
         {
             float k = MathF.Min(mh * 0.9f / height, mw * 0.9f / width);
-            int w = Math.Max(270, (int)(width * k));
-            int h = Math.Max(480, (int)(height * k));
+            int w = Math.Max(MinWidth, (int)(width * k));
+            int h = Math.Max(MinHeight, (int)(height * k));
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         }
 
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, menus), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -71,8 +71,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private static bool Upload(GameMesh mesh, out Raylib_cs.Mesh gpu)
     {
         gpu = default;
-        var v = mesh.Vertices;
-        var tris = mesh.Triangles;
+        // a mesh rebuilt in play may keep room to spare: only what is in use is sent
+        var v = mesh.Vertices.AsSpan(0, mesh.VertexCount);
+        var tris = mesh.Triangles.AsSpan(0, mesh.IndexCount);
         int triCount = tris.Length / 3;
         if (v.Length == 0 || triCount == 0)
         {
@@ -88,8 +89,9 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
 
-        var normals = mesh.Normals.Length == v.Length ? mesh.Normals : FaceNormals(v, tris);
-        var uv = mesh.UV is { } u && u.Length == v.Length ? u : null;
+        ReadOnlySpan<Vector3> normals = mesh.Normals.Length >= v.Length ? mesh.Normals.AsSpan(0, v.Length) : FaceNormals(v, tris);
+        var uv = mesh.UV is { } u && u.Length >= v.Length ? u.AsSpan(0, v.Length) : default;
+        bool hasUv = mesh.UV is { } w && w.Length >= v.Length;
         bool indexed = v.Length <= ushort.MaxValue;
         int vertexCount = indexed ? v.Length : triCount * 3;
         gpu = new Raylib_cs.Mesh(vertexCount, triCount);
@@ -101,11 +103,11 @@ internal sealed unsafe class MeshCache : IDisposable
         var tex = gpu.TexCoordsAs<Vector2>();
         if (indexed)
         {
-            v.AsSpan().CopyTo(pos);
-            normals.AsSpan().CopyTo(nor);
-            if (uv is not null)
+            v.CopyTo(pos);
+            normals.CopyTo(nor);
+            if (hasUv)
             {
-                uv.AsSpan().CopyTo(tex);
+                uv.CopyTo(tex);
             }
             else
             {
@@ -127,7 +129,7 @@ internal sealed unsafe class MeshCache : IDisposable
                 int k = tris[i];
                 pos[i] = v[k];
                 nor[i] = normals[k];
-                tex[i] = uv is null ? Vector2.Zero : uv[k];
+                tex[i] = hasUv ? uv[k] : Vector2.Zero;
             }
         }
 
@@ -135,7 +137,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu.VaoId != 0 || gpu.VboId != null;
     }
 
-    private static Vector3[] FaceNormals(Vector3[] v, int[] tris)
+    private static Vector3[] FaceNormals(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tris)
     {
         var n = new Vector3[v.Length];
         for (int i = 0; i + 2 < tris.Length; i += 3)

@@ -16,8 +16,10 @@ internal sealed partial class UIRenderer
             return;
         }
 
+        // typing: the accent edge; the key focus resting on it: the focus colour, as on a button
+        Vector4? edge = field.isFocused ? Accent : field.IsFocused ? Painter.ToVector(UIKeyFocus.FocusColor) : null;
         var textColor = FieldBox(field, field.boxColor, field.textColor, min, max, 14f,
-            field.isFocused ? Accent : null, field.IsHovered ? 0.5f : 0.25f, field.isFocused ? 4f : 3f);
+            edge, field.IsHovered ? 0.5f : 0.25f, field.isFocused ? 4f : field.IsFocused ? 7f : 3f);
         painter.Flush();
 
         float fs = field.fontSize;
@@ -30,8 +32,17 @@ internal sealed partial class UIRenderer
         {
             // the end of a long text stays in view, as it is where typing happens
             var visible = Fit(field.text.AsSpan(), fs, w - (2f * pad) - caretWidth, fromEnd: true);
-            painter.Text(visible, topLeft, fs, textColor);
             shown = font.MeasureWidth(visible, fs);
+            if (field.isFocused && field.isAllSelected)
+            {
+                // the selection: a band behind the whole text, which the next key replaces
+                var sel = Accent with { W = 0.35f };
+                float x0 = topLeft.X - 2f, x1 = topLeft.X + shown + 2f, y0 = cy - (fs * 0.55f), y1 = cy + (fs * 0.55f);
+                painter.Quad(new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), sel);
+                painter.Flush();
+            }
+
+            painter.Text(visible, topLeft, fs, textColor);
         }
         else if (!field.isFocused && field.placeholder.Length > 0)
         {

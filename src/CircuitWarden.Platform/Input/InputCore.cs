@@ -64,6 +64,25 @@ public sealed class InputCore
         }
     }
 
+    /// <summary>Whether <paramref name="c"/> was typed this frame (what <see cref="inputString"/> holds), without making the string.</summary>
+    public bool WasTyped(char c)
+    {
+        if (keysTaken)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < typed.Length; i++)
+        {
+            if (typed[i] == c)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool anyKeyDown
     {
         get => anyKeyDownRaw && !keysTaken;

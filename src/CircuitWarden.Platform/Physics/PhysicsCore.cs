@@ -132,8 +132,11 @@ public sealed class PhysicsCore
 
     private static void Notify(GameObject target, BoxCollider other, bool enter)
     {
-        foreach (var c in target.Components)
+        // indexed: enumerating the read-only list would allocate
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.isActiveAndEnabled && enter)
             {
                 continue;

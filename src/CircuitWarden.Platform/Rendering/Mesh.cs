@@ -19,6 +19,8 @@ public sealed class Mesh
         Normals = normals;
         Triangles = triangles;
         UV = uv;
+        VertexCount = vertices.Length;
+        IndexCount = triangles.Length;
         Id = Interlocked.Increment(ref nextId);
         RecalculateBounds();
     }
@@ -35,25 +37,45 @@ public sealed class Mesh
 
     public int[] Triangles { get; private set; }
 
+    /// <summary>The vertices in use: the first of <see cref="Vertices"/> (all of them unless a rebuild keeps room to spare).</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The triangle indices in use: the first of <see cref="Triangles"/>.</summary>
+    public int IndexCount { get; private set; }
+
     public int Version { get; private set; }
 
     public Vector3 BoundsMin { get; private set; }
 
     public Vector3 BoundsMax { get; private set; }
 
-    public void SetData(Vector3[] vertices, Vector3[] normals, int[] triangles, Vector2[]? uv = null)
+    public void SetData(Vector3[] vertices, Vector3[] normals, int[] triangles, Vector2[]? uv = null) =>
+        SetData(vertices, normals, triangles, vertices.Length, triangles.Length, uv);
+
+    /// <summary>
+    /// New data of which only the first <paramref name="vertexCount"/> vertices and
+    /// <paramref name="indexCount"/> indices are used: a mesh rebuilt in play keeps its arrays with
+    /// room to spare instead of making new ones of the exact size.
+    /// </summary>
+    public void SetData(Vector3[] vertices, Vector3[] normals, int[] triangles, int vertexCount, int indexCount, Vector2[]? uv = null)
     {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(triangles);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(vertexCount, vertices.Length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(indexCount, triangles.Length);
         Vertices = vertices;
         Normals = normals;
         Triangles = triangles;
         UV = uv;
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
         Version++;
         RecalculateBounds();
     }
 
     private void RecalculateBounds()
     {
-        if (Vertices.Length == 0)
+        if (VertexCount == 0)
         {
             BoundsMin = BoundsMax = Vector3.Zero;
             return;
@@ -61,7 +83,7 @@ public sealed class Mesh
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var v in Vertices)
+        foreach (var v in Vertices.AsSpan(0, VertexCount))
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);

@@ -111,6 +111,19 @@ public abstract class Component
 
     internal void RunLateUpdate() => LateUpdate();
 
+    /// <summary>Runs Start now if it has not run (see <see cref="GameObject.StartAhead"/>).</summary>
+    internal bool RunStartAhead()
+    {
+        if (HasStarted || IsDestroyed || !enabled)
+        {
+            return false;
+        }
+
+        HasStarted = true;
+        Start();
+        return true;
+    }
+
     internal void RunTriggerEnter(BoxCollider other) => OnTriggerEnter(other);
 
     internal void RunTriggerExit(BoxCollider other) => OnTriggerExit(other);

@@ -13,6 +13,9 @@ public sealed class Engine
     /// <summary>The engine of this thread; set when an engine is created or ticked.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
+    /// <summary>The engine of this thread, or null on a thread that runs none (a worker, a tool).</summary>
+    public static Engine? CurrentOrNull => current;
+
     public TimeCore Time { get; } = new();
     public InputCore Input { get; } = new();
     public SceneManagerCore Scenes { get; }
@@ -66,6 +69,12 @@ public sealed class Engine
     /// </summary>
     public void Frame(float deltaTime)
     {
+        if (AllocationProbe is { } probe)
+        {
+            FrameMeasured(deltaTime, probe);
+            return;
+        }
+
         current = this;
         Time.Advance(deltaTime);
         Input.BeginFrame();
@@ -79,6 +88,49 @@ public sealed class Engine
 
         Scenes.EndOfFrame();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// When set, told the managed bytes that each component's tick and each other step of the frame
+    /// allocated on the ticking thread, for the calls that allocated: a measuring tool's way to find
+    /// what allocates in play. Unset in the game.
+    /// </summary>
+    public IAllocationProbe? AllocationProbe { get; set; }
+
+    private void FrameMeasured(float deltaTime, IAllocationProbe probe)
+    {
+        current = this;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Time.Advance(deltaTime);
+        Input.BeginFrame();
+        before = Measured(probe, "input", before);
+        UI.ProcessPointer();
+        before = Measured(probe, "interface pointer", before);
+        Scenes.TickComponents();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Physics.UpdateTriggers();
+        before = Measured(probe, "triggers", before);
+        if (!Audio.DeviceDriven)
+        {
+            Audio.AdvanceSilently(Time.deltaTime);
+        }
+
+        before = Measured(probe, "audio", before);
+        Scenes.EndOfFrame();
+        before = Measured(probe, "destroys and loads", before);
+        Input.EndFrame();
+        Measured(probe, "input", before);
+    }
+
+    private static long Measured(IAllocationProbe probe, string step, long before)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now != before)
+        {
+            probe.Step(step, now - before);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>A screenshot the game asked for (a plain file name in the data folder), taken by the backend after drawing.</summary>

@@ -181,6 +181,36 @@ public sealed class GameObject
         return [.. list];
     }
 
+    /// <summary>
+    /// Runs now the start of every enabled component of this object and its children, inactive ones
+    /// included, that has not started yet, and of what those starts add to the tree: for a screen that
+    /// builds while it loads what it shows later, so that showing it costs no start in play.
+    /// </summary>
+    public void StartAhead()
+    {
+        // a start may add children (a piece builds its model): passes run until one starts nothing
+        while (StartAheadPass(this))
+        {
+        }
+    }
+
+    private static bool StartAheadPass(GameObject o)
+    {
+        bool any = false;
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            any |= list[i].RunStartAhead();
+        }
+
+        for (int i = 0; i < o.transform.childCount; i++)
+        {
+            any |= StartAheadPass(o.transform.GetChild(i).gameObject);
+        }
+
+        return any;
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {

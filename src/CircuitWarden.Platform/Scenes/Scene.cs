@@ -22,6 +22,13 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
+    /// <summary>
+    /// True while the scene still makes ready what it shows later (a puzzle screen builds its cards
+    /// and boards while its loading bar fills). Tools that measure play count these frames with the
+    /// scene's load.
+    /// </summary>
+    public bool Loading { get; set; }
+
     /// <summary>Ambient light of the scene's 3D view.</summary>
     public Color AmbientColor { get; set; } = new(0.25f, 0.28f, 0.38f, 1f);
 

@@ -32,8 +32,25 @@ public sealed class SceneManagerCore
 
     public IReadOnlyCollection<string> RegisteredNames => byName.Keys;
 
+    /// <summary>
+    /// Registers a scene by name and build index (a negative index: by name only). A name or an
+    /// index that is taken already is refused with an <see cref="InvalidOperationException"/>
+    /// naming both scenes: one would silently hide the other.
+    /// </summary>
     public void Register(string name, int buildIndex, Action<Scene> build)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (byName.ContainsKey(name))
+        {
+            throw new InvalidOperationException("Scene '" + name + "' is registered twice.");
+        }
+
+        if (buildIndex >= 0 && byIndex.TryGetValue(buildIndex, out var other))
+        {
+            throw new InvalidOperationException("Scenes '" + other.Name + "' and '" + name + "' have the same build index " + buildIndex + ".");
+        }
+
         var entry = new SceneEntry(name, buildIndex, build);
         byName[name] = entry;
         if (buildIndex >= 0)
@@ -103,6 +120,12 @@ public sealed class SceneManagerCore
 
     internal void TickComponents()
     {
+        if (engine.AllocationProbe is { } probe)
+        {
+            TickComponentsMeasured(probe);
+            return;
+        }
+
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
@@ -121,6 +144,43 @@ public sealed class SceneManagerCore
             {
                 c.RunLateUpdate();
             }
+        }
+    }
+
+    private void TickComponentsMeasured(IAllocationProbe probe)
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled)
+            {
+                bool starting = !c.HasStarted;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                c.RunTick();
+                Report(probe, c, before, starting);
+            }
+        }
+
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.HasStarted && c.isActiveAndEnabled)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                c.RunLateUpdate();
+                Report(probe, c, before, false);
+            }
+        }
+    }
+
+    private static void Report(IAllocationProbe probe, Component c, long before, bool starting)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes != 0)
+        {
+            probe.Component(c, bytes, starting);
         }
     }
 

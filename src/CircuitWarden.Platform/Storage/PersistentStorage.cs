@@ -101,11 +101,12 @@ public sealed class PersistentStorage
 
     public bool Exists(string name) => PathOf(name) is { } p && File.Exists(p);
 
-    /// <summary>Removes the named file when it is there; throws <see cref="IOException"/> when it cannot.</summary>
+    /// <summary>Removes the named file (a link itself, never its target) when it is there; throws <see cref="IOException"/> when it cannot.</summary>
     public void Delete(string name)
     {
-        if (PathOf(name) is { } p)
+        if (PathOf(name) is { } p && Occupied(p))
         {
+            Step(StorageStep.Remove, p);
             File.Delete(p);
         }
     }
@@ -123,13 +124,54 @@ public sealed class PersistentStorage
             return null;
         }
 
+        try
+        {
+            Step(StorageStep.Read, p);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read (" + e.Message + ")";
+            return null;
+        }
+
         return FileKind.ReadAllText(p, MaxFileBytes, out problem);
     }
 
     /// <summary>
+    /// Told of every step before it is taken, with the full path it acts on. A test throws from it to
+    /// stand for a full disk or a failing drive, or records the steps; throwing stops the operation as
+    /// the file system's own failure would, with everything already saved left as it was.
+    /// </summary>
+    public Action<StorageStep, string>? BeforeStep { get; set; }
+
+    /// <summary>The suffix of the temporary file a write goes through before it is renamed into place.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    /// <summary>The suffix of the previous good copy that a write with a backup keeps.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>
+    /// True when <paramref name="name"/> is, or could be taken for, a file that the folder keeps for
+    /// <paramref name="keptName"/>: the file itself, its backup, its temporary files or its set-aside
+    /// copies. Case and spaces are ignored, so "savefile.JSON" and " Save File.json" count.
+    /// </summary>
+    public static bool IsFileOf(string? name, string keptName)
+    {
+        ArgumentNullException.ThrowIfNull(keptName);
+        var n = Squashed(name ?? "");
+        var k = Squashed(keptName);
+        return n == k || n.StartsWith(k + ".", StringComparison.Ordinal);
+    }
+
+    /// <summary>True for the name of a temporary file of a write in progress (whatever its case or spaces).</summary>
+    public static bool IsTemporaryName(string? name) => Squashed(name ?? "").EndsWith(TemporarySuffix, StringComparison.Ordinal);
+
+    private static string Squashed(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+
+    /// <summary>
     /// Checks at start that the folder can hold the game's files: it is created when missing, a probe
     /// file is written, flushed and removed, and none of <paramref name="fileNames"/> is a folder.
-    /// Returns what is wrong, or null.
+    /// Returns what is wrong, or null. The probe never stays behind, not even on a full disk.
     /// </summary>
     public string? CheckWritable(IEnumerable<string> fileNames)
     {
@@ -143,13 +185,19 @@ public sealed class PersistentStorage
             }
 
             Directory.CreateDirectory(persistentDataPath);
-            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
+                RemoveStale(probe);
+                using var fs = CreateExclusive(probe);
+                Step(StorageStep.Write, probe);
                 fs.WriteByte((byte)'\n');
+                Step(StorageStep.Flush, probe);
                 fs.Flush(true);
             }
-
-            File.Delete(probe);
+            finally
+            {
+                TryRemove(probe);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -168,37 +216,154 @@ public sealed class PersistentStorage
     }
 
     /// <summary>
-    /// Writes the text as the whole file: to "name.tmp" first, flushed to disk, then renamed over the
-    /// target. With <paramref name="keepBackup"/> the previous file is kept as "name.bak".
+    /// Writes the text as the whole file: to "name.tmp" first (created new, never through a link or
+    /// over anything else left at that name), flushed to disk, then renamed over the target. With
+    /// <paramref name="keepBackup"/> the previous file becomes "name.bak" in one rename of a second
+    /// name given to it, so the folder holds a whole backup at every moment. On failure nothing that
+    /// was saved before is touched and no temporary file is left; the exception is passed on.
     /// </summary>
     public void WriteAllText(string name, string text, bool keepBackup = false)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var target = Require(name);
         Directory.CreateDirectory(persistentDataPath);
-        var tmp = target + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var tmp = target + TemporarySuffix;
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        WriteNew(tmp, bytes);
+        try
         {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
-        }
+            if (keepBackup && IsRegularFile(target))
+            {
+                KeepBackup(target, target + BackupSuffix);
+            }
 
-        if (keepBackup && File.Exists(target))
-        {
-            File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
-        }
-        else
-        {
+            Step(StorageStep.Rename, target);
             File.Move(tmp, target, overwrite: true);
         }
+        catch
+        {
+            TryRemove(tmp);
+            throw;
+        }
 
+        FlushFolder();
+    }
+
+    // The old backup is replaced in one rename by a second name of the file that is about to be
+    // replaced: there is no moment with the save and without a backup.
+    private void KeepBackup(string target, string backup)
+    {
+        var next = backup + TemporarySuffix;
+        RemoveStale(next);
+        Step(StorageStep.Link, next);
+        if (!HardLink.TryCreate(target, next))
+        {
+            var bytes = FileKind.ReadAllBytes(target, MaxFileBytes, out var problem) ?? throw new IOException(Path.GetFileName(target) + " could not be copied to its backup: " + problem);
+            WriteNew(next, bytes);
+        }
+
+        try
+        {
+            Step(StorageStep.Rename, backup);
+            File.Move(next, backup, overwrite: true);
+        }
+        catch
+        {
+            TryRemove(next);
+            throw;
+        }
+    }
+
+    // A new file at path with these bytes, flushed to disk; whatever stood at the name before (a link,
+    // a left-over temporary file) is removed first, never written through. Nothing stays on failure.
+    private void WriteNew(string path, byte[] bytes)
+    {
+        RemoveStale(path);
+        try
+        {
+            using var fs = CreateExclusive(path);
+            Step(StorageStep.Write, path);
+            fs.Write(bytes, 0, bytes.Length);
+            Step(StorageStep.Flush, path);
+            fs.Flush(true);
+        }
+        catch
+        {
+            TryRemove(path);
+            throw;
+        }
+    }
+
+    private FileStream CreateExclusive(string path)
+    {
+        Step(StorageStep.Create, path);
+
+        // CreateNew fails when anything, a link included, stands at the name: nothing is followed.
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
+    // Clears a name for a new file: a file, link or other entry left there is removed; a folder is refused.
+    private void RemoveStale(string path)
+    {
+        if (Directory.Exists(path) && !IsLink(path))
+        {
+            throw new IOException(Path.GetFileName(path) + " is a folder, not a file");
+        }
+
+        if (Occupied(path))
+        {
+            Step(StorageStep.Remove, path);
+            File.Delete(path);
+        }
+    }
+
+    private void TryRemove(string path)
+    {
+        try
+        {
+            if (Occupied(path) && !(Directory.Exists(path) && !IsLink(path)))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the name is cleared again before the next write uses it
+        }
+    }
+
+    private void FlushFolder()
+    {
+        Step(StorageStep.FolderFlush, persistentDataPath);
         FolderSync.Flush(persistentDataPath);
     }
 
+    private void Step(StorageStep step, string path) => BeforeStep?.Invoke(step, path);
+
+    /// <summary>True when something (a file, a folder, a link even to nothing) stands at the path.</summary>
+    private static bool Occupied(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // A regular file that is no link: only such a file is given a second name as the backup.
+    private static bool IsRegularFile(string path) => !IsLink(path) && FileKind.NotARegularFile(path) is null;
+
     /// <summary>
     /// Keeps a copy of a file as "name.bad-N" (never overwriting an earlier one) and returns the new
-    /// name, or null. The file itself stays, so that it can be replaced in one rename; a file that is
-    /// not a regular one, or too large to copy, is renamed aside instead.
+    /// name, or null. The file itself stays, so that it can be replaced in one rename; the copy is
+    /// flushed to disk before it takes its name. A file that is not a regular one, or too large to
+    /// copy, is renamed aside instead. Throws <see cref="IOException"/> when the file cannot be read
+    /// or the copy cannot be written: then nothing is changed.
     /// </summary>
     public string? CopyAside(string name, string reason = "bad")
     {
@@ -208,7 +373,7 @@ public sealed class PersistentStorage
             return null;
         }
 
-        if (FileKind.NotARegularFile(p) is not null || new FileInfo(p).Length > MaxFileBytes)
+        if (IsLink(p) || FileKind.NotARegularFile(p) is not null || new FileInfo(p).Length > MaxFileBytes)
         {
             return MoveAside(name, reason);
         }
@@ -219,10 +384,22 @@ public sealed class PersistentStorage
             return null;
         }
 
-        var tmp = dest + ".tmp";
-        File.Copy(p, tmp, overwrite: true);
-        File.Move(tmp, dest);
-        FolderSync.Flush(persistentDataPath);
+        Step(StorageStep.Read, p);
+        var bytes = FileKind.ReadAllBytes(p, MaxFileBytes, out var problem) ?? throw new IOException(name + " could not be read: " + problem);
+        var tmp = dest + TemporarySuffix;
+        WriteNew(tmp, bytes);
+        try
+        {
+            Step(StorageStep.Rename, dest);
+            File.Move(tmp, dest);
+        }
+        catch
+        {
+            TryRemove(tmp);
+            throw;
+        }
+
+        FlushFolder();
         return Path.GetFileName(dest);
     }
 
@@ -230,7 +407,7 @@ public sealed class PersistentStorage
     public string? MoveAside(string name, string reason = "bad")
     {
         var p = PathOf(name);
-        if (p is null || !File.Exists(p))
+        if (p is null || !Occupied(p))
         {
             return null;
         }
@@ -241,8 +418,9 @@ public sealed class PersistentStorage
             return null;
         }
 
+        Step(StorageStep.Rename, dest);
         File.Move(p, dest);
-        FolderSync.Flush(persistentDataPath);
+        FlushFolder();
         return Path.GetFileName(dest);
     }
 
@@ -251,7 +429,7 @@ public sealed class PersistentStorage
         for (int i = 1; i < 10000; i++)
         {
             var dest = path + "." + reason + "-" + i;
-            if (!File.Exists(dest) && !Directory.Exists(dest))
+            if (!Occupied(dest))
             {
                 return dest;
             }

@@ -41,6 +41,38 @@ public sealed class ResourceStore
 
     public bool Exists(string path) => Resolve(path) is not null;
 
+    /// <summary>
+    /// The names (without extension, in ordinal order) of the <paramref name="extension"/> files
+    /// directly in a folder of the store; none for a folder that is not there.
+    /// </summary>
+    public IReadOnlyList<string> Names(string folder, string extension = ".json")
+    {
+        var parts = folder.Split('/', '\\');
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || part == "." || part == ".." || part.Contains(':', StringComparison.Ordinal))
+            {
+                return [];
+            }
+        }
+
+        var full = Path.GetFullPath(Path.Combine([Root, .. parts]));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(full))
+        {
+            return [];
+        }
+
+        var files = Directory.GetFiles(full, "*" + extension);
+        var names = new string[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            names[i] = Path.GetFileNameWithoutExtension(files[i]);
+        }
+
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
     private string? Resolve(string path)
     {
         if (string.IsNullOrWhiteSpace(path))

@@ -1,6 +1,9 @@
 namespace CircuitWarden.Platform;
 
-/// <summary>A one-line text field: a click focuses it, typed characters go in, Return ends the edit.</summary>
+/// <summary>
+/// A one-line text field: a click focuses it, typed characters go in, Return ends the edit. Ctrl+A
+/// selects the whole text: the next character typed replaces it, Backspace clears it.
+/// </summary>
 public sealed class UIInputField : UISelectable
 {
     private readonly List<Action<string>> changed = [];
@@ -18,6 +21,9 @@ public sealed class UIInputField : UISelectable
     public string placeholder { get; set; } = "";
 
     public bool isFocused { get; private set; }
+
+    /// <summary>True while the whole text is selected (Ctrl+A), for the next key to replace.</summary>
+    public bool isAllSelected { get; private set; }
 
     public string text
     {
@@ -57,6 +63,7 @@ public sealed class UIInputField : UISelectable
     {
         bool was = isFocused;
         isFocused = focused;
+        isAllSelected = false;
         if (was && !focused)
         {
             for (int i = 0; i < endEdit.Count; i++)
@@ -80,11 +87,28 @@ public sealed class UIInputField : UISelectable
     /// </summary>
     internal void TakeKeys(InputCore input)
     {
+        bool control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        if (control && input.GetKeyDown(KeyCode.A))
+        {
+            isAllSelected = textValue.Length > 0;
+        }
+
         foreach (char c in input.inputString)
         {
+            if (control && c is 'a' or 'A' or '\u0001')
+            {
+                // the character of Ctrl+A, where the system sends one, is the selection, not text
+                continue;
+            }
+
             if (c == '\b')
             {
-                if (textValue.Length > 0)
+                if (isAllSelected)
+                {
+                    isAllSelected = false;
+                    text = "";
+                }
+                else if (textValue.Length > 0)
                 {
                     text = textValue[..^1];
                 }
@@ -96,7 +120,8 @@ public sealed class UIInputField : UISelectable
             }
             else if (!char.IsControl(c))
             {
-                text = textValue + c;
+                text = (isAllSelected ? "" : textValue) + c;
+                isAllSelected = false;
             }
         }
     }

@@ -12,6 +12,7 @@ public sealed class UISystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> ordered = [];
     private readonly List<UISelectable> hitList = [];
+    private readonly List<UIDropdown> dropdowns = [];
     private UISelectable? pressed;
     private UISelectable? hovered;
     private UIInputField? focused;
@@ -258,15 +259,20 @@ public sealed class UISystem
 
     private void CloseOtherDropdowns(UISelectable? keep)
     {
-        foreach (var c in canvases)
+        // into a list kept for it: a touch allocates nothing
+        for (int i = 0; i < canvases.Count; i++)
         {
-            foreach (var d in c.GetComponentsInChildren<UIDropdown>())
+            dropdowns.Clear();
+            canvases[i].gameObject.GetComponentsInChildren(dropdowns);
+            for (int j = 0; j < dropdowns.Count; j++)
             {
-                if (d != keep)
+                if (dropdowns[j] != keep)
                 {
-                    d.Close();
+                    dropdowns[j].Close();
                 }
             }
         }
+
+        dropdowns.Clear();
     }
 }

@@ -349,6 +349,7 @@ public static class BitPathArt
         tm.color = color;
         tm.characterSize = size;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
         return tm;
     }
 }

@@ -37,6 +37,8 @@ public sealed class NodeMaterials
 
     public Material Tick { get; } = Materials.Glow("PadTick", new Color(0.3f, 1f, 0.55f), 0.9f, 0.5f, 0.3f);
 
+    public Material Lost { get; } = Materials.Glow("PadLost", Palette.Lost, 0.9f, 0.5f, 0.3f);
+
     public Material Glyph { get; } = Materials.Glow("PadGlyph", Palette.Text, 0.42f);
 
     public Material PadOff(Types.WORLD_NODE_TYPE type) => type switch

@@ -110,6 +110,9 @@ public static class PadlockArt
             var halo = MeshPart.Add(o.transform, "Halo", haloMesh.Value, looks.Halo, Vector3.Zero);
             motion.Halo = halo.transform;
             motion.HaloRenderer = halo;
+
+            // the halo fades through its own copy of its look, made with the scene rather than as it first shows
+            _ = halo.material;
             motion.Background = Palette.Background;
         }
 

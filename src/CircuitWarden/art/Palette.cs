@@ -23,6 +23,9 @@ public static class Palette
     public static readonly Color TransistorHighlight = new(0.45f, 0.80f, 1.00f);
     public static readonly Color Lock = new(1.00f, 0.42f, 0.18f);
 
+    /// <summary>A lost list: its verdict on the puzzle screen and its mark in the world, never the green of a win.</summary>
+    public static readonly Color Lost = new(1.00f, 0.28f, 0.22f);
+
     public static readonly Color NodePad = new(0.10f, 0.55f, 0.95f);
     public static readonly Color NodePadCleared = new(0.20f, 1.00f, 0.62f);
     public static readonly Color NodePadLocked = new(1.00f, 0.30f, 0.30f);

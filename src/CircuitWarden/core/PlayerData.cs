@@ -36,16 +36,19 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Types.WORLDS PuzzleWorld;
     public Types.LEVEL_RESULT LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
 
+    // rows of the per-world tables, one per world number of the game's world list
+    private readonly int worldCount = WorldList.Current.ProgressCount;
+
     /// <summary>Node cleared, by [world, node index].</summary>
     [JsonIgnore]
-    public bool[,] LevelState = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+    public bool[,] LevelState;
 
     /// <summary>Virus of a node cleared, by [world, node index].</summary>
     [JsonIgnore]
-    public bool[,] VirusClear = new bool[Types.WORLD_MAX, Types.WORLD_NODE_MAX];
+    public bool[,] VirusClear;
 
-    public bool[] WorldIntroPlayed = new bool[Types.WORLD_MAX];
-    public bool[] WorldComplete = new bool[Types.WORLD_MAX];
+    public bool[] WorldIntroPlayed;
+    public bool[] WorldComplete;
 
     /// <summary>By <see cref="Types.WORLD_PUZZLE_INDEX"/>.</summary>
     public bool[] WorldPuzzleComplete = new bool[Max_World_Puzzles];
@@ -66,8 +69,8 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private readonly string saveFilename = SaveFile;
 
-    public bool[] serializableLevelState = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
-    public bool[] serializableVirusClear = new bool[Types.WORLD_MAX * Types.WORLD_NODE_MAX];
+    public bool[] serializableLevelState;
+    public bool[] serializableVirusClear;
     public MemoryBlockType[] serializableMemoryBlocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
     public bool[] serializableRampElevators = new bool[Ramp_Puzzle_Count * Max_Elevators];
 
@@ -100,11 +103,49 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Types.OPERATIONS CPUManager_operation = Types.OPERATIONS.AND;
     public bool Show_ending;
 
+    /// <summary>
+    /// Puzzle nodes whose screen intro the player has watched to the first board, by [world, node
+    /// index]: such a node opens quickly (<see cref="IntroSeen"/>).
+    /// </summary>
+    [JsonIgnore]
+    public bool[,] NodeSeen;
+    public bool[] serializableNodeSeen;
+
+    public PlayerData()
+    {
+        LevelState = new bool[worldCount, Types.WORLD_NODE_MAX];
+        VirusClear = new bool[worldCount, Types.WORLD_NODE_MAX];
+        NodeSeen = new bool[worldCount, Types.WORLD_NODE_MAX];
+        WorldIntroPlayed = new bool[worldCount];
+        WorldComplete = new bool[worldCount];
+        serializableLevelState = new bool[worldCount * Types.WORLD_NODE_MAX];
+        serializableVirusClear = new bool[worldCount * Types.WORLD_NODE_MAX];
+        serializableNodeSeen = new bool[worldCount * Types.WORLD_NODE_MAX];
+    }
+
+    /// <summary>Rows of the per-world tables (<see cref="LevelState"/>, <see cref="WorldComplete"/> ...): one per world number of the world list.</summary>
+    [JsonIgnore]
+    public int WorldCount => worldCount;
+
     /// <summary>The save file's name in the persistent folder.</summary>
     public const string SaveFile = "SaveFile.json";
 
-    /// <summary>The files a save writes: the save, its backup of the last good save, and the temporary file it is written to.</summary>
-    public static IReadOnlyList<string> SaveFileNames { get; } = [SaveFile, SaveFile + ".bak", SaveFile + ".tmp"];
+    /// <summary>The files a save writes: the save, its backup of the last good save, and the temporary files they are written through.</summary>
+    public static IReadOnlyList<string> SaveFileNames { get; } = [SaveFile, SaveFile + ".bak", SaveFile + ".tmp", SaveFile + ".bak.tmp"];
+
+    /// <summary>
+    /// The keys without which a text is not a progress record at all (an empty object, another
+    /// file's JSON): such a file is set aside whole. Any other key that is missing or bad costs
+    /// only its own field.
+    /// </summary>
+    internal static readonly string[] RecordKeys = [nameof(CurrentWorld), nameof(CurrentIndex), nameof(WorldComplete), nameof(serializableLevelState)];
+
+    private GuardedFile? guardedFile;
+    private PlayerData? newGameRecord;
+
+    /// <summary>Why the last save could not be written, or null once a save has succeeded: shown on screen until then.</summary>
+    [JsonIgnore]
+    public string? SaveProblem => guardedFile is { } g && g.Storage == Storage ? g.WriteProblem : null;
 
     /// <summary>The name of the save file in the persistent folder.</summary>
     [JsonIgnore]
@@ -116,32 +157,41 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private static PersistentStorage Storage => Engine.Current.Storage;
 
+    private GuardedFile File => guardedFile is { } g && g.Storage == Storage ? g : guardedFile = new GuardedFile(Storage, saveFilename);
+
     /// <summary>
     /// Writes the progress to the save file: a temporary file flushed to disk, then renamed over the
-    /// save, keeping the previous save as "SaveFile.json.bak". A failed write keeps the old file.
+    /// save, keeping the previous save as "SaveFile.json.bak". A failed write keeps what was saved,
+    /// is told once in the log and stays in <see cref="SaveProblem"/> (on screen) until a later save,
+    /// at the next save point, succeeds.
     /// </summary>
     public void Save()
     {
         var text = saveToJSON();
-        try
+        bool failing = SaveProblem is not null;
+        if (File.Write(text))
         {
-            Storage.WriteAllText(saveFilename, text, keepBackup: true);
+            if (failing)
+            {
+                Log.Warning(saveFilename + " is written again.");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else if (!failing)
         {
-            Log.Warning(saveFilename + " couldn't be written (" + ex.Message + "); the previous save is kept.");
+            Log.Warning(saveFilename + " couldn't be written (" + File.WriteProblem + "); the previous save is kept, and the game tries again at the next save point.");
         }
     }
 
     /// <summary>
-    /// Reads the save file. A file that cannot be used is kept aside under a new name and the backup
-    /// of the last good save takes its place; a missing file is replaced by the backup too. Only when
-    /// there is no usable backup either is new progress started and written. The last good copy is
-    /// never overwritten before its replacement is whole on disk: a restore writes a temporary file
-    /// and renames it over the save, so a crash at any moment leaves a save or the backup to load.
-    /// A caller that saves before its frame ends anyway passes <paramref name="saveNewPlayer"/> false:
-    /// a new player's first progress (no save and no backup at all) is then written once, by that
-    /// save. Progress that replaces a bad save is always written at once.
+    /// Reads the save file. A file that is not a progress record at all (not JSON, cut, another
+    /// file's JSON) is kept aside under a new name and the backup of the last good save takes its
+    /// place; a missing file is replaced by the backup too, and a file that cannot even be read stays
+    /// where it is while the game plays from the backup. A record with a value out of range keeps its
+    /// progress: that value alone is repaired, with one log line. Only when there is no usable backup
+    /// either is new progress started and written. A caller that saves before its frame ends anyway
+    /// passes <paramref name="saveNewPlayer"/> false: a new player's first progress (no save and no
+    /// backup at all) is then written once, by that save. Progress that replaces a bad save is always
+    /// written at once.
     /// </summary>
     public void Load(bool saveNewPlayer = true)
     {
@@ -151,56 +201,28 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private void LoadProgress(bool saveNewPlayer)
     {
-        var backupName = saveFilename + ".bak";
-        string message;
-        bool missing = !Storage.Exists(saveFilename);
-        if (missing)
+        var read = File.Read(NotAProgressRecord);
+        if (read.Text is null)
         {
-            if (!Storage.Exists(backupName))
+            if (read.Message is not null)
+            {
+                Log.Warning(read.Message + "; started new progress.");
+                Reset();
+            }
+            else
             {
                 Reset(saveNewPlayer);
-                return;
             }
 
-            message = saveFilename + " is missing";
+            return;
         }
-        else
+
+        if (read.Message is not null)
         {
-            var text = Storage.ReadAllText(saveFilename, out var readProblem);
-            var problem = readProblem ?? TryApply(text);
-            if (problem is null)
-            {
-                return;
-            }
-
-            message = saveFilename + " is unusable (" + problem + "): " + SetAside(saveFilename, copy: Storage.Exists(backupName));
+            Log.Warning(read.Message);
         }
 
-        if (Storage.Exists(backupName))
-        {
-            var backup = Storage.ReadAllText(backupName, out var backupReadProblem);
-            var backupProblem = backupReadProblem ?? TryApply(backup);
-            if (backupProblem is null)
-            {
-                Log.Warning(message + (missing ? "; " : " and ") + "restored the last good save from " + backupName + ".");
-                Restore(backup!);
-                return;
-            }
-
-            message += "; the backup " + backupName + " is unusable too (" + backupProblem + "): " + SetAside(backupName, copy: false);
-            if (Storage.Exists(saveFilename))
-            {
-                // the copy kept above is all there is of the bad save; the file itself goes
-                TryDelete(saveFilename);
-            }
-        }
-        else
-        {
-            message += "; there is no backup";
-        }
-
-        Log.Warning(message + "; started new progress.");
-        Reset();
+        _ = TryApply(read.Text);
     }
 
     /// <summary>Clears the progress (settings, hand-off fields, the ending flag and the GPU timer values stay) and saves, unless <paramref name="save"/> is false.</summary>
@@ -208,8 +230,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Array.Clear(LevelState);
         Array.Clear(VirusClear);
-        WorldIntroPlayed = new bool[Types.WORLD_MAX];
-        WorldComplete = new bool[Types.WORLD_MAX];
+        Array.Clear(NodeSeen);
+        WorldIntroPlayed = new bool[worldCount];
+        WorldComplete = new bool[worldCount];
         WorldPuzzleComplete = new bool[Max_World_Puzzles];
         WorldLockCleared = new bool[Max_World_Locks];
 
@@ -318,10 +341,15 @@ public sealed class PlayerData : Singleton<PlayerData>
     public static void WarmUp()
     {
         var info = CoreJsonContext.Default.PlayerData;
-        var text = Json.ToJson(new PlayerData(), info);
-        var scratch = Json.FromJson(text, info)!;
-        _ = new SaveFileCheck(repair: false).Run(scratch);
-        Json.CopyKeysPresent(text, scratch, new PlayerData(), info);
+        var blank = new PlayerData();
+        blank.FlattenGrids();
+        var text = Json.ToJson(blank, info);
+        using (var doc = JsonDocument.Parse(text))
+        {
+            var scratch = ReadFields(doc.RootElement, blank, blank, []);
+            _ = new SaveFileCheck(blank).Run(scratch);
+        }
+
         _ = Json.FromJson("{\"Types\":[]}", CoreJsonContext.Default.MemoryBlocks);
     }
 
@@ -330,11 +358,11 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         FlattenGrids();
 
-        // Never write what Load would refuse: a value out of its range is put back to its start value.
-        var repaired = new SaveFileCheck(repair: true).Run(this);
-        if (repaired is not null)
+        // Never write what Load would repair: a value out of its range is put back in range first.
+        var repaired = new SaveFileCheck(NewGame()).Run(this);
+        if (repaired.Count > 0)
         {
-            Log.Warning("Progress held values that a save cannot keep (" + repaired + "); they were replaced by their start values.");
+            Log.Warning("Progress held values that a save cannot keep (" + string.Join(", ", repaired) + ").");
             RebuildGrids();
         }
 
@@ -342,16 +370,61 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>
-    /// Checks a save text on a scratch record first, so that a bad text changes nothing here, then
-    /// applies it. Returns what is wrong, or null when the text was applied.
+    /// What keeps a text from being a progress record at all, or null when it is one: it must be a
+    /// JSON object holding the record's keys. Its values are not judged here: a bad one is repaired.
+    /// </summary>
+    internal static string? NotAProgressRecord(string? jsonString)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(jsonString ?? "", ReadOptions);
+            return NotARecord(doc.RootElement);
+        }
+        catch (JsonException ex)
+        {
+            return "not a save file in JSON: " + ex.Message;
+        }
+    }
+
+    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 8 };
+
+    private static string? NotARecord(JsonElement root)
+    {
+        if (root.ValueKind == JsonValueKind.Null)
+        {
+            return "it holds no progress";
+        }
+
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return "not a save file in JSON: it is " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+        }
+
+        foreach (var key in RecordKeys)
+        {
+            if (!root.TryGetProperty(key, out _))
+            {
+                return "it is not a progress record: it has no \"" + key + "\"";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Applies a save text to this instance: keys in any order, a missing key leaves its field as it
+    /// is, an array key replaces the whole array; then rebuilds the grids from the flat arrays. A
+    /// value of the wrong kind or out of range takes a value in range (one log line per field), and
+    /// the rest is kept. Returns what is wrong, changing nothing, when the text is not a progress
+    /// record at all; null when it was applied.
     /// </summary>
     internal string? TryApply(string? jsonString)
     {
-        var info = CoreJsonContext.Default.PlayerData;
+        var repairs = new List<string>();
         try
         {
-            var scratch = Json.FromJson(jsonString ?? "", info);
-            var problem = scratch is null ? "it holds no progress" : new SaveFileCheck(repair: false).Run(scratch);
+            using var doc = JsonDocument.Parse(jsonString ?? "", ReadOptions);
+            var problem = NotARecord(doc.RootElement);
             if (problem is not null)
             {
                 return problem;
@@ -359,23 +432,101 @@ public sealed class PlayerData : Singleton<PlayerData>
 
             // The grids that the text does not replace keep their state.
             FlattenGrids();
-            Json.CopyKeysPresent(jsonString!, scratch!, this, info);
+            var newGame = NewGame();
+            var scratch = ReadFields(doc.RootElement, this, newGame, repairs);
+            repairs.AddRange(new SaveFileCheck(newGame).Run(scratch));
+            foreach (var p in CoreJsonContext.Default.PlayerData.Properties)
+            {
+                if (p.Get is not null && p.Set is not null)
+                {
+                    p.Set(this, p.Get(scratch));
+                }
+            }
         }
         catch (JsonException ex)
         {
             return "not a save file in JSON: " + ex.Message;
         }
 
-        WorldIntroPlayed = Fit(WorldIntroPlayed, Types.WORLD_MAX);
-        WorldComplete = Fit(WorldComplete, Types.WORLD_MAX);
-        WorldPuzzleComplete = Fit(WorldPuzzleComplete, Max_World_Puzzles);
-        WorldLockCleared = Fit(WorldLockCleared, Max_World_Locks);
-        Ethernet_Tuner = Fit(Ethernet_Tuner, Ethernet_tunerCount);
-        HDD_DiskComplete = Fit(HDD_DiskComplete, HDD_DiskCount);
-        RAM_ChipSolved = Fit(RAM_ChipSolved, RAM_chipCount);
+        foreach (var repair in repairs)
+        {
+            Log.Warning(saveFilename + ": " + repair + ".");
+        }
+
         RebuildGrids();
         FitCurrentWorld();
         return null;
+    }
+
+    /// <summary>
+    /// A record with each key of the object read on its own: a value that is not of its field's kind
+    /// takes the new-game value (and is named in <paramref name="repairs"/>), a key that is missing
+    /// keeps the value of <paramref name="current"/>, and unknown keys are passed over.
+    /// </summary>
+    private static PlayerData ReadFields(JsonElement root, PlayerData current, PlayerData newGame, List<string> repairs)
+    {
+        var info = CoreJsonContext.Default.PlayerData;
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            values[p.Name] = p.Value;
+        }
+
+        var scratch = new PlayerData();
+        foreach (var p in info.Properties)
+        {
+            if (p.Get is null || p.Set is null)
+            {
+                continue;
+            }
+
+            object? value = null;
+            if (!values.TryGetValue(p.Name, out var element))
+            {
+                value = p.Get(current);
+            }
+            else
+            {
+                try
+                {
+                    value = element.Deserialize(info.Options.GetTypeInfo(p.PropertyType));
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+                {
+                    value = null;
+                }
+
+                if (value is null)
+                {
+                    repairs.Add(p.Name + " = " + Shortened(element) + " is not of its kind; set to its new-game value");
+                    value = p.Get(newGame) is Array a ? a.Clone() : p.Get(newGame);
+                }
+            }
+
+            p.Set(scratch, value);
+        }
+
+        return scratch;
+    }
+
+    private static string Shortened(JsonElement e)
+    {
+        var raw = e.GetRawText();
+        return raw.Length <= 24 ? raw : raw[..24] + "...";
+    }
+
+    /// <summary>The record a new game starts with, flat arrays filled: the values a repair puts back. Never changed.</summary>
+    private PlayerData NewGame()
+    {
+        if (newGameRecord is null)
+        {
+            var d = new PlayerData();
+            d.Reset(save: false);
+            d.FlattenGrids();
+            newGameRecord = d;
+        }
+
+        return newGameRecord;
     }
 
     /// <summary>
@@ -404,7 +555,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>True for the component worlds, the scenes that hold progress grids and a node graph.</summary>
-    public static bool IsWorld(Types.WORLDS world) => world is >= Types.WORLDS.ETHERNET_PORT and <= Types.WORLDS.CPU;
+    public static bool IsWorld(Types.WORLDS world) => WorldList.Current.Contains(world);
 
     private static string? CheckLayout(MemoryBlockType[]? types)
     {
@@ -447,8 +598,9 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private void FlattenGrids()
     {
-        serializableLevelState = Flatten(LevelState, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
-        serializableVirusClear = Flatten(VirusClear, Types.WORLD_MAX, Types.WORLD_NODE_MAX);
+        serializableLevelState = Flatten(LevelState, worldCount, Types.WORLD_NODE_MAX);
+        serializableVirusClear = Flatten(VirusClear, worldCount, Types.WORLD_NODE_MAX);
+        serializableNodeSeen = Flatten(NodeSeen, worldCount, Types.WORLD_NODE_MAX);
         serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
         var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
         int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
@@ -472,6 +624,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     {
         Unflatten(serializableLevelState, LevelState);
         Unflatten(serializableVirusClear, VirusClear);
+        Unflatten(serializableNodeSeen, NodeSeen);
         Unflatten(serializableRampElevators, Ramp_Elevators);
         int disks = HDD_memoryblocks.GetLength(0);
         int rings = HDD_memoryblocks.GetLength(1);
@@ -523,58 +676,6 @@ public sealed class PlayerData : Singleton<PlayerData>
                     grid[i, j] = flat[k];
                 }
             }
-        }
-    }
-
-    /// <summary>The array at exactly the given length: extra entries of a stored array are dropped.</summary>
-    private static T[] Fit<T>(T[] values, int length)
-    {
-        if (values.Length == length)
-        {
-            return values;
-        }
-
-        var fitted = new T[length];
-        Array.Copy(values, fitted, Math.Min(length, values.Length));
-        return fitted;
-    }
-
-    /// <summary>Keeps a bad file under a new name: copied when it is to be replaced in one rename, else moved.</summary>
-    private string SetAside(string name, bool copy)
-    {
-        try
-        {
-            var aside = copy ? Storage.CopyAside(name) : Storage.MoveAside(name);
-            return aside is null ? "it could not be set aside" : "kept it as " + aside;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "it could not be set aside (" + ex.Message + ")";
-        }
-    }
-
-    /// <summary>Writes the restored save over the save file in one rename; the backup stays as it is.</summary>
-    private void Restore(string text)
-    {
-        try
-        {
-            Storage.WriteAllText(saveFilename, text, keepBackup: false);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(saveFilename + " couldn't be restored (" + ex.Message + "); the backup is kept.");
-        }
-    }
-
-    private void TryDelete(string name)
-    {
-        try
-        {
-            Storage.Delete(name);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(name + " couldn't be removed (" + ex.Message + ").");
         }
     }
 }

@@ -9,6 +9,12 @@ public sealed class PuzzleList
     /// <summary>The most boards one list may hold; the shipped lists hold up to a dozen, the editor's eight.</summary>
     public const int MaxPuzzles = 64;
 
+    /// <summary>The longest time limit of a list, in seconds (the shipped lists stay within six minutes).</summary>
+    public const int MaxTimeLimit = 3600;
+
+    /// <summary>The most moves a list may allow (the shipped lists allow under a hundred).</summary>
+    public const int MaxMoveLimit = 9999;
+
     public Puzzle[] puzzles = [];
     public Types.PuzzleType puzzleType;
 
@@ -57,6 +63,8 @@ public sealed class PuzzleList
             { puzzles: null } => "its \"puzzles\" are null",
             { puzzleType: < Types.PuzzleType.BIT or >= Types.PuzzleType.NUM_PUZZLE_TYPE } => "puzzleType " + (int)list.puzzleType + " is not a puzzle type",
             { puzzles.Length: > MaxPuzzles } => "it holds " + list.puzzles.Length + " puzzles, at most " + MaxPuzzles + " are played",
+            { timeLimit: < 0 or > MaxTimeLimit } => "timeLimit = " + list.timeLimit + " is out of range (0 to " + MaxTimeLimit + " s)",
+            { moveLimit: < 0 or > MaxMoveLimit } => "moveLimit = " + list.moveLimit + " is out of range (0 to " + MaxMoveLimit + ")",
             _ => null,
         };
         if (problem is not null || list is null)

@@ -53,22 +53,39 @@ public static class PuzzleListLoader
     }
 
     /// <summary>A list that the editor saved in the persistent folder, by its plain file name ("Test.json").</summary>
-    public static PuzzleList? FromPersistentFile(string fileName)
+    public static PuzzleList? FromPersistentFile(string fileName) => FromPersistentFile(fileName, out _);
+
+    /// <summary>
+    /// As <see cref="FromPersistentFile(string)"/>, with what kept the list from being read: "there is
+    /// no such file", "it is larger than ... bytes", "it is not a puzzle list (...)".
+    /// </summary>
+    public static PuzzleList? FromPersistentFile(string fileName, out string? problem)
     {
         var storage = Engine.Current.Storage;
         if (!PersistentStorage.IsPlainName(fileName))
         {
+            problem = "it is not a plain file name of the data folder";
             Log.Warning("Puzzle list '" + fileName + "' refused: not a plain file name of the data folder.");
             return null;
         }
 
-        var text = storage.ReadAllText(fileName);
+        var text = storage.ReadAllText(fileName, out var readProblem);
         if (text is null)
         {
-            Log.Warning("Puzzle list '" + fileName + "' couldn't be read from the data folder: " + (storage.Exists(fileName) ? "it is unreadable." : "there is no such file."));
+            problem = storage.Exists(fileName) ? readProblem ?? "it cannot be read" : "there is no such file";
+            Log.Warning("Puzzle list '" + fileName + "' couldn't be read from the data folder: " + problem + ".");
             return null;
         }
 
-        return PuzzleList.CreateFromJSON(text, fileName);
+        var list = PuzzleList.Read(text, out var listProblem);
+        if (list is null)
+        {
+            problem = "it is not a puzzle list (" + listProblem + ")";
+            Puzzle.Reject(fileName, listProblem ?? "");
+            return null;
+        }
+
+        problem = null;
+        return list;
     }
 }

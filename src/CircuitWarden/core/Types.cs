@@ -140,17 +140,10 @@ public sealed class Types
 
     private static readonly string[] OperationNames = ["AND", "OR", "XOR", "NAND", "NOR", "NXOR"];
 
-    private static readonly string[] SceneNames =
-    [
-        "EthernetPort", "EthernetCard", "SouthBridge", "ROM", "HardDrive", "NorthBridge", "RAM", "GraphicsCard", "CPU",
-        "BitPuzzle", "ScrollPuzzle", "CPUPuzzle", "CreatePuzzle", "CreateTest", "ComputerMonitor",
-    ];
+    // The puzzle, editor and start screens (9 to 14); the worlds' names come from the world list.
+    private static readonly string[] ScreenSceneNames = ["BitPuzzle", "ScrollPuzzle", "CPUPuzzle", "CreatePuzzle", "CreateTest", "ComputerMonitor"];
 
-    private static readonly string[] DisplayNames =
-    [
-        "Ethernet Port", "Ethernet Card", "Southbridge", "ROM", "Hard Drive Disk", "Northbridge", "RAM", "Graphics Card", "CPU",
-        "BitPuzzle", "ScrollPuzzle", "invalid World", "CreatePuzzle", "CreateTest", "invalid World",
-    ];
+    private static readonly string[] ScreenDisplayNames = ["BitPuzzle", "ScrollPuzzle", "invalid World", "CreatePuzzle", "CreateTest", "invalid World"];
 
     private const string InvalidWorld = "invalid World";
 
@@ -169,13 +162,16 @@ public sealed class Types
     public static string OperationsToString(int iOperation) =>
         iOperation is >= 0 and < 6 ? OperationNames[iOperation] : "invalid Operation";
 
-    /// <summary>The scene name of a world or screen; the scene is loaded by this name.</summary>
+    /// <summary>The scene name of a world (of <see cref="WorldList.Current"/>) or screen; the scene is loaded by this name.</summary>
     public static string WorldToString(WORLDS World) =>
-        (int)World is >= 0 and < 15 ? SceneNames[(int)World] : InvalidWorld;
+        WorldList.Current.Of(World)?.SceneName ?? (IsScreen(World) ? ScreenSceneNames[World - WORLDS.BIT_PUZZLE] : InvalidWorld);
 
     /// <summary>The display name of a world, for its title and the minimap caption.</summary>
     public static string WorldToSpacedString(WORLDS World) =>
-        (int)World is >= 0 and < 15 ? DisplayNames[(int)World] : InvalidWorld;
+        WorldList.Current.Of(World)?.DisplayName ?? (IsScreen(World) ? ScreenDisplayNames[World - WORLDS.BIT_PUZZLE] : InvalidWorld);
+
+    /// <summary>True for the puzzle, editor and start screens, the scenes that are no world.</summary>
+    public static bool IsScreen(WORLDS World) => World is >= WORLDS.BIT_PUZZLE and <= WORLDS.COMPUTER_MONITOR;
 
     /// <summary>The reader's target for the default hard-drive layout.</summary>
     public sealed class MemoryBlocks

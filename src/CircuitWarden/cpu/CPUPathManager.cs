@@ -12,7 +12,7 @@ namespace CircuitWarden.Cpu;
 /// i. The six stages run in operation order from AND to NXOR; a timeout goes back to AND. After
 /// NXOR the CPU's world puzzle is complete and the trains keep running through.
 /// </summary>
-public sealed class CPUPathManager : Component
+public sealed class CPUPathManager : Component, ITimedMechanism
 {
     public enum CPUState
     {
@@ -51,6 +51,9 @@ public sealed class CPUPathManager : Component
     public float bitStartSpacing = 1.0f;
     public bool[] platformInStates = new bool[trainLength];
     public float solveTimer;
+
+    /// <summary>A stage is open and its time runs.</summary>
+    public bool TimedPartRunning => state == CPUState.Solve;
 
     /// <summary>How many stages were opened and how many timed out (tests and the bench read them).</summary>
     public int StagesOpened { get; private set; }
@@ -375,7 +378,12 @@ public sealed class CPUPathManager : Component
             return;
         }
 
-        solveTimer += Time.deltaTime;
+        // the stage's time waits until the player can act: not during the arrival, the info pages, the settings
+        if (worldManager is not { PlayerCanAct: false })
+        {
+            solveTimer += Time.deltaTime;
+        }
+
         Timer?.SetTimer((solveTime - solveTimer) / solveTime);
         if (solveTimer >= solveTime)
         {

@@ -1,3 +1,6 @@
+using System.Text;
+using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Editor;
@@ -5,7 +8,9 @@ namespace CircuitWarden.Editor;
 /// <summary>
 /// The file names an author may type: a plain name of the data folder (letters, digits, space, '-',
 /// '_' and '.', no separators, no leading dot, no device names, at most 64 characters); ".json" is
-/// added when the name has no such ending.
+/// added when the name has no such ending. A name is never shortened or changed to fit: one that
+/// does not fit is refused with the reason. The game's own files (the save and the free-play bests,
+/// their backups, temporary and set-aside copies) are refused whatever the case or spacing of the name.
 /// </summary>
 public static class EditorFileName
 {
@@ -27,6 +32,18 @@ public static class EditorFileName
             name += Extension;
         }
 
+        if (IsTheGamesOwn(name))
+        {
+            problem = "'" + Printable(typed!) + "' is one of the game's own files (the save, the free-play bests, or a copy of them); choose another name.";
+            return null;
+        }
+
+        if (ForeignCharacters(name) is { } foreign)
+        {
+            problem = "'" + Printable(typed!) + "' holds " + foreign + ", which a file name here cannot hold (letters a-z, digits, space, - _ . only).";
+            return null;
+        }
+
         if (!PersistentStorage.IsPlainName(name))
         {
             problem = "'" + Printable(typed!) + "' is not a plain file name (letters, digits, space, - _ . only; no leading dot; at most "
@@ -41,6 +58,38 @@ public static class EditorFileName
         }
 
         return name;
+    }
+
+    /// <summary>True for the save and the free-play bests, their backups, set-aside copies and temporary files, and any temporary file at all.</summary>
+    public static bool IsTheGamesOwn(string name)
+    {
+        foreach (var kept in PlayerData.SaveFileNames.Concat(FreePlayBests.FileNames))
+        {
+            if (PersistentStorage.IsFileOf(name, kept))
+            {
+                return true;
+            }
+        }
+
+        return PersistentStorage.IsTemporaryName(name) || PersistentStorage.IsTemporaryName(name[..^Extension.Length]);
+    }
+
+    // The characters a plain name cannot hold, quoted ("'В', 'а'"), or null when there are none.
+    private static string? ForeignCharacters(string name)
+    {
+        var seen = new StringBuilder();
+        int count = 0;
+        foreach (var rune in name.EnumerateRunes())
+        {
+            bool plain = rune.IsAscii && (char.IsAsciiLetterOrDigit((char)rune.Value) || rune.Value is ' ' or '-' or '_' or '.');
+            var quoted = "'" + (Rune.IsControl(rune) ? "?" : rune.ToString()) + "'";
+            if (!plain && !seen.ToString().Contains(quoted, StringComparison.Ordinal) && count++ < 4)
+            {
+                seen.Append(seen.Length == 0 ? "" : ", ").Append(quoted);
+            }
+        }
+
+        return seen.Length == 0 ? null : seen.ToString();
     }
 
     // Control characters of a refused name are shown as '?', so the message stays one clean line.

@@ -17,12 +17,11 @@ public sealed partial class PuzzleCreateManager
             return;
         }
 
-        var list = ReadList(name);
+        var list = ReadList(name, out var why);
         if (list is null)
         {
             // The list in view stays: a failed load loses nothing.
-            var storage = Engine.Current.Storage;
-            Say(storage.Exists(name) ? "Can't load '" + name + "': it is not a puzzle list." : "Can't load '" + name + "': there is no such file.");
+            Say("Can't load '" + name + "': " + why + ".");
             return;
         }
 
@@ -56,6 +55,8 @@ public sealed partial class PuzzleCreateManager
 
         if (Engine.Current.Storage.Exists(name))
         {
+            // the question holds the keys and the pointer: a field being typed in is let go first
+            Engine.Current.UI.Focus(null);
             pendingSave = name;
             if (OverwriteText is not null)
             {
@@ -158,10 +159,19 @@ public sealed partial class PuzzleCreateManager
         SceneManager.LoadScene(PlayerData.StartSceneIndex);
     }
 
-    private static PuzzleList? ReadList(string name)
+    /// <summary>The list of the named file when the editor can show it, else null with what is wrong.</summary>
+    private static PuzzleList? ReadList(string name, out string? problem)
     {
-        var list = PuzzleListLoader.FromPersistentFile(name);
-        return list is { puzzles.Length: > 0 and <= maxPuzzle } && FitsTheEditor(list) ? list : null;
+        var list = PuzzleListLoader.FromPersistentFile(name, out problem);
+        if (list is null)
+        {
+            return null;
+        }
+
+        problem = list.puzzles.Length is 0 or > maxPuzzle
+            ? "it holds " + list.puzzles.Length + " puzzles, the editor shows 1 to " + maxPuzzle
+            : FitsTheEditor(list) ? null : "a board is larger than " + MaxWidthOption + " x " + MaxHeightOption + " bits";
+        return problem is null ? list : null;
     }
 
     private static bool FitsTheEditor(PuzzleList list)

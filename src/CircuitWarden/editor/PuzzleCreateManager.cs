@@ -63,10 +63,14 @@ public sealed partial class PuzzleCreateManager : Component
     private ulong solvedSignature = ulong.MaxValue;
     private int solvedIndex = -1;
     private string pendingSave = "";
+    private int answeredFrame = -1;
     private Task<(string Text, Color Color)>? verdictTask;
     private ulong verdictSignature;
 
     public bool IsAskingToOverwrite => OverwritePanel is { activeSelf: true };
+
+    /// <summary>True while the question is up and on the frame it was answered by a key: that key reaches nothing else.</summary>
+    public bool HoldsTheKeys => IsAskingToOverwrite || answeredFrame == Time.frameCount;
 
     public Puzzle CurrentPuzzle => Puzzles.puzzles[PuzzleIndex];
 
@@ -81,12 +85,15 @@ public sealed partial class PuzzleCreateManager : Component
         }
 
         string name = pd?.LevelPuzzle ?? basePuzzle;
-        var list = ReadList(name);
+        var list = ReadList(name, out var why);
         if (list is null)
         {
-            // Without its starting list the editor would have nothing to show: it opens a fresh one.
+            // Without its starting list the editor would have nothing to show: it opens a fresh one,
+            // and a file that is there but unreadable is left as it is.
             list = new PuzzleList { puzzles = [CreateRandomPuzzleDefintion(defaultRow, defaultColumn)], puzzleType = Types.PuzzleType.BIT };
-            Say("New list: '" + name + "' was not found in the data folder.");
+            Say(Engine.Current.Storage.Exists(name)
+                ? "New list: '" + name + "' can't be read (" + why + "); the file is left as it is."
+                : "New list: '" + name + "' was not found in the data folder.");
         }
 
         Puzzles = list;
@@ -106,6 +113,11 @@ public sealed partial class PuzzleCreateManager : Component
 
     protected override void Update()
     {
+        if (IsAskingToOverwrite)
+        {
+            AnswerByKeys();
+        }
+
         if (PuzzleIndex < 0 || PuzzleIndex >= Puzzles.puzzles.Length || CreatePuzzles is null || PuzzleIndex >= CreatePuzzles.puzzleObjects.Length)
         {
             return;
@@ -121,7 +133,7 @@ public sealed partial class PuzzleCreateManager : Component
             solvedIndex = PuzzleIndex;
             CopyBoardIntoDefinition(PuzzleIndex);
             var copy = Copy(CurrentPuzzle);
-            verdictTask = Task.Run(() => Verdict(copy));
+            verdictTask = Background.Run(() => Verdict(copy));
             verdictSignature = sig;
             if (SolveText is not null)
             {
@@ -138,6 +150,33 @@ public sealed partial class PuzzleCreateManager : Component
             {
                 SolveText.text = text;
                 SolveText.color = color;
+            }
+        }
+    }
+
+    // The overwrite question's keys: Return (or pad A) replaces the file, Escape (or pad B) keeps it.
+    private static readonly KeyCode[] YesKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Y];
+    private static readonly KeyCode[] NoKeys = [KeyCode.Escape, KeyCode.N];
+
+    private void AnswerByKeys()
+    {
+        foreach (var k in NoKeys)
+        {
+            if (Input.GetKeyDown(k))
+            {
+                answeredFrame = Time.frameCount;
+                OverwriteNo();
+                return;
+            }
+        }
+
+        foreach (var k in YesKeys)
+        {
+            if (Input.GetKeyDown(k))
+            {
+                answeredFrame = Time.frameCount;
+                OverwriteYes();
+                return;
             }
         }
     }
@@ -361,15 +400,15 @@ public sealed partial class PuzzleCreateManager : Component
         bool wantsTime = puzzleType is Types.PuzzleType.TIME or Types.PuzzleType.BOTH;
         bool wantsMoves = puzzleType is Types.PuzzleType.MOVE or Types.PuzzleType.BOTH;
         int time = Puzzles.timeLimit, moves = Puzzles.moveLimit;
-        if (wantsTime && !TryLimit(TimeLimitInput, out time))
+        if (wantsTime && !TryLimit(TimeLimitInput, PuzzleList.MaxTimeLimit, out time))
         {
-            Say("The time limit must be a whole number of seconds.");
+            Say("The time limit must be a whole number of seconds from 0 to " + PuzzleList.MaxTimeLimit + ".");
             return false;
         }
 
-        if (wantsMoves && !TryLimit(MoveLimitInput, out moves))
+        if (wantsMoves && !TryLimit(MoveLimitInput, PuzzleList.MaxMoveLimit, out moves))
         {
-            Say("The move limit must be a whole number of moves.");
+            Say("The move limit must be a whole number of moves from 0 to " + PuzzleList.MaxMoveLimit + ".");
             return false;
         }
 
@@ -524,8 +563,8 @@ public sealed partial class PuzzleCreateManager : Component
         return sig ^ (ulong)po.bits.Length;
     }
 
-    private static bool TryLimit(UIInputField? input, out int value) =>
-        int.TryParse(input?.text.Trim() ?? "", NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    private static bool TryLimit(UIInputField? input, int most, out int value) =>
+        int.TryParse(input?.text.Trim() ?? "", NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= most;
 
     // Side drop-downs: 0 both sides, 1 only the first (left or top), 2 only the second, 3 none.
     private static bool SidesOf(int index, out bool first, out bool second)

@@ -44,6 +44,11 @@ public sealed class DiskBatch : Component
     /// <summary>Rebuilds the batched meshes now.</summary>
     public void Rebuild(HDDisks disk)
     {
+        if (groups.Count == 0)
+        {
+            Reserve(disk);
+        }
+
         foreach (var g in groups)
         {
             g.Vertices = 0;
@@ -106,10 +111,62 @@ public sealed class DiskBatch : Component
         }
     }
 
-    private Group? Find(MeshRenderer source)
+    /// <summary>
+    /// Makes, with the disk, a group for every look a block or tile can take, each with room for all
+    /// the blocks that could take it at once: a move, drop or highlight in play then only refills them.
+    /// </summary>
+    public void Reserve(HDDisks disk)
     {
-        var mat = source.sharedMaterial;
-        int layer = source.gameObject.layer;
+        ArgumentNullException.ThrowIfNull(disk);
+        if (groups.Count > 0)
+        {
+            return;
+        }
+
+        var looks = new List<Material>();
+        foreach (var b in disk.MemoryBlocks)
+        {
+            if (b?.VisibleRenderer is { mesh: { } mesh } r)
+            {
+                looks.Clear();
+                b.AddPossibleLooks(looks);
+                foreach (var look in looks)
+                {
+                    Room(GroupFor(look, r.gameObject.layer), mesh);
+                }
+            }
+
+            if (b?.VisibleMapRenderer is { mesh: { } tile } m)
+            {
+                foreach (var look in b.MapMaterial)
+                {
+                    if (look is not null)
+                    {
+                        Room(GroupFor(look, m.gameObject.layer), tile);
+                    }
+                }
+            }
+        }
+
+        foreach (var g in groups)
+        {
+            g.Allocate();
+            g.Vertices = 0;
+            g.Indices = 0;
+            g.Renderer.mesh = new Mesh("DiskBatch " + g.Material.name, g.Positions, g.Normals, g.Triangles);
+        }
+    }
+
+    private static void Room(Group g, Mesh mesh)
+    {
+        g.Vertices += mesh.VertexCount;
+        g.Indices += mesh.IndexCount;
+    }
+
+    private Group? Find(MeshRenderer source) => source.sharedMaterial is { } mat ? Find(mat, source.gameObject.layer) : null;
+
+    private Group? Find(Material mat, int layer)
+    {
         foreach (var g in groups)
         {
             if (g.Material == mat && g.Layer == layer)
@@ -121,6 +178,22 @@ public sealed class DiskBatch : Component
         return null;
     }
 
+    private Group GroupFor(Material material, int layer)
+    {
+        if (Find(material, layer) is { } g)
+        {
+            return g;
+        }
+
+        var o = new GameObject("Batch " + material.name) { layer = layer };
+        o.transform.SetParent(transform, false);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        g = new Group(material, layer, renderer);
+        groups.Add(g);
+        return g;
+    }
+
     private void Count(MeshRenderer source)
     {
         if (source.mesh is null || source.sharedMaterial is null)
@@ -128,19 +201,9 @@ public sealed class DiskBatch : Component
             return;
         }
 
-        var g = Find(source);
-        if (g is null)
-        {
-            var o = new GameObject("Batch " + source.sharedMaterial.name) { layer = source.gameObject.layer };
-            o.transform.SetParent(transform, false);
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = source.sharedMaterial;
-            g = new Group(source.sharedMaterial, source.gameObject.layer, renderer);
-            groups.Add(g);
-        }
-
-        g.Vertices += source.mesh.Vertices.Length;
-        g.Indices += source.mesh.Triangles.Length;
+        var g = GroupFor(source.sharedMaterial, source.gameObject.layer);
+        g.Vertices += source.mesh.VertexCount;
+        g.Indices += source.mesh.IndexCount;
     }
 
     private void Append(MeshRenderer source, Matrix4x4 toLocal)
@@ -153,7 +216,7 @@ public sealed class DiskBatch : Component
 
         var m = source.transform.localToWorldMatrix * toLocal;
         int baseVertex = g.Vertices;
-        var v = mesh.Vertices;
+        var v = mesh.Vertices.AsSpan(0, mesh.VertexCount);
         var n = mesh.Normals;
         for (int i = 0; i < v.Length; i++)
         {
@@ -161,7 +224,7 @@ public sealed class DiskBatch : Component
             g.Normals[baseVertex + i] = i < n.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], m)) : Vector3.UnitY;
         }
 
-        var t = mesh.Triangles;
+        var t = mesh.Triangles.AsSpan(0, mesh.IndexCount);
         for (int i = 0; i < t.Length; i++)
         {
             g.Triangles[g.Indices + i] = baseVertex + t[i];
@@ -185,11 +248,20 @@ public sealed class DiskBatch : Component
         public Vector3[] Normals = [];
         public int[] Triangles = [];
 
+        // the arrays keep their room from rebuild to rebuild (the mesh uses the part in use): a block
+        // moved, dropped or lit in play allocates nothing once the disk has held its fullest batch
         public void Allocate()
         {
-            Positions = new Vector3[Vertices];
-            Normals = new Vector3[Vertices];
-            Triangles = new int[Indices];
+            if (Positions.Length < Vertices)
+            {
+                Positions = new Vector3[Vertices];
+                Normals = new Vector3[Vertices];
+            }
+
+            if (Triangles.Length < Indices)
+            {
+                Triangles = new int[Indices];
+            }
         }
 
         public void Finish()
@@ -205,10 +277,8 @@ public sealed class DiskBatch : Component
             {
                 Renderer.mesh = new Mesh("DiskBatch " + Material.name, Positions, Normals, Triangles);
             }
-            else
-            {
-                Renderer.mesh.SetData(Positions, Normals, Triangles);
-            }
+
+            Renderer.mesh.SetData(Positions, Normals, Triangles, Vertices, Indices);
         }
     }
 }

@@ -13,7 +13,7 @@ namespace CircuitWarden.Hardware;
 /// world scene does: time inside a core's puzzle does not count. Also drives the GPU's screen
 /// effects: the hue-cycling screen, the beams, the pulse of bloom while the countdown runs.
 /// </summary>
-public sealed class GPUManager : Component
+public sealed class GPUManager : Component, ITimedMechanism
 {
     public const float timeLength = 30.0f;
     public const float timeBonus = 5.0f;
@@ -66,6 +66,9 @@ public sealed class GPUManager : Component
 
     public bool Initialised => startInit;
 
+    /// <summary>The countdown runs.</summary>
+    public bool TimedPartRunning => PlayerData.Instance is { GPUManager_timerOn: true, GPUManager_cleared: false };
+
     /// <summary>Seconds until the running countdown is saved again.</summary>
     public float SecondsToSave => saveTimer;
 
@@ -107,6 +110,14 @@ public sealed class GPUManager : Component
 
         updateVisuals();
         float now = Time.time;
+
+        // No countdown time passes while the player cannot act: the avatar coming out of a core,
+        // a node's clearing, the prompt and dive into the next core, the settings panel.
+        if (worldManager is { PlayerCanAct: false })
+        {
+            pd.GPUManager_startTime = now - (timeLength - pd.GPUManager_timerLeft);
+        }
+
         updateCountdown(MathF.Min(1f - ((now - pd.GPUManager_startTime) / timeLength), 1f));
         pd.GPUManager_timerLeft = pd.GPUManager_startTime - now + timeLength;
         if (now - pd.GPUManager_startTime >= timeLength)

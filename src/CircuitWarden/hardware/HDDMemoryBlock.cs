@@ -187,6 +187,32 @@ public sealed class HDDMemoryBlock : Component
         returnCaptured = true;
     }
 
+    /// <summary>Every look the shown visual can take (each colour, lit or not, and the dead looks): the disk's batch makes room for each.</summary>
+    public void AddPossibleLooks(List<Material> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (ObjectIndex >= 0 && ObjectIndex < HDDisks.BlockHeight)
+        {
+            foreach (var arr in (ReadOnlySpan<Material?[]>)[TypeMaterials0, TypeMaterials1, TypeMaterials2, TypeMaterials3, TransMaterials0, TransMaterials1, TransMaterials2, TransMaterials3])
+            {
+                if (ObjectIndex < arr.Length && arr[ObjectIndex] is { } m)
+                {
+                    into.Add(m);
+                }
+            }
+        }
+
+        if (DeadMat is not null)
+        {
+            into.Add(DeadMat);
+        }
+
+        if (DeadTrans is not null)
+        {
+            into.Add(DeadTrans);
+        }
+    }
+
     private Material?[]? ColourArray(MemoryBlockType type, bool transparent) => type switch
     {
         MemoryBlockType.Yellow => transparent ? TransMaterials0 : TypeMaterials0,

@@ -158,6 +158,9 @@ public sealed class HDDisks : Component
 
         batch = gameObject.GetComponent<DiskBatch>() ?? gameObject.AddComponent<DiskBatch>();
         batch.Disk = this;
+
+        // with the disk, also when it starts hidden: showing it in play allocates nothing
+        batch.Reserve(this);
         Created = true;
         ShowComplete(complete);
         MarkLookChanged();

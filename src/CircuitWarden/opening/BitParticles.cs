@@ -25,9 +25,20 @@ public sealed class BitParticles : Component
     private readonly List<float> ages = [];
     private bool built;
 
-    protected override void Start() => Build();
+    // the digits fly from where they are drawn as the system first shows (the random numbers are
+    // drawn then); their objects are made with the scene
+    protected override void Start()
+    {
+        Prepare();
+        for (int i = 0; i < digits.Count; i++)
+        {
+            ages[i] = Rand.Range(0f, Lifetime);
+            Respawn(i);
+        }
+    }
 
-    private void Build()
+    /// <summary>Makes the digits' objects (the scene calls it as it is built, so that showing the system allocates nothing).</summary>
+    public void Prepare()
     {
         if (built)
         {
@@ -47,8 +58,7 @@ public sealed class BitParticles : Component
             tm.color = Tint;
             digits.Add(tm);
             starts.Add(Vector3.Zero);
-            ages.Add(Rand.Range(0f, Lifetime));
-            Respawn(i);
+            ages.Add(0f);
         }
     }
 

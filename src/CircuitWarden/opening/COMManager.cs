@@ -34,20 +34,11 @@ public sealed partial class COMManager : Component
     /// <summary>The operator's shell prompt that begins lines 0 and 12 and the ending.</summary>
     public const string OperatorPrompt = "op@warden:~$ ";
 
-    public const int LineCount = 14;
-    public const int continueStartIndex = 12;
     public const float MinTypeSpeed = 0.02f;
     public const float MaxTypeSpeed = 0.25f;
     public const string typingBlock = "\u2588";
     public const float typingTime = 0.5f;
     public const float introFinishedTime = 2f;
-
-    /// <summary>The eight hardware areas of the status check, in line order (ROM has no line).</summary>
-    public static readonly Types.WORLDS[] StatusWorlds =
-    [
-        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.HARD_DRIVE,
-        Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
-    ];
 
     // ---- start screen ----------------------------------------------------------------------------
     public GameObject StartCanvas = null!;
@@ -55,6 +46,12 @@ public sealed partial class COMManager : Component
     public UIButton StartButton = null!;
     public UIButton ContinueButton = null!;
     public UIButton ResetButton = null!;
+
+    /// <summary>FREE PLAY: endless generated boards, outside the story (both for a new and a returning player).</summary>
+    public UIButton FreePlayButton = null!;
+
+    /// <summary>The scene FREE PLAY opens.</summary>
+    public string FreePlayScene = "";
     public UIButton YesButton = null!;
     public UIButton NoButton = null!;
     public UIText ResetText = null!;
@@ -79,10 +76,12 @@ public sealed partial class COMManager : Component
     public UIButtonPulse UIYesButton = null!;
     public AudioSource KeyboardSound = null!;
 
-    private readonly string[] textString = new string[LineCount];
-    private readonly int[] startIndex = new int[LineCount];
-    private readonly float[] linePause = [0.5f, 0.75f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 1f, 1f, 0.5f, 0f];
-    private readonly bool[] playSound = [true, false, false, false, false, false, false, false, false, false, false, false, true, false];
+    // the hardware areas of the status check, in line order: the worlds of the world list that have a status line
+    private readonly WorldEntry[] statusWorlds;
+    private readonly string[] textString;
+    private readonly int[] startIndex;
+    private readonly float[] linePause;
+    private readonly bool[] playSound;
     private readonly StringBuilder textBuilder = new(1024);
     private readonly StringBuilder lineBuilder = new(128);
 
@@ -95,27 +94,42 @@ public sealed partial class COMManager : Component
     private bool lineDone;
     private bool introFinished;
     private float introFinishedTimer;
+    private int textStartFrame = -1;
     private PlayerData data = null!;
 
     public COMManager()
     {
-        textString[0] = OperatorPrompt + "status";
-        textString[1] = "CHECKING------------------------------";
-        textString[2] = "Ethernet Port\t\t\t";
-        textString[3] = "Ethernet Card\t\t\t";
-        textString[4] = "Southbridge\t\t\t\t";
-        textString[5] = "Hard Drive Disk\t\t\t";
-        textString[6] = "Northbridge\t\t\t\t";
-        textString[7] = "RAM\t\t\t\t\t\t\t";
-        textString[8] = "Graphics Card\t\t\t";
-        textString[9] = "CPU\t\t\t\t\t\t\t";
-        textString[10] = " compromised areas";
-        textString[11] = "\nstatus check complete";
-        textString[12] = OperatorPrompt + "./anti-hack";
-        textString[13] = "continue? YES NO";
-        int[] fixedStart = [OperatorPrompt.Length, 8, 16, 16, 15, 18, 15, 10, 15, 10, 19, 21, OperatorPrompt.Length, 10];
-        Array.Copy(fixedStart, startIndex, LineCount);
+        // the prompt and CHECKING, a line per area, the count, "status check complete", the prompt
+        // and ./anti-hack, the question: the count and the lines after it end the text
+        statusWorlds = [.. WorldList.Current.StatusWorlds];
+        int areas = statusWorlds.Length;
+        int lines = areas + 6;
+        textString = new string[lines];
+        startIndex = new int[lines];
+        linePause = new float[lines];
+        playSound = new bool[lines];
+        Line(0, OperatorPrompt + "status", OperatorPrompt.Length, 0.5f, true);
+        Line(1, "CHECKING------------------------------", 8, 0.75f, false);
+        for (int i = 0; i < areas; i++)
+        {
+            var area = statusWorlds[i].StatusLine!;
+            Line(2 + i, area, area.Length, 0.25f, false);
+        }
+
+        Line(areas + 2, " compromised areas", 19, 1f, false);
+        Line(areas + 3, "\nstatus check complete", 21, 1f, false);
+        Line(areas + 4, OperatorPrompt + "./anti-hack", OperatorPrompt.Length, 0.5f, true);
+        Line(areas + 5, "continue? YES NO", 10, 0f, false);
     }
+
+    /// <summary>Lines of the terminal text: six, and one per area of the status check.</summary>
+    public int LineCount => textString.Length;
+
+    /// <summary>The first line typed for a returning player (the operator's ./anti-hack).</summary>
+    public int continueStartIndex => LineCount - 2;
+
+    /// <summary>The worlds whose marks the status check shows, in line order.</summary>
+    public IReadOnlyList<WorldEntry> StatusWorlds => statusWorlds;
 
     /// <summary>The scene state.</summary>
     public COM_STATE State => state;
@@ -142,13 +156,21 @@ public sealed partial class COMManager : Component
         }
     }
 
-    // Lines 2..9 get the mark of their area, line 10 the count of the compromised ones.
+    private void Line(int index, string text, int shownAtOnce, float pause, bool typed)
+    {
+        textString[index] = text;
+        startIndex[index] = shownAtOnce;
+        linePause[index] = pause;
+        playSound[index] = typed;
+    }
+
+    // The area lines after line 1 get the mark of their area, the line after them the count of the compromised ones.
     private void BuildStatusLines()
     {
         int compromised = 0;
-        for (int i = 0; i < StatusWorlds.Length; i++)
+        for (int i = 0; i < statusWorlds.Length; i++)
         {
-            int w = (int)StatusWorlds[i];
+            int w = (int)statusWorlds[i].World;
             bool clean = w < data.WorldComplete.Length && data.WorldComplete[w];
             if (!clean)
             {
@@ -158,7 +180,8 @@ public sealed partial class COMManager : Component
             textString[2 + i] += clean ? "O" : "X";
         }
 
-        textString[10] = compromised.ToString(System.Globalization.CultureInfo.InvariantCulture) + textString[10];
+        int count = statusWorlds.Length + 2;
+        textString[count] = compromised.ToString(System.Globalization.CultureInfo.InvariantCulture) + textString[count];
     }
 
     // Music follows the music setting and effects the sound setting from the first frame on.
@@ -303,6 +326,8 @@ public sealed partial class COMManager : Component
             Show(SettingsButton1, true);
         }
 
+        Show(FreePlayButton, true);
+
         StartBackgroundMusic?.Play();
     }
 
@@ -321,6 +346,41 @@ public sealed partial class COMManager : Component
         StartSelect?.Play();
         StartBackgroundMusic?.Stop();
         state = COM_STATE.TEXT;
+        textStartFrame = Time.frameCount;
+    }
+
+    /// <summary>
+    /// True while one press would skip the rest of the opening to the world: the player has watched
+    /// the opening before (<see cref="IntroSeen.Opening"/>) and it runs (the text, the flight, the
+    /// tunnel, the upload screen), from the frame after Start or Continue was pressed.
+    /// </summary>
+    public bool OpeningSkippable => IntroSeen.Opening(data) && state is COM_STATE.TEXT or COM_STATE.MOVE or COM_STATE.HOLE or COM_STATE.UPLOAD
+        && Time.frameCount > textStartFrame && !worldRequested;
+
+    /// <summary>Skips a seen opening to the world in one press.</summary>
+    public void SkipSeenOpening()
+    {
+        if (!OpeningSkippable)
+        {
+            return;
+        }
+
+        worldRequested = true;
+        KeyboardSound?.Stop();
+        LoadGame();
+    }
+
+    /// <summary>FREE PLAY: leaves the start screen for free play's menu; the progress stays as it is.</summary>
+    public void FreePlayButtonPressed()
+    {
+        if (state != COM_STATE.START || SettingsCanvas.activeSelf || YesButton.gameObject.activeSelf || FreePlayScene.Length == 0)
+        {
+            return;
+        }
+
+        StartSelect?.Play();
+        StartBackgroundMusic?.Stop();
+        SceneManager.LoadScene(FreePlayScene);
     }
 
     public void ResetButtonPressed()
@@ -329,6 +389,7 @@ public sealed partial class COMManager : Component
         Show(ResetButton, false);
         // only YES and NO answer the question
         Show(SettingsButton2, false);
+        Show(FreePlayButton, false);
         Show(YesButton, true);
         Show(NoButton, true);
         Show(ResetText, true);
@@ -350,6 +411,7 @@ public sealed partial class COMManager : Component
         Show(ContinueButton, true);
         Show(ResetButton, true);
         Show(SettingsButton2, true);
+        Show(FreePlayButton, true);
         StartSelect?.Play();
     }
 
@@ -384,12 +446,14 @@ public sealed partial class COMManager : Component
     {
         updateMusicValue(1f);
         MusicSlider.SetValueWithoutNotify(1f);
+        data.Save();
     }
 
     public void MuteMusicSlider()
     {
         updateMusicValue(0f);
         MusicSlider.SetValueWithoutNotify(0f);
+        data.Save();
     }
 
     public void SoundSliderChange() => updateSoundValue(SoundSlider.value);
@@ -398,18 +462,20 @@ public sealed partial class COMManager : Component
     {
         updateSoundValue(1f);
         SoundSlider.SetValueWithoutNotify(1f);
+        data.Save();
     }
 
     public void MuteSoundSlider()
     {
         updateSoundValue(0f);
         SoundSlider.SetValueWithoutNotify(0f);
+        data.Save();
     }
 
+    // a drag saves when it is let go (the panel's slider does it), a button press at once
     private void updateMusicValue(float newValue)
     {
         data.MusicValue = newValue;
-        data.Save();
         if (StartBackgroundMusic is not null)
         {
             StartBackgroundMusic.volume = newValue;
@@ -428,7 +494,6 @@ public sealed partial class COMManager : Component
     private void updateSoundValue(float newValue)
     {
         data.SoundValue = newValue;
-        data.Save();
         SetVolume(StartSelect, newValue);
         SetVolume(SettingsSelect, newValue);
         SetVolume(SettingsClose, newValue);
@@ -538,7 +603,11 @@ public sealed partial class COMManager : Component
     /// <summary>The YES of "continue? YES NO", tapped: the same as Return once the text is complete.</summary>
     public void ContinueYesPressed()
     {
-        if (state == COM_STATE.TEXT && introFinished)
+        if (OpeningSkippable)
+        {
+            SkipSeenOpening();
+        }
+        else if (state == COM_STATE.TEXT && introFinished)
         {
             state = COM_STATE.MOVE;
         }

@@ -13,7 +13,8 @@ public sealed class EmissionLink : Component
     private readonly List<Renderer> parts = [];
     private float t;
 
-    protected override void Start()
+    // added to the figure once its parts are there: their own copies of their looks are made with the scene
+    protected override void Awake()
     {
         gameObject.GetComponentsInChildren(parts, true);
         for (int i = 0; i < parts.Count; i++)

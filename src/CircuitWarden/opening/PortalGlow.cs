@@ -16,6 +16,9 @@ public sealed class PortalGlow : Component
     private Renderer? rend;
     private float t;
 
+    // the piece's own copy of its look is made with the scene, not as the portal first shows
+    protected override void Awake() => _ = GetComponent<Renderer>()?.material;
+
     protected override void Start() => rend = GetComponent<Renderer>();
 
     protected override void Update()

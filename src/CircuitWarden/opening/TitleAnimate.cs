@@ -39,14 +39,21 @@ public sealed class TitleAnimate : Component
     /// <summary>True while the title rests on its origin.</summary>
     public bool AtRest => !moveBack;
 
+    // a title built as geometry breathes through its own copy of its look, made with the scene
+    protected override void Awake()
+    {
+        if (GetComponent<UIGraphic>() is null && GetComponent<Renderer>() is { } rend)
+        {
+            titleMaterial = rend.material;
+        }
+    }
+
     protected override void Start()
     {
         titleImage = GetComponent<UIGraphic>();
         baseColor = titleImage?.color ?? Color.white;
-        if (titleImage is null && GetComponent<Renderer>() is { } rend)
+        if (titleImage is null && titleMaterial is not null)
         {
-            // a title built as geometry breathes through its material
-            titleMaterial = rend.material;
             baseColor = titleMaterial.color;
             baseEmission = titleMaterial.emission;
         }

@@ -79,42 +79,60 @@ internal static class BoardParts
     /// <summary>Gives the touch input the board's bits, row links and row transistors (left first, then right).</summary>
     public static void SetRowTouch(PuzzleTouchInput touch, PuzzleObject po, Puzzle puzzle)
     {
+        MakeRowTouchTables(po, puzzle);
+        touch.CurrentPuzzle = puzzle;
+        touch.goBits = po.touchBits!;
+        touch.goRowOperations = po.touchRowOperations!;
+        touch.goRowTransistors = po.touchRowTransistors!;
+    }
+
+    /// <summary>The board's tables of bits, row links and row transistors for the touch input, made once per board.</summary>
+    public static void MakeRowTouchTables(PuzzleObject po, Puzzle puzzle)
+    {
+        if (po.touchBits is not null)
+        {
+            return;
+        }
+
         int w = po.bits.GetLength(0);
         int h = po.bits.GetLength(1);
-        touch.CurrentPuzzle = puzzle;
-        touch.goBits = new GameObject[w, h];
+        var bits = new GameObject[w, h];
         for (int i = 0; i < w; i++)
         {
             for (int j = 0; j < h; j++)
             {
-                touch.goBits[i, j] = po.bits[i, j].gameObject;
+                bits[i, j] = po.bits[i, j].gameObject;
             }
         }
 
-        touch.goRowOperations = new GameObject[po.operationsRow.GetLength(0), po.operationsRow.GetLength(1)];
+        var rowOperations = new GameObject[po.operationsRow.GetLength(0), po.operationsRow.GetLength(1)];
         for (int i = 0; i < po.operationsRow.GetLength(0); i++)
         {
             for (int j = 0; j < po.operationsRow.GetLength(1); j++)
             {
-                touch.goRowOperations[i, j] = po.operationsRow[i, j].gameObject;
+                rowOperations[i, j] = po.operationsRow[i, j].gameObject;
             }
         }
 
         int l = puzzle.transistorsLeft ? 1 : 0;
         int r = puzzle.transistorsRight ? 1 : 0;
-        touch.goRowTransistors = new GameObject[l + r, h];
+        var rowTransistors = new GameObject[l + r, h];
         for (int j = 0; j < h; j++)
         {
             if (l == 1)
             {
-                touch.goRowTransistors[0, j] = po.transistorsRow[0, j]!.gameObject;
+                rowTransistors[0, j] = po.transistorsRow[0, j]!.gameObject;
             }
 
             if (r == 1)
             {
-                touch.goRowTransistors[l, j] = po.transistorsRow[1, j]!.gameObject;
+                rowTransistors[l, j] = po.transistorsRow[1, j]!.gameObject;
             }
         }
+
+        po.touchRowOperations = rowOperations;
+        po.touchRowTransistors = rowTransistors;
+        po.touchBits = bits;
     }
 
     /// <summary>Destroys the object of every piece in the table (empty places are skipped).</summary>

@@ -35,9 +35,7 @@ public sealed class CreatePuzzle : Component
     public void CreatePuzzles(Puzzle[] puzzles)
     {
         ArgumentNullException.ThrowIfNull(puzzles);
-        parentPuzzle = new GameObject("Puzzles");
-        parentPuzzle.transform.SetParent(transform, false);
-        puzzleObjects = new PuzzleObject[puzzles.Length];
+        BeginPuzzles(puzzles.Length);
         for (int p = 0; p < puzzles.Length; p++)
         {
             CreateNewPuzzle(puzzles[p], p);
@@ -46,6 +44,27 @@ public sealed class CreatePuzzle : Component
                 puzzleObjects[p].parent?.SetActive(false);
             }
         }
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> boards, to be built one by one with <see cref="CreateHiddenPuzzle"/>.</summary>
+    public void BeginPuzzles(int count)
+    {
+        parentPuzzle = new GameObject("Puzzles");
+        parentPuzzle.transform.SetParent(transform, false);
+        puzzleObjects = new PuzzleObject[count];
+    }
+
+    /// <summary>
+    /// Builds a board ahead of play, hidden, with its pieces already started (their gate models
+    /// built): showing it later costs no allocation.
+    /// </summary>
+    public void CreateHiddenPuzzle(Puzzle puzzle, int puzzleIndex)
+    {
+        CreateNewPuzzle(puzzle, puzzleIndex);
+        MakeTouchTables(puzzleObjects[puzzleIndex], puzzle);
+        var root = puzzleObjects[puzzleIndex].parent;
+        root?.SetActive(false);
+        root?.StartAhead();
     }
 
     public void AddPuzzle(Puzzle puzzle, int puzzleIndex)
@@ -190,32 +209,49 @@ public sealed class CreatePuzzle : Component
         }
 
         var po = puzzleObjects[puzzleIndex];
-        int w = po.bits.GetLength(0);
+        MakeTouchTables(po, puzzle);
         SetRowTouch(touchInput, po, puzzle);
-        touchInput.goColumnOperations = new GameObject[po.operationsColumn.GetLength(0), po.operationsColumn.GetLength(1)];
+        touchInput.goColumnOperations = po.touchColumnOperations!;
+        touchInput.goColumnTransistors = po.touchColumnTransistors!;
+    }
+
+    /// <summary>The board's tables for the touch input, made once per board (with the board, while the screen loads): a board coming up in play allocates nothing.</summary>
+    private static void MakeTouchTables(PuzzleObject po, Puzzle puzzle)
+    {
+        MakeRowTouchTables(po, puzzle);
+        if (po.touchColumnOperations is not null)
+        {
+            return;
+        }
+
+        int w = po.bits.GetLength(0);
+        var columnOperations = new GameObject[po.operationsColumn.GetLength(0), po.operationsColumn.GetLength(1)];
         for (int i = 0; i < po.operationsColumn.GetLength(0); i++)
         {
             for (int j = 0; j < po.operationsColumn.GetLength(1); j++)
             {
-                touchInput.goColumnOperations[i, j] = po.operationsColumn[i, j].gameObject;
+                columnOperations[i, j] = po.operationsColumn[i, j].gameObject;
             }
         }
 
         int t = puzzle.transistorsTop ? 1 : 0;
         int b = puzzle.transistorsBottom ? 1 : 0;
-        touchInput.goColumnTransistors = new GameObject[w, t + b];
+        var columnTransistors = new GameObject[w, t + b];
         for (int i = 0; i < w; i++)
         {
             if (t == 1)
             {
-                touchInput.goColumnTransistors[i, 0] = po.transistorsColumn[i, 0]!.gameObject;
+                columnTransistors[i, 0] = po.transistorsColumn[i, 0]!.gameObject;
             }
 
             if (b == 1)
             {
-                touchInput.goColumnTransistors[i, t] = po.transistorsColumn[i, 1]!.gameObject;
+                columnTransistors[i, t] = po.transistorsColumn[i, 1]!.gameObject;
             }
         }
+
+        po.touchColumnOperations = columnOperations;
+        po.touchColumnTransistors = columnTransistors;
     }
 
     public void SetPuzzleActive(int puzzleIndex)

@@ -16,12 +16,10 @@ namespace CircuitWarden.Puzzles;
 /// </summary>
 public sealed class PuzzleKeyCursor : Component
 {
-    public const string LeaveQuestion = "Leave? The list counts as lost.\nRETURN leaves   ESC stays";
-
     public PuzzleTouchInput Touch = null!;
     public PuzzleSeriesController? Series;
     public GameObject? Frame;
-    public GameObject? QuestionPanel;
+    public LeaveQuestion? Question;
 
     /// <summary>While this holds, the keys belong to something else on the screen (an open question or list).</summary>
     public Func<bool>? Paused;
@@ -29,7 +27,7 @@ public sealed class PuzzleKeyCursor : Component
     /// <summary>The piece under the frame: a bit, or a row or column transistor.</summary>
     public GameObject? Current { get; private set; }
 
-    public bool QuestionOpen => QuestionPanel is not null && QuestionPanel.activeSelf;
+    public bool QuestionOpen => Question is { IsOpen: true };
 
     private GameObject[,]? seenBits;
     private bool holdingTransistor;
@@ -57,7 +55,6 @@ public sealed class PuzzleKeyCursor : Component
 
         if (state != PUZZLE_STATE.PUZZLE_PLAY || Touch.goBits.Length == 0)
         {
-            CloseQuestion();
             ReleaseTransistor();
             ShowFrame(false);
             return;
@@ -82,17 +79,11 @@ public sealed class PuzzleKeyCursor : Component
             return;
         }
 
-        if (QuestionOpen)
-        {
-            QuestionKeys();
-            ShowFrame(false);
-            return;
-        }
-
-        if (wasState && Input.GetKeyDown(KeyCode.Escape))
+        // the question took Escape (and answers Return) this frame or is still up
+        if (Question is not null && (Question.HasKeys || Input.GetKeyDown(KeyCode.Escape)))
         {
             ReleaseTransistor();
-            QuestionPanel?.SetActive(true);
+            ShowFrame(false);
             return;
         }
 
@@ -126,27 +117,6 @@ public sealed class PuzzleKeyCursor : Component
         else if (wasState && Input.GetKeyDown(KeyCode.L))
         {
             logic.TurnOffLegend();
-        }
-    }
-
-    private void QuestionKeys()
-    {
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            CloseQuestion();
-            Series?.ReturnToWorld();
-        }
-        else if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            CloseQuestion();
-        }
-    }
-
-    private void CloseQuestion()
-    {
-        if (QuestionOpen)
-        {
-            QuestionPanel!.SetActive(false);
         }
     }
 

@@ -17,4 +17,7 @@ public sealed class PuzzleObject
     public scrTransistor?[,] transistorsRow = new scrTransistor?[0, 0];
     public scrOperation?[,] transistorsColumnOperation = new scrOperation?[0, 0];
     public scrOperation?[,] transistorsRowOperation = new scrOperation?[0, 0];
+
+    /// <summary>The touch input's tables of this board's piece objects, made once (see <see cref="CreatePuzzle.SetTouchInput"/>).</summary>
+    public GameObject[,]? touchBits, touchRowOperations, touchColumnOperations, touchRowTransistors, touchColumnTransistors;
 }

@@ -53,6 +53,14 @@ internal static class PuzzleScreenParts
 
     public static void Show(UIText? t, bool on) => t?.gameObject.SetActive(on);
 
+    public static void Tint(UIText? t, Color c)
+    {
+        if (t is not null)
+        {
+            t.color = c;
+        }
+    }
+
     /// <summary>Writes the result; the world the puzzle came from is the one to go on in, as a puzzle return.</summary>
     public static void HandBack(PlayerData pd, Types.LEVEL_RESULT result)
     {

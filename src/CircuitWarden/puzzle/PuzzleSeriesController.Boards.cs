@@ -15,7 +15,59 @@ public abstract partial class PuzzleSeriesController
         PuzzleScreenParts.DealCard(PuzzleCardTemplate, PuzzleCanvas, puzzleCards, cards, index, p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
     }
 
-    private void CreatePuzzles() => PuzzleCreator?.CreatePuzzles(puzzleList!.puzzles);
+    /// <summary>
+    /// One step of what the screen builds while its loading bar fills: each board (hidden, its
+    /// pieces started), then the cards (hidden until they are dealt). With <paramref name="all"/>
+    /// everything left is built now (the bar is full, or the intro was skipped).
+    /// </summary>
+    private void BuildAhead(bool all)
+    {
+        int n = PuzzleCount;
+        do
+        {
+            if (PuzzleCreator is not null && boardsBuilt < n)
+            {
+                if (boardsBuilt == 0)
+                {
+                    PuzzleCreator.BeginPuzzles(n);
+                }
+
+                PuzzleCreator.CreateHiddenPuzzle(puzzleList!.puzzles[boardsBuilt], boardsBuilt);
+                boardsBuilt++;
+            }
+            else if (!cardsBuilt)
+            {
+                for (int k = 0; k < n; k++)
+                {
+                    createPuzzleCard(k);
+                    if (puzzleCards[k] is { } card)
+                    {
+                        card.SetActive(false);
+                        card.StartAhead();
+                    }
+                }
+
+                cardsBuilt = true;
+            }
+            else
+            {
+                break;
+            }
+        }
+        while (all);
+
+        if (all)
+        {
+            gameObject.scene.Loading = false;
+        }
+    }
+
+    /// <summary>Deals the cards built while loading (shown from now on).</summary>
+    private void DealCards()
+    {
+        BuildAhead(all: true);
+        ShowCards(true);
+    }
 
     private void NextPuzzle()
     {
@@ -186,7 +238,8 @@ public abstract partial class PuzzleSeriesController
 
     /// <summary>
     /// Leaves the screen once: writes the result and the hand-back fields, lets the screen add to
-    /// them (<see cref="HandBack"/>), and loads the scene it names.
+    /// them (<see cref="HandBack"/>), and loads the scene it names; a handed-over series loads its
+    /// <see cref="ExitScene"/> and writes nothing.
     /// </summary>
     private void leave(Types.LEVEL_RESULT result, bool seriesOver)
     {
@@ -196,6 +249,14 @@ public abstract partial class PuzzleSeriesController
         }
 
         leaving = true;
+        Leaving?.Invoke(result, seriesOver);
+        if (HandedSeries is not null)
+        {
+            SoundManager?.StopBitBackgroundMusic();
+            SceneManager.LoadScene(ExitScene);
+            return;
+        }
+
         var pd = PlayerData.Instance;
         if (pd is null)
         {

@@ -15,6 +15,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         float duration = fastIntro ? fastNodeLoadTime : fNodeLoadTime;
         LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        BuildAhead(all: fTimer >= duration);
         if (fTimer >= duration)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
@@ -27,11 +28,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         if (fTimer >= (fastIntro ? fastLoadWaitTime : fLoadWaitTime))
         {
-            for (int k = 0; k < PuzzleCount; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            DealCards();
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
     }
@@ -57,7 +54,8 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         int n = PuzzleCount;
-        float t = Math.Min(fTimer, 1f);
+        float duration = fastIntro ? fastFanNodesTime : fFanNodesTime;
+        float t = Math.Min(fTimer / duration, 1f);
         for (int k = 0; k < n; k++)
         {
             if (puzzleCards[k] is { } card)
@@ -67,7 +65,7 @@ public abstract partial class PuzzleSeriesController
             }
         }
 
-        if (fTimer >= (fastIntro ? fastFanNodesTime : fFanNodesTime))
+        if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
         }
@@ -77,7 +75,7 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         RotateCards();
-        float duration = (fastIntro ? fastSpinNodesTime : fSpinNodesTime) + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
+        float duration = fastIntro ? fastSpinNodesTime : fSpinNodesTime + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
         if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
@@ -89,8 +87,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         RotateCards();
         CurrentCard()?.PulseColors();
-        float duration = fastIntro && iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
-        if (fTimer < duration)
+        if (fTimer < IntroDuration())
         {
             return;
         }
@@ -98,7 +95,8 @@ public abstract partial class PuzzleSeriesController
         CurrentCard()?.ResetColor();
         if (!puzzleInitiated)
         {
-            CreatePuzzles();
+            // the boards were built while loading: the first one is shown now
+            PuzzleCreator?.SetPuzzleActive(0);
             PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
             puzzleInitiated = true;
         }
@@ -117,6 +115,10 @@ public abstract partial class PuzzleSeriesController
         {
             PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
             PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+        }
+        else
+        {
+            MarkNodeSeen();
         }
 
         setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
@@ -183,7 +185,7 @@ public abstract partial class PuzzleSeriesController
     private void puzzleTransitionUpdate()
     {
         fTimer += Time.deltaTime;
-        if (fTimer >= fPuzzleTransitionTime)
+        if (fTimer >= (fastIntro ? fastPuzzleTransitionTime : fPuzzleTransitionTime))
         {
             NextPuzzle();
         }
@@ -198,7 +200,7 @@ public abstract partial class PuzzleSeriesController
             c?.PulseColors();
         }
 
-        if (fTimer >= fPuzzleWinTime)
+        if (fTimer >= (fastIntro ? fastPuzzleWinTime : fPuzzleWinTime))
         {
             leave(Types.LEVEL_RESULT.LEVEL_WON, true);
         }

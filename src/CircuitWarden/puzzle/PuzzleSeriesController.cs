@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Puzzles;
@@ -11,24 +13,41 @@ namespace CircuitWarden.Puzzles;
 /// and the CPU puzzle): the loading bar, the card fan and spin, the board intros, play under the
 /// series' time and move limits, and the win and lose screens. A screen supplies its series and
 /// decides what leaving means; the bit puzzle adds its legend.
+/// <para>
+/// A node the player has seen before (<see cref="IntroSeen.PuzzleNode"/>, handed over as
+/// <see cref="PlayerData.FastIntro"/>) runs the same intro in its short form, the whole card intro in
+/// about a second, and shorter waits between boards and after the last. Once the player has seen the
+/// intro on any node (<see cref="IntroSeen.PuzzleIntro"/>), a press (S, Return, Space, the pad's A or
+/// B, a tap beside the buttons) cuts the intro, a board's intro, the wait between boards and the win
+/// screen short. The first time everything plays in full.
+/// </para>
 /// </summary>
 public abstract partial class PuzzleSeriesController : Component
 {
     public const float fNodeLoadTime = 3.0f;
-    public const float fastNodeLoadTime = 1.5f;
     public const float fLoadWaitTime = 1.0f;
-    public const float fastLoadWaitTime = 0.75f;
     public const float fNodeWaitTime = 1.0f;
-    public const float fastNodeWaitTime = 0.75f;
     public const float fFanNodesTime = 1.0f;
-    public const float fastFanNodesTime = 1.0f;
     public const float fSpinNodesTime = 2.15f;
-    public const float fastSpinNodesTime = 1.0f;
     public const float fPuzzleIntroTime = 4.0f;
-    public const float fastPuzzleIntroTime = 3.15f;
     public const float fPuzzleTransitionTime = 2.0f;
     public const float fPuzzleWinTime = 4.0f;
     public const float fPuzzleLoseTime = 4.0f;
+
+    // The short form for a node seen before: the loading bar, the deal, the fan and the spin, and
+    // the first board's intro take about a second together, so that such a node opens to a
+    // playable board within 3 s of the player's Return in the world.
+    public const float fastNodeLoadTime = 0.3f;
+    public const float fastLoadWaitTime = 0.05f;
+    public const float fastNodeWaitTime = 0.05f;
+    public const float fastFanNodesTime = 0.25f;
+    public const float fastSpinNodesTime = 0.1f;
+    public const float fastPuzzleIntroTime = 0.4f;
+
+    /// <summary>A seen node's later boards' intro, the pause after a solved board, and the win screen.</summary>
+    public const float fastLaterPuzzleIntroTime = 1.2f;
+    public const float fastPuzzleTransitionTime = 1.0f;
+    public const float fastPuzzleWinTime = 2.0f;
 
     public const float cardDist = 75f;
     public const int CountdownThreshold = 5;
@@ -69,21 +88,70 @@ public abstract partial class PuzzleSeriesController : Component
     public Color countColor;
     public float countTimer;
 
+    /// <summary>The colour of the lose verdict, unlike the green of SOLVED and CLEARED.</summary>
+    public Color LoseColor = Palette.Lost;
+
+    /// <summary>The question before walking out; while it is up the board is not played and its clock stands still.</summary>
+    public LeaveQuestion? Question;
+
+    /// <summary>
+    /// A series the scene hands over (a free-play board) instead of the one the progress names: it
+    /// is played as its kind says, and leaving loads <see cref="ExitScene"/> without writing anything
+    /// to the progress.
+    /// </summary>
+    public PuzzleList? HandedSeries;
+
+    /// <summary>The scene a handed-over series leaves for.</summary>
+    public string ExitScene = "";
+
+    /// <summary>Whether a handed-over series plays the short intro that S or Space cut short.</summary>
+    public bool HandedFastIntro;
+
+    /// <summary>Told once as the screen is left: the result, and whether the series was over (else the player walked out).</summary>
+    public Action<Types.LEVEL_RESULT, bool>? Leaving;
+
     private UIPuzzleCard?[] cards = [];
     private bool fastIntro;
+    private bool skippable;
     private bool leaving;
     private int shownSecond = int.MinValue;
     private CountTexts timeTexts = new("Time ", "", 0);
     private CountTexts moveTexts = new("Moves ", "/0", 0);
+    private int boardsBuilt;
+    private bool cardsBuilt;
+    private string[] levelTexts = [];
+    private string[] indexTexts = [];
+    private Color solvedColor;
 
     public bool FastIntro => fastIntro;
+
+    /// <summary>
+    /// True while a press would cut the current wait short: the player has seen the intro before,
+    /// the screen is in its intro, a board's intro, the pause after a board or the win screen, and no
+    /// question has the keys.
+    /// </summary>
+    public bool WaitSkippable => skippable && Question is not { HasKeys: true } && puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT
+        or PUZZLE_STATE.NODE_WAIT_PUZZLES or PUZZLE_STATE.FAN_NODES_PUZZLES or PUZZLE_STATE.SPIN_NODES_PUZZLES or PUZZLE_STATE.PUZZLE_INTRO
+        or PUZZLE_STATE.PUZZLE_TRANSITION or PUZZLE_STATE.GAMEOVER_WIN;
 
     protected override void Start()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
-        fastIntro = pd?.FastIntro ?? false;
-        puzzleList = LoadSeries();
+        if (HandedSeries is { } handed)
+        {
+            puzzleType = handed.puzzleType;
+            fastIntro = HandedFastIntro;
+            skippable = HandedFastIntro;
+            puzzleList = handed;
+        }
+        else
+        {
+            puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+            fastIntro = pd?.FastIntro ?? false;
+            skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
+            puzzleList = LoadSeries();
+        }
+
         if (puzzleList is { puzzles.Length: 0 })
         {
             // nothing to play: the screen waits with its way back to the world, as for an unreadable list
@@ -99,6 +167,13 @@ public abstract partial class PuzzleSeriesController : Component
 
         InitVariables();
         toggleUIElements();
+        if (puzzleType == Types.PuzzleType.TEST && pd?.ReturnWorld == Types.WORLDS.CREATE_PUZZLE)
+        {
+            // an author testing a list from the editor wants the board, not the node's card show
+            fastIntro = true;
+            SkipCardIntro();
+        }
+
         if (puzzleType == Types.PuzzleType.BIT)
         {
             SoundManager?.PlayBitBackgroundMusic();
@@ -111,12 +186,16 @@ public abstract partial class PuzzleSeriesController : Component
 
     protected override void Update()
     {
-        // a list seen before lets the player cut its card intro short with S or Space
-        if (fastIntro && puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT or PUZZLE_STATE.NODE_WAIT_PUZZLES or PUZZLE_STATE.FAN_NODES_PUZZLES or PUZZLE_STATE.SPIN_NODES_PUZZLES &&
-            (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.Space)))
+        // an intro or wait the player has seen before gives way to a press
+        if (WaitSkippable && SkipPress.Pressed())
         {
-            Engine.Current.Input.ClaimSpace();
-            SkipCardIntro();
+            SkipPress.ClaimSpace();
+            SkipWait();
+        }
+
+        if (puzzleState == PUZZLE_STATE.PUZZLE_PLAY && Question is { IsOpen: true })
+        {
+            return;
         }
 
         switch (puzzleState)
@@ -173,7 +252,12 @@ public abstract partial class PuzzleSeriesController : Component
         }
 
         moveCount++;
-        SetMoveText();
+        if (hasMoveLimit())
+        {
+            // a list without a move limit shows no count (and counts past any text made for one)
+            SetMoveText();
+        }
+
         if (puzzleList.moveLimit - moveCount <= MoveThreshold)
         {
             countTimer = countTime;
@@ -204,6 +288,7 @@ public abstract partial class PuzzleSeriesController : Component
         timeTexts = new CountTexts("Time ", "", puzzleList.timeLimit);
         moveTexts = new CountTexts("Moves ", "/" + N(puzzleList.moveLimit), puzzleList.moveLimit + 1);
         timerColor = txtTimeLimit?.color ?? Color.white;
+        solvedColor = txtSolved?.color ?? Color.white;
         countColor = txtMoveLimit?.color ?? Color.white;
         puzzleCards = new GameObject?[puzzleList.puzzles.Length];
         cards = new UIPuzzleCard?[puzzleList.puzzles.Length];
@@ -211,6 +296,19 @@ public abstract partial class PuzzleSeriesController : Component
         countTimer = -1f;
         puzzleState = PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
+
+        // the texts of every board, made with the scene rather than as each board comes up
+        int n = puzzleList.puzzles.Length;
+        levelTexts = new string[n];
+        indexTexts = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            levelTexts[i] = "LEVEL " + N(i + 1);
+            indexTexts[i] = "Puzzle " + N(i + 1) + "/" + N(n);
+        }
+
+        // the cards and boards are built while the loading bar fills
+        gameObject.scene.Loading = true;
     }
 
     protected int PuzzleCount => puzzleList?.puzzles.Length ?? 0;
@@ -249,7 +347,7 @@ public abstract partial class PuzzleSeriesController : Component
             case PUZZLE_STATE.PUZZLE_INTRO:
                 Show(txtSolved, false);
                 Show(txtPuzzleIndex, false);
-                SetText(txtPuzzleIntro, "LEVEL " + N(iCurrentPuzzle + 1));
+                SetText(txtPuzzleIntro, levelTexts[Math.Min(iCurrentPuzzle, levelTexts.Length - 1)]);
                 Show(txtPuzzleIntro, true);
                 ShowCards(true);
                 break;
@@ -268,13 +366,14 @@ public abstract partial class PuzzleSeriesController : Component
                     SetMoveText();
                 }
 
-                SetText(txtPuzzleIndex, "Puzzle " + N(iCurrentPuzzle + 1) + "/" + N(PuzzleCount));
+                SetText(txtPuzzleIndex, indexTexts[iCurrentPuzzle]);
                 Show(txtPuzzleIndex, true);
                 ShowCards(false);
                 ShowLegendButton(true);
                 break;
             case PUZZLE_STATE.PUZZLE_TRANSITION:
                 SetText(txtSolved, "SOLVED");
+                Tint(txtSolved, solvedColor);
                 Show(txtSolved, true);
                 Show(txtTimeLimit, false);
                 Show(txtMoveLimit, false);
@@ -292,6 +391,7 @@ public abstract partial class PuzzleSeriesController : Component
             case PUZZLE_STATE.GAMEOVER_LOSE:
                 // the verdict alone: the limits behind it would show a count past the limit
                 SetText(txtSolved, "You Lose");
+                Tint(txtSolved, LoseColor);
                 Show(txtSolved, true);
                 Show(txtTimeLimit, false);
                 Show(txtMoveLimit, false);
@@ -305,16 +405,48 @@ public abstract partial class PuzzleSeriesController : Component
 
     // ---- helpers ----
 
+    /// <summary>
+    /// Cuts the current wait short: the card intro and a board's intro end at once (the board is in
+    /// play a frame or two later, once its pieces have started), the pause after a board goes on to
+    /// the next board in play, and after the last board the screen leaves as won.
+    /// </summary>
+    private void SkipWait()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.PUZZLE_INTRO:
+                fTimer = IntroDuration();
+                break;
+            case PUZZLE_STATE.PUZZLE_TRANSITION:
+                NextPuzzle();
+                if (puzzleState == PUZZLE_STATE.PUZZLE_INTRO)
+                {
+                    fTimer = IntroDuration();
+                }
+                else
+                {
+                    leave(Types.LEVEL_RESULT.LEVEL_WON, true);
+                }
+
+                break;
+            case PUZZLE_STATE.GAMEOVER_WIN:
+                leave(Types.LEVEL_RESULT.LEVEL_WON, true);
+                break;
+            default:
+                SkipCardIntro();
+                break;
+        }
+    }
+
+    /// <summary>The current board's intro: in full, or short on a seen node (shortest for its first board).</summary>
+    private float IntroDuration() => !fastIntro ? fPuzzleIntroTime : iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fastLaterPuzzleIntroTime;
+
     /// <summary>Jumps to the end of the first board's intro: the cards made and fanned out as the intro leaves them.</summary>
     private void SkipCardIntro()
     {
         if (puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT)
         {
-            for (int k = 0; k < PuzzleCount; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            DealCards();
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
 
@@ -328,7 +460,16 @@ public abstract partial class PuzzleSeriesController : Component
         }
 
         setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
-        fTimer = iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fPuzzleIntroTime;
+        fTimer = IntroDuration();
+    }
+
+    /// <summary>The first board is in play: the node counts as seen from now on (an editor's test list is no node).</summary>
+    private void MarkNodeSeen()
+    {
+        if (PlayerData.Instance is { } pd && puzzleType != Types.PuzzleType.TEST && int.TryParse(pd.LevelPuzzle, NumberStyles.None, CultureInfo.InvariantCulture, out int node))
+        {
+            IntroSeen.MarkPuzzleNode(pd, pd.PuzzleWorld, node);
+        }
     }
 
     private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;

@@ -31,6 +31,10 @@ public abstract class scrGate : Component
     /// <summary>Puts the gate's parts back to their normal look.</summary>
     public void ResetHighlight() => Highlight(0f);
 
+    // each listed part takes its own copy of its look as the gate starts (with the board, while the
+    // screen loads), not at its first highlight in play
+    protected override void Start() => ResetHighlight();
+
     protected static void Blend(Renderer? renderer, Material? normal, Material? lit, float perc)
     {
         if (renderer is null || normal is null || lit is null)

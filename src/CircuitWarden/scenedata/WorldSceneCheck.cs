@@ -12,7 +12,11 @@ namespace CircuitWarden.SceneData;
 /// describes it, so a section added to the file is covered without listing it here: every number
 /// within ±<see cref="MaxCoordinate"/> (no world reaches a tenth of that), every count and index
 /// within ±<see cref="MaxInteger"/>, every enumeration one of its values (not its NUM_ count), no array longer than
-/// <see cref="MaxEntries"/> and no null where the record does not expect one.
+/// <see cref="MaxEntries"/>, every point three numbers, no text longer than it can be drawn
+/// (<see cref="MaxLabelLength"/> for what is written in the world, <see cref="MaxTextLength"/>
+/// for the rest) and no null where the record does not expect one. Then the rules the builders
+/// rely on: a track or a flight has at least two points, a flight takes time, the hard drive has
+/// its three disks.
 /// </summary>
 public static class WorldSceneCheck
 {
@@ -25,11 +29,66 @@ public static class WorldSceneCheck
     /// <summary>The most entries of any one list (nodes, points of a path, decor).</summary>
     public const int MaxEntries = 4096;
 
+    /// <summary>The longest title or label drawn in the world: its letters are geometry.</summary>
+    public const int MaxLabelLength = 48;
+
+    /// <summary>The longest other text (an info page).</summary>
+    public const int MaxTextLength = 2000;
+
     private const int MaxDepth = 32;
+
+    // number lists that are no point: one entry per train, per chip; the floor's area (checked by Shapes)
+    private static readonly HashSet<string> NotPoints = new(StringComparer.Ordinal) { "timers", "trainDelayTime", "floorArea" };
+
+    private static readonly HashSet<string> Drawn = new(StringComparer.Ordinal) { "title", "label" };
 
     /// <summary>What breaks the limits (the first fault found, with its place), or null.</summary>
     public static string? Problem(WorldSceneData data) =>
-        Walk(data, WorldJsonContext.Default.WorldSceneData, "", 0) ?? Capacity(data);
+        Walk(data, WorldJsonContext.Default.WorldSceneData, "", "", 0) ?? Capacity(data) ?? Shapes(data);
+
+    /// <summary>What the builders need of the sections' shapes: tracks and flights of two points or more, the hard drive's three disks.</summary>
+    private static string? Shapes(WorldSceneData data)
+    {
+        for (int p = 0; p < data.bitPaths.Length; p++)
+        {
+            var lines = data.bitPaths[p].lines;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].points.Length < 2)
+                {
+                    return "\"bitPaths[" + p + "].lines[" + i + "].points\" holds " + lines[i].points.Length + " points; a track needs 2 or more";
+                }
+            }
+        }
+
+        if (data.intro is { } intro)
+        {
+            for (int i = 0; i < intro.paths.Length; i++)
+            {
+                if (intro.paths[i].points.Length < 2)
+                {
+                    return "\"intro.paths[" + i + "].points\" holds " + intro.paths[i].points.Length + " points; a flight needs 2 or more";
+                }
+
+                if (!(intro.paths[i].time > 0f))
+                {
+                    return "\"intro.paths[" + i + "].time\" = " + intro.paths[i].time.ToString(CultureInfo.InvariantCulture) + "; a flight takes more than 0 s";
+                }
+            }
+        }
+
+        if (data.floorArea is { } area && (area.Length != 4 || !(area[0] < area[2]) || !(area[1] < area[3])))
+        {
+            return "\"floorArea\" holds " + area.Length + " numbers; a floor's area is min x, min z, max x, max z, each min below its max";
+        }
+
+        if (data.hardDrive is { } hdd && hdd.disks.Length != PlayerData.HDD_DiskCount)
+        {
+            return "\"hardDrive.disks\" holds " + hdd.disks.Length + " disks; the hard drive has " + PlayerData.HDD_DiskCount;
+        }
+
+        return null;
+    }
 
     /// <summary>Node and connector indices address the progress grids and the world's tables: they stay within their capacities.</summary>
     private static string? Capacity(WorldSceneData data)
@@ -50,14 +109,36 @@ public static class WorldSceneCheck
             }
         }
 
+        return PipeProblem(data, WorldList.Current);
+    }
+
+    /// <summary>The first pipe of <paramref name="data"/> that leads to no world of <paramref name="worlds"/>, or null.</summary>
+    public static string? PipeProblem(WorldSceneData data, WorldList worlds)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(worlds);
+        foreach (var n in data.nodes)
+        {
+            if (n.pipe is { } pipe && !worlds.Contains(pipe.toWorld))
+            {
+                return "node " + n.index + " is a pipe to world " + (int)pipe.toWorld + ", which is not in the world list";
+            }
+        }
+
         return null;
     }
 
-    private static string? Walk(object? value, JsonTypeInfo info, string path, int depth)
+    // name: the key the value stands under (its list's key for an entry of a list)
+    private static string? Walk(object? value, JsonTypeInfo info, string path, string name, int depth)
     {
         if (depth > MaxDepth)
         {
             return At(path) + " is nested too deeply";
+        }
+
+        if (value is float[] numbers && !NotPoints.Contains(name) && numbers.Length != 3)
+        {
+            return At(path) + " holds " + numbers.Length + " numbers; a point has 3";
         }
 
         switch (value)
@@ -70,12 +151,18 @@ public static class WorldSceneCheck
                 return Number((float)d, path);
             case int i:
                 return i is < -MaxInteger or > MaxInteger ? At(path) + " = " + i.ToString(CultureInfo.InvariantCulture) + " is beyond ±" + MaxInteger : null;
+            case Types.WORLDS w when WorldList.Current.Contains(w):
+                // a world of the world list may have a number beyond the enumeration's names
+                return null;
             case Enum e:
                 // a NUM_ value counts the values and is none of them
                 return Enum.IsDefined(e.GetType(), e) && !e.ToString().StartsWith("NUM_", StringComparison.Ordinal)
                     ? null
                     : At(path) + " = " + Convert.ToInt64(e, CultureInfo.InvariantCulture) + " is no " + e.GetType().Name;
-            case string or bool:
+            case string text:
+                int most = Drawn.Contains(name) ? MaxLabelLength : MaxTextLength;
+                return text.Length > most ? At(path) + " is " + text.Length + " characters long, at most " + most : null;
+            case bool:
                 return null;
         }
 
@@ -96,7 +183,7 @@ public static class WorldSceneCheck
                     return At(itemPath) + " is null";
                 }
 
-                if (Walk(item, elementInfo, itemPath, depth + 1) is { } problem)
+                if (Walk(item, elementInfo, itemPath, name, depth + 1) is { } problem)
                 {
                     return problem;
                 }
@@ -129,7 +216,7 @@ public static class WorldSceneCheck
                 continue;
             }
 
-            if (Walk(child, info.Options.GetTypeInfo(property.PropertyType), childPath, depth + 1) is { } problem)
+            if (Walk(child, info.Options.GetTypeInfo(property.PropertyType), childPath, property.Name, depth + 1) is { } problem)
             {
                 return problem;
             }

@@ -48,7 +48,6 @@ public static class CPUPuzzleScene
         PuzzleScreen.SeriesTexts(cpu, canvasObj, "LOADING CPU");
 
         var returnButton = BitPuzzleScene.Button(canvasObj, "ReturnButton", "< CPU", new Vector2(-280f, -830f), new Vector2(380f, 120f));
-        returnButton.AddListener(cpu.ReturnToWorld);
         var returnShow = managerObj.AddComponent<PuzzleStateVisibility>();
         returnShow.Logic = cpu;
         returnShow.Target = returnButton.gameObject;
@@ -62,7 +61,10 @@ public static class CPUPuzzleScene
         exitShow.Target = exitButton.gameObject;
         exitShow.States = [PUZZLE_STATE.GAMEOVER_LOSE];
         exitButton.gameObject.SetActive(false);
-        PuzzleKeysBuilder.Add(touch.gameObject, touch, cpu, canvasObj, legend: false);
+        var keys = PuzzleKeysBuilder.Add(touch.gameObject, touch, cpu, canvasObj, legend: false);
+
+        // leaving counts the list as lost: the button asks first, as Escape does
+        returnButton.AddListener(keys.Question!.Ask);
 
         var title = BitPuzzleScene.Text(canvasObj, "DieTitle", new Vector2(280f, -830f), 44f, DieTrace);
         title.text = "CPU CORE";

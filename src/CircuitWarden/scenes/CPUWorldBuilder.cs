@@ -61,6 +61,7 @@ public static class CPUWorldBuilder
         var wall = Wall(WorldScene.V(cpu.displays), cpu.displayWidth, camera);
         m.Display = Display(wall);
         m.Timer = Timer(wall);
+        Readout(m, manager);
 
         // the die spans the play area: from the bottom row of nodes to the wall, track to track
         var wallAt = WorldScene.V(cpu.displays);
@@ -173,6 +174,7 @@ public static class CPUWorldBuilder
         tm.color = color;
         tm.characterSize = size;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
     }
 
     /// <summary>Canvas units of the wall; it is <see cref="CPUSceneData.displayWidth"/> world units wide.</summary>
@@ -225,6 +227,47 @@ public static class CPUWorldBuilder
         GateSymbols.DrawSymbol(art, op, Vector2.Zero, 0.9f, c);
         UiKit.Text(tile.transform, "Name", CPUArt.Name(op), new Vector2(0f, -80f), new Vector2(280f, 60f), 48f, c, wrap: false);
         return tile.gameObject;
+    }
+
+    // The open stage on the screen, all eight columns at once (the world shows two or three), at the
+    // top of the view: a column per input node, in the order they stand from left to right.
+    private static void Readout(CPUPathManager cpu, WorldManager manager)
+    {
+        var o = new GameObject("CPUReadout");
+        o.AddComponent<Canvas>().sortingOrder = 1;
+        var r = o.AddComponent<CPUReadout>();
+        r.Cpu = cpu;
+        r.worldManager = manager;
+        r.Met = CPUArt.OnHue;
+        r.Unmet = new Color(1f, 0.35f, 0.25f);
+        r.Head = Palette.TextDim;
+        r.HeadHere = Palette.Text;
+        var root = UiKit.Panel(o.transform, "Readout", new Vector2(0f, 715f), new Vector2(1040f, 400f), new Color(0.02f, 0.03f, 0.07f, 0.9f), 20f, 4f, CPUArt.Amber);
+        root.raycastTarget = false;
+        r.Root = root.gameObject;
+        r.Rule = UiKit.Text(root.transform, "Rule", "", new Vector2(-90f, 150f), new Vector2(820f, 60f), 40f, CPUArt.Amber, TextAnchor.MiddleLeft, wrap: false);
+        r.Seconds = UiKit.Text(root.transform, "Seconds", "", new Vector2(420f, 150f), new Vector2(160f, 60f), 44f, CPUArt.Amber, TextAnchor.MiddleRight, wrap: false);
+        (string Name, float Y)[] rows = [("BIT", 75f), ("ARRIVED", 0f), ("INPUT", -75f), ("TARGET", -150f)];
+        foreach (var (name, y) in rows)
+        {
+            UiKit.Text(root.transform, "Row " + name, name, new Vector2(-390f, y), new Vector2(220f, 64f), 36f, Palette.TextDim, TextAnchor.MiddleLeft, wrap: false);
+        }
+
+        var here = UiKit.Panel(root.transform, "Here", new Vector2(0f, -38f), new Vector2(84f, 290f), new Color(0.8f, 0.95f, 1f, 0.12f), 12f, 3f, Palette.Text);
+        here.raycastTarget = false;
+        r.Here = here;
+        for (int bit = 0; bit < CPUReadout.Columns; bit++)
+        {
+            // bit 7 stands leftmost
+            float x = -225f + ((CPUReadout.Columns - 1 - bit) * 92f);
+            r.ColumnX[bit] = x;
+            r.Heads[bit] = UiKit.Text(root.transform, "Head " + bit, bit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, 75f), new Vector2(80f, 64f), 36f, Palette.TextDim, wrap: false);
+            r.Arrived[bit] = UiKit.Text(root.transform, "Arrived " + bit, "0", new Vector2(x, 0f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+            r.Inputs[bit] = UiKit.Text(root.transform, "Input " + bit, "0", new Vector2(x, -75f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+            r.Targets[bit] = UiKit.Text(root.transform, "Target " + bit, "0", new Vector2(x, -150f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+        }
+
+        root.gameObject.SetActive(false);
     }
 
     private static CPUTimer Timer(Canvas wall)

@@ -226,13 +226,17 @@ public static class ComputerMonitorScene
         var size = new Vector2(560f, 120f);
         com.StartButton = OpeningUI.Button(t, "StartButton", "START", new Vector2(0f, -110f), size, com.StartButtonPressed, 64f);
         com.ContinueButton = OpeningUI.Button(t, "ContinueButton", "CONTINUE", new Vector2(0f, -110f), size, com.StartButtonPressed, 64f);
-        com.ResetButton = OpeningUI.Button(t, "ResetButton", "RESET", new Vector2(0f, -270f), size, com.ResetButtonPressed, 64f);
-        com.SettingsButton1 = OpeningUI.Button(t, "SettingsButton1", "SETTINGS", new Vector2(0f, -270f), size, com.SettingsButtonPressed, 52f);
-        com.SettingsButton2 = OpeningUI.Button(t, "SettingsButton2", "SETTINGS", new Vector2(0f, -430f), size, com.SettingsButtonPressed, 52f);
+
+        // made between the first button and the rest, so that the key focus runs down the screen
+        com.FreePlayButton = OpeningUI.Button(t, "FreePlayButton", "FREE PLAY", new Vector2(0f, -260f), size, com.FreePlayButtonPressed, 56f);
+        com.FreePlayScene = FreePlayScene.Name;
+        com.ResetButton = OpeningUI.Button(t, "ResetButton", "RESET", new Vector2(0f, -410f), size, com.ResetButtonPressed, 64f);
+        com.SettingsButton1 = OpeningUI.Button(t, "SettingsButton1", "SETTINGS", new Vector2(0f, -410f), size, com.SettingsButtonPressed, 52f);
+        com.SettingsButton2 = OpeningUI.Button(t, "SettingsButton2", "SETTINGS", new Vector2(0f, -560f), size, com.SettingsButtonPressed, 52f);
         com.ResetText = OpeningUI.Text(t, "ResetText", "Erase all progress\nand start over?", 46f, new Vector2(0f, -250f), new Vector2(900f, 120f), new Color(1f, 0.55f, 0.45f), TextAnchor.MiddleCenter, 0.4f);
         com.YesButton = OpeningUI.Button(t, "YesButton", "YES", new Vector2(-150f, -430f), new Vector2(260f, 110f), com.YesButtonPressed, 56f);
         com.NoButton = OpeningUI.Button(t, "NoButton", "NO", new Vector2(150f, -430f), new Vector2(260f, 110f), com.NoButtonPressed, 56f);
-        foreach (var hidden in new Component[] { com.StartButton, com.ContinueButton, com.ResetButton, com.SettingsButton1, com.SettingsButton2, com.ResetText, com.YesButton, com.NoButton })
+        foreach (var hidden in new Component[] { com.StartButton, com.ContinueButton, com.FreePlayButton, com.ResetButton, com.SettingsButton1, com.SettingsButton2, com.ResetText, com.YesButton, com.NoButton })
         {
             hidden.gameObject.SetActive(false);
         }
@@ -362,6 +366,9 @@ public static class ComputerMonitorScene
         var rend = wall.GetComponent<MeshRenderer>()!;
         var rings = tunnel.AddComponent<TunnelRings>();
         rings.Source = rend;
+
+        // the rings read the wall's own copy of its look, made with the scene rather than as the tunnel first shows
+        _ = rend.material;
         rings.RingColorA = new Color(0.1f, 1f, 0.55f);
         rings.RingColorB = new Color(0.15f, 0.4f, 1f);
         rings.Length = 60f;
@@ -480,6 +487,7 @@ public static class ComputerMonitorScene
         p.Size = size;
         p.Inward = inward;
         p.ForwardDrift = drift;
+        p.Prepare();
         o.SetActive(false);
         return o;
     }
@@ -631,6 +639,7 @@ public static class ComputerMonitorScene
         var flow = Piece("TitleFlowSource", backdrop.transform, OpeningMeshes.Box(new Vector3(0.01f, 0.01f, 0.01f)), Vector3.Zero, flowMat);
         var rings = backdrop.AddComponent<TunnelRings>();
         rings.Source = flow.GetComponent<MeshRenderer>();
+        _ = rings.Source!.material;
         rings.Length = 80f;
         rings.RingColorA = new Color(0.15f, 0.6f, 0.9f);
         rings.RingColorB = new Color(0.05f, 0.35f, 0.4f);

@@ -82,7 +82,7 @@ public static class CreatePuzzleScene
 
         // the board by keys, as on the puzzle screens; it rests while a list is open or the question is up
         UIDropdown[] lists = [m.PuzzleWidthDropDown, m.PuzzleHeightDropDown, m.PuzzleTypeDropDown, m.PuzzleTransitorRowDropDown, m.PuzzleTransitorColumnDropDown];
-        PuzzleKeysBuilder.AddToEditor(creator.touchInput!, canvasObj, new Vector2(0f, 935f), () => m.IsAskingToOverwrite || AnyOpen(lists));
+        PuzzleKeysBuilder.AddToEditor(creator.touchInput!, canvasObj, new Vector2(0f, 935f), () => m.HoldsTheKeys || AnyOpen(lists));
     }
 
     private static bool AnyOpen(UIDropdown[] lists)
@@ -98,14 +98,23 @@ public static class CreatePuzzleScene
         return false;
     }
 
+    // The question covers the whole screen with a dimmed blocker that takes every tap, so that no
+    // field, button or bit under it answers while it is up; only YES and NO do.
     private static void BuildOverwriteQuestion(Transform canvas, PuzzleCreateManager m)
     {
-        var panel = UiKit.Panel(canvas, "OverwritePanel", new Vector2(0f, 0f), new Vector2(900f, 420f), BitPuzzleLook.Panel, 30f, 5f, BitPuzzleLook.Accent);
-        m.OverwritePanel = panel.gameObject;
+        var question = UiKit.Node(canvas, "OverwriteQuestion", Vector2.Zero, Vector2.Zero);
+        question.anchorMin = Vector2.Zero;
+        question.anchorMax = Vector2.One;
+        var blocker = UiKit.Image(question.transform, "OverwriteBlocker", Vector2.Zero, Vector2.Zero, new Color(0f, 0.01f, 0.03f, 0.6f));
+        blocker.rectTransform.anchorMin = Vector2.Zero;
+        blocker.rectTransform.anchorMax = Vector2.One;
+        UiKit.Button(blocker);
+        var panel = UiKit.Panel(question.transform, "OverwritePanel", new Vector2(0f, 0f), new Vector2(900f, 420f), BitPuzzleLook.Panel, 30f, 5f, BitPuzzleLook.Accent);
+        m.OverwritePanel = question.gameObject;
         m.OverwriteText = UiKit.Text(panel.transform, "OverwriteText", "", new Vector2(0f, 90f), new Vector2(840f, 160f), 44f, BitPuzzleLook.Text);
         Button(panel.transform, "OverwriteYes", "YES", new Vector2(-200f, -110f), new Vector2(280f, 110f)).AddListener(m.OverwriteYes);
         Button(panel.transform, "OverwriteNo", "NO", new Vector2(200f, -110f), new Vector2(280f, 110f)).AddListener(m.OverwriteNo);
-        panel.gameObject.SetActive(false);
+        question.gameObject.SetActive(false);
     }
 
     private static List<string> Sizes(int max)

@@ -166,7 +166,9 @@ public sealed class WorldUIBuilder
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
         UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
         var enterAt = c + new Vector2(230f, 250f);
-        UI.EnterLevel = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), "ENTER", "enter").gameObject;
+        var enter = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), WorldUI.EnterCaption, "enter");
+        UI.EnterLevel = enter.gameObject;
+        UI.EnterLabel = enter.transform.Find("Label")?.gameObject.GetComponent<UIText>();
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
         UI.ROMEnter = Button(group, "ROMEnter", enterAt, new Vector2(260f, 110f), "PURGE", "enter").gameObject;
@@ -191,6 +193,24 @@ public sealed class WorldUIBuilder
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
+        {
+            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
+            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
+            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
+            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
+            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
+            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
+            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
+        })
+        {
+            if (o?.GetComponent<UIElement>() is { } e)
+            {
+                UI.Buttons.Add(e, side);
+            }
+        }
     }
 
     private void BuildPrompts(GameObject overlay)
@@ -202,6 +222,12 @@ public sealed class WorldUIBuilder
         (UI.PreLevelScrollBG, UI.PreLevelScrollText) = Prompt(root, "PreLevelScroll");
         (UI.PreHDDResetBG, UI.PreHDDResetText) = Prompt(root, "PreHDDReset");
         (UI.PreCPUPuzzleNodeBG, UI.PreCPUPuzzleNodeText) = Prompt(root, "PreCPUPuzzleNode");
+
+        // the prompts' typed steps are made with the scene, not when a prompt first opens in play
+        foreach (var command in (ReadOnlySpan<string>)[WorldUI.preLevelText, WorldUI.preScrollText, WorldUI.prePipeText, WorldUI.preResetText, WorldUI.preFinalText])
+        {
+            _ = PreLevelType.PrefixesOf(command);
+        }
     }
 
     private static (GameObject Bg, GameObject Text) Prompt(GameObject root, string name)
@@ -308,6 +334,12 @@ public sealed class WorldUIBuilder
         settings.AddListener(UI.DisplaySettings);
         SettingsButton = settings;
         UI.SettingsEnter = settings.gameObject;
+
+        // drawn under the action buttons: the map opens by itself over a world whose buttons still
+        // take presses, and they stay in sight over it (its settings button stays on top)
+        UI.MapPanel.transform.SetSiblingIndex(0);
+        raw.transform.SetSiblingIndex(1);
+        caption.transform.SetSiblingIndex(2);
     }
 
     private void BuildSettings(GameObject overlay)

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
+using static CircuitWarden.Puzzles.BoardParts;
 using static CircuitWarden.Puzzles.PuzzleScreenParts;
 
 namespace CircuitWarden.Scroll;
@@ -13,6 +16,8 @@ namespace CircuitWarden.Scroll;
 /// counted, goes back to the top and takes a new random line; one that arrives with a transistor
 /// off loses at once. Speed and goal grow with the GPU cores the player has cleared in the current
 /// countdown. The result goes back to the world like the bit puzzle's; the scene never saves.
+/// A core the player has seen before runs the intro and the win screen in their short form, and once
+/// the player has seen a puzzle intro a press cuts them short, as on the bit puzzle's screen.
 /// </summary>
 public sealed class ScrollManager : Component
 {
@@ -69,9 +74,17 @@ public sealed class ScrollManager : Component
     public UIText? txtMoveLimit;
     public UIText? txtPuzzleIndex;
 
+    /// <summary>The colour of the lose verdict, unlike the green of CLEARED.</summary>
+    public Color LoseColor = Palette.Lost;
+
     private UIPuzzleCard?[] cards = [];
+    private CountTexts rowTexts = new("Rows ", "/0", 0);
+    private bool boardBuilt;
+    private bool cardsBuilt;
     private int coresCleared;
     private bool leaving;
+    private bool fastIntro;
+    private bool skippable;
 
     /// <summary>The line of the library that each board row holds now (tests and the look read it).</summary>
     public int[] RowLines { get; private set; } = [];
@@ -90,8 +103,17 @@ public sealed class ScrollManager : Component
 
     private Puzzle? Library => puzzleList is { puzzles.Length: > 0 } l ? l.puzzles[0] : null;
 
+    /// <summary>True while a press would cut the intro or the win screen short (the player has seen a puzzle intro before).</summary>
+    public bool WaitSkippable => skippable && puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT or PUZZLE_STATE.NODE_WAIT_PUZZLES
+        or PUZZLE_STATE.FAN_NODES_PUZZLES or PUZZLE_STATE.SPIN_NODES_PUZZLES or PUZZLE_STATE.PUZZLE_INTRO or PUZZLE_STATE.PUZZLE_TRANSITION or PUZZLE_STATE.GAMEOVER_WIN;
+
+    public bool FastIntro => fastIntro;
+
     protected override void Start()
     {
+        var pd = PlayerData.Instance;
+        fastIntro = pd?.FastIntro ?? false;
+        skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
         InitPuzzles();
         InitVariables();
         toggleUIElements();
@@ -100,6 +122,12 @@ public sealed class ScrollManager : Component
 
     protected override void Update()
     {
+        if (WaitSkippable && SkipPress.Pressed())
+        {
+            SkipPress.ClaimSpace();
+            SkipWait();
+        }
+
         switch (puzzleState)
         {
             case PUZZLE_STATE.NODE_LOAD: nodeLoadUpdate(); break;
@@ -168,13 +196,65 @@ public sealed class ScrollManager : Component
         Show(txtTimeLimit, false);
         Show(txtPuzzleIndex, false);
         rowCount = 0;
+        rowGoal = GoalFor(coresCleared);
+        rowTexts = new CountTexts("Rows ", "/" + rowGoal.ToString(CultureInfo.InvariantCulture), rowGoal + 1);
         SetMoveText();
         Show(txtMoveLimit, true);
-        rowGoal = GoalFor(coresCleared);
         puzzleCards = new GameObject?[puzzleCardLength];
         cards = new UIPuzzleCard?[puzzleCardLength];
         puzzleState = Shell is null ? PUZZLE_STATE.NONE : PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
+
+        // the board and the cards are built while the loading bar fills
+        gameObject.scene.Loading = puzzleState == PUZZLE_STATE.NODE_LOAD;
+    }
+
+    /// <summary>
+    /// One step of what the screen builds while its loading bar fills: the board (hidden, its pieces
+    /// started), then the cards (hidden until they are dealt); with <paramref name="all"/>, all that
+    /// is left.
+    /// </summary>
+    private void BuildAhead(bool all)
+    {
+        do
+        {
+            if (!boardBuilt)
+            {
+                if (ScrollCreator is not null && Shell is { } shell)
+                {
+                    ScrollCreator.CreateNewPuzzle(shell);
+                    ScrollCreator.SetPuzzlesInactive();
+                    MakeRowTouchTables(ScrollCreator.puzzleObjects, shell);
+                    ScrollCreator.puzzleObjects.parent?.StartAhead();
+                }
+
+                boardBuilt = true;
+            }
+            else if (!cardsBuilt)
+            {
+                for (int k = 0; k < puzzleCardLength; k++)
+                {
+                    createPuzzleCard(k);
+                    if (puzzleCards[k] is { } card)
+                    {
+                        card.SetActive(false);
+                        card.StartAhead();
+                    }
+                }
+
+                cardsBuilt = true;
+            }
+            else
+            {
+                break;
+            }
+        }
+        while (all);
+
+        if (all)
+        {
+            gameObject.scene.Loading = false;
+        }
     }
 
     private void setPuzzleState(PUZZLE_STATE state)
@@ -229,6 +309,7 @@ public sealed class ScrollManager : Component
                 break;
             case PUZZLE_STATE.GAMEOVER_LOSE:
                 SetText(txtSolved, "You Lose");
+                Tint(txtSolved, LoseColor);
                 Show(txtSolved, true);
                 break;
             default:
@@ -241,8 +322,10 @@ public sealed class ScrollManager : Component
     private void nodeLoadUpdate()
     {
         fTimer += Time.deltaTime;
-        LoadingBar?.SetLoadingBarPercent(fTimer / fNodeLoadTime);
-        if (fTimer >= fNodeLoadTime)
+        float duration = fastIntro ? PuzzleSeriesController.fastNodeLoadTime : fNodeLoadTime;
+        LoadingBar?.SetLoadingBarPercent(fTimer / duration);
+        BuildAhead(all: fTimer >= duration);
+        if (fTimer >= duration)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.LOAD_FINISH);
             setPuzzleState(PUZZLE_STATE.LOAD_WAIT);
@@ -252,13 +335,11 @@ public sealed class ScrollManager : Component
     private void loadWaitUpdate()
     {
         fTimer += Time.deltaTime;
-        if (fTimer >= fLoadWaitTime)
+        if (fTimer >= (fastIntro ? PuzzleSeriesController.fastLoadWaitTime : fLoadWaitTime))
         {
-            for (int k = 0; k < puzzleCardLength; k++)
-            {
-                createPuzzleCard(k);
-            }
-
+            // the cards built while loading are dealt
+            BuildAhead(all: true);
+            ShowCards(true);
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
     }
@@ -266,7 +347,7 @@ public sealed class ScrollManager : Component
     private void nodeWaitUpdate()
     {
         fTimer += Time.deltaTime;
-        if (fTimer < fNodeWaitTime)
+        if (fTimer < (fastIntro ? PuzzleSeriesController.fastNodeWaitTime : fNodeWaitTime))
         {
             return;
         }
@@ -279,7 +360,8 @@ public sealed class ScrollManager : Component
     private void fanNodesUpdate()
     {
         fTimer += Time.deltaTime;
-        float t = Math.Min(fTimer, 1f);
+        float duration = fastIntro ? PuzzleSeriesController.fastFanNodesTime : fFanNodesTime;
+        float t = Math.Min(fTimer / duration, 1f);
         for (int k = 0; k < puzzleCardLength; k++)
         {
             if (puzzleCards[k] is { } card)
@@ -289,7 +371,7 @@ public sealed class ScrollManager : Component
             }
         }
 
-        if (fTimer >= fFanNodesTime)
+        if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
         }
@@ -300,7 +382,7 @@ public sealed class ScrollManager : Component
         fTimer += Time.deltaTime;
         RotateCards();
         bool single = Library is { } a && a.bits.GetLength(1) == 1;
-        if (fTimer >= fSpinNodesTime + (single ? singlePuzzleSpinExtra : 0f))
+        if (fTimer >= (fastIntro ? PuzzleSeriesController.fastSpinNodesTime : fSpinNodesTime + (single ? singlePuzzleSpinExtra : 0f)))
         {
             setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
         }
@@ -311,14 +393,15 @@ public sealed class ScrollManager : Component
         fTimer += Time.deltaTime;
         RotateCards();
         ScrollCards();
-        if (fTimer < fPuzzleIntroTime)
+        if (fTimer < IntroDuration())
         {
             return;
         }
 
         if (!puzzleInitiated)
         {
-            ScrollCreator?.CreateNewPuzzle(Shell!);
+            // the board was built while loading: it is shown now
+            ScrollCreator?.SetPuzzleActive(0);
             ScrollCreator?.SetTouchInput(0, Shell!);
             puzzleInitiated = true;
         }
@@ -331,6 +414,11 @@ public sealed class ScrollManager : Component
             }
 
             puzzleCreated = true;
+        }
+
+        if (PlayerData.Instance is { } pd && int.TryParse(pd.LevelPuzzle, NumberStyles.None, CultureInfo.InvariantCulture, out int node))
+        {
+            IntroSeen.MarkPuzzleNode(pd, pd.PuzzleWorld, node);
         }
 
         setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
@@ -385,17 +473,22 @@ public sealed class ScrollManager : Component
     private void puzzleTransitionUpdate()
     {
         fTimer += Time.deltaTime;
-        if (fTimer >= fPuzzleTransitionTime)
+        if (fTimer >= (fastIntro ? PuzzleSeriesController.fastPuzzleTransitionTime : fPuzzleTransitionTime))
         {
-            ScrollCreator?.SetPuzzlesInactive();
-            SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_WIN);
-            foreach (var c in cards)
-            {
-                c?.ResetPulseTimer();
-            }
-
-            setPuzzleState(PUZZLE_STATE.GAMEOVER_WIN);
+            Won();
         }
+    }
+
+    private void Won()
+    {
+        ScrollCreator?.SetPuzzlesInactive();
+        SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_WIN);
+        foreach (var c in cards)
+        {
+            c?.ResetPulseTimer();
+        }
+
+        setPuzzleState(PUZZLE_STATE.GAMEOVER_WIN);
     }
 
     private void gamoverWinUpdate()
@@ -407,7 +500,7 @@ public sealed class ScrollManager : Component
             c?.PulseColors();
         }
 
-        if (fTimer >= fPuzzleWinTime)
+        if (fTimer >= (fastIntro ? PuzzleSeriesController.fastPuzzleWinTime : fPuzzleWinTime))
         {
             leave(Types.LEVEL_RESULT.LEVEL_WON);
         }
@@ -438,6 +531,34 @@ public sealed class ScrollManager : Component
 
         PuzzleScreenParts.HandBack(pd, result);
         SceneManager.LoadScene(Types.WorldToString(pd.ReturnWorld));
+    }
+
+    private float IntroDuration() => fastIntro ? PuzzleSeriesController.fastPuzzleIntroTime : fPuzzleIntroTime;
+
+    /// <summary>
+    /// Cuts the current wait short: the card intro and the core's intro end at once (the board is in
+    /// play a frame or two later), and once the goal is reached the screen leaves as won.
+    /// </summary>
+    private void SkipWait()
+    {
+        switch (puzzleState)
+        {
+            case PUZZLE_STATE.PUZZLE_INTRO:
+                fTimer = IntroDuration();
+                break;
+            case PUZZLE_STATE.PUZZLE_TRANSITION:
+            case PUZZLE_STATE.GAMEOVER_WIN:
+                leave(Types.LEVEL_RESULT.LEVEL_WON);
+                break;
+            default:
+                // what was still to build while loading is built now, and the cards are dealt
+                BuildAhead(all: true);
+                ShowCards(true);
+                LoadingBar?.gameObject.SetActive(false);
+                setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
+                fTimer = IntroDuration();
+                break;
+        }
     }
 
     // ---- cards ----
@@ -494,6 +615,5 @@ public sealed class ScrollManager : Component
 
     private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
-    private void SetMoveText() =>
-        SetText(txtMoveLimit, "Rows " + rowCount.ToString(CultureInfo.InvariantCulture) + "/" + rowGoal.ToString(CultureInfo.InvariantCulture));
+    private void SetMoveText() => SetText(txtMoveLimit, rowTexts[rowCount]);
 }

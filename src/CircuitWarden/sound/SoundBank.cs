@@ -9,10 +9,11 @@ namespace CircuitWarden.Sound;
 /// <item><see cref="PuzzleEffect"/>: index = <c>PuzzleSound.SoundEffects</c>: 0 LOAD_FINISH, 1 PUZZLECARD_FAN,
 /// 2 TOUCHBIT_OFF, 3 TOUCHBIT_ON, 4 PUZZLE_SOLVE, 5 PUZZLE_WIN, 6 PUZZLE_LOSE, 7 COUNTDOWN_ENDING.</item>
 /// <item><see cref="PuzzleMusic"/> and <see cref="ScrollMusic"/>: the bit and scroll puzzle loops.</item>
-/// <item><see cref="WorldEffect"/>: index = <c>WorldSound.SoundEffects</c> 0..26, names in <see cref="WorldEffectNames"/>.
+/// <item><see cref="WorldEffect"/>: index = <c>WorldSound.SoundEffects</c> 0..27, names in <see cref="WorldEffectNames"/>.
 /// CONNECTOR_MOVE (5), ELEVATOR_MOVE (11) and RAMPPUZZLE_MOVE (13) are seamless loops for sounds that
 /// run until stopped.</item>
-/// <item><see cref="WorldMusic(int)"/>: one loop per world, index = <c>Types.WORLDS</c> 0..8.</item>
+/// <item><see cref="WorldMusic(int)"/>: the worlds' music loops by index 0..8, named in <see cref="WorldMusicNames"/>;
+/// <see cref="WorldMusic(Types.WORLDS)"/> gives the one a world of the world list plays.</item>
 /// <item><see cref="Terminal"/>: the terminal scene (<see cref="TerminalSound"/>); <see cref="TerminalMusic"/> gives
 /// its music list by phase index 0..6.</item>
 /// <item><see cref="StationComplete"/> and <see cref="StationFail"/>: a bit station's comparison.</item>
@@ -23,8 +24,11 @@ namespace CircuitWarden.Sound;
 public static class SoundBank
 {
     public const int PuzzleEffectCount = 8;
-    public const int WorldEffectCount = 27;
+    public const int WorldEffectCount = 28;
     public const int WorldMusicCount = 9;
+
+    /// <summary>The names of the worlds' music loops by index: a world names its loop by one of them.</summary>
+    public static IReadOnlyList<string> WorldMusicNames => WorldSongs.Names;
     public const int TerminalMusicCount = 7;
 
     /// <summary>Names of the puzzle effects by index.</summary>
@@ -40,6 +44,7 @@ public static class SoundBank
         "NODE_CLEAR", "LOCK_UNLOCK", "ETHERNETPORT_TUNER", "ELEVATOR_MOVE", "ELEVATOR_FINISH", "RAMPPUZZLE_MOVE",
         "WORLDPUZZLE_COMPLETE", "HDDBLOCK_LIFT", "HDDBLOCK_MOVE", "HDDBLOCK_DROP", "HDDBLOCK_HIGHLIGHT", "HDD_RESET",
         "SUBPUZZLE_COMPLETE", "GPU_RESET", "SETTINGS_SELECT", "SETTINGS_CLOSE", "SETTINGS_CHANGE", "RAM_EXPLOSION", "RAM_RESET",
+        "LIST_LOST",
     ];
 
     private static readonly Lock Gate = new();
@@ -71,11 +76,15 @@ public static class SoundBank
     /// <summary>A world effect by <c>WorldSound.SoundEffects</c> value (0..26).</summary>
     public static AudioClip WorldEffect(int index) => At(WorldEffectBase + Checked(index, WorldEffectCount));
 
-    /// <summary>The music loop of a world by <c>Types.WORLDS</c> value (0 Ethernet Port .. 8 CPU).</summary>
-    public static AudioClip WorldMusic(int world) => At(WorldMusicBase + Checked(world, WorldMusicCount));
+    /// <summary>A world music loop by index (0 Ethernet Port's .. 8 the CPU's, see <see cref="WorldMusicNames"/>).</summary>
+    public static AudioClip WorldMusic(int index) => At(WorldMusicBase + Checked(index, WorldMusicCount));
 
-    /// <inheritdoc cref="WorldMusic(int)"/>
-    public static AudioClip WorldMusic(Types.WORLDS world) => WorldMusic((int)world);
+    /// <summary>The loop that a world of <see cref="WorldList.Current"/> plays; a scene of no listed world plays the first.</summary>
+    public static AudioClip WorldMusic(Types.WORLDS world)
+    {
+        int index = WorldList.Current.Of(world) is { } entry ? Array.IndexOf(WorldSongs.Names, entry.Music) : 0;
+        return WorldMusic(index >= 0 ? index : throw new KeyNotFoundException("no music loop named " + WorldList.Current.Of(world)!.Music));
+    }
 
     /// <summary>A clip of the terminal scene.</summary>
     public static AudioClip Terminal(TerminalSound sound) => At(TerminalBase + Checked((int)sound, TerminalCount));
@@ -153,7 +162,7 @@ public static class SoundBank
         for (int w = 0; w < WorldMusicCount; w++)
         {
             int k = w;
-            list.Add(new SoundEntry("Music." + ((Types.WORLDS)w).ToString(), SoundKind.LOOP, () => Sequencer.Render(WorldSongs.Song(k))));
+            list.Add(new SoundEntry("Music." + WorldSongs.Names[w], SoundKind.LOOP, () => Sequencer.Render(WorldSongs.Song(k))));
         }
 
         for (int t = 0; t < TerminalCount; t++)

@@ -1,12 +1,19 @@
 namespace CircuitWarden.Sound;
 
 /// <summary>
-/// The music loop of each world, by <c>Types.WORLDS</c> value, from the plain, friendly Ethernet Port to
-/// the tense CPU: tempo, density and darkness grow as the player goes deeper into the machine.
+/// The worlds' music loops, from the plain, friendly Ethernet Port to the tense CPU: tempo, density
+/// and darkness grow as the player goes deeper into the machine. A world names the loop it plays
+/// (<c>WorldEntry.Music</c>) by one of <see cref="Names"/>.
 /// </summary>
 internal static class WorldSongs
 {
-    public static Song Song(int world) => world switch
+    /// <summary>The loops by index, named after the world each was written for.</summary>
+    public static readonly string[] Names =
+    [
+        "ETHERNET_PORT", "ETHERNET_CARD", "SOUTH_BRIDGE", "ROM", "HARD_DRIVE", "NORTH_BRIDGE", "RAM", "GRAPHICS_CARD", "CPU",
+    ];
+
+    public static Song Song(int index) => index switch
     {
         0 => EthernetPort(),
         1 => EthernetCard(),
@@ -17,7 +24,7 @@ internal static class WorldSongs
         6 => Ram(),
         7 => GraphicsCard(),
         8 => Cpu(),
-        _ => throw new ArgumentOutOfRangeException(nameof(world)),
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
     /// <summary>Simple and bright: C major, a clear square melody over a walking triangle bass.</summary>

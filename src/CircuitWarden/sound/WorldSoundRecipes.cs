@@ -43,6 +43,7 @@ internal static class WorldSoundRecipes
         24 => SettingsChange(),
         25 => RamExplosion(),
         26 => RamReset(),
+        27 => ListLost(),
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
@@ -119,6 +120,17 @@ internal static class WorldSoundRecipes
         .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.3f), HighPass = 8000f, Gain = 0.12f }, 0.2f)
         .Echo(0.11f, 0.3f, 0.25f)
         .Finish(0.62f);
+
+    // Back in the world after a lost list: two low falling notes, unlike the rising chimes of a clear.
+    private static float[] ListLost()
+    {
+        var voice = new Tone { Wave = Waveform.TRIANGLE, Gate = 0.16f, Envelope = new(0.005f, 0.12f, 0.5f, 0.12f), LowPass = 2000f };
+        return new Sfx(0.7f)
+            .Add(voice.At(Notes.Hz("D5")), 0f, 0.8f)
+            .Add(voice.At(Notes.Hz("A4")) with { EndFrequency = Notes.Hz("G#4"), SweepTime = 0.25f, Gate = 0.3f }, 0.18f)
+            .Add(new Tone { Wave = Waveform.SQUARE, Duty = 0.5f, Frequency = Notes.Hz("A2"), Gate = 0.3f, Envelope = new(0.01f, 0.2f, 0.4f, 0.15f), LowPass = 900f, Gain = 0.35f }, 0.18f)
+            .Finish(0.55f);
+    }
 
     private static float[] LockUnlock() => new Sfx(0.7f)
         .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.005f, Envelope = Envelope.Pluck(0.035f), LowPass = 3000f, Gain = 0.7f })

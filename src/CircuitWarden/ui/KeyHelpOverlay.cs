@@ -36,7 +36,7 @@ public sealed class KeyHelpOverlay : Component, IKeyModal
 
         // a '?' typed into a text field is a character of the text, not the help key
         bool typing = Engine.Current.UI.FocusedField is not null;
-        bool toggle = input.GetKeyDown(KeyCode.F1) || (!typing && input.inputString.Contains('?', StringComparison.Ordinal));
+        bool toggle = input.GetKeyDown(KeyCode.F1) || (!typing && input.WasTyped('?'));
         if (toggle)
         {
             Panel.SetActive(!Panel.activeSelf);

@@ -27,14 +27,50 @@ public static class KeyHelpTexts
         "D-PAD  cursor     A  toggle\n" +
         "B  leave / back";
 
+    /// <summary>A board screen without a legend (the CPU's): the same keys, no L.</summary>
+    public const string BoardNoLegend =
+        "ARROWS          move the cursor\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "                (hold on a transistor:\n" +
+        "                 its equation)\n" +
+        "ESC             leave (asks first)\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle\n" +
+        "B  leave / back";
+
+    public const string FreePlayBoard =
+        "ARROWS          move the cursor\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "H               hint: marks a bit to toggle\n" +
+        "L               legend, ARROWS page it\n" +
+        "ESC             back to the menu (asks first)\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle\n" +
+        "B  leave / back";
+
+    public const string FreePlayMenu =
+        "TAB / ARROWS    choose a button\n" +
+        "RETURN / SPACE  press it; on the code\n" +
+        "                field: type a code,\n" +
+        "                RETURN deals it\n" +
+        "ESC             back to the start screen\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  choose     A  press\n" +
+        "B  back";
+
     public const string Editor =
         "ARROWS          move the cursor on the board\n" +
         "SPACE / RETURN  toggle the bit\n" +
         "                (hold on a transistor:\n" +
         "                 its equation)\n" +
         "  in a text     type the name or limit,\n" +
-        "  field         RETURN ends the edit\n" +
+        "  field         RETURN ends the edit,\n" +
+        "                CTRL+A selects its text\n" +
         "                (the board rests meanwhile)\n" +
+        "  replace?      RETURN yes, ESC no\n" +
         "F11             full screen\n\n" +
         "MOUSE\n" +
         "the buttons, lists and fields;\n" +

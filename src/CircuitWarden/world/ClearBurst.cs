@@ -11,18 +11,15 @@ public sealed class ClearBurst : Component
     private Vector3[] starts = [];
     private float timer;
 
+    // the chips' places are taken as the burst is built (its chips are there already), not when it first plays
+    protected override void Awake() => TakeStarts();
+
     protected override void Update()
     {
         var t = transform;
         if (starts.Length != t.childCount)
         {
-            starts = new Vector3[t.childCount];
-            for (int i = 0; i < starts.Length; i++)
-            {
-                starts[i] = t.GetChild(i).localPosition;
-            }
-
-            timer = 0f;
+            TakeStarts();
         }
 
         timer += Time.deltaTime;
@@ -45,5 +42,17 @@ public sealed class ClearBurst : Component
             timer = 0f;
             gameObject.SetActive(false);
         }
+    }
+
+    private void TakeStarts()
+    {
+        var t = transform;
+        starts = new Vector3[t.childCount];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            starts[i] = t.GetChild(i).localPosition;
+        }
+
+        timer = 0f;
     }
 }

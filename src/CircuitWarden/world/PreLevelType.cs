@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.World;
@@ -9,7 +10,12 @@ public sealed class PreLevelType : Component
 
     private readonly float typeSpeedMin = 0.02f;
     private readonly float typeSpeedMax = 0.25f;
+    // the typed prefixes of each command, made once per command for the whole game (shared by the
+    // engines of tests on other threads): typing a command allocates nothing
+    private static readonly ConcurrentDictionary<string, string[]> Prefixes = new(StringComparer.Ordinal);
+
     private string fullText = "";
+    private string[] prefixes = [""];
     private int textIndex;
     private float typeTime;
     private float typeTimer;
@@ -20,6 +26,7 @@ public sealed class PreLevelType : Component
     {
         uiText ??= GetComponent<UIText>();
         fullText = text;
+        prefixes = PrefixesOf(text);
         if (uiText is not null)
         {
             uiText.text = "";
@@ -43,10 +50,27 @@ public sealed class PreLevelType : Component
             typeTimer = Rand.Range(typeSpeedMin, typeSpeedMax);
             if (uiText is not null)
             {
-                uiText.text = fullText[..textIndex];
+                uiText.text = prefixes[textIndex];
             }
 
             textIndex++;
         }
+    }
+
+    /// <summary>The command's prefixes, "" to the whole text.</summary>
+    public static string[] PrefixesOf(string text)
+    {
+        if (Prefixes.TryGetValue(text, out var made))
+        {
+            return made;
+        }
+
+        var list = new string[text.Length + 1];
+        for (int i = 0; i <= text.Length; i++)
+        {
+            list[i] = text[..i];
+        }
+
+        return Prefixes.GetOrAdd(text, list);
     }
 }

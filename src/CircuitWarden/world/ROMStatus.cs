@@ -5,16 +5,17 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.World;
 
 /// <summary>
-/// The ROM's own sign of progress (it has no lock and no status line): a board over the BIOS chip
-/// that counts the viruses and puzzles left, and turns to "ROM CLEAN" when every ROM node is purged
-/// and won; the moment that happens the world names it and plays the completion sound.
+/// The ROM's own sign of progress (it has no lock and no status line): a line at the top of the
+/// window that counts the viruses and puzzles left, and a lamp over the BIOS chip; both turn to
+/// "ROM CLEAN" when every ROM node is purged and won, and the moment that happens the world names
+/// it and plays the completion sound. The line steps aside while a panel or the map fills the window.
 /// </summary>
 public sealed class ROMStatus : Component
 {
     public const string CleanText = "ROM CLEAN";
 
     public WorldNode[] Nodes = [];
-    public TextMesh? Board;
+    public UIText? Board;
     public WorldUI? UI;
     public WorldSound? Sound;
     public MeshRenderer? Lamp;
@@ -36,17 +37,26 @@ public sealed class ROMStatus : Component
             return;
         }
 
+        if (Board is not null && UI is not null)
+        {
+            bool shown = UI.uiState is UI_STATE.NONE or UI_STATE.PRELEVEL;
+            if (Board.gameObject.activeSelf != shown)
+            {
+                Board.gameObject.SetActive(shown);
+            }
+        }
+
         int world = (int)pd.CurrentWorld;
         int viruses = 0, puzzles = 0;
         foreach (var n in Nodes)
         {
-            bool purged = world >= 0 && world < Types.WORLD_MAX && pd.VirusClear[world, n.Index];
+            bool purged = world >= 0 && world < pd.WorldCount && pd.VirusClear[world, n.Index];
             if (!purged)
             {
                 viruses++;
             }
 
-            if (!(world >= 0 && world < Types.WORLD_MAX && pd.LevelState[world, n.Index]))
+            if (!(world >= 0 && world < pd.WorldCount && pd.LevelState[world, n.Index]))
             {
                 puzzles++;
             }

@@ -21,9 +21,11 @@ public sealed class WorldCamera : Component
     private Quaternion startRot = Quaternion.Identity;
     private Vector3 endPos;
     private Quaternion endRot = Quaternion.Identity;
-    private float[]? movePercs;
-    private Vector3[]? movePos;
-    private Quaternion[]? moveRot;
+    // a move's legs, in room kept from move to move (a travel allocates nothing); moveCount 0: no move data
+    private float[] movePercs = new float[16];
+    private Vector3[] movePos = new Vector3[16];
+    private Quaternion[] moveRot = new Quaternion[16];
+    private int moveCount;
     private int targetIndex;
     private Vector3 prevPos;
     private Vector3 targetPos;
@@ -43,7 +45,7 @@ public sealed class WorldCamera : Component
     public Vector3 EndPos => endPos;
 
     /// <summary>True while a point-list or spline move's data is held (until a move ends).</summary>
-    public bool HoldsMoveData => movePos is not null;
+    public bool HoldsMoveData => moveCount > 0;
 
     protected override void Awake() => cameraSway = GetComponent<CameraSway>();
 
@@ -75,14 +77,21 @@ public sealed class WorldCamera : Component
         targetIndex = 0;
         float p0 = total > 0f ? d0 / total : 0f;
         float p1 = total > 0f ? p0 + (splineLength / total) : 0f;
-        movePercs = [p0, p1, 1f];
-        movePos = [a, b, endPos];
-        moveRot = [CPCameraPath.EvaluateOrientation(CPCameraPath.MinParameter), CPCameraPath.EvaluateOrientation(CPCameraPath.MaxParameter), endRot];
+        MakeRoom(3);
+        movePercs[0] = p0;
+        movePercs[1] = p1;
+        movePercs[2] = 1f;
+        movePos[0] = a;
+        movePos[1] = b;
+        movePos[2] = endPos;
+        moveRot[0] = CPCameraPath.EvaluateOrientation(CPCameraPath.MinParameter);
+        moveRot[1] = CPCameraPath.EvaluateOrientation(CPCameraPath.MaxParameter);
+        moveRot[2] = endRot;
         state = CAMERA_STATE.MOVE;
     }
 
     /// <summary>Point-list form: through each pose in turn; the last entries are the final pose.</summary>
-    public void StartMove(Vector3[] cameraMovePos, Quaternion[] cameraMoveRot, float moveTime, bool overrideTime, float ovrMoveSpeed)
+    public void StartMove(ReadOnlySpan<Vector3> cameraMovePos, ReadOnlySpan<Quaternion> cameraMoveRot, float moveTime, bool overrideTime, float ovrMoveSpeed)
     {
         if (state != CAMERA_STATE.NONE || cameraMovePos.Length == 0 || cameraMovePos.Length != cameraMoveRot.Length)
         {
@@ -105,7 +114,7 @@ public sealed class WorldCamera : Component
 
         fMoveTime = overrideTime ? Divide(total, ovrMoveSpeed) : moveTime;
         targetIndex = 0;
-        movePercs = new float[n];
+        MakeRoom(n);
         float run = Vector3.Distance(startPos, cameraMovePos[0]);
         movePercs[0] = total > 0f ? run / total : 0f;
         for (int k = 1; k < n; k++)
@@ -115,8 +124,8 @@ public sealed class WorldCamera : Component
         }
 
         movePercs[n - 1] = 1f;
-        movePos = (Vector3[])cameraMovePos.Clone();
-        moveRot = (Quaternion[])cameraMoveRot.Clone();
+        cameraMovePos.CopyTo(movePos);
+        cameraMoveRot.CopyTo(moveRot);
         prevPos = startPos;
         prevRot = startRot;
         targetPos = cameraMovePos[0];
@@ -183,6 +192,19 @@ public sealed class WorldCamera : Component
 
     private static float Divide(float length, float speed) => speed > 0f ? length / speed : 0f;
 
+    /// <summary>Holds <paramref name="n"/> legs from now on (the room grows only for a longer move than any before).</summary>
+    private void MakeRoom(int n)
+    {
+        moveCount = n;
+        if (movePos.Length < n)
+        {
+            int size = Math.Max(n, movePos.Length * 2);
+            movePercs = new float[size];
+            movePos = new Vector3[size];
+            moveRot = new Quaternion[size];
+        }
+    }
+
     private static Quaternion Nlerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Mathf.Clamp01(t));
 
     private void TickMove()
@@ -190,7 +212,7 @@ public sealed class WorldCamera : Component
         float now = Time.time;
         float t = fMoveTime > 0f ? Mathf.Clamp01((now - fStartTime) / fMoveTime) : 1f;
 
-        if (cameraPath is not null && movePercs is not null && movePos is not null && moveRot is not null)
+        if (cameraPath is not null && moveCount > 0)
         {
             float u = LegFactor(t, pointList: false);
             Vector3 pos;
@@ -218,7 +240,7 @@ public sealed class WorldCamera : Component
                 transform.LookAt(focusObject.position);
             }
         }
-        else if (movePercs is not null && movePos is not null && moveRot is not null)
+        else if (moveCount > 0)
         {
             float u = LegFactor(t, pointList: true);
             transform.SetPositionAndRotation(Mathf.Lerp(prevPos, targetPos, u), Nlerp(prevRot, targetRot, u));
@@ -237,17 +259,15 @@ public sealed class WorldCamera : Component
             prevRot = Quaternion.Identity;
             targetRot = Quaternion.Identity;
             cameraPath = null;
-            movePos = null;
-            moveRot = null;
-            movePercs = null;
+            moveCount = 0;
         }
     }
 
     /// <summary>Passes at most one leg per tick and gives the factor within the current leg.</summary>
     private float LegFactor(float t, bool pointList)
     {
-        var percs = movePercs!;
-        int last = percs.Length - 1;
+        var percs = movePercs;
+        int last = moveCount - 1;
         float a;
         if (targetIndex < last && t > percs[targetIndex])
         {
@@ -257,8 +277,8 @@ public sealed class WorldCamera : Component
             {
                 prevPos = targetPos;
                 prevRot = targetRot;
-                targetPos = movePos![targetIndex];
-                targetRot = moveRot![targetIndex];
+                targetPos = movePos[targetIndex];
+                targetRot = moveRot[targetIndex];
             }
         }
         else

@@ -24,8 +24,40 @@ public sealed partial class WorldManager
     public static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
         or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.ELEVATOR_MOVE;
 
+    /// <summary>
+    /// A puzzle node the player has seen (<see cref="IntroSeen.PuzzleNode"/>) is entered quickly:
+    /// its prompt shows this long before the dive starts (a second Return still starts it at once)...
+    /// </summary>
+    public const float seenPromptTime = 0.4f;
+
+    /// <summary>... and its puzzle launches this far into the avatar's dive, so that with the puzzle's short intro the board is in play within 3 s of the Return.</summary>
+    public const float seenNodeEnterTime = 0.6f;
+
+    // the dive under way is into a seen puzzle node
+    private bool seenDive;
+
+    /// <summary>True for a puzzle node (bit, tutorial, locked, scroll or CPU puzzle) whose intro the player has seen.</summary>
+    public bool IsSeenPuzzleNode(WorldNode? node) =>
+        node is { NodeType: Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE or Types.WORLD_NODE_TYPE.SCROLL_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE }
+        && IntroSeen.PuzzleNode(Data, Data.CurrentWorld, node.Index);
+
+    private bool SeenDiveDone() => seenDive && player is not null && player.NodeEnterElapsed >= seenNodeEnterTime;
+
     /// <summary>True while the minimap that opens by itself is up (not the big map of a map node).</summary>
     private bool MinimapUp => uiState == UI_STATE.MAP && worldState != WORLD_STATE.MAP;
+
+    /// <summary>True while the minimap that opened by itself is up.</summary>
+    public bool SelfOpenedMapUp => MinimapUp;
+
+    /// <summary>Closes the minimap that opened by itself (a press came: it does what it does with the map closed).</summary>
+    public void CloseSelfOpenedMap()
+    {
+        if (MinimapUp)
+        {
+            uiManager?.DisableMinimap();
+            updateWorldUI();
+        }
+    }
 
     public void Enter()
     {
@@ -41,7 +73,7 @@ public sealed partial class WorldManager
         }
 
         var n = CurrentNode;
-        if (n is not null)
+        if (n is not null && IsOpenForEntry(n))
         {
             switch (n.NodeType)
             {
@@ -103,7 +135,20 @@ public sealed partial class WorldManager
         }
     }
 
-    private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action openPrompt)
+    /// <summary>
+    /// False for a node whose lock is still closed: a locked bit puzzle or the CPU core before
+    /// their lock opens, a ROM virus before the seal is crossed. No key, pad button or tap enters
+    /// such a node, whatever the buttons on screen show.
+    /// </summary>
+    private bool IsOpenForEntry(WorldNode n) => n.NodeType switch
+    {
+        Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE => LockFlag(n.WorldLockIndex),
+        Types.WORLD_NODE_TYPE.ROM => Data.ROM_unlocked,
+        _ => true,
+    };
+
+    // the prompt is opened by a static delegate (made once), not a closure made on every press
+    private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action<WorldUI> openPrompt)
     {
         if (uiState == UI_STATE.PRELEVEL)
         {
@@ -119,21 +164,29 @@ public sealed partial class WorldManager
 
             uiState = UI_STATE.PRELEVEL;
             worldState = promptState;
-            openPrompt();
+            if (uiManager is { } ui)
+            {
+                openPrompt(ui);
+            }
+
+            if (uiManager is not null && IsSeenPuzzleNode(CurrentNode))
+            {
+                uiManager.preLevelTimer = WorldUI.preLevelTime - seenPromptTime;
+            }
         }
     }
 
-    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreLevelUI());
+    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreLevelUI());
 
-    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, () => uiManager?.SetPreScrollUI());
+    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, static ui => ui.SetPreScrollUI());
 
-    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, () => uiManager?.SetPreCPUPuzzleUI());
+    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreCPUPuzzleUI());
 
     public void enterPipe()
     {
         if (CurrentNode is { cleared: true })
         {
-            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, () => uiManager?.SetPrePipeUI());
+            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, static ui => ui.SetPrePipeUI());
         }
     }
 
@@ -238,6 +291,8 @@ public sealed partial class WorldManager
 
     public void startNodeEnter()
     {
+        seenDive = IsSeenPuzzleNode(CurrentNode);
+        DropPendingMoves();
         worldState = WORLD_STATE.NODE_ENTER;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();
@@ -339,7 +394,7 @@ public sealed partial class WorldManager
         pd.LevelPuzzle = nodeIndex.ToString(CultureInfo.InvariantCulture);
         pd.PuzzleWorld = pd.CurrentWorld;
         pd.ReturnWorld = pd.CurrentWorld;
-        pd.FastIntro = pd.CurrentWorld == pd.LastWorld && pd.CurrentIndex == pd.LastIndex;
+        pd.FastIntro = IntroSeen.PuzzleNode(pd, pd.CurrentWorld, pd.CurrentIndex);
         pd.CurrentWorld = Types.WORLDS.BIT_PUZZLE;
         pd.BackgroundMusicOffset = worldSound?.GetBackgroundMusicOffset() ?? 0;
         SceneManager.LoadScene(Types.WorldToString(pd.CurrentWorld));
@@ -355,6 +410,7 @@ public sealed partial class WorldManager
         pd.LevelPuzzle = nodeIndex.ToString(CultureInfo.InvariantCulture);
         pd.PuzzleWorld = pd.CurrentWorld;
         pd.ReturnWorld = pd.CurrentWorld;
+        pd.FastIntro = IntroSeen.PuzzleNode(pd, pd.CurrentWorld, pd.CurrentIndex);
         pd.CurrentWorld = scene;
         pd.BackgroundMusicOffset = worldSound?.GetBackgroundMusicOffset() ?? 0;
         SceneManager.LoadScene(Types.WorldToString(scene));
@@ -373,6 +429,16 @@ public sealed partial class WorldManager
         {
             pd.LastWorld = pd.CurrentWorld;
             pd.LastIndex = pd.CurrentIndex;
+            if (pd.LevelResult == Types.LEVEL_RESULT.LEVEL_LOST)
+            {
+                // a loss reads as one: its own cue and words, and the node offers a retry
+                worldSound?.PlaySoundFX(WorldSound.SoundEffects.LIST_LOST);
+                uiManager?.DisplayListLost();
+            }
         }
     }
+
+    /// <summary>The node whose list was lost (or left) last and not won since: its ENTER reads RETRY.</summary>
+    public bool IsLastLost(WorldNode? node) =>
+        node is { cleared: false } && Data.LastWorld == Data.CurrentWorld && Data.LastIndex == node.Index;
 }

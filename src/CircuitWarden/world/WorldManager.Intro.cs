@@ -1,4 +1,6 @@
 
+using CircuitWarden.Core;
+
 namespace CircuitWarden.World;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace CircuitWarden.World;
 /// </summary>
 public sealed partial class WorldManager
 {
+    // whether a press may cut the flight short: decided when it starts, from what the player saw before it
+    private bool introSkippable;
+
+    /// <summary>True while the arrival flight plays and a press may cut it short (<see cref="IntroSeen.ArrivalFlight"/>).</summary>
+    public bool IntroSkippable => worldState == WORLD_STATE.INTRO && introSkippable;
+
     public void startSceneIntro()
     {
         var pd = Data;
@@ -15,6 +23,8 @@ public sealed partial class WorldManager
         }
 
         WorldIntro.IntroIndex = 0;
+        introSkippable = IntroSeen.ArrivalFlight(pd);
+        DropPendingMoves();
         worldState = WORLD_STATE.INTRO;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();
@@ -49,25 +59,49 @@ public sealed partial class WorldManager
         var intro = WorldIntro!;
         if (intro.IsIntroOnLastPath())
         {
-            var pd = Data;
-            if ((int)pd.CurrentWorld >= 0 && (int)pd.CurrentWorld < pd.WorldIntroPlayed.Length)
-            {
-                pd.WorldIntroPlayed[(int)pd.CurrentWorld] = true;
-            }
-
-            intro.TurnOffIntroCanvas();
-            worldState = WORLD_STATE.NONE;
-            resetWorldCamera();
-            player?.LookAtCamera();
-            updateWorldUI();
-
-            // the intro is seen: a game quit right after it does not play it again
-            pd.Save();
+            EndIntro();
         }
         else
         {
             intro.IncrementPath();
             playSceneIntroIndex();
         }
+    }
+
+    /// <summary>
+    /// Cuts the arrival flight short, as if it had just ended: the camera on the arrival node, the
+    /// avatar standing, the interface up, the flight saved as played. Only for a player who has
+    /// seen an arrival flight before; returns whether the flight was cut.
+    /// </summary>
+    public bool SkipIntro()
+    {
+        if (!IntroSkippable || WorldIntro is null)
+        {
+            return false;
+        }
+
+        worldCamera?.CancelCameraMove();
+        WorldIntro.IntroIndex = WorldIntro.Paths.Length - 1;
+        player?.FinishNodeLeave();
+        EndIntro();
+        return true;
+    }
+
+    private void EndIntro()
+    {
+        var pd = Data;
+        if ((int)pd.CurrentWorld >= 0 && (int)pd.CurrentWorld < pd.WorldIntroPlayed.Length)
+        {
+            pd.WorldIntroPlayed[(int)pd.CurrentWorld] = true;
+        }
+
+        WorldIntro?.TurnOffIntroCanvas();
+        worldState = WORLD_STATE.NONE;
+        resetWorldCamera();
+        player?.LookAtCamera();
+        updateWorldUI();
+
+        // the intro is seen: a game quit right after it does not play it again
+        pd.Save();
     }
 }

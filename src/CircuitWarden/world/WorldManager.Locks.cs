@@ -142,7 +142,7 @@ public sealed partial class WorldManager
 
             pd.LevelState[(int)pd.CurrentWorld, node.Index] = true;
             SetWorldNodeState(node.Index, true);
-            if ((int)p.ToWorld >= 0 && (int)p.ToWorld < Types.WORLD_MAX && p.ToIndex >= 0 && p.ToIndex < Types.WORLD_NODE_MAX)
+            if ((int)p.ToWorld >= 0 && (int)p.ToWorld < pd.WorldCount && p.ToIndex >= 0 && p.ToIndex < Types.WORLD_NODE_MAX)
             {
                 pd.LevelState[(int)p.ToWorld, p.ToIndex] = true;
             }

@@ -39,7 +39,9 @@ public sealed partial class WorldManager
             return false;
         }
 
-        return uiState is not (UI_STATE.INFO or UI_STATE.MAP);
+        // the minimap that opened by itself leaves the ways open (a press on one closes the map and
+        // travels); the big map of a map node and the info pages hold the avatar
+        return uiState != UI_STATE.INFO && !(uiState == UI_STATE.MAP && worldState == WORLD_STATE.MAP);
     }
 
     public bool HasLeft() => CanTravelTo(CurrentNode?.LeftNode);
@@ -97,7 +99,18 @@ public sealed partial class WorldManager
     private bool Move(Direction dir)
     {
         // the arrows wait until the intro flight has ended
-        if (player is null || !player.Is_Ready() || worldState == WORLD_STATE.INTRO)
+        if (player is null || worldState == WORLD_STATE.INTRO)
+        {
+            return false;
+        }
+
+        // pressed while the avatar hops or comes out of a node: kept and acted on when it stands
+        if (worldState is WORLD_STATE.MOVING or WORLD_STATE.NODE_LEAVE)
+        {
+            return KeepMove(dir);
+        }
+
+        if (!player.Is_Ready())
         {
             return false;
         }
@@ -175,8 +188,8 @@ public sealed partial class WorldManager
         float time = startPlayerMovement(path, c, dest, n);
         var camTransforms = c.CameraPoints;
         int count = camTransforms.Length;
-        var camPos = new Vector3[count + 1];
-        var camRot = new Quaternion[count + 1];
+        var camPos = Room(ref travelCameraPositions, count + 1);
+        var camRot = Room(ref travelCameraRotations, count + 1);
         for (int i = 0; i < count; i++)
         {
             var t = camTransforms[reverse ? count - 1 - i : i];
@@ -190,10 +203,25 @@ public sealed partial class WorldManager
         return true;
     }
 
-    private static Vector3[] BuildPath(Transform[] points, bool reverse, Vector3 end)
+    // a travel's paths are laid out in room kept for them (the player and the camera copy them): a travel allocates nothing
+    private Vector3[] travelPath = new Vector3[16];
+    private Vector3[] travelCameraPositions = new Vector3[16];
+    private Quaternion[] travelCameraRotations = new Quaternion[16];
+
+    private static Span<T> Room<T>(ref T[] room, int n)
+    {
+        if (room.Length < n)
+        {
+            room = new T[Math.Max(n, room.Length * 2)];
+        }
+
+        return room.AsSpan(0, n);
+    }
+
+    private Span<Vector3> BuildPath(Transform[] points, bool reverse, Vector3 end)
     {
         int count = points.Length;
-        var path = new Vector3[count + 1];
+        var path = Room(ref travelPath, count + 1);
         for (int i = 0; i < count; i++)
         {
             path[i] = points[reverse ? count - 1 - i : i].position;
@@ -203,7 +231,7 @@ public sealed partial class WorldManager
         return path;
     }
 
-    private float startPlayerMovement(Vector3[] path, Connector c, WorldNode dest, WorldNode from)
+    private float startPlayerMovement(ReadOnlySpan<Vector3> path, Connector c, WorldNode dest, WorldNode from)
     {
         worldState = WORLD_STATE.MOVING;
         uiState = UI_STATE.NONE;
@@ -229,7 +257,7 @@ public sealed partial class WorldManager
         return player.Start_Move(path, speed, c.IgnoreAnimation, overrideRot, align);
     }
 
-    private void startCameraMovement(float time, Vector3[] camPos, Quaternion[] camRot, Connector c, WorldNode dest)
+    private void startCameraMovement(float time, ReadOnlySpan<Vector3> camPos, ReadOnlySpan<Quaternion> camRot, Connector c, WorldNode dest)
     {
         if (worldCamera is null)
         {
@@ -308,6 +336,8 @@ public sealed partial class WorldManager
 
     public void SetPlayerToWorldNode(WorldNode worldNode, WORLD_STATE newState)
     {
+        // the avatar is put elsewhere (sent back by a blast): arrows kept for the old way are void
+        DropPendingMoves();
         nodeIndex = worldNode.Index;
         Data.CurrentIndex = worldNode.Index;
         player?.CancelPlayerMove();

@@ -95,6 +95,8 @@ public sealed partial class WorldManager : Component
 
         levelNodes = [];
         pipeNodes = [];
+        pendingCount = 0;
+        CollectTimedMechanisms();
         var mainCam = Platform.Camera.main;
         worldCamera = mainCam?.GetComponent<WorldCamera>();
         worldSound = null;
@@ -212,7 +214,16 @@ public sealed partial class WorldManager : Component
         switch (worldState)
         {
             case WORLD_STATE.NONE:
-                uiManager?.UpdateMinimap();
+                if (TimedPartRunning())
+                {
+                    uiManager?.HoldMinimap();
+                }
+                else
+                {
+                    uiManager?.UpdateMinimap();
+                }
+
+                TakePendingMove();
                 for (int i = 0; i < worldLocks.Length; i++)
                 {
                     if (worldLocks[i].LockState == WorldLock.LOCK_STATE.UNLOCKING)
@@ -261,7 +272,7 @@ public sealed partial class WorldManager : Component
                 LockOpeningStep();
                 break;
             case WORLD_STATE.NODE_ENTER:
-                if (player is null || player.Is_Ready())
+                if (player is null || player.Is_Ready() || SeenDiveDone())
                 {
                     worldState = WORLD_STATE.NONE;
                     nodeEnter();
@@ -269,10 +280,17 @@ public sealed partial class WorldManager : Component
 
                 break;
             case WORLD_STATE.NODE_LEAVE:
-                if (player is null || (player.Is_Ready() && player.Is_Done_Node_Leave()))
+                // an arrow pressed while the avatar comes out of the node is taken at once
+                if (pendingCount > 0 && player is not null)
+                {
+                    player.FinishNodeLeave();
+                }
+
+                if (player is null || (player.Is_Ready() && (player.Is_Done_Node_Leave() || pendingCount > 0)))
                 {
                     worldState = WORLD_STATE.NONE;
                     updateWorldUI();
+                    TakePendingMove();
                 }
 
                 break;
@@ -431,7 +449,10 @@ public sealed partial class WorldManager : Component
     public void updateWorldUI()
     {
         var n = CurrentNode;
-        if (uiManager is null || n is null)
+
+        // the intro flight shows the world without its interface: a mechanism that asks for the
+        // buttons meanwhile (a train arriving, a ramp settling) gets them when the flight ends
+        if (uiManager is null || n is null || worldState == WORLD_STATE.INTRO)
         {
             return;
         }
@@ -440,6 +461,7 @@ public sealed partial class WorldManager : Component
             n, HasLeft(), HasRight(), HasUp(), HasDown(), HasLevelEnter(), HasSwitchUpOn(), HasSwitchUpOff(), HasSwitchDownOn(), HasSwitchDownOff(),
             HasTunerLeft(), HasTunerRight(), HasElevatorUp(), HasElevatorDown(), HasHDDSelect(), HasHDDDrop(), HasHDDLeft(), HasHDDRight(), HasHDDUp(), HasHDDDown(),
             HasROMEnter(), HasInfoEnter(), HasMapEnter(), HasHDDResetEnter(), HasCPUInputOn(), HasCPUInputOff());
+        uiManager.SetEnterRetry(IsLastLost(n));
     }
 
     // ----- commands -----
@@ -472,16 +494,5 @@ public sealed partial class WorldManager : Component
 
     private bool LockFlag(int index) => index >= 0 && index < Data.WorldLockCleared.Length && Data.WorldLockCleared[index];
 
-    private static Types.WORLDS? WorldOfScene(string sceneName)
-    {
-        for (int w = 0; w < Types.WORLD_MAX - 1; w++)
-        {
-            if (Types.WorldToString((Types.WORLDS)w) == sceneName)
-            {
-                return (Types.WORLDS)w;
-            }
-        }
-
-        return null;
-    }
+    private static Types.WORLDS? WorldOfScene(string sceneName) => WorldList.Current.ByScene(sceneName)?.World;
 }

@@ -39,8 +39,10 @@ public sealed class WorldPlayer : Component
     private float fMoveTime;
     private Vector3 v3StartPos;
     private Vector3 v3MovePos;
-    private Vector3[] moveTargets = [];
-    private float[] movePercs = [];
+    // the travel's points and their shares of the way, in room kept from travel to travel
+    private Vector3[] moveTargets = new Vector3[16];
+    private float[] movePercs = new float[16];
+    private int moveCount;
     private int targetIndex;
     private bool ignoreAnimation;
     private float idleActionTimer;
@@ -58,7 +60,7 @@ public sealed class WorldPlayer : Component
 
     public float MoveTime => fMoveTime;
 
-    public float[] MovePercs => movePercs;
+    public float[] MovePercs => movePercs[..moveCount];
 
     /// <summary>How far along the whole travel the avatar is, 0 to 1 (1 when not travelling).</summary>
     public float TravelProgress => state == PLAYER_STATE.MOVE && fMoveTime > 0f ? Mathf.Clamp01((Time.time - fStartTime) / fMoveTime) : 1f;
@@ -66,7 +68,7 @@ public sealed class WorldPlayer : Component
     /// <summary>Length of the whole travel path in world units.</summary>
     public float TravelLength => fMoveTime * moveSpeed;
 
-    public float Start_Move(Vector3[] movePaths, float newMoveSpeed, bool moveIgnoreAnimation, bool moveOverrideRotation, bool moveOverrideAxisAlignment)
+    public float Start_Move(ReadOnlySpan<Vector3> movePaths, float newMoveSpeed, bool moveIgnoreAnimation, bool moveOverrideRotation, bool moveOverrideAxisAlignment)
     {
         if ((state != PLAYER_STATE.NONE && state != PLAYER_STATE.IDLE) || movePaths.Length == 0)
         {
@@ -82,12 +84,19 @@ public sealed class WorldPlayer : Component
         }
 
         moveEndFired = false;
-        moveTargets = movePaths;
+        int n = movePaths.Length;
+        if (moveTargets.Length < n)
+        {
+            moveTargets = new Vector3[Math.Max(n, moveTargets.Length * 2)];
+            movePercs = new float[moveTargets.Length];
+        }
+
+        movePaths.CopyTo(moveTargets);
+        moveCount = n;
         moveSpeed = newMoveSpeed;
         targetIndex = 0;
         fStartTime = Time.time;
 
-        int n = movePaths.Length;
         var here = transform.position;
         float first = Vector3.Distance(here, movePaths[0]);
         float total = first;
@@ -96,7 +105,6 @@ public sealed class WorldPlayer : Component
             total += Vector3.Distance(movePaths[k - 1], movePaths[k]);
         }
 
-        movePercs = new float[n];
         movePercs[0] = total > 0f ? first / total : 0f;
         for (int k = 1; k < n - 1; k++)
         {
@@ -134,7 +142,24 @@ public sealed class WorldPlayer : Component
         PlayerNodeRings?.StartRings();
     }
 
+    /// <summary>Seconds into the node-enter animation (0 when none runs).</summary>
+    public float NodeEnterElapsed => state == PLAYER_STATE.NODE_ENTER ? nodeEnterTimer : 0f;
+
     public void FinishNodeEnter() => PlayerAnimator?.SetTrigger(idleInterruptTrigger);
+
+    /// <summary>Ends a node-leave animation at once (an arrival flight cut short): the avatar stands ready.</summary>
+    public void FinishNodeLeave()
+    {
+        if (state != PLAYER_STATE.NODE_LEAVE)
+        {
+            return;
+        }
+
+        PlayerAnimator?.SetTrigger(idleInterruptTrigger);
+        state = PLAYER_STATE.NONE;
+        nodeLeaveTimer = 0f;
+        PlayerNodeRings?.StopRings();
+    }
 
     public void CancelPlayerMove() => state = PLAYER_STATE.NONE;
 
@@ -260,7 +285,7 @@ public sealed class WorldPlayer : Component
     {
         float now = Time.time;
         float t = fMoveTime > 0f ? Mathf.Clamp01((now - fStartTime) / fMoveTime) : 1f;
-        if (targetIndex < movePercs.Length - 1 && t > movePercs[targetIndex])
+        if (targetIndex < moveCount - 1 && t > movePercs[targetIndex])
         {
             v3StartPos = moveTargets[targetIndex];
             targetIndex++;

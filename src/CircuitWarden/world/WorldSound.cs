@@ -36,7 +36,8 @@ public sealed class WorldSound : Component
         SETTINGS_CHANGE = 24,
         RAM_EXPLOSION = 25,
         RAM_RESET = 26,
-        NUM_SOUND_EFFECTS = 27,
+        LIST_LOST = 27,
+        NUM_SOUND_EFFECTS = 28,
     }
 
     public AudioSource? BackgroundMusic;

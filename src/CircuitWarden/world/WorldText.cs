@@ -2,7 +2,7 @@ using CircuitWarden.Platform;
 
 namespace CircuitWarden.World;
 
-/// <summary>The world's name, shown for a few seconds on arrival.</summary>
+/// <summary>The world's name, shown for a few seconds on arrival (and, in its own colour, a lost list on the way back).</summary>
 public sealed class WorldText : Component
 {
     public UIText? DisplayText;
@@ -10,14 +10,20 @@ public sealed class WorldText : Component
     private readonly float displayTime = 3.0f;
     private bool displayActive;
     private float displayTimer;
+    private Color? ownColor;
 
     public bool IsDisplaying => displayActive;
 
-    public void StartDisplay(string name)
+    public void StartDisplay(string name) => StartDisplay(name, null);
+
+    /// <summary>Shows <paramref name="text"/> for a few seconds, in <paramref name="color"/> (or the text's own colour).</summary>
+    public void StartDisplay(string text, Color? color)
     {
         if (DisplayText is not null)
         {
-            DisplayText.text = name;
+            ownColor ??= DisplayText.color;
+            DisplayText.color = color ?? ownColor.Value;
+            DisplayText.text = text;
             DisplayText.gameObject.SetActive(true);
         }
 

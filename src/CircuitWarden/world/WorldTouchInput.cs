@@ -28,7 +28,7 @@ public sealed class WorldTouchInput : Component
 
     private static PlayerData Data => PlayerData.Instance!;
 
-    private bool touchOnSettings;
+    private bool touchTaken;
     private float eraseAskedAt = float.NegativeInfinity;
 
     /// <summary>Seconds in which a second E confirms erasing the save.</summary>
@@ -70,6 +70,27 @@ public sealed class WorldTouchInput : Component
 
     protected override void Update()
     {
+        // S, Return, Space, Escape, a tap or the pad's A or B cut a seen arrival flight short; the
+        // press does nothing else (no screenshot, no settings, no travel)
+        if (WorldManager is { IntroSkippable: true } && SkipPressed() && WorldManager.SkipIntro())
+        {
+            if (Input.GetKeyDown(KeyCode.Space))
+            {
+                gameObject.engine.Input.ClaimSpace();
+            }
+
+            touchTaken = true;
+            return;
+        }
+
+        // A key or pad press on the minimap that opened by itself closes it first, then does what it
+        // does with the map closed (Escape opens the settings, an arrow travels...). Space, the
+        // screenshot key, keeps the map in the picture; keys on the settings panel opened from the map are the panel's.
+        if (WorldManager is { SelfOpenedMapUp: true, uiManager: { } mapUI } && !mapUI.IsSettingsActive() && Input.anyKeyDown && !Input.GetKeyDown(KeyCode.Space))
+        {
+            WorldManager.CloseSelfOpenedMap();
+        }
+
         var ui = WorldManager?.uiManager;
         bool settingsOpen = ui is not null && ui.IsSettingsActive();
 
@@ -97,18 +118,19 @@ public sealed class WorldTouchInput : Component
         }
 
         // A touch that began on the open settings panel belongs to the panel: when it lifts on CLOSE
-        // the panel shuts, and the minimap behind it stays open.
+        // the panel shuts, and the minimap behind it stays open. (So does the touch that cut the
+        // arrival flight short: it is spent.)
         settingsOpen = ui is not null && ui.IsSettingsActive();
         if (Input.touchCount == 0)
         {
-            touchOnSettings = false;
+            touchTaken = false;
         }
         else if (Input.GetTouch(0).phase == TouchPhase.Began)
         {
-            touchOnSettings = settingsOpen;
+            touchTaken = settingsOpen;
         }
 
-        if (touchOnSettings)
+        if (touchTaken)
         {
             return;
         }
@@ -123,6 +145,10 @@ public sealed class WorldTouchInput : Component
             WorldManager?.RegisterTouch(Input.mousePosition);
         }
     }
+
+    private static bool SkipPressed() =>
+        Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape)
+        || Input.GetMouseButtonDown(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began);
 
     private void WorldKeys()
     {
@@ -226,7 +252,7 @@ public sealed class WorldTouchInput : Component
     {
         var pd = Data;
         int world = (int)pd.CurrentWorld;
-        if (world < 0 || world >= Types.WORLD_MAX)
+        if (world < 0 || world >= pd.WorldCount)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
@@ -7,7 +8,8 @@ namespace CircuitWarden.World;
 /// <summary>
 /// The world interface: exactly the buttons for the actions possible on the current node, shown
 /// beside the avatar; the typed prompts before entering a node; the minimap that opens after a quiet
-/// spell; the world name on arrival; and the settings panel with the music and sound levels.
+/// spell (over the world, its buttons still taking presses); the world name on arrival; and the
+/// settings panel with the music and sound levels.
 /// </summary>
 public sealed class WorldUI : Component
 {
@@ -18,6 +20,13 @@ public sealed class WorldUI : Component
     public const string preFinalText = "./anti-hack";
     public const float preLevelTime = 1.5f;
     public const float mapWaitTime = 7.0f;
+
+    /// <summary>The enter button's caption, and its caption on the node whose list was lost last.</summary>
+    public const string EnterCaption = "ENTER";
+    public const string RetryCaption = "RETRY";
+
+    /// <summary>Shown on the way back from a lost list.</summary>
+    public const string ListLostText = "LIST LOST";
 
     public GameObject? CanvasOverlay;
     public GameObject? CanvasCamera;
@@ -42,6 +51,9 @@ public sealed class WorldUI : Component
     public GameObject? HDDRight;
     public GameObject? EnterCircle;
     public GameObject? EnterLevel;
+
+    /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
+    public UIText? EnterLabel;
     public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
@@ -97,6 +109,24 @@ public sealed class WorldUI : Component
     private bool mapTimerStarted;
     private bool hideUI;
 
+    // where the buttons round the avatar were last placed from: they are placed again when the
+    // buttons shown, the window or the camera's rest pose change
+    private readonly LabelLayout labelLayout = new();
+    private int layoutDirty = 2;
+    private Vector2 layoutScreen;
+    private Vector3 layoutEye;
+    private Quaternion layoutTurn;
+
+    // where the avatar rests on the node the buttons were last shown for (its idle hops aside)
+    private Vector3 restPoint;
+    private WorldNode? layoutNode;
+
+    /// <summary>The buttons that ring the avatar, kept inside the window and off the labels and each other.</summary>
+    public ButtonLayout Buttons { get; } = new();
+
+    /// <summary>The avatar the buttons ring (none keeps them at their drawn places).</summary>
+    public Transform? Avatar;
+
     public float MapTimer => mapTimer;
 
     private static PlayerData Data => PlayerData.Instance!;
@@ -141,6 +171,7 @@ public sealed class WorldUI : Component
     public void SetWorldCanvas(Transform cameraTransform, WorldNode node, GameObject? otherPadOverride)
     {
         var p = node.PlayerPoint?.transform.position ?? node.transform.position;
+        restPoint = Avatar is not null && Vector3.DistanceSquared(Avatar.position, p) > 0.25f ? Avatar.position : p;
         if (WorldCanvasAnchor is not null)
         {
             WorldCanvasAnchor.rotation = cameraTransform.rotation;
@@ -169,6 +200,14 @@ public sealed class WorldUI : Component
         }
 
         CanvasWorld?.SetActive(true);
+        // placed now, and again once the names round the node have taken their places for this view;
+        // on another node the buttons start again from their drawn places
+        layoutDirty = 2;
+        if (node != layoutNode)
+        {
+            layoutNode = node;
+            Buttons.Reset();
+        }
         PlaceWorldCanvas();
     }
 
@@ -254,6 +293,13 @@ public sealed class WorldUI : Component
             return;
         }
 
+        // a player in the settings panel is busy with it: the map waits for the panel to close
+        if (IsSettingsActive())
+        {
+            mapTimer = 0f;
+            return;
+        }
+
         if (!mapTimerStarted)
         {
             mapTimer = 0f;
@@ -268,7 +314,9 @@ public sealed class WorldUI : Component
         mapTimer += Time.deltaTime;
         if (mapTimer > mapWaitTime)
         {
-            DisableUI();
+            // The map opens over the world without taking its buttons away: a tap on one of them
+            // does what it does with the map closed (and the map closes), so a player who looked at
+            // the world for a while loses no press to the map.
             SetMinimapActive(true);
             mapTimer = 0f;
             mapTimerStarted = false;
@@ -287,6 +335,17 @@ public sealed class WorldUI : Component
         }
     }
 
+    /// <summary>Keeps the minimap from opening by itself (a timed part runs): the quiet spell starts again, and a map that opened by itself closes.</summary>
+    public void HoldMinimap()
+    {
+        mapTimer = 0f;
+        mapTimerStarted = false;
+        if (uiState == UI_STATE.MAP && IsMinimapOpen())
+        {
+            DisableMinimap();
+        }
+    }
+
     public bool IsMinimapOpen() => Minimap is not null && Minimap.gameObject.activeSelf;
 
     public void SetMinimapIcons(WorldPlayer player)
@@ -296,6 +355,8 @@ public sealed class WorldUI : Component
             Minimap.PlayerMapIcon = player.MapIcon;
             Minimap.Player = player.gameObject;
         }
+
+        Avatar = player.transform;
     }
 
     /// <summary>Whether a screen point lies on the settings button's area, twice its size and centred on it.</summary>
@@ -352,10 +413,10 @@ public sealed class WorldUI : Component
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
+    /// <summary>Sets the music level; a drag saves when it is let go, a button press at once.</summary>
     public void updateMusicValue(float v)
     {
         Data.MusicValue = v;
-        Data.Save();
         worldSound?.SetBackgroundMusicLevel(v);
     }
 
@@ -363,20 +424,22 @@ public sealed class WorldUI : Component
     {
         updateMusicValue(1f);
         MusicSlider?.SetValueWithoutNotify(1f);
+        Data.Save();
     }
 
     public void MuteMusicSlider()
     {
         updateMusicValue(0f);
         MusicSlider?.SetValueWithoutNotify(0f);
+        Data.Save();
     }
 
     public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
 
+    /// <summary>Sets the effects level; a drag saves when it is let go, a button press at once.</summary>
     public void updateSoundValue(float v)
     {
         Data.SoundValue = v;
-        Data.Save();
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
     }
 
@@ -384,12 +447,14 @@ public sealed class WorldUI : Component
     {
         updateSoundValue(1f);
         SoundSlider?.SetValueWithoutNotify(1f);
+        Data.Save();
     }
 
     public void MuteSoundSlider()
     {
         updateSoundValue(0f);
         SoundSlider?.SetValueWithoutNotify(0f);
+        Data.Save();
     }
 
     public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
@@ -408,6 +473,19 @@ public sealed class WorldUI : Component
     }
 
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
+
+    /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
+    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+
+    /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
+    public void SetEnterRetry(bool retry)
+    {
+        string caption = retry ? RetryCaption : EnterCaption;
+        if (EnterLabel is not null && !ReferenceEquals(EnterLabel.text, caption))
+        {
+            EnterLabel.text = caption;
+        }
+    }
 
     protected override void LateUpdate() => PlaceWorldCanvas();
 
@@ -465,5 +543,53 @@ public sealed class WorldUI : Component
 
         var s = cam.WorldToScreenPoint(WorldCanvasAnchor.position);
         element.anchoredPosition = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+
+        var screen = new Vector2(gameObject.engine.Screen.Width, gameObject.engine.Screen.Height);
+        var eye = cam.transform.position;
+        var turn = cam.transform.rotation;
+        if (layoutDirty == 0 && screen == layoutScreen && Vector3.DistanceSquared(eye, layoutEye) < RelayoutDistance * RelayoutDistance &&
+            MathF.Abs(Quaternion.Dot(turn, layoutTurn)) > RelayoutTurn)
+        {
+            return;
+        }
+
+        layoutDirty = Math.Max(0, layoutDirty - 1);
+        layoutScreen = screen;
+        layoutEye = eye;
+        layoutTurn = turn;
+        if (Avatar is null)
+        {
+            Buttons.Reset();
+            return;
+        }
+
+        labelLayout.Build(gameObject.engine.Scenes.AllComponents, cam, screen, gameObject.engine.TextMeasurer);
+        Buttons.Place(canvas, element.anchoredPosition, AvatarBox(cam, restPoint), labelLayout, screen);
+    }
+
+    /// <summary>How far the camera moves, in world units, before the buttons are placed again (its sway stays under it).</summary>
+    private const float RelayoutDistance = 0.3f;
+
+    /// <summary>How far it turns (as a quaternion dot product, about 2°) before they are.</summary>
+    private const float RelayoutTurn = 0.99985f;
+
+    /// <summary>The avatar's height in world units, for the box the buttons keep off.</summary>
+    public const float AvatarHeight = 2.1f;
+
+    /// <summary>The window box (min x, min y, max x, max y) an avatar standing at <paramref name="feet"/> takes.</summary>
+    public static Vector4 AvatarBox(Camera cam, Vector3 feet)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = feet + new Vector3((i & 1) == 0 ? -0.35f : 0.35f, (i & 2) == 0 ? 0f : AvatarHeight, (i & 4) == 0 ? -0.35f : 0.35f);
+            var p = cam.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 }

@@ -16,7 +16,7 @@ public sealed class PlayerDataTests
         "serializableMemoryBlocks", "serializableRampElevators", "GameIntro", "Ethernet_Tuner", "Ethernet_SwitchBit1",
         "Ethernet_SwitchBit2", "ROM_unlocked", "HDD_loadDefault", "HDD_DiskComplete", "RAM_ChipSolved", "GPUManager_cleared",
         "GPUManager_timerOn", "GPUManager_startTime", "GPUManager_timerLeft", "GPUManager_coresCleared",
-        "CPUManager_inputActive", "CPUManager_operation", "Show_ending",
+        "CPUManager_inputActive", "CPUManager_operation", "Show_ending", "serializableNodeSeen",
     ];
 
     internal static SceneHost NewHost(string? dataDir = null) =>
@@ -59,10 +59,11 @@ public sealed class PlayerDataTests
                 .Select(k => save.GetProperty(k).GetBoolean()).ToArray());
         Assert.Equal([0, 1, 3], Ints(save.GetProperty("Ethernet_Tuner")));
 
+        int worlds = WorldList.Shipped.ProgressCount;
         var lengths = new Dictionary<string, int>
         {
-            ["WorldIntroPlayed"] = 10, ["WorldComplete"] = 10, ["WorldPuzzleComplete"] = 15, ["WorldLockCleared"] = 15,
-            ["serializableLevelState"] = 2500, ["serializableVirusClear"] = 2500, ["serializableRampElevators"] = 45,
+            ["WorldIntroPlayed"] = worlds, ["WorldComplete"] = worlds, ["WorldPuzzleComplete"] = 15, ["WorldLockCleared"] = 15,
+            ["serializableLevelState"] = worlds * 250, ["serializableVirusClear"] = worlds * 250, ["serializableRampElevators"] = 45,
             ["HDD_DiskComplete"] = 3, ["RAM_ChipSolved"] = 6,
         };
         foreach (var (key, length) in lengths)
@@ -264,10 +265,13 @@ public sealed class PlayerDataTests
         d.LevelState[1, 1] = true;
         d.MusicValue = 0.5f;
 
-        Assert.True(d.createFromJSON("{\"Show_ending\":true,\"CurrentIndex\":5,\"RAM_ChipSolved\":[true,true,true,true,true,true,true,true],\"unknown\":[1],\"enabled\":false,\"LevelState\":[true]}"));
+        Assert.True(d.createFromJSON("{\"Show_ending\":true,\"CurrentWorld\":0,\"WorldComplete\":[],\"serializableLevelState\":[" + string.Join(",", Enumerable.Repeat("false", 250)) + ",true],\"CurrentIndex\":5,\"RAM_ChipSolved\":[true,true,true,true,true,true,true,true],\"unknown\":[1],\"enabled\":false,\"LevelState\":[true]}"));
 
         Assert.Equal((5, true, 0.5f, true), (d.CurrentIndex, d.Show_ending, d.MusicValue, d.enabled));
-        Assert.True(d.LevelState[1, 1]);
+
+        // the stored grid's 251 entries replace world 0 and the first node of world 1; the rest is padded
+        Assert.True(d.LevelState[1, 0]);
+        Assert.False(d.LevelState[1, 1]);
         Assert.Equal(Enumerable.Repeat(true, 6), d.RAM_ChipSolved);
     }
 
@@ -300,8 +304,9 @@ public sealed class PlayerDataTests
         d.Save();
 
         Assert.Single(host.Engine.Log.Lines);
-        Assert.Equal((1f, WORLDS.ETHERNET_PORT, MemoryBlockType.Yellow, 0f), (d.MusicValue, d.CurrentWorld, d.HDD_memoryblocks[0, 1, 2], d.GPUManager_timerLeft));
-        Assert.Equal([OPERATIONS.OR, OPERATIONS.AND, OPERATIONS.AND], d.Ethernet_Tuner);
+        var layout = ShippedLayout();
+        Assert.Equal((1f, WORLDS.ETHERNET_PORT, (MemoryBlockType)layout[18], 30f), (d.MusicValue, d.CurrentWorld, d.HDD_memoryblocks[0, 1, 2], d.GPUManager_timerLeft));
+        Assert.Equal([OPERATIONS.OR, OPERATIONS.OR, OPERATIONS.NAND], d.Ethernet_Tuner);
 
         host.Engine.Log.Clear();
         d.Load();

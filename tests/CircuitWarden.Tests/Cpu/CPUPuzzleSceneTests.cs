@@ -49,6 +49,7 @@ public sealed class CPUPuzzleSceneTests
         {
             d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 15f);
             d.Host.Click(d.Host.FindObject("ReturnButton").GetComponent<UIButton>()!);
+            d.Host.Click(d.Host.FindObject("LeaveButton").GetComponent<UIButton>()!);
             Assert.Equal("CPU", d.Host.Engine.Scenes.LastRequestedScene);
             Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
             Assert.False(File.Exists(d.SavePath));
@@ -68,6 +69,13 @@ public sealed class CPUPuzzleSceneTests
         Assert.Equal(series.puzzles.Length, series.puzzles.Distinct().Count());
         Assert.Throws<InvalidOperationException>(() => d.Host.FindObject("LegendButton"));
         Assert.Throws<InvalidOperationException>(() => d.Host.FindObject("LegendUI"));
+
+        // and its key help offers no legend key
+        d.Host.PressKey(KeyCode.F1);
+        var help = d.Host.Find<CircuitWarden.UI.KeyHelpOverlay>();
+        Assert.True(help.Shown);
+        Assert.DoesNotContain("legend", string.Concat(help.Panel!.GetComponentsInChildren<UIText>().Select(t => t.text)), StringComparison.OrdinalIgnoreCase);
+        d.Host.PressKey(KeyCode.F1);
 
         // The camera frames the boards of the series: every bit is on the screen.
         d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 15f);

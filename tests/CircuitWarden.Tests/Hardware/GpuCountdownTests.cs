@@ -46,6 +46,8 @@ public sealed class GpuCountdownTests
         Assert.True(gpu.Beams!.activeSelf);
         Assert.True(w.Host.FindObject("GPUCore 10").GetComponent<GPUCore>()!.IsLit);
 
+        // the countdown runs from the moment the avatar stands free of the core
+        w.Host.TickUntil(() => w.Manager.PlayerCanAct, 5f, "the player free");
         w.Host.Wait(10f);
         Assert.InRange(pd.GPUManager_timerLeft, 19.4f, 20.1f);
         Assert.Equal("20", gpu.CountdownText.text);
@@ -85,6 +87,41 @@ public sealed class GpuCountdownTests
         Assert.InRange(low, 0.2f, 0.25f);
         Assert.InRange(high, 0.95f, 1f);
         Assert.True(atHigh > atLow, "the glow peaks with the aberration");
+    }
+
+    /// <summary>
+    /// Back from a won core, the player is not kept waiting: the world takes an arrow at once (the
+    /// avatar stops coming out of the core and travels), and no countdown time passes before the
+    /// player can act, nor while the settings panel is open.
+    /// </summary>
+    [Fact]
+    public void BackFromACoreAnArrowIsTakenAtOnceAndTheCountdownWaitsForThePlayer()
+    {
+        using var w = Return(10, Types.LEVEL_RESULT.LEVEL_WON);
+        var pd = w.Data;
+        Assert.Equal(WORLD_STATE.NODE_LEAVE, w.State);
+        Assert.False(w.Manager.PlayerCanAct);
+        w.Host.Wait(0.5f);
+        Assert.InRange(pd.GPUManager_timerLeft, 29.95f, 30f);
+        w.Press(KeyCode.DownArrow).Host.Tick();
+        Assert.Equal(WORLD_STATE.MOVING, w.State);
+        Assert.InRange(pd.GPUManager_timerLeft, 29.9f, 30f);
+        w.Host.TickUntil(() => w.State == WORLD_STATE.NONE, 5f, "the travel's end");
+        Assert.NotEqual(10, pd.CurrentIndex);
+
+        // no minimap opens by itself over the countdown
+        w.Host.Wait(WorldUI.mapWaitTime + 1f);
+        Assert.False(w.UI.IsMinimapOpen());
+
+        // the settings panel stops the clock
+        float before = pd.GPUManager_timerLeft;
+        w.Press(KeyCode.Escape);
+        Assert.True(w.UI.IsSettingsActive());
+        w.Host.Wait(5f);
+        Assert.InRange(pd.GPUManager_timerLeft, before - 0.05f, before);
+        w.Press(KeyCode.Escape);
+        w.Host.Wait(2f);
+        Assert.InRange(pd.GPUManager_timerLeft, before - 2.1f, before - 1.9f);
     }
 
     [Theory]
@@ -134,7 +171,7 @@ public sealed class GpuCountdownTests
             pd.GPUManager_timerLeft = 3f;
         });
         Assert.InRange(w.Data.GPUManager_timerLeft, 7.9f, 8f);
-        w.Host.TickUntil(() => !w.Data.GPUManager_timerOn, 9f, "the countdown's end");
+        w.Host.TickUntil(() => !w.Data.GPUManager_timerOn, 12f, "the countdown's end");
         Assert.Equal(1, Played(w, WorldSound.SoundEffects.GPU_RESET));
         Assert.Equal(0, w.Data.GPUManager_coresCleared);
         foreach (int c in Cores)
@@ -207,19 +244,14 @@ public sealed class GpuCountdownTests
         w.Travel(KeyCode.DownArrow).Travel(KeyCode.RightArrow).Travel(KeyCode.UpArrow);
         Assert.Equal(11, w.Data.CurrentIndex);
 
-        // wait until about 11 s are left, then enter: the prompt and the avatar's entry take ~3 s of world time
+        // wait until about 11 s are left, then enter: the prompt and the avatar's entry take no countdown time
         w.Host.TickUntil(() => w.Data.GPUManager_timerLeft <= 11f, 30f);
         w.Press(KeyCode.Return);
-        if (w.State == WORLD_STATE.NONE)
-        {
-            w.Press(KeyCode.Return); // the first press closed the minimap that opens while the avatar stands still
-        }
-
         Assert.Equal(WORLD_STATE.SCROLL_PRE_LEVEL, w.State);
         Assert.Equal(0, Played(w, WorldSound.SoundEffects.NODE_OPEN)); // a core's prompt opens without the node sound
         w.Host.TickUntil(() => w.Host.Scene.name == "ScrollPuzzle", 10f, "the core's puzzle");
         float leftAtLaunch = w.Data.GPUManager_timerLeft;
-        Assert.InRange(leftAtLaunch, 7f, 9f);
+        Assert.InRange(leftAtLaunch, 10.9f, 11f);
         Assert.Equal("11", w.Data.LevelPuzzle);
         Assert.Equal(Types.WORLDS.GRAPHICS_CARD, w.Data.ReturnWorld);
 

@@ -68,7 +68,7 @@ public sealed class TerminalSceneTests
         Assert.True(com.KeyboardSound.isPlaying);
         host.TickUntil(() => com.IntroFinished, 40f, "the text is typed");
         Assert.True(com.UIYesButton.IsOn);
-        Assert.Contains("8 compromised areas", com.UIText.text, StringComparison.Ordinal);
+        Assert.Contains(WorldList.Shipped.StatusWorlds.Count + " compromised areas", com.UIText.text, StringComparison.Ordinal);
         Assert.EndsWith("\ncontinue? YES NO", com.UIText.text, StringComparison.Ordinal);
 
         var seen = new HashSet<COM_STATE>();
@@ -110,17 +110,19 @@ public sealed class TerminalSceneTests
         });
         var com = Com(host);
         host.Click(com.StartButton).PressKey(KeyCode.S);
-        Assert.Contains("6 compromised areas", com.UIText.text, StringComparison.Ordinal);
+        // the ROM has no line: two of the areas are clean
+        var areas = WorldList.Shipped.StatusWorlds;
+        Assert.Contains((areas.Count - 2) + " compromised areas", com.UIText.text, StringComparison.Ordinal);
         var lines = com.UIText.Lines;
-        string[] names = ["Ethernet Port", "Ethernet Card", "Southbridge", "Hard Drive Disk", "Northbridge", "RAM", "Graphics Card", "CPU"];
-        string[] marks = ["O", "X", "X", "X", "X", "O", "X", "X"];
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < areas.Count; i++)
         {
             var line = lines[2 + i];
-            Assert.StartsWith(names[i], line, StringComparison.Ordinal);
+            Assert.StartsWith(areas[i].DisplayName, line, StringComparison.Ordinal);
             Assert.Equal(TerminalLayout.MarkColumn + 1, line.Length);
-            Assert.Equal(marks[i], line[TerminalLayout.MarkColumn..]);
+            Assert.Equal(areas[i].World is Types.WORLDS.ETHERNET_PORT or Types.WORLDS.RAM ? "O" : "X", line[TerminalLayout.MarkColumn..]);
         }
+
+        Assert.Equal(["Ethernet Port", "Ethernet Card", "Southbridge", "Hard Drive Disk", "Northbridge", "RAM", "Graphics Card", "CPU"], areas.Take(8).Select(a => a.DisplayName));
     }
 
     [Fact]
@@ -128,14 +130,15 @@ public sealed class TerminalSceneTests
     {
         using var host = Game(d =>
         {
-            foreach (var w in StatusWorlds)
+            foreach (var w in WorldList.Shipped.StatusWorlds)
             {
-                d.WorldComplete[(int)w] = true;
+                d.WorldComplete[(int)w.World] = true;
             }
         });
         var com = Com(host);
-        Assert.Equal("0 compromised areas", com.Lines[10]);
-        for (int i = 2; i <= 9; i++)
+        int areas = WorldList.Shipped.StatusWorlds.Count;
+        Assert.Equal("0 compromised areas", com.Lines[2 + areas]);
+        for (int i = 2; i < 2 + areas; i++)
         {
             Assert.EndsWith("O", com.Lines[i], StringComparison.Ordinal);
         }
@@ -155,7 +158,7 @@ public sealed class TerminalSceneTests
         var text = com.UIText.text;
         Assert.Contains("status check complete\n", text, StringComparison.Ordinal);
         Assert.DoesNotContain("anti-hack", text, StringComparison.Ordinal);
-        Assert.Equal(13, text.Split('\n').Length - 1);
+        Assert.Equal(com.continueStartIndex + 1, text.Split('\n').Length - 1);
 
         host.TickUntil(() => com.UIText.text.Contains("./a", StringComparison.Ordinal), 5f);
         Assert.EndsWith(typingBlock, com.UIText.text, StringComparison.Ordinal);
@@ -212,7 +215,13 @@ public sealed class TerminalSceneTests
         Assert.True(Shown(com.ResetText));
         Assert.False(Shown(com.ContinueButton));
         Assert.False(Shown(com.ResetButton));
+        Assert.False(Shown(com.FreePlayButton));
         Assert.Contains("\"GameIntro\":true", SavedText(host), StringComparison.Ordinal);
+
+        // FREE PLAY under the question's NO: a press there does nothing while it is asked
+        com.FreePlayButtonPressed();
+        host.Tick(2);
+        Assert.Equal(Scene, host.Scene.name);
 
         host.Click(com.NoButton);
         Assert.False(Shown(com.YesButton));
@@ -221,6 +230,7 @@ public sealed class TerminalSceneTests
         Assert.True(Shown(com.ContinueButton));
         Assert.True(Shown(com.ResetButton));
         Assert.True(Shown(com.SettingsButton2));
+        Assert.True(Shown(com.FreePlayButton));
         Assert.Contains("\"GameIntro\":true", SavedText(host), StringComparison.Ordinal);
 
         host.Click(com.ResetButton).Click(com.YesButton).Tick(2);
@@ -245,7 +255,7 @@ public sealed class TerminalSceneTests
         Assert.True(com.IntroFinished);
         Assert.False(com.KeyboardSound.isPlaying);
         Assert.True(com.UIYesButton.IsOn);
-        Assert.Equal(LineCount + 1, com.UIText.text.Split('\n').Length - 1);
+        Assert.Equal(com.LineCount + 1, com.UIText.text.Split('\n').Length - 1);
         Assert.Contains("./anti-hack\n", com.UIText.text, StringComparison.Ordinal);
         Assert.DoesNotContain(typingBlock, com.UIText.text, StringComparison.Ordinal);
 
@@ -314,6 +324,69 @@ public sealed class TerminalSceneTests
         host.PressKey(KeyCode.S);
         Assert.Equal("NorthBridge", host.Engine.Scenes.LastRequestedScene);
         Assert.Equal(Types.WORLD_START_TYPE.PIPE, PlayerData.Instance!.StartType);
+    }
+
+    public static TheoryData<string, float> SeenOpeningPresses()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var press in new[] { "S", "Return", "Space", "Escape", "tap", "pad A", "pad B" })
+        {
+            data.Add(press, 0.2f);
+        }
+
+        // later: in the flight, and in the tunnel
+        data.Add("Return", 3f);
+        data.Add("tap", 6f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SeenOpeningPresses))]
+    public void OnePressSkipsASeenOpeningStraightIntoTheWorld(string press, float after)
+    {
+        using var host = Returning(Types.WORLDS.NORTH_BRIDGE);
+        var com = Com(host);
+        host.PressKey(KeyCode.Return);
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        host.Wait(after);
+        Assert.Equal("ComputerMonitor", host.Engine.Scenes.LastRequestedScene);
+        Press(host, press);
+        host.Tick();
+        Assert.Equal("NorthBridge", host.Scene.name);
+    }
+
+    [Theory]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    [InlineData("tap")]
+    public void OnAFirstRunAPressSkipsNothingButTheTypingAndSTakesOneStageAtATime(string press)
+    {
+        using var host = Game();
+        var com = Com(host);
+        host.Click(com.StartButton).Wait(0.5f);
+        Press(host, press);
+        host.Tick();
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        Assert.Equal("ComputerMonitor", host.Engine.Scenes.LastRequestedScene);
+    }
+
+    private static void Press(SceneHost host, string press)
+    {
+        switch (press)
+        {
+            case "tap":
+                host.TapScreen(new System.Numerics.Vector2(270f, 300f));
+                break;
+            case "pad A":
+                host.PressPad(GamepadButton.A);
+                break;
+            case "pad B":
+                host.PressPad(GamepadButton.B);
+                break;
+            default:
+                host.PressKey(Enum.Parse<KeyCode>(press));
+                break;
+        }
     }
 
     [Fact]

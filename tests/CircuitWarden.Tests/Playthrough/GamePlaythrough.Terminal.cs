@@ -31,7 +31,7 @@ internal sealed partial class GamePlaythrough
         Assert.Equal(COM_STATE.TEXT, com.State);
         Key(KeyCode.S);
         Assert.True(com.IntroFinished);
-        Assert.Contains("8 compromised areas", com.UIText.text, StringComparison.Ordinal);
+        Assert.Contains(com.StatusWorlds.Count + " compromised areas", com.UIText.text, StringComparison.Ordinal);
         Key(KeyCode.Return);
         Until(() => com.State == COM_STATE.MOVE, 1f, "the flight into the screen");
 

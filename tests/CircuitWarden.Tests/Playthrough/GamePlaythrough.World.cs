@@ -15,10 +15,11 @@ internal sealed partial class GamePlaythrough
 
     public WorldNode Node(int index) => World.GetNode(index) ?? throw new InvalidOperationException("no node " + index + " in " + Scene);
 
-    /// <summary>The world is waiting for the player: state NONE, the avatar standing, no prompt or panel open.</summary>
+    /// <summary>The world is waiting for the player: state NONE, the avatar standing, no prompt or panel open (the minimap that opens by itself takes no press: it counts as none).</summary>
     public bool WorldReady() =>
         Host.Engine.Scenes.ActiveScene.name != "BitPuzzle" && Host.Engine.Scenes.FindObjectOfType<WorldManager>() is { } w &&
-        w.WorldState == WORLD_STATE.NONE && w.Player is { } p && p.Is_Ready() && w.uiManager is { uiState: UI_STATE.NONE };
+        w.WorldState == WORLD_STATE.NONE && w.Player is { } p && p.Is_Ready() && w.uiManager is { } ui &&
+        (ui.uiState == UI_STATE.NONE || w.SelfOpenedMapUp) && !ui.IsSettingsActive();
 
     public GamePlaythrough UntilWorldReady(float maxSeconds = 20f, string what = "the world waits for the player") =>
         Until(WorldReady, maxSeconds, what);

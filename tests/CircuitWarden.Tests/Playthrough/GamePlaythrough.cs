@@ -28,7 +28,16 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     private readonly List<RecordedInput> inputs = [];
 
-    private GamePlaythrough(SceneHost host) => Host = host;
+    private readonly Func<string, SceneHost> newHost;
+
+    private GamePlaythrough(Func<string, SceneHost> newHost, string dataDir)
+    {
+        this.newHost = newHost;
+        Host = newHost(dataDir);
+    }
+
+    /// <summary>The game as the executable makes it, on a data folder.</summary>
+    public static SceneHost GameOn(string dataDir) => new(dataDir: dataDir, seed: Seed);
 
     public SceneHost Host { get; private set; }
 
@@ -44,7 +53,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     public static GamePlaythrough NewGame()
     {
         var dir = NewDataDir();
-        var p = new GamePlaythrough(new SceneHost(dataDir: dir, seed: Seed)) { ownedDir = dir };
+        var p = new GamePlaythrough(GameOn, dir) { ownedDir = dir };
         p.Host.Host.Start(null);
         return p;
     }
@@ -58,13 +67,15 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     /// <summary>
     /// The game started on a data folder that holds <paramref name="save"/> (see
-    /// <see cref="PlaythroughSave"/>), at the start screen.
+    /// <see cref="PlaythroughSave"/>), at the start screen. <paramref name="game"/> makes the game
+    /// on a data folder (the save is written by it too): the executable's when null.
     /// </summary>
-    public static GamePlaythrough FromSave(PlaythroughSave save)
+    public static GamePlaythrough FromSave(PlaythroughSave save, Func<string, SceneHost>? game = null)
     {
         var dir = NewDataDir();
-        save.WriteTo(dir);
-        var p = new GamePlaythrough(new SceneHost(dataDir: dir, seed: Seed)) { ownedDir = dir };
+        game ??= GameOn;
+        save.WriteTo(dir, game);
+        var p = new GamePlaythrough(game, dir) { ownedDir = dir };
         p.Host.Host.Start(null);
         return p;
     }
@@ -79,7 +90,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     {
         var dir = DataDir;
         Host.Engine.Shutdown();
-        Host = new SceneHost(dataDir: dir, seed: Seed);
+        Host = newHost(dir);
         Host.Host.Start(null);
         recordable = false;
     }
@@ -110,9 +121,52 @@ internal sealed partial class GamePlaythrough : IDisposable
 
     // ---- input (recorded) ----------------------------------------------------------------------
 
+    /// <summary>
+    /// Seconds a player looks at the world before acting on a node reached (or after a scene
+    /// change), as people do before they press (long enough for the minimap to open by itself
+    /// first): the game must take the press all the same. Further presses on the same node follow
+    /// at once. No pause while a timed part runs (a RAM chip, the GPU's countdown, a CPU stage), and
+    /// a pause ends when one starts, as a player acts when the train comes.
+    /// </summary>
+    public const float ThinkingPause = 9f;
+
+    /// <summary>Pauses taken before actions, and in which worlds (a run checks that every world had its share).</summary>
+    public Dictionary<string, int> Pauses { get; } = [];
+
+    private bool thinking;
+    private (int Scene, int Node) thoughtAt = (-1, -1);
+
+    // the player looks at the world before acting: game time passes, nothing is pressed
+    private void Think()
+    {
+        if (thinking || !WorldReady() || World.TimedPartRunning())
+        {
+            return;
+        }
+
+        var at = (Host.Engine.Scenes.ActiveScene.GetHashCode(), NodeIndex);
+        if (at == thoughtAt)
+        {
+            return;
+        }
+
+        thoughtAt = at;
+
+        thinking = true;
+        int frames = (int)(ThinkingPause / SceneHost.FixedDt);
+        for (int i = 0; i < frames && !World.TimedPartRunning(); i++)
+        {
+            Host.Tick();
+        }
+
+        thinking = false;
+        Pauses[Scene] = Pauses.GetValueOrDefault(Scene) + 1;
+    }
+
     /// <summary>A tap (press in one frame, release in the next) at a pixel of the window.</summary>
     public GamePlaythrough Tap(Vector2 pixel)
     {
+        Think();
         Record(new RecordedInput(NextFrameTime(), KeyCode.None, pixel));
         Host.TapScreen(pixel);
         return this;
@@ -141,6 +195,7 @@ internal sealed partial class GamePlaythrough : IDisposable
     /// <summary>A key pressed and released within one frame.</summary>
     public GamePlaythrough Key(KeyCode key)
     {
+        Think();
         Record(new RecordedInput(NextFrameTime(), key, default));
         Host.PressKey(key);
         return this;

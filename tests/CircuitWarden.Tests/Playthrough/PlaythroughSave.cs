@@ -11,12 +11,8 @@ namespace CircuitWarden.Tests.Playthrough;
 /// </summary>
 internal sealed class PlaythroughSave
 {
-    // the worlds in the order the game reaches them
-    public static readonly Types.WORLDS[] GameOrder =
-    [
-        Types.WORLDS.ETHERNET_PORT, Types.WORLDS.ETHERNET_CARD, Types.WORLDS.SOUTH_BRIDGE, Types.WORLDS.ROM,
-        Types.WORLDS.HARD_DRIVE, Types.WORLDS.NORTH_BRIDGE, Types.WORLDS.RAM, Types.WORLDS.GRAPHICS_CARD, Types.WORLDS.CPU,
-    ];
+    /// <summary>The worlds in the order the game reaches them.</summary>
+    public static IReadOnlyList<Types.WORLDS> GameOrder => WorldList.Shipped.Worlds;
 
     private readonly List<Action<PlayerData>> changes = [];
 
@@ -67,10 +63,10 @@ internal sealed class PlaythroughSave
 
         pd.WorldIntroPlayed[w] = true;
         pd.WorldComplete[w] = true;
-        string prefix = LockPrefix(world);
+        string? prefix = LockPrefix(world);
         foreach (var l in Enum.GetValues<Types.WORLD_LOCK_INDEX>())
         {
-            if (l != Types.WORLD_LOCK_INDEX.NUM_WORLD_LOCKS && l.ToString().StartsWith(prefix, StringComparison.Ordinal))
+            if (prefix is not null && l != Types.WORLD_LOCK_INDEX.NUM_WORLD_LOCKS && l.ToString().StartsWith(prefix, StringComparison.Ordinal))
             {
                 pd.WorldLockCleared[(int)l] = true;
             }
@@ -78,7 +74,7 @@ internal sealed class PlaythroughSave
 
         foreach (var p in Enum.GetValues<Types.WORLD_PUZZLE_INDEX>())
         {
-            if (p != Types.WORLD_PUZZLE_INDEX.NUM_WORLD_PUZZLES && p.ToString().StartsWith(prefix, StringComparison.Ordinal))
+            if (prefix is not null && p != Types.WORLD_PUZZLE_INDEX.NUM_WORLD_PUZZLES && p.ToString().StartsWith(prefix, StringComparison.Ordinal))
             {
                 pd.WorldPuzzleComplete[(int)p] = true;
             }
@@ -90,8 +86,8 @@ internal sealed class PlaythroughSave
         }
     }
 
-    // the lock and world-puzzle names begin with their world's short name
-    private static string LockPrefix(Types.WORLDS world) => world switch
+    // the lock and world-puzzle names begin with their world's short name; another world has none of them
+    private static string? LockPrefix(Types.WORLDS world) => world switch
     {
         Types.WORLDS.ETHERNET_PORT => "ETHERNET_PORT",
         Types.WORLDS.ETHERNET_CARD => "ETHERNET_CARD",
@@ -101,13 +97,14 @@ internal sealed class PlaythroughSave
         Types.WORLDS.NORTH_BRIDGE => "NORTHBRIDGE",
         Types.WORLDS.RAM => "RAM",
         Types.WORLDS.GRAPHICS_CARD => "GPU",
-        _ => "CPU",
+        Types.WORLDS.CPU => "CPU",
+        _ => null,
     };
 
-    /// <summary>Writes the save file into a data folder, as the game itself writes it.</summary>
-    public void WriteTo(string dataDir)
+    /// <summary>Writes the save file into a data folder, as the game itself writes it (made by <paramref name="game"/> when given).</summary>
+    public void WriteTo(string dataDir, Func<string, SceneHost>? game = null)
     {
-        using var host = new SceneHost(dataDir: dataDir);
+        using var host = game?.Invoke(dataDir) ?? new SceneHost(dataDir: dataDir);
         var pd = host.Data;
         pd.Load();
         foreach (var c in changes)

@@ -44,8 +44,15 @@ public sealed class WholeGameToTheEndingTests(ITestOutputHelper output)
         WorldEnds(play, Types.WORLDS.CPU, "ComputerMonitor");
 
         play.WatchTheEnding(compromised: 0);
+
+        // the player looked at every world for a while before acting in it (the minimap open by then)
+        foreach (var world in PlaythroughSave.GameOrder)
+        {
+            Assert.True(play.Pauses.GetValueOrDefault(Types.WorldToString(world)) > 0, "no pause before an action in " + Types.WorldToString(world));
+        }
+
         NewGameReplay.WriteWholeGame(play);
-        output.WriteLine("whole game: " + play.Frames + " frames (" + (play.Frames / 60f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s of game time), " + play.Inputs.Count + " inputs");
+        output.WriteLine("whole game: " + play.Frames + " frames (" + (play.Frames / 60f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s of game time), " + play.Inputs.Count + " inputs, pauses of " + GamePlaythrough.ThinkingPause + " s before actions: " + string.Join(", ", play.Pauses.Select(p => p.Key + " " + p.Value)));
     }
 
     // a world ends when the player leaves it done: it is complete in the save on disk, and the scene it led to is loaded

@@ -27,7 +27,7 @@ internal sealed class BitPuzzleDriver : IDisposable
     /// A scene started from a world node: the list is written to the data folder and played as the
     /// editor's test list would be, with the world hand-off fields of a launch.
     /// </summary>
-    public static BitPuzzleDriver Start(PuzzleList list, bool fastIntro = false, Types.WORLDS returnWorld = Types.WORLDS.ETHERNET_CARD)
+    public static BitPuzzleDriver Start(PuzzleList list, bool fastIntro = false, Types.WORLDS returnWorld = Types.WORLDS.ETHERNET_CARD, Action<PlayerData>? setup = null)
     {
         var host = new SceneHost();
         var pd = host.Data;
@@ -38,6 +38,7 @@ internal sealed class BitPuzzleDriver : IDisposable
         pd.PuzzleWorld = returnWorld;
         pd.CurrentWorld = Types.WORLDS.BIT_PUZZLE;
         pd.FastIntro = fastIntro;
+        setup?.Invoke(pd);
         host.Load("BitPuzzle").Tick();
         return new BitPuzzleDriver(host);
     }

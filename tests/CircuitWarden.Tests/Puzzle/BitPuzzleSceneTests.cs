@@ -42,9 +42,9 @@ public sealed class BitPuzzleSceneTests
     }
 
     [Theory]
-    [InlineData(false, 3.0f, 1.0f, 1.0f, 1.0f, 2.15f, 4.0f)]
-    [InlineData(true, 1.5f, 0.75f, 0.75f, 1.0f, 1.0f, 3.15f)]
-    public void IntroStatesLastTheirNormalOrFastTimes(bool fast, float load, float wait, float nodeWait, float fan, float spin, float intro)
+    [InlineData(false, 3.0f, 1.0f, 1.0f, 1.0f, 2.15f, 4.0f, 4.0f)]
+    [InlineData(true, 0.3f, 0.05f, 0.05f, 0.25f, 0.1f, 0.4f, 1.2f)]
+    public void IntroStatesLastTheirNormalOrFastTimes(bool fast, float load, float wait, float nodeWait, float fan, float spin, float intro, float laterIntro)
     {
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps(), TestPuzzles.TwoTaps()), fast);
         var t = d.Timeline(PUZZLE_STATE.PUZZLE_PLAY);
@@ -61,14 +61,14 @@ public sealed class BitPuzzleSceneTests
         Assert.Equal(2, d.Logic.puzzleCards.Length);
         Assert.Equal(75f, d.Logic.puzzleCards[1]!.transform.localPosition.Y - d.Logic.puzzleCards[0]!.transform.localPosition.Y, 0.01f);
 
-        // Later boards always take the full intro.
+        // Later boards take the full intro, or on a node seen before a short one.
         d.Solve().UntilState(PUZZLE_STATE.PUZZLE_INTRO, 5f);
-        Assert.Equal(4.0f, d.SecondsUntil(PUZZLE_STATE.PUZZLE_PLAY), 0.05f);
+        Assert.Equal(laterIntro, d.SecondsUntil(PUZZLE_STATE.PUZZLE_PLAY), 0.05f);
     }
 
     [Theory]
     [InlineData(false, 3.15f)]
-    [InlineData(true, 2.0f)]
+    [InlineData(true, 0.1f)]
     public void OnePuzzleListSkipsTheFanAndSpinsLonger(bool fast, float spin)
     {
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()), fast);
@@ -255,16 +255,6 @@ public sealed class BitPuzzleSceneTests
         Assert.Equal(PUZZLE_STATE.GAMEOVER_LOSE, d.State);
         Assert.True(exit.activeSelf);
         d.Host.Click(exit.GetComponent<UIButton>()!);
-        Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
-        Assert.Equal("EthernetCard", d.Host.Engine.Scenes.LastRequestedScene);
-    }
-
-    [Fact]
-    public void ReturnButtonLeavesAtOnceAsLost()
-    {
-        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
-        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
-        d.Host.Click(d.Host.FindObject("ReturnButton").GetComponent<UIButton>()!);
         Assert.Equal(Types.LEVEL_RESULT.LEVEL_LOST, d.Data.LevelResult);
         Assert.Equal("EthernetCard", d.Host.Engine.Scenes.LastRequestedScene);
     }

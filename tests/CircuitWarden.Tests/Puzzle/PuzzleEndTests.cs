@@ -1,6 +1,11 @@
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.Scroll;
+using CircuitWarden.Tests.Cpu;
+using CircuitWarden.Tests.Scroll;
+using CircuitWarden.Tests.Support;
 
 namespace CircuitWarden.Tests.Puzzles;
 
@@ -62,4 +67,48 @@ public sealed class PuzzleEndTests
         Assert.False(logic.txtMoveLimit.gameObject.activeInHierarchy, "the move count past the limit stays on the lose screen");
         Assert.False(logic.txtPuzzleIndex!.gameObject.activeInHierarchy);
     }
+
+    public static TheoryData<string> Screens() => new("BitPuzzle", "CPUPuzzle", "ScrollPuzzle");
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void ALossIsToldInItsOwnColourAndSoundNotInTheGreenOfAWin(string screen)
+    {
+        using var host = screen switch
+        {
+            "CPUPuzzle" => CPUPuzzleDriver.Start().Host,
+            "ScrollPuzzle" => ScrollPuzzleDriver.Start(coresCleared: 0).Host,
+            _ => BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.TIME, 3, 0, TestPuzzles.TwoTaps())).Host,
+        };
+        var sound = host.Find<PuzzleSound>();
+        PUZZLE_STATE State() => screen == "ScrollPuzzle" ? host.Find<ScrollManager>().puzzleState : host.Find<PuzzleSeriesController>().puzzleState;
+        UIText verdict = screen == "ScrollPuzzle" ? host.Find<ScrollManager>().txtSolved! : host.Find<PuzzleSeriesController>().txtSolved!;
+        if (screen == "CPUPuzzle")
+        {
+            host.TickUntil(() => State() == PUZZLE_STATE.PUZZLE_PLAY, 40f);
+            host.Find<PuzzleSeriesController>().timeLeft = 0.2f;
+        }
+
+        // left alone, the clock runs out (or an unsolved row reaches the bottom)
+        host.TickUntil(() => State() == PUZZLE_STATE.GAMEOVER_LOSE, 90f, "the loss");
+        Assert.Equal("You Lose", verdict.text);
+        Assert.Equal(Palette.Lost, verdict.color);
+        Assert.True(Distance(verdict.color, BitPuzzleLook.On) > 0.8f, "the verdict is drawn in the colour of a win");
+        Assert.Equal(1, sound.PlayCount[(int)PuzzleSound.SoundEffects.PUZZLE_LOSE]);
+        Assert.Equal(0, sound.PlayCount[(int)PuzzleSound.SoundEffects.PUZZLE_WIN]);
+    }
+
+    [Fact]
+    public void AfterALossTheNextBoardsSolvedIsGreenAgain()
+    {
+        // the verdict text is shared: a list won after a lost one on the same screen shows SOLVED in green
+        using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps()));
+        d.UntilState(PUZZLE_STATE.PUZZLE_PLAY);
+        d.Logic.txtSolved!.color = Palette.Lost;
+        d.Solve();
+        d.UntilState(PUZZLE_STATE.PUZZLE_TRANSITION, 5f);
+        Assert.Equal(BitPuzzleLook.On, d.Logic.txtSolved.color);
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 }

@@ -30,7 +30,7 @@ internal sealed class ScrollPuzzleDriver : IDisposable
 
     public PlayerData Data => Host.Data;
 
-    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD, Types.PuzzleType handOff = Types.PuzzleType.BIT)
+    public static ScrollPuzzleDriver Start(int coresCleared, int seed = 1, Types.WORLDS returnWorld = Types.WORLDS.GRAPHICS_CARD, Types.PuzzleType handOff = Types.PuzzleType.BIT, Action<PlayerData>? setup = null)
     {
         var host = new SceneHost(seed: seed);
         var pd = host.Data;
@@ -40,6 +40,7 @@ internal sealed class ScrollPuzzleDriver : IDisposable
         pd.PuzzleWorld = returnWorld;
         pd.LevelPuzzle = "3";
         pd.CurrentWorld = Types.WORLDS.SCROLL_PUZZLE;
+        setup?.Invoke(pd);
         host.Load("ScrollPuzzle").Tick();
         return new ScrollPuzzleDriver(host);
     }

@@ -87,7 +87,7 @@ public sealed class SoundBankTests
     public void IndexesFollowTheGameEnumerations()
     {
         Assert.Equal(8, SoundBank.PuzzleEffectNames.Count);
-        Assert.Equal(27, SoundBank.WorldEffectNames.Count);
+        Assert.Equal(28, SoundBank.WorldEffectNames.Count);
         for (int i = 0; i < SoundBank.PuzzleEffectCount; i++)
         {
             Assert.Equal("Puzzle." + SoundBank.PuzzleEffectNames[i], SoundBank.PuzzleEffect(i).name);

@@ -14,7 +14,8 @@ public sealed class SceneHost : IDisposable
 {
     public const float FixedDt = 1f / 60f;
 
-    public SceneHost(Action<Engine>? registerScenes = null, string? dataDir = null, int seed = 1, bool developerKeys = false)
+    /// <param name="contentRoot">The content folder; the shipped content beside the tests when null.</param>
+    public SceneHost(Action<Engine>? registerScenes = null, string? dataDir = null, int seed = 1, bool developerKeys = false, string? contentRoot = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -22,7 +23,7 @@ public sealed class SceneHost : IDisposable
         Host = new GameHost(
             new EngineOptions
             {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
                 DataDirectory = DataDir,
                 Seed = seed,
                 DeveloperKeys = developerKeys,

@@ -49,7 +49,9 @@ public sealed class WorldAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Host.Wait(11f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(w.UI.IsMinimapOpen());
+
+        // (the CPU's first stage has opened meanwhile: its timed part keeps the map shut)
+        Assert.Equal(!w.Manager.TimedPartRunning(), w.UI.IsMinimapOpen());
         Assert.Equal(0, allocated);
     }
 

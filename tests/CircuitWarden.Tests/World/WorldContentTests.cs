@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
 using CircuitWarden.Scenes;
 
@@ -24,21 +25,26 @@ public sealed class WorldContentTests
 
     private static WorldSceneData Read(string name) => WorldSceneText.Read(File.ReadAllText(FileOf(name)));
 
+    // a pipe's target is read through the world list: a scene file that no world names is no target
     private static List<string> Check(string scene) =>
         WorldSceneRules.Check(scene + ".json", Read(scene), i => File.Exists(Path.Combine(ContentRoot, scene, i + ".json")),
-            w => File.Exists(FileOf(Types.WorldToString(w))) ? Read(Types.WorldToString(w)) : null);
+            w => WorldList.Shipped.Of(w) is { } target && File.Exists(FileOf(target.SceneName)) ? Read(target.SceneName) : null);
 
     [Fact]
-    public void EveryWorldWithAScenesFileIsRegisteredUnderItsName()
+    public void EveryWorldHasItsSceneFileAndEverySceneFileIsAWorldsUnderItsName()
     {
-        Assert.NotEmpty(SceneFiles());
-        foreach (var w in WorldScene.Worlds)
+        var worlds = WorldList.Shipped;
+        Assert.Empty(WorldRegistryCheck.Problems(worlds, new ResourceStore(ContentRoot)));
+        Assert.Equal(worlds.Entries.Select(w => w.SceneName).Order(StringComparer.Ordinal), Directory.GetFiles(Path.Combine(ContentRoot, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
+        foreach (var w in worlds.Entries)
         {
-            Assert.Equal(w, Read(Types.WorldToString(w)).world);
+            Assert.Equal(w.World, Read(w.SceneName).world);
         }
 
-        var indices = new HashSet<int> { 0, 2, 4 };
-        foreach (var w in WorldScene.Worlds)
+        // a world that Types.WORLDS names is known by that name in the scene files: the shipped ones keep their numbers
+        Assert.All(worlds.Entries.Where(w => Enum.IsDefined(w.World)), w => Assert.Equal(w.Key, w.World.ToString()));
+        var indices = new HashSet<int> { 0, 2, 3, 4, 5, 6, GameScenes.GallerySceneIndex };
+        foreach (var w in worlds.Worlds)
         {
             Assert.True(indices.Add(WorldScene.BuildIndexOf(w)), "build index clash for " + w);
         }

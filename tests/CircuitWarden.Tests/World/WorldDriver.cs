@@ -34,10 +34,10 @@ internal sealed class WorldDriver : IDisposable
     }
 
     /// <summary>The Ethernet Port after its intro, the avatar resting on <paramref name="node"/> with the <paramref name="cleared"/> nodes cleared.</summary>
-    public static WorldDriver AtEthernetPort(int node, int[] cleared, bool developerKeys = false)
+    public static WorldDriver AtEthernetPort(int node, int[] cleared, bool developerKeys = false, string? dataDir = null)
     {
         const int EP = (int)Types.WORLDS.ETHERNET_PORT;
-        var w = Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, developerKeys: developerKeys, setup: pd =>
+        var w = Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, dataDir: dataDir, developerKeys: developerKeys, setup: pd =>
         {
             pd.CurrentIndex = node;
             pd.WorldIntroPlayed[EP] = true;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
@@ -138,6 +139,52 @@ public sealed class WorldFlowTests
         w.Host.TickUntil(() => w.Host.Scene.name == "BitPuzzle", 3f);
         Assert.True(w.Data.FastIntro);
         Assert.Equal("2", w.Data.LevelPuzzle);
+    }
+
+    [Fact]
+    public void BackFromALostListTheWorldSaysSoAndTheNodeOffersARetryUntilItIsWon()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
+        {
+            pd.CurrentIndex = 2;
+            pd.ReturnWorld = Types.WORLDS.ETHERNET_PORT;
+            pd.LevelState[EP, 1] = true;
+            pd.LevelState[EP, 2] = false;
+            pd.WorldIntroPlayed[EP] = true;
+            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_LOST;
+        });
+        Assert.Equal(1, w.Manager.Sound!.PlayCount[(int)WorldSound.SoundEffects.LIST_LOST]);
+        var words = w.UI.WorldText!.DisplayText!;
+        Assert.True(words.gameObject.activeInHierarchy, "the world says nothing after a loss");
+        Assert.Equal(WorldUI.ListLostText, words.text);
+        Assert.Equal(Palette.Lost, words.color);
+
+        w.UntilState(WORLD_STATE.NONE, 3f);
+        w.Host.Tick();
+        var lost = w.Manager.GetNode(2)!.GetComponent<NodeStatusMark>()!;
+        Assert.True(lost.LostMark!.activeInHierarchy, "the node does not show its list was lost");
+        Assert.True(w.Active(w.UI.EnterLevel));
+        Assert.Equal(WorldUI.RetryCaption, w.UI.EnterLabel!.text);
+
+        // the node before it was not lost: plain ENTER, no mark; back on the lost node, RETRY again
+        w.Travel(KeyCode.LeftArrow);
+        w.Host.Tick();
+        Assert.Equal(WorldUI.EnterCaption, w.UI.EnterLabel.text);
+        Assert.False(w.Manager.GetNode(1)!.GetComponent<NodeStatusMark>()!.LostMark!.activeSelf);
+        w.Travel(KeyCode.RightArrow);
+        w.Host.Tick();
+        Assert.Equal(WorldUI.RetryCaption, w.UI.EnterLabel.text);
+
+        // a win there takes the mark off and puts the tick in its place
+        w.Press(KeyCode.Return).Press(KeyCode.Return);
+        w.Host.TickUntil(() => w.Host.Scene.name == "BitPuzzle", 3f);
+        HandBack(w, Types.LEVEL_RESULT.LEVEL_WON);
+        Assert.Equal(0, w.Manager.Sound!.PlayCount[(int)WorldSound.SoundEffects.LIST_LOST]);
+        w.UntilState(WORLD_STATE.NONE, 6f);
+        w.Host.Tick();
+        var mark = w.Manager.GetNode(2)!.GetComponent<NodeStatusMark>()!;
+        Assert.False(mark.LostMark!.activeSelf);
+        Assert.True(mark.Mark!.activeSelf);
     }
 
     /// <summary>From the node-enter animation on: the puzzle loads with the node's hand-off, is won by taps, and the world takes it back.</summary>

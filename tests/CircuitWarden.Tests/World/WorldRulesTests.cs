@@ -75,9 +75,9 @@ public sealed class WorldRulesTests
         Assert.Equal(UI_STATE.MAP, w.UI.uiState);
         Assert.Equal("Ethernet Port", w.UI.MinimapText!.text);
         Assert.True(w.Active(w.UI.SettingsEnter));
-        // the map covers the node's buttons (an arrow key would close it and travel)
-        Assert.False(w.Manager.HasRight());
-        Assert.False(w.Active(w.UI.RightArrow));
+        // the map leaves the node's buttons up: a press on one closes the map and does what it does
+        Assert.True(w.Manager.HasRight());
+        Assert.True(w.Active(w.UI.RightArrow));
 
         // A tap on the settings button keeps the map and opens the panel; the map's close hint steps aside.
         Assert.True(w.Active(w.UI.MapCloseHint));

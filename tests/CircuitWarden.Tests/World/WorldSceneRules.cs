@@ -13,8 +13,10 @@ public static class WorldSceneRules
     /// <summary>Every broken rule of <paramref name="d"/>, read from <paramref name="file"/>.</summary>
     /// <param name="hasPuzzleList">Whether the puzzle list of a node index of this scene exists.</param>
     /// <param name="otherScene">The scene of another world, or null when it has no file.</param>
-    public static List<string> Check(string file, WorldSceneData d, Func<int, bool> hasPuzzleList, Func<Types.WORLDS, WorldSceneData?> otherScene)
+    /// <param name="worlds">The world list that pipes lead into (the shipped one when null).</param>
+    public static List<string> Check(string file, WorldSceneData d, Func<int, bool> hasPuzzleList, Func<Types.WORLDS, WorldSceneData?> otherScene, WorldList? worlds = null)
     {
+        worlds ??= WorldList.Shipped;
         var errors = new List<string>();
         void Fail(string where, string rule) => errors.Add(file + " " + where + ": " + rule);
 
@@ -53,8 +55,8 @@ public static class WorldSceneRules
         }
 
         CheckLinks(d, byIndex, connectors, Fail);
-        var locks = CheckLocks(d, byIndex, Fail);
-        CheckNodes(d, byIndex, locks, hasPuzzleList, otherScene, Fail);
+        var locks = CheckLocks(d, byIndex, worlds, Fail);
+        CheckNodes(d, byIndex, locks, hasPuzzleList, otherScene, worlds, Fail);
 
         if (d.intro is not null)
         {
@@ -119,7 +121,7 @@ public static class WorldSceneRules
         }
     }
 
-    private static HashSet<int> CheckLocks(WorldSceneData d, Dictionary<int, WorldNodeData> byIndex, Action<string, string> fail)
+    private static HashSet<int> CheckLocks(WorldSceneData d, Dictionary<int, WorldNodeData> byIndex, WorldList worlds, Action<string, string> fail)
     {
         var locks = new HashSet<int>();
         foreach (var l in d.locks)
@@ -158,9 +160,9 @@ public static class WorldSceneRules
                     break;
             }
 
-            if (l.worldComplete && (l.worldCompleteIndex < 0 || l.worldCompleteIndex >= Types.WORLD_MAX))
+            if (l.worldComplete && !worlds.Contains((Types.WORLDS)l.worldCompleteIndex))
             {
-                fail(at, "completes world " + l.worldCompleteIndex + ", which is no world");
+                fail(at, "completes world " + l.worldCompleteIndex + ", which is not in the world list");
             }
         }
 
@@ -168,7 +170,7 @@ public static class WorldSceneRules
     }
 
     private static void CheckNodes(WorldSceneData d, Dictionary<int, WorldNodeData> byIndex, HashSet<int> locks, Func<int, bool> hasPuzzleList,
-        Func<Types.WORLDS, WorldSceneData?> otherScene, Action<string, string> fail)
+        Func<Types.WORLDS, WorldSceneData?> otherScene, WorldList worlds, Action<string, string> fail)
     {
         foreach (var n in d.nodes)
         {
@@ -213,8 +215,14 @@ public static class WorldSceneRules
                 }
             }
 
+            if (worlds.Of(n.pipe.toWorld) is not { } entry)
+            {
+                fail(at, "is a pipe to world " + (int)n.pipe.toWorld + ", which is not in the world list");
+                continue;
+            }
+
             var target = otherScene(n.pipe.toWorld);
-            string name = Types.WorldToString(n.pipe.toWorld);
+            string name = entry.SceneName;
             if (target is null)
             {
                 fail(at, "is a pipe to " + name + ", which has no scene file");
