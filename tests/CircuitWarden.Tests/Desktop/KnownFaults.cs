@@ -6,18 +6,12 @@ namespace CircuitWarden.Tests.Desktop;
 /// </summary>
 internal static class KnownFaults
 {
-    public const string MinimapTakesThePress =
-        "open fault: after 7 s the minimap opens by itself and the next click or key only closes it (owner: worldinput)";
 
-    public const string RamPressAheadDropped =
-        "open fault: in the RAM an Up pressed during a hop is dropped, and the avatar waits on the panel until it blasts (owner: worldinput)";
-
-    public const string GpuMovesIgnoredAfterACore =
-        "open fault: on the Graphics Card a key pressed as the world comes back after a core (the avatar still leaving the node) is dropped while the countdown runs (owner: worldinput)";
 
     public const string LockedCoreEntered =
         "open fault: Return on the CPU core with its lock shut enters the CPU puzzle (owner: worldinput)";
 
-    public const string EditorQuestionLetsKeysThrough =
-        "open fault: while the editor asks before replacing a file, the name field under the question still takes clicks and keys (owner: saves)";
+
+    public const string CpuMapOverTheStage =
+        "open fault: in the CPU the minimap opens by itself while a stage's bar runs, hides the input's SET button, and a click there only closes the map (owner: worldinput)";
 }

@@ -9,10 +9,12 @@ public sealed partial class PersonPaceTests
     /// the info node's pages, a move-limited list lost and left by EXIT, and two elevators of a ramp
     /// block ridden by the RIDE button and by Return.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void SouthBridgeRidesAndPuzzles()
+    [XdotoolFact]
+    public void SouthBridgeRidesAndPuzzles() => Play(nameof(SouthBridgeRidesAndPuzzles), PlaySouthBridgeRidesAndPuzzles);
+
+    private static void PlaySouthBridgeRidesAndPuzzles(PaceRun run)
     {
-        using var play = ArriveAt(Types.WORLDS.SOUTH_BRIDGE, continueByKey: false);
+        using var play = run.ArriveAt(Types.WORLDS.SOUTH_BRIDGE, continueByKey: false);
         play.WinPuzzleAt(2, travelByKeys: false, enterByKey: true, boardsByKeys: false);
         play.TravelTo(3, byKeys: true);
         play.Enter(byKey: false, "InfoEnter");
@@ -32,10 +34,12 @@ public sealed partial class PersonPaceTests
     /// The Northbridge from its arrival through CONTINUE: a list won by the key cursor, a
     /// move-limited list lost, elevators of the north block ridden by Return and by the button.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void NorthBridgeRidesAndPuzzles()
+    [XdotoolFact]
+    public void NorthBridgeRidesAndPuzzles() => Play(nameof(NorthBridgeRidesAndPuzzles), PlayNorthBridgeRidesAndPuzzles);
+
+    private static void PlayNorthBridgeRidesAndPuzzles(PaceRun run)
     {
-        using var play = ArriveAt(Types.WORLDS.NORTH_BRIDGE, continueByKey: true);
+        using var play = run.ArriveAt(Types.WORLDS.NORTH_BRIDGE, continueByKey: true);
         play.WinPuzzleAt(2, travelByKeys: true, enterByKey: false, boardsByKeys: true);
         play.LosePuzzleByMovesAt(3, travelByKeys: false, enterByKey: true);
         play.WinPuzzleAt(3, travelByKeys: false, enterByKey: true, boardsByKeys: false);

@@ -8,9 +8,11 @@ public sealed partial class PersonPaceTests
     /// replacing it, and YES replaces it.
     /// </summary>
     [XdotoolFact]
-    public void EditorBoardEditedAndSaved()
+    public void EditorBoardEditedAndSaved() => Play(nameof(EditorBoardEditedAndSaved), PlayEditorBoardEditedAndSaved);
+
+    private static void PlayEditorBoardEditedAndSaved(PaceRun run)
     {
-        using var play = NewGame("Editor");
+        using var play = run.NewGame("Editor");
         var p = play.P;
         var board = IntoTheEditor(play);
 
@@ -37,10 +39,12 @@ public sealed partial class PersonPaceTests
     /// While the editor asks before replacing a file, the question has the keys and the pointer:
     /// a click on the name field and typing change nothing under it, and NO keeps the file.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.EditorQuestionLetsKeysThrough)]
-    public void EditorReplaceQuestionTakesTheKeys()
+    [XdotoolFact]
+    public void EditorReplaceQuestionTakesTheKeys() => Play(nameof(EditorReplaceQuestionTakesTheKeys), PlayEditorReplaceQuestionTakesTheKeys);
+
+    private static void PlayEditorReplaceQuestionTakesTheKeys(PaceRun run)
     {
-        using var play = NewGame("EditorQuestion");
+        using var play = run.NewGame("EditorQuestion");
         var p = play.P;
         IntoTheEditor(play);
         var file = SaveAs(p, "Mine");

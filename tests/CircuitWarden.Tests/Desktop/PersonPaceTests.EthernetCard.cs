@@ -12,10 +12,12 @@ public sealed partial class PersonPaceTests
     /// the second try by taps, a tuner turned by its button and by a key, the switches flipped by a
     /// button and by a key.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void EthernetCardTunerSwitchAndPuzzles()
+    [XdotoolFact]
+    public void EthernetCardTunerSwitchAndPuzzles() => Play(nameof(EthernetCardTunerSwitchAndPuzzles), PlayEthernetCardTunerSwitchAndPuzzles);
+
+    private static void PlayEthernetCardTunerSwitchAndPuzzles(PaceRun run)
     {
-        using var play = ArriveAt(EC, continueByKey: true);
+        using var play = run.ArriveAt(EC, continueByKey: true);
 
         var r = play.UntilWorldWaits();
         int won = WindowPlaythrough.Nearest(r, true, "BIT_PUZZLE");

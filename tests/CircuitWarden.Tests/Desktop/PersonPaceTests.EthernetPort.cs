@@ -11,10 +11,12 @@ public sealed partial class PersonPaceTests
     /// Ethernet Port: travel, the tutorial's pages, its board and the next two lists won (by taps
     /// and by the key cursor), a move-limited list lost and left, and entered again.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void EthernetPortFromTheFrontDoor()
+    [XdotoolFact]
+    public void EthernetPortFromTheFrontDoor() => Play(nameof(EthernetPortFromTheFrontDoor), PlayEthernetPortFromTheFrontDoor);
+
+    private static void PlayEthernetPortFromTheFrontDoor(PaceRun run)
     {
-        using var play = NewGame("EthernetPort");
+        using var play = run.NewGame("EthernetPort");
         play.StartOrContinue("StartButton", byKey: false);
         play.UntilWorldWaits(150f, "the first arrival in the Ethernet Port");
         play.P.Picture("arrival");

@@ -9,11 +9,13 @@ public sealed partial class PersonPaceTests
     /// through, a virus purged by the PURGE button and its list won, another purged by Return and
     /// its move-limited list lost.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void RomPurgesAndPuzzles()
+    [XdotoolFact]
+    public void RomPurgesAndPuzzles() => Play(nameof(RomPurgesAndPuzzles), PlayRomPurgesAndPuzzles);
+
+    private static void PlayRomPurgesAndPuzzles(PaceRun run)
     {
         var rom = Types.WORLDS.ROM;
-        using var play = ArriveAt(rom, continueByKey: false);
+        using var play = run.ArriveAt(rom, continueByKey: false);
         play.TravelTo(2, byKeys: true);
         play.Enter(byKey: true);
         play.ReadPages(byKeyFirst: false);
@@ -36,11 +38,13 @@ public sealed partial class PersonPaceTests
     /// lifted by LIFT, moved by the arrow keys and dropped by Return, then lifted by Return, moved
     /// by its arrow button and dropped by DROP; the drive then reset at its RESET node.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress)]
-    public void HardDriveLiftMoveDropAndReset()
+    [XdotoolFact]
+    public void HardDriveLiftMoveDropAndReset() => Play(nameof(HardDriveLiftMoveDropAndReset), PlayHardDriveLiftMoveDropAndReset);
+
+    private static void PlayHardDriveLiftMoveDropAndReset(PaceRun run)
     {
         var hdd = Types.WORLDS.HARD_DRIVE;
-        using var play = ArriveAt(hdd, continueByKey: true);
+        using var play = run.ArriveAt(hdd, continueByKey: true);
         play.TravelTo(2, byKeys: false);
 
         // the drive's layout as the first save in the world holds it

@@ -13,10 +13,12 @@ public sealed partial class PersonPaceTests
     /// the Up key on its rhythm, each second hop pressed ahead while the first is under way (the
     /// press is kept and acted on when the hop ends), up to the goal, which solves the chip.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.RamPressAheadDropped)]
-    public void RamHopsPressedAhead()
+    [XdotoolFact]
+    public void RamHopsPressedAhead() => Play(nameof(RamHopsPressedAhead), PlayRamHopsPressedAhead);
+
+    private static void PlayRamHopsPressedAhead(PaceRun run)
     {
-        using var play = ArriveAt(Types.WORLDS.RAM, continueByKey: true, step: TimedStep);
+        using var play = run.ArriveAt(Types.WORLDS.RAM, continueByKey: true, step: TimedStep);
         play.TravelTo(2, byKeys: true);
         play.Enter(byKey: false, "InfoEnter");
         play.ReadPages(byKeyFirst: true);
@@ -30,14 +32,15 @@ public sealed partial class PersonPaceTests
         Assert.True(play.Disk.Raw.GetProperty("RAM_ChipSolved")[0].GetBoolean(), "the solved chip is not saved");
     }
 
-    // a think, then Up just after the panel ahead has blasted, and Up again while that hop is under way
+    // a think, then Up just after the panel ahead has blasted and Up again 0.12 s later, while that
+    // hop is under way: the second press must carry the avatar on to the safe pad or goal beyond
     private static void HopTwice(WindowPlaythrough play, float after, int over, int to)
     {
         var p = play.P;
         p.Think();
         var here = p.WaitFor(r => r.WorldWaits, 5f, "the avatar ready");
         float last = here.Chips[0].Cycle;
-        p.WaitFor(
+        var start = p.WaitFor(
             r =>
             {
                 float now = r.Chips[0].Cycle;
@@ -47,11 +50,12 @@ public sealed partial class PersonPaceTests
             },
             10f,
             "the chip's cycle passes " + after + " s");
-        p.Act("Up from node " + here.Node, _ => p.Key("Up"), r => r.World == "MOVING" && r.Node == over, withinSeconds: 1f, think: false);
-        p.Act("Up pressed ahead during the hop to node " + over, _ => p.Key("Up"), r => r.Node == to, withinSeconds: 3f, think: false);
-        var at = p.LastArrival!;
-        Assert.True(at.Node == over && at.World == "MOVING", "the second Up did not reach the game during the first hop (it came at " + at + ")");
-        p.WaitFor(r => r.Node == to && r.World != "MOVING", 3f, "the second hop ends on node " + to);
+        p.Log.Add(start.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " Up twice from node " + here.Node + ", the second during the hop");
+        var presses = p.KeyWhileWatching("Up", 2);
+        var second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + 2, 3f, "both Up presses reach the game");
+        presses.Wait();
+        Assert.True(second.Node == over && second.World == "MOVING", "the second Up did not come during the hop to node " + over + " (it came at " + second + ")");
+        p.WaitFor(r => r.Node == to && r.World != "MOVING", 3f, "the press made during the hop carries the avatar on to node " + to);
     }
 
     /// <summary>
@@ -59,10 +63,12 @@ public sealed partial class PersonPaceTests
     /// entered by Return and lost by watching its rows fall, entered again by ENTER and won by taps;
     /// back in the world the countdown runs and the very next key press travels.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.GpuMovesIgnoredAfterACore)]
-    public void GraphicsCardCoreLostAndWon()
+    [XdotoolFact]
+    public void GraphicsCardCoreLostAndWon() => Play(nameof(GraphicsCardCoreLostAndWon), PlayGraphicsCardCoreLostAndWon);
+
+    private static void PlayGraphicsCardCoreLostAndWon(PaceRun run)
     {
-        using var play = ArriveAt(Types.WORLDS.GRAPHICS_CARD, continueByKey: false, step: TimedStep);
+        using var play = run.ArriveAt(Types.WORLDS.GRAPHICS_CARD, continueByKey: false, step: TimedStep);
         play.TravelTo(2, byKeys: true);
         play.Enter(byKey: true);
         play.ReadPages(byKeyFirst: false);
@@ -120,10 +126,12 @@ public sealed partial class PersonPaceTests
     /// stage's train arrives; an input switched by its button, the next input reached by a key and
     /// switched by Return. The core, its lock still shut, cannot be entered by Return.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.MinimapTakesThePress + " " + KnownFaults.LockedCoreEntered)]
-    public void CpuInputsAndTheLockedCore()
+    [XdotoolFact(Skip = KnownFaults.CpuMapOverTheStage + " " + KnownFaults.LockedCoreEntered)]
+    public void CpuInputsAndTheLockedCore() => Play(nameof(CpuInputsAndTheLockedCore), PlayCpuInputsAndTheLockedCore);
+
+    private static void PlayCpuInputsAndTheLockedCore(PaceRun run)
     {
-        using var play = ArriveAt(Types.WORLDS.CPU, continueByKey: true, step: TimedStep);
+        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: true, step: TimedStep);
         play.TravelTo(17, byKeys: true);
         var p = play.P;
         var stage = p.WaitFor(r => r.Cpu is { State: "Solve" }, 60f, "the stage's train");

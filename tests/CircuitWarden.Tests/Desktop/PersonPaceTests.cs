@@ -1,5 +1,4 @@
-using CircuitWarden.Core;
-using CircuitWarden.Tests.Support;
+using Xunit.Abstractions;
 
 namespace CircuitWarden.Tests.Desktop;
 
@@ -7,37 +6,17 @@ namespace CircuitWarden.Tests.Desktop;
 /// Each world played in the real window as a person plays it: real X pointer and key events, a
 /// 9 s pause to look at the screen before each action (on the game's clock, see
 /// <see cref="WindowPlayer"/>), and every press checked to have done what it is for on the first
-/// try. A world's main actions are made both by mouse and by keys.
+/// try. A world's main actions are made both by mouse and by keys. Each fact's play is the static
+/// method Play and its name; the plays run a few at a time (<see cref="PersonPaceRuns"/>).
 /// </summary>
 [Collection(RealWindowCollection.Name)]
-public sealed partial class PersonPaceTests : IDisposable
+public sealed partial class PersonPaceTests(PersonPaceRuns runs, ITestOutputHelper output) : IClassFixture<PersonPaceRuns>
 {
-    private readonly TempFolder folder = new("cw-pace-");
-
-    public void Dispose() => folder.Dispose();
-
-    private WindowPlaythrough NewGame(string name)
+    private void Play(string name, Action<PaceRun> play)
     {
-        var data = Path.Combine(folder.Path, name);
-        Directory.CreateDirectory(data);
-        return new WindowPlaythrough(WindowPlayer.Start(name, data), Types.WORLDS.ETHERNET_PORT);
-    }
-
-    /// <summary>The game on a save where every world before <paramref name="world"/> is done, through CONTINUE to its arrival.</summary>
-    private WindowPlaythrough ArriveAt(Types.WORLDS world, bool continueByKey, Action<PlayerData>? change = null, float step = WindowPlayer.FastStep)
-    {
-        var name = Types.WorldToString(world);
-        var data = Path.Combine(folder.Path, name);
-        var save = Playthrough.PlaythroughSave.CompletedBefore(world);
-        if (change is not null)
+        foreach (var line in runs.Await(name, play))
         {
-            save.With(change);
+            output.WriteLine(line);
         }
-
-        save.WriteTo(data);
-        var play = new WindowPlaythrough(WindowPlayer.Start(name, data, step), world);
-        play.StartOrContinue("ContinueButton", continueByKey);
-        play.UntilWorldWaits(120f, "the arrival in " + name);
-        return play;
     }
 }

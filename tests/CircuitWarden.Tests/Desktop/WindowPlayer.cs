@@ -250,6 +250,9 @@ internal sealed class WindowPlayer : IDisposable
         display.Run("xdotool", [.. args]);
     }
 
+    /// <summary>Presses a key <paramref name="times"/> times (0.12 s apart) while the caller keeps looking at the game.</summary>
+    public Task KeyWhileWatching(string key, int times) => Task.Run(() => Key(key, times));
+
     /// <summary>Types text into the focused window.</summary>
     public void Type(string text) =>
         display.Run("xdotool", "windowfocus", "--sync", Window, "type", "--delay", "60", text);
@@ -263,6 +266,8 @@ internal sealed class WindowPlayer : IDisposable
 
     private string? PictureTo(string dir, string label)
     {
+        // the probe is written before the frame is drawn: a few frames later the window shows it
+        Thread.Sleep(150);
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, name + "-" + (shots++).ToString("00", CultureInfo.InvariantCulture) + "-" + label + ".png");
         try
