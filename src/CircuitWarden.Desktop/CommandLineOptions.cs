@@ -103,6 +103,9 @@ internal sealed class CommandLineOptions
     /// <summary>The window's first size in pixels.</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (DesktopApp.DefaultWidth, DesktopApp.DefaultHeight);
 
+    /// <summary>True when --size was given: it wins over the size the settings kept.</summary>
+    public bool WindowSizeGiven { get; private set; }
+
     /// <summary>The folder the view gallery is drawn into, when asked for.</summary>
     public string? ViewGalleryFolder { get; private set; }
 
@@ -260,6 +263,7 @@ internal sealed class CommandLineOptions
                     }
 
                     options.WindowSize = (sw, sh);
+                    options.WindowSizeGiven = true;
                     break;
                 case "--view-gallery":
                     if (!TakeValue(args, ref i, name, inline, out var gallery, out error))

@@ -161,7 +161,7 @@ internal static class Program
         {
             where = dataDirectory ?? PersistentStorage.DefaultDirectory();
             var storage = new PersistentStorage(where);
-            var problem = storage.CheckWritable(PlayerData.SaveFileNames);
+            var problem = storage.CheckWritable([.. PlayerData.SaveFileNames, .. SettingsFile.FileNames]);
             return problem is null ? null : "cannot use the data folder '" + where + "': " + problem + "; the game could not save.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

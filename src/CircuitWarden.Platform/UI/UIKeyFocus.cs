@@ -5,9 +5,10 @@ namespace CircuitWarden.Platform;
 /// taken in the order of the hierarchy; the focus lives in the last root that is shown and has a
 /// usable part (an open panel over the screen behind it). Tab, Down and Right move to the next
 /// part, Shift+Tab, Up and Left to the one before; on a slider Left and Right move its value
-/// instead. Return or Space press the focused button, or give a focused text field the keyboard;
-/// while a field has it, the keys are typed and the focus rests. The focus shows only once such a
-/// key has been used, so a player who plays by touch never sees it.
+/// instead, and on a chooser of values (<see cref="UIButton.Steps"/>) they step its value. Return
+/// or Space press the focused button, or give a focused text field the keyboard; while a field has
+/// it, the keys are typed and the focus rests. The focus shows only once such a key has been used,
+/// so a player who plays by touch never sees it.
 /// </summary>
 public sealed class UIKeyFocus : Component
 {
@@ -93,6 +94,7 @@ public sealed class UIKeyFocus : Component
 
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool slider = focused is UISlider;
+        bool stepper = focused is UIButton { Steps: true };
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             Move(list, shift ? -1 : 1);
@@ -111,6 +113,10 @@ public sealed class UIKeyFocus : Component
             {
                 Slide(1f);
             }
+            else if (stepper && Engaged)
+            {
+                ((UIButton)focused!).Step(1);
+            }
             else
             {
                 Move(list, 1);
@@ -121,6 +127,10 @@ public sealed class UIKeyFocus : Component
             if (slider && Engaged)
             {
                 Slide(-1f);
+            }
+            else if (stepper && Engaged)
+            {
+                ((UIButton)focused!).Step(-1);
             }
             else
             {

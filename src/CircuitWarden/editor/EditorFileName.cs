@@ -60,10 +60,18 @@ public static class EditorFileName
         return name;
     }
 
-    /// <summary>True for the save and the free-play bests, their backups, set-aside copies and temporary files, and any temporary file at all.</summary>
+    /// <summary>True for the save, the free-play bests and the settings, their backups, set-aside copies and temporary files, and any temporary file at all.</summary>
     public static bool IsTheGamesOwn(string name)
     {
         foreach (var kept in PlayerData.SaveFileNames.Concat(FreePlayBests.FileNames))
+        {
+            if (PersistentStorage.IsFileOf(name, kept))
+            {
+                return true;
+            }
+        }
+
+        foreach (var kept in SettingsFile.FileNames)
         {
             if (PersistentStorage.IsFileOf(name, kept))
             {

@@ -1,6 +1,7 @@
 using System.Text;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Opening;
 
@@ -69,6 +70,9 @@ public sealed partial class COMManager : Component
     /// <summary>The keyboard focus over the start screen; once shown, Return presses what it is on.</summary>
     public UIKeyFocus? Focus;
 
+    /// <summary>The OPTIONS panel, opened from the settings.</summary>
+    public OptionsPanel? Options;
+
     // ---- terminal --------------------------------------------------------------------------------
     public GameObject COMCanvas = null!;
     public GameObject COMBackground = null!;
@@ -96,6 +100,7 @@ public sealed partial class COMManager : Component
     private float introFinishedTimer;
     private int textStartFrame = -1;
     private PlayerData data = null!;
+    private SettingsLevels? levels;
 
     public COMManager()
     {
@@ -278,6 +283,12 @@ public sealed partial class COMManager : Component
     {
         if (startInitiate)
         {
+            // the options over the settings hold the keys while they are open
+            if (Options is { TakesKeys: true })
+            {
+                return;
+            }
+
             var pad = gameObject.engine.Input;
             bool padBack = pad.GetGamepadButtonDown(GamepadButton.B) || pad.GetGamepadButtonDown(GamepadButton.Start);
             if (padBack && !pad.GetKeyboardKeyDown(KeyCode.Escape))
@@ -415,21 +426,28 @@ public sealed partial class COMManager : Component
         StartSelect?.Play();
     }
 
+    /// <summary>The music and sound levels of the settings panel (heard through the terminal's own sources).</summary>
+    public SettingsLevels Levels => levels ??= new(() => MusicSlider, () => SoundSlider, HearMusic, HearSound);
+
     public void SettingsButtonPressed()
     {
-        MusicSlider.SetValueWithoutNotify(data.MusicValue);
-        SoundSlider.SetValueWithoutNotify(data.SoundValue);
+        Levels.ShowSaved();
         Show(SettingsCanvas, true);
         StartSelect?.Play();
     }
 
     public void SettingsExit()
     {
-        data.MusicValue = MusicSlider.value;
-        data.SoundValue = SoundSlider.value;
-        data.Save();
+        Levels.KeepSliders();
         Show(SettingsCanvas, false);
         SettingsClose?.Play();
+    }
+
+    /// <summary>From the settings to the OPTIONS panel over them.</summary>
+    public void OptionsButtonPressed()
+    {
+        Options?.Open();
+        SettingsSelect?.Play();
     }
 
     /// <summary>From the settings to the puzzle editor: the levels are kept, and the editor opens its base list.</summary>
@@ -440,47 +458,21 @@ public sealed partial class COMManager : Component
         SceneManager.LoadScene(Types.WorldToString(Types.WORLDS.CREATE_PUZZLE));
     }
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider.value);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    public void MaxMusicSlider()
+    public void MaxMusicSlider() => Levels.MaxMusic();
+
+    public void MuteMusicSlider() => Levels.MuteMusic();
+
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
+
+    public void MaxSoundSlider() => Levels.MaxSound();
+
+    public void MuteSoundSlider() => Levels.MuteSound();
+
+    private void HearMusic(float newValue)
     {
-        updateMusicValue(1f);
-        MusicSlider.SetValueWithoutNotify(1f);
-        data.Save();
-    }
-
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider.SetValueWithoutNotify(0f);
-        data.Save();
-    }
-
-    public void SoundSliderChange() => updateSoundValue(SoundSlider.value);
-
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider.SetValueWithoutNotify(1f);
-        data.Save();
-    }
-
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider.SetValueWithoutNotify(0f);
-        data.Save();
-    }
-
-    // a drag saves when it is let go (the panel's slider does it), a button press at once
-    private void updateMusicValue(float newValue)
-    {
-        data.MusicValue = newValue;
-        if (StartBackgroundMusic is not null)
-        {
-            StartBackgroundMusic.volume = newValue;
-        }
-
+        SetVolume(StartBackgroundMusic, newValue);
         SetVolume(ReverseBackgroundMusic, newValue);
         if (BackgroundMusicList is not null)
         {
@@ -491,9 +483,8 @@ public sealed partial class COMManager : Component
         }
     }
 
-    private void updateSoundValue(float newValue)
+    private void HearSound(float newValue)
     {
-        data.SoundValue = newValue;
         SetVolume(StartSelect, newValue);
         SetVolume(SettingsSelect, newValue);
         SetVolume(SettingsClose, newValue);

@@ -35,6 +35,7 @@ public static class ComputerMonitorScene
         scene.AmbientColor = new Color(0.12f, 0.14f, 0.22f);
         scene.LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         scene.Bloom = 0.85f;
+        scene.InputContext = InputContext.Terminal;
 
         var managerObj = new GameObject("COMManager");
         var com = managerObj.AddComponent<COMManager>();
@@ -267,7 +268,7 @@ public static class ComputerMonitorScene
     private static void BuildFocus(COMManager com, GameObject managerObj)
     {
         var focus = managerObj.AddComponent<UIKeyFocus>();
-        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas]];
+        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas], [com.Options!.Root]];
         // the reset question opens on NO: two Returns must not erase a save
         focus.NotFirst = [com.YesButton];
         focus.Skip = [com.SettingsCanvas.transform.Find("Shade")?.gameObject.GetComponent<UIButton>()];
@@ -301,13 +302,12 @@ public static class ComputerMonitorScene
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
         Blocker(panel, static () => { });
-        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), new SettingsPanelActions(
-            com.MusicSliderChange, com.MuteMusicSlider, com.MaxMusicSlider,
-            com.SoundSliderChange, com.MuteSoundSlider, com.MaxSoundSlider, com.SettingsExit));
+        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), com.Levels.Actions(com.SettingsExit));
         com.MusicSlider = parts.MusicSlider;
         com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
+        com.Options = OptionsPanelBuilder.Build();
     }
 
     private static void Blocker(UIImage image, Action onTap)
@@ -347,7 +347,11 @@ public static class ComputerMonitorScene
         MaxLabel = "MAX",
         EndButtonSize = new Vector2(150f, 80f),
         EndButtonFontSize = 34f,
-        Extras = [("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed)],
+        Extras =
+        [
+            ("OptionsButton", "OPTIONS", new Vector2(-210f, -228f), new Vector2(390f, 96f), 44f, com.OptionsButtonPressed),
+            ("EditorButton", "PUZZLE EDITOR", new Vector2(210f, -228f), new Vector2(390f, 96f), 40f, com.EditorButtonPressed),
+        ],
         CloseName = "SettingsClose",
         CloseAt = new Vector2(0f, -352f),
         CloseSize = new Vector2(420f, 110f),

@@ -17,10 +17,23 @@ public sealed class WorldUIBuilder
     public const string OperatorPrompt = "warden@nic:~$ ";
 
     private static readonly Color Accent = new(0.2f, 0.95f, 0.85f);
+
+    /// <summary>Over the operation a tuner button turns its gate to.</summary>
+    public const string TunerCaption = "TURN TO";
+
+    /// <summary>The tuners' buttons, apart from the travel arrows' colour.</summary>
+    private static readonly Color TunerAccent = new(1f, 0.78f, 0.3f);
     private static readonly Color PanelColor = new(0.02f, 0.06f, 0.12f, 0.92f);
     private static readonly Color ButtonColor = new(0.04f, 0.14f, 0.24f, 0.92f);
 
     private readonly List<(UIButton Button, string Command)> commands = [];
+
+    // the group of buttons round the avatar, and the manager its buttons are bound to once wired
+    private GameObject? actionGroup;
+    private WorldManager? wired;
+
+    /// <summary>Where the node's entry button (ENTER, READ, a mechanism's own) stands in the group.</summary>
+    private static readonly Vector2 EnterAt = new Vector2(80f, -120f) + new Vector2(230f, 250f);
 
     private WorldUIBuilder(WorldUI ui) => UI = ui;
 
@@ -65,33 +78,88 @@ public sealed class WorldUIBuilder
         return wi;
     }
 
-    /// <summary>Binds every button to the world's commands.</summary>
+    /// <summary>Binds every button to the world's commands and gives each button round the avatar what it shows for.</summary>
     public void Wire(WorldManager manager)
     {
-        var input = manager.GetComponent<WorldTouchInput>();
+        ArgumentNullException.ThrowIfNull(manager);
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        Act(UI.LeftArrow, manager.HasLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.RightArrow, manager.HasRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.UpArrow, manager.HasUp, false, ButtonLayout.Side.UP);
+        Act(UI.DownArrow, manager.HasDown, false, ButtonLayout.Side.DOWN);
+        Act(UI.HDDLeft, manager.HasHDDLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.HDDRight, manager.HasHDDRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.HDDUp, manager.HasHDDUp, false, ButtonLayout.Side.UP);
+        Act(UI.HDDDown, manager.HasHDDDown, false, ButtonLayout.Side.DOWN);
+        Act(UI.TunerLeft, manager.HasTunerLeft, false, ButtonLayout.Side.LEFT);
+        Act(UI.TunerRight, manager.HasTunerRight, false, ButtonLayout.Side.RIGHT);
+        Act(UI.SwitchUpOn, manager.HasSwitchUpOn, false, ButtonLayout.Side.UP);
+        Act(UI.SwitchUpOff, manager.HasSwitchUpOff, false, ButtonLayout.Side.UP);
+        Act(UI.SwitchDownOn, manager.HasSwitchDownOn, false, ButtonLayout.Side.DOWN);
+        Act(UI.SwitchDownOff, manager.HasSwitchDownOff, false, ButtonLayout.Side.DOWN);
+        Act(UI.EnterLevel, manager.HasLevelEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.HDDResetEnter, manager.HasHDDResetEnter, true, ButtonLayout.Side.ANY);
+        Act(UI.ElevatorUp, manager.HasElevatorUp, false, ButtonLayout.Side.ANY);
+        Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
+        Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
+        Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
+        Act(UI.CPUInputOn, manager.HasCPUInputOn, true, ButtonLayout.Side.ANY);
+        Act(UI.CPUInputOff, manager.HasCPUInputOff, true, ButtonLayout.Side.ANY);
+
+        wired = manager;
         foreach (var (button, command) in commands)
         {
-            switch (command)
-            {
-                case "left":
-                    button.AddListener(() => input?.MoveLeft());
-                    break;
-                case "right":
-                    button.AddListener(() => input?.MoveRight());
-                    break;
-                case "up":
-                    button.AddListener(() => input?.MoveUp());
-                    break;
-                case "down":
-                    button.AddListener(() => input?.MoveDown());
-                    break;
-                case "info-back":
-                    button.AddListener(manager.DecrementInfo);
-                    break;
-                default:
-                    button.AddListener(() => input?.Enter());
-                    break;
-            }
+            Bind(button, command);
+        }
+    }
+
+    /// <summary>
+    /// A mechanism's entry button at the place of ENTER (its press is Return on the node), shown while
+    /// <paramref name="offered"/> holds. The mechanism's builder adds it once the interface is wired.
+    /// </summary>
+    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f)
+    {
+        var b = Button(actionGroup!, name, EnterAt, new Vector2(260f, 110f), label, "enter", fontSize).gameObject;
+        UI.AddAction(b, offered, entry: true, ButtonLayout.Side.ANY);
+        return b;
+    }
+
+    // A button's command: the arrows travel (or are taken by the node's mechanism), the rest is Return.
+    private void Bind(UIButton button, string command)
+    {
+        var manager = wired!;
+        var input = manager.GetComponent<WorldTouchInput>();
+        switch (command)
+        {
+            case "left":
+                button.AddListener(() => input?.MoveLeft());
+                break;
+            case "right":
+                button.AddListener(() => input?.MoveRight());
+                break;
+            case "up":
+                button.AddListener(() => input?.MoveUp());
+                break;
+            case "down":
+                button.AddListener(() => input?.MoveDown());
+                break;
+            case "info-back":
+                button.AddListener(manager.DecrementInfo);
+                break;
+            default:
+                button.AddListener(() => input?.Enter());
+                break;
+        }
+    }
+
+    private void Act(GameObject? button, Func<bool> offered, bool entry, ButtonLayout.Side side)
+    {
+        if (button is not null)
+        {
+            UI.AddAction(button, offered, entry, side);
         }
     }
 
@@ -119,20 +187,27 @@ public sealed class WorldUIBuilder
             {
                 // the key that does the same, small under the label
                 text.rectTransform.anchoredPosition = new Vector2(0f, size.Y * 0.12f);
-                UiKit.Text(b.transform, "Key", key, new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                var keyText = UiKit.Text(b.transform, "Key", "", new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                KeyLineText.On(keyText, key, UI.gameObject);
             }
         }
 
         commands.Add((b, command));
+        if (wired is not null)
+        {
+            Bind(b, command);
+        }
+
         return b;
     }
 
-    // the key the world's input maps to a button's command; arrow buttons show theirs as the glyph
+    // the player's key the world's input maps to a button's command (as a key text); arrow buttons
+    // show theirs as the glyph
     private static string KeyOf(string command) => command switch
     {
-        "enter" => "RETURN",
-        "up" => "UP",
-        "down" => "DOWN",
+        "enter" => "{action}",
+        "up" => "{travel.up}",
+        "down" => "{travel.down}",
         _ => "",
     };
 
@@ -150,10 +225,56 @@ public sealed class WorldUIBuilder
         return b.gameObject;
     }
 
+    /// <summary>
+    /// A tuner's button, unlike a travel arrow: a square-cornered gold plate with a turning arrow
+    /// (clockwise for the next operation) over the name of the operation a press turns the gate to.
+    /// </summary>
+    private (GameObject Button, UIText Label) TunerButton(GameObject parent, string name, Vector2 at, bool clockwise, string command)
+    {
+        var size = new Vector2(190f, 170f);
+        var img = UiKit.Panel(parent.transform, name, at, size, ButtonColor, 14f, 4f, TunerAccent);
+        img.glow = 0.3f;
+        var b = UiKit.Button(img);
+        commands.Add((b, command));
+        var v = UiKit.Part<UIVectorArt>(b.transform, "Glyph", new Vector2(0f, 40f), new Vector2(190f, 90f));
+        TurnGlyph(v, clockwise);
+        UiKit.Text(b.transform, "Caption", TunerCaption, new Vector2(0f, -16f), new Vector2(190f, 30f), 24f, Palette.TextDim, wrap: false);
+        var label = UiKit.Text(b.transform, "Label", "", new Vector2(0f, -52f), new Vector2(190f, 44f), 38f, TunerAccent, wrap: false);
+        return (b.gameObject, label);
+    }
+
+    // three quarters of a circle with an arrowhead at its end: a turn, not a way to go
+    private static void TurnGlyph(UIVectorArt v, bool clockwise)
+    {
+        const float r = 26f;
+        const int steps = 12;
+        float from = MathF.PI * 0.75f;
+        float sweep = MathF.PI * 1.5f * (clockwise ? -1f : 1f);
+        var last = Vector2.Zero;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = from + (sweep * i / steps);
+            var p = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+            if (i > 0)
+            {
+                v.Line(last, p, 9f, TunerAccent);
+            }
+
+            last = p;
+        }
+
+        float end = from + sweep;
+        var tip = new Vector2(r * MathF.Cos(end), r * MathF.Sin(end));
+        var along = new Vector2(-MathF.Sin(end), MathF.Cos(end)) * (clockwise ? -1f : 1f);
+        var outward = new Vector2(MathF.Cos(end), MathF.Sin(end));
+        v.Polygon([tip + (along * 20f), tip - (along * 4f) + (outward * 16f), tip - (along * 4f) - (outward * 16f)], TunerAccent);
+    }
+
     private void BuildActions(GameObject overlay)
     {
         var group = Node(overlay, "CanvasWorld", Vector2.Zero, new Vector2(10f, 10f));
         UI.CanvasWorld = group;
+        actionGroup = group;
         var anchor = new GameObject("WorldCanvasAnchor");
         UI.WorldCanvasAnchor = anchor.transform;
 
@@ -165,13 +286,12 @@ public sealed class WorldUIBuilder
         UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, SideArrowLift), 0f, "right");
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
         UI.DownArrow = Arrow(group, "DownArrow", c + new Vector2(0f, -230f), 270f, "down");
-        var enterAt = c + new Vector2(230f, 250f);
+        var enterAt = EnterAt;
         var enter = Button(group, "EnterLevel", enterAt, new Vector2(260f, 110f), WorldUI.EnterCaption, "enter");
         UI.EnterLevel = enter.gameObject;
         UI.EnterLabel = enter.transform.Find("Label")?.gameObject.GetComponent<UIText>();
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
-        UI.ROMEnter = Button(group, "ROMEnter", enterAt, new Vector2(260f, 110f), "PURGE", "enter").gameObject;
         UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
         UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
         UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
@@ -187,30 +307,12 @@ public sealed class WorldUIBuilder
         // A CPU input shows the value it would switch to.
         UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
         UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
-        UI.TunerLeft = Arrow(group, "TunerLeft", c + new Vector2(-250f, 0f), 180f, "left");
-        UI.TunerRight = Arrow(group, "TunerRight", c + new Vector2(250f, 0f), 0f, "right");
+        (UI.TunerLeft, UI.TunerLeftLabel) = TunerButton(group, "TunerLeft", c + new Vector2(-260f, 0f), false, "left");
+        (UI.TunerRight, UI.TunerRightLabel) = TunerButton(group, "TunerRight", c + new Vector2(260f, 0f), true, "right");
         UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
-
-        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
-        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
-        {
-            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
-            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
-            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
-            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
-            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
-            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
-            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
-        })
-        {
-            if (o?.GetComponent<UIElement>() is { } e)
-            {
-                UI.Buttons.Add(e, side);
-            }
-        }
     }
 
     private void BuildPrompts(GameObject overlay)
@@ -346,12 +448,11 @@ public sealed class WorldUIBuilder
     {
         var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
         var p = panel.gameObject;
-        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), new SettingsPanelActions(
-            UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider,
-            UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider, UI.RemoveSettings));
+        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), UI.Levels.Actions(UI.RemoveSettings));
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;
+        UI.Options = OptionsPanelBuilder.Build();
 
         var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
         var back = Button(menu, "MainMenu", Vector2.Zero, new Vector2(300f, 110f), "MENU", "menu");
@@ -361,7 +462,7 @@ public sealed class WorldUIBuilder
 
         // the settings by keys and gamepad: the arrows move over the sliders and buttons, Left and Right slide
         var focus = UI.gameObject.AddComponent<UIKeyFocus>();
-        focus.Layers = [[p, menu]];
+        focus.Layers = [[p, menu], [UI.Options.Root]];
         focus.EngageOnKeyOpen = true;
         KeyHelpOverlay.Add("KEYS: WORLD", KeyHelpTexts.World);
     }
@@ -395,6 +496,7 @@ public sealed class WorldUIBuilder
         MaxLabel = "1",
         EndButtonSize = new Vector2(90f, 90f),
         EndButtonFontSize = 40f,
+        Extras = [("Options", "OPTIONS", new Vector2(0f, -150f), new Vector2(300f, 100f), 44f, UI.DisplayOptions)],
         CloseName = "Close",
         CloseAt = new Vector2(200f, -270f),
         CloseSize = new Vector2(300f, 110f),

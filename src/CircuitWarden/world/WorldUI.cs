@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.World;
 
@@ -54,7 +55,6 @@ public sealed class WorldUI : Component
 
     /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
     public UIText? EnterLabel;
-    public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
@@ -66,6 +66,10 @@ public sealed class WorldUI : Component
     public GameObject? SwitchDownOff;
     public GameObject? TunerLeft;
     public GameObject? TunerRight;
+
+    /// <summary>The operation each tuner button turns the gate to.</summary>
+    public UIText? TunerLeftLabel;
+    public UIText? TunerRightLabel;
     public GameObject? ElevatorUp;
     public GameObject? ElevatorDown;
     public GameObject? HDDSelect;
@@ -94,6 +98,9 @@ public sealed class WorldUI : Component
     public GameObject? IntroCanvas;
     public GameObject? SettingsUI;
     public GameObject? MainMenuUI;
+
+    /// <summary>The OPTIONS panel, opened from the settings panel.</summary>
+    public OptionsPanel? Options;
     public UISlider? MusicSlider;
     public UISlider? SoundSlider;
     public WorldSound? worldSound;
@@ -108,6 +115,8 @@ public sealed class WorldUI : Component
     private float mapTimer;
     private bool mapTimerStarted;
     private bool hideUI;
+    private SettingsLevels? levels;
+    private readonly List<WorldAction> actions = [];
 
     // where the buttons round the avatar were last placed from: they are placed again when the
     // buttons shown, the window or the camera's rest pose change
@@ -131,36 +140,45 @@ public sealed class WorldUI : Component
 
     private static PlayerData Data => PlayerData.Instance!;
 
-    public void UpdateUI(
-        WorldNode node, bool left, bool right, bool up, bool down, bool enterLevel, bool switchUpOn, bool switchUpOff, bool switchDownOn, bool switchDownOff,
-        bool tunerLeft, bool tunerRight, bool elevatorUp, bool elevatorDown, bool hddSelect, bool hddDrop, bool hddLeft, bool hddRight, bool hddUp, bool hddDown,
-        bool romEnter, bool infoEnter, bool mapEnter, bool hddResetEnter, bool cpuInputOnEnter, bool cpuInputOffEnter)
+    /// <summary>The button round the avatar named <paramref name="name"/> (a mechanism's are found this way), or null.</summary>
+    public GameObject? Action(string name)
     {
-        LeftArrow?.SetActive(left);
-        RightArrow?.SetActive(right);
-        UpArrow?.SetActive(up);
-        DownArrow?.SetActive(down);
-        EnterLevel?.SetActive(enterLevel);
-        SwitchUpOn?.SetActive(switchUpOn);
-        SwitchUpOff?.SetActive(switchUpOff);
-        SwitchDownOn?.SetActive(switchDownOn);
-        SwitchDownOff?.SetActive(switchDownOff);
-        TunerLeft?.SetActive(tunerLeft);
-        TunerRight?.SetActive(tunerRight);
-        ElevatorUp?.SetActive(elevatorUp);
-        ElevatorDown?.SetActive(elevatorDown);
-        HDDSelect?.SetActive(hddSelect);
-        HDDDrop?.SetActive(hddDrop);
-        HDDLeft?.SetActive(hddLeft);
-        HDDRight?.SetActive(hddRight);
-        HDDUp?.SetActive(hddUp);
-        HDDDown?.SetActive(hddDown);
-        ROMEnter?.SetActive(romEnter);
-        InfoEnter?.SetActive(infoEnter);
-        MapEnter?.SetActive(mapEnter);
-        HDDResetEnter?.SetActive(hddResetEnter);
-        CPUInputOn?.SetActive(cpuInputOnEnter);
-        CPUInputOff?.SetActive(cpuInputOffEnter);
+        foreach (var a in actions)
+        {
+            if (a.Button.name == name)
+            {
+                return a.Button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The buttons round the avatar, in the order they were added.</summary>
+    public IReadOnlyList<WorldAction> Actions => actions;
+
+    /// <summary>
+    /// Adds a button to the group round the avatar: shown while <paramref name="offered"/> holds,
+    /// kept to <paramref name="side"/> of the avatar when it must move off a label or the window's edge.
+    /// </summary>
+    public void AddAction(GameObject button, Func<bool> offered, bool entry, ButtonLayout.Side side)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        actions.Add(new WorldAction(button, offered, entry));
+        if (button.GetComponent<UIElement>() is { } e)
+        {
+            Buttons.Add(e, side);
+        }
+    }
+
+    /// <summary>Shows exactly the buttons the node offers, round the avatar standing on it.</summary>
+    public void UpdateUI(WorldNode node)
+    {
+        foreach (var a in actions)
+        {
+            a.Button.SetActive(a.Offered());
+        }
+
         var cam = Camera.main;
         if (cam is not null)
         {
@@ -217,33 +235,14 @@ public sealed class WorldUI : Component
         GreyDownArrow?.SetActive(false);
         GreyLeftArrow?.SetActive(false);
         GreyRightArrow?.SetActive(false);
-        UpArrow?.SetActive(false);
-        DownArrow?.SetActive(false);
-        LeftArrow?.SetActive(false);
-        RightArrow?.SetActive(false);
-        HDDUp?.SetActive(false);
-        HDDDown?.SetActive(false);
-        HDDLeft?.SetActive(false);
-        HDDRight?.SetActive(false);
         EnterCircle?.SetActive(false);
-        EnterLevel?.SetActive(false);
-        ROMEnter?.SetActive(false);
-        InfoEnter?.SetActive(false);
-        MapEnter?.SetActive(false);
-        HDDResetEnter?.SetActive(false);
-        CPUInputOn?.SetActive(false);
-        CPUInputOff?.SetActive(false);
-        SwitchUpOn?.SetActive(false);
-        SwitchUpOff?.SetActive(false);
-        SwitchDownOn?.SetActive(false);
-        SwitchDownOff?.SetActive(false);
-        TunerLeft?.SetActive(false);
-        TunerRight?.SetActive(false);
-        ElevatorUp?.SetActive(false);
-        ElevatorDown?.SetActive(false);
-        HDDSelect?.SetActive(false);
-        HDDDrop?.SetActive(false);
+        foreach (var a in actions)
+        {
+            a.Button.SetActive(false);
+        }
+
         IntroCanvas?.SetActive(false);
+        Options?.Close();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         CanvasWorld?.SetActive(false);
@@ -258,15 +257,16 @@ public sealed class WorldUI : Component
         PreHDDResetText?.SetActive(false);
     }
 
+    /// <summary>Hides the entry buttons (a node's prompt is typing).</summary>
     public void turnOffEnter()
     {
-        EnterLevel?.SetActive(false);
-        ROMEnter?.SetActive(false);
-        InfoEnter?.SetActive(false);
-        MapEnter?.SetActive(false);
-        HDDResetEnter?.SetActive(false);
-        CPUInputOn?.SetActive(false);
-        CPUInputOff?.SetActive(false);
+        foreach (var a in actions)
+        {
+            if (a.Entry)
+            {
+                a.Button.SetActive(false);
+            }
+        }
     }
 
     public void SetPreLevelUI() => OpenPrompt(PreLevelNodeBG, PreLevelNodeText, preLevelText);
@@ -384,80 +384,54 @@ public sealed class WorldUI : Component
 
     public bool IsSettingsActive() => SettingsUI is not null && SettingsUI.activeSelf;
 
+    /// <summary>The music and sound levels of the settings panel (heard through the world's sound).</summary>
+    public SettingsLevels Levels => levels ??= new(
+        () => MusicSlider,
+        () => SoundSlider,
+        v => worldSound?.SetBackgroundMusicLevel(v),
+        _ => worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE));
+
     public void DisplaySettings()
     {
-        MusicSlider?.SetValueWithoutNotify(Data.MusicValue);
-        SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
+        Levels.ShowSaved();
         SettingsUI?.SetActive(true);
         MainMenuUI?.SetActive(true);
         MapCloseHint?.SetActive(false);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
     }
 
+    /// <summary>From the settings to the OPTIONS panel over them.</summary>
+    public void DisplayOptions()
+    {
+        Options?.Open();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
+    }
+
     public void RemoveSettings()
     {
-        if (MusicSlider is not null)
-        {
-            Data.MusicValue = MusicSlider.value;
-        }
-
-        if (SoundSlider is not null)
-        {
-            Data.SoundValue = SoundSlider.value;
-        }
-
-        Data.Save();
+        Options?.Close();
+        Levels.KeepSliders();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         MapCloseHint?.SetActive(true);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
-    /// <summary>Sets the music level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateMusicValue(float v)
-    {
-        Data.MusicValue = v;
-        worldSound?.SetBackgroundMusicLevel(v);
-    }
+    public void updateMusicValue(float v) => Levels.SetMusic(v);
 
-    public void MaxMusicSlider()
-    {
-        updateMusicValue(1f);
-        MusicSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxMusicSlider() => Levels.MaxMusic();
 
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteMusicSlider() => Levels.MuteMusic();
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    /// <summary>Sets the effects level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateSoundValue(float v)
-    {
-        Data.SoundValue = v;
-        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
-    }
+    public void updateSoundValue(float v) => Levels.SetSound(v);
 
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxSoundSlider() => Levels.MaxSound();
 
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteSoundSlider() => Levels.MuteSound();
 
-    public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
 
     public void ReturnToStartScreen()
     {
@@ -475,7 +449,24 @@ public sealed class WorldUI : Component
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
 
     /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
-    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+    public void DisplayListLost() => DisplayNotice(ListLostText, Palette.Lost);
+
+    /// <summary>Shows a few words for a few seconds where the world's name shows, in <paramref name="color"/>.</summary>
+    public void DisplayNotice(string text, Color color) => WorldText?.StartDisplay(text, color);
+
+    /// <summary>The tuner buttons name the operations they turn the gate to: the previous one on the left, the next on the right.</summary>
+    public void SetTunerTargets(string previous, string next)
+    {
+        if (TunerLeftLabel is not null && !ReferenceEquals(TunerLeftLabel.text, previous))
+        {
+            TunerLeftLabel.text = previous;
+        }
+
+        if (TunerRightLabel is not null && !ReferenceEquals(TunerRightLabel.text, next))
+        {
+            TunerRightLabel.text = next;
+        }
+    }
 
     /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
     public void SetEnterRetry(bool retry)
