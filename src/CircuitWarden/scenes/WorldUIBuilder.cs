@@ -99,8 +99,6 @@ public sealed class WorldUIBuilder
         Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
         Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
         Act(UI.HDDResetEnter, manager.HasHDDResetEnter, true, ButtonLayout.Side.ANY);
-        Act(UI.ElevatorUp, manager.HasElevatorUp, false, ButtonLayout.Side.ANY);
-        Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
         Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
         Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
 
@@ -113,12 +111,13 @@ public sealed class WorldUIBuilder
 
     /// <summary>
     /// A mechanism's entry button at the place of ENTER (its press is Return on the node), shown while
-    /// <paramref name="offered"/> holds. The mechanism's builder adds it once the interface is wired.
+    /// <paramref name="offered"/> holds; one that is no <paramref name="entry"/> stays up while a
+    /// prompt types (a device's own action). The mechanism's builder adds it once the interface is wired.
     /// </summary>
-    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f)
+    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f, bool entry = true)
     {
         var b = Button(actionGroup!, name, EnterAt, new Vector2(260f, 110f), label, "enter", fontSize).gameObject;
-        UI.AddAction(b, offered, entry: true, ButtonLayout.Side.ANY);
+        UI.AddAction(b, offered, entry, ButtonLayout.Side.ANY);
         return b;
     }
 
@@ -322,8 +321,6 @@ public sealed class WorldUIBuilder
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
         UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
-        UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
-        UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
         UI.HDDSelect = Button(group, "HDDSelect", enterAt, new Vector2(260f, 110f), "LIFT", "enter").gameObject;
         UI.HDDDrop = Button(group, "HDDDrop", enterAt, new Vector2(260f, 110f), "DROP", "enter").gameObject;
 

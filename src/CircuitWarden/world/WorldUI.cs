@@ -59,8 +59,6 @@ public sealed class WorldUI : Component
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
 
-    public GameObject? ElevatorUp;
-    public GameObject? ElevatorDown;
     public GameObject? HDDSelect;
     public GameObject? HDDDrop;
     public GameObject? SettingsEnter;
