@@ -82,7 +82,10 @@ public static partial class WorldScene
     }
 
     /// <summary>Builds a world scene from content already read.</summary>
-    public static void BuildFrom(Scene scene, WorldSceneData data)
+    public static void BuildFrom(Scene scene, WorldSceneData data) => BuildFrom(scene, data, null);
+
+    /// <summary>Builds a world scene from content already read; <paramref name="moreMechanisms"/> builds further mechanisms after the world's own (a test's fixture).</summary>
+    internal static void BuildFrom(Scene scene, WorldSceneData data, Action<WorldBuild>? moreMechanisms)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(data);
@@ -124,7 +127,9 @@ public static partial class WorldScene
         var focus = managerObj.AddComponent<DynamicDOF>();
         focus.DOFVolume = scene.DepthOfField;
         focus.WorldManagerRef = manager;
-        BuildMechanisms(new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager));
+        var build = new WorldBuild(data, nodes, connectors, locks, materials, sound, ui, manager);
+        BuildMechanisms(build);
+        moreMechanisms?.Invoke(build);
     }
 
     /// <summary>Each world mechanism builds its own pieces from its own section of the scene file.</summary>
