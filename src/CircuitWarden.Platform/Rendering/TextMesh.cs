@@ -22,4 +22,10 @@ public sealed class TextMesh : Component
     /// its letters while a wall in front still hides it.
     /// </summary>
     public float depthOffset { get; set; }
+
+    /// <summary>
+    /// A marking printed on a piece (a chip's name, a display's digit) rather than a name given to a
+    /// place: it keeps the size of what it is printed on when the player's text size grows the names.
+    /// </summary>
+    public bool printed { get; set; }
 }

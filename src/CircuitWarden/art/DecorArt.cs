@@ -88,6 +88,7 @@ public static class DecorArt
             tm.characterSize = 0.5f;
             tm.alwaysOnTop = false;
             tm.depthOffset = LabelLayout.WorldDepthOffset;
+            tm.printed = true;
         }
     }
 

@@ -41,14 +41,30 @@ public sealed class LabelLayout
     /// <summary>The depth along the view the label is drawn at: its point's, less its offset toward the camera.</summary>
     public float Depth(int index) => depths[index];
 
-    /// <summary>The point a label is drawn at for the depth test: its own, moved toward the eye by its offset (at most half the way).</summary>
+    /// <summary>
+    /// The point a label is drawn at for the depth test: its own, moved toward the eye by its offset
+    /// (at most half the way); a label grown by the player's text size reaches farther round what it
+    /// stands among, so it comes forward as much more.
+    /// </summary>
     public static Vector3 DrawnPoint(TextMesh label, Vector3 eye)
     {
         ArgumentNullException.ThrowIfNull(label);
         var at = label.transform.position;
         var toEye = eye - at;
         float distance = toEye.Length();
-        return label.depthOffset > 0f && distance > 1e-4f ? at + (toEye / distance * MathF.Min(label.depthOffset, distance * 0.5f)) : at;
+        float grown = Grown(label);
+        float offset = label.depthOffset * grown * grown;
+        return offset > 0f && distance > 1e-4f ? at + (toEye / distance * MathF.Min(offset, distance * 0.5f)) : at;
+    }
+
+    /// <summary>
+    /// How much the player's text size grows a label: the names a world gives its places grow with
+    /// it; the markings printed on its pieces (<see cref="TextMesh.printed"/>) keep their size.
+    /// </summary>
+    public static float Grown(TextMesh label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return label.printed ? 1f : label.gameObject.engine.Settings.TextFactor;
     }
 
     /// <summary>The height of the label's letters in pixels.</summary>
@@ -79,7 +95,8 @@ public sealed class LabelLayout
                 continue;
             }
 
-            float size = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
+            // the player's text size grows the labels too (1 at 100 %)
+            float size = label.characterSize * MathF.Abs(label.transform.lossyScale.Y) * Grown(label);
             float px = main.orthographic
                 ? size * screen.Y / (2f * main.orthographicSize)
                 : size * screen.Y / (2f * sp.Z * tanHalf);

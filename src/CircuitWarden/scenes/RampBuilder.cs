@@ -208,6 +208,7 @@ public static class RampBuilder
         tm.characterSize = 0.5f;
         tm.alwaysOnTop = false;
         tm.depthOffset = LabelLayout.WorldDepthOffset;
+        tm.printed = true;
         return o;
     }
 

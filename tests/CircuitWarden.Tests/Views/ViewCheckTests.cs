@@ -39,10 +39,39 @@ public sealed class ViewCheckTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, faults.Count + " faults in the views of " + Types.WorldToString(world) + ":\n" + string.Join("\n", faults.Take(60)));
     }
 
-    /// <summary>Walks the world's views with every node cleared and every lock open (so that every way a node offers is shown).</summary>
-    internal static List<string> Walk(Types.WORLDS world, Func<int, bool>? only = null)
+    public static TheoryData<Types.WORLDS, int> WorldsAtTextSizes()
     {
-        using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.PIPE, pd => WorldViewTour.Prepare(pd, world));
+        var data = new TheoryData<Types.WORLDS, int>();
+        foreach (var w in WorldScene.Worlds)
+        {
+            data.Add(w, 125);
+            data.Add(w, 150);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldsAtTextSizes))]
+    public void AtALargerTextSizeEveryViewStillShowsItsButtonsAndItsLabels(Types.WORLDS world, int textSize)
+    {
+        var faults = Walk(world, textSize: textSize);
+        foreach (var f in faults)
+        {
+            output.WriteLine(f);
+        }
+
+        Assert.True(faults.Count == 0, faults.Count + " faults at " + textSize + " % text in the views of " + Types.WorldToString(world) + ":\n" + string.Join("\n", faults.Take(60)));
+    }
+
+    /// <summary>Walks the world's views with every node cleared and every lock open (so that every way a node offers is shown).</summary>
+    internal static List<string> Walk(Types.WORLDS world, Func<int, bool>? only = null, int textSize = 100)
+    {
+        using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            CircuitWarden.Platform.Engine.Current.Settings.TextSize = textSize;
+            WorldViewTour.Prepare(pd, world);
+        });
         w.Host.TickUntil(() => !w.Manager.IsBusy(w.State), 30f, "the world at rest");
         w.Host.Tick(3);
         var engine = w.Host.Engine;

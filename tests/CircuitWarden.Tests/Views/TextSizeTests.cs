@@ -1,0 +1,182 @@
+using System.Numerics;
+using CircuitWarden.Core;
+using CircuitWarden.Opening;
+using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
+using CircuitWarden.Tests.Opening;
+using CircuitWarden.Tests.Puzzles;
+using CircuitWarden.Tests.Support;
+using CircuitWarden.Tests.World;
+using CircuitWarden.UI;
+
+namespace CircuitWarden.Tests.Views;
+
+/// <summary>
+/// Text size: at 125 % and 150 % the texts of the screens a player meets (the start screen, its
+/// settings and options, a world's interface, settings, options and key help, a board, its leave
+/// question and legend) are drawn larger, and every line still lies inside the window and inside
+/// the text's own place (as far as it did at 100 %): text grows only as far as its place holds it.
+/// </summary>
+public sealed class TextSizeTests
+{
+    private const float Slack = 1f;
+
+    private sealed record Seen(int Texts, int Grown, List<string> Faults);
+
+    // every text shown on a screen canvas now: its drawn lines' block, in pixels
+    private static Seen Look(SceneHost host, string where)
+    {
+        var engine = host.Engine;
+        engine.MakeCurrent();
+        var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
+        var faults = new List<string>();
+        int texts = 0, grown = 0;
+        foreach (var c in engine.Scenes.AllComponents)
+        {
+            if (c is not UIText t || !t.isActiveAndEnabled || t.text.Length == 0 || t.rectTransform.canvas is not { IsScreenSpace: true } canvas || !canvas.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var lines = t.Lines;
+            float fs = t.DrawnFontSize;
+            texts++;
+            grown += fs > t.fontSize + 0.01f ? 1 : 0;
+            if (fs < t.fontSize - 0.01f)
+            {
+                faults.Add(where + ": '" + t.text + "' is drawn smaller than its own size");
+            }
+
+            var (min, max) = t.rectTransform.LocalRect;
+            float w = 0f;
+            foreach (var line in lines)
+            {
+                w = MathF.Max(w, engine.TextMeasurer.MeasureWidth(line, fs));
+            }
+
+            float h = fs + ((lines.Count - 1) * fs * t.lineSpacing);
+            float x0 = Horizontal(t.alignment) switch { 0 => min.X, 1 => ((min.X + max.X) * 0.5f) - (w * 0.5f), _ => max.X - w };
+            float y1 = Vertical(t.alignment) switch { 0 => max.Y, 1 => ((min.Y + max.Y) * 0.5f) + (h * 0.5f), _ => min.Y + h };
+            var a = ToScreen(t, canvas, new Vector2(x0, y1 - h));
+            var b = ToScreen(t, canvas, new Vector2(x0 + w, y1));
+            var lo = Vector2.Min(a, b);
+            var hi = Vector2.Max(a, b);
+            if (lo.X < -Slack || lo.Y < -Slack || hi.X > screen.X + Slack || hi.Y > screen.Y + Slack)
+            {
+                faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' at " + fs.ToString("F0") + " runs out of the window (" + lo + " to " + hi + ")");
+            }
+
+            // the grown text keeps within its place wherever its own size did
+            float baseW = 0f;
+            foreach (var line in TextLayout.Lines(t.text, t.fontSize, t.wrap ? max.X - min.X : 0f, engine.TextMeasurer))
+            {
+                baseW = MathF.Max(baseW, engine.TextMeasurer.MeasureWidth(line, t.fontSize));
+            }
+
+            if (fs > t.fontSize && (w > MathF.Max(max.X - min.X, baseW) + 0.5f))
+            {
+                faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' grew out of its place (" + w.ToString("F0") + " wide in " + (max.X - min.X).ToString("F0") + ")");
+            }
+        }
+
+        return new Seen(texts, grown, faults);
+    }
+
+    private static Vector2 ToScreen(UIText t, Canvas canvas, Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0f), t.rectTransform.CanvasMatrix);
+        return canvas.CanvasToScreen(new Vector2(p.X, p.Y));
+    }
+
+    private static int Vertical(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0,
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 1,
+        _ => 2,
+    };
+
+    private static int Horizontal(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 1,
+        _ => 2,
+    };
+
+    // the screens, each shown in turn, looked at by the check
+    private static IEnumerable<(string Where, SceneHost Host)> Screens(int size)
+    {
+        void Size(SceneHost host) => host.Engine.Settings.TextSize = size;
+
+        using (var host = TerminalHost.Game())
+        {
+            Size(host);
+            host.Tick();
+            yield return ("start screen", host);
+            var com = host.Find<COMManager>();
+            host.Click(com.SettingsButton1);
+            yield return ("start screen settings", host);
+            com.OptionsButtonPressed();
+            host.Tick();
+            yield return ("options: controls", host);
+            com.Options!.ShowPage(comfort: true);
+            host.Tick();
+            yield return ("options: comfort", host);
+        }
+
+        using (var w = WorldDriver.AtEthernetPort(0, []))
+        {
+            Size(w.Host);
+            w.Host.Wait(1f);
+            yield return ("Ethernet Port", w.Host);
+            w.Press(KeyCode.F1);
+            yield return ("Ethernet Port key help", w.Host);
+            w.Press(KeyCode.F1).Press(KeyCode.Escape);
+            yield return ("Ethernet Port settings", w.Host);
+            w.UI.DisplayOptions();
+            w.Host.Tick();
+            yield return ("Ethernet Port options", w.Host);
+        }
+
+        using (var d = BitPuzzleDriver.StartNode(Types.WORLDS.ETHERNET_PORT, "1"))
+        {
+            Size(d.Host);
+            d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 40f);
+            d.Host.Tick();
+            yield return ("a board", d.Host);
+            d.Host.PressKey(KeyCode.L);
+            yield return ("the legend", d.Host);
+            d.Host.PressKey(KeyCode.Escape).PressKey(KeyCode.Escape);
+            yield return ("the leave question", d.Host);
+        }
+    }
+
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void EveryTextGrowsAndStaysInTheWindowAndInItsPlace(int size)
+    {
+        var faults = new List<string>();
+        int texts = 0, grown = 0;
+        foreach (var (where, host) in Screens(size))
+        {
+            foreach (var (w, h) in new[] { (540, 960), (270, 480), (1280, 720) })
+            {
+                host.Engine.Screen.Width = w;
+                host.Engine.Screen.Height = h;
+                host.Tick();
+                var seen = Look(host, where + " at " + w + "x" + h);
+                texts += seen.Texts;
+                grown += seen.Grown;
+                faults.AddRange(seen.Faults);
+            }
+
+            host.Engine.Screen.Width = 540;
+            host.Engine.Screen.Height = 960;
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)));
+
+        // the size says what it does: most texts are drawn larger than their own size
+        Assert.True(grown * 2 > texts, grown + " of " + texts + " texts grew at " + size + " %");
+    }
+}
