@@ -9,6 +9,15 @@ namespace CircuitWarden.Puzzles;
 /// </summary>
 public abstract partial class PuzzleSeriesController
 {
+    /// <summary>Board <paramref name="index"/> comes into play: shown, taking the touches, and framed to fill the window.</summary>
+    private void ShowBoard(int index)
+    {
+        var board = puzzleList!.puzzles[index];
+        PuzzleCreator?.SetPuzzleActive(index);
+        PuzzleCreator?.SetTouchInput(index, board);
+        BoardFit?.FrameBoard(board, PuzzleCreator?.ObjectDist ?? 1f);
+    }
+
     private void createPuzzleCard(int index)
     {
         var p = puzzleList!.puzzles[index];

@@ -96,8 +96,7 @@ public abstract partial class PuzzleSeriesController
         if (!puzzleInitiated)
         {
             // the boards were built while loading: the first one is shown now
-            PuzzleCreator?.SetPuzzleActive(0);
-            PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
+            ShowBoard(0);
             puzzleInitiated = true;
         }
 
@@ -113,8 +112,7 @@ public abstract partial class PuzzleSeriesController
 
         if (iCurrentPuzzle > 0)
         {
-            PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
-            PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+            ShowBoard(iCurrentPuzzle);
         }
         else
         {
