@@ -1,5 +1,7 @@
 using System.Globalization;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Desktop;
 
@@ -26,6 +28,8 @@ internal sealed class CommandLineOptions
           --fixed-dt S      advance the game clock by S seconds every frame (0 < S <= 0.1;
                             default 1/60 headless or with --script)
           --scene NAME      start in the scene NAME instead of the start screen
+          --free CODE       start in free play on the board of CODE (the code a
+                            free-play board shows, e.g. S6WB-02Q5)
           --data-dir DIR    keep saves and screenshots in DIR instead of the per-user data folder
           --script FILE     feed timed input from FILE ("time action arguments" per line:
                             key NAME, keydown NAME, keyup NAME, pad BUTTON, type TEXT, click X Y,
@@ -76,6 +80,9 @@ internal sealed class CommandLineOptions
 
     public string? Scene { get; private set; }
 
+    /// <summary>The free-play board to deal at start (--free), checked to be a board's code.</summary>
+    public string? FreeCode { get; private set; }
+
     public string? DataDirectory { get; private set; }
 
     public string? ScriptFile { get; private set; }
@@ -95,6 +102,9 @@ internal sealed class CommandLineOptions
 
     /// <summary>The window's first size in pixels.</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (DesktopApp.DefaultWidth, DesktopApp.DefaultHeight);
+
+    /// <summary>True when --size was given: it wins over the size the settings kept.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     /// <summary>The folder the view gallery is drawn into, when asked for.</summary>
     public string? ViewGalleryFolder { get; private set; }
@@ -199,6 +209,20 @@ internal sealed class CommandLineOptions
 
                     options.Scene = scene;
                     break;
+                case "--free":
+                    if (!TakeValue(args, ref i, name, inline, out var free, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!FreePlayCode.TryDecode(free, out _, out _))
+                    {
+                        error = "--free needs a board code such as S6WB-02Q5 (8 letters and digits, shown on every free-play board), not '" + free + "'";
+                        return false;
+                    }
+
+                    options.FreeCode = free;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, name, inline, out var dir, out error))
                     {
@@ -239,6 +263,7 @@ internal sealed class CommandLineOptions
                     }
 
                     options.WindowSize = (sw, sh);
+                    options.WindowSizeGiven = true;
                     break;
                 case "--view-gallery":
                     if (!TakeValue(args, ref i, name, inline, out var gallery, out error))
@@ -266,6 +291,17 @@ internal sealed class CommandLineOptions
                     error = arg.StartsWith('-') ? "unknown option '" + arg + "'" : "unexpected argument '" + arg + "'";
                     return false;
             }
+        }
+
+        if (options.FreeCode is not null)
+        {
+            if (options.Scene is not null)
+            {
+                error = "--free starts in free play and cannot be combined with --scene";
+                return false;
+            }
+
+            options.Scene = FreePlayScene.Name;
         }
 
         if (options.Headless && options.ViewGalleryFolder is not null && !options.Help)

@@ -44,6 +44,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DesktopRenderer Renderer { get; }
 
+    /// <summary>Keeps the window's place and size for the settings (none in the benchmark).</summary>
+    private WindowKeeper? Keeper { get; init; }
+
     /// <summary>True once the --screenshot picture could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -65,7 +68,14 @@ internal sealed class DesktopApp : IDisposable
         // monospace advance, the very cell the window's font draws in, for a window of this size
         var engine = host.Engine;
         engine.Audio.SynthesizeInBackground = true;
+
+        // the window opens where and as big as the player left it, unless --size says otherwise
+        var kept = engine.Settings.Window;
         var (width, height) = options.WindowSize;
+        if (kept.IsSet && !options.WindowSizeGiven)
+        {
+            (width, height) = (kept.Width, kept.Height);
+        }
         engine.Screen.Width = width;
         engine.Screen.Height = height;
         var build = Task.Run(() => host.Start(scene));
@@ -81,12 +91,13 @@ internal sealed class DesktopApp : IDisposable
         }
 
         StartupTimeline.Mark(StartupPhase.Window);
+        var placement = new WindowKeeper(kept);
 
         try
         {
             // a failed build stops the start as it did on this thread
             build.GetAwaiter().GetResult();
-            using var app = new DesktopApp(host, withAudio: true, prepared);
+            using var app = new DesktopApp(host, withAudio: true, prepared) { Keeper = placement };
             app.Renderer.BatchRuns = !options.DrawOneByOne;
             if (app.Renderer.Font.IsBuiltIn)
             {
@@ -115,6 +126,11 @@ internal sealed class DesktopApp : IDisposable
             }
 
             host.Engine.Shutdown();
+            if (placement.Leave() is { } left && left != kept)
+            {
+                engine.Settings.Window = left;
+                engine.SaveSettings();
+            }
 
             // the picture asked for on the command line is the run's result: without it the run failed
             return app.ScreenshotFailed ? Program.ExitFailure : Program.ExitOk;
@@ -173,7 +189,15 @@ internal sealed class DesktopApp : IDisposable
         input.Feed(engine.Input);
         if (input.FullscreenPressed)
         {
-            Raylib.ToggleBorderlessWindowed();
+            if (Keeper is { } keeper)
+            {
+                keeper.ToggleFullScreen();
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             UpdateScreenSize();
         }
 

@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -117,6 +118,11 @@ internal static class Program
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
             StorageKillSwitch.Arm(host.Engine.Storage);
+            if (options.FreeCode is { } code)
+            {
+                FreePlaySession.StartWith(host.Engine, code);
+            }
+
             if (options.Scene is { } scene && !host.Engine.Scenes.IsRegistered(scene))
             {
                 var names = host.Engine.Scenes.RegisteredNames.ToList();
@@ -155,7 +161,7 @@ internal static class Program
         {
             where = dataDirectory ?? PersistentStorage.DefaultDirectory();
             var storage = new PersistentStorage(where);
-            var problem = storage.CheckWritable(PlayerData.SaveFileNames);
+            var problem = storage.CheckWritable([.. PlayerData.SaveFileNames, .. SettingsFile.FileNames]);
             return problem is null ? null : "cannot use the data folder '" + where + "': " + problem + "; the game could not save.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

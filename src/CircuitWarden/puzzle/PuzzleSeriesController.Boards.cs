@@ -247,7 +247,8 @@ public abstract partial class PuzzleSeriesController
 
     /// <summary>
     /// Leaves the screen once: writes the result and the hand-back fields, lets the screen add to
-    /// them (<see cref="HandBack"/>), and loads the scene it names.
+    /// them (<see cref="HandBack"/>), and loads the scene it names; a handed-over series loads its
+    /// <see cref="ExitScene"/> and writes nothing.
     /// </summary>
     private void leave(Types.LEVEL_RESULT result, bool seriesOver)
     {
@@ -257,6 +258,14 @@ public abstract partial class PuzzleSeriesController
         }
 
         leaving = true;
+        Leaving?.Invoke(result, seriesOver);
+        if (HandedSeries is not null)
+        {
+            SoundManager?.StopBitBackgroundMusic();
+            SceneManager.LoadScene(ExitScene);
+            return;
+        }
+
         var pd = PlayerData.Instance;
         if (pd is null)
         {

@@ -97,6 +97,22 @@ public abstract partial class PuzzleSeriesController : Component
     /// <summary>The question before walking out; while it is up the board is not played and its clock stands still.</summary>
     public LeaveQuestion? Question;
 
+    /// <summary>
+    /// A series the scene hands over (a free-play board) instead of the one the progress names: it
+    /// is played as its kind says, and leaving loads <see cref="ExitScene"/> without writing anything
+    /// to the progress.
+    /// </summary>
+    public PuzzleList? HandedSeries;
+
+    /// <summary>The scene a handed-over series leaves for.</summary>
+    public string ExitScene = "";
+
+    /// <summary>Whether a handed-over series plays the short intro that S or Space cut short.</summary>
+    public bool HandedFastIntro;
+
+    /// <summary>Told once as the screen is left: the result, and whether the series was over (else the player walked out).</summary>
+    public Action<Types.LEVEL_RESULT, bool>? Leaving;
+
     private UIPuzzleCard?[] cards = [];
     private bool fastIntro;
     private bool skippable;
@@ -124,10 +140,21 @@ public abstract partial class PuzzleSeriesController : Component
     protected override void Start()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
-        fastIntro = pd?.FastIntro ?? false;
-        skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
-        puzzleList = LoadSeries();
+        if (HandedSeries is { } handed)
+        {
+            puzzleType = handed.puzzleType;
+            fastIntro = HandedFastIntro;
+            skippable = HandedFastIntro;
+            puzzleList = handed;
+        }
+        else
+        {
+            puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
+            fastIntro = pd?.FastIntro ?? false;
+            skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
+            puzzleList = LoadSeries();
+        }
+
         if (puzzleList is { puzzles.Length: 0 })
         {
             // nothing to play: the screen waits with its way back to the world, as for an unreadable list

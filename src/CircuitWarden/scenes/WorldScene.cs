@@ -89,6 +89,7 @@ public static partial class WorldScene
         scene.AmbientColor = new Color(0.25f, 0.3f, 0.45f);
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         scene.Bloom = 0.6f;
+        scene.InputContext = InputContext.World;
 
         var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -107,7 +108,7 @@ public static partial class WorldScene
         var nodes = BuildNodes(data, connectors, locks, materials);
         var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
-        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes, locks.Values);
 
         var ui = WorldUIBuilder.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");

@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.World;
 
@@ -66,6 +67,10 @@ public sealed class WorldUI : Component
     public GameObject? SwitchDownOff;
     public GameObject? TunerLeft;
     public GameObject? TunerRight;
+
+    /// <summary>The operation each tuner button turns the gate to.</summary>
+    public UIText? TunerLeftLabel;
+    public UIText? TunerRightLabel;
     public GameObject? ElevatorUp;
     public GameObject? ElevatorDown;
     public GameObject? HDDSelect;
@@ -108,6 +113,7 @@ public sealed class WorldUI : Component
     private float mapTimer;
     private bool mapTimerStarted;
     private bool hideUI;
+    private SettingsLevels? levels;
 
     // where the buttons round the avatar were last placed from: they are placed again when the
     // buttons shown, the window or the camera's rest pose change
@@ -384,10 +390,16 @@ public sealed class WorldUI : Component
 
     public bool IsSettingsActive() => SettingsUI is not null && SettingsUI.activeSelf;
 
+    /// <summary>The music and sound levels of the settings panel (heard through the world's sound).</summary>
+    public SettingsLevels Levels => levels ??= new(
+        () => MusicSlider,
+        () => SoundSlider,
+        v => worldSound?.SetBackgroundMusicLevel(v),
+        _ => worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE));
+
     public void DisplaySettings()
     {
-        MusicSlider?.SetValueWithoutNotify(Data.MusicValue);
-        SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
+        Levels.ShowSaved();
         SettingsUI?.SetActive(true);
         MainMenuUI?.SetActive(true);
         MapCloseHint?.SetActive(false);
@@ -396,68 +408,28 @@ public sealed class WorldUI : Component
 
     public void RemoveSettings()
     {
-        if (MusicSlider is not null)
-        {
-            Data.MusicValue = MusicSlider.value;
-        }
-
-        if (SoundSlider is not null)
-        {
-            Data.SoundValue = SoundSlider.value;
-        }
-
-        Data.Save();
+        Levels.KeepSliders();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         MapCloseHint?.SetActive(true);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
-    /// <summary>Sets the music level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateMusicValue(float v)
-    {
-        Data.MusicValue = v;
-        worldSound?.SetBackgroundMusicLevel(v);
-    }
+    public void updateMusicValue(float v) => Levels.SetMusic(v);
 
-    public void MaxMusicSlider()
-    {
-        updateMusicValue(1f);
-        MusicSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxMusicSlider() => Levels.MaxMusic();
 
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteMusicSlider() => Levels.MuteMusic();
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    /// <summary>Sets the effects level; a drag saves when it is let go, a button press at once.</summary>
-    public void updateSoundValue(float v)
-    {
-        Data.SoundValue = v;
-        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
-    }
+    public void updateSoundValue(float v) => Levels.SetSound(v);
 
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider?.SetValueWithoutNotify(1f);
-        Data.Save();
-    }
+    public void MaxSoundSlider() => Levels.MaxSound();
 
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider?.SetValueWithoutNotify(0f);
-        Data.Save();
-    }
+    public void MuteSoundSlider() => Levels.MuteSound();
 
-    public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
 
     public void ReturnToStartScreen()
     {
@@ -475,7 +447,24 @@ public sealed class WorldUI : Component
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
 
     /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
-    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+    public void DisplayListLost() => DisplayNotice(ListLostText, Palette.Lost);
+
+    /// <summary>Shows a few words for a few seconds where the world's name shows, in <paramref name="color"/>.</summary>
+    public void DisplayNotice(string text, Color color) => WorldText?.StartDisplay(text, color);
+
+    /// <summary>The tuner buttons name the operations they turn the gate to: the previous one on the left, the next on the right.</summary>
+    public void SetTunerTargets(string previous, string next)
+    {
+        if (TunerLeftLabel is not null && !ReferenceEquals(TunerLeftLabel.text, previous))
+        {
+            TunerLeftLabel.text = previous;
+        }
+
+        if (TunerRightLabel is not null && !ReferenceEquals(TunerRightLabel.text, next))
+        {
+            TunerRightLabel.text = next;
+        }
+    }
 
     /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
     public void SetEnterRetry(bool retry)
