@@ -36,7 +36,6 @@ internal static class ReplayAllocations
         private static string Detail(Component c) => c switch
         {
             Puzzles.PuzzleSeriesController p => " " + p.puzzleState,
-            Scroll.ScrollManager m => " " + m.puzzleState,
             World.WorldManager w => " " + w.WorldState,
             _ => "",
         };
