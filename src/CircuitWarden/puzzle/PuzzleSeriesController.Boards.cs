@@ -9,15 +9,6 @@ namespace CircuitWarden.Puzzles;
 /// </summary>
 public abstract partial class PuzzleSeriesController
 {
-    /// <summary>Board <paramref name="index"/> comes into play: shown, taking the touches, and framed to fill the window.</summary>
-    private void ShowBoard(int index)
-    {
-        var board = puzzleList!.puzzles[index];
-        PuzzleCreator?.SetPuzzleActive(index);
-        PuzzleCreator?.SetTouchInput(index, board);
-        BoardFit?.FrameBoard(board, PuzzleCreator?.ObjectDist ?? 1f);
-    }
-
     /// <summary>Makes card <paramref name="index"/>, shaped as that board of the series.</summary>
     protected virtual void MakeCard(int index)
     {
@@ -88,11 +79,13 @@ public abstract partial class PuzzleSeriesController
         return true;
     }
 
-    /// <summary>Shows board <paramref name="board"/> and gives it the touch input.</summary>
+    /// <summary>Shows board <paramref name="board"/>, gives it the touch input and frames it to fill the window.</summary>
     protected virtual void ShowBoard(int board)
     {
+        var p = puzzleList!.puzzles[board];
         PuzzleCreator?.SetPuzzleActive(board);
-        PuzzleCreator?.SetTouchInput(board, puzzleList!.puzzles[board]);
+        PuzzleCreator?.SetTouchInput(board, p);
+        BoardFit?.FrameBoard(p, PuzzleCreator?.ObjectDist ?? 1f);
     }
 
     /// <summary>Hides the boards (a board is solved, the next one comes up).</summary>
