@@ -8,8 +8,6 @@ public sealed class UIText : UIGraphic
     private bool linesStale = true;
     private float linesFontSize;
     private float linesWidth;
-    private float linesHeight;
-    private float drawnSize;
 
     public UIText() => raycastTarget = false;
 
@@ -38,6 +36,9 @@ public sealed class UIText : UIGraphic
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float lineSpacing { get; set; } = 1.15f;
 
+    /// <summary>Soft glow behind the letters (0 = none), as a share of the font size.</summary>
+    public float glow { get; set; }
+
     /// <summary>
     /// When above 0, a wrapped text whose lines would run past its rectangle's height is drawn
     /// smaller, down to this size, so that it stays inside its rectangle (a long message over a
@@ -45,58 +46,119 @@ public sealed class UIText : UIGraphic
     /// </summary>
     public float minFontSize { get; set; }
 
-    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less where <see cref="minFontSize"/> lets it shrink to fit.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size, as far
+    /// as its lines still fit its rectangle (never smaller than <see cref="fontSize"/>), so that a
+    /// larger text never leaves its place; smaller where <see cref="minFontSize"/> lets a long text
+    /// shrink into its rectangle.
+    /// </summary>
     public float DrawnFontSize
     {
         get
         {
             _ = Lines;
-            return drawnSize;
+            return drawnFontSize;
         }
     }
 
-    /// <summary>Soft glow behind the letters (0 = none), as a share of the font size.</summary>
-    public float glow { get; set; }
+    private float drawnFontSize;
+    private float linesFactor = 1f;
+    private float linesHeight;
 
-    /// <summary>The laid-out lines (tabs expanded, wrapped); rebuilt only when the text, size or width change.</summary>
+    /// <summary>The laid-out lines at <see cref="DrawnFontSize"/> (tabs expanded, wrapped); rebuilt only when the text, size, rectangle or text size change.</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
-            var size = rectTransform.rectSize;
-            float width = wrap ? size.X : 0f;
-            float height = minFontSize > 0f && wrap ? size.Y : 0f;
-            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesHeight != height)
+            var box = rectTransform.rectSize;
+            float width = wrap ? box.X : 0f;
+            float factor = gameObject.engine.Settings.TextFactor;
+            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || ((factor != 1f || minFontSize > 0f) && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
-                drawnSize = fontSize;
                 if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
                 {
                     // a counter's new value on one line that fits: the same list holds it, nothing is made
                     lines.Clear();
                     lines.Add(textValue);
+                    drawnFontSize = factor == 1f ? fontSize : OneLineSize(measurer, box, factor);
                 }
                 else
                 {
                     lines = TextLayout.Lines(textValue, fontSize, width, measurer);
-                    while (height > 0f && drawnSize > minFontSize && BlockHeight(lines.Count, drawnSize) > height)
+                    drawnFontSize = fontSize;
+                    if (factor != 1f)
                     {
-                        drawnSize = MathF.Max(minFontSize, drawnSize * 0.9f);
-                        lines = TextLayout.Lines(textValue, drawnSize, width, measurer);
+                        Grow(measurer, box, width, factor);
+                    }
+
+                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(lines.Count, drawnFontSize) > box.Y + 0.01f)
+                    {
+                        drawnFontSize = MathF.Max(minFontSize, drawnFontSize * 0.9f);
+                        lines = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
                     }
                 }
 
                 linesStale = false;
                 linesFontSize = fontSize;
                 linesWidth = width;
-                linesHeight = height;
+                linesFactor = factor;
+                linesHeight = box.Y;
             }
 
             return lines;
         }
     }
 
-    private float BlockHeight(int count, float size) => size + (Math.Max(0, count - 1) * size * lineSpacing);
+    // one line: its width and height grow with the size, so the largest that fits is worked out at once
+    private float OneLineSize(ITextMeasurer measurer, System.Numerics.Vector2 box, float factor)
+    {
+        float target = fontSize * factor;
+        float unit = measurer.MeasureWidth(textValue, 1f);
+        float roomX = MathF.Max(box.X, unit * fontSize);
+        float roomY = MathF.Max(box.Y, fontSize);
+        float f = MathF.Min(target, roomY);
+        if (unit > 0f)
+        {
+            f = MathF.Min(f, roomX / unit);
+        }
+
+        return MathF.Max(fontSize, f);
+    }
+
+    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
+    // as well as the lines at the text's own size do
+    private void Grow(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
+    {
+        float roomX = MathF.Max(box.X, Widest(lines!, fontSize, measurer));
+        float roomY = MathF.Max(box.Y, Block(lines!.Count, fontSize));
+        const int Steps = 8;
+        float target = fontSize * factor;
+        for (int i = 0; i < Steps; i++)
+        {
+            float f = target - ((target - fontSize) * i / Steps);
+            var grown = TextLayout.Lines(textValue, f, width, measurer);
+            if (Block(grown.Count, f) <= roomY + 0.01f && Widest(grown, f, measurer) <= roomX + 0.01f)
+            {
+                lines = grown;
+                drawnFontSize = f;
+                return;
+            }
+        }
+    }
+
+    private float Block(int count, float size) => count <= 0 ? 0f : size + ((count - 1) * size * lineSpacing);
+
+    private static float Widest(List<string> list, float size, ITextMeasurer measurer)
+    {
+        float w = 0f;
+        foreach (var line in list)
+        {
+            w = MathF.Max(w, measurer.MeasureWidth(line, size));
+        }
+
+        return w;
+    }
 
     private static bool IsOneLine(string s) => s.AsSpan().IndexOfAny('\n', '\r', '\t') < 0;
 }
