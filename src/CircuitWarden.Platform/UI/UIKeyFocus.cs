@@ -3,10 +3,10 @@ namespace CircuitWarden.Platform;
 /// <summary>
 /// Keyboard and gamepad focus over a screen's buttons and sliders. The parts under each root are
 /// taken in the order of the hierarchy; the focus lives in the last root that is shown and has a
-/// usable part (an open panel over the screen behind it). Tab and Right move to the next part,
-/// Shift+Tab and Left to the one before; Down and Up move to the nearest part below or above (the
-/// next row, as the eye reads it: from a slider to the slider under it, not to the button at its
-/// end), and in the hierarchy's order where none is; on a slider Left and Right move its value
+/// usable part (an open panel over the screen behind it). Tab, Down and Right move to the next
+/// part, Shift+Tab, Up and Left to the one before; from a slider, whose Left and Right move its value,
+/// Down and Up go to the nearest part on the row below or above (the slider under it, not the
+/// button at its own end); on a slider Left and Right move its value
 /// instead, and on a chooser of values (<see cref="UIButton.Steps"/>) they step its value. Return
 /// or Space press the focused button, or give a focused text field the keyboard; while a field has
 /// it, the keys are typed and the focus rests. The focus shows only once such a key has been used,
@@ -184,11 +184,12 @@ public sealed class UIKeyFocus : Component
     /// <summary>Pixels a part's centre must lie below (or above) the focused one's to count as on another row.</summary>
     private const float RowStep = 8f;
 
-    // To the nearest part on a row below (down = 1) or above, a part straight under the focus before
-    // one off to the side; in the hierarchy's order where there is no row that way.
+    // From a slider: to the nearest part on a row below (down = 1) or above, a part straight under it
+    // before one off to the side; in the hierarchy's order where there is no row that way. Elsewhere
+    // in the hierarchy's order, so that the arrows alone reach every part.
     private void MoveVertically(UISelectable[] list, int down)
     {
-        if (!Engaged || focused is null)
+        if (!Engaged || focused is not UISlider)
         {
             Move(list, down);
             return;

@@ -136,11 +136,12 @@ public sealed class ScreenLayoutTests
         }
 
         var focus = host.Find<UIKeyFocus>();
-        while (focus.Focused != music)
+        for (int i = 0; i < parts.Count + 2 && focus.Focused != music; i++)
         {
             host.PressKey(KeyCode.Tab);
         }
 
+        Assert.Same(music, focus.Focused);
         host.PressKey(KeyCode.DownArrow);
         Assert.Same(sound, focus.Focused);
         host.PressKey(KeyCode.UpArrow);
