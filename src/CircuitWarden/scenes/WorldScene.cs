@@ -134,6 +134,8 @@ public static partial class WorldScene
         BuildHardDrive(build);
         BuildROM(build);
         BuildCPU(build);
+        BuildBitPathControls(build);
+        BuildElevatorRides(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

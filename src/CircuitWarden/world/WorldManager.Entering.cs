@@ -16,22 +16,22 @@ public sealed partial class WorldManager
 
     /// <summary>
     /// States in which the world is busy with something of its own: travel, the intro flight, the
-    /// node-enter and node-leave animations, a node's clearing, a lock's opening, an elevator ride.
+    /// node-enter and node-leave animations, a node's clearing, a lock's opening (and a mechanism's, such as a ride: see <see cref="IsBusy"/>).
     /// Return in them is ignored: acting then would open the prompt of a node the avatar is leaving
     /// (and give its puzzle's win to the wrong node), relaunch a puzzle during a lock's opening, or
     /// start a tutorial's pages again during its node-enter.
     /// </summary>
-    public static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
-        or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.ELEVATOR_MOVE;
+    private static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
+        or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK;
 
     /// <summary>
     /// A puzzle node the player has seen (<see cref="IntroSeen.PuzzleNode"/>) is entered quickly:
     /// its prompt shows this long before the dive starts (a second Return still starts it at once)...
     /// </summary>
-    public const float seenPromptTime = 0.4f;
+    public const float seenPromptTime = 0.3f;
 
     /// <summary>... and its puzzle launches this far into the avatar's dive, so that with the puzzle's short intro the board is in play within 3 s of the Return.</summary>
-    public const float seenNodeEnterTime = 0.6f;
+    public const float seenNodeEnterTime = 0.5f;
 
     // the dive under way is into a seen puzzle node
     private bool seenDive;
@@ -116,12 +116,6 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
                     break;
-                case Types.WORLD_NODE_TYPE.CPU_INPUT:
-                    enterCPUInput();
-                    break;
-                case Types.WORLD_NODE_TYPE.ELEVATOR:
-                    toggleElevator();
-                    break;
                 case Types.WORLD_NODE_TYPE.MEMORY_BLOCK:
                     selectHDDMemoryBlock();
                     break;
@@ -200,10 +194,22 @@ public sealed partial class WorldManager
 
     public void enterLocalPipe() => enterPipe();
 
+    /// <summary>
+    /// The tutorial: a prompt, its pages, then its puzzle. Once its puzzle was seen (played to its
+    /// board, won or lost last) the pages are not shown again on the way in: the prompt leads
+    /// straight into the dive, as on any seen puzzle node.
+    /// </summary>
     public void enterTutorialPuzzle()
     {
         if (uiState == UI_STATE.PRELEVEL)
         {
+            if (IsSeenPuzzleNode(CurrentNode))
+            {
+                uiState = UI_STATE.NONE;
+                startNodeEnter();
+                return;
+            }
+
             OpenTutorialPages();
             pagesSkippedToAt = Time.time;
         }
@@ -213,6 +219,10 @@ public sealed partial class WorldManager
             uiState = UI_STATE.PRELEVEL;
             worldState = WORLD_STATE.TUTORIAL_PRE_LEVEL;
             uiManager?.SetPreLevelUI();
+            if (uiManager is not null && IsSeenPuzzleNode(CurrentNode))
+            {
+                uiManager.preLevelTimer = WorldUI.preLevelTime - seenPromptTime;
+            }
         }
         else if (worldState == WORLD_STATE.INFO)
         {
@@ -336,7 +346,16 @@ public sealed partial class WorldManager
         switch (worldState)
         {
             case WORLD_STATE.TUTORIAL_PRE_LEVEL:
-                OpenTutorialPages();
+                if (IsSeenPuzzleNode(CurrentNode))
+                {
+                    uiState = UI_STATE.NONE;
+                    startNodeEnter();
+                }
+                else
+                {
+                    OpenTutorialPages();
+                }
+
                 break;
             case WORLD_STATE.RESET_PRE_LEVEL:
                 PerformHDDReset();

@@ -10,7 +10,7 @@ namespace CircuitWarden.World;
 public sealed partial class WorldManager
 {
     private bool IsBlockingState(WORLD_STATE s) => s is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL
-        or WORLD_STATE.TUTORIAL_PRE_LEVEL or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.HDD_SELECT or WORLD_STATE.ELEVATOR_MOVE
+        or WORLD_STATE.TUTORIAL_PRE_LEVEL or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.HDD_SELECT
         or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE || PartHolds(s);
 
     private bool CanTravelTo(WorldNode? neighbour)
@@ -145,7 +145,7 @@ public sealed partial class WorldManager
         }
 
         // A mechanism node may take the arrow keys for itself (a tuner turns, a switch flips...).
-        if (BitPathMove(n, dir) || ElevatorMove(n, dir) || HardDriveMove(n, dir) || PartTakes(n, dir))
+        if (HardDriveMove(n, dir) || PartTakes(n, dir))
         {
             return true;
         }
@@ -325,13 +325,9 @@ public sealed partial class WorldManager
 
     private void updateWorldState(bool useDefault)
     {
-        if (BitPathArrivalState() is { } state)
+        if (CurrentNode is { } here && PartArrivalState(here) is { } state)
         {
             worldState = state;
-        }
-        else if (CurrentNode is { } here && PartArrivalState(here) is { } partState)
-        {
-            worldState = partState;
         }
         else if (useDefault)
         {

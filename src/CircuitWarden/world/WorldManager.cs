@@ -39,6 +39,9 @@ public sealed partial class WorldManager : Component
 
     public WORLD_STATE WorldState => worldState;
 
+    /// <summary>Puts the world in <paramref name="state"/> (a mechanism's own: a ride, a held segment).</summary>
+    internal void SetState(WORLD_STATE state) => worldState = state;
+
     public WorldPlayer? Player => player;
 
     public WorldSound? Sound => worldSound;
@@ -255,9 +258,6 @@ public sealed partial class WorldManager : Component
             case WORLD_STATE.INTRO:
                 IntroStep();
                 break;
-            case WORLD_STATE.ELEVATOR_MOVE:
-                ElevatorStep();
-                break;
             case WORLD_STATE.HDD_SELECT:
                 HardDriveStep();
                 break;
@@ -306,10 +306,7 @@ public sealed partial class WorldManager : Component
     /// <summary>Each world mechanism reads its own state once the nodes are registered.</summary>
     private void StartMechanisms()
     {
-        BitPathStart();
-        ElevatorsStart();
         HardDriveStart();
-        CPUStart();
         PartsStart();
     }
 
@@ -450,7 +447,6 @@ public sealed partial class WorldManager : Component
         uiManager.UpdateUI(n);
         PartsOffered(n);
         uiManager.SetEnterRetry(IsLastLost(n));
-        BitPathUI(n);
     }
 
     // ----- commands -----

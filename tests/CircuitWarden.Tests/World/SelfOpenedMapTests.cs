@@ -95,7 +95,7 @@ public sealed class SelfOpenedMapTests
         var button = device switch
         {
             Device.Purge => ui.Action("ROMEnter"),
-            Device.Ride => w.Active(ui.ElevatorUp) ? ui.ElevatorUp : ui.ElevatorDown,
+            Device.Ride => w.Active(ui.Action("ElevatorUp")) ? ui.Action("ElevatorUp") : ui.Action("ElevatorDown"),
             _ => ui.HDDResetEnter,
         };
         Assert.True(w.Active(button), device + " is not offered under the map");
