@@ -107,17 +107,11 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE:
                     enterTutorialPuzzle();
                     break;
-                case Types.WORLD_NODE_TYPE.HDD_RESET:
-                    enterHDDReset();
-                    break;
                 case Types.WORLD_NODE_TYPE.INFO:
                     enterInfo();
                     break;
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
-                    break;
-                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK:
-                    selectHDDMemoryBlock();
                     break;
                 default:
                     PartEnters(n);
@@ -330,7 +324,8 @@ public sealed partial class WorldManager
         player?.NodeLeave();
     }
 
-    private void PreLevelTimer()
+    /// <summary>One frame of a node's prompt (a mechanism's too): once typed, the node is entered, or the mechanism takes it.</summary>
+    internal void PromptTimer()
     {
         if (uiManager is null)
         {
@@ -356,9 +351,6 @@ public sealed partial class WorldManager
                     OpenTutorialPages();
                 }
 
-                break;
-            case WORLD_STATE.RESET_PRE_LEVEL:
-                PerformHDDReset();
                 break;
             default:
                 if (!PartPromptTyped(worldState))

@@ -79,7 +79,7 @@ public sealed class WorldViewTour
 
             switch (node.NodeType)
             {
-                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK when manager.HasHDDSelect():
+                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK when manager.Part<HardDriveControls>() is { } drive && drive.HasSelect():
                     foreach (var step in Device(node, WorldView.Kind.LIFTED, () => manager.WorldState == WORLD_STATE.HDD_SELECT))
                     {
                         yield return step;

@@ -29,6 +29,12 @@ public sealed class ElevatorRides : WorldMechanism
 
     public override bool Busy(WORLD_STATE state) => state == WORLD_STATE.ELEVATOR_MOVE;
 
+    public override bool WorksAt(WorldNode node) => node.NodeType == Types.WORLD_NODE_TYPE.ELEVATOR;
+
+    /// <summary>An elevator is reached from a node not yet cleared only from a locked bit puzzle (the block's own).</summary>
+    public override bool BarsWayFromUncleared(WorldNode from, WorldNode to) =>
+        to.NodeType == Types.WORLD_NODE_TYPE.ELEVATOR && from.NodeType != Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE;
+
     /// <summary>Return on an elevator node rides it.</summary>
     public override bool Enter(WorldNode node)
     {

@@ -96,7 +96,7 @@ public sealed class SelfOpenedMapTests
         {
             Device.Purge => ui.Action("ROMEnter"),
             Device.Ride => w.Active(ui.Action("ElevatorUp")) ? ui.Action("ElevatorUp") : ui.Action("ElevatorDown"),
-            _ => ui.HDDResetEnter,
+            _ => ui.Action("HDDResetEnter"),
         };
         Assert.True(w.Active(button), device + " is not offered under the map");
         w.Host.Click(button!.GetComponent<UIButton>()!);
