@@ -121,7 +121,8 @@ public sealed class ColourVisionTests : IDisposable
     }
 
     // the first board of the Ethernet Port's first list in play, and the same moment after a tap
-    // toggled its top row's middle bit (which may light a transistor too)
+    // toggled its top row's right bit (which may light a transistor too); the 2 x 2 board is framed
+    // alone, its bits at x 123 and 270, y 407 and 553 of the 540 x 960 window
     private static Look Board(string name, string? script) => new("board-" + name, "BitPuzzle", 900, (pd, _) =>
     {
         pd.PuzzleWorld = Types.WORLDS.ETHERNET_PORT;
@@ -133,7 +134,7 @@ public sealed class ColourVisionTests : IDisposable
     [WindowFact]
     public void ABitsZeroAndOneAndWhatItLightsStayApartForEverySight()
     {
-        Compare("a bit off / on, and what it lit", Draw(Board("as-dealt", null)), Draw(Board("toggled", "13.0 click 270 480\n")));
+        Compare("a bit off / on, and what it lit", Draw(Board("as-dealt", null)), Draw(Board("toggled", "13.0 click 270 407\n")));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
