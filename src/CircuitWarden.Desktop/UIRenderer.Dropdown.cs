@@ -54,11 +54,11 @@ internal sealed partial class UIRenderer
 
         MapElement(Matrix4x4.Identity);
         var (firstMin, firstMax) = dropdown.OptionCanvasRect(0);
-        var (lastMin, _) = dropdown.OptionCanvasRect(n - 1);
+        var (lastMin, lastMax) = dropdown.OptionCanvasRect(n - 1);
         var box = Painter.ToVector(dropdown.boxColor);
         var textColor = Painter.ToVector(dropdown.textColor);
-        var listMin = new Vector2(firstMin.X, lastMin.Y);
-        var listMax = firstMax;
+        var listMin = Vector2.Min(firstMin, lastMin);
+        var listMax = Vector2.Max(firstMax, lastMax);
         RoundedBox(listMin, listMax, 8f, box * new Vector4(1.25f, 1.25f, 1.25f, 1f) with { W = MathF.Max(box.W, 0.95f) }, Accent, 3f);
         Vector2? pointer = canvas.IsScreenSpace ? canvas.ScreenToCanvas(mouse) : null;
         float fs = dropdown.fontSize;

@@ -43,14 +43,39 @@ public sealed class UIDropdown : UISelectable
 
     public void Close() => IsOpen = false;
 
-    /// <summary>The screen rectangle of option <paramref name="index"/> while open: below the box, one box height each.</summary>
+    /// <summary>
+    /// True when the open list runs upward from the box: it would run past the canvas's foot below
+    /// it and has more room above.
+    /// </summary>
+    public bool OpensUpward
+    {
+        get
+        {
+            var cv = rectTransform.canvas;
+            if (cv is null || !cv.IsScreenSpace)
+            {
+                return false;
+            }
+
+            var (min, max) = rectTransform.LocalRect;
+            float h = max.Y - min.Y;
+            var m = rectTransform.CanvasMatrix;
+            float bottom = Vector3.Transform(new Vector3(0f, min.Y, 0f), m).Y - (h * options.Count);
+            float top = Vector3.Transform(new Vector3(0f, max.Y, 0f), m).Y + (h * options.Count);
+            float half = cv.Size.Y * 0.5f;
+            return bottom < -half && top - half < -half - bottom;
+        }
+    }
+
+    /// <summary>The canvas rectangle of option <paramref name="index"/> while open: one box height each, below the box (or above it, see <see cref="OpensUpward"/>).</summary>
     public (Vector2 Min, Vector2 Max) OptionCanvasRect(int index)
     {
         var (min, max) = rectTransform.LocalRect;
         float h = max.Y - min.Y;
         var m = rectTransform.CanvasMatrix;
-        var a = Vector3.Transform(new Vector3(min.X, min.Y - (h * (index + 1)), 0f), m);
-        var b = Vector3.Transform(new Vector3(max.X, min.Y - (h * index), 0f), m);
+        bool up = OpensUpward;
+        var a = Vector3.Transform(new Vector3(min.X, up ? max.Y + (h * index) : min.Y - (h * (index + 1)), 0f), m);
+        var b = Vector3.Transform(new Vector3(max.X, up ? max.Y + (h * (index + 1)) : min.Y - (h * index), 0f), m);
         return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 

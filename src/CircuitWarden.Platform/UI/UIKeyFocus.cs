@@ -4,7 +4,9 @@ namespace CircuitWarden.Platform;
 /// Keyboard and gamepad focus over a screen's buttons and sliders. The parts under each root are
 /// taken in the order of the hierarchy; the focus lives in the last root that is shown and has a
 /// usable part (an open panel over the screen behind it). Tab, Down and Right move to the next
-/// part, Shift+Tab, Up and Left to the one before; on a slider Left and Right move its value
+/// part, Shift+Tab, Up and Left to the one before; from a slider, whose Left and Right move its value,
+/// Down and Up go to the nearest part on the row below or above (the slider under it, not the
+/// button at its own end); on a slider Left and Right move its value
 /// instead, and on a chooser of values (<see cref="UIButton.Steps"/>) they step its value. Return
 /// or Space press the focused button, or give a focused text field the keyboard; while a field has
 /// it, the keys are typed and the focus rests. The focus shows only once such a key has been used,
@@ -101,11 +103,11 @@ public sealed class UIKeyFocus : Component
         }
         else if (Input.GetKeyDown(KeyCode.DownArrow))
         {
-            Move(list, 1);
+            MoveVertically(list, 1);
         }
         else if (Input.GetKeyDown(KeyCode.UpArrow))
         {
-            Move(list, -1);
+            MoveVertically(list, -1);
         }
         else if (Input.GetKeyDown(KeyCode.RightArrow))
         {
@@ -176,6 +178,55 @@ public sealed class UIKeyFocus : Component
                 SetFocus(list[k]);
                 return;
             }
+        }
+    }
+
+    /// <summary>Pixels a part's centre must lie below (or above) the focused one's to count as on another row.</summary>
+    private const float RowStep = 8f;
+
+    // From a slider: to the nearest part on a row below (down = 1) or above, a part straight under it
+    // before one off to the side; in the hierarchy's order where there is no row that way. Elsewhere
+    // in the hierarchy's order, so that the arrows alone reach every part.
+    private void MoveVertically(UISelectable[] list, int down)
+    {
+        if (!Engaged || focused is not UISlider)
+        {
+            Move(list, down);
+            return;
+        }
+
+        var from = focused.rectTransform.ScreenCenter;
+        UISelectable? best = null;
+        float bestCost = float.MaxValue;
+        foreach (var p in list)
+        {
+            if (p == focused || !Usable(p))
+            {
+                continue;
+            }
+
+            var at = p.rectTransform.ScreenCenter;
+            float dy = (at.Y - from.Y) * down;
+            if (dy <= RowStep)
+            {
+                continue;
+            }
+
+            float cost = dy + (2.5f * MathF.Abs(at.X - from.X));
+            if (cost < bestCost)
+            {
+                best = p;
+                bestCost = cost;
+            }
+        }
+
+        if (best is null)
+        {
+            Move(list, down);
+        }
+        else
+        {
+            SetFocus(best);
         }
     }
 

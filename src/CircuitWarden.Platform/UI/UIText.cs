@@ -40,9 +40,17 @@ public sealed class UIText : UIGraphic
     public float glow { get; set; }
 
     /// <summary>
+    /// When above 0, a wrapped text whose lines would run past its rectangle's height is drawn
+    /// smaller, down to this size, so that it stays inside its rectangle (a long message over a
+    /// row of controls).
+    /// </summary>
+    public float minFontSize { get; set; }
+
+    /// <summary>
     /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size, as far
     /// as its lines still fit its rectangle (never smaller than <see cref="fontSize"/>), so that a
-    /// larger text never leaves its place.
+    /// larger text never leaves its place; smaller where <see cref="minFontSize"/> lets a long text
+    /// shrink into its rectangle.
     /// </summary>
     public float DrawnFontSize
     {
@@ -65,7 +73,7 @@ public sealed class UIText : UIGraphic
             var box = rectTransform.rectSize;
             float width = wrap ? box.X : 0f;
             float factor = gameObject.engine.Settings.TextFactor;
-            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || (factor != 1f && linesHeight != box.Y))
+            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || ((factor != 1f || minFontSize > 0f) && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
                 if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
@@ -82,6 +90,12 @@ public sealed class UIText : UIGraphic
                     if (factor != 1f)
                     {
                         Grow(measurer, box, width, factor);
+                    }
+
+                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(lines.Count, drawnFontSize) > box.Y + 0.01f)
+                    {
+                        drawnFontSize = MathF.Max(minFontSize, drawnFontSize * 0.9f);
+                        lines = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
                     }
                 }
 

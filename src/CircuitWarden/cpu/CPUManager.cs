@@ -38,7 +38,11 @@ public sealed class CPUManager : PuzzleSeriesController
         }
 
         shell.puzzles = DrawSeries(puzzleOptions.puzzles, shell.puzzles.Length);
-        CameraFit?.FrameBoards(shell.puzzles, PuzzleCreator?.ObjectDist ?? 1f);
+        BoardFit ??= CameraFit;
+        if (shell.puzzles.Length > 0)
+        {
+            BoardFit?.FrameBoard(shell.puzzles[0], PuzzleCreator?.ObjectDist ?? 1f);
+        }
         return shell;
     }
 

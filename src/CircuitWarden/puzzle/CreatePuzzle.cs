@@ -17,7 +17,7 @@ public sealed class CreatePuzzle : Component
     // Room for a gate's name plate (x, z, in piece spacings): between two bits along a row; across a
     // column link, out to the middle of the cells beside it; between a bit and a transistor, which is
     // wider than a bit, so that room's middle leans towards the bit.
-    private static readonly Vector2 RowLabelRoom = new(0.56f, 0.36f);
+    private static readonly Vector2 RowLabelRoom = new(0.58f, 0.36f);
     private static readonly Vector2 ColumnLabelRoom = new(0.9f, 0.5f);
     private static readonly Vector2 RowTransistorLabelRoom = new(0.45f, 0.36f);
     private static readonly Vector2 ColumnTransistorLabelRoom = new(0.9f, 0.45f);

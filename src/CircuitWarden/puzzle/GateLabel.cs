@@ -13,7 +13,7 @@ namespace CircuitWarden.Puzzles;
 public sealed class GateLabel : Component
 {
     /// <summary>Window pixels a letter pixel should take at least.</summary>
-    public const float TargetPixels = 1.8f;
+    public const float TargetPixels = 2.0f;
 
     /// <summary>How much taller than wide a letter pixel may get where the link is short but deep.</summary>
     public const float MaxStretch = 1.8f;

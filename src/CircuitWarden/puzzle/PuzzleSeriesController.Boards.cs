@@ -79,11 +79,13 @@ public abstract partial class PuzzleSeriesController
         return true;
     }
 
-    /// <summary>Shows board <paramref name="board"/> and gives it the touch input.</summary>
+    /// <summary>Shows board <paramref name="board"/>, gives it the touch input and frames it to fill the window.</summary>
     protected virtual void ShowBoard(int board)
     {
+        var p = puzzleList!.puzzles[board];
         PuzzleCreator?.SetPuzzleActive(board);
-        PuzzleCreator?.SetTouchInput(board, puzzleList!.puzzles[board]);
+        PuzzleCreator?.SetTouchInput(board, p);
+        BoardFit?.FrameBoard(p, PuzzleCreator?.ObjectDist ?? 1f);
     }
 
     /// <summary>Hides the boards (a board is solved, the next one comes up).</summary>

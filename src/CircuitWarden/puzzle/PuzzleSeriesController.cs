@@ -65,6 +65,9 @@ public abstract partial class PuzzleSeriesController : Component
     public int iCurrentPuzzle;
     public PuzzleList? puzzleList;
     public CreatePuzzle? PuzzleCreator;
+
+    /// <summary>The camera's framing: each board fills the window as it comes into play.</summary>
+    public PuzzleCameraFit? BoardFit;
     public GameObject? PuzzleCanvas;
     public PuzzleSound? SoundManager;
     public PUZZLE_STATE puzzleState;

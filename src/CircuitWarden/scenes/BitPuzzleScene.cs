@@ -23,6 +23,7 @@ public static class BitPuzzleScene
         PuzzleScreen.Light(scene, new Color(0.3f, 0.34f, 0.45f), 0.45f);
 
         var fit = PuzzleScreen.TopCamera();
+        fit.RoomHalfHeight = PuzzleScreen.BoardRoomHalfHeight;
 
         BuildFloor();
 
@@ -74,14 +75,16 @@ public static class BitPuzzleScene
         // leaving counts the list as lost (a free-play board as unsolved): the button asks first, as Escape does
         returnButton.AddListener(cursor.Question!.Ask);
 
+        // framed for the first board while the list loads; each board is framed as it comes into play
+        logic.BoardFit = fit;
         var puzzleList = freePlay is not null ? FreePlayBoardBuilder.Add(freePlay, logic, creator, cursor, canvasObj) : PeekList();
-        if (puzzleList is not null)
+        if (puzzleList is { puzzles.Length: > 0 })
         {
-            fit.FrameBoards(puzzleList.puzzles, creator.ObjectDist);
+            fit.FrameBoard(puzzleList.puzzles[0], creator.ObjectDist);
         }
     }
 
-    // The list the controller will play, read ahead so that the camera frames its biggest board.
+    // The list the controller will play, read ahead so that the camera frames its first board.
     private static PuzzleList? PeekList()
     {
         var pd = PlayerData.Instance;

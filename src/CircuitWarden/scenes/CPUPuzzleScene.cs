@@ -24,6 +24,7 @@ public static class CPUPuzzleScene
         PuzzleScreen.Light(scene, new Color(0.32f, 0.3f, 0.4f), 0.5f);
 
         var fit = PuzzleScreen.TopCamera();
+        fit.RoomHalfHeight = PuzzleScreen.BoardRoomHalfHeight;
 
         BitPuzzleScene.BuildFloor();
         BuildDie();
@@ -71,7 +72,11 @@ public static class CPUPuzzleScene
         title.glow = 0.3f;
     }
 
-    // The die under the boards: a faint amber grid of core blocks, so the last screen reads as the CPU itself.
+    /// <summary>Half the side of the core the boards lie on: the biggest board, 6 x 6 with its transistors, and a margin.</summary>
+    public const float CoreHalf = 4.6f;
+
+    // The die under the boards: a faint amber grid of core blocks, so the last screen reads as the
+    // CPU itself; the boards lie on one dark core of it, so no trace runs between their pieces.
     private static void BuildDie()
     {
         var die = new GameObject("Die");
@@ -79,5 +84,15 @@ public static class CPUPuzzleScene
         var r = die.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.GridLines(36f, 36f, 9, 9, 0.035f, "CPUDieCores");
         r.sharedMaterial = Materials.Glow("CPUDieTrace", (DieTrace * 0.45f).WithAlpha(1f), 0.18f, 0f, 0f);
+        var core = new GameObject("Core");
+        core.transform.position = new Vector3(0f, -0.3f, 0f);
+        var c = core.AddComponent<MeshRenderer>();
+        c.mesh = MeshFactory.RoundedBox(new Vector3(CoreHalf * 2f, 0.04f, CoreHalf * 2f), 0.3f, 2, "CPUDieCore");
+        c.sharedMaterial = Materials.Glow("CPUDieCore", new Color(0.03f, 0.035f, 0.07f), 0.04f, 0.6f, 0.3f);
+        var rim = new GameObject("CoreRim");
+        rim.transform.position = new Vector3(0f, -0.29f, 0f);
+        var rr = rim.AddComponent<MeshRenderer>();
+        rr.mesh = MeshFactory.GridLines(CoreHalf * 2f, CoreHalf * 2f, 1, 1, 0.04f, "CPUDieCoreRim");
+        rr.sharedMaterial = Materials.Glow("CPUDieCoreRim", (DieTrace * 0.7f).WithAlpha(1f), 0.3f, 0f, 0f);
     }
 }

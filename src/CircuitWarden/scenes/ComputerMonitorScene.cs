@@ -324,18 +324,18 @@ public static class ComputerMonitorScene
         Text = static (parent, name, text, at, size, fontSize, color, align) => OpeningUI.Text(parent, name, text, fontSize, at, size, color, align),
         Button = static (parent, name, label, at, size, fontSize, onTap) => OpeningUI.Button(parent, name, label, at, size, onTap, fontSize),
         TitleName = "Heading",
-        TitleAt = new Vector2(0f, 350f),
+        TitleAt = new Vector2(0f, 365f),
         TitleFontSize = 72f,
         TitleColor = OpeningUI.TerminalCyan,
-        MusicAt = new Vector2(0f, 160f),
-        SoundAt = new Vector2(0f, -80f),
+        MusicAt = new Vector2(0f, 200f),
+        SoundAt = new Vector2(0f, -20f),
         LabelOffset = new Vector2(-215f, 60f),
         LabelSize = new Vector2(400f, 60f),
         LabelFontSize = 52f,
         LabelColor = OpeningUI.TerminalGreen,
         LabelAlignment = TextAnchor.MiddleLeft,
         SliderOffset = new Vector2(0f, -30f),
-        SliderSize = new Vector2(460f, 56f),
+        SliderSize = new Vector2(420f, 56f),
         StyleSlider = static s =>
         {
             s.fillColor = OpeningUI.TerminalGreen;
@@ -347,13 +347,14 @@ public static class ComputerMonitorScene
         MaxLabel = "MAX",
         EndButtonSize = new Vector2(150f, 80f),
         EndButtonFontSize = 34f,
+        // the extra buttons and CLOSE a clear step apart, so that neither is pressed for the other
         Extras =
         [
-            ("OptionsButton", "OPTIONS", new Vector2(-210f, -228f), new Vector2(390f, 96f), 44f, com.OptionsButtonPressed),
-            ("EditorButton", "PUZZLE EDITOR", new Vector2(210f, -228f), new Vector2(390f, 96f), 40f, com.EditorButtonPressed),
+            ("OptionsButton", "OPTIONS", new Vector2(-210f, -195f), new Vector2(390f, 96f), 44f, com.OptionsButtonPressed),
+            ("EditorButton", "PUZZLE EDITOR", new Vector2(210f, -195f), new Vector2(390f, 96f), 40f, com.EditorButtonPressed),
         ],
         CloseName = "SettingsClose",
-        CloseAt = new Vector2(0f, -352f),
+        CloseAt = new Vector2(0f, -355f),
         CloseSize = new Vector2(420f, 110f),
         CloseFontSize = 56f,
     };

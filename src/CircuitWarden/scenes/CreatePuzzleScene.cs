@@ -51,7 +51,9 @@ public static class CreatePuzzleScene
         Button(c, "MinusButton", "- DEL", new Vector2(440f, 770f), new Vector2(190f, 100f), 40f).AddListener(m.MinusButton);
         m.SolveText = UiKit.Text(c, "SolveText", "", new Vector2(0f, 680f), new Vector2(1040f, 70f), 44f, EditorLook.Good, wrap: false, glow: 0.15f);
 
-        m.MessageText = UiKit.Text(c, "MessageText", "", new Vector2(0f, -250f), new Vector2(1040f, 110f), 32f, BitPuzzleLook.Text);
+        // a long message is drawn smaller rather than run over the row of lists under it
+        m.MessageText = UiKit.Text(c, "MessageText", "", new Vector2(0f, -245f), new Vector2(1040f, 96f), 32f, BitPuzzleLook.Text);
+        m.MessageText.minFontSize = 18f;
 
         Label(c, "W", new Vector2(-490f, -340f));
         m.PuzzleWidthDropDown = Dropdown(c, "PuzzleWidthDropDown", new Vector2(-360f, -340f), 180f, Sizes(PuzzleCreateManager.MaxWidthOption));
@@ -70,9 +72,12 @@ public static class CreatePuzzleScene
         m.TimeLimitInput = Field(c, "TimeLimitInput", new Vector2(-265f, -560f), 490f, "time limit (s)");
         m.MoveLimitInput = Field(c, "MoveLimitInput", new Vector2(265f, -560f), 490f, "move limit");
 
-        m.FilenameLoad = Field(c, "FilenameLoad", new Vector2(-150f, -670f), 720f, "file to load");
+        // each file field says what it is for, also while it holds a name
+        FieldLabel(c, "LoadLabel", "LOAD FROM", new Vector2(-445f, -670f));
+        m.FilenameLoad = Field(c, "FilenameLoad", new Vector2(-70f, -670f), 560f, "file to load");
         Button(c, "LoadButton", "LOAD", new Vector2(370f, -670f), new Vector2(260f, 90f)).AddListener(m.LoadButton);
-        m.FilenameSave = Field(c, "FilenameSave", new Vector2(-150f, -775f), 720f, "save as");
+        FieldLabel(c, "SaveLabel", "SAVE AS", new Vector2(-445f, -775f));
+        m.FilenameSave = Field(c, "FilenameSave", new Vector2(-70f, -775f), 560f, "file name");
         Button(c, "SaveButton", "SAVE", new Vector2(370f, -775f), new Vector2(260f, 90f)).AddListener(m.SaveButton);
 
         Button(c, "TestButton", "TEST", new Vector2(-350f, -885f), new Vector2(300f, 100f)).AddListener(m.TestButton);
@@ -128,6 +133,9 @@ public static class CreatePuzzleScene
 
         return list;
     }
+
+    private static void FieldLabel(Transform canvas, string name, string text, Vector2 at) =>
+        UiKit.Text(canvas, name, text, at, new Vector2(170f, 86f), 30f, BitPuzzleLook.Accent, TextAnchor.MiddleLeft, wrap: false);
 
     private static void Label(Transform canvas, string text, Vector2 at) =>
         UiKit.Text(canvas, "Label" + text, text, at, new Vector2(70f, 80f), 40f, BitPuzzleLook.Accent, wrap: false);

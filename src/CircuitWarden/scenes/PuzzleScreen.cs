@@ -21,6 +21,13 @@ public static class PuzzleScreen
         scene.InputContext = InputContext.Board;
     }
 
+    /// <summary>
+    /// Canvas units between the screen's centre and the nearer of the counters above it (the time
+    /// and moves, at 720 and half their height below) and the buttons below (at −830, 60 above), less
+    /// a margin: the room the series' boards take.
+    /// </summary>
+    public const float BoardRoomHalfHeight = 670f;
+
     /// <summary>The main camera, straight down on the boards, with the fit that frames them.</summary>
     public static PuzzleCameraFit TopCamera()
     {

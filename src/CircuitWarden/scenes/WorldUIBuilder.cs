@@ -454,7 +454,7 @@ public sealed class WorldUIBuilder
         UI.SettingsUI = p;
         UI.Options = OptionsPanelBuilder.Build();
 
-        var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
+        var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -180f), new Vector2(300f, 110f));
         var back = Button(menu, "MainMenu", Vector2.Zero, new Vector2(300f, 110f), "MENU", "menu");
         commands.RemoveAt(commands.Count - 1);
         back.AddListener(UI.ReturnToStartScreen);
@@ -484,8 +484,8 @@ public sealed class WorldUIBuilder
         TitleAt = new Vector2(0f, 300f),
         TitleFontSize = 64f,
         TitleColor = Accent,
-        MusicAt = new Vector2(0f, 150f),
-        SoundAt = new Vector2(0f, -20f),
+        MusicAt = new Vector2(0f, 170f),
+        SoundAt = new Vector2(0f, 10f),
         LabelOffset = new Vector2(0f, 55f),
         LabelSize = new Vector2(700f, 60f),
         LabelFontSize = 44f,
@@ -496,9 +496,10 @@ public sealed class WorldUIBuilder
         MaxLabel = "1",
         EndButtonSize = new Vector2(90f, 90f),
         EndButtonFontSize = 40f,
-        Extras = [("Options", "OPTIONS", new Vector2(0f, -150f), new Vector2(300f, 100f), 44f, UI.DisplayOptions)],
+        // the rows a clear step apart: OPTIONS between the sound row and MENU and CLOSE
+        Extras = [("Options", "OPTIONS", new Vector2(0f, -130f), new Vector2(300f, 100f), 44f, UI.DisplayOptions)],
         CloseName = "Close",
-        CloseAt = new Vector2(200f, -270f),
+        CloseAt = new Vector2(200f, -280f),
         CloseSize = new Vector2(300f, 110f),
         CloseFontSize = 44f,
     };
