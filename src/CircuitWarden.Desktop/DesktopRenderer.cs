@@ -64,6 +64,7 @@ internal sealed class DesktopRenderer : IDisposable
         int h = Math.Max(1, Raylib.GetScreenHeight());
         var size = new Vector2(w, h);
         var active = engine.Scenes.ActiveScene;
+        Font.TakeFullerAtlas();
         Phases?.Begin();
         scene.Collect(engine);
         targets.NextFrame();

@@ -32,8 +32,11 @@ internal sealed unsafe class FontSource
 
     public int GlyphCount { get; private set; }
 
-    /// <summary>Finds, checks and rasterises the font. Touches no GL state; raylib's log level is the caller's.</summary>
-    public static FontSource Read()
+    /// <summary>Finds, checks and rasterises the font's start letters. Touches no GL state; raylib's log level is the caller's.</summary>
+    public static FontSource Read() => Read(FontAtlas.Codepoints());
+
+    /// <summary>Finds, checks and rasterises the font's <paramref name="codepoints"/>. Touches no GL state; raylib's log level is the caller's.</summary>
+    public static FontSource Read(int[] codepoints)
     {
         var path = FontLocator.Find();
         if (path is null)
@@ -52,7 +55,7 @@ internal sealed unsafe class FontSource
         }
 
         var source = new FontSource(path, null);
-        source.Rasterise(data!);
+        source.Rasterise(data!, codepoints);
         return source;
     }
 
@@ -98,9 +101,8 @@ internal sealed unsafe class FontSource
         return true;
     }
 
-    private void Rasterise(byte[] data)
+    private void Rasterise(byte[] data, int[] codepoints)
     {
-        var codepoints = FontAtlas.Codepoints();
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
         {
