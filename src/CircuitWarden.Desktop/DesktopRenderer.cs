@@ -23,6 +23,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly Painter painter;
     private readonly HaloShader haloShader;
     private readonly InterfaceShader interfaceShader;
+    private Scene? drawnScene;
 
     /// <param name="log">Where loading problems are told.</param>
     /// <param name="font">The font's CPU half prepared beforehand (see <see cref="FontSource"/>), or null to prepare it now.</param>
@@ -62,9 +63,16 @@ internal sealed class DesktopRenderer : IDisposable
         int h = Math.Max(1, Raylib.GetScreenHeight());
         var size = new Vector2(w, h);
         var active = engine.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, drawnScene))
+        {
+            drawnScene = active;
+            targets.BeginScene();
+            ui.Prepare(engine);
+            targets.EndScene();
+        }
+
         Phases?.Begin();
         scene.Collect(engine);
-        targets.NextFrame();
         Phases?.End(FramePhases.Collect);
         var cameras = scene.Cameras;
 
