@@ -14,7 +14,6 @@ internal sealed class AllocationTally(Dictionary<string, (long Bytes, int Calls)
     private static string Detail(Component c) => c switch
     {
         Puzzles.PuzzleSeriesController p => " " + p.puzzleState,
-        Scroll.ScrollManager m => " " + m.puzzleState,
         World.WorldManager w => " " + w.WorldState,
         _ => "",
     };

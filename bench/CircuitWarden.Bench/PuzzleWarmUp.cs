@@ -18,8 +18,7 @@ internal static class PuzzleWarmUp
     public static bool BeforePlay(GameHost host)
     {
         var scenes = host.Engine.Scenes;
-        PUZZLE_STATE? state = scenes.FindObjectOfType<PuzzleSeriesController>()?.puzzleState
-            ?? scenes.FindObjectOfType<ScrollManager>()?.puzzleState;
+        PUZZLE_STATE? state = scenes.FindObjectOfType<PuzzleSeriesController>()?.puzzleState;
         return state is not null and not PUZZLE_STATE.NONE and < PUZZLE_STATE.PUZZLE_PLAY
             && host.Engine.Time.time < MaxIntroSeconds;
     }
@@ -34,15 +33,9 @@ internal static class PuzzleWarmUp
     {
         var scenes = host.Engine.Scenes;
         var series = scenes.FindObjectOfType<PuzzleSeriesController>();
-        var scroll = scenes.FindObjectOfType<ScrollManager>();
         if (series is not null)
         {
             return () => series.puzzleState == PUZZLE_STATE.PUZZLE_PLAY;
-        }
-
-        if (scroll is not null)
-        {
-            return () => scroll.puzzleState == PUZZLE_STATE.PUZZLE_PLAY;
         }
 
         return static () => true;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
+using CircuitWarden.Scenes;
 
 namespace CircuitWarden.Desktop;
 
@@ -26,6 +28,8 @@ internal sealed class CommandLineOptions
           --fixed-dt S      advance the game clock by S seconds every frame (0 < S <= 0.1;
                             default 1/60 headless or with --script)
           --scene NAME      start in the scene NAME instead of the start screen
+          --free CODE       start in free play on the board of CODE (the code a
+                            free-play board shows, e.g. S6WB-02Q5)
           --data-dir DIR    keep saves and screenshots in DIR instead of the per-user data folder
           --script FILE     feed timed input from FILE ("time action arguments" per line:
                             key NAME, keydown NAME, keyup NAME, pad BUTTON, type TEXT, click X Y,
@@ -36,6 +40,10 @@ internal sealed class CommandLineOptions
           --dev             developer keys in worlds (C A U R I H E, below)
           --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
                             mesh in one call (for a graphics driver that draws those wrong)
+          --size WxH        open the window at W x H pixels (default 540x960; at least 270x480)
+          --view-gallery DIR
+                            draw every view of every world (each node, each device view) into
+                            DIR/<world>/, then exit; with --scene NAME only that world's
           --startup-phases  print one line of start-up phase times (ms since the process
                             started) once the first frame is on screen
           --help            show this text
@@ -72,6 +80,9 @@ internal sealed class CommandLineOptions
 
     public string? Scene { get; private set; }
 
+    /// <summary>The free-play board to deal at start (--free), checked to be a board's code.</summary>
+    public string? FreeCode { get; private set; }
+
     public string? DataDirectory { get; private set; }
 
     public string? ScriptFile { get; private set; }
@@ -88,6 +99,18 @@ internal sealed class CommandLineOptions
     public bool DrawOneByOne { get; private set; }
 
     public bool StartupPhases { get; private set; }
+
+    /// <summary>The window's first size in pixels.</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (DesktopApp.DefaultWidth, DesktopApp.DefaultHeight);
+
+    /// <summary>True when --size was given: it wins over the size the settings kept.</summary>
+    public bool WindowSizeGiven { get; private set; }
+
+    /// <summary>The folder the view gallery is drawn into, when asked for.</summary>
+    public string? ViewGalleryFolder { get; private set; }
+
+    /// <summary>Keeps the saves in <paramref name="directory"/> (a run that must not touch the player's own).</summary>
+    public void UseDataDirectory(string directory) => DataDirectory = directory;
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -186,6 +209,20 @@ internal sealed class CommandLineOptions
 
                     options.Scene = scene;
                     break;
+                case "--free":
+                    if (!TakeValue(args, ref i, name, inline, out var free, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!FreePlayCode.TryDecode(free, out _, out _))
+                    {
+                        error = "--free needs a board code such as S6WB-02Q5 (8 letters and digits, shown on every free-play board), not '" + free + "'";
+                        return false;
+                    }
+
+                    options.FreeCode = free;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, name, inline, out var dir, out error))
                     {
@@ -210,6 +247,32 @@ internal sealed class CommandLineOptions
 
                     options.ScreenshotFile = shot;
                     break;
+                case "--size":
+                    if (!TakeValue(args, ref i, name, inline, out var size, out error))
+                    {
+                        return false;
+                    }
+
+                    var parts = size.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int sw) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int sh) ||
+                        sw < DesktopApp.MinWidth || sh < DesktopApp.MinHeight || sw > 16384 || sh > 16384)
+                    {
+                        error = "--size needs WIDTHxHEIGHT in pixels, at least " + DesktopApp.MinWidth + "x" + DesktopApp.MinHeight + ", not '" + size + "'";
+                        return false;
+                    }
+
+                    options.WindowSize = (sw, sh);
+                    options.WindowSizeGiven = true;
+                    break;
+                case "--view-gallery":
+                    if (!TakeValue(args, ref i, name, inline, out var gallery, out error))
+                    {
+                        return false;
+                    }
+
+                    options.ViewGalleryFolder = gallery;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, name, inline, out var seed, out error))
                     {
@@ -228,6 +291,23 @@ internal sealed class CommandLineOptions
                     error = arg.StartsWith('-') ? "unknown option '" + arg + "'" : "unexpected argument '" + arg + "'";
                     return false;
             }
+        }
+
+        if (options.FreeCode is not null)
+        {
+            if (options.Scene is not null)
+            {
+                error = "--free starts in free play and cannot be combined with --scene";
+                return false;
+            }
+
+            options.Scene = FreePlayScene.Name;
+        }
+
+        if (options.Headless && options.ViewGalleryFolder is not null && !options.Help)
+        {
+            error = "--view-gallery draws in a window and cannot be combined with --headless";
+            return false;
         }
 
         if (options.Headless && options.ScreenshotFile is not null && !options.Help)

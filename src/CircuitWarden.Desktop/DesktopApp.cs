@@ -13,6 +13,10 @@ internal sealed class DesktopApp : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+
+    /// <summary>The smallest window the game lets itself be made (and shrinks to on a small monitor).</summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
     public const string Title = "CircuitWarden";
 
     private readonly GameHost host;
@@ -40,6 +44,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DesktopRenderer Renderer { get; }
 
+    /// <summary>Keeps the window's place and size for the settings (none in the benchmark).</summary>
+    private WindowKeeper? Keeper { get; init; }
+
     /// <summary>True once the --screenshot picture could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -61,10 +68,18 @@ internal sealed class DesktopApp : IDisposable
         // monospace advance, the very cell the window's font draws in, for a window of this size
         var engine = host.Engine;
         engine.Audio.SynthesizeInBackground = true;
-        engine.Screen.Width = DefaultWidth;
-        engine.Screen.Height = DefaultHeight;
+
+        // the window opens where and as big as the player left it, unless --size says otherwise
+        var kept = engine.Settings.Window;
+        var (width, height) = options.WindowSize;
+        if (kept.IsSet && !options.WindowSizeGiven)
+        {
+            (width, height) = (kept.Width, kept.Height);
+        }
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
         var build = Task.Run(() => host.Start(scene));
-        bool opened = OpenWindow(DefaultWidth, DefaultHeight, hidden: false, TraceLogLevel.Error);
+        bool opened = OpenWindow(width, height, hidden: false, TraceLogLevel.Error);
         var prepared = font.Result;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!opened)
@@ -76,12 +91,13 @@ internal sealed class DesktopApp : IDisposable
         }
 
         StartupTimeline.Mark(StartupPhase.Window);
+        var placement = new WindowKeeper(kept);
 
         try
         {
             // a failed build stops the start as it did on this thread
             build.GetAwaiter().GetResult();
-            using var app = new DesktopApp(host, withAudio: true, prepared);
+            using var app = new DesktopApp(host, withAudio: true, prepared) { Keeper = placement };
             app.Renderer.BatchRuns = !options.DrawOneByOne;
             if (app.Renderer.Font.IsBuiltIn)
             {
@@ -110,6 +126,11 @@ internal sealed class DesktopApp : IDisposable
             }
 
             host.Engine.Shutdown();
+            if (placement.Leave() is { } left && left != kept)
+            {
+                engine.Settings.Window = left;
+                engine.SaveSettings();
+            }
 
             // the picture asked for on the command line is the run's result: without it the run failed
             return app.ScreenshotFailed ? Program.ExitFailure : Program.ExitOk;
@@ -143,13 +164,13 @@ internal sealed class DesktopApp : IDisposable
         if (mh > 0 && mw > 0 && (height > mh * 0.9f || width > mw * 0.9f))
         {
             float k = MathF.Min(mh * 0.9f / height, mw * 0.9f / width);
-            int w = Math.Max(270, (int)(width * k));
-            int h = Math.Max(480, (int)(height * k));
+            int w = Math.Max(MinWidth, (int)(width * k));
+            int h = Math.Max(MinHeight, (int)(height * k));
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         }
 
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, menus), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -168,7 +189,15 @@ internal sealed class DesktopApp : IDisposable
         input.Feed(engine.Input);
         if (input.FullscreenPressed)
         {
-            Raylib.ToggleBorderlessWindowed();
+            if (Keeper is { } keeper)
+            {
+                keeper.ToggleFullScreen();
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             UpdateScreenSize();
         }
 

@@ -1,4 +1,5 @@
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 using CircuitWarden.Scenes;
 
@@ -60,6 +61,29 @@ internal static class Program
             }
         }
 
+        // the gallery plays on a progress of its own, never on the player's save
+        string? galleryData = null;
+        if (options.ViewGalleryFolder is not null && options.DataDirectory is null)
+        {
+            galleryData = Path.Combine(Path.GetTempPath(), "circuitwarden-views-" + Guid.NewGuid().ToString("N"));
+            options.UseDataDirectory(galleryData);
+        }
+
+        try
+        {
+            return Run(options, script, output, error);
+        }
+        finally
+        {
+            if (galleryData is not null && Directory.Exists(galleryData))
+            {
+                Directory.Delete(galleryData, recursive: true);
+            }
+        }
+    }
+
+    private static int Run(CommandLineOptions options, InputScript? script, TextWriter output, TextWriter error)
+    {
         if (DataFolderProblem(options.DataDirectory) is { } folderProblem)
         {
             error.WriteLine("CircuitWarden: " + folderProblem);
@@ -93,12 +117,23 @@ internal static class Program
         try
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
+            StorageKillSwitch.Arm(host.Engine.Storage);
+            if (options.FreeCode is { } code)
+            {
+                FreePlaySession.StartWith(host.Engine, code);
+            }
+
             if (options.Scene is { } scene && !host.Engine.Scenes.IsRegistered(scene))
             {
                 var names = host.Engine.Scenes.RegisteredNames.ToList();
                 names.Sort(StringComparer.Ordinal);
                 error.WriteLine("CircuitWarden: there is no scene '" + scene + "' (scenes: " + string.Join(", ", names) + ")");
                 return ExitBadArguments;
+            }
+
+            if (options.ViewGalleryFolder is not null)
+            {
+                return ViewGallery.Run(host, options, output, error);
             }
 
             return options.Headless ? RunHeadless(host, options) : DesktopApp.Run(host, options, output, error);
@@ -126,7 +161,7 @@ internal static class Program
         {
             where = dataDirectory ?? PersistentStorage.DefaultDirectory();
             var storage = new PersistentStorage(where);
-            var problem = storage.CheckWritable(PlayerData.SaveFileNames);
+            var problem = storage.CheckWritable([.. PlayerData.SaveFileNames, .. SettingsFile.FileNames]);
             return problem is null ? null : "cannot use the data folder '" + where + "': " + problem + "; the game could not save.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

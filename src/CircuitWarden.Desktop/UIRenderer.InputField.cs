@@ -16,8 +16,10 @@ internal sealed partial class UIRenderer
             return;
         }
 
+        // typing: the accent edge; the key focus resting on it: the focus colour, as on a button
+        Vector4? edge = field.isFocused ? Accent : field.IsFocused ? Painter.ToVector(UIKeyFocus.FocusColor) : null;
         var textColor = FieldBox(field, field.boxColor, field.textColor, min, max, 14f,
-            field.isFocused ? Accent : null, field.IsHovered ? 0.5f : 0.25f, field.isFocused ? 4f : 3f);
+            edge, field.IsHovered ? 0.5f : 0.25f, field.isFocused ? 4f : field.IsFocused ? 7f : 3f);
         painter.Flush();
 
         float fs = field.fontSize;

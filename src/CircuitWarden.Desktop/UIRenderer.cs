@@ -23,9 +23,8 @@ internal sealed partial class UIRenderer
     private readonly List<UIDropdown> openLists = new(8);
     private readonly List<Vector2> loopA = new(256);
 
-    // the labels in view this frame and their boxes (where they stand once kept inside the window)
-    private readonly List<TextMesh> labels = new(256);
-    private Vector4[] labelBoxes = new Vector4[256];
+    // the labels in view this frame and where they stand once kept inside the window
+    private readonly LabelLayout layout = new();
     private readonly List<Vector2> loopB = new(256);
     private readonly List<Vector2> loopC = new(256);
     private Vector2 screen;
@@ -87,22 +86,20 @@ internal sealed partial class UIRenderer
     private void DrawLabels(Engine engine, GameCamera main, Vector2 screenSize, bool? depthTested)
     {
         screen = screenSize;
-        var all = engine.Scenes.AllComponents;
-        float tanHalf = MathF.Tan(main.fieldOfView * Mathf.Deg2Rad * 0.5f);
         var labelViewProjection = main.ViewMatrix * main.ProjectionMatrix;
-        CollectLabelBoxes(all, main, tanHalf);
-        for (int i = 0; i < all.Count; i++)
+        layout.Build(engine.Scenes.AllComponents, main, screenSize, font);
+        for (int i = 0; i < layout.Count; i++)
         {
-            if (all[i] is not TextMesh label || !label.isActiveAndEnabled || label.text.Length == 0 ||
-                (main.cullingMask & (1 << (label.gameObject.layer & 31))) == 0 ||
-                (depthTested is { } tested && label.alwaysOnTop == tested))
+            var label = layout[i];
+            if (depthTested is { } tested && label.alwaysOnTop == tested)
             {
                 continue;
             }
 
             if (depthTested == true)
             {
-                var clip = Vector4.Transform(new Vector4(label.transform.position, 1f), labelViewProjection);
+                // drawn a little nearer the camera than its point, so that what it stands among does not cut it
+                var clip = Vector4.Transform(new Vector4(LabelLayout.DrawnPoint(label, main.transform.position), 1f), labelViewProjection);
                 if (clip.W <= 1e-6f)
                 {
                     continue;
@@ -111,83 +108,9 @@ internal sealed partial class UIRenderer
                 painter.SetDepth(Math.Clamp(((clip.Z / clip.W) + 1f) * 0.5f, 0f, 1f));
             }
 
-            if (!OnScreen(label, main, tanHalf, out var sp, out float px))
-            {
-                continue;
-            }
-
-            // a label near the window's side moves inward rather than lose its end, and off another label it would cover
-            float width = font.MeasureWidth(label.text, px);
-            float x = LabelPlacement.KeepOnScreen(sp.X, width, screen.X);
-            float y = sp.Y;
-            if (x != sp.X)
-            {
-                int self = labels.IndexOf(label);
-                y = LabelPlacement.AwayFromOthers(x, sp.Y, width, LabelHeight(label.text, px), labelBoxes.AsSpan(0, labels.Count), self);
-            }
-
-            painter.MapPixels(new Vector2(x, y), screen);
-            DrawBlock(label.text, px, 1.15f, Painter.ToVector(label.color), TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, 0f);
+            painter.MapPixels(layout.Centre(i), screen);
+            DrawBlock(label.text, layout.Pixels(i), LabelLayout.LineSpacing, Painter.ToVector(label.color), TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, 0f);
         }
-    }
-
-    // Every label the main camera shows, of either pass, with the box it takes on screen.
-    private void CollectLabelBoxes(IReadOnlyList<Component> all, GameCamera main, float tanHalf)
-    {
-        labels.Clear();
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i] is not TextMesh label || !label.isActiveAndEnabled || label.text.Length == 0 ||
-                (main.cullingMask & (1 << (label.gameObject.layer & 31))) == 0)
-            {
-                continue;
-            }
-
-            if (!OnScreen(label, main, tanHalf, out var sp, out float px))
-            {
-                continue;
-            }
-
-            float width = font.MeasureWidth(label.text, px);
-            if (labels.Count == labelBoxes.Length)
-            {
-                Array.Resize(ref labelBoxes, labelBoxes.Length * 2);
-            }
-
-            labelBoxes[labels.Count] = LabelPlacement.Box(LabelPlacement.KeepOnScreen(sp.X, width, screen.X), sp.Y, width, LabelHeight(label.text, px));
-            labels.Add(label);
-        }
-    }
-
-    // Where a label's point is in the window and its letters' height in pixels; false when it is behind the camera or too small to read.
-    private bool OnScreen(TextMesh label, GameCamera main, float tanHalf, out Vector3 sp, out float px)
-    {
-        sp = main.WorldToScreenPoint(label.transform.position);
-        px = 0f;
-        if (sp.Z <= main.nearClipPlane)
-        {
-            return false;
-        }
-
-        float height = label.characterSize * MathF.Abs(label.transform.lossyScale.Y);
-        px = main.orthographic
-            ? height * screen.Y / (2f * main.orthographicSize)
-            : height * screen.Y / (2f * sp.Z * tanHalf);
-        return px >= 2f;
-    }
-
-    private static float LabelHeight(string text, float px)
-    {
-        int lines = 1;
-        foreach (char c in text)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
-        return lines * px * 1.15f;
     }
 
     /// <summary>

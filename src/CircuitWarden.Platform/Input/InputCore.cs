@@ -13,6 +13,14 @@ public sealed class InputCore
     private readonly bool[] down = new bool[(int)KeyCode.Count];
     private readonly bool[] up = new bool[(int)KeyCode.Count];
     private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
+
+    // the keys and pad buttons as pressed, and what each press reads as (its release is read so too,
+    // even when the screen or the player's keys changed while it was held)
+    private readonly bool[] keyPressed = new bool[(int)KeyCode.Count];
+    private readonly KeyCode[] keyReadAs = new KeyCode[(int)KeyCode.Count];
+    private readonly bool[] padPressed = new bool[(int)GamepadButton.Count];
+    private readonly GamepadButton[] padReadAs = new GamepadButton[(int)GamepadButton.Count];
+    private bool capturing;
     private readonly bool[] padDown = new bool[(int)GamepadButton.Count];
     private readonly bool[] padUp = new bool[(int)GamepadButton.Count];
     private readonly bool[] mouseHeld = new bool[3];
@@ -36,6 +44,34 @@ public sealed class InputCore
     private int queueCount;
     private readonly bool[] changedKey = new bool[(int)KeyCode.Count];
     private readonly bool[] changedButton = new bool[3];
+
+    /// <summary>The player's keys and pad buttons for the game's actions.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>Where presses are made this frame (the screen in view); the engine sets it from the scene as each frame begins.</summary>
+    public InputContext Context { get; set; }
+
+    /// <summary>
+    /// Takes the next key or pad button pressed as a choice of the player (the options' "press a
+    /// key"): it reaches nothing else and is kept in <see cref="CapturedKey"/> or <see cref="CapturedPad"/>.
+    /// </summary>
+    public void BeginCapture()
+    {
+        capturing = true;
+        CapturedKey = KeyCode.None;
+        CapturedPad = GamepadButton.Count;
+    }
+
+    public void CancelCapture() => capturing = false;
+
+    /// <summary>True while the next press is awaited.</summary>
+    public bool Capturing => capturing;
+
+    /// <summary>The key taken by the last capture, or <see cref="KeyCode.None"/>.</summary>
+    public KeyCode CapturedKey { get; private set; }
+
+    /// <summary>The pad button taken by the last capture, or <see cref="GamepadButton.Count"/>.</summary>
+    public GamepadButton CapturedPad { get; private set; } = GamepadButton.Count;
 
     /// <summary>When set, the left mouse button is reported as touch 0 (the desktop's way of touching).</summary>
     public bool MouseAsTouch { get; set; } = true;
@@ -282,56 +318,158 @@ public sealed class InputCore
         }
     }
 
+    /// <summary>A key as pressed or let go; it reads as what the player's keys make of it where it is pressed.</summary>
     public void SetKey(KeyCode key, bool isDown)
     {
         int k = (int)key;
-        if (isDown && !held[k])
+        if (isDown && !keyPressed[k])
         {
-            down[k] = true;
-            anyKeyDown = true;
+            keyPressed[k] = true;
+            keyReadAs[k] = KeyCode.None;
+            if (Capture(key, GamepadButton.Count))
+            {
+                return;
+            }
+
+            // an editing key types as itself, whatever action it carries
             TypeEditingKey(key);
+            var read = Bindings.MapKey(key, Context);
+            keyReadAs[k] = read;
+            if (read != KeyCode.None)
+            {
+                Press(read);
+            }
         }
-        else if (!isDown && held[k])
+        else if (!isDown && keyPressed[k])
         {
-            up[k] = true;
+            keyPressed[k] = false;
+            var read = keyReadAs[k];
+            if (read != KeyCode.None)
+            {
+                Release(read);
+            }
+        }
+    }
+
+    private void Press(KeyCode read)
+    {
+        int r = (int)read;
+        if (!held[r])
+        {
+            down[r] = true;
+            anyKeyDown = true;
         }
 
-        held[k] = isDown;
+        held[r] = true;
+    }
+
+    private void Release(KeyCode read)
+    {
+        int r = (int)read;
+        if (held[r])
+        {
+            up[r] = true;
+        }
+
+        held[r] = false;
+    }
+
+    // the press awaited by a capture: kept, and reaching nothing else
+    private bool Capture(KeyCode key, GamepadButton button)
+    {
+        if (!capturing)
+        {
+            return false;
+        }
+
+        capturing = false;
+        CapturedKey = key;
+        CapturedPad = button;
+        return true;
     }
 
     public void SetGamepadButton(GamepadButton button, bool isDown)
     {
         int b = (int)button;
-        if (isDown && !padHeld[b])
+        if (isDown && !padPressed[b])
         {
-            padDown[b] = true;
-            anyKeyDown = true;
+            padPressed[b] = true;
             GamepadUsed = true;
-        }
-        else if (!isDown && padHeld[b])
-        {
-            padUp[b] = true;
-        }
+            padReadAs[b] = GamepadButton.Count;
+            if (Capture(KeyCode.None, button))
+            {
+                return;
+            }
 
-        padHeld[b] = isDown;
+            var read = Bindings.MapPad(button, Context);
+            padReadAs[b] = read;
+            if (read != GamepadButton.Count)
+            {
+                int r = (int)read;
+                if (!padHeld[r])
+                {
+                    padDown[r] = true;
+                    anyKeyDown = true;
+                }
+
+                padHeld[r] = true;
+            }
+        }
+        else if (!isDown && padPressed[b])
+        {
+            padPressed[b] = false;
+            var read = padReadAs[b];
+            if (read != GamepadButton.Count)
+            {
+                int r = (int)read;
+                if (padHeld[r])
+                {
+                    padUp[r] = true;
+                }
+
+                padHeld[r] = false;
+            }
+        }
     }
 
     /// <summary>A gamepad button pressed and released within one frame.</summary>
     public void TapGamepadButton(GamepadButton button)
     {
-        padDown[(int)button] = true;
-        padUp[(int)button] = true;
-        anyKeyDown = true;
         GamepadUsed = true;
+        if (Capture(KeyCode.None, button))
+        {
+            return;
+        }
+
+        var read = Bindings.MapPad(button, Context);
+        if (read == GamepadButton.Count)
+        {
+            return;
+        }
+
+        padDown[(int)read] = true;
+        padUp[(int)read] = true;
+        anyKeyDown = true;
     }
 
     /// <summary>A key pressed and released within one frame.</summary>
     public void TapKey(KeyCode key)
     {
-        down[(int)key] = true;
-        up[(int)key] = true;
-        anyKeyDown = true;
+        if (Capture(key, GamepadButton.Count))
+        {
+            return;
+        }
+
         TypeEditingKey(key);
+        var read = Bindings.MapKey(key, Context);
+        if (read == KeyCode.None)
+        {
+            return;
+        }
+
+        down[(int)read] = true;
+        up[(int)read] = true;
+        anyKeyDown = true;
     }
 
     public void TypeChar(char c)

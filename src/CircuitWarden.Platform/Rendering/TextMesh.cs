@@ -12,4 +12,14 @@ public sealed class TextMesh : Component
 
     /// <summary>Drawn over the 3D scene, never hidden by pieces in front of it.</summary>
     public bool alwaysOnTop { get; set; } = true;
+
+    /// <summary>Farther from the camera than this (along its view) the label is not drawn; 0 draws it at any distance.</summary>
+    public float maxDistance { get; set; }
+
+    /// <summary>
+    /// How much nearer the camera (in world units) a label that is not always on top is drawn than
+    /// its point, so that the pieces it stands among (its node's pad, a tube under it) do not cut
+    /// its letters while a wall in front still hides it.
+    /// </summary>
+    public float depthOffset { get; set; }
 }

@@ -10,4 +10,7 @@ public static class Time
     public static int frameCount => Engine.Current.Time.frameCount;
 
     public static float unscaledDeltaTime => Engine.Current.Time.unscaledDeltaTime;
+
+    /// <summary>Today's date in UTC, from the platform's wall clock.</summary>
+    public static DateOnly utcToday => Engine.Current.Time.utcToday;
 }

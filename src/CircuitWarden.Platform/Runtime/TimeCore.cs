@@ -21,6 +21,22 @@ public sealed class TimeCore
 
     public float unscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// The wall clock in UTC, for what follows the calendar rather than the game (the daily board).
+    /// A test sets a clock of its own.
+    /// </summary>
+    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>Today's date by <see cref="UtcClock"/>: the same day for players in every time zone.</summary>
+    public DateOnly utcToday
+    {
+        get
+        {
+            var now = UtcClock();
+            return DateOnly.FromDateTime(now.Kind == DateTimeKind.Local ? now.ToUniversalTime() : now);
+        }
+    }
+
     internal void Advance(float dt)
     {
         if (float.IsNaN(dt) || dt < 0f)

@@ -28,6 +28,12 @@ public sealed class Engine
     public PersistentStorage Storage { get; }
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The player's options, read from the data folder's settings file when the engine starts.</summary>
+    public GameSettings Settings { get; } = new();
+
+    /// <summary>The settings file the options are read from and written to.</summary>
+    public SettingsFile SettingsStore { get; }
+
     /// <summary>Measures text for layout; the desktop backend replaces it with the real font's metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
 
@@ -52,6 +58,13 @@ public sealed class Engine
         DeveloperKeys = options.DeveloperKeys;
         Resources = new ResourceStore(options.ContentRoot) { Report = Log.Warning };
         Storage = new PersistentStorage(options.DataDirectory);
+        SettingsStore = new SettingsFile(Storage, Log);
+        if (options.ReadSettings)
+        {
+            SettingsStore.Load(Settings);
+        }
+
+        Input.Bindings = Settings.Bindings;
         Scenes = new SceneManagerCore(this);
         UI = new UISystem(this);
         Screen.Width = options.ScreenWidth;
@@ -77,6 +90,7 @@ public sealed class Engine
 
         current = this;
         Time.Advance(deltaTime);
+        Input.Context = Scenes.ActiveScene.InputContext;
         Input.BeginFrame();
         UI.ProcessPointer();
         Scenes.TickComponents();
@@ -102,6 +116,7 @@ public sealed class Engine
         current = this;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Time.Advance(deltaTime);
+        Input.Context = Scenes.ActiveScene.InputContext;
         Input.BeginFrame();
         before = Measured(probe, "input", before);
         UI.ProcessPointer();
@@ -132,6 +147,9 @@ public sealed class Engine
 
         return GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Writes the player's options to the settings file; false (with one log line) when it could not.</summary>
+    public bool SaveSettings() => SettingsStore.Save(Settings);
 
     /// <summary>A screenshot the game asked for (a plain file name in the data folder), taken by the backend after drawing.</summary>
     public string? PendingScreenshot { get; set; }

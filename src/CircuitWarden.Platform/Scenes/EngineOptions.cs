@@ -19,4 +19,7 @@ public sealed class EngineOptions
 
     /// <summary>Developer keys (progress changes in worlds) work only when this is set (the --dev flag).</summary>
     public bool DeveloperKeys { get; set; }
+
+    /// <summary>Reads the player's options from the data folder's settings file at start (on unless a tool wants the defaults).</summary>
+    public bool ReadSettings { get; set; } = true;
 }

@@ -29,6 +29,9 @@ public sealed class Scene
     /// </summary>
     public bool Loading { get; set; }
 
+    /// <summary>Where the scene's presses are made, for the player's keys (none: every key reads as itself).</summary>
+    public InputContext InputContext { get; set; }
+
     /// <summary>Ambient light of the scene's 3D view.</summary>
     public Color AmbientColor { get; set; } = new(0.25f, 0.28f, 0.38f, 1f);
 

@@ -6,6 +6,7 @@ namespace CircuitWarden.Platform;
 public sealed class UIButton : UISelectable
 {
     private readonly List<Action> listeners = [];
+    private Action<int>? stepListener;
 
     public Color normalColor { get; set; } = Color.white;
 
@@ -21,6 +22,24 @@ public sealed class UIButton : UISelectable
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>
+    /// Makes the button a chooser of values: Left and Right on the keys (while it has the focus)
+    /// step its value by -1 and +1 instead of moving the focus.
+    /// </summary>
+    public void SetStepListener(Action<int>? onStep) => stepListener = onStep;
+
+    /// <summary>True for a button whose value Left and Right step.</summary>
+    public bool Steps => stepListener is not null;
+
+    /// <summary>Steps the button's value as Left (-1) or Right (+1) would.</summary>
+    public void Step(int direction)
+    {
+        if (interactable && isActiveAndEnabled)
+        {
+            stepListener?.Invoke(direction);
+        }
+    }
 
     /// <summary>False for a button that only keeps touches from what lies behind it (a panel's body).</summary>
     public bool HasListeners => listeners.Count > 0;

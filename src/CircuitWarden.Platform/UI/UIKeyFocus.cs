@@ -5,8 +5,10 @@ namespace CircuitWarden.Platform;
 /// taken in the order of the hierarchy; the focus lives in the last root that is shown and has a
 /// usable part (an open panel over the screen behind it). Tab, Down and Right move to the next
 /// part, Shift+Tab, Up and Left to the one before; on a slider Left and Right move its value
-/// instead. Return or Space press the focused button. The focus shows only once such a key has
-/// been used, so a player who plays by touch never sees it.
+/// instead, and on a chooser of values (<see cref="UIButton.Steps"/>) they step its value. Return
+/// or Space press the focused button, or give a focused text field the keyboard; while a field has
+/// it, the keys are typed and the focus rests. The focus shows only once such a key has been used,
+/// so a player who plays by touch never sees it.
 /// </summary>
 public sealed class UIKeyFocus : Component
 {
@@ -31,6 +33,7 @@ public sealed class UIKeyFocus : Component
     private UISelectable? focused;
     private int lastLayer = -1;
     private bool keyLastFrame;
+    private bool typedLastFrame;
 
     /// <summary>True once a focus key has been used: the focus is shown and Return presses it.</summary>
     public bool Engaged { get; private set; }
@@ -60,6 +63,16 @@ public sealed class UIKeyFocus : Component
     {
         int layer = ActiveLayer();
         bool keyNow = Input.anyKeyDown;
+        var ui = Engine.Current.UI;
+        if (ui.FocusedField is not null || typedLastFrame)
+        {
+            // the keys are typed into the field (the Return that ends its edit too)
+            typedLastFrame = ui.FocusedField is not null;
+            keyLastFrame = keyNow;
+            lastLayer = layer;
+            return;
+        }
+
         if (layer != lastLayer && layer >= 0 && EngageOnKeyOpen && (keyNow || keyLastFrame))
         {
             Engaged = true;
@@ -81,6 +94,7 @@ public sealed class UIKeyFocus : Component
 
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool slider = focused is UISlider;
+        bool stepper = focused is UIButton { Steps: true };
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             Move(list, shift ? -1 : 1);
@@ -99,6 +113,10 @@ public sealed class UIKeyFocus : Component
             {
                 Slide(1f);
             }
+            else if (stepper && Engaged)
+            {
+                ((UIButton)focused!).Step(1);
+            }
             else
             {
                 Move(list, 1);
@@ -109,6 +127,10 @@ public sealed class UIKeyFocus : Component
             if (slider && Engaged)
             {
                 Slide(-1f);
+            }
+            else if (stepper && Engaged)
+            {
+                ((UIButton)focused!).Step(-1);
             }
             else
             {
@@ -122,7 +144,16 @@ public sealed class UIKeyFocus : Component
                 Engine.Current.Input.ClaimSpace();
             }
 
-            (focused as UIButton)?.Click();
+            if (focused is UIInputField field)
+            {
+                // Return or Space on a text field gives it the keyboard
+                field.Focus();
+                typedLastFrame = true;
+            }
+            else
+            {
+                (focused as UIButton)?.Click();
+            }
         }
     }
 
@@ -153,6 +184,7 @@ public sealed class UIKeyFocus : Component
         if (focused is UISlider s)
         {
             s.value = Mathf.Clamp(s.value + (direction * SliderStep * (s.maxValue - s.minValue)), s.minValue, s.maxValue);
+            s.Release();
         }
     }
 

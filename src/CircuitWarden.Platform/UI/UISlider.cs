@@ -2,10 +2,15 @@ using System.Numerics;
 
 namespace CircuitWarden.Platform;
 
-/// <summary>A horizontal slider from <see cref="minValue"/> to <see cref="maxValue"/>; dragging sets the value.</summary>
+/// <summary>
+/// A horizontal slider from <see cref="minValue"/> to <see cref="maxValue"/>; dragging sets the
+/// value, and the release listeners hear once when the drag ends (or a key step is made), so that
+/// what is kept (a save) is written once per gesture rather than on every frame of a drag.
+/// </summary>
 public sealed class UISlider : UISelectable
 {
     private readonly List<Action<float>> listeners = [];
+    private readonly List<Action<float>> releaseListeners = [];
     private float valueField;
 
     public float minValue { get; set; }
@@ -41,6 +46,20 @@ public sealed class UISlider : UISelectable
     public float normalizedValue => maxValue == minValue ? 0f : (valueField - minValue) / (maxValue - minValue);
 
     public void AddListener(Action<float> onValueChanged) => listeners.Add(onValueChanged);
+
+    /// <summary>Called with the value once a drag is let go, or once per key step.</summary>
+    public void AddReleaseListener(Action<float> onReleased) => releaseListeners.Add(onReleased);
+
+    /// <summary>Tells the release listeners that a change is complete.</summary>
+    public void Release()
+    {
+        for (int i = 0; i < releaseListeners.Count; i++)
+        {
+            releaseListeners[i](valueField);
+        }
+    }
+
+    internal override void PointerUp(UISystem ui, Vector2 screen, bool inside) => Release();
 
     internal override void PointerDown(UISystem ui, Vector2 screen) => SetFromScreen(screen);
 

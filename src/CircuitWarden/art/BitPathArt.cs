@@ -255,9 +255,11 @@ public static class BitPathArt
         device.ResultMatch = MeshPart.Add(t, "Match", Meshes.Sphere, match.Value, new Vector3(-0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
         device.ResultMiss = MeshPart.Add(t, "Miss", Meshes.Sphere, miss.Value, new Vector3(0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
         device.CompleteLight = MeshPart.Add(t, "Complete", Meshes.Torus, gold.Value, new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.2f, 1.9f)).gameObject;
+        device.CompleteLabel = Label(t, BitStation.PathCompleteText, new Vector3(0f, 1.9f, 0f), 0.42f, BitStation.PathCompleteColor).gameObject;
         device.ResultMatch.SetActive(false);
         device.ResultMiss.SetActive(false);
         device.CompleteLight.SetActive(false);
+        device.CompleteLabel.SetActive(false);
         for (int k = 0; k < BitStation.bitTrainLength && k < slotMarks.Length; k++)
         {
             var m = MeshPart.Add(t, "SlotMatch" + k, Meshes.Cube, match.Value, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f));
@@ -339,6 +341,16 @@ public static class BitPathArt
         return o;
     }
 
+    /// <summary>"PATH COMPLETE" by a lock the station opens, shown with the station's completion.</summary>
+    public static GameObject LockLabel(Transform lockTransform, Vector3 offset)
+    {
+        ArgumentNullException.ThrowIfNull(lockTransform);
+        var label = Label(lockTransform, BitStation.PathCompleteText, offset, 0.28f, BitStation.PathCompleteColor).gameObject;
+        label.name = "PathComplete";
+        label.SetActive(false);
+        return label;
+    }
+
     private static TextMesh Label(Transform parent, string text, Vector3 at, float size, Color color)
     {
         var o = new GameObject("Label");
@@ -349,6 +361,7 @@ public static class BitPathArt
         tm.color = color;
         tm.characterSize = size;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
         return tm;
     }
 }

@@ -14,6 +14,14 @@ public static class BitPuzzleLook
     public static readonly Color Accent = Palette.Tube;
     public static readonly Color Panel = new(0.03f, 0.07f, 0.14f, 1f);
 
+    /// <summary>
+    /// A gate that takes part in no transistor's line (a row link on a board without row
+    /// transistors, a column link on one without column transistors): one dim slate for its body
+    /// and leads, a muted grey for its letters, so that it reads as counting for nothing.
+    /// </summary>
+    public static readonly Material InertGate = Materials.Glow("InertGate", new Color(0.13f, 0.16f, 0.22f), 0.04f, 0.6f, 0.2f);
+    public static readonly Material InertLetters = Materials.Glow("InertGateLetters", new Color(0.42f, 0.47f, 0.56f), 0.1f, 0.6f, 0.2f);
+
     /// <summary>The floor grid, kept faint so that it stays behind the pieces.</summary>
     public static readonly Material Grid = Toned(Materials.GridLine, 0.45f);
 

@@ -60,6 +60,8 @@ public static class DecorArt
                 break;
             case "crystal":
                 MeshPart.Add(o.transform, Shared("crystal", size, BuildCrystal), silver.Value);
+                // a small can's name floats clear over it rather than run over its edges
+                labelY = size.Y + 0.4f;
                 break;
             case "fingers":
                 MeshPart.Add(o.transform, Shared("fingers", size, BuildFingers), gold.Value);
@@ -85,6 +87,7 @@ public static class DecorArt
             tm.color = Palette.TextDim;
             tm.characterSize = 0.5f;
             tm.alwaysOnTop = false;
+            tm.depthOffset = LabelLayout.WorldDepthOffset;
         }
     }
 

@@ -33,6 +33,8 @@ public static class HardDriveArt
     ];
 
     private static readonly Lazy<Mesh[]> blockMeshes = new(() => MakeRingMeshes(BlockBottom, BlockTop, BlockHalfDepth, "HDDBlock"));
+    private static readonly Lazy<Mesh[]> outlineMeshes = new(() => MakeOutlineMeshes(BlockTop + 0.03f, BlockHalfDepth));
+    private static readonly Lazy<Material> liftedOutline = new(() => Materials.Glow("HDDLiftedOutline", new Color(0.95f, 1f, 1f), 1.6f, 0.2f, 0.3f));
     private static readonly Lazy<Mesh[]> mapMeshes = new(() => MakeRingMeshes(-0.05f, 0.05f, BlockHalfDepth + 0.3f, "HDDMapTile"));
     private static readonly Lazy<Mesh> platter = new(() =>
     {
@@ -132,6 +134,9 @@ public static class HardDriveArt
         {
             var vis = MeshPart.Add(o.transform, "Ring" + r, blockMeshes.Value[r], cols[0], Vector3.Zero, Vector3.One);
             b.BlockObjects[r] = vis.gameObject;
+            var outline = MeshPart.Add(vis.transform, "Outline", outlineMeshes.Value[r], liftedOutline.Value, Vector3.Zero, Vector3.One);
+            outline.gameObject.SetActive(false);
+            b.Outlines[r] = outline.gameObject;
             var map = MeshPart.Add(o.transform, "Map" + r, mapMeshes.Value[r], mapColours.Value[0], new Vector3(0f, 3f, 0f), Vector3.One);
             map.gameObject.layer = WorldAvatar.MinimapLayer;
             b.MapObjects[r] = map.gameObject;
@@ -216,6 +221,36 @@ public static class HardDriveArt
             var endN1 = new Vector3(MathF.Cos(half), 0f, -MathF.Sin(half));
             b.AddFlatQuad(P(inner, half, bottom), P(inner, half, top), P(outer, half, top), P(outer, half, bottom), endN1);
             list[r] = b.ToMesh(name + r);
+        }
+
+        return list;
+    }
+
+    // A bright frame around the top of ring r's block: what a lifted block wears, so that a held
+    // segment stands out from the resting blocks of its colour.
+    private static Mesh[] MakeOutlineMeshes(float y, float halfDepth)
+    {
+        const float w = 0.16f;
+        var list = new Mesh[HDDisks.BlockHeight];
+        for (int r = 0; r < HDDisks.BlockHeight; r++)
+        {
+            float rr = HDDisks.RingRadius(r);
+            float inner = rr - halfDepth + (w * 0.5f);
+            float outer = rr + halfDepth - (w * 0.5f);
+            float half = (MathF.PI / HDDisks.BlockWidth) - (BlockGap / inner);
+            var b = new MeshBuilder();
+            Vector3 P(float rho, float a) => new(rho * MathF.Sin(a), y, rr - (rho * MathF.Cos(a)));
+            for (int s = 0; s < ArcSteps; s++)
+            {
+                float a0 = -half + (2f * half * s / ArcSteps);
+                float a1 = -half + (2f * half * (s + 1) / ArcSteps);
+                MeshFactory.AddBar(b, P(inner, a0), P(inner, a1), w, w);
+                MeshFactory.AddBar(b, P(outer, a0), P(outer, a1), w, w);
+            }
+
+            MeshFactory.AddBar(b, P(inner, -half), P(outer, -half), w, w);
+            MeshFactory.AddBar(b, P(inner, half), P(outer, half), w, w);
+            list[r] = b.ToMesh("HDDLiftedOutline" + r);
         }
 
         return list;

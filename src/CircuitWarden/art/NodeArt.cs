@@ -44,8 +44,22 @@ public static class NodeArt
 
     private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Torus(1.05f, 0.05f, 40, 8, "NodeRing"));
 
-    /// <summary>A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind.</summary>
-    public static (MeshRenderer Pad, MeshRenderer Ring) Build(Transform node, Types.WORLD_NODE_TYPE type, string label, NodeMaterials mats)
+    /// <summary>How far a node's name hangs from its centre, on the side its camera looks from.</summary>
+    public const float LabelDistance = 1.6f;
+
+    /// <summary>
+    /// How far from the camera a node's name is still drawn: the nodes around the avatar keep
+    /// theirs, while the names of nodes across the world (small, and seen past whatever stands
+    /// between) are left out.
+    /// </summary>
+    public const float LabelReach = 32f;
+
+    /// <summary>
+    /// A node: a hexagonal base, a glowing pad and a ring, with a glyph for its kind, and its name
+    /// hung on the camera's side of it (at first that of <paramref name="cameraAt"/>, the pose its
+    /// own camera rests at), where neither the pad nor the avatar standing on it covers the name.
+    /// </summary>
+    public static (MeshRenderer Pad, MeshRenderer Ring) Build(Transform node, Types.WORLD_NODE_TYPE type, string label, NodeMaterials mats, Vector3 cameraAt)
     {
         var b = MeshPart.Add(node, "Base", baseMesh.Value, mats.Base, new Vector3(0f, -0.2f, 0f), Vector3.One);
         _ = b;
@@ -56,12 +70,17 @@ public static class NodeArt
         {
             var t = new GameObject("Label");
             t.transform.SetParent(node, false);
-            t.transform.localPosition = new Vector3(0f, 0.1f, -1.6f);
+            var side = t.AddComponent<CameraSideLabel>();
+            side.Centre = node.position;
+            side.Distance = LabelDistance;
+            t.transform.position = side.PlaceFor(cameraAt);
             var tm = t.AddComponent<TextMesh>();
             tm.text = label;
             tm.color = LabelColor;
             tm.characterSize = 0.42f;
             tm.alwaysOnTop = false;
+            tm.depthOffset = LabelLayout.WorldDepthOffset;
+            tm.maxDistance = LabelReach;
         }
 
         return (pad, ring);
@@ -89,8 +108,10 @@ public static class NodeArt
 
                 break;
             case Types.WORLD_NODE_TYPE.INFO:
-                MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-                MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                // an "i" standing on the pad; it makes way for an avatar that stands there
+                var dot = MeshPart.Add(node, "InfoDot", Meshes.Sphere, mats.Glyph, new Vector3(0f, 1.05f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+                var bar = MeshPart.Add(node, "InfoBar", Meshes.RoundedCube, mats.Glyph, new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 0.55f, 0.16f));
+                node.gameObject.AddComponent<GlyphUnderAvatar>().Glyph = [dot, bar];
                 break;
             case Types.WORLD_NODE_TYPE.MAP:
                 MeshPart.Add(node, "MapSheet", Meshes.RoundedCube, mats.PadMap, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.05f, 0.65f));
@@ -137,11 +158,28 @@ public static class NodeArt
         }
 
         pts.Add(b);
+
+        // The tube lies at the nodes' level (the jump points are in the air): between two nodes of
+        // one level it is flat, and from one level to another it falls evenly along the way.
+        var heights = new float[pts.Count];
+        float total = 0f;
+        for (int i = 1; i < pts.Count; i++)
+        {
+            total += Vector3.Distance(pts[i - 1], pts[i]);
+        }
+
+        float run = 0f;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            run += i == 0 ? 0f : Vector3.Distance(pts[i - 1], pts[i]);
+            heights[i] = Mathf.Lerp(a.Y, b.Y, total > 1e-4f ? run / total : 0f) - 0.05f;
+        }
+
         var renderers = new List<MeshRenderer>(c.Connectors);
         for (int i = 0; i + 1 < pts.Count; i++)
         {
-            var p0 = new Vector3(pts[i].X, a.Y - 0.05f, pts[i].Z);
-            var p1 = new Vector3(pts[i + 1].X, b.Y - 0.05f, pts[i + 1].Z);
+            var p0 = new Vector3(pts[i].X, heights[i], pts[i].Z);
+            var p1 = new Vector3(pts[i + 1].X, heights[i + 1], pts[i + 1].Z);
             var d = p1 - p0;
             float len = d.Length();
             if (len < 1e-3f)

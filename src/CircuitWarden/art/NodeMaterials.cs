@@ -6,14 +6,18 @@ namespace CircuitWarden.Art;
 /// <summary>The shared looks of node pads, tubes and pipes in a world scene; each node type has its own hue.</summary>
 public sealed class NodeMaterials
 {
+    // the pads' hues, one per kind of node; the colour legend of the info pages draws these very values
+    public static readonly Color PuzzleColor = new(0.08f, 0.32f, 0.95f);
+    public static readonly Color ClearedColor = new(0.15f, 1f, 0.45f);
     public static readonly Color InfoColor = new(0.95f, 0.8f, 0.25f);
     public static readonly Color MapColor = new(0.65f, 0.45f, 1f);
     public static readonly Color PipeColor = new(1f, 0.5f, 0.15f);
     public static readonly Color EmptyColor = new(0.25f, 0.4f, 0.6f);
+    public static readonly Color LockedColor = Palette.NodePadLocked;
 
-    public Material PadOn { get; } = Materials.Glow("PadCleared", new Color(0.15f, 1f, 0.45f), 0.3f, 0.5f, 0.3f);
+    public Material PadOn { get; } = Materials.Glow("PadCleared", ClearedColor, 0.3f, 0.5f, 0.3f);
 
-    public Material PadPuzzle { get; } = Materials.Glow("PadPuzzle", new Color(0.08f, 0.32f, 0.95f), 0.18f, 0.5f, 0.3f);
+    public Material PadPuzzle { get; } = Materials.Glow("PadPuzzle", PuzzleColor, 0.18f, 0.5f, 0.3f);
 
     public Material PadInfo { get; } = Materials.Glow("PadInfo", InfoColor, 0.2f, 0.5f, 0.3f);
 
@@ -23,7 +27,7 @@ public sealed class NodeMaterials
 
     public Material PadEmpty { get; } = Materials.Glow("PadEmpty", EmptyColor, 0.17f);
 
-    public Material PadLocked { get; } = Materials.Glow("PadLocked", Palette.NodePadLocked, 0.2f, 0.5f, 0.3f);
+    public Material PadLocked { get; } = Materials.Glow("PadLocked", LockedColor, 0.2f, 0.5f, 0.3f);
 
     public Material TubeOn { get; } = Materials.Glow("TubeCleared", Palette.TubeCleared, 0.45f);
 

@@ -19,7 +19,10 @@ internal static class RampArt
     private static readonly Lazy<Material> bitSolved = new(() => Materials.Glow("RampBitSolved", Solved, 1.8f, 0.4f, 0.3f));
     private static readonly Lazy<Material> floor = new(() => Materials.Glow("RampFloor", new Color(0.04f, 0.07f, 0.15f), 0.12f, 0.8f, 0.2f));
     private static readonly Lazy<Material> floorSolved = new(() => Materials.Glow("RampFloorSolved", new Color(0.05f, 0.28f, 0.18f), 0.35f, 0.8f, 0.2f));
-    private static readonly Lazy<Material> cover = new(() => Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f), 0.22f));
+    // The cover's frame is drawn see-through (so without depth): the gate names under its bars stay
+    // whole, drawn over the bars rather than cut by them.
+    private static readonly Lazy<Material> cover = new(() => new Material(Materials.Glow("RampCover", new Color(0.25f, 0.5f, 0.8f, 0.9f), 0.22f)) { transparent = true });
+    private static readonly Lazy<Material> coverSolved = new(() => new Material(Materials.Glow("RampCoverSolved", Solved.WithAlpha(0.9f), 1.1f)) { transparent = true });
     private static readonly Lazy<Material> glass = new(() => new Material(Materials.Glow("RampGlass", new Color(0.3f, 0.6f, 1f, 0.16f), 0.2f, 0.2f, 0.6f)) { transparent = true });
     private static readonly Lazy<Material>[] strips = Gates(1.1f);
 
@@ -45,6 +48,8 @@ internal static class RampArt
     public static Material FloorSolved => floorSolved.Value;
 
     public static Material Cover => cover.Value;
+
+    public static Material CoverSolved => coverSolved.Value;
 
     public static Material Glass => glass.Value;
 

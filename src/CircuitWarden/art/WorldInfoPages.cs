@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Art;
@@ -33,17 +34,13 @@ public static class WorldInfoPages
                 break;
             case "gates":
                 Heading(a, "GATES");
-                Lines(a, 420f, "Between two bits sits a gate.", "It combines them into one result.");
-                string[] names = ["AND", "OR", "XOR", "NAND", "NOR", "NXOR"];
-                Color[] colors = [Palette.And, Palette.Or, Palette.Xor, Palette.Nand, Palette.Nor, Palette.Nxor];
+                Lines(a, 420f, "Between two bits sits a gate.", "It turns them into one result:");
                 for (int i = 0; i < 6; i++)
                 {
-                    var c = new Vector2(((i % 3) - 1) * 270f, i < 3 ? 170f : 10f);
-                    a.Rect(c - new Vector2(110f, 55f), c + new Vector2(110f, 55f), colors[i], 5f);
-                    a.Label(c, names[i], 46f, colors[i]);
+                    TruthTable(a, new Vector2(((i % 3) - 1) * 300f, i < 3 ? 260f : -110f), (Types.OPERATIONS)i);
                 }
 
-                TruthTable(a, new Vector2(0f, -300f));
+                Lines(a, -470f, "A board's LEGEND shows them too.");
                 break;
             case "transistors":
                 Heading(a, "TRANSISTORS");
@@ -84,14 +81,10 @@ public static class WorldInfoPages
                 Lines(a, -100f, "Clear every puzzle node.", "Then the lock opens the", "SMBus pipe to the", "Ethernet Card.");
                 break;
             case "map":
-                Heading(a, "FINDING YOUR WAY");
-                Lines(a, 420f, "Stand still and the minimap", "shows the whole world.");
-                a.Circle(new Vector2(-200f, 120f), 50f, Palette.NodePad, 6f);
-                a.Circle(new Vector2(0f, 120f), 50f, Palette.NodePadCleared, 6f);
-                a.Circle(new Vector2(200f, 120f), 50f, NodeMaterials.InfoColor, 6f);
-                a.Line(new Vector2(-150f, 120f), new Vector2(-50f, 120f), 10f, Palette.Tube);
-                a.Line(new Vector2(50f, 120f), new Vector2(150f, 120f), 10f, Palette.Tube);
-                Lines(a, -80f, "Blue: a puzzle.  Green: cleared.", "Gold: info.  Violet: map.", "Orange: a pipe.  Red: locked.", "A node you have not cleared", "lets you go back only.");
+                Heading(a, NavigationHeading);
+                Lines(a, 420f, NavigationRule[0], NavigationRule[1], "Clear it to go on.");
+                Legend(a, 190f);
+                Lines(a, -400f, "Stand still and the minimap", "shows the whole world.");
                 break;
             case "southbridge":
                 Heading(a, "SOUTHBRIDGE");
@@ -136,6 +129,45 @@ public static class WorldInfoPages
         }
     }
 
+    /// <summary>The page that teaches the way round a world: its heading and its rule of travel.</summary>
+    public const string NavigationHeading = "FINDING YOUR WAY";
+    public static readonly string[] NavigationRule = ["A node you have not cleared", "lets you go back only."];
+
+    /// <summary>
+    /// The colour legend: a swatch in the very colour each kind of node is drawn in (and the
+    /// padlocks' colour), with its name.
+    /// </summary>
+    public static readonly (string Name, Color Color)[] LegendEntries =
+    [
+        ("puzzle", NodeMaterials.PuzzleColor),
+        ("cleared", NodeMaterials.ClearedColor),
+        ("info", NodeMaterials.InfoColor),
+        ("map", NodeMaterials.MapColor),
+        ("pipe", NodeMaterials.PipeColor),
+        ("locked node", NodeMaterials.LockedColor),
+        ("plain node", NodeMaterials.EmptyColor),
+    ];
+
+    /// <summary>The name the legend gives the padlocks that hold a pipe or a node shut.</summary>
+    public const string LockEntry = "lock";
+
+    private static void Legend(UIVectorArt a, float top)
+    {
+        // two columns of swatches, then the padlock
+        for (int i = 0; i < LegendEntries.Length; i++)
+        {
+            var (name, color) = LegendEntries[i];
+            var at = new Vector2(i % 2 == 0 ? -330f : 60f, top - ((i / 2) * 110f));
+            a.Circle(at, 36f, color);
+            a.Label(at + new Vector2(60f, 0f), name, 42f, Body, TextAnchor.MiddleLeft);
+        }
+
+        var lockAt = new Vector2(60f, top - ((LegendEntries.Length / 2) * 110f));
+        a.Rect(lockAt + new Vector2(-30f, -34f), lockAt + new Vector2(30f, 14f), Palette.Lock);
+        a.Circle(lockAt + new Vector2(0f, 20f), 22f, Palette.Lock, 9f);
+        a.Label(lockAt + new Vector2(60f, 0f), LockEntry, 42f, Body, TextAnchor.MiddleLeft);
+    }
+
     private static void Heading(UIVectorArt a, string text) => InfoPageText.Heading(a, text, Title);
 
     private static void Lines(UIVectorArt a, float top, params string[] lines) => InfoPageText.Lines(a, top, Body, lines);
@@ -152,13 +184,20 @@ public static class WorldInfoPages
         a.Label(c, on ? "1" : "0", 64f, on ? Palette.Ink : Dim);
     }
 
-    private static void TruthTable(UIVectorArt a, Vector2 c)
+    // a gate's name in its colour over its four rows, each result lit when it is 1
+    private static void TruthTable(UIVectorArt a, Vector2 top, Types.OPERATIONS op)
     {
-        a.Label(c + new Vector2(0f, 140f), "AND:", 44f, Palette.And);
-        string[] rows = ["0 0 -> 0", "0 1 -> 0", "1 0 -> 0", "1 1 -> 1"];
-        for (int i = 0; i < rows.Length; i++)
+        var color = Palette.Gate(op);
+        a.Rect(top + new Vector2(-115f, -34f), top + new Vector2(115f, 34f), color, 5f);
+        a.Label(top, Types.OperationsToString((int)op), 44f, color);
+        for (int row = 0; row < 4; row++)
         {
-            a.Label(c + new Vector2(0f, 80f - (i * 55f)), rows[i], 42f, i == 3 ? Palette.BitOn : Body);
+            bool x = row >= 2;
+            bool y = row % 2 == 1;
+            bool r = Types.TransformBits(x, y, op);
+            a.Label(top + new Vector2(0f, -80f - (row * 52f)), Bit(x) + " " + Bit(y) + " -> " + Bit(r), 38f, r ? Palette.BitOn : Body);
         }
     }
+
+    private static string Bit(bool b) => b ? "1" : "0";
 }

@@ -146,6 +146,13 @@ public sealed class PlayerData : Singleton<PlayerData>
     private readonly System.Buffers.ArrayBufferWriter<byte> saveBytes = new(1 << 16);
     private System.Text.Json.Utf8JsonWriter? saveWriter;
 
+    /// <summary>
+    /// What the last load had to do without the save file (play from the backup, start new
+    /// progress), said for a player; null when the save was read as it is. Shown on screen for a while.
+    /// </summary>
+    [JsonIgnore]
+    public string? LoadNotice { get; private set; }
+
     /// <summary>Why the last save could not be written, or null once a save has succeeded: shown on screen until then.</summary>
     [JsonIgnore]
     public string? SaveProblem => guardedFile is { } g && g.Storage == Storage ? g.WriteProblem : null;
@@ -205,6 +212,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     private void LoadProgress(bool saveNewPlayer)
     {
         var read = File.Read(NotAProgressRecord);
+        LoadNotice = read.Message is null ? null
+            : read.Source == GuardedSource.Backup ? "THE SAVE FILE COULD NOT BE USED: THE GAME GOES ON FROM THE LAST GOOD SAVE"
+            : "THE SAVE FILE AND ITS BACKUP COULD NOT BE USED: NEW PROGRESS WAS STARTED (THE OLD FILES ARE KEPT ASIDE)";
         if (read.Text is null)
         {
             if (read.Message is not null)

@@ -119,43 +119,12 @@ public sealed class CPUPathManager : Component, ITimedMechanism
 
     // ---- trains ----
 
-    private void CreateTrains()
-    {
-        var group = new GameObject("WorldBits");
-        group.transform.SetParent(transform, false);
-        for (int t = 0; t < MaxTrainCount; t++)
-        {
-            for (int j = 0; j < trainLengthBits; j++)
-            {
-                if (WorldBitTemplate is null)
-                {
-                    continue;
-                }
-
-                var o = WorldBitTemplate.Instantiate(group.transform);
-                o.transform.SetParent(group.transform, false);
-                o.name = "WorldBit " + t + "." + j;
-                bitTrain[t, j] = o.GetComponent<WorldBit>();
-                o.SetActive(false);
-            }
-        }
-    }
+    private void CreateTrains() => BitTrains.Create(WorldBitTemplate, transform, bitTrain, MaxTrainCount, trainLengthBits);
 
     /// <summary>Starts a new train: one shared random pattern, each train on its line's first point, its bits spaced below it.</summary>
     public void ResetTrains()
     {
-        var bits = pattern.AsSpan(0, trainLengthBits);
-        BitTrains.DrawPattern(bits);
-        for (int t = 0; t < StartTrainCount && t < BitLines.Length; t++)
-        {
-            var line = BitLines[t];
-            if (line is null || line.PointCount == 0)
-            {
-                continue;
-            }
-
-            BitTrains.Place(bitTrain, t, line.GetPoint(0), bits, trainStartPolarity[t], bitStartSpacing);
-        }
+        BitTrains.Launch(bitTrain, BitLines, StartTrainCount, pattern.AsSpan(0, trainLengthBits), trainStartPolarity, bitStartSpacing);
 
         trainStartTime = Time.time;
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.Editor;
@@ -8,8 +9,8 @@ namespace CircuitWarden.Editor;
 /// The file names an author may type: a plain name of the data folder (letters, digits, space, '-',
 /// '_' and '.', no separators, no leading dot, no device names, at most 64 characters); ".json" is
 /// added when the name has no such ending. A name is never shortened or changed to fit: one that
-/// does not fit is refused with the reason. The game's own files (the save, its backup, their
-/// temporary and set-aside copies) are refused whatever the case or spacing of the name.
+/// does not fit is refused with the reason. The game's own files (the save and the free-play bests,
+/// their backups, temporary and set-aside copies) are refused whatever the case or spacing of the name.
 /// </summary>
 public static class EditorFileName
 {
@@ -33,7 +34,7 @@ public static class EditorFileName
 
         if (IsTheGamesOwn(name))
         {
-            problem = "'" + Printable(typed!) + "' is the game's save or one of its copies; choose another name.";
+            problem = "'" + Printable(typed!) + "' is one of the game's own files (the save, the free-play bests, or a copy of them); choose another name.";
             return null;
         }
 
@@ -59,10 +60,18 @@ public static class EditorFileName
         return name;
     }
 
-    /// <summary>True for the save, its backup, set-aside copies and temporary files, and any temporary file at all.</summary>
+    /// <summary>True for the save, the free-play bests and the settings, their backups, set-aside copies and temporary files, and any temporary file at all.</summary>
     public static bool IsTheGamesOwn(string name)
     {
-        foreach (var kept in PlayerData.SaveFileNames)
+        foreach (var kept in PlayerData.SaveFileNames.Concat(FreePlayBests.FileNames))
+        {
+            if (PersistentStorage.IsFileOf(name, kept))
+            {
+                return true;
+            }
+        }
+
+        foreach (var kept in SettingsFile.FileNames)
         {
             if (PersistentStorage.IsFileOf(name, kept))
             {

@@ -133,7 +133,7 @@ public sealed partial class PuzzleCreateManager : Component
             solvedIndex = PuzzleIndex;
             CopyBoardIntoDefinition(PuzzleIndex);
             var copy = Copy(CurrentPuzzle);
-            verdictTask = Task.Run(() => Verdict(copy));
+            verdictTask = Background.Run(() => Verdict(copy));
             verdictSignature = sig;
             if (SolveText is not null)
             {

@@ -83,30 +83,44 @@ public sealed class HDDManager : Component
     private void FirstTick()
     {
         worldManager?.UpdateWorldNodesConnectors();
-        int current = Data.CurrentIndex;
-        if (Disks.Length == 0 || current < Disks[0].NodeIndexStart)
+        ShowDisksFor(Data.CurrentIndex);
+        worldManager?.SetPlayerWorldNodeStart();
+        worldManager?.WorldSpecificFinishMove();
+        initDisks = true;
+    }
+
+    /// <summary>
+    /// The disks and the map view as they stand with the avatar on node <paramref name="nodeIndex"/>:
+    /// on a disk's block that disk alone and its own map, elsewhere every disk and the whole drive.
+    /// </summary>
+    public void ShowDisksFor(int nodeIndex)
+    {
+        int disk = DiskOf(nodeIndex);
+        if (disk < 0)
         {
             toggleDisksOn();
             toggleEntranceMapCamera();
         }
         else
         {
-            for (int d = 0; d < Disks.Length; d++)
-            {
-                int start = Disks[d].NodeIndexStart;
-                if (current >= start && current < start + (HDDisks.BlockWidth * HDDisks.BlockHeight))
-                {
-                    toggleDisksOff(d);
-                    break;
-                }
-            }
-
+            toggleDisksOff(disk);
             togglePuzzleMapCamera();
         }
+    }
 
-        worldManager?.SetPlayerWorldNodeStart();
-        worldManager?.WorldSpecificFinishMove();
-        initDisks = true;
+    /// <summary>The disk whose blocks include node <paramref name="nodeIndex"/>, or −1.</summary>
+    public int DiskOf(int nodeIndex)
+    {
+        for (int d = 0; d < Disks.Length; d++)
+        {
+            int start = Disks[d].NodeIndexStart;
+            if (nodeIndex >= start && nodeIndex < start + (HDDisks.BlockWidth * HDDisks.BlockHeight))
+            {
+                return d;
+            }
+        }
+
+        return -1;
     }
 
     public void ToggleDisk(int diskIndex)

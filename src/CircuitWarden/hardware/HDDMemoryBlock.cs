@@ -17,6 +17,9 @@ public sealed class HDDMemoryBlock : Component
 
     public GameObject?[] BlockObjects = new GameObject?[HDDisks.BlockHeight];
     public GameObject?[] MapObjects = new GameObject?[HDDisks.BlockHeight];
+
+    /// <summary>Per ring, the bright frame the block's visual wears while it is lifted.</summary>
+    public GameObject?[] Outlines = new GameObject?[HDDisks.BlockHeight];
     public Material?[] TypeMaterials0 = new Material?[HDDisks.BlockHeight];
     public Material?[] TypeMaterials1 = new Material?[HDDisks.BlockHeight];
     public Material?[] TypeMaterials2 = new Material?[HDDisks.BlockHeight];
@@ -69,6 +72,7 @@ public sealed class HDDMemoryBlock : Component
             MapObjects[i]?.SetActive(i == Index);
         }
 
+        ShowOutline();
         visibleRenderer = Index >= 0 && Index < BlockObjects.Length ? BlockObjects[Index]?.GetComponent<MeshRenderer>() : null;
         visibleMapRenderer = Index >= 0 && Index < MapObjects.Length ? MapObjects[Index]?.GetComponent<MeshRenderer>() : null;
 
@@ -117,6 +121,7 @@ public sealed class HDDMemoryBlock : Component
     {
         CaptureReturnPosition();
         selected = true;
+        ShowOutline();
         if (Visible is { } v && SelectPosition is not null)
         {
             v.position = SelectPosition.position;
@@ -129,6 +134,7 @@ public sealed class HDDMemoryBlock : Component
     {
         CaptureReturnPosition();
         selected = false;
+        ShowOutline();
         if (Visible is { } v)
         {
             v.position = ReturnPosition;
@@ -172,6 +178,21 @@ public sealed class HDDMemoryBlock : Component
         // The lifted segment hovers, each block a little out of step with its neighbour.
         float phase = (Time.time * HoverSpeed) + (columnIndex * 0.6f);
         v.position = SelectPosition.position + new Vector3(0f, HoverHeight * MathF.Sin(phase), 0f);
+    }
+
+    /// <summary>The frame of the shown ring's visual, on exactly while the block is lifted.</summary>
+    public bool OutlineShown => ObjectIndex >= 0 && ObjectIndex < Outlines.Length && Outlines[ObjectIndex] is { activeSelf: true };
+
+    private void ShowOutline()
+    {
+        for (int i = 0; i < Outlines.Length; i++)
+        {
+            bool on = selected && i == ObjectIndex;
+            if (Outlines[i] is { } o && o.activeSelf != on)
+            {
+                o.SetActive(on);
+            }
+        }
     }
 
     private Transform? Visible => ObjectIndex >= 0 && ObjectIndex < BlockObjects.Length ? BlockObjects[ObjectIndex]?.transform : null;

@@ -1,6 +1,7 @@
 using System.Text;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Opening;
 
@@ -46,6 +47,12 @@ public sealed partial class COMManager : Component
     public UIButton StartButton = null!;
     public UIButton ContinueButton = null!;
     public UIButton ResetButton = null!;
+
+    /// <summary>FREE PLAY: endless generated boards, outside the story (both for a new and a returning player).</summary>
+    public UIButton FreePlayButton = null!;
+
+    /// <summary>The scene FREE PLAY opens.</summary>
+    public string FreePlayScene = "";
     public UIButton YesButton = null!;
     public UIButton NoButton = null!;
     public UIText ResetText = null!;
@@ -90,6 +97,7 @@ public sealed partial class COMManager : Component
     private float introFinishedTimer;
     private int textStartFrame = -1;
     private PlayerData data = null!;
+    private SettingsLevels? levels;
 
     public COMManager()
     {
@@ -320,6 +328,8 @@ public sealed partial class COMManager : Component
             Show(SettingsButton1, true);
         }
 
+        Show(FreePlayButton, true);
+
         StartBackgroundMusic?.Play();
     }
 
@@ -362,12 +372,26 @@ public sealed partial class COMManager : Component
         LoadGame();
     }
 
+    /// <summary>FREE PLAY: leaves the start screen for free play's menu; the progress stays as it is.</summary>
+    public void FreePlayButtonPressed()
+    {
+        if (state != COM_STATE.START || SettingsCanvas.activeSelf || YesButton.gameObject.activeSelf || FreePlayScene.Length == 0)
+        {
+            return;
+        }
+
+        StartSelect?.Play();
+        StartBackgroundMusic?.Stop();
+        SceneManager.LoadScene(FreePlayScene);
+    }
+
     public void ResetButtonPressed()
     {
         Show(ContinueButton, false);
         Show(ResetButton, false);
         // only YES and NO answer the question
         Show(SettingsButton2, false);
+        Show(FreePlayButton, false);
         Show(YesButton, true);
         Show(NoButton, true);
         Show(ResetText, true);
@@ -389,22 +413,23 @@ public sealed partial class COMManager : Component
         Show(ContinueButton, true);
         Show(ResetButton, true);
         Show(SettingsButton2, true);
+        Show(FreePlayButton, true);
         StartSelect?.Play();
     }
 
+    /// <summary>The music and sound levels of the settings panel (heard through the terminal's own sources).</summary>
+    public SettingsLevels Levels => levels ??= new(() => MusicSlider, () => SoundSlider, HearMusic, HearSound);
+
     public void SettingsButtonPressed()
     {
-        MusicSlider.SetValueWithoutNotify(data.MusicValue);
-        SoundSlider.SetValueWithoutNotify(data.SoundValue);
+        Levels.ShowSaved();
         Show(SettingsCanvas, true);
         StartSelect?.Play();
     }
 
     public void SettingsExit()
     {
-        data.MusicValue = MusicSlider.value;
-        data.SoundValue = SoundSlider.value;
-        data.Save();
+        Levels.KeepSliders();
         Show(SettingsCanvas, false);
         SettingsClose?.Play();
     }
@@ -417,43 +442,21 @@ public sealed partial class COMManager : Component
         SceneManager.LoadScene(Types.WorldToString(Types.WORLDS.CREATE_PUZZLE));
     }
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider.value);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    public void MaxMusicSlider()
+    public void MaxMusicSlider() => Levels.MaxMusic();
+
+    public void MuteMusicSlider() => Levels.MuteMusic();
+
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
+
+    public void MaxSoundSlider() => Levels.MaxSound();
+
+    public void MuteSoundSlider() => Levels.MuteSound();
+
+    private void HearMusic(float newValue)
     {
-        updateMusicValue(1f);
-        MusicSlider.SetValueWithoutNotify(1f);
-    }
-
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider.SetValueWithoutNotify(0f);
-    }
-
-    public void SoundSliderChange() => updateSoundValue(SoundSlider.value);
-
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider.SetValueWithoutNotify(1f);
-    }
-
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider.SetValueWithoutNotify(0f);
-    }
-
-    private void updateMusicValue(float newValue)
-    {
-        data.MusicValue = newValue;
-        data.Save();
-        if (StartBackgroundMusic is not null)
-        {
-            StartBackgroundMusic.volume = newValue;
-        }
-
+        SetVolume(StartBackgroundMusic, newValue);
         SetVolume(ReverseBackgroundMusic, newValue);
         if (BackgroundMusicList is not null)
         {
@@ -464,10 +467,8 @@ public sealed partial class COMManager : Component
         }
     }
 
-    private void updateSoundValue(float newValue)
+    private void HearSound(float newValue)
     {
-        data.SoundValue = newValue;
-        data.Save();
         SetVolume(StartSelect, newValue);
         SetVolume(SettingsSelect, newValue);
         SetVolume(SettingsClose, newValue);

@@ -123,6 +123,7 @@ public sealed class CreatePuzzle : Component
             {
                 var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * (i + 1)) - (d * w / 2f), 0f, (d * j) - (d * (h - 1) / 2f)), "OperationRow[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.rowOperations[i, j];
+                op.Inert = !puzzle.transistorsLeft && !puzzle.transistorsRight;
                 op.LabelRoom = RowLabelRoom * d;
                 po.operationsRow[i, j] = op;
             }
@@ -135,6 +136,7 @@ public sealed class CreatePuzzle : Component
                 var op = MakeOperation(OperationTemplate, opsRoot, new Vector3((d * i) - (d * (w - 1) / 2f), 0f, (d * (j + 1)) - (d * h / 2f)), "OperationColumn[" + N(i) + "," + N(j) + "]");
                 op.eOperation = puzzle.columnOperations[i, j];
                 op.bRotate = true;
+                op.Inert = !puzzle.transistorsTop && !puzzle.transistorsBottom;
                 op.LabelRoom = ColumnLabelRoom * d;
                 po.operationsColumn[i, j] = op;
             }

@@ -9,50 +9,48 @@ namespace CircuitWarden.Puzzles;
 /// </summary>
 public abstract partial class PuzzleSeriesController
 {
-    private void createPuzzleCard(int index)
+    /// <summary>Makes card <paramref name="index"/>, shaped as that board of the series.</summary>
+    protected virtual void MakeCard(int index)
     {
         var p = puzzleList!.puzzles[index];
-        PuzzleScreenParts.DealCard(PuzzleCardTemplate, PuzzleCanvas, puzzleCards, cards, index, p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
+        MakeCard(index, p.bitWidth, p.bitHeight, p.transistorsLeft, p.transistorsRight, p.transistorsTop, p.transistorsBottom);
     }
+
+    /// <summary>Makes card <paramref name="index"/> showing a board of that shape.</summary>
+    protected void MakeCard(int index, int width, int height, bool left, bool right, bool top, bool bottom) =>
+        PuzzleScreenParts.DealCard(PuzzleCardTemplate, PuzzleCanvas, puzzleCards, cards, index, width, height, left, right, top, bottom);
 
     /// <summary>
     /// One step of what the screen builds while its loading bar fills: each board (hidden, its
     /// pieces started), then the cards (hidden until they are dealt). With <paramref name="all"/>
     /// everything left is built now (the bar is full, or the intro was skipped).
     /// </summary>
-    private void BuildAhead(bool all)
+    protected void BuildAhead(bool all)
     {
-        int n = PuzzleCount;
+        int n = CardCount;
         do
         {
-            if (PuzzleCreator is not null && boardsBuilt < n)
+            if (BuildBoardAhead())
             {
-                if (boardsBuilt == 0)
-                {
-                    PuzzleCreator.BeginPuzzles(n);
-                }
-
-                PuzzleCreator.CreateHiddenPuzzle(puzzleList!.puzzles[boardsBuilt], boardsBuilt);
-                boardsBuilt++;
+                continue;
             }
-            else if (!cardsBuilt)
-            {
-                for (int k = 0; k < n; k++)
-                {
-                    createPuzzleCard(k);
-                    if (puzzleCards[k] is { } card)
-                    {
-                        card.SetActive(false);
-                        card.StartAhead();
-                    }
-                }
 
-                cardsBuilt = true;
-            }
-            else
+            if (cardsBuilt)
             {
                 break;
             }
+
+            for (int k = 0; k < n; k++)
+            {
+                MakeCard(k);
+                if (puzzleCards[k] is { } card)
+                {
+                    card.SetActive(false);
+                    card.StartAhead();
+                }
+            }
+
+            cardsBuilt = true;
         }
         while (all);
 
@@ -61,6 +59,35 @@ public abstract partial class PuzzleSeriesController
             gameObject.scene.Loading = false;
         }
     }
+
+    /// <summary>Builds the next board of the series, hidden with its pieces started; false once all are built.</summary>
+    protected virtual bool BuildBoardAhead()
+    {
+        int n = PuzzleCount;
+        if (PuzzleCreator is null || boardsBuilt >= n)
+        {
+            return false;
+        }
+
+        if (boardsBuilt == 0)
+        {
+            PuzzleCreator.BeginPuzzles(n);
+        }
+
+        PuzzleCreator.CreateHiddenPuzzle(puzzleList!.puzzles[boardsBuilt], boardsBuilt);
+        boardsBuilt++;
+        return true;
+    }
+
+    /// <summary>Shows board <paramref name="board"/> and gives it the touch input.</summary>
+    protected virtual void ShowBoard(int board)
+    {
+        PuzzleCreator?.SetPuzzleActive(board);
+        PuzzleCreator?.SetTouchInput(board, puzzleList!.puzzles[board]);
+    }
+
+    /// <summary>Hides the boards (a board is solved, the next one comes up).</summary>
+    protected virtual void HideBoards() => PuzzleCreator?.SetPuzzlesInactive();
 
     /// <summary>Deals the cards built while loading (shown from now on).</summary>
     private void DealCards()
@@ -72,8 +99,8 @@ public abstract partial class PuzzleSeriesController
     private void NextPuzzle()
     {
         iCurrentPuzzle++;
-        PuzzleCreator?.SetPuzzlesInactive();
-        if (iCurrentPuzzle == PuzzleCount)
+        HideBoards();
+        if (iCurrentPuzzle == BoardCount)
         {
             SoundManager?.PlaySoundFX(PuzzleSound.SoundEffects.PUZZLE_WIN);
             foreach (var c in cards)
@@ -89,7 +116,8 @@ public abstract partial class PuzzleSeriesController
         }
     }
 
-    private bool CheckPuzzleCreated()
+    /// <summary>The first board's pieces are all made (its transistors found).</summary>
+    protected virtual bool BoardReady()
     {
         if (PuzzleCreator is null || PuzzleCount == 0)
         {
@@ -238,7 +266,8 @@ public abstract partial class PuzzleSeriesController
 
     /// <summary>
     /// Leaves the screen once: writes the result and the hand-back fields, lets the screen add to
-    /// them (<see cref="HandBack"/>), and loads the scene it names.
+    /// them (<see cref="HandBack"/>), and loads the scene it names; a handed-over series loads its
+    /// <see cref="ExitScene"/> and writes nothing.
     /// </summary>
     private void leave(Types.LEVEL_RESULT result, bool seriesOver)
     {
@@ -248,6 +277,14 @@ public abstract partial class PuzzleSeriesController
         }
 
         leaving = true;
+        Leaving?.Invoke(result, seriesOver);
+        if (HandedSeries is not null)
+        {
+            SoundManager?.StopBitBackgroundMusic();
+            SceneManager.LoadScene(ExitScene);
+            return;
+        }
+
         var pd = PlayerData.Instance;
         if (pd is null)
         {

@@ -13,7 +13,7 @@ public abstract partial class PuzzleSeriesController
     private void nodeLoadUpdate()
     {
         fTimer += Time.deltaTime;
-        float duration = fastIntro ? fastNodeLoadTime : fNodeLoadTime;
+        float duration = fastIntro ? fastNodeLoadTime : NodeLoadTime;
         LoadingBar?.SetLoadingBarPercent(fTimer / duration);
         BuildAhead(all: fTimer >= duration);
         if (fTimer >= duration)
@@ -38,7 +38,7 @@ public abstract partial class PuzzleSeriesController
         fTimer += Time.deltaTime;
         if (fTimer >= (fastIntro ? fastNodeWaitTime : fNodeWaitTime))
         {
-            if (PuzzleCount == 1)
+            if (CardCount == 1)
             {
                 setPuzzleState(PUZZLE_STATE.SPIN_NODES_PUZZLES);
             }
@@ -53,7 +53,7 @@ public abstract partial class PuzzleSeriesController
     private void fanNodesUpdate()
     {
         fTimer += Time.deltaTime;
-        int n = PuzzleCount;
+        int n = CardCount;
         float duration = fastIntro ? fastFanNodesTime : fFanNodesTime;
         float t = Math.Min(fTimer / duration, 1f);
         for (int k = 0; k < n; k++)
@@ -75,7 +75,7 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         RotateCards();
-        float duration = fastIntro ? fastSpinNodesTime : fSpinNodesTime + (PuzzleCount == 1 ? singlePuzzleSpinExtra : 0f);
+        float duration = fastIntro ? fastSpinNodesTime : SpinTime;
         if (fTimer >= duration)
         {
             setPuzzleState(PUZZLE_STATE.PUZZLE_INTRO);
@@ -86,35 +86,37 @@ public abstract partial class PuzzleSeriesController
     {
         fTimer += Time.deltaTime;
         RotateCards();
-        CurrentCard()?.PulseColors();
+        IntroFrame();
         if (fTimer < IntroDuration())
         {
             return;
         }
 
-        CurrentCard()?.ResetColor();
+        IntroEnd();
         if (!puzzleInitiated)
         {
             // the boards were built while loading: the first one is shown now
-            PuzzleCreator?.SetPuzzleActive(0);
-            PuzzleCreator?.SetTouchInput(0, puzzleList!.puzzles[0]);
+            ShowBoard(0);
             puzzleInitiated = true;
         }
 
         if (!puzzleCreated)
         {
-            if (CheckPuzzleCreated())
+            if (!BoardReady())
             {
-                puzzleCreated = true;
+                return;
             }
 
-            return;
+            puzzleCreated = true;
+            if (!ReadyBoardPlaysAtOnce)
+            {
+                return;
+            }
         }
 
         if (iCurrentPuzzle > 0)
         {
-            PuzzleCreator?.SetPuzzleActive(iCurrentPuzzle);
-            PuzzleCreator?.SetTouchInput(iCurrentPuzzle, puzzleList!.puzzles[iCurrentPuzzle]);
+            ShowBoard(iCurrentPuzzle);
         }
         else
         {
@@ -124,7 +126,25 @@ public abstract partial class PuzzleSeriesController
         setPuzzleState(PUZZLE_STATE.PUZZLE_PLAY);
     }
 
-    private void puzzlePlayUpdate()
+    /// <summary>One frame of a board's intro: the current card pulses.</summary>
+    protected virtual void IntroFrame() => CurrentCard()?.PulseColors();
+
+    /// <summary>A board's intro has run its time: its card's pulse ends.</summary>
+    protected virtual void IntroEnd() => CurrentCard()?.ResetColor();
+
+    /// <summary>
+    /// True when the first board goes into play in the frame its pieces are found ready; the bit
+    /// boards wait one frame more for their pieces' first tick.
+    /// </summary>
+    protected virtual bool ReadyBoardPlaysAtOnce => false;
+
+    private void puzzlePlayUpdate() => PlayStep();
+
+    /// <summary>
+    /// One frame of play: a series board is solved when every transistor is on (once its reaction has
+    /// run), and lost when the series' time runs out or a move goes past its limit.
+    /// </summary>
+    protected virtual void PlayStep()
     {
         float dt = Time.deltaTime;
         if (IsPuzzleSolved())

@@ -9,10 +9,12 @@ using static CircuitWarden.Puzzles.PuzzleScreenParts;
 namespace CircuitWarden.Puzzles;
 
 /// <summary>
-/// The state machine shared by the puzzle screens that play a series of bit boards (the bit puzzle
-/// and the CPU puzzle): the loading bar, the card fan and spin, the board intros, play under the
-/// series' time and move limits, and the win and lose screens. A screen supplies its series and
-/// decides what leaving means; the bit puzzle adds its legend.
+/// The state machine shared by the puzzle screens (the bit puzzle, the CPU puzzle and the scroll
+/// puzzle): the loading bar, the card fan and spin, the board intros, play, the pause after a solved
+/// board, and the win and lose screens, with the result handed back to the world. By default a
+/// screen plays a series of bit boards under the series' time and move limits; a screen supplies its
+/// series and decides what leaving means, and one that plays otherwise (the scroll puzzle's falling
+/// rows) says how its cards, its board, its intro and its play go. The bit puzzle adds its legend.
 /// <para>
 /// A node the player has seen before (<see cref="IntroSeen.PuzzleNode"/>, handed over as
 /// <see cref="PlayerData.FastIntro"/>) runs the same intro in its short form, the whole card intro in
@@ -94,6 +96,22 @@ public abstract partial class PuzzleSeriesController : Component
     /// <summary>The question before walking out; while it is up the board is not played and its clock stands still.</summary>
     public LeaveQuestion? Question;
 
+    /// <summary>
+    /// A series the scene hands over (a free-play board) instead of the one the progress names: it
+    /// is played as its kind says, and leaving loads <see cref="ExitScene"/> without writing anything
+    /// to the progress.
+    /// </summary>
+    public PuzzleList? HandedSeries;
+
+    /// <summary>The scene a handed-over series leaves for.</summary>
+    public string ExitScene = "";
+
+    /// <summary>Whether a handed-over series plays the short intro that S or Space cut short.</summary>
+    public bool HandedFastIntro;
+
+    /// <summary>Told once as the screen is left: the result, and whether the series was over (else the player walked out).</summary>
+    public Action<Types.LEVEL_RESULT, bool>? Leaving;
+
     private UIPuzzleCard?[] cards = [];
     private bool fastIntro;
     private bool skippable;
@@ -121,10 +139,21 @@ public abstract partial class PuzzleSeriesController : Component
     protected override void Start()
     {
         var pd = PlayerData.Instance;
-        puzzleType = pd?.PuzzleType ?? Types.PuzzleType.BIT;
-        fastIntro = pd?.FastIntro ?? false;
-        skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
-        puzzleList = LoadSeries();
+        if (HandedSeries is { } handed)
+        {
+            puzzleType = handed.puzzleType;
+            fastIntro = HandedFastIntro;
+            skippable = HandedFastIntro;
+            puzzleList = handed;
+        }
+        else
+        {
+            puzzleType = Mode(pd);
+            fastIntro = pd?.FastIntro ?? false;
+            skippable = fastIntro || (pd is not null && IntroSeen.PuzzleIntro(pd));
+            puzzleList = LoadSeries();
+        }
+
         if (puzzleList is { puzzles.Length: 0 })
         {
             // nothing to play: the screen waits with its way back to the world, as for an unreadable list
@@ -194,7 +223,7 @@ public abstract partial class PuzzleSeriesController : Component
     /// nor in the pause after the last board is solved, where it would turn a won list into a loss.
     /// </summary>
     public bool CanWalkOut => puzzleState is not (PUZZLE_STATE.GAMEOVER_WIN or PUZZLE_STATE.GAMEOVER_LOSE) &&
-        !(puzzleState == PUZZLE_STATE.PUZZLE_TRANSITION && iCurrentPuzzle >= PuzzleCount - 1);
+        !(puzzleState == PUZZLE_STATE.PUZZLE_TRANSITION && iCurrentPuzzle >= BoardCount - 1);
 
     public void ReturnToWorld()
     {
@@ -242,6 +271,26 @@ public abstract partial class PuzzleSeriesController : Component
     /// <summary>The series to play, read when the scene starts; null leaves the screen idle.</summary>
     protected abstract PuzzleList? LoadSeries();
 
+    /// <summary>The mode the screen runs in: the hand-off's puzzle type (a bit puzzle when there is none).</summary>
+    protected virtual Types.PuzzleType Mode(PlayerData? data) => data?.PuzzleType ?? Types.PuzzleType.BIT;
+
+    /// <summary>The boards played one after the other: one per puzzle of the series.</summary>
+    protected virtual int BoardCount => PuzzleCount;
+
+    /// <summary>The cards the intro deals: one per board.</summary>
+    protected virtual int CardCount => PuzzleCount;
+
+    /// <summary>The loading bar's fill in full (a node seen before fills it in <see cref="fastNodeLoadTime"/>).</summary>
+    protected virtual float NodeLoadTime => fNodeLoadTime;
+
+    /// <summary>The cards' spin in full, longer for a single card (which does not fan out).</summary>
+    protected virtual float SpinTime => fSpinNodesTime + (CardCount == 1 ? singlePuzzleSpinExtra : 0f);
+
+    /// <summary>The screen's own set-up once the series is read, before its first state shows.</summary>
+    protected virtual void OnSeriesStart()
+    {
+    }
+
     /// <summary>Shows or hides the screen's legend button (the bit puzzle has one).</summary>
     protected virtual void ShowLegendButton(bool show)
     {
@@ -263,8 +312,8 @@ public abstract partial class PuzzleSeriesController : Component
         timerColor = txtTimeLimit?.color ?? Color.white;
         solvedColor = txtSolved?.color ?? Color.white;
         countColor = txtMoveLimit?.color ?? Color.white;
-        puzzleCards = new GameObject?[puzzleList.puzzles.Length];
-        cards = new UIPuzzleCard?[puzzleList.puzzles.Length];
+        puzzleCards = new GameObject?[CardCount];
+        cards = new UIPuzzleCard?[CardCount];
         currentCountdown = -1;
         countTimer = -1f;
         puzzleState = PUZZLE_STATE.NODE_LOAD;
@@ -282,6 +331,7 @@ public abstract partial class PuzzleSeriesController : Component
 
         // the cards and boards are built while the loading bar fills
         gameObject.scene.Loading = true;
+        OnSeriesStart();
     }
 
     protected int PuzzleCount => puzzleList?.puzzles.Length ?? 0;
@@ -297,7 +347,8 @@ public abstract partial class PuzzleSeriesController : Component
         toggleUIElements();
     }
 
-    private void toggleUIElements()
+    /// <summary>The texts, bar and cards the current state shows.</summary>
+    protected virtual void toggleUIElements()
     {
         switch (puzzleState)
         {
@@ -320,7 +371,7 @@ public abstract partial class PuzzleSeriesController : Component
             case PUZZLE_STATE.PUZZLE_INTRO:
                 Show(txtSolved, false);
                 Show(txtPuzzleIndex, false);
-                SetText(txtPuzzleIntro, levelTexts[Math.Min(iCurrentPuzzle, levelTexts.Length - 1)]);
+                SetText(txtPuzzleIntro, IntroText());
                 Show(txtPuzzleIntro, true);
                 ShowCards(true);
                 break;
@@ -411,6 +462,9 @@ public abstract partial class PuzzleSeriesController : Component
         }
     }
 
+    /// <summary>The headline of the current board's intro: its level number.</summary>
+    protected virtual string IntroText() => levelTexts[Math.Min(iCurrentPuzzle, levelTexts.Length - 1)];
+
     /// <summary>The current board's intro: in full, or short on a seen node (shortest for its first board).</summary>
     private float IntroDuration() => !fastIntro ? fPuzzleIntroTime : iCurrentPuzzle == 0 ? fastPuzzleIntroTime : fastLaterPuzzleIntroTime;
 
@@ -423,7 +477,7 @@ public abstract partial class PuzzleSeriesController : Component
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
 
-        int n = PuzzleCount;
+        int n = CardCount;
         for (int k = 0; k < n && n > 1; k++)
         {
             if (puzzleCards[k] is { } card)
@@ -447,9 +501,9 @@ public abstract partial class PuzzleSeriesController : Component
 
     private UIPuzzleCard? CurrentCard() => iCurrentPuzzle < cards.Length ? cards[iCurrentPuzzle] : null;
 
-    private void RotateCards() => PuzzleScreenParts.RotateCards(cards);
+    protected void RotateCards() => PuzzleScreenParts.RotateCards(cards);
 
-    private void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
+    protected void ShowCards(bool show) => PuzzleScreenParts.ShowCards(puzzleCards, show);
 
     private void SetTimeText()
     {

@@ -35,6 +35,12 @@ public sealed class scrOperation : Component
     /// <summary>Where the middle of that room lies from the link's centre (x, z, world units): next to a transistor it leans towards the bit.</summary>
     public Vector2 LabelRoomCentre;
 
+    /// <summary>
+    /// The link takes part in no transistor's line (a row link of a board without row transistors,
+    /// a column link of one without column transistors): it counts for nothing and is drawn dim.
+    /// </summary>
+    public bool Inert;
+
     /// <summary>Build all six models and switch between them instead of building one.</summary>
     public bool createAllOperations;
 
@@ -60,6 +66,9 @@ public sealed class scrOperation : Component
 
     /// <summary>The vertical turn is made once, however often the model is rebuilt.</summary>
     private bool turned;
+
+    /// <summary>The model last given the dim look of a link that counts for nothing.</summary>
+    private GameObject? dimmed;
 
     /// <summary>The gate component of the current operation's model, or null when there is none.</summary>
     public scrGate? CurrentGate => InRange(eOperation) && gates[(int)eOperation] is { IsDestroyed: false } g ? g : null;
@@ -95,6 +104,23 @@ public sealed class scrOperation : Component
             bBit2State = bit2.bState;
         }
     }
+
+    // a link that counts for nothing is dimmed once its model has started (its gate sets its own
+    // look as it starts), and again whenever a new model is shown; no line ever lights it
+    protected override void LateUpdate()
+    {
+        if (Inert && shownModel is not null && !ReferenceEquals(dimmed, shownModel) && CurrentGate is { HasStarted: true })
+        {
+            dimmed = shownModel;
+            foreach (var r in shownModel.GetComponentsInChildren<Renderer>(includeInactive: true))
+            {
+                r.sharedMaterial = ReferenceEquals(r.sharedMaterial, Materials.Ink) ? BitPuzzleLook.InertLetters : BitPuzzleLook.InertGate;
+            }
+        }
+    }
+
+    /// <summary>True once the shown model wears the dim look of a link that counts for nothing.</summary>
+    public bool LooksInert => Inert && shownModel is not null && ReferenceEquals(dimmed, shownModel);
 
     /// <summary>
     /// The current operation on two bits: the logic function of its gate, the truth table of

@@ -37,8 +37,8 @@ public static class WorldSceneCheck
 
     private const int MaxDepth = 32;
 
-    // number lists that are no point: one entry per train, per chip
-    private static readonly HashSet<string> NotPoints = new(StringComparer.Ordinal) { "timers", "trainDelayTime" };
+    // number lists that are no point: one entry per train, per chip; the floor's area (checked by Shapes)
+    private static readonly HashSet<string> NotPoints = new(StringComparer.Ordinal) { "timers", "trainDelayTime", "floorArea" };
 
     private static readonly HashSet<string> Drawn = new(StringComparer.Ordinal) { "title", "label" };
 
@@ -75,6 +75,11 @@ public static class WorldSceneCheck
                     return "\"intro.paths[" + i + "].time\" = " + intro.paths[i].time.ToString(CultureInfo.InvariantCulture) + "; a flight takes more than 0 s";
                 }
             }
+        }
+
+        if (data.floorArea is { } area && (area.Length != 4 || !(area[0] < area[2]) || !(area[1] < area[3])))
+        {
+            return "\"floorArea\" holds " + area.Length + " numbers; a floor's area is min x, min z, max x, max z, each min below its max";
         }
 
         if (data.hardDrive is { } hdd && hdd.disks.Length != PlayerData.HDD_DiskCount)

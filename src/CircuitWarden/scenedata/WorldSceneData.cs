@@ -16,6 +16,12 @@ public sealed class WorldSceneData
     public RampPuzzleData[] ramps = [];
     public bool disableMap;
 
+    /// <summary>
+    /// Where the grid floor lies (min x, min z, max x, max z); absent, it reaches well past every
+    /// node. A world whose nodes go below the floor's level keeps it to a deck of its own.
+    /// </summary>
+    public float[]? floorArea;
+
     /// <summary>The CPU world's section: its tracks, platforms, inputs and displays.</summary>
     public CPUSceneData? cpu;
 

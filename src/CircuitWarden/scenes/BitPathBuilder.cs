@@ -1,5 +1,6 @@
 using System.Numerics;
 using CircuitWarden.Art;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
 using CircuitWarden.World;
@@ -13,7 +14,7 @@ namespace CircuitWarden.Scenes;
 /// </summary>
 public static class BitPathBuilder
 {
-    public static void Build(BitPathData[] paths, BitTunerData[] tuners, BitSwitchData[] switches, IReadOnlyList<WorldNode> nodes)
+    public static void Build(BitPathData[] paths, BitTunerData[] tuners, BitSwitchData[] switches, IReadOnlyList<WorldNode> nodes, IReadOnlyCollection<WorldLock>? locks = null)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(tuners);
@@ -58,11 +59,11 @@ public static class BitPathBuilder
 
         foreach (var pd in paths)
         {
-            BuildPath(pd, byIndex, tunerOf);
+            BuildPath(pd, byIndex, tunerOf, locks);
         }
     }
 
-    private static void BuildPath(BitPathData pd, Dictionary<int, WorldNode> nodes, Dictionary<int, BitTuner> tuners)
+    private static void BuildPath(BitPathData pd, Dictionary<int, WorldNode> nodes, Dictionary<int, BitTuner> tuners, IReadOnlyCollection<WorldLock>? locks)
     {
         var root = new GameObject("BitPath " + pd.name);
         var manager = root.AddComponent<BitPathManager>();
@@ -169,6 +170,7 @@ public static class BitPathBuilder
 
             dev.BitTuners = [.. retire];
             BitPathArt.Station(batch, dev, SlotMarks(dev, pd.bitStartSpacing));
+            dev.LockLabels = LockLabels(dev, locks);
             stations.Add(dev);
         }
 
@@ -279,5 +281,35 @@ public static class BitPathBuilder
         }
 
         return marks;
+    }
+
+    // "PATH COMPLETE" by each lock that waits for the station's world puzzle: above the lock, and
+    // out from the middle of the world's locks, so that the words of locks side by side stay apart
+    private static GameObject?[] LockLabels(BitStation station, IReadOnlyCollection<WorldLock>? locks)
+    {
+        var labels = new List<GameObject?>();
+        if (locks is null || locks.Count == 0)
+        {
+            return [];
+        }
+
+        var middle = Vector3.Zero;
+        foreach (var l in locks)
+        {
+            middle += l.transform.position / locks.Count;
+        }
+
+        foreach (var l in locks)
+        {
+            if (l.UnlockType == Types.LOCK_UNLOCK_TYPE.WORLD_PUZZLE && l.WorldPuzzleIndex == station.WorldPuzzleIndex)
+            {
+                var outward = l.transform.position - middle;
+                outward.Y = 0f;
+                outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) * 0.8f : Vector3.Zero;
+                labels.Add(BitPathArt.LockLabel(l.transform, outward + new Vector3(0f, 1.2f, 0f)));
+            }
+        }
+
+        return [.. labels];
     }
 }

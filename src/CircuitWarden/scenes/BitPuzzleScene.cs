@@ -1,6 +1,7 @@
 using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
+using CircuitWarden.FreePlay;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Sound;
@@ -43,7 +44,11 @@ public static class BitPuzzleScene
 
         PuzzleScreen.SeriesTexts(logic, canvasObj, "LOADING NODE");
 
-        var returnButton = Button(canvasObj, "ReturnButton", "< WORLD", new Vector2(-280f, -830f), new Vector2(380f, 120f));
+        // a board dealt in free play is played here too, with three buttons under it and its own texts
+        var freePlay = FreePlaySession.Instance?.TakeBoardToPlay();
+        bool three = freePlay is not null;
+        var buttonSize = three ? new Vector2(310f, 120f) : new Vector2(380f, 120f);
+        var returnButton = Button(canvasObj, "ReturnButton", three ? "< MENU" : "< WORLD", new Vector2(three ? -355f : -280f, -830f), buttonSize);
 
         // Leaving counts as lost: once the list is won or lost, or its last board solved, the button would only take that back.
         var returnShow = logicObj.AddComponent<PuzzleStateVisibility>();
@@ -51,7 +56,7 @@ public static class BitPuzzleScene
         returnShow.Target = returnButton.gameObject;
         returnShow.WhileCanWalkOut = true;
 
-        var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(280f, -830f), new Vector2(380f, 120f));
+        var legendButton = Button(canvasObj, "LegendButton", "LEGEND", new Vector2(three ? 355f : 280f, -830f), buttonSize);
         legendButton.AddListener(logic.TurnOnLegend);
         logic.LegendButton = legendButton.gameObject;
 
@@ -64,12 +69,12 @@ public static class BitPuzzleScene
         exitButton.gameObject.SetActive(false);
 
         BuildLegend(canvasObj, logic);
-        var keys = PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true);
+        var cursor = PuzzleKeysBuilder.Add(touch.gameObject, touch, logic, canvasObj, legend: true, freePlay: three);
 
-        // leaving counts the list as lost: the button asks first, as Escape does
-        returnButton.AddListener(keys.Question!.Ask);
+        // leaving counts the list as lost (a free-play board as unsolved): the button asks first, as Escape does
+        returnButton.AddListener(cursor.Question!.Ask);
 
-        var puzzleList = PeekList();
+        var puzzleList = freePlay is not null ? FreePlayBoardBuilder.Add(freePlay, logic, creator, cursor, canvasObj) : PeekList();
         if (puzzleList is not null)
         {
             fit.FrameBoards(puzzleList.puzzles, creator.ObjectDist);

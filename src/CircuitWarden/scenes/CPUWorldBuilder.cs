@@ -174,6 +174,7 @@ public static class CPUWorldBuilder
         tm.color = color;
         tm.characterSize = size;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
     }
 
     /// <summary>Canvas units of the wall; it is <see cref="CPUSceneData.displayWidth"/> world units wide.</summary>

@@ -35,6 +35,7 @@ public static class ComputerMonitorScene
         scene.AmbientColor = new Color(0.12f, 0.14f, 0.22f);
         scene.LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         scene.Bloom = 0.85f;
+        scene.InputContext = InputContext.Terminal;
 
         var managerObj = new GameObject("COMManager");
         var com = managerObj.AddComponent<COMManager>();
@@ -226,13 +227,17 @@ public static class ComputerMonitorScene
         var size = new Vector2(560f, 120f);
         com.StartButton = OpeningUI.Button(t, "StartButton", "START", new Vector2(0f, -110f), size, com.StartButtonPressed, 64f);
         com.ContinueButton = OpeningUI.Button(t, "ContinueButton", "CONTINUE", new Vector2(0f, -110f), size, com.StartButtonPressed, 64f);
-        com.ResetButton = OpeningUI.Button(t, "ResetButton", "RESET", new Vector2(0f, -270f), size, com.ResetButtonPressed, 64f);
-        com.SettingsButton1 = OpeningUI.Button(t, "SettingsButton1", "SETTINGS", new Vector2(0f, -270f), size, com.SettingsButtonPressed, 52f);
-        com.SettingsButton2 = OpeningUI.Button(t, "SettingsButton2", "SETTINGS", new Vector2(0f, -430f), size, com.SettingsButtonPressed, 52f);
+
+        // made between the first button and the rest, so that the key focus runs down the screen
+        com.FreePlayButton = OpeningUI.Button(t, "FreePlayButton", "FREE PLAY", new Vector2(0f, -260f), size, com.FreePlayButtonPressed, 56f);
+        com.FreePlayScene = FreePlayScene.Name;
+        com.ResetButton = OpeningUI.Button(t, "ResetButton", "RESET", new Vector2(0f, -410f), size, com.ResetButtonPressed, 64f);
+        com.SettingsButton1 = OpeningUI.Button(t, "SettingsButton1", "SETTINGS", new Vector2(0f, -410f), size, com.SettingsButtonPressed, 52f);
+        com.SettingsButton2 = OpeningUI.Button(t, "SettingsButton2", "SETTINGS", new Vector2(0f, -560f), size, com.SettingsButtonPressed, 52f);
         com.ResetText = OpeningUI.Text(t, "ResetText", "Erase all progress\nand start over?", 46f, new Vector2(0f, -250f), new Vector2(900f, 120f), new Color(1f, 0.55f, 0.45f), TextAnchor.MiddleCenter, 0.4f);
         com.YesButton = OpeningUI.Button(t, "YesButton", "YES", new Vector2(-150f, -430f), new Vector2(260f, 110f), com.YesButtonPressed, 56f);
         com.NoButton = OpeningUI.Button(t, "NoButton", "NO", new Vector2(150f, -430f), new Vector2(260f, 110f), com.NoButtonPressed, 56f);
-        foreach (var hidden in new Component[] { com.StartButton, com.ContinueButton, com.ResetButton, com.SettingsButton1, com.SettingsButton2, com.ResetText, com.YesButton, com.NoButton })
+        foreach (var hidden in new Component[] { com.StartButton, com.ContinueButton, com.FreePlayButton, com.ResetButton, com.SettingsButton1, com.SettingsButton2, com.ResetText, com.YesButton, com.NoButton })
         {
             hidden.gameObject.SetActive(false);
         }
@@ -297,9 +302,7 @@ public static class ComputerMonitorScene
         panel.outlineColor = OpeningUI.TerminalGreen;
         panel.glow = 20f;
         Blocker(panel, static () => { });
-        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), new SettingsPanelActions(
-            com.MusicSliderChange, com.MuteMusicSlider, com.MaxMusicSlider,
-            com.SoundSliderChange, com.MuteSoundSlider, com.MaxSoundSlider, com.SettingsExit));
+        var parts = SettingsPanel.Build(panel.transform, TerminalSettingsLook(com), com.Levels.Actions(com.SettingsExit));
         com.MusicSlider = parts.MusicSlider;
         com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);

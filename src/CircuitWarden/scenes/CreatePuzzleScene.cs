@@ -22,6 +22,7 @@ public static class CreatePuzzleScene
     public static void Build(Scene scene)
     {
         PuzzleScreen.Light(scene, new Color(0.3f, 0.34f, 0.45f), 0.45f);
+        scene.InputContext = InputContext.Editor;
 
         var fit = PuzzleScreen.TopCamera();
 

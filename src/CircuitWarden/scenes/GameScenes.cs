@@ -34,6 +34,7 @@ public static class GameScenes
         engine.Scenes.Register(CPUPuzzleScene.Name, CPUPuzzleScene.BuildIndex, CPUPuzzleScene.Build);
         engine.Scenes.Register(CreatePuzzleScene.Name, CreatePuzzleScene.BuildIndex, CreatePuzzleScene.Build);
         engine.Scenes.Register(CreateTestScene.Name, CreateTestScene.BuildIndex, CreateTestScene.Build);
+        engine.Scenes.Register(FreePlayScene.Name, FreePlayScene.BuildIndex, FreePlayScene.Build);
         WorldScene.Register(engine, worlds);
 
         // Space takes a screenshot in every scene, and a save that failed is shown in every scene:

@@ -72,7 +72,7 @@ public static class HardDriveBuilder
         hdd.Disks = [.. disks];
         if (disks.Count > 0)
         {
-            Scenery(top, bottom);
+            Scenery(top, bottom, disks);
         }
 
         MapViews(data, hdd, ui);
@@ -115,7 +115,7 @@ public static class HardDriveBuilder
     {
         var chip = new GameObject("ResetChip");
         chip.transform.SetParent(node, false);
-        chip.transform.localPosition = new Vector3(0f, 0f, 2.2f);
+        chip.transform.localPosition = new Vector3(0f, 0f, -2.2f);
         MeshPart.Add(chip.transform, "Chip", MeshFactory.RoundedBox(new Vector3(2.4f, 0.5f, 1.6f), 0.12f, 2, "HDDResetChipBody"), chipMat.Value, new Vector3(0f, 0.1f, 0f), Vector3.One);
         var rc = chip.AddComponent<ResetChip>();
         var holo = new GameObject("Hologram");
@@ -131,28 +131,26 @@ public static class HardDriveBuilder
         MeshPart.Add(holo.transform, "HoloHub", MeshFactory.Cylinder(0.35f, 0.08f, 16, "HDDHoloHub"), holoDisk.Value, new Vector3(0f, 2.8f, 0f), Vector3.One);
     }
 
-    private static void Scenery(float top, float bottom)
+    private static void Scenery(float top, float bottom, List<HDDisks> disks)
     {
         var root = new GameObject("HardDriveScenery");
         float height = top - bottom + 6f;
         MeshPart.Add(root.transform, "Spindle", MeshFactory.Cylinder(3.0f, height, 32, "HDDSpindle"), chrome.Value, new Vector3(0f, (top + bottom) * 0.5f, 0f), Vector3.One);
         MeshPart.Add(root.transform, "SpindleCap", MeshFactory.Cylinder(2.2f, 0.5f, 32, "HDDSpindleCap"), headGlow.Value, new Vector3(0f, top + 3.1f, 0f), Vector3.One);
 
-        // The head stack: a pivot beyond the platters and one arm over each disk, its head resting off the data.
+        // The head stack: a pivot beyond the platters and one arm over each disk, its head resting
+        // off the data. Each arm belongs to its disk, and leaves the view with it when another disk
+        // is shown alone.
         var pivot = new Vector3(30f, 0f, 22f);
         MeshPart.Add(root.transform, "ArmPivot", MeshFactory.Cylinder(2.4f, height, 24, "HDDArmPivot"), armMat.Value, new Vector3(pivot.X, (top + bottom) * 0.5f, pivot.Z), Vector3.One);
-        for (float y = top; y >= bottom - 0.01f; y -= MathF.Max(1f, (top - bottom) / 2f))
+        var armMesh = new MeshBuilder();
+        MeshFactory.AddBar(armMesh, new Vector3(pivot.X, 1.2f, pivot.Z), new Vector3(20f, 1.2f, 12.5f), 1.4f, 0.3f);
+        var arm = armMesh.ToMesh("HDDArm");
+        foreach (var disk in disks)
         {
-            var b = new MeshBuilder();
-            var tip = new Vector3(20f, y + 1.2f, 12.5f);
-            MeshFactory.AddBar(b, new Vector3(pivot.X, y + 1.2f, pivot.Z), tip, 1.4f, 0.3f);
-            var arm = MeshPart.Add(root.transform, "Arm", b.ToMesh("HDDArm"), armMat.Value, Vector3.Zero, Vector3.One);
-            _ = arm;
-            MeshPart.Add(root.transform, "Head", Meshes.Cube, headGlow.Value, new Vector3(tip.X, y + 0.9f, tip.Z), new Vector3(0.9f, 0.35f, 0.9f));
-            if (top - bottom < 0.01f)
-            {
-                break;
-            }
+            var t = disk.transform;
+            MeshPart.Add(t, "Arm", arm, armMat.Value, new Vector3(-t.position.X, 0f, -t.position.Z), Vector3.One);
+            MeshPart.Add(t, "Head", Meshes.Cube, headGlow.Value, new Vector3(20f - t.position.X, 0.9f, 12.5f - t.position.Z), new Vector3(0.9f, 0.35f, 0.9f));
         }
 
         // The casing under the stack.

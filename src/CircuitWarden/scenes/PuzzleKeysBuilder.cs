@@ -19,22 +19,30 @@ public static class PuzzleKeysBuilder
 
     public const string EditorKeyLine = "ARROWS move  SPACE toggles  F1 keys";
 
-    public static PuzzleKeyCursor Add(GameObject inputObj, PuzzleTouchInput touch, PuzzleSeriesController series, GameObject canvasObj, bool legend)
+    public const string FreePlayKeyLine = "ARROWS SPACE play  H hint  L legend  ESC menu  F1 keys";
+
+    public const string FreePlayLeaveQuestion = "Leave? The board counts as unsolved.";
+
+    /// <summary>
+    /// The cursor, the leave question and the key line of a series' board; <paramref name="freePlay"/>
+    /// for a free-play board (its hint key, and leaving goes to the menu).
+    /// </summary>
+    public static PuzzleKeyCursor Add(GameObject inputObj, PuzzleTouchInput touch, PuzzleSeriesController series, GameObject canvasObj, bool legend, bool freePlay = false)
     {
         ArgumentNullException.ThrowIfNull(series);
         var cursor = Cursor(inputObj, touch);
         cursor.Series = series;
-        cursor.Question = Question(series, canvasObj);
+        cursor.Question = Question(series, canvasObj, freePlay ? FreePlayLeaveQuestion : LeaveQuestion.Question);
         series.Question = cursor.Question;
 
         var line = BitPuzzleScene.Text(canvasObj, "KeyLine", new Vector2(0f, -925f), 27f, BitPuzzleLook.OffText);
-        line.text = legend ? KeyLine : KeyLineNoLegend;
+        line.text = freePlay ? FreePlayKeyLine : legend ? KeyLine : KeyLineNoLegend;
         var show = series.gameObject.AddComponent<PuzzleStateVisibility>();
         show.Logic = series;
         show.Target = line.gameObject;
         show.States = [PUZZLE_STATE.PUZZLE_PLAY];
         line.gameObject.SetActive(false);
-        KeyHelpOverlay.Add("KEYS: BOARD", legend ? KeyHelpTexts.Board : KeyHelpTexts.BoardNoLegend);
+        KeyHelpOverlay.Add("KEYS: BOARD", freePlay ? KeyHelpTexts.FreePlayBoard : legend ? KeyHelpTexts.Board : KeyHelpTexts.BoardNoLegend);
         return cursor;
     }
 
@@ -42,13 +50,13 @@ public static class PuzzleKeysBuilder
     /// The question before leaving a series: a backdrop over the whole screen that takes the taps,
     /// with the question, LEAVE and STAY, and the keys that answer it.
     /// </summary>
-    private static LeaveQuestion Question(PuzzleSeriesController series, GameObject canvasObj)
+    private static LeaveQuestion Question(PuzzleSeriesController series, GameObject canvasObj, string text)
     {
         var question = series.gameObject.AddComponent<LeaveQuestion>();
         question.Series = series;
         var backdrop = UiKit.Image(canvasObj.transform, "LeaveQuestion", Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0.01f, 0.03f, 0.6f));
         var box = UiKit.Panel(backdrop.transform, "LeaveQuestionBox", Vector2.Zero, new Vector2(980f, 430f), BitPuzzleLook.Panel, 20f, 4f, BitPuzzleLook.Accent);
-        UiKit.Text(box.transform, "Text", LeaveQuestion.Question, new Vector2(0f, 130f), new Vector2(940f, 90f), 46f, BitPuzzleLook.Text);
+        UiKit.Text(box.transform, "Text", text, new Vector2(0f, 130f), new Vector2(940f, 90f), 46f, BitPuzzleLook.Text);
         var leave = BitPuzzleScene.Button(box.gameObject, "LeaveButton", "LEAVE", new Vector2(-220f, -10f), new Vector2(340f, 120f));
         leave.AddListener(question.Leave);
         var stay = BitPuzzleScene.Button(box.gameObject, "StayButton", "STAY", new Vector2(220f, -10f), new Vector2(340f, 120f));

@@ -18,6 +18,7 @@ public static class PuzzleScreen
         scene.AmbientColor = ambient;
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         scene.Bloom = bloom;
+        scene.InputContext = InputContext.Board;
     }
 
     /// <summary>The main camera, straight down on the boards, with the fit that frames them.</summary>

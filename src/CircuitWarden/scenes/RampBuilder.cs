@@ -207,6 +207,7 @@ public static class RampBuilder
         tm.color = color;
         tm.characterSize = 0.5f;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
         return o;
     }
 
@@ -279,6 +280,7 @@ public static class RampBuilder
         tm.color = Palette.Lighter(Palette.Gate(op), 0.25f);
         tm.characterSize = 0.46f;
         tm.alwaysOnTop = false;
+        tm.depthOffset = LabelLayout.WorldDepthOffset;
         return ramp;
     }
 
@@ -345,6 +347,7 @@ public static class RampBuilder
         var shell = o.AddComponent<BitRampShell>();
         shell.StartTransform = start;
         shell.HighlightRenderer = frame;
+        shell.SolvedMaterial = RampArt.CoverSolved;
         shell.RangeMin = p.coverRangeMin;
         shell.RangeMax = p.coverRangeMax;
         return shell;

@@ -3,6 +3,7 @@ using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
+using CircuitWarden.UI;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Scenes;
@@ -20,13 +21,14 @@ public static class RomBuilder
     private static readonly Lazy<Material> lampInfected = new(() => Materials.Glow("RomLampInfected", new Color(1f, 0.2f, 0.2f), 1.6f, 0.3f, 0.3f));
     private static readonly Lazy<Material> lampClean = new(() => Materials.Glow("RomLampClean", new Color(0.2f, 1f, 0.5f), 1.6f, 0.3f, 0.3f));
 
-    /// <summary>A virus: a glowing red core bristling with spikes, turning and bobbing over its node.</summary>
+    /// <summary>A virus: a glowing red core bristling with spikes, turning and bobbing high over its node.</summary>
     public static Template VirusTemplate { get; } = new("Virus", () =>
     {
         var o = new GameObject("Virus");
         var spin = new GameObject("Body");
         spin.transform.SetParent(o.transform, false);
-        spin.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+        // high enough over its node that an avatar standing under it stays in sight
+        spin.transform.localPosition = new Vector3(0f, 3.3f, 0f);
         MeshPart.Add(spin.transform, "Core", Meshes.Sphere, virusBody.Value, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
         Vector3[] dirs = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
             Vector3.Normalize(new Vector3(1f, 1f, 1f)), Vector3.Normalize(new Vector3(-1f, 1f, -1f)), Vector3.Normalize(new Vector3(1f, -1f, -1f)), Vector3.Normalize(new Vector3(-1f, -1f, 1f))];
@@ -93,6 +95,7 @@ public static class RomBuilder
         lt.color = new Color(1f, 0.5f, 0.4f);
         lt.characterSize = 0.5f;
         lt.alwaysOnTop = false;
+        lt.depthOffset = LabelLayout.WorldDepthOffset;
 
         var trigger = new GameObject("ROMEnter");
         trigger.transform.position = center;
@@ -107,11 +110,12 @@ public static class RomBuilder
         status.Nodes = [.. romNodes];
         status.UI = ui;
         status.Sound = sound;
-        var text = new GameObject("Board");
-        text.transform.SetParent(boardObj.transform, false);
-        var tm = text.AddComponent<TextMesh>();
-        tm.characterSize = 0.9f;
-        tm.alwaysOnTop = false;
+
+        // the count stands at the top of the window, in sight from every node, and turns to
+        // "ROM CLEAN" there; the lamp over the BIOS chip shows the same in the world
+        var tm = UiKit.Text(ui.CanvasOverlay?.transform, "ROMStatusLine", "", new Vector2(0f, -64f), new Vector2(1000f, 80f), 46f, Palette.Text, wrap: false, glow: 0.2f);
+        tm.rectTransform.anchorMin = new Vector2(0.5f, 1f);
+        tm.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         status.Board = tm;
         status.Lamp = MeshPart.Add(boardObj.transform, "Lamp", Meshes.Sphere, lampInfected.Value, new Vector3(0f, 1.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
         status.LampInfected = lampInfected.Value;

@@ -89,6 +89,7 @@ public static partial class WorldScene
         scene.AmbientColor = new Color(0.25f, 0.3f, 0.45f);
         scene.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         scene.Bloom = 0.6f;
+        scene.InputContext = InputContext.World;
 
         var camObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -107,7 +108,7 @@ public static partial class WorldScene
         var nodes = BuildNodes(data, connectors, locks, materials);
         var ramps = RampBuilder.Build(data.ramps, nodes, sound);
         BuildDecor(data);
-        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes);
+        BitPathBuilder.Build(data.bitPaths, data.tuners, data.switches, nodes, locks.Values);
 
         var ui = WorldUIBuilder.Build(data, nodes, sound, bounds);
         var managerObj = new GameObject("WorldManager");
@@ -194,19 +195,27 @@ public static partial class WorldScene
 
         var center = (min + max) * 0.5f;
         float size = MathF.Max(max.X - min.X, max.Z - min.Z) + 40f;
+        var extent = new Vector2(size, size);
+        if (data.floorArea is { Length: >= 4 } area)
+        {
+            center = new Vector3((area[0] + area[2]) * 0.5f, 0f, (area[1] + area[3]) * 0.5f);
+            extent = new Vector2(MathF.Max(2.5f, MathF.Abs(area[2] - area[0])), MathF.Max(2.5f, MathF.Abs(area[3] - area[1])));
+        }
+
         var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(center.X, -0.6f, center.Z);
-        floor.transform.localScale = new Vector3(size, 1f, size);
+        floor.transform.position = new Vector3(center.X, FloorY, center.Z);
+        floor.transform.localScale = new Vector3(extent.X, 1f, extent.Y);
         var fr = floor.AddComponent<MeshRenderer>();
         fr.mesh = Meshes.Plane;
         fr.sharedMaterial = Materials.Floor;
         var tiles = floor.AddComponent<FloorResize>();
         tiles.floorTileX = tiles.floorTileY = 2.5f;
         var grid = new GameObject("Grid");
-        grid.transform.position = new Vector3(center.X, -0.58f, center.Z);
+        grid.transform.position = new Vector3(center.X, FloorY + 0.02f, center.Z);
         var gr = grid.AddComponent<MeshRenderer>();
-        int cells = Math.Clamp((int)(size / 2.5f), 1, MaxGridCells);
-        gr.mesh = MeshFactory.GridLines(cells * 2.5f, cells * 2.5f, cells, cells, 0.05f, "WorldGrid");
+        int cellsX = Math.Clamp((int)(extent.X / 2.5f), 1, MaxGridCells);
+        int cellsZ = Math.Clamp((int)(extent.Y / 2.5f), 1, MaxGridCells);
+        gr.mesh = MeshFactory.GridLines(cellsX * 2.5f, cellsZ * 2.5f, cellsX, cellsZ, 0.05f, "WorldGrid");
         gr.sharedMaterial = Materials.Glow("WorldGridLine", new Color(0.05f, 0.2f, 0.45f), 0.45f, 0f, 0f);
         return (min, max);
     }
@@ -340,7 +349,7 @@ public static partial class WorldScene
             pp.transform.localPosition = new Vector3(0f, 0.12f, 0f);
             n.PlayerPoint = pp;
             n.CameraPoint = Pose(o.transform, "CameraPoint", nd.camera ?? DefaultCamera(pos));
-            var (pad, ring) = NodeArt.Build(o.transform, type, nd.label, mats);
+            var (pad, ring) = NodeArt.Build(o.transform, type, nd.label, mats, n.CameraPoint.position);
             n.ObjectRenderer = [pad, ring];
             n.matOff = type is Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE ? mats.PadLocked : mats.PadOff(type);
             n.matOn = mats.PadOn;
@@ -386,6 +395,25 @@ public static partial class WorldScene
             (n.RightNode, n.RightConnector) = Link(nd.right, byIndex, connectors);
             (n.UpNode, n.UpConnector) = Link(nd.up, byIndex, connectors);
             (n.DownNode, n.DownConnector) = Link(nd.down, byIndex, connectors);
+        }
+
+        // A node's name keeps clear of the nodes next to it.
+        foreach (var n in byIndex.Values)
+        {
+            if (n.transform.Find("Label")?.gameObject.GetComponent<CameraSideLabel>() is { } side)
+            {
+                var near = new List<Vector3>();
+                foreach (var m in new[] { n.LeftNode, n.RightNode, n.UpNode, n.DownNode })
+                {
+                    if (m is not null)
+                    {
+                        near.Add(m.transform.position);
+                    }
+                }
+
+                side.Neighbours = [.. near];
+                side.transform.position = side.PlaceFor(n.CameraPoint!.position);
+            }
         }
 
         // A light tube along each connector, from one end node through its jump points to the other.

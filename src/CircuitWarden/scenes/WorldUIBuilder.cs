@@ -17,6 +17,12 @@ public sealed class WorldUIBuilder
     public const string OperatorPrompt = "warden@nic:~$ ";
 
     private static readonly Color Accent = new(0.2f, 0.95f, 0.85f);
+
+    /// <summary>Over the operation a tuner button turns its gate to.</summary>
+    public const string TunerCaption = "TURN TO";
+
+    /// <summary>The tuners' buttons, apart from the travel arrows' colour.</summary>
+    private static readonly Color TunerAccent = new(1f, 0.78f, 0.3f);
     private static readonly Color PanelColor = new(0.02f, 0.06f, 0.12f, 0.92f);
     private static readonly Color ButtonColor = new(0.04f, 0.14f, 0.24f, 0.92f);
 
@@ -150,6 +156,51 @@ public sealed class WorldUIBuilder
         return b.gameObject;
     }
 
+    /// <summary>
+    /// A tuner's button, unlike a travel arrow: a square-cornered gold plate with a turning arrow
+    /// (clockwise for the next operation) over the name of the operation a press turns the gate to.
+    /// </summary>
+    private (GameObject Button, UIText Label) TunerButton(GameObject parent, string name, Vector2 at, bool clockwise, string command)
+    {
+        var size = new Vector2(190f, 170f);
+        var img = UiKit.Panel(parent.transform, name, at, size, ButtonColor, 14f, 4f, TunerAccent);
+        img.glow = 0.3f;
+        var b = UiKit.Button(img);
+        commands.Add((b, command));
+        var v = UiKit.Part<UIVectorArt>(b.transform, "Glyph", new Vector2(0f, 40f), new Vector2(190f, 90f));
+        TurnGlyph(v, clockwise);
+        UiKit.Text(b.transform, "Caption", TunerCaption, new Vector2(0f, -16f), new Vector2(190f, 30f), 24f, Palette.TextDim, wrap: false);
+        var label = UiKit.Text(b.transform, "Label", "", new Vector2(0f, -52f), new Vector2(190f, 44f), 38f, TunerAccent, wrap: false);
+        return (b.gameObject, label);
+    }
+
+    // three quarters of a circle with an arrowhead at its end: a turn, not a way to go
+    private static void TurnGlyph(UIVectorArt v, bool clockwise)
+    {
+        const float r = 26f;
+        const int steps = 12;
+        float from = MathF.PI * 0.75f;
+        float sweep = MathF.PI * 1.5f * (clockwise ? -1f : 1f);
+        var last = Vector2.Zero;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = from + (sweep * i / steps);
+            var p = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+            if (i > 0)
+            {
+                v.Line(last, p, 9f, TunerAccent);
+            }
+
+            last = p;
+        }
+
+        float end = from + sweep;
+        var tip = new Vector2(r * MathF.Cos(end), r * MathF.Sin(end));
+        var along = new Vector2(-MathF.Sin(end), MathF.Cos(end)) * (clockwise ? -1f : 1f);
+        var outward = new Vector2(MathF.Cos(end), MathF.Sin(end));
+        v.Polygon([tip + (along * 20f), tip - (along * 4f) + (outward * 16f), tip - (along * 4f) - (outward * 16f)], TunerAccent);
+    }
+
     private void BuildActions(GameObject overlay)
     {
         var group = Node(overlay, "CanvasWorld", Vector2.Zero, new Vector2(10f, 10f));
@@ -187,12 +238,30 @@ public sealed class WorldUIBuilder
         // A CPU input shows the value it would switch to.
         UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
         UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
-        UI.TunerLeft = Arrow(group, "TunerLeft", c + new Vector2(-250f, 0f), 180f, "left");
-        UI.TunerRight = Arrow(group, "TunerRight", c + new Vector2(250f, 0f), 0f, "right");
+        (UI.TunerLeft, UI.TunerLeftLabel) = TunerButton(group, "TunerLeft", c + new Vector2(-260f, 0f), false, "left");
+        (UI.TunerRight, UI.TunerRightLabel) = TunerButton(group, "TunerRight", c + new Vector2(260f, 0f), true, "right");
         UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;
         UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
         UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
         UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
+
+        // each keeps to its side of the avatar when it must move off a label or out of the window's edge
+        foreach (var (o, side) in new (GameObject? Button, ButtonLayout.Side Side)[]
+        {
+            (UI.LeftArrow, ButtonLayout.Side.LEFT), (UI.RightArrow, ButtonLayout.Side.RIGHT), (UI.UpArrow, ButtonLayout.Side.UP), (UI.DownArrow, ButtonLayout.Side.DOWN),
+            (UI.HDDLeft, ButtonLayout.Side.LEFT), (UI.HDDRight, ButtonLayout.Side.RIGHT), (UI.HDDUp, ButtonLayout.Side.UP), (UI.HDDDown, ButtonLayout.Side.DOWN),
+            (UI.TunerLeft, ButtonLayout.Side.LEFT), (UI.TunerRight, ButtonLayout.Side.RIGHT),
+            (UI.SwitchUpOn, ButtonLayout.Side.UP), (UI.SwitchUpOff, ButtonLayout.Side.UP), (UI.SwitchDownOn, ButtonLayout.Side.DOWN), (UI.SwitchDownOff, ButtonLayout.Side.DOWN),
+            (UI.EnterLevel, ButtonLayout.Side.ANY), (UI.InfoEnter, ButtonLayout.Side.ANY), (UI.MapEnter, ButtonLayout.Side.ANY), (UI.ROMEnter, ButtonLayout.Side.ANY),
+            (UI.HDDResetEnter, ButtonLayout.Side.ANY), (UI.ElevatorUp, ButtonLayout.Side.ANY), (UI.ElevatorDown, ButtonLayout.Side.ANY), (UI.HDDSelect, ButtonLayout.Side.ANY),
+            (UI.HDDDrop, ButtonLayout.Side.ANY), (UI.CPUInputOn, ButtonLayout.Side.ANY), (UI.CPUInputOff, ButtonLayout.Side.ANY),
+        })
+        {
+            if (o?.GetComponent<UIElement>() is { } e)
+            {
+                UI.Buttons.Add(e, side);
+            }
+        }
     }
 
     private void BuildPrompts(GameObject overlay)
@@ -328,9 +397,7 @@ public sealed class WorldUIBuilder
     {
         var panel = Panel(overlay, "SettingsUI", new Vector2(0f, 100f), new Vector2(900f, 760f), new Color(0.02f, 0.05f, 0.1f, 0.97f), 4f);
         var p = panel.gameObject;
-        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), new SettingsPanelActions(
-            UI.MusicSliderChange, UI.MuteMusicSlider, UI.MaxMusicSlider,
-            UI.SoundSliderChange, UI.MuteSoundSlider, UI.MaxSoundSlider, UI.RemoveSettings));
+        var parts = SettingsPanel.Build(panel.transform, SettingsLook(), UI.Levels.Actions(UI.RemoveSettings));
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;

@@ -39,6 +39,28 @@ public static class KeyHelpTexts
         "D-PAD  cursor     A  toggle\n" +
         "B  leave / back";
 
+    public const string FreePlayBoard =
+        "ARROWS          move the cursor\n" +
+        "SPACE / RETURN  toggle the bit\n" +
+        "H               hint: marks a bit to toggle\n" +
+        "L               legend, ARROWS page it\n" +
+        "ESC             back to the menu (asks first)\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  cursor     A  toggle\n" +
+        "B  leave / back";
+
+    public const string FreePlayMenu =
+        "TAB / ARROWS    choose a button\n" +
+        "RETURN / SPACE  press it; on the code\n" +
+        "                field: type a code,\n" +
+        "                RETURN deals it\n" +
+        "ESC             back to the start screen\n" +
+        "F11             full screen\n\n" +
+        "GAMEPAD\n" +
+        "D-PAD  choose     A  press\n" +
+        "B  back";
+
     public const string Editor =
         "ARROWS          move the cursor on the board\n" +
         "SPACE / RETURN  toggle the bit\n" +

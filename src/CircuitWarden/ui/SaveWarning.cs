@@ -6,7 +6,9 @@ namespace CircuitWarden.UI;
 
 /// <summary>
 /// A banner across the top of every scene while the last save could not be written (a full disk, a
-/// read-only folder): it names the cause and stays until a save succeeds again. It takes no input,
+/// read-only folder): it names the cause and stays until a save succeeds again. When a start had to
+/// do without the save file (it played from the backup), the banner says so for
+/// <see cref="NoticeSeconds"/> seconds. It takes no input,
 /// so nothing under it stops working. It lives on an object that survives scene loads, made when
 /// the first scene loads.
 /// </summary>
@@ -15,7 +17,13 @@ public sealed class SaveWarning : Singleton<SaveWarning>
     public const string Heading = "NOT SAVED: ";
     public const string Advice = "PROGRESS SINCE THE LAST SAVE IS ONLY IN MEMORY. THE GAME TRIES AGAIN AT EVERY SAVE POINT.";
 
+    /// <summary>How long a load's notice stays on screen.</summary>
+    public const float NoticeSeconds = 10f;
+
     private static readonly Color Warm = new(1f, 0.55f, 0.2f, 1f);
+    private string? shownNotice;
+    private float noticeLeft;
+    private bool shownNoticeOn;
 
     private GameObject? banner;
     private UIText? text;
@@ -49,14 +57,28 @@ public sealed class SaveWarning : Singleton<SaveWarning>
     // Late, so that a save made in this frame's Update is shown (or cleared) on the frame it happened.
     protected override void LateUpdate()
     {
-        var problem = PlayerData.Instance?.SaveProblem;
-        if (string.Equals(problem, shownProblem, StringComparison.Ordinal))
+        var data = PlayerData.Instance;
+        var problem = data?.SaveProblem;
+        var notice = data?.LoadNotice;
+        if (!ReferenceEquals(notice, shownNotice))
+        {
+            shownNotice = notice;
+            noticeLeft = notice is null ? 0f : NoticeSeconds;
+        }
+        else if (noticeLeft > 0f)
+        {
+            noticeLeft -= Time.unscaledDeltaTime;
+        }
+
+        // a failed save first; else a load's notice while its time lasts; the text is made only when that changes
+        bool noticeOn = problem is null && noticeLeft > 0f;
+        if (ReferenceEquals(problem, shownProblem) && noticeOn == shownNoticeOn)
         {
             return;
         }
 
-        shownProblem = problem;
-        if (problem is null)
+        (shownProblem, shownNoticeOn) = (problem, noticeOn);
+        if (problem is null && !noticeOn)
         {
             banner?.SetActive(false);
             return;
@@ -64,7 +86,7 @@ public sealed class SaveWarning : Singleton<SaveWarning>
 
         if (text is not null)
         {
-            text.text = Heading + problem.ToUpperInvariant() + ".\n" + Advice;
+            text.text = problem is not null ? Heading + problem.ToUpperInvariant() + ".\n" + Advice : notice + ".";
         }
 
         banner?.SetActive(true);

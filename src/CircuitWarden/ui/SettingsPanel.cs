@@ -1,4 +1,5 @@
 using System.Numerics;
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.UI;
@@ -36,6 +37,9 @@ public static class SettingsPanel
         var slider = UiKit.Part<UISlider>(parent, name + "Slider", sliderAt, look.SliderSize);
         look.StyleSlider?.Invoke(slider);
         slider.AddListener(_ => changed());
+
+        // the levels are saved once the slider is let go, not on every frame of a drag
+        slider.AddReleaseListener(_ => PlayerData.Instance?.Save());
         look.Button(parent, name + "Mute", look.MuteLabel, sliderAt - new Vector2(EndButtonSpread, 0f), look.EndButtonSize, look.EndButtonFontSize, mute);
         look.Button(parent, name + "Max", look.MaxLabel, sliderAt + new Vector2(EndButtonSpread, 0f), look.EndButtonSize, look.EndButtonFontSize, max);
         return slider;

@@ -5,16 +5,17 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.World;
 
 /// <summary>
-/// The ROM's own sign of progress (it has no lock and no status line): a board over the BIOS chip
-/// that counts the viruses and puzzles left, and turns to "ROM CLEAN" when every ROM node is purged
-/// and won; the moment that happens the world names it and plays the completion sound.
+/// The ROM's own sign of progress (it has no lock and no status line): a line at the top of the
+/// window that counts the viruses and puzzles left, and a lamp over the BIOS chip; both turn to
+/// "ROM CLEAN" when every ROM node is purged and won, and the moment that happens the world names
+/// it and plays the completion sound. The line steps aside while a panel or the map fills the window.
 /// </summary>
 public sealed class ROMStatus : Component
 {
     public const string CleanText = "ROM CLEAN";
 
     public WorldNode[] Nodes = [];
-    public TextMesh? Board;
+    public UIText? Board;
     public WorldUI? UI;
     public WorldSound? Sound;
     public MeshRenderer? Lamp;
@@ -34,6 +35,15 @@ public sealed class ROMStatus : Component
         if (PlayerData.Instance is not { } pd)
         {
             return;
+        }
+
+        if (Board is not null && UI is not null)
+        {
+            bool shown = UI.uiState is UI_STATE.NONE or UI_STATE.PRELEVEL;
+            if (Board.gameObject.activeSelf != shown)
+            {
+                Board.gameObject.SetActive(shown);
+            }
         }
 
         int world = (int)pd.CurrentWorld;

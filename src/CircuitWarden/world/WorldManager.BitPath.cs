@@ -60,6 +60,7 @@ public sealed partial class WorldManager
             }
 
             worldSound?.PlaySoundFX(WorldSound.SoundEffects.ETHERNETPORT_TUNER);
+            updateWorldUI();
             return true;
         }
 
@@ -91,5 +92,14 @@ public sealed partial class WorldManager
         }
 
         return false;
+    }
+
+    /// <summary>On a tuner node its buttons name what they turn the gate to.</summary>
+    private void BitPathUI(WorldNode n)
+    {
+        if (n.NodeType == Types.WORLD_NODE_TYPE.TUNER && n.GetComponent<BitTuner>() is { } tuner)
+        {
+            uiManager?.SetTunerTargets(Types.OperationsToString((int)tuner.Stepped(-1)), Types.OperationsToString((int)tuner.Stepped(1)));
+        }
     }
 }

@@ -462,6 +462,7 @@ public sealed partial class WorldManager : Component
             HasTunerLeft(), HasTunerRight(), HasElevatorUp(), HasElevatorDown(), HasHDDSelect(), HasHDDDrop(), HasHDDLeft(), HasHDDRight(), HasHDDUp(), HasHDDDown(),
             HasROMEnter(), HasInfoEnter(), HasMapEnter(), HasHDDResetEnter(), HasCPUInputOn(), HasCPUInputOff());
         uiManager.SetEnterRetry(IsLastLost(n));
+        BitPathUI(n);
     }
 
     // ----- commands -----

@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.World;
 
@@ -66,6 +67,10 @@ public sealed class WorldUI : Component
     public GameObject? SwitchDownOff;
     public GameObject? TunerLeft;
     public GameObject? TunerRight;
+
+    /// <summary>The operation each tuner button turns the gate to.</summary>
+    public UIText? TunerLeftLabel;
+    public UIText? TunerRightLabel;
     public GameObject? ElevatorUp;
     public GameObject? ElevatorDown;
     public GameObject? HDDSelect;
@@ -108,6 +113,25 @@ public sealed class WorldUI : Component
     private float mapTimer;
     private bool mapTimerStarted;
     private bool hideUI;
+    private SettingsLevels? levels;
+
+    // where the buttons round the avatar were last placed from: they are placed again when the
+    // buttons shown, the window or the camera's rest pose change
+    private readonly LabelLayout labelLayout = new();
+    private int layoutDirty = 2;
+    private Vector2 layoutScreen;
+    private Vector3 layoutEye;
+    private Quaternion layoutTurn;
+
+    // where the avatar rests on the node the buttons were last shown for (its idle hops aside)
+    private Vector3 restPoint;
+    private WorldNode? layoutNode;
+
+    /// <summary>The buttons that ring the avatar, kept inside the window and off the labels and each other.</summary>
+    public ButtonLayout Buttons { get; } = new();
+
+    /// <summary>The avatar the buttons ring (none keeps them at their drawn places).</summary>
+    public Transform? Avatar;
 
     public float MapTimer => mapTimer;
 
@@ -153,6 +177,7 @@ public sealed class WorldUI : Component
     public void SetWorldCanvas(Transform cameraTransform, WorldNode node, GameObject? otherPadOverride)
     {
         var p = node.PlayerPoint?.transform.position ?? node.transform.position;
+        restPoint = Avatar is not null && Vector3.DistanceSquared(Avatar.position, p) > 0.25f ? Avatar.position : p;
         if (WorldCanvasAnchor is not null)
         {
             WorldCanvasAnchor.rotation = cameraTransform.rotation;
@@ -181,6 +206,14 @@ public sealed class WorldUI : Component
         }
 
         CanvasWorld?.SetActive(true);
+        // placed now, and again once the names round the node have taken their places for this view;
+        // on another node the buttons start again from their drawn places
+        layoutDirty = 2;
+        if (node != layoutNode)
+        {
+            layoutNode = node;
+            Buttons.Reset();
+        }
         PlaceWorldCanvas();
     }
 
@@ -328,6 +361,8 @@ public sealed class WorldUI : Component
             Minimap.PlayerMapIcon = player.MapIcon;
             Minimap.Player = player.gameObject;
         }
+
+        Avatar = player.transform;
     }
 
     /// <summary>Whether a screen point lies on the settings button's area, twice its size and centred on it.</summary>
@@ -355,10 +390,16 @@ public sealed class WorldUI : Component
 
     public bool IsSettingsActive() => SettingsUI is not null && SettingsUI.activeSelf;
 
+    /// <summary>The music and sound levels of the settings panel (heard through the world's sound).</summary>
+    public SettingsLevels Levels => levels ??= new(
+        () => MusicSlider,
+        () => SoundSlider,
+        v => worldSound?.SetBackgroundMusicLevel(v),
+        _ => worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE));
+
     public void DisplaySettings()
     {
-        MusicSlider?.SetValueWithoutNotify(Data.MusicValue);
-        SoundSlider?.SetValueWithoutNotify(Data.SoundValue);
+        Levels.ShowSaved();
         SettingsUI?.SetActive(true);
         MainMenuUI?.SetActive(true);
         MapCloseHint?.SetActive(false);
@@ -367,64 +408,28 @@ public sealed class WorldUI : Component
 
     public void RemoveSettings()
     {
-        if (MusicSlider is not null)
-        {
-            Data.MusicValue = MusicSlider.value;
-        }
-
-        if (SoundSlider is not null)
-        {
-            Data.SoundValue = SoundSlider.value;
-        }
-
-        Data.Save();
+        Levels.KeepSliders();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         MapCloseHint?.SetActive(true);
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CLOSE);
     }
 
-    public void updateMusicValue(float v)
-    {
-        Data.MusicValue = v;
-        Data.Save();
-        worldSound?.SetBackgroundMusicLevel(v);
-    }
+    public void updateMusicValue(float v) => Levels.SetMusic(v);
 
-    public void MaxMusicSlider()
-    {
-        updateMusicValue(1f);
-        MusicSlider?.SetValueWithoutNotify(1f);
-    }
+    public void MaxMusicSlider() => Levels.MaxMusic();
 
-    public void MuteMusicSlider()
-    {
-        updateMusicValue(0f);
-        MusicSlider?.SetValueWithoutNotify(0f);
-    }
+    public void MuteMusicSlider() => Levels.MuteMusic();
 
-    public void MusicSliderChange() => updateMusicValue(MusicSlider?.value ?? Data.MusicValue);
+    public void MusicSliderChange() => Levels.MusicSliderChanged();
 
-    public void updateSoundValue(float v)
-    {
-        Data.SoundValue = v;
-        Data.Save();
-        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_CHANGE);
-    }
+    public void updateSoundValue(float v) => Levels.SetSound(v);
 
-    public void MaxSoundSlider()
-    {
-        updateSoundValue(1f);
-        SoundSlider?.SetValueWithoutNotify(1f);
-    }
+    public void MaxSoundSlider() => Levels.MaxSound();
 
-    public void MuteSoundSlider()
-    {
-        updateSoundValue(0f);
-        SoundSlider?.SetValueWithoutNotify(0f);
-    }
+    public void MuteSoundSlider() => Levels.MuteSound();
 
-    public void SoundSliderChange() => updateSoundValue(SoundSlider?.value ?? Data.SoundValue);
+    public void SoundSliderChange() => Levels.SoundSliderChanged();
 
     public void ReturnToStartScreen()
     {
@@ -442,7 +447,24 @@ public sealed class WorldUI : Component
     public void DisplayWorldText(string name) => WorldText?.StartDisplay(name);
 
     /// <summary>Back from a lost list: says so where the world's name shows, in the lost colour.</summary>
-    public void DisplayListLost() => WorldText?.StartDisplay(ListLostText, Palette.Lost);
+    public void DisplayListLost() => DisplayNotice(ListLostText, Palette.Lost);
+
+    /// <summary>Shows a few words for a few seconds where the world's name shows, in <paramref name="color"/>.</summary>
+    public void DisplayNotice(string text, Color color) => WorldText?.StartDisplay(text, color);
+
+    /// <summary>The tuner buttons name the operations they turn the gate to: the previous one on the left, the next on the right.</summary>
+    public void SetTunerTargets(string previous, string next)
+    {
+        if (TunerLeftLabel is not null && !ReferenceEquals(TunerLeftLabel.text, previous))
+        {
+            TunerLeftLabel.text = previous;
+        }
+
+        if (TunerRightLabel is not null && !ReferenceEquals(TunerRightLabel.text, next))
+        {
+            TunerRightLabel.text = next;
+        }
+    }
 
     /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
     public void SetEnterRetry(bool retry)
@@ -510,5 +532,53 @@ public sealed class WorldUI : Component
 
         var s = cam.WorldToScreenPoint(WorldCanvasAnchor.position);
         element.anchoredPosition = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+
+        var screen = new Vector2(gameObject.engine.Screen.Width, gameObject.engine.Screen.Height);
+        var eye = cam.transform.position;
+        var turn = cam.transform.rotation;
+        if (layoutDirty == 0 && screen == layoutScreen && Vector3.DistanceSquared(eye, layoutEye) < RelayoutDistance * RelayoutDistance &&
+            MathF.Abs(Quaternion.Dot(turn, layoutTurn)) > RelayoutTurn)
+        {
+            return;
+        }
+
+        layoutDirty = Math.Max(0, layoutDirty - 1);
+        layoutScreen = screen;
+        layoutEye = eye;
+        layoutTurn = turn;
+        if (Avatar is null)
+        {
+            Buttons.Reset();
+            return;
+        }
+
+        labelLayout.Build(gameObject.engine.Scenes.AllComponents, cam, screen, gameObject.engine.TextMeasurer);
+        Buttons.Place(canvas, element.anchoredPosition, AvatarBox(cam, restPoint), labelLayout, screen);
+    }
+
+    /// <summary>How far the camera moves, in world units, before the buttons are placed again (its sway stays under it).</summary>
+    private const float RelayoutDistance = 0.3f;
+
+    /// <summary>How far it turns (as a quaternion dot product, about 2°) before they are.</summary>
+    private const float RelayoutTurn = 0.99985f;
+
+    /// <summary>The avatar's height in world units, for the box the buttons keep off.</summary>
+    public const float AvatarHeight = 2.1f;
+
+    /// <summary>The window box (min x, min y, max x, max y) an avatar standing at <paramref name="feet"/> takes.</summary>
+    public static Vector4 AvatarBox(Camera cam, Vector3 feet)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = feet + new Vector3((i & 1) == 0 ? -0.35f : 0.35f, (i & 2) == 0 ? 0f : AvatarHeight, (i & 4) == 0 ? -0.35f : 0.35f);
+            var p = cam.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 }

@@ -53,37 +53,14 @@ public sealed class BitPathManager : Component
             p.CreateBitObjects();
         }
 
-        var group = new GameObject("WorldBits");
-        group.transform.SetParent(transform, false);
-        for (int t = 0; t < Trains; t++)
-        {
-            for (int j = 0; j < TrainBits; j++)
-            {
-                if (WorldBitTemplate is null)
-                {
-                    continue;
-                }
-
-                var o = WorldBitTemplate.Instantiate(group.transform);
-                o.name = "WorldBit[" + t + "," + j + "]";
-                bitTrain[t, j] = o.GetComponent<WorldBit>();
-                o.SetActive(false);
-            }
-        }
-
+        BitTrains.Create(WorldBitTemplate, transform, bitTrain, Trains, TrainBits);
         ResetTrains();
     }
 
     /// <summary>Launches a new cycle: one random pattern for all trains that start, each on its own line.</summary>
     public void ResetTrains()
     {
-        var bits = pattern.AsSpan(0, TrainBits);
-        BitTrains.DrawPattern(bits);
-        int starting = Math.Min(Math.Min(StartTrainCount, Trains), BitLines.Length);
-        for (int t = 0; t < starting; t++)
-        {
-            BitTrains.Place(bitTrain, t, BitLines[t].GetPoint(0), bits, trainStartPolarity[t], bitStartSpacing);
-        }
+        BitTrains.Launch(bitTrain, BitLines, Math.Min(StartTrainCount, Trains), pattern.AsSpan(0, TrainBits), trainStartPolarity, bitStartSpacing);
 
         foreach (var c in BitCombinators)
         {

@@ -48,11 +48,14 @@ public sealed class BitRampShell : Component
         transform.position = SolvePos;
     }
 
+    /// <summary>The frame's own solved look, when it has one (a see-through frame keeps its see-through).</summary>
+    public Material? SolvedMaterial;
+
     public void SetVisualsComplete(Material material)
     {
         if (HighlightRenderer is not null)
         {
-            HighlightRenderer.sharedMaterial = material;
+            HighlightRenderer.sharedMaterial = SolvedMaterial ?? material;
         }
     }
 

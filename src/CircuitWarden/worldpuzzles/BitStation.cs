@@ -7,8 +7,9 @@ namespace CircuitWarden.WorldPuzzles;
 /// <summary>
 /// The end of a track where a whole train stops. When the station and its platform both hold
 /// eight bits it waits <see cref="waitTime"/>, then compares the two patterns slot by slot; a
-/// match completes its world puzzle (once), which opens the locks waiting for it. Then the train
-/// leaves by <see cref="OutLine"/>.
+/// match completes its world puzzle (once), which opens the locks waiting for it: "PATH COMPLETE"
+/// shows on the screen, and stays over the station and by its locks. Then the train leaves by
+/// <see cref="OutLine"/>.
 /// </summary>
 public sealed class BitStation : Component
 {
@@ -17,6 +18,12 @@ public sealed class BitStation : Component
 
     /// <summary>How long the result lights stay on after a comparison.</summary>
     public const float resultShowTime = 3.0f;
+
+    /// <summary>Shown when the station completes its path: on the screen, over the station and by its locks.</summary>
+    public const string PathCompleteText = "PATH COMPLETE";
+
+    /// <summary>The colour of the completed path's words, the gold of its light.</summary>
+    public static readonly Color PathCompleteColor = new(1f, 0.8f, 0.3f);
 
     public int WorldPuzzleIndex;
     public BitLine? InLine;
@@ -47,7 +54,12 @@ public sealed class BitStation : Component
     /// <summary>Lit while the world puzzle is complete.</summary>
     public GameObject? CompleteLight;
 
+    /// <summary>"PATH COMPLETE" over the station, and by each lock the path opens; shown while the world puzzle is complete.</summary>
+    public GameObject? CompleteLabel;
+    public GameObject?[] LockLabels = [];
+
     private float resultTime = -1f;
+    private bool? shownComplete;
 
     /// <summary>Comparisons made since the scene started, and how many matched.</summary>
     public int Comparisons { get; private set; }
@@ -88,8 +100,12 @@ public sealed class BitStation : Component
             {
                 RetireTuners();
             }
+        }
 
-            CompleteLight?.SetActive(PuzzleComplete);
+        // the completion shows as the progress stands (a world opened by name reads its save after this station starts)
+        if (shownComplete != PuzzleComplete)
+        {
+            ShowComplete(PuzzleComplete);
         }
 
         float now = Time.time;
@@ -134,7 +150,8 @@ public sealed class BitStation : Component
                 }
 
                 RetireTuners();
-                CompleteLight?.SetActive(true);
+                ShowComplete(true);
+                worldManager?.uiManager?.DisplayNotice(PathCompleteText, PathCompleteColor);
                 Data.Save();
             }
             else
@@ -211,6 +228,17 @@ public sealed class BitStation : Component
         if (!match && !miss)
         {
             resultTime = -1f;
+        }
+    }
+
+    private void ShowComplete(bool complete)
+    {
+        shownComplete = complete;
+        CompleteLight?.SetActive(complete);
+        CompleteLabel?.SetActive(complete);
+        foreach (var label in LockLabels)
+        {
+            label?.SetActive(complete);
         }
     }
 }

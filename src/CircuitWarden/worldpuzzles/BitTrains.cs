@@ -5,11 +5,59 @@ using CircuitWarden.World;
 namespace CircuitWarden.WorldPuzzles;
 
 /// <summary>
-/// The launch every runner of bit trains shares (the bit paths and the CPU): one random pattern for
-/// all trains of a cycle, and a train set on its line's first point with its bits spaced below it.
+/// The trains every runner of bit trains shares (the bit paths and the CPU): their bits made once,
+/// hidden, under a group of their own; and each cycle's launch, one random pattern for all trains
+/// and each starting train set on its line's first point with its bits spaced below it.
 /// </summary>
 public static class BitTrains
 {
+    /// <summary>
+    /// Makes the bits of <paramref name="trains"/> trains of <paramref name="bits"/> bits each from
+    /// <paramref name="template"/> into <paramref name="train"/>, under a "WorldBits" group of
+    /// <paramref name="parent"/>, hidden until a launch shows them.
+    /// </summary>
+    public static void Create(Template? template, Transform parent, WorldBit?[,] train, int trains, int bits)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(train);
+        var group = new GameObject("WorldBits");
+        group.transform.SetParent(parent, false);
+        if (template is null)
+        {
+            return;
+        }
+
+        for (int t = 0; t < trains; t++)
+        {
+            for (int j = 0; j < bits; j++)
+            {
+                var o = template.Instantiate(group.transform);
+                o.name = "WorldBit[" + t + "," + j + "]";
+                train[t, j] = o.GetComponent<WorldBit>();
+                o.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A new cycle: one fresh pattern into <paramref name="pattern"/> for every train, and the first
+    /// <paramref name="starting"/> trains each set on the first point of its own line (a line without
+    /// points starts none), inverted by its <paramref name="polarity"/>.
+    /// </summary>
+    public static void Launch(WorldBit?[,] train, ReadOnlySpan<BitLine?> lines, int starting, Span<bool> pattern, ReadOnlySpan<bool> polarity, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(train);
+        DrawPattern(pattern);
+        int n = Math.Min(Math.Min(starting, train.GetLength(0)), Math.Min(lines.Length, polarity.Length));
+        for (int t = 0; t < n; t++)
+        {
+            if (lines[t] is { PointCount: > 0 } line)
+            {
+                Place(train, t, line.GetPoint(0), pattern, polarity[t], spacing);
+            }
+        }
+    }
+
     /// <summary>Draws a fresh random pattern into <paramref name="pattern"/>.</summary>
     public static void DrawPattern(Span<bool> pattern)
     {

@@ -43,6 +43,13 @@ public sealed class BitTuner : Component
     /// <summary>The operation this tuner holds now.</summary>
     public Types.OPERATIONS Operation => Data.Ethernet_Tuner[TunerIndex];
 
+    /// <summary>The operation <paramref name="delta"/> steps away (the left command -1, the right +1), wrapping round.</summary>
+    public Types.OPERATIONS Stepped(int delta)
+    {
+        const int count = (int)Types.OPERATIONS.NXOR + 1;
+        return (Types.OPERATIONS)(((((int)Operation + delta) % count) + count) % count);
+    }
+
     /// <summary>The left command: the previous operation, AND wrapping round to NXOR.</summary>
     public void DecrementOperation() => Step(-1);
 
@@ -51,10 +58,7 @@ public sealed class BitTuner : Component
 
     private void Step(int delta)
     {
-        const int count = (int)Types.OPERATIONS.NXOR + 1;
-        int op = (int)Data.Ethernet_Tuner[TunerIndex];
-        op = (((op + delta) % count) + count) % count;
-        Data.Ethernet_Tuner[TunerIndex] = (Types.OPERATIONS)op;
+        Data.Ethernet_Tuner[TunerIndex] = Stepped(delta);
         updateTuner();
     }
 

@@ -67,6 +67,47 @@ public sealed class SaveAttackTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void SomethingOtherThanAFileAtTheTemporaryNameIsRemovedOrRefusedNeverWrittenInto(string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var host = PlayerWithSaves();
+        var save = File.ReadAllText(PathIn(host, "SaveFile.json"));
+        var tmp = PathIn(host, "SaveFile.json.tmp");
+        if (kind == "fifo")
+        {
+            SaveSurvivalTests.MakeSpecial(tmp, "fifo");
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(tmp, "inside"));
+        }
+
+        PlayerData.Instance!.CurrentIndex = 43;
+        PlayerData.Instance.Save();
+
+        if (kind == "fifo")
+        {
+            // a named pipe is only a name in the way: it goes, and the save is written
+            Assert.Null(PlayerData.Instance.SaveProblem);
+            Assert.False(File.Exists(tmp));
+            Assert.Contains("\"CurrentIndex\":43", File.ReadAllText(PathIn(host, "SaveFile.json")), StringComparison.Ordinal);
+        }
+        else
+        {
+            // a folder may hold someone's files: it is left, and the save fails without touching anything
+            Assert.NotNull(PlayerData.Instance.SaveProblem);
+            Assert.True(Directory.Exists(Path.Combine(tmp, "inside")));
+            Assert.Equal(save, File.ReadAllText(PathIn(host, "SaveFile.json")));
+        }
+    }
+
+    [Theory]
     [InlineData(StorageStep.Create)]
     [InlineData(StorageStep.Write)]
     [InlineData(StorageStep.Flush)]

@@ -87,15 +87,43 @@ public sealed class SaveSurvivalTests
         File.WriteAllText(SavePath(host, "SaveFile.json.bak"), good);
 
         // watch the folder while the recovery runs: the save file must be there at every moment
-        bool missingSeen = false;
-        using var watcher = new FileSystemWatcher(host.DataDir, "SaveFile.json") { EnableRaisingEvents = true };
-        watcher.Deleted += (_, _) => missingSeen = true;
-        watcher.Renamed += (_, e) => missingSeen |= e.OldName == "SaveFile.json";
-        PlayerData.Instance!.Load();
-        Thread.Sleep(200);
+        var events = new List<string>();
+        using var fenceSeen = new ManualResetEventSlim();
+        using var watcher = new FileSystemWatcher(host.DataDir) { EnableRaisingEvents = true };
+        void Note(string e)
+        {
+            lock (events)
+            {
+                events.Add(e);
+            }
+        }
 
+        watcher.Deleted += (_, e) => Note("deleted " + e.Name);
+        watcher.Renamed += (_, e) => Note("renamed " + e.OldName + " to " + e.Name);
+        watcher.Created += (_, e) =>
+        {
+            Note("created " + e.Name);
+            if (e.Name == "fence")
+            {
+                fenceSeen.Set();
+            }
+        };
+        PlayerData.Instance!.Load();
+
+        // the folder's events come in order: once the file made after the recovery is reported,
+        // every step of the recovery has been
+        File.WriteAllText(SavePath(host, "fence"), "");
+        Assert.True(fenceSeen.Wait(TimeSpan.FromSeconds(30)), "the folder's events did not arrive");
+        string[] seen;
+        lock (events)
+        {
+            seen = [.. events];
+        }
+
+        Assert.Contains(seen, e => e.StartsWith("renamed ", StringComparison.Ordinal) && e.EndsWith(" to SaveFile.json", StringComparison.Ordinal));
+        bool missingSeen = seen.Any(e => e == "deleted SaveFile.json" || e.StartsWith("renamed SaveFile.json to ", StringComparison.Ordinal));
         AssertGoodProgress(PlayerData.Instance);
-        Assert.False(missingSeen, "the save file was moved away before its replacement was in place");
+        Assert.False(missingSeen, "the save file was moved away before its replacement was in place: " + string.Join(", ", seen));
         Assert.Equal("{\"CurrentWorld\":", File.ReadAllText(SavePath(host, "SaveFile.json.bad-1")));
         Assert.Equal(good, File.ReadAllText(SavePath(host)));
         Assert.Equal(good, File.ReadAllText(SavePath(host, "SaveFile.json.bak")));

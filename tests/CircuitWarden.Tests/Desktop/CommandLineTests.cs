@@ -20,6 +20,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--headless", "--script", "no-such-script-file.txt")]
+    [InlineData("--headless", "--free", "S6WB-02Q6")]
+    [InlineData("--headless", "--free", "not a code")]
+    [InlineData("--headless", "--free", "S6WB-02Q5", "--scene", "Gallery")]
     public void BadArgumentsAreOneClearLineAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();
@@ -44,6 +47,10 @@ public sealed class CommandLineTests
         Assert.Equal("saves", o.DataDirectory);
         Assert.Equal(-3, o.Seed);
         Assert.Equal("s.txt", o.ScriptFile);
+
+        // a board's code, as typed: free play is the first scene
+        Assert.True(CommandLineOptions.TryParse(["--free=s6wb02q5"], out var free, out error), error);
+        Assert.Equal(("s6wb02q5", "FreePlay"), (free.FreeCode, free.Scene));
     }
 
     [Fact]
@@ -51,7 +58,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--draw-one-by-one", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--free", "--draw-one-by-one", "--help" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

@@ -42,6 +42,7 @@ public sealed class EditorInputTests : IDisposable
     [
         "SaveFile", " SaveFile ", "savefile", "SAVEFILE.JSON", "Save File", "SaveFile.json.bak", "savefile.json.bad-1",
         "SaveFile.json.tmp", "SaveFile.json.bak.tmp", "Test.json", "test",
+        "FreePlayBests", "freeplaybests.json.bak", "FreePlayBests.json.bad-2", "Settings", "settings.JSON.bak",
     ];
 
     [Theory]

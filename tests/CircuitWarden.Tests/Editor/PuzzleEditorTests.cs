@@ -58,6 +58,44 @@ public sealed class PuzzleEditorTests : IDisposable
         host.PressKey(KeyCode.Return);
     }
 
+    /// <summary>
+    /// The fewest taps that light every transistor of a built board (null: no taps do), tried on the
+    /// board's own pieces, the gates the player sees: every set of its free bits is flipped in turn and
+    /// each transistor's line evaluated, then the board is put back as it was. The solver is not asked.
+    /// </summary>
+    private static int? FewestTaps(PuzzleObject board)
+    {
+        var free = board.bits.Cast<scrBit>().Where(b => !b.bLocked).ToArray();
+        var ends = board.transistorsColumn.Cast<scrTransistor?>().Concat(board.transistorsRow.Cast<scrTransistor?>()).OfType<scrTransistor>().ToArray();
+        Assert.InRange(free.Length, 1, 16);
+        Assert.NotEmpty(ends);
+        int? fewest = null;
+        for (int set = 0; set < 1 << free.Length; set++)
+        {
+            Flip(set);
+            bool lit = ends.All(t => t.Calc_State_Bit());
+            Flip(set);
+            int taps = System.Numerics.BitOperations.PopCount((uint)set);
+            if (lit && (fewest is null || taps < fewest))
+            {
+                fewest = taps;
+            }
+        }
+
+        return fewest;
+
+        void Flip(int set)
+        {
+            for (int k = 0; k < free.Length; k++)
+            {
+                if ((set & (1 << k)) != 0)
+                {
+                    free[k].bState = !free[k].bState;
+                }
+            }
+        }
+    }
+
     private string DataFile(string name) => File.ReadAllText(Path.Combine(host.DataDir, name));
 
     [Fact]
@@ -89,9 +127,8 @@ public sealed class PuzzleEditorTests : IDisposable
         host.TapObject(bit.gameObject).Tick();
         Assert.NotEqual(before, bit.bState);
         host.TickUntilReal(() => e.HasVerdict, TimeSpan.FromSeconds(20), "the verdict after the tap");
-        var copy = PuzzleList.CreateFromJSON(PuzzleList.SaveToJSON(new PuzzleList { puzzles = [e.CurrentPuzzle] }))!.puzzles[0];
-        var truth = PuzzleSolver.Solve(copy);
-        Assert.Equal(PuzzleSolver.IsSolvedAtStart(copy) ? "SOLVED AT THE START: TOGGLE SOME BITS" : truth.Solvable ? "SOLVABLE IN " + truth.MinMoves + (truth.MinMoves == 1 ? " MOVE" : " MOVES") : "NOT SOLVABLE", e.SolveText!.text);
+        int? fewest = FewestTaps(e.CreatePuzzles.puzzleObjects[0]);
+        Assert.Equal(fewest switch { null => "NOT SOLVABLE", 0 => "SOLVED AT THE START: TOGGLE SOME BITS", 1 => "SOLVABLE IN 1 MOVE", _ => "SOLVABLE IN " + fewest + " MOVES" }, e.SolveText!.text);
 
         Fill(e.FilenameSave!, "My List");
         Click("SaveButton");

@@ -53,6 +53,41 @@ public sealed class HddWorldTests
     }
 
     [Fact]
+    public void ALiftedSegmentWearsAFrameAndIsRaisedUnlikeItsRestingNeighboursOfItsColour()
+    {
+        // disk 0 ring 0 is YYYYYYRRRRYYYYGG: the avatar on column 8 lifts the reds of columns 6..9
+        using var w = WorldDriver.Start(Types.WORLDS.HARD_DRIVE, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.LoadDefaultHDD();
+            pd.CurrentIndex = 20 + 8;
+        });
+        w.UntilState(WORLD_STATE.NONE);
+        w.Host.Tick(2);
+        var disk = w.Host.Find<HDDManager>().Disks[0];
+        Assert.DoesNotContain(disk.MemoryBlocks.Cast<HDDMemoryBlock>(), b => b.OutlineShown);
+        float rest = disk.MemoryBlocks[0, 8].VisibleRenderer!.transform.position.Y;
+
+        w.Press(KeyCode.Return);
+        Assert.Equal(WORLD_STATE.HDD_SELECT, w.State);
+        w.Host.Tick();
+        foreach (var b in disk.MemoryBlocks)
+        {
+            bool held = b.rowIndex == 0 && b.columnIndex is >= 6 and <= 9;
+            Assert.True(held == b.OutlineShown, "block " + b.rowIndex + "," + b.columnIndex + (held ? " is held but wears no frame" : " rests but wears a frame"));
+            if (held)
+            {
+                Assert.True(b.VisibleRenderer!.transform.position.Y > rest + 1f, "a held block is not raised");
+            }
+        }
+
+        // the reds of ring 1 beside it rest unframed; dropped, the segment takes its frame off
+        Assert.Equal(MemoryBlockType.Red, disk.MemoryBlocks[1, 0].Type);
+        w.Press(KeyCode.Return);
+        w.Host.Tick();
+        Assert.DoesNotContain(disk.MemoryBlocks.Cast<HDDMemoryBlock>(), b => b.OutlineShown);
+    }
+
+    [Fact]
     public void ADropThatMergesHighlightsTheSegmentAndOneThatDoesNotOnlyDrops()
     {
         // disk 0 ring 0 is YYYYYYRRRRYYYYGG: the reds moved up past the yellows land beside the greens;

@@ -27,7 +27,9 @@ public sealed class TerminalFocusTests
         Assert.True(com.StartButton.IsFocused);
         Assert.Equal(TerminalHint.FocusHint, Hint(host));
 
-        // down to SETTINGS, Return opens them; the focus moves into the panel, onto the music slider
+        // down past FREE PLAY to SETTINGS, Return opens them; the focus moves into the panel, onto the music slider
+        host.PressKey(KeyCode.DownArrow);
+        Assert.Same(com.FreePlayButton, focus.Focused);
         host.PressKey(KeyCode.DownArrow);
         Assert.Same(com.SettingsButton1, focus.Focused);
         Assert.False(com.StartButton.IsFocused);
@@ -95,6 +97,8 @@ public sealed class TerminalFocusTests
         var focus = host.Find<UIKeyFocus>();
         host.PressKey(KeyCode.Tab);
         Assert.Same(com.ContinueButton, focus.Focused);
+        host.PressKey(KeyCode.Tab);
+        Assert.Same(com.FreePlayButton, focus.Focused);
         host.PressKey(KeyCode.Tab);
         Assert.Same(com.ResetButton, focus.Focused);
         host.PressKey(KeyCode.Return).Tick();

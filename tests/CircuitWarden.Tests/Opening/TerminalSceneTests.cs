@@ -215,7 +215,13 @@ public sealed class TerminalSceneTests
         Assert.True(Shown(com.ResetText));
         Assert.False(Shown(com.ContinueButton));
         Assert.False(Shown(com.ResetButton));
+        Assert.False(Shown(com.FreePlayButton));
         Assert.Contains("\"GameIntro\":true", SavedText(host), StringComparison.Ordinal);
+
+        // FREE PLAY under the question's NO: a press there does nothing while it is asked
+        com.FreePlayButtonPressed();
+        host.Tick(2);
+        Assert.Equal(Scene, host.Scene.name);
 
         host.Click(com.NoButton);
         Assert.False(Shown(com.YesButton));
@@ -224,6 +230,7 @@ public sealed class TerminalSceneTests
         Assert.True(Shown(com.ContinueButton));
         Assert.True(Shown(com.ResetButton));
         Assert.True(Shown(com.SettingsButton2));
+        Assert.True(Shown(com.FreePlayButton));
         Assert.Contains("\"GameIntro\":true", SavedText(host), StringComparison.Ordinal);
 
         host.Click(com.ResetButton).Click(com.YesButton).Tick(2);

@@ -67,7 +67,7 @@ internal sealed partial class GamePlaythrough
         Assert.Equal(WORLD_STATE.TUTORIAL_PRE_LEVEL, WorldState);
         Until(() => WorldState == WORLD_STATE.INFO, 3f, "the tutorial's pages");
         var info = node.GetComponent<WorldInfo>()!;
-        Assert.Equal(4, info.PageCount);
+        Assert.Equal(5, info.PageCount);
         TurnInfoPages(info, "the tutorial");
 
         // the last page's DONE leads into the puzzle; Return mashed meanwhile does not start the pages again

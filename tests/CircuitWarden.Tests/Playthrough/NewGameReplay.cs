@@ -69,12 +69,19 @@ internal static class NewGameReplay
             File.WriteAllText(RepositoryReplay, script);
         }
 
-        AssertEnding(play.Disk);
+        AssertEnding(play.DataDir);
     }
 
-    /// <summary>The save-file facts the whole-game replay must leave: every world with a status line complete, the ending seen.</summary>
-    public static void AssertEnding(SavedGame disk)
+    /// <summary>
+    /// The save-file facts the whole-game replay must leave in <paramref name="dataDir"/>: every world
+    /// with a status line complete, and the ending played. Only the won CPU series sets the ending to
+    /// play (with the CPU complete, in one save), and only the ending's flight back clears it (saving
+    /// at once, before its text): so the last save has it cleared and the one before it, the backup,
+    /// is the won series' own.
+    /// </summary>
+    public static void AssertEnding(string dataDir)
     {
+        var disk = SavedGame.Read(dataDir);
         Assert.True(disk.GameIntro);
         foreach (var w in WorldList.Shipped.StatusWorlds)
         {
@@ -83,7 +90,9 @@ internal static class NewGameReplay
 
         Assert.True(disk.LockCleared(Types.WORLD_LOCK_INDEX.CPU_COMPLETE), "the CPU core's lock is not open");
         Assert.Equal(Types.WORLDS.CPU, disk.CurrentWorld);
-        Assert.False(disk.Raw.GetProperty("Show_ending").GetBoolean(), "the ending has not played");
+        Assert.False(disk.ShowEnding, "the ending is still to play: the run stopped before the flight back");
+        var before = SavedGame.ReadBackup(dataDir);
+        Assert.True(before.ShowEnding && before.Complete(Types.WORLDS.CPU), "the save before the last is not the won CPU series': the ending did not play after it");
     }
 
     /// <summary>The save-file facts a new-game replay must leave (the same the playthrough checks on its way).</summary>

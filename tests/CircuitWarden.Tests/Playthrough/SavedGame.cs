@@ -13,10 +13,15 @@ internal sealed class SavedGame
     /// <summary>The whole record, for fields of a world's own.</summary>
     public JsonElement Raw => root;
 
-    public static SavedGame Read(string dataDir)
+    public static SavedGame Read(string dataDir) => ReadFile(dataDir, "SaveFile.json");
+
+    /// <summary>The backup: the save as it stood before the last one was written.</summary>
+    public static SavedGame ReadBackup(string dataDir) => ReadFile(dataDir, "SaveFile.json.bak");
+
+    private static SavedGame ReadFile(string dataDir, string name)
     {
-        var path = Path.Combine(dataDir, "SaveFile.json");
-        Assert.True(File.Exists(path), "no save file on disk");
+        var path = Path.Combine(dataDir, name);
+        Assert.True(File.Exists(path), "no " + name + " on disk");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         return new SavedGame(doc.RootElement.Clone());
     }
@@ -37,6 +42,8 @@ internal sealed class SavedGame
     public bool IntroPlayed(Types.WORLDS world) => root.GetProperty("WorldIntroPlayed")[(int)world].GetBoolean();
 
     public bool Complete(Types.WORLDS world) => root.GetProperty("WorldComplete")[(int)world].GetBoolean();
+
+    public bool ShowEnding => root.GetProperty("Show_ending").GetBoolean();
 
     public bool LockCleared(Types.WORLD_LOCK_INDEX index) => root.GetProperty("WorldLockCleared")[(int)index].GetBoolean();
 

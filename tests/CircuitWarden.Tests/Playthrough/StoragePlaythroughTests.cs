@@ -1,6 +1,7 @@
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Core;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.Playthrough;
@@ -45,6 +46,12 @@ public sealed class StoragePlaythroughTests
         play.TravelTo(10).Step(KeyCode.LeftArrow, 28);
 
         // lift the red run of ring 0 (columns 6..9) under the avatar, move it down past the yellows, then up again and down
+        var before = Layout(play);
+        int lifted = play.NodeIndex - play.Host.Find<HDDManager>().Disks[0].NodeIndexStart;
+        var model = new HddDiskModel(before.Take(64).Select(ch => (MemoryBlockType)(ch - '0')).ToArray());
+        model.Play("L " + (lifted / 16) + " " + (lifted % 16) + "; D; U; D");
+        var expected = string.Concat(model.Colours().Select(c => (char)('0' + (int)c))) + before[64..];
+        Assert.NotEqual(before, expected);
         play.Tap(play.UI.HDDSelect, "LIFT");
         play.Tap(play.UI.HDDDown, "the block arrow down");
         play.Tap(play.UI.HDDUp, "the block arrow up");
@@ -52,6 +59,9 @@ public sealed class StoragePlaythroughTests
         Assert.Equal(WORLD_STATE.HDD_SELECT, play.WorldState);
         int standing = play.NodeIndex;
         var held = Layout(play);
+
+        // the taps moved the blocks as the disk's rules say, and the other disks are as they were
+        Assert.Equal(expected, held);
         Assert.NotEqual(Layout(play, fromDisk: true), string.Empty);
         Assert.Equal(held, Layout(play, fromDisk: true));
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
+using CircuitWarden.Platform;
 
 namespace CircuitWarden.Tests.Puzzles;
 
@@ -114,5 +116,35 @@ public sealed class BoardConstructionTests
         Assert.False(f.Creator.puzzleObjects[0].bits[0, 0].bState);
         Assert.True(f.Creator.DoesTransitorRowExist(1, 1, 0));
         Assert.False(f.Creator.DoesTransitorRowExist(1, 0, 0));
+    }
+
+    [Theory]
+    [InlineData("R", false, true)]
+    [InlineData("L", false, true)]
+    [InlineData("T", true, false)]
+    [InlineData("B", true, false)]
+    [InlineData("TR", false, false)]
+    [InlineData("TBLR", false, false)]
+    public void GatesInNoTransistorsLineAreDrawnDimAndTheOthersKeepTheirColour(string sides, bool rowsInert, bool columnsInert)
+    {
+        using var f = new BoardFixture(TestPuzzles.Board(["000", "000"], Types.OPERATIONS.XOR, sides));
+        f.Host.Tick(3);
+        foreach (var (ops, inert) in new[] { (f.Board.operationsRow, rowsInert), (f.Board.operationsColumn, columnsInert) })
+        {
+            foreach (var op in ops)
+            {
+                Assert.Equal(inert, op.Inert);
+                Assert.Equal(inert, op.LooksInert);
+                var body = op.ShownModel!.GetComponentsInChildren<Renderer>(true);
+                if (inert)
+                {
+                    Assert.All(body, r => Assert.True(r.sharedMaterial == BitPuzzleLook.InertGate || r.sharedMaterial == BitPuzzleLook.InertLetters, r.gameObject.name));
+                }
+                else
+                {
+                    Assert.DoesNotContain(body, r => r.sharedMaterial == BitPuzzleLook.InertGate);
+                }
+            }
+        }
     }
 }

@@ -82,10 +82,12 @@ public sealed class PuzzleSolverTests
     public void FewestMovesMatchTryingEverySubset(int w, int h)
     {
         var rng = new Random(w * 31 + h);
-        for (int n = 0; n < 60; n++)
+        for (int n = 0; n < 120; n++)
         {
             var p = RandomBoard(rng, w, h);
-            var s = PuzzleSolver.Solve(p);
+
+            // across the rows, and either way (turned over when the columns carry more state)
+            var s = n % 2 == 0 ? PuzzleSolver.Solve(p) : PuzzleSolver.SolveEitherWay(p);
             Assert.Equal(BruteForce(p), s.MinMoves);
             Assert.Equal(s.MinMoves >= 0, s.Solvable);
             if (s.Solvable)

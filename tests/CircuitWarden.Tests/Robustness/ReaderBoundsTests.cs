@@ -65,6 +65,8 @@ public sealed class ReaderBoundsTests
         { "EthernetPort", "nodes[0].position = [1]", "\"nodes[0].position\"" },
         { "HardDrive", "hardDrive.disks = 5 disks", "\"hardDrive.disks\"" },
         { "HardDrive", "hardDrive.disks = 2 disks", "\"hardDrive.disks\"" },
+        { "HardDrive", "floorArea = [-66, -22, -38.8]", "\"floorArea\"" },
+        { "HardDrive", "floorArea = [-30, -22, -38.8, 10]", "\"floorArea\"" },
     };
 
     private static void Apply(JsonNode root, string edit)

@@ -1,3 +1,4 @@
+using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.Tests.Support;
 using CircuitWarden.UI;
@@ -108,5 +109,22 @@ public sealed class SaveFailureWarningTests
         {
             SmallMount.Unmount(folder.Path);
         }
+    }
+
+    [Fact]
+    public void AStartThatHadToPlayFromTheBackupSaysSoForAWhile()
+    {
+        using var folder = new TempFolder("cw-notice-");
+        File.WriteAllText(Path.Combine(folder.Path, "SaveFile.json"), "{\"CurrentWorld\":");
+        File.WriteAllText(Path.Combine(folder.Path, "SaveFile.json.bak"), Core.SaveSurvivalTests.GoodSave());
+        using var w = WorldDriver.Start(Types.WORLDS.RAM, Types.WORLD_START_TYPE.GAME_LOAD, dataDir: folder.Path);
+        w.Host.Tick();
+        var warning = SaveWarning.Instance!;
+        Assert.True(warning.Shown);
+        Assert.StartsWith("THE SAVE FILE COULD NOT BE USED: THE GAME GOES ON FROM THE LAST GOOD SAVE", warning.Text, StringComparison.Ordinal);
+        Assert.True(w.Data.LevelState[6, 42]);
+
+        w.Host.Wait(SaveWarning.NoticeSeconds + 0.5f);
+        Assert.False(warning.Shown);
     }
 }

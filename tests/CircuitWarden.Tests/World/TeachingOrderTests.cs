@@ -1,5 +1,8 @@
+using CircuitWarden.Art;
 using CircuitWarden.Core;
+using CircuitWarden.Platform;
 using CircuitWarden.SceneData;
+using CircuitWarden.World;
 
 namespace CircuitWarden.Tests.World;
 
@@ -41,6 +44,91 @@ public sealed class TeachingOrderTests
         }
 
         Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void TheWayRoundAndTheColourLegendAreTaughtBeforeTheFirstPuzzle()
+    {
+        const string scene = "EthernetPort";
+        var data = WorldSceneText.Read(File.ReadAllText(Path.Combine(ContentRoot, "scenes", scene + ".json")));
+        var nodes = data.nodes.ToDictionary(n => n.index);
+        var puzzles = data.nodes.Where(n => n.type is Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE).Select(n => n.index).ToList();
+        var bitPuzzles = data.nodes.Where(n => n.type == Types.WORLD_NODE_TYPE.BIT_PUZZLE).Select(n => n.index).ToList();
+
+        // the nodes whose pages tell the rule of travel and draw the legend
+        var teaching = data.nodes.Where(n => n.infoPages.Any(p => Teaches(Page(p)))).Select(n => n.index).ToList();
+        Assert.NotEmpty(teaching);
+
+        // one of them is read (or won) before every bit puzzle of the world can be reached
+        Assert.Contains(teaching, t => bitPuzzles.All(b => Prerequisites(nodes, puzzles, b).Contains(t)));
+    }
+
+    [Fact]
+    public void TheGatesPageShowsEveryGatesTruthTable()
+    {
+        var texts = Page("gates").Commands.Where(c => c.Kind == VectorCommandKind.Text).Select(c => c.Text!).ToList();
+        for (int g = 0; g < 6; g++)
+        {
+            var op = (Types.OPERATIONS)g;
+            Assert.Contains(Types.OperationsToString(g), texts);
+            foreach (bool a in new[] { false, true })
+            {
+                foreach (bool b in new[] { false, true })
+                {
+                    string row = (a ? "1" : "0") + " " + (b ? "1" : "0") + " -> " + (Types.TransformBits(a, b, op) ? "1" : "0");
+                    Assert.True(texts.Contains(row), op + " has no row " + row);
+                }
+            }
+        }
+
+        // six tables of four rows each
+        Assert.Equal(24, texts.Count(t => t.Contains("->", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheLegendDrawsEveryPadAndLockInTheColourTheWorldDrawsThem()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.GAME_LOAD);
+        var legend = Page("map").Commands.Where(c => c.Kind is VectorCommandKind.Circle or VectorCommandKind.Rectangle).Select(c => c.Color).ToHashSet();
+        var drawn = new Dictionary<Color, string>();
+        for (int i = 0; i < Types.WORLD_NODE_MAX; i++)
+        {
+            if (w.Manager.GetNode(i) is { } n)
+            {
+                drawn.TryAdd(n.matOff!.color, n.NodeType + " node " + i);
+                drawn.TryAdd(n.matOn!.color, "a cleared " + n.NodeType + " node");
+            }
+        }
+
+        foreach (var l in Component.FindObjectsOfType<WorldLock>(includeInactive: true))
+        {
+            var body = l.Lock!.GetComponentsInChildren<Renderer>(true).First(r => r.gameObject.name == "Body");
+            drawn.TryAdd(body.sharedMaterial!.color, "lock " + l.WorldLockIndex);
+        }
+
+        // a hue is what the eye matches: the glowing pads are drawn in theirs, the padlocks in a darker shade of theirs
+        Assert.All(drawn, d => Assert.True(legend.Any(c => SameHue(c, d.Key)), d.Value + " is drawn in " + d.Key + ", which the legend does not show"));
+    }
+
+    private static bool SameHue(Color a, Color b)
+    {
+        float ka = MathF.Max(a.r, MathF.Max(a.g, a.b));
+        float kb = MathF.Max(b.r, MathF.Max(b.g, b.b));
+        return MathF.Abs((a.r / ka) - (b.r / kb)) + MathF.Abs((a.g / ka) - (b.g / kb)) + MathF.Abs((a.b / ka) - (b.b / kb)) < 0.03f;
+    }
+
+    // a page drawn as the info panels draw it
+    private static UIVectorArt Page(string name)
+    {
+        var art = new UIVectorArt();
+        WorldInfoPages.Draw(name, art);
+        return art;
+    }
+
+    private static bool Teaches(UIVectorArt page)
+    {
+        var texts = page.Commands.Where(c => c.Kind == VectorCommandKind.Text).Select(c => c.Text).ToList();
+        return WorldInfoPages.NavigationRule.All(texts.Contains) && WorldInfoPages.LegendEntries.All(e => texts.Contains(e.Name));
     }
 
     private static HashSet<Types.OPERATIONS> Gates(IEnumerable<Puzzle> boards)

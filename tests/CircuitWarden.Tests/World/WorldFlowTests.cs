@@ -34,7 +34,7 @@ public sealed class WorldFlowTests
         Assert.Equal(UI_STATE.PRELEVEL, w.UI.uiState);
         w.UntilState(WORLD_STATE.INFO, 3f);
         var info = w.Manager.CurrentNode!.GetComponent<WorldInfo>()!;
-        Assert.Equal(4, info.PageCount);
+        Assert.Equal(5, info.PageCount);
         Assert.True(w.Active(info.InfoSprites[0]));
         Assert.Equal("NEXT", info.IncrementLabel!.text);
         for (int page = 1; page < info.PageCount; page++)

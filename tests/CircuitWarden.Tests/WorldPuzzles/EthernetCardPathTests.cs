@@ -105,4 +105,37 @@ public sealed class EthernetCardPathTests(ITestOutputHelper output)
         using var doc = System.Text.Json.JsonDocument.Parse(text);
         return doc.RootElement.GetProperty(field).EnumerateArray().Select(e => e.GetBoolean()).ToArray();
     }
+
+    [Fact]
+    public void AMatchingStationSaysPathCompleteOnTheScreenOverItselfAndByItsLock()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_CARD, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.CurrentIndex = 13;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD] = true;
+        });
+        var (m, station) = Stations(w).Single(x => x.Station.WorldPuzzleIndex == (int)Types.WORLD_PUZZLE_INDEX.ETHERNET_CARD_OUTPUT_PATH);
+        BitPathSetting.All().First(x => BitPathSolver.MatchingBits(m, station, x) == 2).ApplyTo(w.Data);
+        var other = Stations(w).Single(x => x.Station != station).Station;
+        var words = w.UI.WorldText!.DisplayText!;
+        Assert.False(station.CompleteLabel!.activeInHierarchy);
+        Assert.Single(station.LockLabels);
+        Assert.False(station.LockLabels[0]!.activeInHierarchy);
+
+        w.Host.TickUntil(() => station.Matches > 0, 60f, "the output station's match");
+        Assert.True(words.gameObject.activeInHierarchy, "the match says nothing on the screen");
+        Assert.Equal(BitStation.PathCompleteText, words.text);
+        Assert.Equal(BitStation.PathCompleteColor, words.color);
+        Assert.True(station.CompleteLabel.activeInHierarchy);
+        Assert.Equal(BitStation.PathCompleteText, station.CompleteLabel.GetComponent<CircuitWarden.Platform.TextMesh>()!.text);
+
+        // the words stand by the lock the station opens, and not by the other path's lock
+        var label = station.LockLabels[0]!;
+        Assert.True(label.activeInHierarchy);
+        var opened = label.transform.parent!.gameObject.GetComponent<WorldLock>()!;
+        Assert.Equal((int)Types.WORLD_LOCK_INDEX.ETHERNET_CARD_OUTPUT_PATH, opened.WorldLockIndex);
+        Assert.False(other.LockLabels[0]!.activeInHierarchy);
+        w.Host.TickUntil(() => w.Data.WorldLockCleared[opened.WorldLockIndex], 10f, "the lock opens");
+        Assert.True(label.activeInHierarchy);
+    }
 }
