@@ -126,7 +126,7 @@ public sealed class StepKillTests : IDisposable
                 failures.Enqueue("step " + k + ": the run ended without reaching it");
             }
             else if (!left.Keys.Order(StringComparer.Ordinal).SequenceEqual(model.Files.Keys.Order(StringComparer.Ordinal))
-                || left.Any(f => !f.Value.AsSpan().SequenceEqual(model.Files[f.Key])))
+                || left.Any(f => Steady(f.Value) != Steady(model.Files[f.Key])))
             {
                 failures.Enqueue("step " + k + " (" + model.Step + " " + model.Name + "): the kill left [" + string.Join(", ", left.Keys) + "], the steps before it [" + string.Join(", ", model.Files.Keys) + "] or other bytes");
             }
@@ -179,6 +179,11 @@ public sealed class StepKillTests : IDisposable
         return (counts, game);
     }
 
+    // A file's text without the music's play position, the one value that follows the audio clock
+    // rather than the game's: a loaded machine may let the two processes' music start a frame apart.
+    private static string Steady(byte[] file) =>
+        System.Text.RegularExpressions.Regex.Replace(System.Text.Encoding.UTF8.GetString(file), "\"BackgroundMusicOffset\":\\d+", "\"BackgroundMusicOffset\":0");
+
     private static Dictionary<string, byte[]> SaveFiles(string dir)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -224,8 +229,8 @@ public sealed class StepKillTests : IDisposable
             return null;
         }
 
-        var loaded = d.saveToJSON();
-        if (loaded == s.LastComplete || loaded == s.InFlight)
+        var loaded = Steady(System.Text.Encoding.UTF8.GetBytes(d.saveToJSON()));
+        if (loaded == Steady(System.Text.Encoding.UTF8.GetBytes(s.LastComplete)) || (s.InFlight is not null && loaded == Steady(System.Text.Encoding.UTF8.GetBytes(s.InFlight))))
         {
             return null;
         }
