@@ -61,7 +61,7 @@ public sealed partial class WorldManager
 
     public void Enter()
     {
-        if (IsBusyState(worldState))
+        if (IsBusy(worldState))
         {
             return;
         }
@@ -105,9 +105,6 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
                     break;
-                case Types.WORLD_NODE_TYPE.ROM:
-                    enterROMNode();
-                    break;
                 case Types.WORLD_NODE_TYPE.CPU_INPUT:
                     enterCPUInput();
                     break;
@@ -118,6 +115,7 @@ public sealed partial class WorldManager
                     selectHDDMemoryBlock();
                     break;
                 default:
+                    PartEnters(n);
                     break;
             }
         }
@@ -137,14 +135,13 @@ public sealed partial class WorldManager
 
     /// <summary>
     /// False for a node whose lock is still closed: a locked bit puzzle or the CPU core before
-    /// their lock opens, a ROM virus before the seal is crossed. No key, pad button or tap enters
+    /// their lock opens, or a mechanism's node it keeps shut (a ROM virus before the seal is crossed). No key, pad button or tap enters
     /// such a node, whatever the buttons on screen show.
     /// </summary>
     private bool IsOpenForEntry(WorldNode n) => n.NodeType switch
     {
         Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE => LockFlag(n.WorldLockIndex),
-        Types.WORLD_NODE_TYPE.ROM => Data.ROM_unlocked,
-        _ => true,
+        _ => PartOpenForEntry(n) ?? true,
     };
 
     // the prompt is opened by a static delegate (made once), not a closure made on every press
@@ -333,8 +330,12 @@ public sealed partial class WorldManager
                 PerformHDDReset();
                 break;
             default:
-                uiState = UI_STATE.NONE;
-                startNodeEnter();
+                if (!PartPromptTyped(worldState))
+                {
+                    uiState = UI_STATE.NONE;
+                    startNodeEnter();
+                }
+
                 break;
         }
     }

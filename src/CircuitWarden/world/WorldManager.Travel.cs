@@ -9,9 +9,9 @@ namespace CircuitWarden.World;
 /// </summary>
 public sealed partial class WorldManager
 {
-    private static bool IsBlockingState(WORLD_STATE s) => s is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL
+    private bool IsBlockingState(WORLD_STATE s) => s is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL
         or WORLD_STATE.TUTORIAL_PRE_LEVEL or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.HDD_SELECT or WORLD_STATE.ELEVATOR_MOVE
-        or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE;
+        or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE || PartHolds(s);
 
     private bool CanTravelTo(WorldNode? neighbour)
     {
@@ -88,7 +88,8 @@ public sealed partial class WorldManager
 
     public bool MoveDown() => Move(Direction.Down);
 
-    private enum Direction
+    /// <summary>The four ways of the arrows.</summary>
+    public enum Direction
     {
         Left,
         Right,
@@ -144,7 +145,7 @@ public sealed partial class WorldManager
         }
 
         // A mechanism node may take the arrow keys for itself (a tuner turns, a switch flips...).
-        if (BitPathMove(n, dir) || ElevatorMove(n, dir) || HardDriveMove(n, dir))
+        if (BitPathMove(n, dir) || ElevatorMove(n, dir) || HardDriveMove(n, dir) || PartTakes(n, dir))
         {
             return true;
         }
@@ -327,6 +328,10 @@ public sealed partial class WorldManager
         if (BitPathArrivalState() is { } state)
         {
             worldState = state;
+        }
+        else if (CurrentNode is { } here && PartArrivalState(here) is { } partState)
+        {
+            worldState = partState;
         }
         else if (useDefault)
         {

@@ -119,6 +119,7 @@ public sealed partial class WorldManager : Component
 
         // nodes a mechanism makes at run time (the hard drive's blocks) exist before the graph is registered
         HardDriveCreateNodes();
+        PartsBeforeNodes();
         RegisterNodes(true);
         if (GetNode(pd.CurrentIndex) is null && GetNode(PlayerData.StartIndex) is not null)
         {
@@ -295,6 +296,7 @@ public sealed partial class WorldManager : Component
 
                 break;
             default:
+                PartSteps(worldState);
                 break;
         }
     }
@@ -307,8 +309,8 @@ public sealed partial class WorldManager : Component
         BitPathStart();
         ElevatorsStart();
         HardDriveStart();
-        ROMStart();
         CPUStart();
+        PartsStart();
     }
 
     private void RegisterNodes(bool full)
@@ -336,7 +338,7 @@ public sealed partial class WorldManager : Component
                 continue;
             }
 
-            RegisterROMNode(n, world);
+            PartsNodeRegistered(n);
 
             switch (n.NodeType)
             {
@@ -382,18 +384,6 @@ public sealed partial class WorldManager : Component
         if (state)
         {
             n.clearConnectors();
-        }
-    }
-
-    public void createVirus(int index) => GetNode(index)?.CreateVirus();
-
-    public void clearVirus(int index)
-    {
-        var n = GetNode(index);
-        if (n is not null)
-        {
-            n.ClearVirus();
-            n.NodeType = Types.WORLD_NODE_TYPE.BIT_PUZZLE;
         }
     }
 
@@ -457,10 +447,8 @@ public sealed partial class WorldManager : Component
             return;
         }
 
-        uiManager.UpdateUI(
-            n, HasLeft(), HasRight(), HasUp(), HasDown(), HasLevelEnter(), HasSwitchUpOn(), HasSwitchUpOff(), HasSwitchDownOn(), HasSwitchDownOff(),
-            HasTunerLeft(), HasTunerRight(), HasElevatorUp(), HasElevatorDown(), HasHDDSelect(), HasHDDDrop(), HasHDDLeft(), HasHDDRight(), HasHDDUp(), HasHDDDown(),
-            HasROMEnter(), HasInfoEnter(), HasMapEnter(), HasHDDResetEnter(), HasCPUInputOn(), HasCPUInputOff());
+        uiManager.UpdateUI(n);
+        PartsOffered(n);
         uiManager.SetEnterRetry(IsLastLost(n));
         BitPathUI(n);
     }

@@ -55,7 +55,6 @@ public sealed class WorldUI : Component
 
     /// <summary>The caption of <see cref="EnterLevel"/>: ENTER, or RETRY on the node whose list was lost.</summary>
     public UIText? EnterLabel;
-    public GameObject? ROMEnter;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
@@ -114,6 +113,7 @@ public sealed class WorldUI : Component
     private bool mapTimerStarted;
     private bool hideUI;
     private SettingsLevels? levels;
+    private readonly List<WorldAction> actions = [];
 
     // where the buttons round the avatar were last placed from: they are placed again when the
     // buttons shown, the window or the camera's rest pose change
@@ -137,36 +137,45 @@ public sealed class WorldUI : Component
 
     private static PlayerData Data => PlayerData.Instance!;
 
-    public void UpdateUI(
-        WorldNode node, bool left, bool right, bool up, bool down, bool enterLevel, bool switchUpOn, bool switchUpOff, bool switchDownOn, bool switchDownOff,
-        bool tunerLeft, bool tunerRight, bool elevatorUp, bool elevatorDown, bool hddSelect, bool hddDrop, bool hddLeft, bool hddRight, bool hddUp, bool hddDown,
-        bool romEnter, bool infoEnter, bool mapEnter, bool hddResetEnter, bool cpuInputOnEnter, bool cpuInputOffEnter)
+    /// <summary>The button round the avatar named <paramref name="name"/> (a mechanism's are found this way), or null.</summary>
+    public GameObject? Action(string name)
     {
-        LeftArrow?.SetActive(left);
-        RightArrow?.SetActive(right);
-        UpArrow?.SetActive(up);
-        DownArrow?.SetActive(down);
-        EnterLevel?.SetActive(enterLevel);
-        SwitchUpOn?.SetActive(switchUpOn);
-        SwitchUpOff?.SetActive(switchUpOff);
-        SwitchDownOn?.SetActive(switchDownOn);
-        SwitchDownOff?.SetActive(switchDownOff);
-        TunerLeft?.SetActive(tunerLeft);
-        TunerRight?.SetActive(tunerRight);
-        ElevatorUp?.SetActive(elevatorUp);
-        ElevatorDown?.SetActive(elevatorDown);
-        HDDSelect?.SetActive(hddSelect);
-        HDDDrop?.SetActive(hddDrop);
-        HDDLeft?.SetActive(hddLeft);
-        HDDRight?.SetActive(hddRight);
-        HDDUp?.SetActive(hddUp);
-        HDDDown?.SetActive(hddDown);
-        ROMEnter?.SetActive(romEnter);
-        InfoEnter?.SetActive(infoEnter);
-        MapEnter?.SetActive(mapEnter);
-        HDDResetEnter?.SetActive(hddResetEnter);
-        CPUInputOn?.SetActive(cpuInputOnEnter);
-        CPUInputOff?.SetActive(cpuInputOffEnter);
+        foreach (var a in actions)
+        {
+            if (a.Button.name == name)
+            {
+                return a.Button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The buttons round the avatar, in the order they were added.</summary>
+    public IReadOnlyList<WorldAction> Actions => actions;
+
+    /// <summary>
+    /// Adds a button to the group round the avatar: shown while <paramref name="offered"/> holds,
+    /// kept to <paramref name="side"/> of the avatar when it must move off a label or the window's edge.
+    /// </summary>
+    public void AddAction(GameObject button, Func<bool> offered, bool entry, ButtonLayout.Side side)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        actions.Add(new WorldAction(button, offered, entry));
+        if (button.GetComponent<UIElement>() is { } e)
+        {
+            Buttons.Add(e, side);
+        }
+    }
+
+    /// <summary>Shows exactly the buttons the node offers, round the avatar standing on it.</summary>
+    public void UpdateUI(WorldNode node)
+    {
+        foreach (var a in actions)
+        {
+            a.Button.SetActive(a.Offered());
+        }
+
         var cam = Camera.main;
         if (cam is not null)
         {
@@ -223,32 +232,12 @@ public sealed class WorldUI : Component
         GreyDownArrow?.SetActive(false);
         GreyLeftArrow?.SetActive(false);
         GreyRightArrow?.SetActive(false);
-        UpArrow?.SetActive(false);
-        DownArrow?.SetActive(false);
-        LeftArrow?.SetActive(false);
-        RightArrow?.SetActive(false);
-        HDDUp?.SetActive(false);
-        HDDDown?.SetActive(false);
-        HDDLeft?.SetActive(false);
-        HDDRight?.SetActive(false);
         EnterCircle?.SetActive(false);
-        EnterLevel?.SetActive(false);
-        ROMEnter?.SetActive(false);
-        InfoEnter?.SetActive(false);
-        MapEnter?.SetActive(false);
-        HDDResetEnter?.SetActive(false);
-        CPUInputOn?.SetActive(false);
-        CPUInputOff?.SetActive(false);
-        SwitchUpOn?.SetActive(false);
-        SwitchUpOff?.SetActive(false);
-        SwitchDownOn?.SetActive(false);
-        SwitchDownOff?.SetActive(false);
-        TunerLeft?.SetActive(false);
-        TunerRight?.SetActive(false);
-        ElevatorUp?.SetActive(false);
-        ElevatorDown?.SetActive(false);
-        HDDSelect?.SetActive(false);
-        HDDDrop?.SetActive(false);
+        foreach (var a in actions)
+        {
+            a.Button.SetActive(false);
+        }
+
         IntroCanvas?.SetActive(false);
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
@@ -264,15 +253,16 @@ public sealed class WorldUI : Component
         PreHDDResetText?.SetActive(false);
     }
 
+    /// <summary>Hides the entry buttons (a node's prompt is typing).</summary>
     public void turnOffEnter()
     {
-        EnterLevel?.SetActive(false);
-        ROMEnter?.SetActive(false);
-        InfoEnter?.SetActive(false);
-        MapEnter?.SetActive(false);
-        HDDResetEnter?.SetActive(false);
-        CPUInputOn?.SetActive(false);
-        CPUInputOff?.SetActive(false);
+        foreach (var a in actions)
+        {
+            if (a.Entry)
+            {
+                a.Button.SetActive(false);
+            }
+        }
     }
 
     public void SetPreLevelUI() => OpenPrompt(PreLevelNodeBG, PreLevelNodeText, preLevelText);

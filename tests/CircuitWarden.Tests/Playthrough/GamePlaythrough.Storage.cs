@@ -34,7 +34,7 @@ internal sealed partial class GamePlaythrough
             TravelTo(node);
             Assert.Equal(Types.WORLD_NODE_TYPE.ROM, Node(node).NodeType);
             Assert.NotNull(Node(node).Virus?.VirusInstance);
-            Tap(UI.ROMEnter, "PURGE at ROM node " + node);
+            Tap(UI.Action("ROMEnter"), "PURGE at ROM node " + node);
             Assert.Equal(Types.WORLD_NODE_TYPE.BIT_PUZZLE, Node(node).NodeType);
             Assert.Null(Node(node).Virus!.VirusInstance);
             Assert.True(Disk.Raw.GetProperty("serializableVirusClear")[(250 * (int)RomWorld) + node].GetBoolean(), "the purge is saved");

@@ -49,7 +49,7 @@ public sealed class LockedEntryTests
         });
         w.UntilState(WORLD_STATE.NONE, 5f);
         var ui = w.UI;
-        var button = world == Types.WORLDS.ROM ? ui.ROMEnter! : ui.EnterLevel!;
+        var button = world == Types.WORLDS.ROM ? ui.Action("ROMEnter")! : ui.EnterLevel!;
         Assert.False(w.Active(button), "the closed node offers no entry button");
         string puzzleBefore = w.Data.LevelPuzzle;
 

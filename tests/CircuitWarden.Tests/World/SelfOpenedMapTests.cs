@@ -94,7 +94,7 @@ public sealed class SelfOpenedMapTests
         var ui = w.UI;
         var button = device switch
         {
-            Device.Purge => ui.ROMEnter,
+            Device.Purge => ui.Action("ROMEnter"),
             Device.Ride => w.Active(ui.ElevatorUp) ? ui.ElevatorUp : ui.ElevatorDown,
             _ => ui.HDDResetEnter,
         };
