@@ -12,12 +12,12 @@ internal sealed partial class UIRenderer
     {
         var lines = text.Lines;
         int n = lines.Count;
-        if (n == 0 || text.fontSize <= 0f)
+        float fs = text.DrawnFontSize;
+        if (n == 0 || fs <= 0f)
         {
             return;
         }
 
-        float fs = text.fontSize;
         float lh = fs * text.lineSpacing;
         float block = fs + ((n - 1) * lh);
         var color = Painter.ToVector(text.color);

@@ -40,13 +40,33 @@ public sealed class UIText : UIGraphic
     /// <summary>Soft glow behind the letters (0 = none), as a share of the font size.</summary>
     public float glow { get; set; }
 
-    /// <summary>The laid-out lines (tabs expanded, wrapped); rebuilt only when the text, size or width change.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size, as far
+    /// as its lines still fit its rectangle (never smaller than <see cref="fontSize"/>), so that a
+    /// larger text never leaves its place.
+    /// </summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            _ = Lines;
+            return drawnFontSize;
+        }
+    }
+
+    private float drawnFontSize;
+    private float linesFactor = 1f;
+    private float linesHeight;
+
+    /// <summary>The laid-out lines at <see cref="DrawnFontSize"/> (tabs expanded, wrapped); rebuilt only when the text, size, rectangle or text size change.</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
-            float width = wrap ? rectTransform.rectSize.X : 0f;
-            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width)
+            var box = rectTransform.rectSize;
+            float width = wrap ? box.X : 0f;
+            float factor = gameObject.engine.Settings.TextFactor;
+            if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || (factor != 1f && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
                 if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
@@ -54,19 +74,77 @@ public sealed class UIText : UIGraphic
                     // a counter's new value on one line that fits: the same list holds it, nothing is made
                     lines.Clear();
                     lines.Add(textValue);
+                    drawnFontSize = factor == 1f ? fontSize : OneLineSize(measurer, box, factor);
                 }
                 else
                 {
                     lines = TextLayout.Lines(textValue, fontSize, width, measurer);
+                    drawnFontSize = fontSize;
+                    if (factor != 1f)
+                    {
+                        Grow(measurer, box, width, factor);
+                    }
                 }
 
                 linesStale = false;
                 linesFontSize = fontSize;
                 linesWidth = width;
+                linesFactor = factor;
+                linesHeight = box.Y;
             }
 
             return lines;
         }
+    }
+
+    // one line: its width and height grow with the size, so the largest that fits is worked out at once
+    private float OneLineSize(ITextMeasurer measurer, System.Numerics.Vector2 box, float factor)
+    {
+        float target = fontSize * factor;
+        float unit = measurer.MeasureWidth(textValue, 1f);
+        float roomX = MathF.Max(box.X, unit * fontSize);
+        float roomY = MathF.Max(box.Y, fontSize);
+        float f = MathF.Min(target, roomY);
+        if (unit > 0f)
+        {
+            f = MathF.Min(f, roomX / unit);
+        }
+
+        return MathF.Max(fontSize, f);
+    }
+
+    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
+    // as well as the lines at the text's own size do
+    private void Grow(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
+    {
+        float roomX = MathF.Max(box.X, Widest(lines!, fontSize, measurer));
+        float roomY = MathF.Max(box.Y, Block(lines!.Count, fontSize));
+        const int Steps = 8;
+        float target = fontSize * factor;
+        for (int i = 0; i < Steps; i++)
+        {
+            float f = target - ((target - fontSize) * i / Steps);
+            var grown = TextLayout.Lines(textValue, f, width, measurer);
+            if (Block(grown.Count, f) <= roomY + 0.01f && Widest(grown, f, measurer) <= roomX + 0.01f)
+            {
+                lines = grown;
+                drawnFontSize = f;
+                return;
+            }
+        }
+    }
+
+    private float Block(int count, float size) => count <= 0 ? 0f : size + ((count - 1) * size * lineSpacing);
+
+    private static float Widest(List<string> list, float size, ITextMeasurer measurer)
+    {
+        float w = 0f;
+        foreach (var line in list)
+        {
+            w = MathF.Max(w, measurer.MeasureWidth(line, size));
+        }
+
+        return w;
     }
 
     private static bool IsOneLine(string s) => s.AsSpan().IndexOfAny('\n', '\r', '\t') < 0;

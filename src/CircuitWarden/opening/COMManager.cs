@@ -70,6 +70,9 @@ public sealed partial class COMManager : Component
     /// <summary>The keyboard focus over the start screen; once shown, Return presses what it is on.</summary>
     public UIKeyFocus? Focus;
 
+    /// <summary>The OPTIONS panel, opened from the settings.</summary>
+    public OptionsPanel? Options;
+
     // ---- terminal --------------------------------------------------------------------------------
     public GameObject COMCanvas = null!;
     public GameObject COMBackground = null!;
@@ -280,6 +283,12 @@ public sealed partial class COMManager : Component
     {
         if (startInitiate)
         {
+            // the options over the settings hold the keys while they are open
+            if (Options is { TakesKeys: true })
+            {
+                return;
+            }
+
             var pad = gameObject.engine.Input;
             bool padBack = pad.GetGamepadButtonDown(GamepadButton.B) || pad.GetGamepadButtonDown(GamepadButton.Start);
             if (padBack && !pad.GetKeyboardKeyDown(KeyCode.Escape))
@@ -432,6 +441,13 @@ public sealed partial class COMManager : Component
         Levels.KeepSliders();
         Show(SettingsCanvas, false);
         SettingsClose?.Play();
+    }
+
+    /// <summary>From the settings to the OPTIONS panel over them.</summary>
+    public void OptionsButtonPressed()
+    {
+        Options?.Open();
+        SettingsSelect?.Play();
     }
 
     /// <summary>From the settings to the puzzle editor: the levels are kept, and the editor opens its base list.</summary>

@@ -1,4 +1,5 @@
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Opening;
 
@@ -11,17 +12,27 @@ namespace CircuitWarden.Opening;
 /// </summary>
 public sealed class TerminalHint : Component
 {
-    public const string ContinueHint = "RETURN continues";
-    public const string SkipHint = "S skips";
-    public const string StartScreenHint = "RETURN starts   TAB chooses";
-    public const string ContinueScreenHint = "RETURN continues   TAB chooses";
+    // the hints name the player's own keys (the defaults give "RETURN continues", "S skips" ...)
+    public const string ContinueHint = "{action} continues";
+    public const string SkipHint = "{skip} skips";
+    public const string StartScreenHint = "{action} starts   TAB chooses";
+    public const string ContinueScreenHint = "{action} continues   TAB chooses";
     public const string ChooseHint = "TAB chooses";
-    public const string FocusHint = "ARROWS choose   RETURN presses";
-    public const string SettingsHint = "ARROWS choose  LEFT RIGHT slide  ESC closes";
-    public const string SettingsChooseHint = "TAB chooses   ESC closes";
+    public const string FocusHint = "{cursor} choose   {action} presses";
+    public const string SettingsHint = "{cursor} choose  {cursor.left} {cursor.right} slide  {back} closes";
+    public const string SettingsChooseHint = "TAB chooses   {back} closes";
 
     public COMManager Com = null!;
     public UIText Text = null!;
+
+    private readonly KeyLine continueHint = new(ContinueHint);
+    private readonly KeyLine skipHint = new(SkipHint);
+    private readonly KeyLine startScreenHint = new(StartScreenHint);
+    private readonly KeyLine continueScreenHint = new(ContinueScreenHint);
+    private readonly KeyLine chooseHint = new(ChooseHint);
+    private readonly KeyLine focusHint = new(FocusHint);
+    private readonly KeyLine settingsHint = new(SettingsHint);
+    private readonly KeyLine settingsChooseHint = new(SettingsChooseHint);
 
     protected override void LateUpdate()
     {
@@ -32,35 +43,47 @@ public sealed class TerminalHint : Component
         }
     }
 
-    /// <summary>The hint for the terminal's present state (one of the constant texts, or empty).</summary>
+    /// <summary>The hint for the terminal's present state with the player's keys (one of the hint texts, or empty).</summary>
     public string Current()
+    {
+        var template = CurrentTemplate();
+        return template is null ? "" : template.Text;
+    }
+
+    private KeyLine? CurrentTemplate()
     {
         switch (Com.State)
         {
             case COMManager.COM_STATE.START:
             {
+                if (Com.Options is { IsOpen: true })
+                {
+                    // the options say their own keys at their foot
+                    return null;
+                }
+
                 bool engaged = Com.Focus is { Engaged: true };
                 if (Com.SettingsCanvas.activeSelf)
                 {
-                    return engaged ? SettingsHint : SettingsChooseHint;
+                    return engaged ? settingsHint : settingsChooseHint;
                 }
 
                 if (Com.YesButton.gameObject.activeSelf)
                 {
                     // the question is answered by a button, never by a Return that was meant for another
-                    return engaged ? FocusHint : ChooseHint;
+                    return engaged ? focusHint : chooseHint;
                 }
 
                 if (engaged)
                 {
-                    return FocusHint;
+                    return focusHint;
                 }
 
-                return Com.ContinueButton.gameObject.activeSelf ? ContinueScreenHint : Com.StartButton.gameObject.activeSelf ? StartScreenHint : "";
+                return Com.ContinueButton.gameObject.activeSelf ? continueScreenHint : Com.StartButton.gameObject.activeSelf ? startScreenHint : null;
             }
 
             case COMManager.COM_STATE.TEXT:
-                return Com.IntroFinished ? ContinueHint : SkipHint;
+                return Com.IntroFinished ? continueHint : skipHint;
             case COMManager.COM_STATE.MOVE:
             case COMManager.COM_STATE.HOLE:
             case COMManager.COM_STATE.INTRO_PAUSE:
@@ -70,9 +93,9 @@ public sealed class TerminalHint : Component
             case COMManager.COM_STATE.TCP_WAIT:
             case COMManager.COM_STATE.TCP_HANDSHAKE:
             case COMManager.COM_STATE.JUMP_FORWARD:
-                return SkipHint;
+                return skipHint;
             default:
-                return "";
+                return null;
         }
     }
 }

@@ -12,7 +12,7 @@ namespace CircuitWarden.Puzzles;
 public sealed class LeaveQuestion : Component
 {
     public const string Question = "Leave? The list counts as lost.";
-    public const string KeyHint = "RETURN leaves   ESC stays";
+    public const string KeyHint = "{action} leaves   {back} stays";
 
     public PuzzleSeriesController? Series;
 

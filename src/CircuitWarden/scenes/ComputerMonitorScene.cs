@@ -268,7 +268,7 @@ public static class ComputerMonitorScene
     private static void BuildFocus(COMManager com, GameObject managerObj)
     {
         var focus = managerObj.AddComponent<UIKeyFocus>();
-        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas]];
+        focus.Layers = [[com.StartCanvas], [com.SettingsCanvas], [com.Options!.Root]];
         // the reset question opens on NO: two Returns must not erase a save
         focus.NotFirst = [com.YesButton];
         focus.Skip = [com.SettingsCanvas.transform.Find("Shade")?.gameObject.GetComponent<UIButton>()];
@@ -307,6 +307,7 @@ public static class ComputerMonitorScene
         com.SoundSlider = parts.SoundSlider;
         canvas.gameObject.SetActive(false);
         com.SettingsCanvas = canvas.gameObject;
+        com.Options = OptionsPanelBuilder.Build();
     }
 
     private static void Blocker(UIImage image, Action onTap)
@@ -346,7 +347,11 @@ public static class ComputerMonitorScene
         MaxLabel = "MAX",
         EndButtonSize = new Vector2(150f, 80f),
         EndButtonFontSize = 34f,
-        Extras = [("EditorButton", "PUZZLE EDITOR", new Vector2(0f, -228f), new Vector2(560f, 96f), 46f, com.EditorButtonPressed)],
+        Extras =
+        [
+            ("OptionsButton", "OPTIONS", new Vector2(-210f, -228f), new Vector2(390f, 96f), 44f, com.OptionsButtonPressed),
+            ("EditorButton", "PUZZLE EDITOR", new Vector2(210f, -228f), new Vector2(390f, 96f), 40f, com.EditorButtonPressed),
+        ],
         CloseName = "SettingsClose",
         CloseAt = new Vector2(0f, -352f),
         CloseSize = new Vector2(420f, 110f),

@@ -19,7 +19,7 @@ public static class FreePlayScene
     public const string Name = "FreePlay";
     public const int BuildIndex = 7;
 
-    public const string KeyLine = "TAB ARROWS choose  RETURN press  ESC back  F1 keys";
+    public const string KeyLine = "TAB {cursor} choose  {action} press  {back} back  {help} keys";
 
     private const float RowLabelX = -400f;
 
@@ -120,8 +120,9 @@ public static class FreePlayScene
         menu.BackButton = Button(c, "BackButton", "< BACK", new Vector2(-280f, -830f), new Vector2(380f, 120f), 48f);
         menu.BackButton.AddListener(menu.Back);
 
-        var line = UiKit.Text(c, "KeyLine", KeyLine, new Vector2(0f, -925f), new Vector2(1000f, 44f), 27f, BitPuzzleLook.OffText, wrap: false);
+        var line = UiKit.Text(c, "KeyLine", "", new Vector2(0f, -925f), new Vector2(1000f, 44f), 27f, BitPuzzleLook.OffText, wrap: false);
         line.raycastTarget = false;
+        KeyLineText.On(line, KeyLine, canvasObj);
 
         BuildDealing(c, menu);
 

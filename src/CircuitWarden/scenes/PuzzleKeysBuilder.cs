@@ -12,14 +12,15 @@ namespace CircuitWarden.Scenes;
 /// </summary>
 public static class PuzzleKeysBuilder
 {
-    public const string KeyLine = "ARROWS move  SPACE toggles  L legend  ESC leaves  F1 keys";
-    public const string KeyLineNoLegend = "ARROWS move  SPACE toggles  ESC leaves  F1 keys";
+    // the key lines name the player's own keys (see KeyText)
+    public const string KeyLine = "{cursor} move  {toggle} toggles  {legend} legend  {back} leaves  {help} keys";
+    public const string KeyLineNoLegend = "{cursor} move  {toggle} toggles  {back} leaves  {help} keys";
 
     private static readonly Lazy<Material> cursorLook = new(() => Materials.Neon("KeyCursor", new Color(1f, 0.82f, 0.25f, 1f), 1.3f, 0.6f));
 
-    public const string EditorKeyLine = "ARROWS move  SPACE toggles  F1 keys";
+    public const string EditorKeyLine = "{cursor} move  {toggle} toggles  {help} keys";
 
-    public const string FreePlayKeyLine = "ARROWS SPACE play  H hint  L legend  ESC menu  F1 keys";
+    public const string FreePlayKeyLine = "{cursor} {toggle} play  H hint  {legend} legend  {back} menu  {help} keys";
 
     public const string FreePlayLeaveQuestion = "Leave? The board counts as unsolved.";
 
@@ -36,7 +37,7 @@ public static class PuzzleKeysBuilder
         series.Question = cursor.Question;
 
         var line = BitPuzzleScene.Text(canvasObj, "KeyLine", new Vector2(0f, -925f), 27f, BitPuzzleLook.OffText);
-        line.text = freePlay ? FreePlayKeyLine : legend ? KeyLine : KeyLineNoLegend;
+        KeyLineText.On(line, freePlay ? FreePlayKeyLine : legend ? KeyLine : KeyLineNoLegend, canvasObj);
         var show = series.gameObject.AddComponent<PuzzleStateVisibility>();
         show.Logic = series;
         show.Target = line.gameObject;
@@ -61,7 +62,7 @@ public static class PuzzleKeysBuilder
         leave.AddListener(question.Leave);
         var stay = BitPuzzleScene.Button(box.gameObject, "StayButton", "STAY", new Vector2(220f, -10f), new Vector2(340f, 120f));
         stay.AddListener(question.Stay);
-        UiKit.Text(box.transform, "Keys", LeaveQuestion.KeyHint, new Vector2(0f, -150f), new Vector2(940f, 60f), 30f, BitPuzzleLook.OffText);
+        KeyLineText.On(UiKit.Text(box.transform, "Keys", "", new Vector2(0f, -150f), new Vector2(940f, 60f), 30f, BitPuzzleLook.OffText), LeaveQuestion.KeyHint, canvasObj);
         backdrop.gameObject.SetActive(false);
         question.Panel = backdrop.gameObject;
         return question;
@@ -77,7 +78,7 @@ public static class PuzzleKeysBuilder
         var cursor = Cursor(touch.gameObject, touch);
         cursor.Paused = paused;
         var line = BitPuzzleScene.Text(canvasObj, "KeyLine", keyLineAt, 27f, BitPuzzleLook.OffText);
-        line.text = EditorKeyLine;
+        KeyLineText.On(line, EditorKeyLine, canvasObj);
         KeyHelpOverlay.Add("KEYS: EDITOR", KeyHelpTexts.Editor);
         return cursor;
     }

@@ -187,7 +187,8 @@ public sealed class WorldUIBuilder
             {
                 // the key that does the same, small under the label
                 text.rectTransform.anchoredPosition = new Vector2(0f, size.Y * 0.12f);
-                UiKit.Text(b.transform, "Key", key, new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                var keyText = UiKit.Text(b.transform, "Key", "", new Vector2(0f, -size.Y * 0.3f), new Vector2(size.X, size.Y * 0.3f), 24f, Palette.TextDim, wrap: false);
+                KeyLineText.On(keyText, key, UI.gameObject);
             }
         }
 
@@ -200,12 +201,13 @@ public sealed class WorldUIBuilder
         return b;
     }
 
-    // the key the world's input maps to a button's command; arrow buttons show theirs as the glyph
+    // the player's key the world's input maps to a button's command (as a key text); arrow buttons
+    // show theirs as the glyph
     private static string KeyOf(string command) => command switch
     {
-        "enter" => "RETURN",
-        "up" => "UP",
-        "down" => "DOWN",
+        "enter" => "{action}",
+        "up" => "{travel.up}",
+        "down" => "{travel.down}",
         _ => "",
     };
 
@@ -450,6 +452,7 @@ public sealed class WorldUIBuilder
         UI.MusicSlider = parts.MusicSlider;
         UI.SoundSlider = parts.SoundSlider;
         UI.SettingsUI = p;
+        UI.Options = OptionsPanelBuilder.Build();
 
         var menu = Node(overlay, "MainMenuUI", new Vector2(-200f, -170f), new Vector2(300f, 110f));
         var back = Button(menu, "MainMenu", Vector2.Zero, new Vector2(300f, 110f), "MENU", "menu");
@@ -459,7 +462,7 @@ public sealed class WorldUIBuilder
 
         // the settings by keys and gamepad: the arrows move over the sliders and buttons, Left and Right slide
         var focus = UI.gameObject.AddComponent<UIKeyFocus>();
-        focus.Layers = [[p, menu]];
+        focus.Layers = [[p, menu], [UI.Options.Root]];
         focus.EngageOnKeyOpen = true;
         KeyHelpOverlay.Add("KEYS: WORLD", KeyHelpTexts.World);
     }
@@ -493,6 +496,7 @@ public sealed class WorldUIBuilder
         MaxLabel = "1",
         EndButtonSize = new Vector2(90f, 90f),
         EndButtonFontSize = 40f,
+        Extras = [("Options", "OPTIONS", new Vector2(0f, -150f), new Vector2(300f, 100f), 44f, UI.DisplayOptions)],
         CloseName = "Close",
         CloseAt = new Vector2(200f, -270f),
         CloseSize = new Vector2(300f, 110f),

@@ -4,8 +4,9 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.UI;
 
 /// <summary>
-/// The key help: F1 (or ?) shows the keys of the screen in view over it, F1, ? or Escape hide
-/// them again ('?' typed into a text field is only text). Nothing else on the screen reacts while it is shown, since it only lists keys.
+/// The key help: the help key (F1, or ? while help has its default key) shows the keys of the
+/// screen in view over it, with the player's own keys; the help key, ? or Escape hide them again
+/// ('?' typed into a text field is only text). Nothing else on the screen reacts while it is shown, since it only lists keys.
 /// </summary>
 public sealed class KeyHelpOverlay : Component, IKeyModal
 {
@@ -36,7 +37,7 @@ public sealed class KeyHelpOverlay : Component, IKeyModal
 
         // a '?' typed into a text field is a character of the text, not the help key
         bool typing = Engine.Current.UI.FocusedField is not null;
-        bool toggle = input.GetKeyDown(KeyCode.F1) || (!typing && input.WasTyped('?'));
+        bool toggle = input.GetKeyDown(KeyCode.F1) || (!typing && input.Bindings.KeyIsDefault(InputAction.Help) && input.WasTyped('?'));
         if (toggle)
         {
             Panel.SetActive(!Panel.activeSelf);
@@ -62,8 +63,13 @@ public sealed class KeyHelpOverlay : Component, IKeyModal
         var panel = UiKit.Panel(canvasObj.transform, "KeyHelp", new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(1000f, 1300f), new Color(0.02f, 0.05f, 0.1f, 1f), 20f, 4f, new Color(1f, 0.82f, 0.25f, 1f));
         panel.raycastTarget = false;
         UiKit.Text(panel.transform, "Title", title, new System.Numerics.Vector2(0f, 560f), new System.Numerics.Vector2(940f, 90f), 60f, new Color(1f, 0.82f, 0.25f, 1f));
-        UiKit.Text(panel.transform, "Keys", lines, new System.Numerics.Vector2(0f, -40f), new System.Numerics.Vector2(940f, 1080f), 34f, Palette.Text, TextAnchor.UpperLeft);
-        UiKit.Text(panel.transform, "Close", "F1 or ESC closes", new System.Numerics.Vector2(0f, -600f), new System.Numerics.Vector2(940f, 60f), 34f, Palette.TextDim);
+        var keys = UiKit.Text(panel.transform, "Keys", "", new System.Numerics.Vector2(0f, -40f), new System.Numerics.Vector2(940f, 1080f), 34f, Palette.Text, TextAnchor.UpperLeft);
+        var close = UiKit.Text(panel.transform, "Close", "", new System.Numerics.Vector2(0f, -600f), new System.Numerics.Vector2(940f, 60f), 34f, Palette.TextDim);
+
+        // the player's own keys, kept by the canvas, which stays active while the panel is hidden
+        KeyLineText.On(keys, lines, canvasObj);
+        bool world = Engine.Current.Scenes.ActiveScene.InputContext == InputContext.World;
+        KeyLineText.On(close, world ? "{help} or {settings} closes" : "{help} or {back} closes", canvasObj);
         panel.gameObject.SetActive(false);
         var help = canvasObj.AddComponent<KeyHelpOverlay>();
         help.Panel = panel.gameObject;

@@ -94,8 +94,9 @@ public sealed class WorldTouchInput : Component
         var ui = WorldManager?.uiManager;
         bool settingsOpen = ui is not null && ui.IsSettingsActive();
 
-        // Escape closes the settings panel, as its close button does, and opens it when nothing else is open.
-        if (Input.GetKeyDown(KeyCode.Escape) && ui is not null)
+        // Escape closes the settings panel, as its close button does, and opens it when nothing else
+        // is open; the options over the settings take it for themselves
+        if (Input.GetKeyDown(KeyCode.Escape) && ui is not null && ui.Options is not { TakesKeys: true })
         {
             if (settingsOpen)
             {

@@ -98,6 +98,9 @@ public sealed class WorldUI : Component
     public GameObject? IntroCanvas;
     public GameObject? SettingsUI;
     public GameObject? MainMenuUI;
+
+    /// <summary>The OPTIONS panel, opened from the settings panel.</summary>
+    public OptionsPanel? Options;
     public UISlider? MusicSlider;
     public UISlider? SoundSlider;
     public WorldSound? worldSound;
@@ -239,6 +242,7 @@ public sealed class WorldUI : Component
         }
 
         IntroCanvas?.SetActive(false);
+        Options?.Close();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);
         CanvasWorld?.SetActive(false);
@@ -396,8 +400,16 @@ public sealed class WorldUI : Component
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
     }
 
+    /// <summary>From the settings to the OPTIONS panel over them.</summary>
+    public void DisplayOptions()
+    {
+        Options?.Open();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.SETTINGS_SELECT);
+    }
+
     public void RemoveSettings()
     {
+        Options?.Close();
         Levels.KeepSliders();
         SettingsUI?.SetActive(false);
         MainMenuUI?.SetActive(false);

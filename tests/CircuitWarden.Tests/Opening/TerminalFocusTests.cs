@@ -25,7 +25,7 @@ public sealed class TerminalFocusTests
         Assert.True(focus.Engaged);
         Assert.Same(com.StartButton, focus.Focused);
         Assert.True(com.StartButton.IsFocused);
-        Assert.Equal(TerminalHint.FocusHint, Hint(host));
+        Assert.Equal(Shown(TerminalHint.FocusHint), Hint(host));
 
         // down past FREE PLAY to SETTINGS, Return opens them; the focus moves into the panel, onto the music slider
         host.PressKey(KeyCode.DownArrow);
@@ -37,7 +37,7 @@ public sealed class TerminalFocusTests
         Assert.True(com.SettingsCanvas.activeSelf);
         Assert.Equal(COM_STATE.START, com.State);
         Assert.Same(com.MusicSlider, focus.Focused);
-        Assert.Equal(TerminalHint.SettingsHint, Hint(host));
+        Assert.Equal(Shown(TerminalHint.SettingsHint), Hint(host));
 
         float music = com.MusicSlider.value;
         host.PressKey(KeyCode.LeftArrow).PressKey(KeyCode.LeftArrow);

@@ -1,6 +1,8 @@
 using CircuitWarden.Core;
 using CircuitWarden.Opening;
+using CircuitWarden.Platform;
 using CircuitWarden.Tests.Support;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Tests.Opening;
 
@@ -42,4 +44,7 @@ internal static class TerminalHost
 
     /// <summary>The key hint the terminal shows now.</summary>
     public static string Hint(SceneHost host) => host.Find<TerminalHint>().Text.text;
+
+    /// <summary>A hint as it reads with the default keys ("{skip} skips" reads "S skips").</summary>
+    public static string Shown(string hint) => KeyText.Format(new InputBindings(), hint);
 }

@@ -20,7 +20,7 @@ public sealed class TerminalKeysAndHintTests
     {
         using var host = Game(returning);
         var com = host.Find<COMManager>();
-        Assert.Equal(returning ? TerminalHint.ContinueScreenHint : TerminalHint.StartScreenHint, Hint(host));
+        Assert.Equal(Shown(returning ? TerminalHint.ContinueScreenHint : TerminalHint.StartScreenHint), Hint(host));
         host.PressKey(KeyCode.Return).Tick();
         Assert.Equal(COM_STATE.TEXT, com.State);
     }
@@ -31,17 +31,44 @@ public sealed class TerminalKeysAndHintTests
         using var host = Game(false);
         var com = host.Find<COMManager>();
         host.Click(com.StartButton).Tick();
-        Assert.Equal(TerminalHint.SkipHint, Hint(host));
+        Assert.Equal(Shown(TerminalHint.SkipHint), Hint(host));
         Assert.True(host.Find<TerminalHint>().Text.gameObject.activeInHierarchy);
         host.PressKey(KeyCode.S).Tick();
-        Assert.Equal(TerminalHint.ContinueHint, Hint(host));
+        Assert.Equal(Shown(TerminalHint.ContinueHint), Hint(host));
         host.PressKey(KeyCode.Return).Tick();
         foreach (var s in new[] { COM_STATE.MOVE, COM_STATE.INTRO_PAUSE, COM_STATE.INTRO, COM_STATE.PLAYER_REVEAL })
         {
             Assert.Equal(s, com.State);
-            Assert.Equal(TerminalHint.SkipHint, Hint(host));
+            Assert.Equal(Shown(TerminalHint.SkipHint), Hint(host));
             host.PressKey(KeyCode.S).Tick();
         }
+    }
+
+    [Fact]
+    public void ThePlayersOwnKeysStartSkipAndContinueAndTheHintNamesThemWhileTheOldKeysDoNothing()
+    {
+        using var host = Game(false);
+        var keys = host.Engine.Settings.Bindings;
+        Assert.Null(keys.TrySetKey(InputAction.Skip, KeyCode.K));
+        Assert.Null(keys.TrySetKey(InputAction.Action, KeyCode.E));
+        host.Tick();
+        var com = host.Find<COMManager>();
+        Assert.Equal("E starts   TAB chooses", Hint(host));
+        host.PressKey(KeyCode.Return).Tick();
+        Assert.Equal(COM_STATE.START, com.State);
+        host.PressKey(KeyCode.E).Tick();
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        Assert.Equal("K skips", Hint(host));
+        host.Wait(0.5f);
+        host.PressKey(KeyCode.S).Tick();
+        Assert.False(com.IntroFinished);
+        host.PressKey(KeyCode.K).Tick();
+        Assert.True(com.IntroFinished);
+        Assert.Equal("E continues", Hint(host));
+        host.PressKey(KeyCode.Return).Tick();
+        Assert.Equal(COM_STATE.TEXT, com.State);
+        host.PressKey(KeyCode.E).Tick();
+        Assert.Equal(COM_STATE.MOVE, com.State);
     }
 
     [Fact]
@@ -52,7 +79,7 @@ public sealed class TerminalKeysAndHintTests
         var settingsAt = com.SettingsButton2.rectTransform.ScreenCenter;
         host.Click(com.ResetButton);
         Assert.False(com.SettingsButton2.gameObject.activeInHierarchy);
-        Assert.Equal(TerminalHint.ChooseHint, Hint(host));
+        Assert.Equal(Shown(TerminalHint.ChooseHint), Hint(host));
         host.TapScreen(settingsAt).Tick();
         Assert.False(com.SettingsCanvas.activeSelf);
 
