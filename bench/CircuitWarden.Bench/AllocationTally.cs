@@ -8,7 +8,15 @@ namespace CircuitWarden.Bench;
 /// </summary>
 internal sealed class AllocationTally(Dictionary<string, (long Bytes, int Calls)> frame) : IAllocationProbe
 {
-    public void Component(Component component, long bytes, bool starting) => Add(component.GetType().Name + (starting ? " (start)" : "") + Detail(component), bytes);
+    /// <summary>What the tally itself allocated (its names and table) since last cleared: not the game's.</summary>
+    public long Overhead { get; set; }
+
+    public void Component(Component component, long bytes, bool starting)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Add(component.GetType().Name + (starting ? " (start)" : "") + Detail(component), bytes);
+        Overhead += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     // the state a controller was left in says which of its steps allocated
     private static string Detail(Component c) => c switch
@@ -18,7 +26,12 @@ internal sealed class AllocationTally(Dictionary<string, (long Bytes, int Calls)
         _ => "",
     };
 
-    public void Step(string step, long bytes) => Add("(" + step + ")", bytes);
+    public void Step(string step, long bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Add("(" + step + ")", bytes);
+        Overhead += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     private void Add(string key, long bytes) => frame[key] = frame.TryGetValue(key, out var v) ? (v.Bytes + bytes, v.Calls + 1) : (bytes, 1);
 }

@@ -111,7 +111,8 @@ internal static class PlayRun
 
         var f = new Figures();
         var frameTally = new Dictionary<string, (long Bytes, int Calls)>(StringComparer.Ordinal);
-        host.Engine.AllocationProbe = new AllocationTally(frameTally);
+        var tally = new AllocationTally(frameTally);
+        host.Engine.AllocationProbe = tally;
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
             var scene = host.Engine.Scenes.ActiveScene;
@@ -129,13 +130,14 @@ internal static class PlayRun
                 bool loading = scene.Loading;
                 int full = GC.CollectionCount(2), any = GC.CollectionCount(0);
                 frameTally.Clear();
+                tally.Overhead = 0;
                 long bytes = GC.GetTotalAllocatedBytes(precise: true);
                 long mine = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 app.Frame(ReplayScan.Step);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                mine = GC.GetAllocatedBytesForCurrentThread() - mine;
-                bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+                mine = GC.GetAllocatedBytesForCurrentThread() - mine - tally.Overhead;
+                bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes - tally.Overhead;
                 full = GC.CollectionCount(2) - full;
                 any = GC.CollectionCount(0) - any;
 

@@ -49,7 +49,8 @@ internal static class ReplayAllocations
         var order = new List<string>();
         string? current = null;
         var frame = new Dictionary<string, (long Bytes, int Calls)>(StringComparer.Ordinal);
-        host.Engine.AllocationProbe = new AllocationTally(frame);
+        var tally = new AllocationTally(frame);
+        host.Engine.AllocationProbe = tally;
         int frames = script.FramesNeeded ?? 600;
         var scene = host.Engine.Scenes.ActiveScene;
         bool afterLoad = true;
@@ -63,13 +64,14 @@ internal static class ReplayAllocations
             }
 
             frame.Clear();
+            tally.Overhead = 0;
             bool loading = scene.Loading;
             int full = GC.CollectionCount(2);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - tally.Overhead;
             bool loaded = !ReferenceEquals(host.Engine.Scenes.ActiveScene, scene);
             scene = host.Engine.Scenes.ActiveScene;
             f.Frames++;

@@ -235,6 +235,11 @@ public sealed class SceneManagerCore
         components.RemoveAll(static c => c.IsDestroyed);
     }
 
+    // the objects of a tree being destroyed, gathered into a list kept for it (a destroy in play
+    // allocates nothing); a destroy inside another's OnDestroy takes a list of its own
+    [ThreadStatic]
+    private static List<GameObject>? treeList;
+
     private static void DestroyTree(GameObject obj)
     {
         if (obj.IsDestroyed)
@@ -242,7 +247,9 @@ public sealed class SceneManagerCore
             return;
         }
 
-        var all = new List<GameObject>();
+        var all = treeList ?? new List<GameObject>(64);
+        treeList = null;
+        all.Clear();
         Collect(obj.transform, all);
         foreach (var o in all)
         {
@@ -251,9 +258,11 @@ public sealed class SceneManagerCore
 
         foreach (var o in all)
         {
-            foreach (var c in o.Components)
+            // indexed: enumerating the read-only lists would allocate
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                c.RunOnDestroy();
+                components[i].RunOnDestroy();
             }
         }
 
@@ -263,14 +272,16 @@ public sealed class SceneManagerCore
         }
 
         obj.transform.DetachFromParent();
+        all.Clear();
+        treeList = all;
     }
 
     private static void Collect(Transform t, List<GameObject> into)
     {
         into.Add(t.gameObject);
-        foreach (var c in t.Children)
+        for (int i = 0; i < t.childCount; i++)
         {
-            Collect(c, into);
+            Collect(t.GetChild(i), into);
         }
     }
 
