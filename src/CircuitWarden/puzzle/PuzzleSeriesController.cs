@@ -474,6 +474,9 @@ public abstract partial class PuzzleSeriesController : Component
         if (puzzleState is PUZZLE_STATE.NODE_LOAD or PUZZLE_STATE.LOAD_WAIT)
         {
             DealCards();
+
+            // the loading line goes as the load's end takes it away
+            Show(txtLoadingNode, false);
             setPuzzleState(PUZZLE_STATE.NODE_WAIT_PUZZLES);
         }
 

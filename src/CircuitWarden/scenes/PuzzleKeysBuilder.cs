@@ -56,6 +56,10 @@ public static class PuzzleKeysBuilder
         var question = series.gameObject.AddComponent<LeaveQuestion>();
         question.Series = series;
         var backdrop = UiKit.Image(canvasObj.transform, "LeaveQuestion", Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0.01f, 0.03f, 0.6f));
+
+        // the backdrop is a button of its own that does nothing, over every button made before it:
+        // a tap beside the question reaches neither the board nor LEGEND nor "< WORLD"
+        backdrop.gameObject.AddComponent<UIButton>();
         var box = UiKit.Panel(backdrop.transform, "LeaveQuestionBox", Vector2.Zero, new Vector2(980f, 430f), BitPuzzleLook.Panel, 20f, 4f, BitPuzzleLook.Accent);
         UiKit.Text(box.transform, "Text", text, new Vector2(0f, 130f), new Vector2(940f, 90f), 46f, BitPuzzleLook.Text);
         var leave = BitPuzzleScene.Button(box.gameObject, "LeaveButton", "LEAVE", new Vector2(-220f, -10f), new Vector2(340f, 120f));

@@ -36,6 +36,17 @@ public sealed partial class WorldManager
     // the dive under way is into a seen puzzle node
     private bool seenDive;
 
+    /// <summary>
+    /// Seconds the tutorial's first page stands before a press turns it when a press skipped the
+    /// prompt to it: Return pressed twice to skip the prompt would turn a page never read.
+    /// </summary>
+    public const float FirstPageSettleTime = 0.3f;
+
+    // when a press last skipped the tutorial's prompt and opened its pages
+    private float pagesSkippedToAt = float.NegativeInfinity;
+
+    private bool FirstPageSettling(WorldInfo info) => info.infoIndexValue == 0 && Time.time - pagesSkippedToAt < FirstPageSettleTime;
+
     /// <summary>True for a puzzle node (bit, tutorial, locked, scroll or CPU puzzle) whose intro the player has seen.</summary>
     public bool IsSeenPuzzleNode(WorldNode? node) =>
         node is { NodeType: Types.WORLD_NODE_TYPE.BIT_PUZZLE or Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE or Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE or Types.WORLD_NODE_TYPE.SCROLL_PUZZLE or Types.WORLD_NODE_TYPE.CPU_PUZZLE }
@@ -194,6 +205,7 @@ public sealed partial class WorldManager
         if (uiState == UI_STATE.PRELEVEL)
         {
             OpenTutorialPages();
+            pagesSkippedToAt = Time.time;
         }
         else if (uiState == UI_STATE.NONE)
         {
@@ -205,7 +217,7 @@ public sealed partial class WorldManager
         else if (worldState == WORLD_STATE.INFO)
         {
             var info = CurrentNode?.GetComponent<WorldInfo>();
-            if (info is null)
+            if (info is null || FirstPageSettling(info))
             {
                 return;
             }

@@ -274,6 +274,8 @@ internal sealed partial class GamePlaythrough
         Until(() => Shown(info.Increment), 3f, what + ": the pages open");
         for (int page = 0; page < info.PageCount; page++)
         {
+            // a page is read before it is turned
+            Wait(0.5f);
             Assert.True(Shown(info.InfoSprites[page]), what + ": page " + page + " is not shown");
             Tap(info.Increment!, what + ": NEXT on page " + page);
             Host.Tick();

@@ -27,6 +27,8 @@ public sealed class IntroSkipTests
         d.Host.Tick(3);
         Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.State);
         Assert.All(d.Logic.puzzleCards, c => Assert.NotNull(c));
+        Assert.False(d.Logic.txtLoadingNode!.gameObject.activeInHierarchy, "the loading line stays over the board");
+        Assert.False(d.Logic.LoadingBar!.gameObject.activeInHierarchy);
 
         // the pause after a board and the next board's intro go in one press
         d.Solve().UntilState(PUZZLE_STATE.PUZZLE_TRANSITION, 5f);

@@ -46,6 +46,14 @@ public sealed class LeaveQuestionTests
             }
         }
 
+        // the screen's other buttons lie under the question too
+        if (screen == "BitPuzzle")
+        {
+            host.Click(host.FindObject("LegendButton").GetComponent<UIButton>()!);
+            Assert.False(host.FindObject("LegendUI").activeSelf, "LEGEND opened under the question");
+        }
+
+        host.Click(world);
         host.PressKey(KeyCode.Space).Wait(1f);
         Assert.True(question.IsOpen, "a tap beside the question closed it");
         Assert.Equal(before, States(bits));

@@ -35,6 +35,7 @@ public sealed class WorldFlowTests
         w.UntilState(WORLD_STATE.INFO, 3f);
         var info = w.Manager.CurrentNode!.GetComponent<WorldInfo>()!;
         Assert.Equal(5, info.PageCount);
+        w.Host.Wait(WorldManager.FirstPageSettleTime);
         Assert.True(w.Active(info.InfoSprites[0]));
         Assert.Equal("NEXT", info.IncrementLabel!.text);
         for (int page = 1; page < info.PageCount; page++)
@@ -139,6 +140,28 @@ public sealed class WorldFlowTests
         w.Host.TickUntil(() => w.Host.Scene.name == "BitPuzzle", 3f);
         Assert.True(w.Data.FastIntro);
         Assert.Equal("2", w.Data.LevelPuzzle);
+    }
+
+    [Fact]
+    public void TwoQuickReturnsOnTheTutorialSkipItsPromptWithoutTurningAFirstPageNeverRead()
+    {
+        using var w = WorldDriver.AtEthernetPort(1, []);
+        var info = w.Manager.CurrentNode!.GetComponent<WorldInfo>()!;
+        w.Press(KeyCode.Return);
+        w.Host.Wait(0.1f);
+        w.Press(KeyCode.Return);
+        Assert.Equal(WORLD_STATE.INFO, w.State);
+        w.Host.Wait(0.1f);
+        w.Press(KeyCode.Return);
+        Assert.Equal(0, info.infoIndexValue);
+        Assert.True(w.Active(info.InfoSprites[0]));
+
+        // once the page has stood a moment, Return turns it
+        w.Host.Wait(WorldManager.FirstPageSettleTime);
+        w.Press(KeyCode.Return);
+        Assert.Equal(1, info.infoIndexValue);
+        w.Press(KeyCode.Return);
+        Assert.Equal(2, info.infoIndexValue);
     }
 
     [Fact]
