@@ -22,6 +22,20 @@ public sealed class TimeCore
     public float unscaledDeltaTime { get; private set; }
 
     /// <summary>
+    /// How fast the timed parts of play run (the player's time to think: 1, 0.75 or 0.5); the
+    /// engine sets it from the settings as each frame begins.
+    /// </summary>
+    public float TimedFactor { get; set; } = 1f;
+
+    /// <summary>The frame's time on the clock of the timed parts: <see cref="deltaTime"/> at the player's pace.</summary>
+    public float timedDeltaTime { get; private set; }
+
+    /// <summary>Seconds on the clock of the timed parts (the same as <see cref="time"/> while the pace is full).</summary>
+    public float timedTime { get; private set; }
+
+    private double timedAsDouble;
+
+    /// <summary>
     /// The wall clock in UTC, for what follows the calendar rather than the game (the daily board).
     /// A test sets a clock of its own.
     /// </summary>
@@ -48,6 +62,11 @@ public sealed class TimeCore
         deltaTime = unscaledDeltaTime * timeScale;
         timeAsDouble += deltaTime;
         time = (float)timeAsDouble;
+
+        // at the full pace the timed clock is the game clock itself, to the last bit
+        timedDeltaTime = TimedFactor == 1f ? deltaTime : deltaTime * TimedFactor;
+        timedAsDouble += timedDeltaTime;
+        timedTime = (float)timedAsDouble;
         frameCount++;
     }
 }

@@ -89,6 +89,7 @@ public sealed class Engine
         }
 
         current = this;
+        Time.TimedFactor = Settings.TimedFactor;
         Time.Advance(deltaTime);
         Input.Context = Scenes.ActiveScene.InputContext;
         Input.BeginFrame();
@@ -115,6 +116,7 @@ public sealed class Engine
     {
         current = this;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Time.TimedFactor = Settings.TimedFactor;
         Time.Advance(deltaTime);
         Input.Context = Scenes.ActiveScene.InputContext;
         Input.BeginFrame();

@@ -350,7 +350,7 @@ public sealed class CPUPathManager : Component, ITimedMechanism
         // the stage's time waits until the player can act: not during the arrival, the info pages, the settings
         if (worldManager is not { PlayerCanAct: false })
         {
-            solveTimer += Time.deltaTime;
+            solveTimer += Time.timedDeltaTime;
         }
 
         Timer?.SetTimer((solveTime - solveTimer) / solveTime);

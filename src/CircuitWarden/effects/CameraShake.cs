@@ -7,7 +7,8 @@ namespace CircuitWarden.Effects;
 /// <summary>
 /// A quick random drift of a camera around an origin point, with presets for the intro and title
 /// shots. It drifts only while the scene's world camera is still; in a scene without a world
-/// camera (the terminal) nothing holds it back, so it drifts whenever it is enabled.
+/// camera (the terminal) nothing holds it back, so it drifts whenever it is enabled. With the
+/// player's camera shake off it holds the camera still on its origin.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -47,6 +48,16 @@ public sealed class CameraShake : Component
 
     protected override void Update()
     {
+        if (!Options.Current.CameraShake)
+        {
+            if (drift.State == SWAY_STATE.SWAY)
+            {
+                turnOffSway();
+            }
+
+            return;
+        }
+
         if (worldCamera is null || worldCamera.IsReady())
         {
             if (drift.State != SWAY_STATE.SWAY)

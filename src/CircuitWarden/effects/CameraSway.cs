@@ -6,7 +6,8 @@ namespace CircuitWarden.Effects;
 
 /// <summary>
 /// A slow random drift of the world camera around its rest point while the camera is still. The
-/// world camera resets it whenever it is placed anew.
+/// world camera resets it whenever it is placed anew. With the player's camera sway off the camera
+/// rests on its point.
 /// </summary>
 public sealed class CameraSway : Component
 {
@@ -27,6 +28,16 @@ public sealed class CameraSway : Component
 
     protected override void Update()
     {
+        if (!Options.Current.CameraSway)
+        {
+            if (drift.State == SWAY_STATE.SWAY)
+            {
+                turnOffSway();
+            }
+
+            return;
+        }
+
         if (worldCamera is not null && worldCamera.IsReady())
         {
             if (drift.State != SWAY_STATE.SWAY)

@@ -6,7 +6,8 @@ namespace CircuitWarden.Effects;
 /// <summary>
 /// Keeps whatever the world camera looks at in focus: every tick the depth of field's focus distance
 /// is the distance from the main camera to the world manager's focus point (the avatar, a lock being
-/// opened, the intro's focus, the minimap's focus or another focus such as the GPU).
+/// opened, the intro's focus, the minimap's focus or another focus such as the GPU). With the
+/// player's depth of field off nothing is blurred.
 /// </summary>
 public sealed class DynamicDOF : Component
 {
@@ -32,6 +33,7 @@ public sealed class DynamicDOF : Component
             return;
         }
 
+        depthOfField.enabled = Options.Current.DepthOfField;
         depthOfField.focusDistance = System.Numerics.Vector3.Distance(WorldManagerRef.GetFocusPosition(), cameraTransform.position);
     }
 
@@ -41,7 +43,7 @@ public sealed class DynamicDOF : Component
         cameraTransform = Camera.main?.transform;
         if (depthOfField is not null)
         {
-            depthOfField.enabled = true;
+            depthOfField.enabled = Options.Current.DepthOfField;
         }
 
         inited = depthOfField is not null && cameraTransform is not null;

@@ -109,7 +109,7 @@ public sealed class GPUManager : Component, ITimedMechanism
         }
 
         updateVisuals();
-        float now = Time.time;
+        float now = Time.timedTime;
 
         // No countdown time passes while the player cannot act: the avatar coming out of a core,
         // a node's clearing, the prompt and dive into the next core, the settings panel.
@@ -171,7 +171,7 @@ public sealed class GPUManager : Component, ITimedMechanism
                 pd.GPUManager_timerLeft = MathF.Min(pd.GPUManager_timerLeft + timeBonus, timeLength);
             }
 
-            pd.GPUManager_startTime = Time.time - (timeLength - pd.GPUManager_timerLeft);
+            pd.GPUManager_startTime = Time.timedTime - (timeLength - pd.GPUManager_timerLeft);
         }
 
         pd.GPUManager_coresCleared = n;
@@ -201,7 +201,7 @@ public sealed class GPUManager : Component, ITimedMechanism
     public void startTimer()
     {
         var pd = Data;
-        pd.GPUManager_startTime = Time.time;
+        pd.GPUManager_startTime = Time.timedTime;
         pd.GPUManager_timerLeft = timeLength;
         pd.GPUManager_timerOn = true;
         SetFill(1f);
@@ -323,6 +323,13 @@ public sealed class GPUManager : Component, ITimedMechanism
 
     public void updateIntensity()
     {
+        if (!Options.Current.Flashes)
+        {
+            // with the player's flashes off the view keeps its resting glow
+            resetIntensity();
+            return;
+        }
+
         intensityPulseTimer += intensityPulseUp ? Time.deltaTime : -Time.deltaTime;
         chromaticAberration = Mathf.Lerp(intensityReset, intensityMax, intensityPulseTimer);
         bloom = Mathf.Lerp(bloomReset, bloomMax, intensityPulseTimer);

@@ -20,13 +20,13 @@ public sealed class RAMChip : Component
     private bool solved;
 
     /// <summary>Seconds into the current cycle of the timetable.</summary>
-    public float CycleTime => Time.time - startTime;
+    public float CycleTime => Time.timedTime - startTime;
 
     public bool GetSolved() => solved;
 
     protected override void Start()
     {
-        startTime = Time.time;
+        startTime = Time.timedTime;
         var pd = PlayerData.Instance;
         if (pd is not null && ChipIndex >= 0 && ChipIndex < pd.RAM_ChipSolved.Length && pd.RAM_ChipSolved[ChipIndex])
         {
@@ -36,7 +36,7 @@ public sealed class RAMChip : Component
 
     protected override void Update()
     {
-        if (!solved && Time.time - startTime >= ResetTime)
+        if (!solved && Time.timedTime - startTime >= ResetTime)
         {
             resetTimers();
         }
@@ -73,7 +73,7 @@ public sealed class RAMChip : Component
     /// <summary>Starts the timetable of every panel, and the chip's cycle, again.</summary>
     public void resetTimers()
     {
-        float now = Time.time;
+        float now = Time.timedTime;
         foreach (var p in Panels)
         {
             p.ResetPanel();

@@ -34,17 +34,17 @@ public sealed class RAMPanel : Component
     public int NextIndex => active && index < Timers.Length ? index : -1;
 
     /// <summary>Seconds until the next explosion of this cycle (infinity when none is left).</summary>
-    public float SecondsToNext => NextIndex < 0 ? float.PositiveInfinity : Timers[index] - (Time.time - startTime);
+    public float SecondsToNext => NextIndex < 0 ? float.PositiveInfinity : Timers[index] - (Time.timedTime - startTime);
 
     /// <summary>Seconds since the panel's timetable last started.</summary>
-    public float ElapsedInCycle => Time.time - startTime;
+    public float ElapsedInCycle => Time.timedTime - startTime;
 
     protected override void Awake() => startTime = 0f;
 
     protected override void Start()
     {
         index = 0;
-        startTime = Time.time;
+        startTime = Time.timedTime;
         effect = Effect?.GetComponent<RAMEffect>();
     }
 
@@ -56,7 +56,7 @@ public sealed class RAMPanel : Component
         }
 
         updateMapIcon();
-        if (Time.time - startTime >= Timers[index])
+        if (Time.timedTime - startTime >= Timers[index])
         {
             explode();
             index++;
@@ -72,13 +72,13 @@ public sealed class RAMPanel : Component
         }
 
         index = 0;
-        startTime = Time.time;
+        startTime = Time.timedTime;
     }
 
     public void ResetPanel()
     {
         index = 0;
-        startTime = Time.time;
+        startTime = Time.timedTime;
     }
 
     public void explode()

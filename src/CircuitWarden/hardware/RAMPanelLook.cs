@@ -53,7 +53,9 @@ public sealed class RAMPanelLook : Component
             }
 
             Warning = t <= WarnLead;
-            look = Warning ? (((int)(t * BlinkRate) & 1) == 0 ? WarnBright : WarnDim) : Idle;
+
+            // with the player's flashes off the warning glows steadily instead of blinking
+            look = Warning ? (((int)(t * BlinkRate) & 1) == 0 || !Options.Current.Flashes ? WarnBright : WarnDim) : Idle;
         }
 
         if (look is not null && Tile.sharedMaterial != look)
@@ -65,7 +67,7 @@ public sealed class RAMPanelLook : Component
         if (Blast is not null && Blast.gameObject.activeInHierarchy && effect is { } fx)
         {
             float k = Math.Clamp(fx.Age / fx.EffectLength, 0f, 1f);
-            float s = BlastSize * (0.35f + (0.65f * MathF.Sqrt(k)));
+            float s = BlastSize * (Options.Current.Flashes ? 0.35f + (0.65f * MathF.Sqrt(k)) : 1f);
             Blast.localScale = new Vector3(s, 1f + (2.5f * (1f - k)), s);
         }
     }

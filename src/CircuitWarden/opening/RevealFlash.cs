@@ -3,7 +3,10 @@ using CircuitWarden.Platform;
 
 namespace CircuitWarden.Opening;
 
-/// <summary>The avatar's reveal: a shock ring grows and the backdrop flashes, driven by the reveal material's "Time".</summary>
+/// <summary>
+/// The avatar's reveal: a shock ring grows and the backdrop flashes, driven by the reveal
+/// material's "Time"; with the player's flashes off the backdrop keeps its calm glow.
+/// </summary>
 public sealed class RevealFlash : Component
 {
     public Material? RevealMat;
@@ -22,7 +25,7 @@ public sealed class RevealFlash : Component
 
         float time = RevealMat.GetFloat("Time");
         float k = Mathf.Clamp01(time / 0.8f);
-        RevealMat.emission = (Flash * (1f - k) * (1f - k)) + Base;
+        RevealMat.emission = Options.Current.Flashes ? (Flash * (1f - k) * (1f - k)) + Base : Base;
         if (Shock is not null)
         {
             float s = 0.3f + (k * 6f);

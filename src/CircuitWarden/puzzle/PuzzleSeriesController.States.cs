@@ -160,7 +160,8 @@ public abstract partial class PuzzleSeriesController
 
         if (hasTimeLimit())
         {
-            timeLeft -= dt;
+            // the list's time limit runs at the player's pace
+            timeLeft -= Time.timedDeltaTime;
             SetTimeText();
             int s = (int)timeLeft;
             if (s <= CountdownThreshold)

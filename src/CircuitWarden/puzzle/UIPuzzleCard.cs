@@ -98,7 +98,9 @@ public sealed class UIPuzzleCard : Component
     {
         currLerpTime += Time.deltaTime;
         float t = Mathf.Clamp01(currLerpTime / lerpTimeMax);
-        SetPanelColor(reverse ? Color.Lerp(flashColor, baseColor, t) : Color.Lerp(baseColor, flashColor, t));
+
+        // with the player's flashes off the card keeps its colour
+        SetPanelColor(!Options.Current.Flashes ? baseColor : reverse ? Color.Lerp(flashColor, baseColor, t) : Color.Lerp(baseColor, flashColor, t));
         if (currLerpTime >= lerpTimeMax)
         {
             currLerpTime -= lerpTimeMax;

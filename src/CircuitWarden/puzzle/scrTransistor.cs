@@ -293,7 +293,8 @@ public sealed class scrTransistor : Component
             return;
         }
 
-        float perc = 1f - flashTimer;
+        // with the player's flashes off the win shows in the lit transistors alone
+        float perc = Options.Current.Flashes ? 1f - flashTimer : 0f;
         foreach (var b in bitEquation)
         {
             b.Highlight(perc);

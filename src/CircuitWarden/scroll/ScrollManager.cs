@@ -239,7 +239,7 @@ public sealed class ScrollManager : PuzzleSeriesController
             return;
         }
 
-        float step = Time.deltaTime * RowSpeed;
+        float step = Time.timedDeltaTime * RowSpeed;
         int shellRows = ScrollCreator.RowCount;
         for (int r = 0; r < puzzleLength; r++)
         {
