@@ -134,6 +134,7 @@ public static partial class WorldScene
         BuildHardDrive(build);
         BuildROM(build);
         BuildCPU(build);
+        BuildBitPathControls(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

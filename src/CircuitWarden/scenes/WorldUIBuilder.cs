@@ -32,8 +32,11 @@ public sealed class WorldUIBuilder
     private GameObject? actionGroup;
     private WorldManager? wired;
 
+    /// <summary>Where the avatar stands in the group of buttons round it: the arrows, and a mechanism's own buttons, are placed from it.</summary>
+    public static readonly Vector2 AvatarAt = new(80f, -120f);
+
     /// <summary>Where the node's entry button (ENTER, READ, a mechanism's own) stands in the group.</summary>
-    private static readonly Vector2 EnterAt = new Vector2(80f, -120f) + new Vector2(230f, 250f);
+    private static readonly Vector2 EnterAt = AvatarAt + new Vector2(230f, 250f);
 
     private WorldUIBuilder(WorldUI ui) => UI = ui;
 
@@ -92,12 +95,6 @@ public sealed class WorldUIBuilder
         Act(UI.HDDRight, manager.HasHDDRight, false, ButtonLayout.Side.RIGHT);
         Act(UI.HDDUp, manager.HasHDDUp, false, ButtonLayout.Side.UP);
         Act(UI.HDDDown, manager.HasHDDDown, false, ButtonLayout.Side.DOWN);
-        Act(UI.TunerLeft, manager.HasTunerLeft, false, ButtonLayout.Side.LEFT);
-        Act(UI.TunerRight, manager.HasTunerRight, false, ButtonLayout.Side.RIGHT);
-        Act(UI.SwitchUpOn, manager.HasSwitchUpOn, false, ButtonLayout.Side.UP);
-        Act(UI.SwitchUpOff, manager.HasSwitchUpOff, false, ButtonLayout.Side.UP);
-        Act(UI.SwitchDownOn, manager.HasSwitchDownOn, false, ButtonLayout.Side.DOWN);
-        Act(UI.SwitchDownOff, manager.HasSwitchDownOff, false, ButtonLayout.Side.DOWN);
         Act(UI.EnterLevel, manager.HasLevelEnter, true, ButtonLayout.Side.ANY);
         Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
         Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
@@ -106,8 +103,6 @@ public sealed class WorldUIBuilder
         Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
         Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
         Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
-        Act(UI.CPUInputOn, manager.HasCPUInputOn, true, ButtonLayout.Side.ANY);
-        Act(UI.CPUInputOff, manager.HasCPUInputOff, true, ButtonLayout.Side.ANY);
 
         wired = manager;
         foreach (var (button, command) in commands)
@@ -125,6 +120,44 @@ public sealed class WorldUIBuilder
         var b = Button(actionGroup!, name, EnterAt, new Vector2(260f, 110f), label, "enter", fontSize).gameObject;
         UI.AddAction(b, offered, entry: true, ButtonLayout.Side.ANY);
         return b;
+    }
+
+    /// <summary>
+    /// A mechanism's button at <paramref name="at"/> in the group round the avatar (see
+    /// <see cref="AvatarAt"/>), shown while <paramref name="offered"/> holds. Its command is an
+    /// arrow ("left", "right", "up", "down", which the node's mechanism may take) or "enter".
+    /// </summary>
+    public GameObject AddButton(string name, string label, Vector2 at, Vector2 size, float fontSize, string command, Func<bool> offered, bool entry, ButtonLayout.Side side)
+    {
+        var b = Button(actionGroup!, name, at, size, label, command, fontSize).gameObject;
+        UI.AddAction(b, offered, entry, side);
+        return b;
+    }
+
+    /// <summary>A mechanism's arrow, drawn as the travel arrows are, pointing at <paramref name="angle"/> degrees.</summary>
+    public GameObject AddArrow(string name, Vector2 at, float angle, string command, Func<bool> offered, ButtonLayout.Side side)
+    {
+        var b = Arrow(actionGroup!, name, at, angle, command);
+        UI.AddAction(b, offered, entry: false, side);
+        return b;
+    }
+
+    /// <summary>A turning control (a gold plate with a turning arrow over the name of what a press turns to); returns that name's text.</summary>
+    public UIText AddTurnButton(string name, Vector2 at, bool clockwise, string command, Func<bool> offered, ButtonLayout.Side side)
+    {
+        var (b, label) = TunerButton(actionGroup!, name, at, clockwise, command);
+        UI.AddAction(b, offered, entry: false, side);
+        return label;
+    }
+
+    // A button and its command: bound when the interface is wired, or at once after that.
+    private void Track(UIButton button, string command)
+    {
+        commands.Add((button, command));
+        if (wired is not null)
+        {
+            Bind(button, command);
+        }
     }
 
     // A button's command: the arrows travel (or are taken by the node's mechanism), the rest is Return.
@@ -192,11 +225,7 @@ public sealed class WorldUIBuilder
             }
         }
 
-        commands.Add((b, command));
-        if (wired is not null)
-        {
-            Bind(b, command);
-        }
+        Track(b, command);
 
         return b;
     }
@@ -235,7 +264,7 @@ public sealed class WorldUIBuilder
         var img = UiKit.Panel(parent.transform, name, at, size, ButtonColor, 14f, 4f, TunerAccent);
         img.glow = 0.3f;
         var b = UiKit.Button(img);
-        commands.Add((b, command));
+        Track(b, command);
         var v = UiKit.Part<UIVectorArt>(b.transform, "Glyph", new Vector2(0f, 40f), new Vector2(190f, 90f));
         TurnGlyph(v, clockwise);
         UiKit.Text(b.transform, "Caption", TunerCaption, new Vector2(0f, -16f), new Vector2(190f, 30f), 24f, Palette.TextDim, wrap: false);
@@ -304,15 +333,6 @@ public sealed class WorldUIBuilder
         UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
         UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
 
-        // A CPU input shows the value it would switch to.
-        UI.CPUInputOn = Button(group, "CPUInputOn", enterAt, new Vector2(260f, 110f), "SET 0", "enter").gameObject;
-        UI.CPUInputOff = Button(group, "CPUInputOff", enterAt, new Vector2(260f, 110f), "SET 1", "enter").gameObject;
-        (UI.TunerLeft, UI.TunerLeftLabel) = TunerButton(group, "TunerLeft", c + new Vector2(-260f, 0f), false, "left");
-        (UI.TunerRight, UI.TunerRightLabel) = TunerButton(group, "TunerRight", c + new Vector2(260f, 0f), true, "right");
-        UI.SwitchUpOn = Button(group, "SwitchUpOn", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "1", "up", 60f).gameObject;
-        UI.SwitchUpOff = Button(group, "SwitchUpOff", c + new Vector2(0f, 300f), new Vector2(150f, 150f), "0", "up", 60f).gameObject;
-        UI.SwitchDownOn = Button(group, "SwitchDownOn", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "1", "down", 60f).gameObject;
-        UI.SwitchDownOff = Button(group, "SwitchDownOff", c + new Vector2(0f, -230f), new Vector2(150f, 150f), "0", "down", 60f).gameObject;
     }
 
     private void BuildPrompts(GameObject overlay)

@@ -116,9 +116,6 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
                     break;
-                case Types.WORLD_NODE_TYPE.CPU_INPUT:
-                    enterCPUInput();
-                    break;
                 case Types.WORLD_NODE_TYPE.ELEVATOR:
                     toggleElevator();
                     break;

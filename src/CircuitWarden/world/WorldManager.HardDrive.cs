@@ -26,9 +26,9 @@ public sealed partial class WorldManager
     public bool HasHDDDrop() => NodeIs(Types.WORLD_NODE_TYPE.MEMORY_BLOCK) && worldState == WORLD_STATE.HDD_SELECT;
 
     // A held segment that fills its whole ring is offered no move along it: it has nothing to pass.
-    public bool HasHDDUp() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, true));
+    public bool HasHDDUp() => worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, true);
 
-    public bool HasHDDDown() => NodeIs(Types.WORLD_NODE_TYPE.SWITCH) || (worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, false));
+    public bool HasHDDDown() => worldState == WORLD_STATE.HDD_SELECT && CurrentMemoryBlock is { } b && HDDMoves.CanMoveAlong(b, false);
 
     public bool HasHDDLeft() => worldState == WORLD_STATE.HDD_SELECT && CurrentNode is { } n && n.HasLeftMemoryBlock()
         && areMemoryBlocksAligned(true) && !isDeadMemoryBlock(getMemoryBlockColumn(true));

@@ -25,7 +25,7 @@ public sealed partial class WorldManager
     /// only then: not during an arrival, a node's enter or leave, a lock's opening or info pages.
     /// </summary>
     public bool PlayerCanAct =>
-        (worldState is WORLD_STATE.NONE or WORLD_STATE.MOVING or WORLD_STATE.TUNER or WORLD_STATE.SWITCH or WORLD_STATE.HDD_SELECT || PartActs(worldState))
+        (worldState is WORLD_STATE.NONE or WORLD_STATE.MOVING or WORLD_STATE.HDD_SELECT || PartActs(worldState))
         && (uiState is UI_STATE.NONE or UI_STATE.MAP)
         && uiManager?.IsSettingsActive() != true;
 

@@ -145,7 +145,7 @@ public sealed partial class WorldManager
         }
 
         // A mechanism node may take the arrow keys for itself (a tuner turns, a switch flips...).
-        if (BitPathMove(n, dir) || ElevatorMove(n, dir) || HardDriveMove(n, dir) || PartTakes(n, dir))
+        if (ElevatorMove(n, dir) || HardDriveMove(n, dir) || PartTakes(n, dir))
         {
             return true;
         }
@@ -325,13 +325,9 @@ public sealed partial class WorldManager
 
     private void updateWorldState(bool useDefault)
     {
-        if (BitPathArrivalState() is { } state)
+        if (CurrentNode is { } here && PartArrivalState(here) is { } state)
         {
             worldState = state;
-        }
-        else if (CurrentNode is { } here && PartArrivalState(here) is { } partState)
-        {
-            worldState = partState;
         }
         else if (useDefault)
         {

@@ -306,10 +306,8 @@ public sealed partial class WorldManager : Component
     /// <summary>Each world mechanism reads its own state once the nodes are registered.</summary>
     private void StartMechanisms()
     {
-        BitPathStart();
         ElevatorsStart();
         HardDriveStart();
-        CPUStart();
         PartsStart();
     }
 
@@ -450,7 +448,6 @@ public sealed partial class WorldManager : Component
         uiManager.UpdateUI(n);
         PartsOffered(n);
         uiManager.SetEnterRetry(IsLastLost(n));
-        BitPathUI(n);
     }
 
     // ----- commands -----

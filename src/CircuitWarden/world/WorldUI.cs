@@ -58,18 +58,7 @@ public sealed class WorldUI : Component
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
     public GameObject? HDDResetEnter;
-    public GameObject? CPUInputOn;
-    public GameObject? CPUInputOff;
-    public GameObject? SwitchUpOn;
-    public GameObject? SwitchUpOff;
-    public GameObject? SwitchDownOn;
-    public GameObject? SwitchDownOff;
-    public GameObject? TunerLeft;
-    public GameObject? TunerRight;
 
-    /// <summary>The operation each tuner button turns the gate to.</summary>
-    public UIText? TunerLeftLabel;
-    public UIText? TunerRightLabel;
     public GameObject? ElevatorUp;
     public GameObject? ElevatorDown;
     public GameObject? HDDSelect;
@@ -453,20 +442,6 @@ public sealed class WorldUI : Component
 
     /// <summary>Shows a few words for a few seconds where the world's name shows, in <paramref name="color"/>.</summary>
     public void DisplayNotice(string text, Color color) => WorldText?.StartDisplay(text, color);
-
-    /// <summary>The tuner buttons name the operations they turn the gate to: the previous one on the left, the next on the right.</summary>
-    public void SetTunerTargets(string previous, string next)
-    {
-        if (TunerLeftLabel is not null && !ReferenceEquals(TunerLeftLabel.text, previous))
-        {
-            TunerLeftLabel.text = previous;
-        }
-
-        if (TunerRightLabel is not null && !ReferenceEquals(TunerRightLabel.text, next))
-        {
-            TunerRightLabel.text = next;
-        }
-    }
 
     /// <summary>The enter button offers a retry on the node whose list was lost last.</summary>
     public void SetEnterRetry(bool retry)

@@ -42,7 +42,7 @@ public sealed class CPUWorldTests(ITestOutputHelper output)
             w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "stage " + op + " to open");
             Assert.Equal(op, cpu.operation);
             Assert.True(w.Active(cpu.Timer!.WorldCanvas));
-            Assert.True(w.Active(w.UI.CPUInputOff), "the input node offers its switch");
+            Assert.True(w.Active(w.UI.Action("CPUInputOff")), "the input node offers its switch");
 
             // The hardest stage there is: an arrived pattern for which every input must be switched on.
             for (int i = 0; i < 8; i++)
@@ -103,19 +103,19 @@ public sealed class CPUWorldTests(ITestOutputHelper output)
         var cpu = Cpu(w);
         w.UntilState(WORLD_STATE.NONE, 5f);
         Assert.True(w.Active(cpu.Display!.WorldCanvas));
-        Assert.False(w.Active(w.UI.CPUInputOn) || w.Active(w.UI.CPUInputOff));
+        Assert.False(w.Active(w.UI.Action("CPUInputOn")) || w.Active(w.UI.Action("CPUInputOff")));
         w.Press(KeyCode.Return);
         Assert.False(cpu.CPUInputPlatform!.State(7));
 
         w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "the stage to open");
         w.Press(KeyCode.Return);
         Assert.True(cpu.CPUInputPlatform.State(7));
-        Assert.True(w.Active(w.UI.CPUInputOn));
+        Assert.True(w.Active(w.UI.Action("CPUInputOn")));
         w.Host.Wait(CPUPathManager.solveTime);
         Assert.Equal(Types.OPERATIONS.AND, cpu.operation);
         Assert.Equal(Types.OPERATIONS.AND, w.Data.CPUManager_operation);
         Assert.False(w.Active(cpu.Display.WorldCanvas));
-        Assert.False(w.Active(w.UI.CPUInputOn) || w.Active(w.UI.CPUInputOff));
+        Assert.False(w.Active(w.UI.Action("CPUInputOn")) || w.Active(w.UI.Action("CPUInputOff")));
     }
 
     [Fact]

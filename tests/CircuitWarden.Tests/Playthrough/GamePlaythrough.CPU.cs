@@ -88,7 +88,7 @@ internal sealed partial class GamePlaythrough
             }
 
             UntilWorldReady(3f, "at input node " + node);
-            var button = Shown(UI.CPUInputOn) ? UI.CPUInputOn : UI.CPUInputOff;
+            var button = Shown(UI.Action("CPUInputOn")) ? UI.Action("CPUInputOn") : UI.Action("CPUInputOff");
             Tap(button, "the switch of input node " + node);
         }
 

@@ -61,12 +61,12 @@ internal sealed partial class GamePlaythrough
             Assert.Equal(WORLD_STATE.SWITCH, WorldState);
             if (goal.S1 != now.S1)
             {
-                Tap(Host.Data.Ethernet_SwitchBit1 ? UI.SwitchUpOn : UI.SwitchUpOff, "switch bit 1");
+                Tap(Host.Data.Ethernet_SwitchBit1 ? UI.Action("SwitchUpOn") : UI.Action("SwitchUpOff"), "switch bit 1");
             }
 
             if (goal.S2 != now.S2)
             {
-                Tap(Host.Data.Ethernet_SwitchBit2 ? UI.SwitchDownOn : UI.SwitchDownOff, "switch bit 2");
+                Tap(Host.Data.Ethernet_SwitchBit2 ? UI.Action("SwitchDownOn") : UI.Action("SwitchDownOff"), "switch bit 2");
             }
 
             Assert.Equal((goal.S1, goal.S2), (Host.Data.Ethernet_SwitchBit1, Host.Data.Ethernet_SwitchBit2));
@@ -86,7 +86,7 @@ internal sealed partial class GamePlaythrough
 
             TravelAmongControls(node);
             Assert.Equal(WORLD_STATE.TUNER, WorldState);
-            var arrow = right <= 3 ? UI.TunerRight : UI.TunerLeft;
+            var arrow = right <= 3 ? UI.Action("TunerRight") : UI.Action("TunerLeft");
             for (int i = 0; i < (right <= 3 ? right : 6 - right); i++)
             {
                 Tap(arrow, "tuner " + (tuner.TunerIndex + 1) + " at node " + node);

@@ -60,9 +60,9 @@ public sealed class EthernetCardPlaythroughTests
         Assert.Equal(14, w.Data.CurrentIndex);
         Assert.Equal(WORLD_STATE.TUNER, w.State);
         var tuner1 = w.Manager.CurrentNode!.GetComponent<BitTuner>()!;
-        Assert.True(w.Active(w.UI.TunerRight));
+        Assert.True(w.Active(w.UI.Action("TunerRight")));
         Assert.False(w.Active(w.UI.LeftArrow));
-        var right = w.UI.TunerRight!.GetComponent<UIButton>()!;
+        var right = w.UI.Action("TunerRight")!.GetComponent<UIButton>()!;
         w.Host.Click(right).Click(right);
         Assert.Equal(Types.OPERATIONS.XOR, w.Data.Ethernet_Tuner[0]);
         w.Host.Tick();
@@ -70,7 +70,7 @@ public sealed class EthernetCardPlaythroughTests
 
         w.Host.TickUntil(() => w.Data.WorldPuzzleComplete[0], 40f, "the output station matches");
         Assert.Equal(Types.WORLD_NODE_TYPE.EMPTY, w.Manager.CurrentNode!.NodeType);
-        Assert.False(w.Active(w.UI.TunerRight));
+        Assert.False(w.Active(w.UI.Action("TunerRight")));
 
         // The lock waits until the avatar leaves the tuner node, then opens.
         w.Travel(KeyCode.UpArrow);
@@ -80,10 +80,10 @@ public sealed class EthernetCardPlaythroughTests
         // Input path: switch bit 2 to 1 on the switch node, then tuner 3 from NAND down to AND.
         w.Travel(KeyCode.RightArrow);
         Assert.Equal(WORLD_STATE.SWITCH, w.State);
-        Assert.True(w.Active(w.UI.SwitchDownOff));
+        Assert.True(w.Active(w.UI.Action("SwitchDownOff")));
         w.Press(KeyCode.DownArrow);
         Assert.True(w.Data.Ethernet_SwitchBit2);
-        Assert.True(w.Active(w.UI.SwitchDownOn));
+        Assert.True(w.Active(w.UI.Action("SwitchDownOn")));
         w.Travel(KeyCode.RightArrow).Travel(KeyCode.UpArrow).Travel(KeyCode.UpArrow);
         Assert.Equal(17, w.Data.CurrentIndex);
         Assert.Equal(WORLD_STATE.TUNER, w.State);

@@ -16,8 +16,8 @@ public sealed class TunerButtonTests
             pd.CurrentIndex = 14;
             pd.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD] = true;
         });
-        var left = w.UI.TunerLeft!;
-        var right = w.UI.TunerRight!;
+        var left = w.UI.Action("TunerLeft")!;
+        var right = w.UI.Action("TunerRight")!;
         w.Host.TickUntil(() => w.Active(left) && w.Active(right), 3f, "the tuner's buttons");
         var tuner = w.Manager.CurrentNode!.GetComponent<BitTuner>()!;
         Assert.Equal(Types.OPERATIONS.AND, tuner.Operation);
@@ -32,12 +32,12 @@ public sealed class TunerButtonTests
             Assert.Contains(b.GetComponentsInChildren<UIText>(true), t => t.text == "TURN TO");
         }
 
-        Assert.Equal(("NXOR", "OR"), (w.UI.TunerLeftLabel!.text, w.UI.TunerRightLabel!.text));
+        Assert.Equal(("NXOR", "OR"), (w.Manager.Part<BitPathControls>()!.LeftLabel!.text, w.Manager.Part<BitPathControls>()!.RightLabel!.text));
         w.Host.Click(right.GetComponent<UIButton>()!);
         Assert.Equal(Types.OPERATIONS.OR, tuner.Operation);
-        Assert.Equal(("AND", "XOR"), (w.UI.TunerLeftLabel.text, w.UI.TunerRightLabel.text));
+        Assert.Equal(("AND", "XOR"), (w.Manager.Part<BitPathControls>()!.LeftLabel!.text, w.Manager.Part<BitPathControls>()!.RightLabel!.text));
         w.Press(KeyCode.LeftArrow).Press(KeyCode.LeftArrow);
         Assert.Equal(Types.OPERATIONS.NXOR, tuner.Operation);
-        Assert.Equal(("NOR", "AND"), (w.UI.TunerLeftLabel.text, w.UI.TunerRightLabel.text));
+        Assert.Equal(("NOR", "AND"), (w.Manager.Part<BitPathControls>()!.LeftLabel!.text, w.Manager.Part<BitPathControls>()!.RightLabel!.text));
     }
 }
