@@ -197,10 +197,22 @@ public sealed partial class WorldManager
 
     public void enterLocalPipe() => enterPipe();
 
+    /// <summary>
+    /// The tutorial: a prompt, its pages, then its puzzle. Once its puzzle was seen (played to its
+    /// board, won or lost last) the pages are not shown again on the way in: the prompt leads
+    /// straight into the dive, as on any seen puzzle node.
+    /// </summary>
     public void enterTutorialPuzzle()
     {
         if (uiState == UI_STATE.PRELEVEL)
         {
+            if (IsSeenPuzzleNode(CurrentNode))
+            {
+                uiState = UI_STATE.NONE;
+                startNodeEnter();
+                return;
+            }
+
             OpenTutorialPages();
             pagesSkippedToAt = Time.time;
         }
@@ -210,6 +222,10 @@ public sealed partial class WorldManager
             uiState = UI_STATE.PRELEVEL;
             worldState = WORLD_STATE.TUTORIAL_PRE_LEVEL;
             uiManager?.SetPreLevelUI();
+            if (uiManager is not null && IsSeenPuzzleNode(CurrentNode))
+            {
+                uiManager.preLevelTimer = WorldUI.preLevelTime - seenPromptTime;
+            }
         }
         else if (worldState == WORLD_STATE.INFO)
         {
@@ -333,7 +349,16 @@ public sealed partial class WorldManager
         switch (worldState)
         {
             case WORLD_STATE.TUTORIAL_PRE_LEVEL:
-                OpenTutorialPages();
+                if (IsSeenPuzzleNode(CurrentNode))
+                {
+                    uiState = UI_STATE.NONE;
+                    startNodeEnter();
+                }
+                else
+                {
+                    OpenTutorialPages();
+                }
+
                 break;
             case WORLD_STATE.RESET_PRE_LEVEL:
                 PerformHDDReset();

@@ -15,16 +15,21 @@ public sealed class SeenNodeEntryTests(ITestOutputHelper output)
 {
     private const int EP = (int)Types.WORLDS.ETHERNET_PORT;
 
-    public static TheoryData<string> SeenBy() => new("won before", "lost last", "played before");
+    public static TheoryData<string> SeenBy() => new("won before", "lost last", "played before", "tutorial lost last");
 
     [Theory]
     [MemberData(nameof(SeenBy))]
     public void ReturnOnASeenNodeOpensAPlayableBoardWithinThreeSeconds(string seenBy)
     {
-        float seconds = SecondsFromReturnToPlay(pd =>
+        float seconds = SecondsFromReturnToPlay(seenBy.StartsWith("tutorial", StringComparison.Ordinal) ? 1 : 2, pd =>
         {
             switch (seenBy)
             {
+                case "tutorial lost last":
+                    // its pages were read the first time; the way in goes straight to its board
+                    pd.LevelState[EP, 1] = false;
+                    (pd.LastWorld, pd.LastIndex) = (Types.WORLDS.ETHERNET_PORT, 1);
+                    break;
                 case "won before":
                     pd.LevelState[EP, 2] = true;
                     break;
@@ -45,17 +50,17 @@ public sealed class SeenNodeEntryTests(ITestOutputHelper output)
     [Fact]
     public void ANodeNeverSeenPlaysItsWholeEntryTheFirstTime()
     {
-        float seconds = SecondsFromReturnToPlay(_ => { });
+        float seconds = SecondsFromReturnToPlay(2, _ => { });
         output.WriteLine("first time: Return to a playable board in " + seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s");
         Assert.True(seconds > 12f, "the first entry was cut to " + seconds + " s");
     }
 
-    // Node 2 of the Ethernet Port, the tutorial before it cleared: one Return, then nothing is pressed.
-    private static float SecondsFromReturnToPlay(Action<PlayerData> seen)
+    // A node of the Ethernet Port (the tutorial before node 2 cleared): one Return, then nothing is pressed.
+    private static float SecondsFromReturnToPlay(int node, Action<PlayerData> seen)
     {
         using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_PORT, Types.WORLD_START_TYPE.PIPE, pd =>
         {
-            pd.CurrentIndex = 2;
+            pd.CurrentIndex = node;
             pd.WorldIntroPlayed[EP] = true;
             pd.LevelState[EP, 1] = true;
             seen(pd);
