@@ -41,6 +41,10 @@ internal sealed unsafe class BloomEffect : IDisposable
     private readonly int mixStrengthLoc;
     private readonly int focusBloomLoc;
     private readonly int focusAberrationLoc;
+    private readonly int stretchedLoc;
+    private readonly int focusStretchedLoc;
+    private readonly Shader depthCopy;
+    private readonly bool depthCopyReady;
     private RenderTexture2D scene;
 
     // quarter size: the glow and the view's blurred copy, each with a spare for the blur's first direction
@@ -57,6 +61,10 @@ internal sealed unsafe class BloomEffect : IDisposable
     private int width;
     private int height;
 
+    // the window the composite covers (the view's size unless it is drawn smaller)
+    private int outWidth;
+    private int outHeight;
+
     public BloomEffect(GameLog log)
     {
         Ready = ShaderLoader.TryLoad(null, PostShaders.Bright, "glow", log, out bright) &
@@ -69,6 +77,7 @@ internal sealed unsafe class BloomEffect : IDisposable
             bloomLoc = Raylib.GetShaderLocation(composite, "bloomTexture");
             strengthLoc = Raylib.GetShaderLocation(composite, "strength");
             aberrationLoc = Raylib.GetShaderLocation(composite, "aberration");
+            stretchedLoc = Raylib.GetShaderLocation(composite, "stretched");
         }
 
         focusReady = Ready && ShaderLoader.TryLoad(null, PostShaders.BrightAndFocus, "depth of field", log, out brightAndFocus)
@@ -88,7 +97,10 @@ internal sealed unsafe class BloomEffect : IDisposable
             mixStrengthLoc = Raylib.GetShaderLocation(blurAndMix, "strength");
             focusBloomLoc = Raylib.GetShaderLocation(compositeFocus, "bloomTexture");
             focusAberrationLoc = Raylib.GetShaderLocation(compositeFocus, "aberration");
+            focusStretchedLoc = Raylib.GetShaderLocation(compositeFocus, "stretched");
         }
+
+        depthCopyReady = Ready && ShaderLoader.TryLoad(null, PostShaders.DepthCopy, "view depth copy", log, out depthCopy);
     }
 
     public bool Ready { get; }
@@ -97,8 +109,16 @@ internal sealed unsafe class BloomEffect : IDisposable
     public RenderTexture2D SceneTarget => scene;
 
     /// <summary>Makes the textures match the window; false when they could not be made.</summary>
-    public bool EnsureSize(int w, int h)
+    public bool EnsureSize(int w, int h) => EnsureSize(w, h, w, h);
+
+    /// <summary>
+    /// Makes the textures w × h for a view drawn at that size and stretched over an
+    /// <paramref name="outW"/> × <paramref name="outH"/> window; false when they could not be made.
+    /// </summary>
+    public bool EnsureSize(int w, int h, int outW, int outH)
     {
+        outWidth = outW;
+        outHeight = outH;
         if (w == width && h == height && scene.Id != 0)
         {
             return true;
@@ -175,7 +195,8 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.BeginShaderMode(compositeFocus);
             Raylib.SetShaderValueTexture(compositeFocus, focusBloomLoc, glow);
             Raylib.SetShaderValue(compositeFocus, focusAberrationLoc, aberration, ShaderUniformDataType.Float);
-            Stretch(scene.Texture, width, height);
+            Raylib.SetShaderValue(compositeFocus, focusStretchedLoc, Stretched, ShaderUniformDataType.Float);
+            Stretch(scene.Texture, outWidth, outHeight);
         }
         else
         {
@@ -193,11 +214,37 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.SetShaderValueTexture(composite, bloomLoc, glow);
             Raylib.SetShaderValue(composite, strengthLoc, strength, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(composite, aberrationLoc, aberration, ShaderUniformDataType.Float);
-            Stretch(scene.Texture, width, height);
+            Raylib.SetShaderValue(composite, stretchedLoc, Stretched, ShaderUniformDataType.Float);
+            Stretch(scene.Texture, outWidth, outHeight);
         }
 
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    // 1 while the view is drawn smaller than the window it is stretched over
+    private float Stretched => outWidth != width || outHeight != height ? 1f : 0f;
+
+    /// <summary>True when the view's depth can be laid into the window (<see cref="CopyDepth"/>).</summary>
+    public bool CanCopyDepth => depthCopyReady && scene.Depth.Id != 0;
+
+    /// <summary>
+    /// Writes the last view's depth, stretched, into the window's depth buffer (its colour kept):
+    /// what labels drawn at the window's size after the stretch are tested against.
+    /// </summary>
+    public void CopyDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Raylib.BeginShaderMode(depthCopy);
+        Stretch(scene.Depth, outWidth, outHeight);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void BlurGlow(RenderTexture2D into, Texture2D from, Vector2 direction, int sw, int sh)
@@ -335,6 +382,11 @@ internal sealed unsafe class BloomEffect : IDisposable
             Raylib.UnloadShader(bright);
             Raylib.UnloadShader(blur);
             Raylib.UnloadShader(composite);
+        }
+
+        if (depthCopyReady)
+        {
+            Raylib.UnloadShader(depthCopy);
         }
 
         if (focusReady)

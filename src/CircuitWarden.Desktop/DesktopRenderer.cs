@@ -24,11 +24,13 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly HaloShader haloShader;
     private readonly InterfaceShader interfaceShader;
     private Scene? drawnScene;
+    private readonly GameLog log;
 
     /// <param name="log">Where loading problems are told.</param>
     /// <param name="font">The font's CPU half prepared beforehand (see <see cref="FontSource"/>), or null to prepare it now.</param>
     public DesktopRenderer(GameLog log, FontSource? font = null)
     {
+        this.log = log;
         Font = font is null ? FontAtlas.Load(log) : FontAtlas.Load(log, font);
         StartupTimeline.Mark(StartupPhase.Font);
         scene = new SceneRenderer(log);
@@ -107,7 +109,29 @@ internal sealed class DesktopRenderer : IDisposable
             anyWindowCamera |= cameras[i].targetTexture is null;
         }
 
-        bool glow = anyWindowCamera && active.Bloom > 0f && bloom.Ready && bloom.EnsureSize(w, h);
+        // the player's render scale: the view and its glow drawn smaller and stretched over the
+        // window, the labels and the interface drawn at the window's size after the stretch (only
+        // where the view's depth can be laid into the window for the labels to be hidden by)
+        int scale = Recording is null ? engine.Settings.RenderScale : 100;
+        int vw = scale == 100 ? w : Math.Max(1, w * scale / 100);
+        int vh = scale == 100 ? h : Math.Max(1, h * scale / 100);
+        bool glow = anyWindowCamera && (active.Bloom > 0f || scale != 100) && bloom.Ready && bloom.EnsureSize(vw, vh, w, h);
+        bool smaller = glow && scale != 100 && bloom.CanCopyDepth;
+        if (glow && !smaller && scale != 100)
+        {
+            glow = bloom.EnsureSize(w, h);
+        }
+
+        ViewSize = glow ? new Vector2(smaller ? vw : w, smaller ? vh : h) : size;
+        if (ViewSize != lastViewSize)
+        {
+            lastViewSize = ViewSize;
+            if (smaller)
+            {
+                log.Info("Render scale " + scale + " %: the 3D view is drawn at " + vw + " x " + vh + " and stretched to " + w + " x " + h + ".");
+            }
+        }
+
         if (glow)
         {
             Raylib.BeginTextureMode(bloom.SceneTarget);
@@ -130,7 +154,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
 
             scene.Draw(cam, active);
-            if (cam == main)
+            if (cam == main && !smaller)
             {
                 int tapeStart = Recording?.Ui.Count ?? 0;
                 ui.DrawDepthTestedLabels(engine, main, size);
@@ -149,6 +173,14 @@ internal sealed class DesktopRenderer : IDisposable
         {
             Raylib.EndTextureMode();
             bloom.Composite(active.Bloom, active.ChromaticAberration, active.DepthOfField, main);
+        }
+
+        if (smaller && main is not null)
+        {
+            // the labels that pieces may hide, at the window's size, against the view's depth
+            bloom.CopyDepth();
+            ui.DrawDepthTestedLabels(engine, main, size);
+            labelsWithView = true;
         }
 
         Phases?.End(FramePhases.Post);
@@ -173,6 +205,11 @@ internal sealed class DesktopRenderer : IDisposable
         InterfaceMilliseconds = Stopwatch.GetElapsedTime(interfaceStart).TotalMilliseconds;
         Phases?.End(FramePhases.Interface);
     }
+
+    /// <summary>The size the last frame's 3D view was drawn at: the window's, or smaller by the render scale.</summary>
+    public Vector2 ViewSize { get; private set; }
+
+    private Vector2 lastViewSize;
 
     /// <summary>When set, frames are split into phases with the GPU flushed at each phase's end (the benchmark).</summary>
     public FramePhases? Phases { get; set; }

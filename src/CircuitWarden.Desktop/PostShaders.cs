@@ -164,15 +164,21 @@ internal static class PostShaders
         }
         """;
 
-    // the view's own pixel under this one (the view's texture has the window's size); with
-    // chromatic aberration on, its colours gathered along a short line toward the centre instead,
-    // red from the near end and blue from the far one, the line longer toward the edges
+    // the view's own pixel under this one (the view's texture has the window's size, or, drawn
+    // smaller for the render scale, the view filtered up to the window); with chromatic aberration
+    // on, its colours gathered along a short line toward the centre instead, red from the near end
+    // and blue from the far one, the line longer toward the edges
     private const string ViewPixel =
         """
+        uniform float stretched;
         vec3 viewPixel()
         {
             if (aberration <= 0.0)
             {
+                if (stretched > 0.0)
+                {
+                    return texture(texture0, fragTexCoord).rgb;
+                }
                 return texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
             }
             vec2 c = fragTexCoord * 2.0 - 1.0;
@@ -221,6 +227,23 @@ internal static class PostShaders
         {
             vec4 p = texture(bloomTexture, fragTexCoord);
             finalColor = vec4(viewPixel() * (1.0 - p.a) + p.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The view's depth written into the window's depth buffer (and no colour), so that labels drawn
+    /// at the window's size after a smaller view was stretched are hidden by what stands before them.
+    /// </summary>
+    public const string DepthCopy =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).r;
+            finalColor = vec4(0.0);
         }
         """;
 }
