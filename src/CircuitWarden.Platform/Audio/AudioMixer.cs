@@ -9,8 +9,9 @@ public sealed class AudioMixer
 {
     public const int SampleRate = AudioClip.DefaultSampleRate;
 
-    private readonly List<AudioSource> sources = [];
-    private readonly List<OneShot> oneShots = [];
+    // room made ahead, and one-shots held as values: a sound effect played in play allocates nothing
+    private readonly List<AudioSource> sources = new(64);
+    private readonly List<OneShot> oneShots = new(64);
     private double carry;
 
     /// <summary>Set by a backend whose device pulls samples; then the engine does not advance time itself.</summary>
@@ -33,7 +34,13 @@ public sealed class AudioMixer
     internal void Remove(AudioSource s)
     {
         sources.Remove(s);
-        oneShots.RemoveAll(o => o.Owner == s);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (oneShots[i].Owner == s)
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 
     internal void PlayOneShot(AudioSource owner, AudioClip clip, float volume)
@@ -119,10 +126,14 @@ public sealed class AudioMixer
             {
                 oneShots.RemoveAt(i);
             }
+            else
+            {
+                oneShots[i] = o;
+            }
         }
     }
 
-    private sealed class OneShot(AudioSource owner, AudioClip clip, float volume)
+    private struct OneShot(AudioSource owner, AudioClip clip, float volume)
     {
         public AudioSource Owner { get; } = owner;
 

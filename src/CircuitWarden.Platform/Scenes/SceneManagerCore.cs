@@ -9,9 +9,11 @@ public sealed class SceneManagerCore
     private readonly Engine engine;
     private readonly Dictionary<string, SceneEntry> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneEntry> byIndex = [];
-    private readonly List<Component> components = [];
-    private readonly List<Component> destroyQueue = [];
-    private readonly List<GameObject> destroyObjects = [];
+    private readonly List<Component> components = new(2048);
+    // room and the test made with the engine: a piece destroyed in play allocates nothing
+    private readonly List<Component> destroyQueue = new(64);
+    private readonly List<GameObject> destroyObjects = new(64);
+    private readonly Predicate<Component> isDestroyed = static c => c.IsDestroyed;
     private readonly Scene persistent;
     private SceneEntry? pendingLoad;
 
@@ -232,7 +234,7 @@ public sealed class SceneManagerCore
 
         destroyObjects.Clear();
         destroyQueue.Clear();
-        components.RemoveAll(static c => c.IsDestroyed);
+        components.RemoveAll(isDestroyed);
     }
 
     // the objects of a tree being destroyed, gathered into a list kept for it (a destroy in play
@@ -300,7 +302,7 @@ public sealed class SceneManagerCore
             DestroyTree(root);
         }
 
-        components.RemoveAll(static c => c.IsDestroyed);
+        components.RemoveAll(isDestroyed);
         engine.Physics.Clear();
         engine.UI.Clear();
         ActiveScene = new Scene(engine, entry.Name, entry.BuildIndex);
