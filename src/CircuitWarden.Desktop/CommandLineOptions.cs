@@ -37,6 +37,10 @@ internal sealed class CommandLineOptions
           --screenshot FILE write a PNG of the window to FILE after the last frame
                             (without --frames: after 120 frames, then exit)
           --seed N          seed of the game's random numbers (headless runs default to a fixed seed)
+          --record-audio FILE
+                            write what the game's mixer plays into FILE (a mono 16-bit WAV),
+                            in the window or headless; on a fixed clock (headless, --fixed-dt,
+                            --script) the same run records the same sound
           --dev             developer keys in worlds (C A U R I H E, below)
           --draw-one-by-one draw every piece of the 3D view by itself, not copies of one
                             mesh in one call (for a graphics driver that draws those wrong)
@@ -88,6 +92,9 @@ internal sealed class CommandLineOptions
     public string? ScriptFile { get; private set; }
 
     public string? ScreenshotFile { get; private set; }
+
+    /// <summary>The WAV file the mixer's output is written to (--record-audio).</summary>
+    public string? RecordAudioFile { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -247,6 +254,14 @@ internal sealed class CommandLineOptions
 
                     options.ScreenshotFile = shot;
                     break;
+                case "--record-audio":
+                    if (!TakeValue(args, ref i, name, inline, out var wav, out error))
+                    {
+                        return false;
+                    }
+
+                    options.RecordAudioFile = wav;
+                    break;
                 case "--size":
                     if (!TakeValue(args, ref i, name, inline, out var size, out error))
                     {
@@ -307,6 +322,12 @@ internal sealed class CommandLineOptions
         if (options.Headless && options.ViewGalleryFolder is not null && !options.Help)
         {
             error = "--view-gallery draws in a window and cannot be combined with --headless";
+            return false;
+        }
+
+        if (options.ViewGalleryFolder is not null && options.RecordAudioFile is not null && !options.Help)
+        {
+            error = "--record-audio records a game and cannot be combined with --view-gallery";
             return false;
         }
 

@@ -24,11 +24,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    private DesktopApp(GameHost host, bool withAudio, FontSource? font = null)
+    private DesktopApp(GameHost host, bool withAudio, FontSource? font = null, bool synthesizeInFrame = false)
     {
         this.host = host;
         // a frame never waits for a clip to be synthesized: the clips are made on a thread of their own
-        host.Engine.Audio.SynthesizeInBackground = true;
+        // (but for a recording on a fixed clock, which must hear every clip where the clock says)
+        host.Engine.Audio.SynthesizeInBackground = !synthesizeInFrame;
         Renderer = new DesktopRenderer(host.Engine.Log, font);
         StartupTimeline.Mark(StartupPhase.Renderer);
         // library layout measures text with the font that draws it
@@ -67,7 +68,13 @@ internal sealed class DesktopApp : IDisposable
         // and the first scene is built: game code only, which lays text out with the library's
         // monospace advance, the very cell the window's font draws in, for a window of this size
         var engine = host.Engine;
-        engine.Audio.SynthesizeInBackground = true;
+
+        // A script's times are game times of a 1/60 s step: a window that keeps them plays the same game.
+        float? step = options.FixedDeltaTime ?? (options.ScriptFile is null ? null : CommandLineOptions.DefaultFixedDeltaTime);
+
+        // a recording on a fixed clock hears each clip from the frame that starts it, as a headless run does
+        bool synthesizeInFrame = step is not null && engine.Audio.Recording is not null;
+        engine.Audio.SynthesizeInBackground = !synthesizeInFrame;
 
         // the window opens where and as big as the player left it, unless --size says otherwise
         var kept = engine.Settings.Window;
@@ -97,7 +104,7 @@ internal sealed class DesktopApp : IDisposable
         {
             // a failed build stops the start as it did on this thread
             build.GetAwaiter().GetResult();
-            using var app = new DesktopApp(host, withAudio: true, prepared) { Keeper = placement };
+            using var app = new DesktopApp(host, withAudio: true, prepared, synthesizeInFrame) { Keeper = placement };
             app.Renderer.BatchRuns = !options.DrawOneByOne;
             if (app.Renderer.Font.IsBuiltIn)
             {
@@ -107,9 +114,6 @@ internal sealed class DesktopApp : IDisposable
 
             int? limit = options.Frames ?? (options.ScreenshotFile is null ? null : CommandLineOptions.DefaultScreenshotFrames);
             int frames = 0;
-
-            // A script's times are game times of a 1/60 s step: a window that keeps them plays the same game.
-            float? step = options.FixedDeltaTime ?? (options.ScriptFile is null ? null : CommandLineOptions.DefaultFixedDeltaTime);
             while (!Raylib.WindowShouldClose() && !host.Engine.QuitRequested)
             {
                 bool last = limit is { } l && frames + 1 >= l;

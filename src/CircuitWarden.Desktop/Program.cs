@@ -96,6 +96,18 @@ internal static class Program
             return ExitFailure;
         }
 
+        WavRecording? recording = null;
+        if (options.RecordAudioFile is { } wav)
+        {
+            recording = WavRecording.Create(wav, out var wavProblem);
+            if (recording is null)
+            {
+                error.WriteLine("CircuitWarden: cannot write the sound recording '" + wav + "': " + wavProblem + ".");
+                return ExitBadArguments;
+            }
+        }
+
+        using var recorded = recording;
         StartupTimeline.Mark(StartupPhase.Checks);
 
         var engineOptions = new EngineOptions
@@ -117,6 +129,7 @@ internal static class Program
         try
         {
             var host = new GameHost(engineOptions, GameScenes.Register) { Script = script };
+            host.Engine.Audio.Recording = recording;
             StorageKillSwitch.Arm(host.Engine.Storage);
             if (options.FreeCode is { } code)
             {

@@ -63,7 +63,7 @@ internal static class ViewGallery
                     continue;
                 }
 
-                for (int i = 0; i < WorldViewTour.MaxWaitFrames && (i < 3 || WorldManager.IsBusyState(manager.WorldState)); i++)
+                for (int i = 0; i < WorldViewTour.MaxWaitFrames && (i < 3 || manager.IsBusy(manager.WorldState)); i++)
                 {
                     host.Step(Step);
                 }

@@ -3,16 +3,21 @@ namespace CircuitWarden.Platform;
 /// <summary>
 /// Mixes every playing source into one mono stream at 44 100 Hz and owns their play cursors. With a
 /// sound device the backend pulls mixed samples; without one the engine advances the cursors by the
-/// frame's time, so positions keep time either way.
+/// frame's time, so positions keep time either way. A <see cref="Recording"/> hears what is played:
+/// the device's blocks, or, with no device, the frame's time mixed for it alone.
 /// </summary>
 public sealed class AudioMixer
 {
     public const int SampleRate = AudioClip.DefaultSampleRate;
 
+    /// <summary>The level past which the limiter bends the mix toward full scale.</summary>
+    public const float LimiterKnee = 0.9f;
+
     // room made ahead, and one-shots held as values: a sound effect played in play allocates nothing
     private readonly List<AudioSource> sources = new(64);
     private readonly List<OneShot> oneShots = new(64);
     private double carry;
+    private float[] clockBlock = new float[2048];
 
     /// <summary>Set by a backend whose device pulls samples; then the engine does not advance time itself.</summary>
     public bool DeviceDriven { get; set; }
@@ -28,6 +33,15 @@ public sealed class AudioMixer
 
     /// <summary>Overall volume over everything.</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>When set, hears every sample mixed from now on (see <see cref="AdvanceByClock"/> for a run without a device).</summary>
+    public IAudioSink? Recording { get; set; }
+
+    /// <summary>Samples whose mix went past <see cref="LimiterKnee"/> and were softened by the limiter, since the engine started.</summary>
+    public long LimitedSamples { get; private set; }
+
+    /// <summary>Samples mixed (not merely advanced in silence), since the engine started.</summary>
+    public long MixedSamples { get; private set; }
 
     internal void Add(AudioSource s) => sources.Add(s);
 
@@ -65,6 +79,36 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Advances every cursor by <paramref name="seconds"/> of the game's clock, where no device pulls
+    /// samples: in silence, or, while a <see cref="Recording"/> listens, mixed for it, so that a run
+    /// on a fixed clock records the same sound every time.
+    /// </summary>
+    public void AdvanceByClock(float seconds)
+    {
+        if (Recording is null)
+        {
+            AdvanceSilently(seconds);
+            return;
+        }
+
+        carry += seconds * SampleRate;
+        int frames = (int)carry;
+        carry -= frames;
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        if (clockBlock.Length < frames)
+        {
+            // a longer frame than any before: grown once, then reused
+            clockBlock = new float[frames];
+        }
+
+        Mix(clockBlock.AsSpan(0, frames));
+    }
+
     /// <summary>Mixes the next <paramref name="output"/>.Length samples into <paramref name="output"/> (cleared first).</summary>
     public void Mix(Span<float> output)
     {
@@ -72,10 +116,19 @@ public sealed class AudioMixer
         Run(output.Length, output);
         for (int i = 0; i < output.Length; i++)
         {
-            // soft limit so that many voices never wrap around
+            // a soft knee, so that many voices never pass full scale: past the knee the level bends
+            // smoothly toward 1 (the same slope at the knee, no step), below it nothing changes
             float v = output[i];
-            output[i] = v > 1f || v < -1f ? MathF.Tanh(v) : v;
+            if (v > LimiterKnee || v < -LimiterKnee)
+            {
+                float over = (MathF.Abs(v) - LimiterKnee) / (1f - LimiterKnee);
+                output[i] = MathF.CopySign(LimiterKnee + ((1f - LimiterKnee) * MathF.Tanh(over)), v);
+                LimitedSamples++;
+            }
         }
+
+        MixedSamples += output.Length;
+        Recording?.Write(output);
     }
 
     private void Run(int frames, Span<float> mix)

@@ -98,7 +98,7 @@ public sealed class Engine
         Physics.UpdateTriggers();
         if (!Audio.DeviceDriven)
         {
-            Audio.AdvanceSilently(Time.deltaTime);
+            Audio.AdvanceByClock(Time.deltaTime);
         }
 
         Scenes.EndOfFrame();
@@ -129,7 +129,7 @@ public sealed class Engine
         before = Measured(probe, "triggers", before);
         if (!Audio.DeviceDriven)
         {
-            Audio.AdvanceSilently(Time.deltaTime);
+            Audio.AdvanceByClock(Time.deltaTime);
         }
 
         before = Measured(probe, "audio", before);

@@ -36,6 +36,10 @@ public static class HardDriveArt
     private static readonly Lazy<Mesh[]> outlineMeshes = new(() => MakeOutlineMeshes(BlockTop + 0.03f, BlockHalfDepth));
     private static readonly Lazy<Material> liftedOutline = new(() => Materials.Glow("HDDLiftedOutline", new Color(0.95f, 1f, 1f), 1.6f, 0.2f, 0.3f));
     private static readonly Lazy<Mesh[]> mapMeshes = new(() => MakeRingMeshes(-0.05f, 0.05f, BlockHalfDepth + 0.3f, "HDDMapTile"));
+    private static readonly Lazy<Mesh[][]> markMeshes = new(MakeMarkMeshes);
+
+    /// <summary>The ink of the blocks' marks: dark on every colour, so the mark reads in any light and to any eye.</summary>
+    public static readonly Lazy<Material> MarkInk = new(() => Materials.Glow("HDDMark", new Color(0.02f, 0.025f, 0.05f), 0.02f, 0.6f, 0.1f));
     private static readonly Lazy<Mesh> platter = new(() =>
     {
         var b = new MeshBuilder();
@@ -134,6 +138,9 @@ public static class HardDriveArt
         {
             var vis = MeshPart.Add(o.transform, "Ring" + r, blockMeshes.Value[r], cols[0], Vector3.Zero, Vector3.One);
             b.BlockObjects[r] = vis.gameObject;
+            var mark = MeshPart.Add(vis.transform, "Mark", markMeshes.Value[r][0], MarkInk.Value, Vector3.Zero, Vector3.One);
+            b.MarkObjects[r] = mark.gameObject;
+            b.MarkMeshes[r] = markMeshes.Value[r];
             var outline = MeshPart.Add(vis.transform, "Outline", outlineMeshes.Value[r], liftedOutline.Value, Vector3.Zero, Vector3.One);
             outline.gameObject.SetActive(false);
             b.Outlines[r] = outline.gameObject;
@@ -150,6 +157,7 @@ public static class HardDriveArt
             b.TransMaterials3[r] = highs[3];
         }
 
+        b.MarkMaterial = MarkInk.Value;
         b.DeadMat = dead.Value;
         b.DeadTrans = deadTrans.Value;
         b.MapMaterial = [.. mapColours.Value];
@@ -192,6 +200,94 @@ public static class HardDriveArt
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Per ring, the mark each colour wears on its blocks' tops (yellow a ring, red a cross, green a
+    /// triangle, blue two bars), in dark ink: the colours are told apart by their marks too, from
+    /// the world camera.
+    /// </summary>
+    public static Mesh[] MarksOf(int ring) => markMeshes.Value[ring];
+
+    private static Mesh[][] MakeMarkMeshes()
+    {
+        var all = new Mesh[HDDisks.BlockHeight][];
+        for (int r = 0; r < HDDisks.BlockHeight; r++)
+        {
+            // a long block wears its mark twice, at either end, so that the avatar in its middle
+            // never covers both; a short one once, in its middle
+            float rr = HDDisks.RingRadius(r);
+            float half = (MathF.PI / HDDisks.BlockWidth) - (BlockGap / (rr - BlockHalfDepth));
+            float arc = 2f * rr * half;
+            bool twice = arc > 4.5f;
+            float g = twice ? MathF.Min((arc * 0.5f) - 0.3f, 2.6f) : MathF.Min(arc * 0.8f, 2.6f);
+            float[] centres = twice ? [-arc * 0.25f, arc * 0.25f] : [0f];
+            all[r] = new Mesh[4];
+            string[] names = ["Ring", "Cross", "Triangle", "Bars"];
+            for (int t = 0; t < 4; t++)
+            {
+                var b = new MeshBuilder();
+                foreach (float cx in centres)
+                {
+                    Mark(b, t, cx, g, BlockTop + 0.015f);
+                }
+
+                all[r][t] = b.ToMesh("HDDMark" + names[t] + r);
+            }
+        }
+
+        return all;
+    }
+
+    // one mark of colour t in a g x g square centred at (cx, 0) on the top at height y
+    private static void Mark(MeshBuilder b, int t, float cx, float g, float y)
+    {
+        var up = Vector3.UnitY;
+        float h = g * 0.5f;
+        float stroke = g * 0.18f;
+        switch (t)
+        {
+            case 0:
+                // yellow: a ring
+                float ro = h, ri = h - stroke;
+                for (int s = 0; s < 24; s++)
+                {
+                    float a0 = s * MathF.Tau / 24f, a1 = (s + 1) * MathF.Tau / 24f;
+                    b.AddFlatQuad(
+                        new Vector3(cx + (ri * MathF.Cos(a0)), y, ri * MathF.Sin(a0)),
+                        new Vector3(cx + (ro * MathF.Cos(a0)), y, ro * MathF.Sin(a0)),
+                        new Vector3(cx + (ro * MathF.Cos(a1)), y, ro * MathF.Sin(a1)),
+                        new Vector3(cx + (ri * MathF.Cos(a1)), y, ri * MathF.Sin(a1)),
+                        up);
+                }
+
+                break;
+            case 1:
+                // red: a cross
+                Stroke(b, new Vector3(cx - h, y, -h), new Vector3(cx + h, y, h), stroke);
+                Stroke(b, new Vector3(cx + h, y, -h), new Vector3(cx - h, y, h), stroke);
+                break;
+            case 2:
+                // green: a triangle pointing to the disk's centre
+                int t0 = b.AddVertex(new Vector3(cx - h, y, -h), up);
+                int t1 = b.AddVertex(new Vector3(cx + h, y, -h), up);
+                int t2 = b.AddVertex(new Vector3(cx, y, h), up);
+                b.AddTriangle(t0, t1, t2, up);
+                break;
+            default:
+                // blue: two bars along the ring
+                Stroke(b, new Vector3(cx - h, y, -h * 0.55f), new Vector3(cx + h, y, -h * 0.55f), stroke * 1.3f);
+                Stroke(b, new Vector3(cx - h, y, h * 0.55f), new Vector3(cx + h, y, h * 0.55f), stroke * 1.3f);
+                break;
+        }
+    }
+
+    // a flat stroke of width w from a to b, facing up
+    private static void Stroke(MeshBuilder b, Vector3 from, Vector3 to, float w)
+    {
+        var along = Vector3.Normalize(to - from);
+        var side = Vector3.Cross(Vector3.UnitY, along) * (w * 0.5f);
+        b.AddFlatQuad(from - side, from + side, to + side, to - side, Vector3.UnitY);
     }
 
     // The block of ring r in its own space: local x along the ring, local z toward the disk's centre.

@@ -77,6 +77,15 @@ public sealed class DiskBatch : Component
                 m.enabled = false;
                 Count(m);
             }
+
+            if (b.VisibleMarkRenderer is { } mark)
+            {
+                mark.enabled = b.IsSelected;
+                if (!b.IsSelected)
+                {
+                    Count(mark);
+                }
+            }
         }
 
         foreach (var g in groups)
@@ -102,6 +111,11 @@ public sealed class DiskBatch : Component
             if (b.VisibleMapRenderer is { } m)
             {
                 Append(m, toLocal);
+            }
+
+            if (b.VisibleMarkRenderer is { } mark && !b.IsSelected)
+            {
+                Append(mark, toLocal);
             }
         }
 
@@ -134,6 +148,11 @@ public sealed class DiskBatch : Component
                 {
                     Room(GroupFor(look, r.gameObject.layer), mesh);
                 }
+            }
+
+            if (b is { MarkMaterial: { } ink, LargestMark: { } mark } && b.VisibleRenderer is { } shown)
+            {
+                Room(GroupFor(ink, shown.gameObject.layer), mark);
             }
 
             if (b?.VisibleMapRenderer is { mesh: { } tile } m)

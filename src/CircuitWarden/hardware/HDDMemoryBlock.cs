@@ -18,6 +18,13 @@ public sealed class HDDMemoryBlock : Component
     public GameObject?[] BlockObjects = new GameObject?[HDDisks.BlockHeight];
     public GameObject?[] MapObjects = new GameObject?[HDDisks.BlockHeight];
 
+    /// <summary>Per ring, the mark on the block's top that tells its colour by shape (none on a dead block).</summary>
+    public GameObject?[] MarkObjects = new GameObject?[HDDisks.BlockHeight];
+
+    /// <summary>Per ring, the mark of each colour (yellow, red, green, blue).</summary>
+    public Mesh[]?[] MarkMeshes = new Mesh[]?[HDDisks.BlockHeight];
+    public Material? MarkMaterial;
+
     /// <summary>Per ring, the bright frame the block's visual wears while it is lifted.</summary>
     public GameObject?[] Outlines = new GameObject?[HDDisks.BlockHeight];
     public Material?[] TypeMaterials0 = new Material?[HDDisks.BlockHeight];
@@ -51,6 +58,31 @@ public sealed class HDDMemoryBlock : Component
 
     private MeshRenderer? visibleRenderer;
     private MeshRenderer? visibleMapRenderer;
+    private MeshRenderer? visibleMarkRenderer;
+
+    /// <summary>The shown ring's mark, while the block has a colour (the disk's batch draws it while the block rests).</summary>
+    public MeshRenderer? VisibleMarkRenderer => visibleMarkRenderer is { } m && m.gameObject.activeSelf ? m : null;
+
+    /// <summary>The largest mark the shown ring's visual can wear (the batch makes room for it).</summary>
+    public Mesh? LargestMark
+    {
+        get
+        {
+            Mesh? largest = null;
+            if (ObjectIndex >= 0 && ObjectIndex < MarkMeshes.Length && MarkMeshes[ObjectIndex] is { } marks)
+            {
+                foreach (var m in marks)
+                {
+                    if (largest is null || m.VertexCount > largest.VertexCount)
+                    {
+                        largest = m;
+                    }
+                }
+            }
+
+            return largest;
+        }
+    }
 
     public MeshRenderer? VisibleRenderer => visibleRenderer;
 
@@ -75,6 +107,7 @@ public sealed class HDDMemoryBlock : Component
         ShowOutline();
         visibleRenderer = Index >= 0 && Index < BlockObjects.Length ? BlockObjects[Index]?.GetComponent<MeshRenderer>() : null;
         visibleMapRenderer = Index >= 0 && Index < MapObjects.Length ? MapObjects[Index]?.GetComponent<MeshRenderer>() : null;
+        visibleMarkRenderer = Index >= 0 && Index < MarkObjects.Length ? MarkObjects[Index]?.GetComponent<MeshRenderer>() : null;
 
         CaptureReturnPosition();
     }
@@ -92,6 +125,21 @@ public sealed class HDDMemoryBlock : Component
         if (m is not null && (int)type >= 0 && (int)type < MapMaterial.Length)
         {
             m.sharedMaterial = MapMaterial[(int)type];
+        }
+
+        if (visibleMarkRenderer is { } mark)
+        {
+            int t = (int)type;
+            bool marked = t is >= 0 and < 4 && ObjectIndex < MarkMeshes.Length && MarkMeshes[ObjectIndex] is { } marks;
+            if (marked)
+            {
+                mark.mesh = MarkMeshes[ObjectIndex]![t];
+            }
+
+            if (mark.gameObject.activeSelf != marked)
+            {
+                mark.gameObject.SetActive(marked);
+            }
         }
 
         ParentDisk?.MarkLookChanged();

@@ -44,7 +44,7 @@ public abstract partial class PuzzleSeriesController : Component
     public const float fastNodeWaitTime = 0.05f;
     public const float fastFanNodesTime = 0.25f;
     public const float fastSpinNodesTime = 0.1f;
-    public const float fastPuzzleIntroTime = 0.4f;
+    public const float fastPuzzleIntroTime = 0.3f;
 
     /// <summary>A seen node's later boards' intro, the pause after a solved board, and the win screen.</summary>
     public const float fastLaterPuzzleIntroTime = 1.2f;

@@ -135,6 +135,7 @@ public static partial class WorldScene
         BuildROM(build);
         BuildCPU(build);
         BuildBitPathControls(build);
+        BuildElevatorRides(build);
     }
 
     private static WorldSound BuildSound(GameObject camObj, Types.WORLDS world)

@@ -91,18 +91,9 @@ public sealed class WorldUIBuilder
         Act(UI.RightArrow, manager.HasRight, false, ButtonLayout.Side.RIGHT);
         Act(UI.UpArrow, manager.HasUp, false, ButtonLayout.Side.UP);
         Act(UI.DownArrow, manager.HasDown, false, ButtonLayout.Side.DOWN);
-        Act(UI.HDDLeft, manager.HasHDDLeft, false, ButtonLayout.Side.LEFT);
-        Act(UI.HDDRight, manager.HasHDDRight, false, ButtonLayout.Side.RIGHT);
-        Act(UI.HDDUp, manager.HasHDDUp, false, ButtonLayout.Side.UP);
-        Act(UI.HDDDown, manager.HasHDDDown, false, ButtonLayout.Side.DOWN);
         Act(UI.EnterLevel, manager.HasLevelEnter, true, ButtonLayout.Side.ANY);
         Act(UI.InfoEnter, manager.HasInfoEnter, true, ButtonLayout.Side.ANY);
         Act(UI.MapEnter, manager.HasMapEnter, true, ButtonLayout.Side.ANY);
-        Act(UI.HDDResetEnter, manager.HasHDDResetEnter, true, ButtonLayout.Side.ANY);
-        Act(UI.ElevatorUp, manager.HasElevatorUp, false, ButtonLayout.Side.ANY);
-        Act(UI.ElevatorDown, manager.HasElevatorDown, false, ButtonLayout.Side.ANY);
-        Act(UI.HDDSelect, manager.HasHDDSelect, false, ButtonLayout.Side.ANY);
-        Act(UI.HDDDrop, manager.HasHDDDrop, false, ButtonLayout.Side.ANY);
 
         wired = manager;
         foreach (var (button, command) in commands)
@@ -113,12 +104,13 @@ public sealed class WorldUIBuilder
 
     /// <summary>
     /// A mechanism's entry button at the place of ENTER (its press is Return on the node), shown while
-    /// <paramref name="offered"/> holds. The mechanism's builder adds it once the interface is wired.
+    /// <paramref name="offered"/> holds; one that is no <paramref name="entry"/> stays up while a
+    /// prompt types (a device's own action). The mechanism's builder adds it once the interface is wired.
     /// </summary>
-    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f)
+    public GameObject AddEntryButton(string name, string label, Func<bool> offered, float fontSize = 44f, bool entry = true)
     {
         var b = Button(actionGroup!, name, EnterAt, new Vector2(260f, 110f), label, "enter", fontSize).gameObject;
-        UI.AddAction(b, offered, entry: true, ButtonLayout.Side.ANY);
+        UI.AddAction(b, offered, entry, ButtonLayout.Side.ANY);
         return b;
     }
 
@@ -310,7 +302,7 @@ public sealed class WorldUIBuilder
         // The avatar stands a little below and right of the anchor; the arrows ring it. The side
         // arrows sit level with the node the avatar stands on, on the way to the next one, above
         // the names that hang under the nodes.
-        var c = new Vector2(80f, -120f);
+        var c = AvatarAt;
         UI.LeftArrow = Arrow(group, "LeftArrow", c + new Vector2(-250f, SideArrowLift), 180f, "left");
         UI.RightArrow = Arrow(group, "RightArrow", c + new Vector2(250f, SideArrowLift), 0f, "right");
         UI.UpArrow = Arrow(group, "UpArrow", c + new Vector2(0f, 300f), 90f, "up");
@@ -321,17 +313,6 @@ public sealed class WorldUIBuilder
         UI.EnterLabel = enter.transform.Find("Label")?.gameObject.GetComponent<UIText>();
         UI.InfoEnter = Button(group, "InfoEnter", enterAt, new Vector2(260f, 110f), "READ", "enter").gameObject;
         UI.MapEnter = Button(group, "MapEnter", enterAt, new Vector2(260f, 110f), "MAP", "enter").gameObject;
-        UI.HDDResetEnter = Button(group, "HDDResetEnter", enterAt, new Vector2(260f, 110f), "RESET", "enter").gameObject;
-        UI.ElevatorUp = Button(group, "ElevatorUp", enterAt, new Vector2(260f, 110f), "RIDE UP", "enter", 38f).gameObject;
-        UI.ElevatorDown = Button(group, "ElevatorDown", enterAt, new Vector2(260f, 110f), "RIDE DOWN", "enter", 38f).gameObject;
-        UI.HDDSelect = Button(group, "HDDSelect", enterAt, new Vector2(260f, 110f), "LIFT", "enter").gameObject;
-        UI.HDDDrop = Button(group, "HDDDrop", enterAt, new Vector2(260f, 110f), "DROP", "enter").gameObject;
-
-        // While a segment is held the arrows move it: in and out between rings, along the ring.
-        UI.HDDLeft = Arrow(group, "HDDLeft", c + new Vector2(-250f, 0f), 180f, "left");
-        UI.HDDRight = Arrow(group, "HDDRight", c + new Vector2(250f, 0f), 0f, "right");
-        UI.HDDUp = Arrow(group, "HDDUp", c + new Vector2(0f, 300f), 90f, "up");
-        UI.HDDDown = Arrow(group, "HDDDown", c + new Vector2(0f, -230f), 270f, "down");
 
     }
 
@@ -342,11 +323,10 @@ public sealed class WorldUIBuilder
         (UI.PreLevelNodeBG, UI.PreLevelNodeText) = Prompt(root, "PreLevelNode");
         (UI.PreLevelPipeBG, UI.PreLevelPipeText) = Prompt(root, "PreLevelPipe");
         (UI.PreLevelScrollBG, UI.PreLevelScrollText) = Prompt(root, "PreLevelScroll");
-        (UI.PreHDDResetBG, UI.PreHDDResetText) = Prompt(root, "PreHDDReset");
         (UI.PreCPUPuzzleNodeBG, UI.PreCPUPuzzleNodeText) = Prompt(root, "PreCPUPuzzleNode");
 
         // the prompts' typed steps are made with the scene, not when a prompt first opens in play
-        foreach (var command in (ReadOnlySpan<string>)[WorldUI.preLevelText, WorldUI.preScrollText, WorldUI.prePipeText, WorldUI.preResetText, WorldUI.preFinalText])
+        foreach (var command in (ReadOnlySpan<string>)[WorldUI.preLevelText, WorldUI.preScrollText, WorldUI.prePipeText, WorldUI.preFinalText])
         {
             _ = PreLevelType.PrefixesOf(command);
         }

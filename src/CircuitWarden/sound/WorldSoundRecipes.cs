@@ -200,7 +200,7 @@ internal static class WorldSoundRecipes
             .Add(new Tone { Wave = Waveform.TRIANGLE, Frequency = Notes.Hz("G2"), Gate = 0.7f, Envelope = new(0.005f, 0.3f, 0.7f, 0.4f), Drive = 0.5f }, 0.36f, 0.8f)
             .Add(new Tone { Wave = Waveform.NOISE, Frequency = 44100f, Gate = 0.01f, Envelope = Envelope.Pluck(0.8f), HighPass = 3000f, Gain = 0.14f }, 0.36f)
             .Echo(0.15f, 0.35f, 0.22f)
-            .Finish(0.72f);
+            .Finish(0.58f);
     }
 
     private static float[] BlockLift() => new Sfx(0.36f)
@@ -283,6 +283,6 @@ internal static class WorldSoundRecipes
         return new Sfx(0.5f)
             .Notes(buzz, 0f, 0.2f, Notes.Hz("D4", "A3"))
             .Notes(buzz with { Wave = Waveform.SAW, LowPass = 900f, Gain = 0.5f }, 0f, 0.2f, Notes.Hz("D3", "A2"))
-            .Finish(0.58f);
+            .Finish(0.42f);
     }
 }

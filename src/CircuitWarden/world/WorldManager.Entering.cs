@@ -16,22 +16,22 @@ public sealed partial class WorldManager
 
     /// <summary>
     /// States in which the world is busy with something of its own: travel, the intro flight, the
-    /// node-enter and node-leave animations, a node's clearing, a lock's opening, an elevator ride.
+    /// node-enter and node-leave animations, a node's clearing, a lock's opening (and a mechanism's, such as a ride: see <see cref="IsBusy"/>).
     /// Return in them is ignored: acting then would open the prompt of a node the avatar is leaving
     /// (and give its puzzle's win to the wrong node), relaunch a puzzle during a lock's opening, or
     /// start a tutorial's pages again during its node-enter.
     /// </summary>
-    public static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
-        or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.ELEVATOR_MOVE;
+    private static bool IsBusyState(WORLD_STATE s) => s is WORLD_STATE.MOVING or WORLD_STATE.INTRO or WORLD_STATE.NODE_ENTER
+        or WORLD_STATE.NODE_LEAVE or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK;
 
     /// <summary>
     /// A puzzle node the player has seen (<see cref="IntroSeen.PuzzleNode"/>) is entered quickly:
     /// its prompt shows this long before the dive starts (a second Return still starts it at once)...
     /// </summary>
-    public const float seenPromptTime = 0.4f;
+    public const float seenPromptTime = 0.3f;
 
     /// <summary>... and its puzzle launches this far into the avatar's dive, so that with the puzzle's short intro the board is in play within 3 s of the Return.</summary>
-    public const float seenNodeEnterTime = 0.6f;
+    public const float seenNodeEnterTime = 0.5f;
 
     // the dive under way is into a seen puzzle node
     private bool seenDive;
@@ -107,20 +107,11 @@ public sealed partial class WorldManager
                 case Types.WORLD_NODE_TYPE.TUTORIAL_PUZZLE:
                     enterTutorialPuzzle();
                     break;
-                case Types.WORLD_NODE_TYPE.HDD_RESET:
-                    enterHDDReset();
-                    break;
                 case Types.WORLD_NODE_TYPE.INFO:
                     enterInfo();
                     break;
                 case Types.WORLD_NODE_TYPE.MAP:
                     enterMap();
-                    break;
-                case Types.WORLD_NODE_TYPE.ELEVATOR:
-                    toggleElevator();
-                    break;
-                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK:
-                    selectHDDMemoryBlock();
                     break;
                 default:
                     PartEnters(n);
@@ -339,7 +330,8 @@ public sealed partial class WorldManager
         player?.NodeLeave();
     }
 
-    private void PreLevelTimer()
+    /// <summary>One frame of a node's prompt (a mechanism's too): once typed, the node is entered, or the mechanism takes it.</summary>
+    internal void PromptTimer()
     {
         if (uiManager is null)
         {
@@ -365,9 +357,6 @@ public sealed partial class WorldManager
                     OpenTutorialPages();
                 }
 
-                break;
-            case WORLD_STATE.RESET_PRE_LEVEL:
-                PerformHDDReset();
                 break;
             default:
                 if (!PartPromptTyped(worldState))

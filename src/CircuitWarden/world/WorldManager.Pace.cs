@@ -25,7 +25,7 @@ public sealed partial class WorldManager
     /// only then: not during an arrival, a node's enter or leave, a lock's opening or info pages.
     /// </summary>
     public bool PlayerCanAct =>
-        (worldState is WORLD_STATE.NONE or WORLD_STATE.MOVING or WORLD_STATE.HDD_SELECT || PartActs(worldState))
+        (worldState is WORLD_STATE.NONE or WORLD_STATE.MOVING || PartActs(worldState))
         && (uiState is UI_STATE.NONE or UI_STATE.MAP)
         && uiManager?.IsSettingsActive() != true;
 
@@ -92,7 +92,7 @@ public sealed partial class WorldManager
 
         pendingCount--;
         var n = CurrentNode;
-        bool travels = n is not null && n.NodeType is not (Types.WORLD_NODE_TYPE.TUNER or Types.WORLD_NODE_TYPE.SWITCH or Types.WORLD_NODE_TYPE.ELEVATOR)
+        bool travels = n is not null && !PartWorksAt(n)
             && dir switch
             {
                 Direction.Left => HasLeft(),

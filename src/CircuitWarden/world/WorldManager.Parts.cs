@@ -178,6 +178,32 @@ public sealed partial class WorldManager
         return false;
     }
 
+    private bool PartWorksAt(WorldNode n)
+    {
+        foreach (var p in parts)
+        {
+            if (p.WorksAt(n))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PartBarsWay(WorldNode from, WorldNode to)
+    {
+        foreach (var p in parts)
+        {
+            if (p.BarsWayFromUncleared(from, to))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void PartsOffered(WorldNode n)
     {
         foreach (var p in parts)

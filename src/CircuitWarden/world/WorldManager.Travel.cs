@@ -10,7 +10,7 @@ namespace CircuitWarden.World;
 public sealed partial class WorldManager
 {
     private bool IsBlockingState(WORLD_STATE s) => s is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL
-        or WORLD_STATE.TUTORIAL_PRE_LEVEL or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.HDD_SELECT or WORLD_STATE.ELEVATOR_MOVE
+        or WORLD_STATE.TUTORIAL_PRE_LEVEL
         or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE || PartHolds(s);
 
     private bool CanTravelTo(WorldNode? neighbour)
@@ -28,7 +28,7 @@ public sealed partial class WorldManager
                 return false;
             }
 
-            if (neighbour.NodeType == Types.WORLD_NODE_TYPE.ELEVATOR && n.NodeType != Types.WORLD_NODE_TYPE.LOCKED_BIT_PUZZLE)
+            if (PartBarsWay(n, neighbour))
             {
                 return false;
             }
@@ -55,7 +55,7 @@ public sealed partial class WorldManager
     public bool HasLevelEnter()
     {
         if (worldState is WORLD_STATE.BIT_PRE_LEVEL or WORLD_STATE.SCROLL_PRE_LEVEL or WORLD_STATE.PIPE_PRE_LEVEL or WORLD_STATE.TUTORIAL_PRE_LEVEL
-            or WORLD_STATE.RESET_PRE_LEVEL or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE)
+            or WORLD_STATE.LEVEL_COMPLETE or WORLD_STATE.WORLD_LOCK_UNLOCK or WORLD_STATE.NODE_ENTER or WORLD_STATE.NODE_LEAVE)
         {
             return false;
         }
@@ -145,7 +145,7 @@ public sealed partial class WorldManager
         }
 
         // A mechanism node may take the arrow keys for itself (a tuner turns, a switch flips...).
-        if (ElevatorMove(n, dir) || HardDriveMove(n, dir) || PartTakes(n, dir))
+        if (PartTakes(n, dir))
         {
             return true;
         }

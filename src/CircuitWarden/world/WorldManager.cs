@@ -39,6 +39,16 @@ public sealed partial class WorldManager : Component
 
     public WORLD_STATE WorldState => worldState;
 
+    /// <summary>The interface's state (a mechanism's prompt sets its own).</summary>
+    internal UI_STATE InterfaceState
+    {
+        get => uiState;
+        set => uiState = value;
+    }
+
+    /// <summary>Puts the world in <paramref name="state"/> (a mechanism's own: a ride, a held segment).</summary>
+    internal void SetState(WORLD_STATE state) => worldState = state;
+
     public WorldPlayer? Player => player;
 
     public WorldSound? Sound => worldSound;
@@ -117,8 +127,7 @@ public sealed partial class WorldManager : Component
             l.worldSound = worldSound;
         }
 
-        // nodes a mechanism makes at run time (the hard drive's blocks) exist before the graph is registered
-        HardDriveCreateNodes();
+        // nodes a mechanism makes at run time exist before the graph is registered
         PartsBeforeNodes();
         RegisterNodes(true);
         if (GetNode(pd.CurrentIndex) is null && GetNode(PlayerData.StartIndex) is not null)
@@ -249,17 +258,10 @@ public sealed partial class WorldManager : Component
             case WORLD_STATE.SCROLL_PRE_LEVEL:
             case WORLD_STATE.PIPE_PRE_LEVEL:
             case WORLD_STATE.TUTORIAL_PRE_LEVEL:
-            case WORLD_STATE.RESET_PRE_LEVEL:
-                PreLevelTimer();
+                PromptTimer();
                 break;
             case WORLD_STATE.INTRO:
                 IntroStep();
-                break;
-            case WORLD_STATE.ELEVATOR_MOVE:
-                ElevatorStep();
-                break;
-            case WORLD_STATE.HDD_SELECT:
-                HardDriveStep();
                 break;
             case WORLD_STATE.LEVEL_COMPLETE:
                 if (CurrentNode is null || !CurrentNode.IsClearing())
@@ -306,8 +308,6 @@ public sealed partial class WorldManager : Component
     /// <summary>Each world mechanism reads its own state once the nodes are registered.</summary>
     private void StartMechanisms()
     {
-        ElevatorsStart();
-        HardDriveStart();
         PartsStart();
     }
 

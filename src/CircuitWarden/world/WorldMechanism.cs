@@ -57,6 +57,12 @@ public abstract class WorldMechanism
     /// <summary>The prompt the part opened in <paramref name="state"/> has typed: true when the part takes it from here.</summary>
     public virtual bool PromptTyped(WORLD_STATE state) => false;
 
+    /// <summary>True for a node where the part's device works (the arrows and Return work it): arrows pressed ahead during a hop stop there.</summary>
+    public virtual bool WorksAt(WorldNode node) => false;
+
+    /// <summary>True when the avatar may not go from <paramref name="from"/>, a node not yet cleared, to the part's node <paramref name="to"/>.</summary>
+    public virtual bool BarsWayFromUncleared(WorldNode from, WorldNode to) => false;
+
     /// <summary>The interface was updated for <paramref name="node"/>: the part's buttons may show what they do there.</summary>
     public virtual void Offered(WorldNode node)
     {

@@ -17,7 +17,6 @@ public sealed class WorldUI : Component
     public const string preLevelText = "./enter_node";
     public const string preScrollText = "./enter_GPU_core";
     public const string prePipeText = "./enter_SMBus";
-    public const string preResetText = "./reset_HDD";
     public const string preFinalText = "./anti-hack";
     public const float preLevelTime = 1.5f;
     public const float mapWaitTime = 7.0f;
@@ -46,10 +45,6 @@ public sealed class WorldUI : Component
     public GameObject? DownArrow;
     public GameObject? LeftArrow;
     public GameObject? RightArrow;
-    public GameObject? HDDUp;
-    public GameObject? HDDDown;
-    public GameObject? HDDLeft;
-    public GameObject? HDDRight;
     public GameObject? EnterCircle;
     public GameObject? EnterLevel;
 
@@ -57,12 +52,7 @@ public sealed class WorldUI : Component
     public UIText? EnterLabel;
     public GameObject? InfoEnter;
     public GameObject? MapEnter;
-    public GameObject? HDDResetEnter;
 
-    public GameObject? ElevatorUp;
-    public GameObject? ElevatorDown;
-    public GameObject? HDDSelect;
-    public GameObject? HDDDrop;
     public GameObject? SettingsEnter;
     public WorldText? WorldText;
     public GameObject? PreLevelUI;
@@ -72,8 +62,6 @@ public sealed class WorldUI : Component
     public GameObject? PreLevelPipeText;
     public GameObject? PreLevelScrollBG;
     public GameObject? PreLevelScrollText;
-    public GameObject? PreHDDResetBG;
-    public GameObject? PreHDDResetText;
     public GameObject? PreCPUPuzzleNodeBG;
     public GameObject? PreCPUPuzzleNodeText;
     public GameObject? Pad;
@@ -242,8 +230,6 @@ public sealed class WorldUI : Component
         PreLevelPipeText?.SetActive(false);
         PreLevelScrollBG?.SetActive(false);
         PreLevelScrollText?.SetActive(false);
-        PreHDDResetBG?.SetActive(false);
-        PreHDDResetText?.SetActive(false);
     }
 
     /// <summary>Hides the entry buttons (a node's prompt is typing).</summary>
@@ -264,15 +250,18 @@ public sealed class WorldUI : Component
 
     public void SetPrePipeUI() => OpenPrompt(PreLevelPipeBG, PreLevelPipeText, prePipeText);
 
-    public void SetPreHDDResetUI() => OpenPrompt(PreHDDResetBG, PreHDDResetText, preResetText);
 
     public void SetPreCPUPuzzleUI() => OpenPrompt(PreCPUPuzzleNodeBG, PreCPUPuzzleNodeText, preFinalText);
 
-    public void UnsetPreHDDResetUI()
+    /// <summary>Types a mechanism's command in the prompt (the reset of the hard drive), as a node's entry does.</summary>
+    public void OpenPrompt(string command) => OpenPrompt(PreLevelNodeBG, PreLevelNodeText, command);
+
+    /// <summary>Closes the prompt a mechanism opened.</summary>
+    public void ClosePrompt()
     {
         PreLevelUI?.SetActive(false);
-        PreHDDResetBG?.SetActive(false);
-        PreHDDResetText?.SetActive(false);
+        PreLevelNodeBG?.SetActive(false);
+        PreLevelNodeText?.SetActive(false);
     }
 
     public void UpdateMinimap()

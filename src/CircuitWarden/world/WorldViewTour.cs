@@ -79,14 +79,14 @@ public sealed class WorldViewTour
 
             switch (node.NodeType)
             {
-                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK when manager.HasHDDSelect():
+                case Types.WORLD_NODE_TYPE.MEMORY_BLOCK when manager.Part<HardDriveControls>() is { } drive && drive.HasSelect():
                     foreach (var step in Device(node, WorldView.Kind.LIFTED, () => manager.WorldState == WORLD_STATE.HDD_SELECT))
                     {
                         yield return step;
                     }
 
                     break;
-                case Types.WORLD_NODE_TYPE.ELEVATOR when manager.HasElevatorUp() || manager.HasElevatorDown():
+                case Types.WORLD_NODE_TYPE.ELEVATOR when manager.Part<WorldPuzzles.ElevatorRides>() is { } rides && (rides.HasRideUp() || rides.HasRideDown()):
                     foreach (var step in Device(node, WorldView.Kind.RIDDEN, () => manager.WorldState == WORLD_STATE.NONE))
                     {
                         yield return step;
@@ -127,7 +127,7 @@ public sealed class WorldViewTour
 
     private IEnumerable<WorldView?> Rest(WorldNode node)
     {
-        foreach (var step in Until(() => !WorldManager.IsBusyState(manager.WorldState)))
+        foreach (var step in Until(() => !manager.IsBusy(manager.WorldState)))
         {
             yield return step;
         }
@@ -145,7 +145,7 @@ public sealed class WorldViewTour
     private IEnumerable<WorldView?> Device(WorldNode node, WorldView.Kind kind, Func<bool> inUse)
     {
         manager.Enter();
-        foreach (var step in Until(() => !WorldManager.IsBusyState(manager.WorldState) && inUse()))
+        foreach (var step in Until(() => !manager.IsBusy(manager.WorldState) && inUse()))
         {
             yield return step;
         }
@@ -157,7 +157,7 @@ public sealed class WorldViewTour
 
         yield return new WorldView(node.Index, kind);
         manager.Enter();
-        foreach (var step in Until(() => !WorldManager.IsBusyState(manager.WorldState)))
+        foreach (var step in Until(() => !manager.IsBusy(manager.WorldState)))
         {
             yield return step;
         }

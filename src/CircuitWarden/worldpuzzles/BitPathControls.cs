@@ -43,6 +43,8 @@ public sealed class BitPathControls : WorldMechanism
 
     public override bool PlayerActs(WORLD_STATE state) => state is WORLD_STATE.TUNER or WORLD_STATE.SWITCH;
 
+    public override bool WorksAt(WorldNode node) => node.NodeType is Types.WORLD_NODE_TYPE.TUNER or Types.WORLD_NODE_TYPE.SWITCH;
+
     /// <summary>Arrow keys on a tuner turn it; up and down on a switch flip its bits.</summary>
     public override bool Move(WorldNode node, WorldManager.Direction direction)
     {

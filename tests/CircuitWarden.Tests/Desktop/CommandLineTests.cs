@@ -23,6 +23,10 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--free", "S6WB-02Q6")]
     [InlineData("--headless", "--free", "not a code")]
     [InlineData("--headless", "--free", "S6WB-02Q5", "--scene", "Gallery")]
+    [InlineData("--headless", "--record-audio")]
+    [InlineData("--headless", "--record-audio", ".")]
+    [InlineData("--headless", "--record-audio", "no-such-folder/sound.wav")]
+    [InlineData("--record-audio", "sound.wav", "--view-gallery", "views")]
     public void BadArgumentsAreOneClearLineAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();
@@ -58,7 +62,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--free", "--draw-one-by-one", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--free", "--draw-one-by-one", "--record-audio", "--help" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

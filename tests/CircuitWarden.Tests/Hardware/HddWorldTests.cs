@@ -29,7 +29,7 @@ public sealed class HddWorldTests
         });
         w.UntilState(WORLD_STATE.NONE);
         w.Host.Tick(2);
-        Assert.True(w.Active(w.UI.HDDResetEnter));
+        Assert.True(w.Active(w.UI.Action("HDDResetEnter")));
         var shipped = w.Data.HDD_memoryblocks.Clone() as MemoryBlockType[,,];
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.RESET_PRE_LEVEL, w.State);
@@ -100,12 +100,12 @@ public sealed class HddWorldTests
         w.UntilState(WORLD_STATE.NONE);
         w.Host.Tick(2);
         var sound = w.Manager.Sound!;
-        Assert.True(w.Active(w.UI.HDDSelect));
+        Assert.True(w.Active(w.UI.Action("HDDSelect")));
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.HDD_SELECT, w.State);
         Assert.True(sound.IsSoundFX(WorldSound.SoundEffects.HDDBLOCK_LIFT));
-        Assert.True(w.Active(w.UI.HDDUp) && w.Active(w.UI.HDDDown) && w.Active(w.UI.HDDDrop));
-        Assert.False(w.Active(w.UI.HDDLeft), "ring 1 has no segment at columns 6..9");
+        Assert.True(w.Active(w.UI.Action("HDDUp")) && w.Active(w.UI.Action("HDDDown")) && w.Active(w.UI.Action("HDDDrop")));
+        Assert.False(w.Active(w.UI.Action("HDDLeft")), "ring 1 has no segment at columns 6..9");
         Assert.False(w.Manager.HasLeft() || w.Manager.HasRight(), "no travel while a segment is held");
 
         w.Press(KeyCode.UpArrow);

@@ -84,9 +84,9 @@ internal sealed partial class GamePlaythrough
             TravelTo(NodeOf(e));
             bool up = !e.State;
             UntilWorldReady();
-            Tap(up ? UI.ElevatorUp : UI.ElevatorDown, (up ? "RIDE UP" : "RIDE DOWN") + " on elevator " + e.ElevatorIndex + " of block " + rampIndex);
+            Tap(up ? UI.Action("ElevatorUp") : UI.Action("ElevatorDown"), (up ? "RIDE UP" : "RIDE DOWN") + " on elevator " + e.ElevatorIndex + " of block " + rampIndex);
             Assert.Equal(WORLD_STATE.ELEVATOR_MOVE, WorldState);
-            Assert.False(Shown(UI.ElevatorUp) || Shown(UI.ElevatorDown), "a ride offers no second ride");
+            Assert.False(Shown(UI.Action("ElevatorUp")) || Shown(UI.Action("ElevatorDown")), "a ride offers no second ride");
             Until(() => WorldState != WORLD_STATE.ELEVATOR_MOVE, 5f, "the end of the ride");
             Assert.Equal(up, e.State);
             Assert.Equal(up, SavedElevator(rampIndex, e.ElevatorIndex));

@@ -64,7 +64,7 @@ internal sealed partial class GamePlaythrough
         Assert.True(disk.PuzzleComplete(Types.WORLD_PUZZLE_INDEX.HDD_COMPLETE));
         Assert.True(disk.LockCleared(Types.WORLD_LOCK_INDEX.HDD_COMPLETE));
         Assert.True(disk.Complete(HddWorld), "lock 7 completes the hard drive");
-        Assert.False(World.HasHDDResetEnter(), "a sorted drive offers no reset");
+        Assert.False(World.Part<HardDriveControls>()!.HasResetEnter(), "a sorted drive offers no reset");
         _ = hdd;
         return TakePipeBack(1, 41);
     }
@@ -114,17 +114,17 @@ internal sealed partial class GamePlaythrough
                 case 'L':
                     var parts = m.Split(' ');
                     TravelTo(start + (int.Parse(parts[1]) * 16) + int.Parse(parts[2]));
-                    Tap(UI.HDDSelect, "LIFT at node " + NodeIndex);
+                    Tap(UI.Action("HDDSelect"), "LIFT at node " + NodeIndex);
                     Assert.Equal(WORLD_STATE.HDD_SELECT, WorldState);
                     break;
                 case 'P':
-                    Tap(UI.HDDDrop, "DROP at node " + NodeIndex);
+                    Tap(UI.Action("HDDDrop"), "DROP at node " + NodeIndex);
 
                     // the drop that sorts the last disk opens the drive's lock at once
                     Assert.True(WorldState is WORLD_STATE.NONE or WORLD_STATE.WORLD_LOCK_UNLOCK, "the drop at node " + NodeIndex + " leaves state " + WorldState);
                     break;
                 default:
-                    var arrow = m[0] switch { 'U' => UI.HDDUp, 'D' => UI.HDDDown, 'I' => UI.HDDLeft, _ => UI.HDDRight };
+                    var arrow = m[0] switch { 'U' => UI.Action("HDDUp"), 'D' => UI.Action("HDDDown"), 'I' => UI.Action("HDDLeft"), _ => UI.Action("HDDRight") };
                     int before = NodeIndex;
                     Tap(arrow, "the block arrow " + m + " at node " + before);
                     Assert.Equal(WORLD_STATE.HDD_SELECT, WorldState);

@@ -52,10 +52,10 @@ public sealed class StoragePlaythroughTests
         model.Play("L " + (lifted / 16) + " " + (lifted % 16) + "; D; U; D");
         var expected = string.Concat(model.Colours().Select(c => (char)('0' + (int)c))) + before[64..];
         Assert.NotEqual(before, expected);
-        play.Tap(play.UI.HDDSelect, "LIFT");
-        play.Tap(play.UI.HDDDown, "the block arrow down");
-        play.Tap(play.UI.HDDUp, "the block arrow up");
-        play.Tap(play.UI.HDDDown, "the block arrow down");
+        play.Tap(play.UI.Action("HDDSelect"), "LIFT");
+        play.Tap(play.UI.Action("HDDDown"), "the block arrow down");
+        play.Tap(play.UI.Action("HDDUp"), "the block arrow up");
+        play.Tap(play.UI.Action("HDDDown"), "the block arrow down");
         Assert.Equal(WORLD_STATE.HDD_SELECT, play.WorldState);
         int standing = play.NodeIndex;
         var held = Layout(play);
@@ -70,7 +70,7 @@ public sealed class StoragePlaythroughTests
         Assert.Equal(held, Layout(play));
         Assert.Equal(shippedCounts, DiskCounts(play));
         Assert.Equal(WORLD_STATE.NONE, play.WorldState);
-        Assert.True(GamePlaythrough.Shown(play.UI.HDDSelect), "after the restart the segment rests and can be lifted again");
+        Assert.True(GamePlaythrough.Shown(play.UI.Action("HDDSelect")), "after the restart the segment rests and can be lifted again");
         var disk0 = play.Host.Find<HDDManager>().Disks[0];
         Assert.True(disk0.gameObject.activeSelf && !play.Host.Find<HDDManager>().Disks[1].gameObject.activeSelf, "the view shows the disk the avatar stands on");
         Assert.All(disk0.MemoryBlocks.Cast<HDDMemoryBlock>(), b => Assert.False(b.IsSelected));

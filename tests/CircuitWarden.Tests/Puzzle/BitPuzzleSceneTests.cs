@@ -43,7 +43,7 @@ public sealed class BitPuzzleSceneTests
 
     [Theory]
     [InlineData(false, 3.0f, 1.0f, 1.0f, 1.0f, 2.15f, 4.0f, 4.0f)]
-    [InlineData(true, 0.3f, 0.05f, 0.05f, 0.25f, 0.1f, 0.4f, 1.2f)]
+    [InlineData(true, 0.3f, 0.05f, 0.05f, 0.25f, 0.1f, 0.3f, 1.2f)]
     public void IntroStatesLastTheirNormalOrFastTimes(bool fast, float load, float wait, float nodeWait, float fan, float spin, float intro, float laterIntro)
     {
         using var d = BitPuzzleDriver.Start(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, TestPuzzles.TwoTaps(), TestPuzzles.TwoTaps()), fast);

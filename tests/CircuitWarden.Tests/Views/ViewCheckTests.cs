@@ -43,7 +43,7 @@ public sealed class ViewCheckTests(ITestOutputHelper output)
     internal static List<string> Walk(Types.WORLDS world, Func<int, bool>? only = null)
     {
         using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.PIPE, pd => WorldViewTour.Prepare(pd, world));
-        w.Host.TickUntil(() => !WorldManager.IsBusyState(w.State), 30f, "the world at rest");
+        w.Host.TickUntil(() => !w.Manager.IsBusy(w.State), 30f, "the world at rest");
         w.Host.Tick(3);
         var engine = w.Host.Engine;
         var tour = new WorldViewTour(w.Manager);

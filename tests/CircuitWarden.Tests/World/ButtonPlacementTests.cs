@@ -24,7 +24,7 @@ public sealed class ButtonPlacementTests
             WorldViewTour.Prepare(pd, world);
             pd.CurrentIndex = node;
         });
-        w.Host.TickUntil(() => !WorldManager.IsBusyState(w.State), 20f, "the world at rest");
+        w.Host.TickUntil(() => !w.Manager.IsBusy(w.State), 20f, "the world at rest");
         new WorldViewTour(w.Manager).Place(w.Manager.GetNode(node)!);
         w.Host.Tick(3);
         var shown = Component.FindObjectsOfType<UIButton>().Where(static b => b.isActiveAndEnabled).ToList();

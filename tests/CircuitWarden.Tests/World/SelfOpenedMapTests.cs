@@ -95,8 +95,8 @@ public sealed class SelfOpenedMapTests
         var button = device switch
         {
             Device.Purge => ui.Action("ROMEnter"),
-            Device.Ride => w.Active(ui.ElevatorUp) ? ui.ElevatorUp : ui.ElevatorDown,
-            _ => ui.HDDResetEnter,
+            Device.Ride => w.Active(ui.Action("ElevatorUp")) ? ui.Action("ElevatorUp") : ui.Action("ElevatorDown"),
+            _ => ui.Action("HDDResetEnter"),
         };
         Assert.True(w.Active(button), device + " is not offered under the map");
         w.Host.Click(button!.GetComponent<UIButton>()!);

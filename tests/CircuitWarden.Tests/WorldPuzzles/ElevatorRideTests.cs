@@ -22,7 +22,7 @@ public sealed class ElevatorRideTests
     {
         w.Press(KeyCode.Return);
         Assert.Equal(WORLD_STATE.ELEVATOR_MOVE, w.State);
-        Assert.False(w.Active(w.UI.ElevatorUp) || w.Active(w.UI.ElevatorDown) || w.Active(w.UI.RightArrow), "no action is offered during a ride");
+        Assert.False(w.Active(w.UI.Action("ElevatorUp")) || w.Active(w.UI.Action("ElevatorDown")) || w.Active(w.UI.RightArrow), "no action is offered during a ride");
         w.UntilState(WORLD_STATE.NONE, 5f);
     }
 
@@ -48,8 +48,8 @@ public sealed class ElevatorRideTests
             w.Host.Tick(3);
             var e0 = ramp.BitElevators[0];
             Assert.True(e0.State);
-            Assert.True(w.Active(w.UI.ElevatorDown));
-            Assert.False(w.Active(w.UI.ElevatorUp));
+            Assert.True(w.Active(w.UI.Action("ElevatorDown")));
+            Assert.False(w.Active(w.UI.Action("ElevatorUp")));
             float before = w.Manager.Player!.transform.position.Y;
 
             w.Press(KeyCode.Return);
@@ -59,8 +59,8 @@ public sealed class ElevatorRideTests
             Assert.InRange(halfway, before - 1.0f, before - 0.2f);
             w.UntilState(WORLD_STATE.NONE, 5f);
             Assert.False(e0.State);
-            Assert.True(w.Active(w.UI.ElevatorUp));
-            Assert.False(w.Active(w.UI.ElevatorDown));
+            Assert.True(w.Active(w.UI.Action("ElevatorUp")));
+            Assert.False(w.Active(w.UI.Action("ElevatorDown")));
             Assert.Equal(e0.OffLoc!.position.Y, e0.Elevator!.transform.position.Y, 3);
             Assert.Equal(new[] { false, false, true, false }, SavedRow(w, SmallRamp));
         }
@@ -69,8 +69,8 @@ public sealed class ElevatorRideTests
         again.UntilState(WORLD_STATE.NONE).Host.Tick(3);
         var e = again.Ramp(SmallRamp).BitElevators[0];
         Assert.False(e.State);
-        Assert.True(again.Active(again.UI.ElevatorUp), "the ride button follows the saved position");
-        Assert.False(again.Active(again.UI.ElevatorDown));
+        Assert.True(again.Active(again.UI.Action("ElevatorUp")), "the ride button follows the saved position");
+        Assert.False(again.Active(again.UI.Action("ElevatorDown")));
         Assert.Equal(e.OffLoc!.position.Y, e.Elevator!.transform.position.Y, 3);
         Assert.Equal(50, again.Data.CurrentIndex);
         Assert.Equal(e.GetComponent<WorldNode>()!.PlayerPoint!.transform.position.Y, again.Manager.Player!.transform.position.Y, 3);
