@@ -22,7 +22,7 @@ internal static class Program
         string play = Path.Combine("replays", "new-game.txt");
         int playFrames = 3600;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
-        bool copiesOnly = false, playOnly = false;
+        bool copiesOnly = false, freePlayOnly = false, playOnly = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,6 +30,7 @@ internal static class Program
                 case "--startup-probe": probe = args[i + 1]; break;
                 case "--game": StartupRuns.Game = Path.GetFullPath(args[i + 1]); break;
                 case "--copies": copiesOnly = args[i + 1] == "only"; break;
+                case "--free-play": freePlayOnly = args[i + 1] == "only"; break;
                 case "--play-only": playOnly = args[i + 1] == "yes"; break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
@@ -44,7 +45,7 @@ internal static class Program
                 case "--play": play = args[i + 1]; break;
                 case "--play-frames": playFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only] [--play REPLAY|none] [--play-frames N] [--play-only yes] [--replay REPLAY] [--allocations REPLAY]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only] [--free-play only] [--play REPLAY|none] [--play-frames N] [--play-only yes] [--replay REPLAY] [--allocations REPLAY]");
                     return 2;
             }
         }
@@ -61,6 +62,12 @@ internal static class Program
             if (allocations is not null)
             {
                 return ReplayAllocations.Run(allocations, Path.Combine(data, "allocations"), 12);
+            }
+
+            if (freePlayOnly)
+            {
+                FreePlayDeals.Report();
+                return 0;
             }
 
             var scenes = ScenesToRun(scene);
@@ -126,6 +133,7 @@ internal static class Program
             if (!playOnly)
             {
                 RepeatedMeshes.Report(width, height, Math.Max(60, frames / 4), warmup);
+                FreePlayDeals.Report();
             }
 
             foreach (var r in results)
