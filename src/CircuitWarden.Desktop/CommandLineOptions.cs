@@ -48,6 +48,9 @@ internal sealed class CommandLineOptions
           --view-gallery DIR
                             draw every view of every world (each node, each device view) into
                             DIR/<world>/, then exit; with --scene NAME only that world's
+          --cue-sheets DIR  draw the screens whose pieces a player tells apart (hard-drive
+                            blocks, ...) into DIR, also as seen with protanopia, deuteranopia,
+                            tritanopia and in greyscale, with DIR/report.txt measuring each pair
           --startup-phases  print one line of start-up phase times (ms since the process
                             started) once the first frame is on screen
           --help            show this text
@@ -112,6 +115,9 @@ internal sealed class CommandLineOptions
 
     /// <summary>True when --size was given: it wins over the size the settings kept.</summary>
     public bool WindowSizeGiven { get; private set; }
+
+    /// <summary>The folder the cue sheets are drawn into, when asked for.</summary>
+    public string? CueSheetsFolder { get; private set; }
 
     /// <summary>The folder the view gallery is drawn into, when asked for.</summary>
     public string? ViewGalleryFolder { get; private set; }
@@ -288,6 +294,14 @@ internal sealed class CommandLineOptions
 
                     options.ViewGalleryFolder = gallery;
                     break;
+                case "--cue-sheets":
+                    if (!TakeValue(args, ref i, name, inline, out var sheets, out error))
+                    {
+                        return false;
+                    }
+
+                    options.CueSheetsFolder = sheets;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, name, inline, out var seed, out error))
                     {
@@ -322,6 +336,12 @@ internal sealed class CommandLineOptions
         if (options.Headless && options.ViewGalleryFolder is not null && !options.Help)
         {
             error = "--view-gallery draws in a window and cannot be combined with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.CueSheetsFolder is not null && !options.Help)
+        {
+            error = "--cue-sheets draws in a window and cannot be combined with --headless";
             return false;
         }
 

@@ -63,7 +63,7 @@ internal static class Program
 
         // the gallery plays on a progress of its own, never on the player's save
         string? galleryData = null;
-        if (options.ViewGalleryFolder is not null && options.DataDirectory is null)
+        if ((options.ViewGalleryFolder is not null || options.CueSheetsFolder is not null) && options.DataDirectory is null)
         {
             galleryData = Path.Combine(Path.GetTempPath(), "circuitwarden-views-" + Guid.NewGuid().ToString("N"));
             options.UseDataDirectory(galleryData);
@@ -147,6 +147,11 @@ internal static class Program
             if (options.ViewGalleryFolder is not null)
             {
                 return ViewGallery.Run(host, options, output, error);
+            }
+
+            if (options.CueSheetsFolder is not null)
+            {
+                return CueSheetRunner.Run(host, options, output, error);
             }
 
             return options.Headless ? RunHeadless(host, options) : DesktopApp.Run(host, options, output, error);

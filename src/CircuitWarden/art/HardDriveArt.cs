@@ -33,13 +33,10 @@ public static class HardDriveArt
     ];
 
     private static readonly Lazy<Mesh[]> blockMeshes = new(() => MakeRingMeshes(BlockBottom, BlockTop, BlockHalfDepth, "HDDBlock"));
+    private static readonly Lazy<Mesh?[,]> markMeshes = new(MakeMarkMeshes);
     private static readonly Lazy<Mesh[]> outlineMeshes = new(() => MakeOutlineMeshes(BlockTop + 0.03f, BlockHalfDepth));
     private static readonly Lazy<Material> liftedOutline = new(() => Materials.Glow("HDDLiftedOutline", new Color(0.95f, 1f, 1f), 1.6f, 0.2f, 0.3f));
     private static readonly Lazy<Mesh[]> mapMeshes = new(() => MakeRingMeshes(-0.05f, 0.05f, BlockHalfDepth + 0.3f, "HDDMapTile"));
-    private static readonly Lazy<Mesh[][]> markMeshes = new(MakeMarkMeshes);
-
-    /// <summary>The ink of the blocks' marks: dark on every colour, so the mark reads in any light and to any eye.</summary>
-    public static readonly Lazy<Material> MarkInk = new(() => Materials.Glow("HDDMark", new Color(0.02f, 0.025f, 0.05f), 0.02f, 0.6f, 0.1f));
     private static readonly Lazy<Mesh> platter = new(() =>
     {
         var b = new MeshBuilder();
@@ -97,6 +94,19 @@ public static class HardDriveArt
 
     public static Material TrackGlow { get; } = Materials.Glow("HDDTrack", new Color(0.3f, 0.75f, 1f), 0.9f, 0.2f, 0f);
 
+    /// <summary>
+    /// Half the size of the part of a block's top that carries its colour's mark, along the ring and
+    /// across it (in the block's space: x along the ring, z inward): a rectangle inside the narrowest
+    /// stretch of the block, its inner edge.
+    /// </summary>
+    public static (float Along, float Across) MarkArea(int ring)
+    {
+        float rr = HDDisks.RingRadius(ring);
+        float inner = rr - BlockHalfDepth;
+        float half = (MathF.PI / HDDisks.BlockWidth) - (BlockGap / inner);
+        return (inner * MathF.Sin(half) * 0.92f, BlockHalfDepth * 0.9f);
+    }
+
     /// <summary>The camera's rest pose over a block, in the block's space (x along the ring, z inward).</summary>
     public static readonly Vector3 CameraOffset = new(-15f, 21f, -3f);
     public static readonly Vector3 CameraLookAt = new(3f, 0f, 0.5f);
@@ -138,9 +148,13 @@ public static class HardDriveArt
         {
             var vis = MeshPart.Add(o.transform, "Ring" + r, blockMeshes.Value[r], cols[0], Vector3.Zero, Vector3.One);
             b.BlockObjects[r] = vis.gameObject;
-            var mark = MeshPart.Add(vis.transform, "Mark", markMeshes.Value[r][0], MarkInk.Value, Vector3.Zero, Vector3.One);
-            b.MarkObjects[r] = mark.gameObject;
-            b.MarkMeshes[r] = markMeshes.Value[r];
+            var mark = MeshPart.Add(vis.transform, "Mark", markMeshes.Value[r, 0]!, Materials.Ink, Vector3.Zero, Vector3.One);
+            b.Marks[r] = mark;
+            for (int t = 0; t < (int)MemoryBlockType.NUM_TYPES; t++)
+            {
+                b.MarkMeshes[r, t] = markMeshes.Value[r, t];
+            }
+
             var outline = MeshPart.Add(vis.transform, "Outline", outlineMeshes.Value[r], liftedOutline.Value, Vector3.Zero, Vector3.One);
             outline.gameObject.SetActive(false);
             b.Outlines[r] = outline.gameObject;
@@ -157,7 +171,6 @@ public static class HardDriveArt
             b.TransMaterials3[r] = highs[3];
         }
 
-        b.MarkMaterial = MarkInk.Value;
         b.DeadMat = dead.Value;
         b.DeadTrans = deadTrans.Value;
         b.MapMaterial = [.. mapColours.Value];
@@ -202,94 +215,6 @@ public static class HardDriveArt
         return list;
     }
 
-    /// <summary>
-    /// Per ring, the mark each colour wears on its blocks' tops (yellow a ring, red a cross, green a
-    /// triangle, blue two bars), in dark ink: the colours are told apart by their marks too, from
-    /// the world camera.
-    /// </summary>
-    public static Mesh[] MarksOf(int ring) => markMeshes.Value[ring];
-
-    private static Mesh[][] MakeMarkMeshes()
-    {
-        var all = new Mesh[HDDisks.BlockHeight][];
-        for (int r = 0; r < HDDisks.BlockHeight; r++)
-        {
-            // a long block wears its mark twice, at either end, so that the avatar in its middle
-            // never covers both; a short one once, in its middle
-            float rr = HDDisks.RingRadius(r);
-            float half = (MathF.PI / HDDisks.BlockWidth) - (BlockGap / (rr - BlockHalfDepth));
-            float arc = 2f * rr * half;
-            bool twice = arc > 4.5f;
-            float g = twice ? MathF.Min((arc * 0.5f) - 0.3f, 2.6f) : MathF.Min(arc * 0.8f, 2.6f);
-            float[] centres = twice ? [-arc * 0.25f, arc * 0.25f] : [0f];
-            all[r] = new Mesh[4];
-            string[] names = ["Ring", "Cross", "Triangle", "Bars"];
-            for (int t = 0; t < 4; t++)
-            {
-                var b = new MeshBuilder();
-                foreach (float cx in centres)
-                {
-                    Mark(b, t, cx, g, BlockTop + 0.015f);
-                }
-
-                all[r][t] = b.ToMesh("HDDMark" + names[t] + r);
-            }
-        }
-
-        return all;
-    }
-
-    // one mark of colour t in a g x g square centred at (cx, 0) on the top at height y
-    private static void Mark(MeshBuilder b, int t, float cx, float g, float y)
-    {
-        var up = Vector3.UnitY;
-        float h = g * 0.5f;
-        float stroke = g * 0.18f;
-        switch (t)
-        {
-            case 0:
-                // yellow: a ring
-                float ro = h, ri = h - stroke;
-                for (int s = 0; s < 24; s++)
-                {
-                    float a0 = s * MathF.Tau / 24f, a1 = (s + 1) * MathF.Tau / 24f;
-                    b.AddFlatQuad(
-                        new Vector3(cx + (ri * MathF.Cos(a0)), y, ri * MathF.Sin(a0)),
-                        new Vector3(cx + (ro * MathF.Cos(a0)), y, ro * MathF.Sin(a0)),
-                        new Vector3(cx + (ro * MathF.Cos(a1)), y, ro * MathF.Sin(a1)),
-                        new Vector3(cx + (ri * MathF.Cos(a1)), y, ri * MathF.Sin(a1)),
-                        up);
-                }
-
-                break;
-            case 1:
-                // red: a cross
-                Stroke(b, new Vector3(cx - h, y, -h), new Vector3(cx + h, y, h), stroke);
-                Stroke(b, new Vector3(cx + h, y, -h), new Vector3(cx - h, y, h), stroke);
-                break;
-            case 2:
-                // green: a triangle pointing to the disk's centre
-                int t0 = b.AddVertex(new Vector3(cx - h, y, -h), up);
-                int t1 = b.AddVertex(new Vector3(cx + h, y, -h), up);
-                int t2 = b.AddVertex(new Vector3(cx, y, h), up);
-                b.AddTriangle(t0, t1, t2, up);
-                break;
-            default:
-                // blue: two bars along the ring
-                Stroke(b, new Vector3(cx - h, y, -h * 0.55f), new Vector3(cx + h, y, -h * 0.55f), stroke * 1.3f);
-                Stroke(b, new Vector3(cx - h, y, h * 0.55f), new Vector3(cx + h, y, h * 0.55f), stroke * 1.3f);
-                break;
-        }
-    }
-
-    // a flat stroke of width w from a to b, facing up
-    private static void Stroke(MeshBuilder b, Vector3 from, Vector3 to, float w)
-    {
-        var along = Vector3.Normalize(to - from);
-        var side = Vector3.Cross(Vector3.UnitY, along) * (w * 0.5f);
-        b.AddFlatQuad(from - side, from + side, to + side, to - side, Vector3.UnitY);
-    }
-
     // The block of ring r in its own space: local x along the ring, local z toward the disk's centre.
     private static Mesh[] MakeRingMeshes(float bottom, float top, float halfDepth, string name)
     {
@@ -321,6 +246,111 @@ public static class HardDriveArt
 
         return list;
     }
+
+    /// <summary>
+    /// The mark each colour wears on its blocks, so that the colours are told apart without colour
+    /// vision too: yellow a disc, red a triangle, green a plus, blue a ring; dead blocks none. The
+    /// marks are dark ink in a row of cells over the block's top (three on the long outer blocks, two
+    /// across the narrow inner ones), so that some show while the avatar stands on the block.
+    /// </summary>
+    public static Mesh? MarkMesh(int ring, MemoryBlockType type) => markMeshes.Value[ring, (int)type];
+
+    /// <summary>The shape of a colour's mark in a unit cell (u along the ring, v inward, both −1..1); none for a dead block.</summary>
+    public static string MarkName(MemoryBlockType type) => type switch
+    {
+        MemoryBlockType.Yellow => "disc",
+        MemoryBlockType.Red => "triangle",
+        MemoryBlockType.Green => "plus",
+        MemoryBlockType.Blue => "ring",
+        _ => "none",
+    };
+
+    private static Mesh?[,] MakeMarkMeshes()
+    {
+        var meshes = new Mesh?[HDDisks.BlockHeight, (int)MemoryBlockType.NUM_TYPES];
+        for (int r = 0; r < HDDisks.BlockHeight; r++)
+        {
+            for (int t = 0; t < (int)MemoryBlockType.Dead; t++)
+            {
+                meshes[r, t] = MakeMark(r, (MemoryBlockType)t);
+            }
+        }
+
+        return meshes;
+    }
+
+    private static Mesh MakeMark(int ring, MemoryBlockType type)
+    {
+        const float y = BlockTop + 0.015f;
+        var (alongCells, acrossCells) = ring switch
+        {
+            0 or 1 => (3, 1),
+            2 => (2, 1),
+            _ => (1, 2),
+        };
+        float rr = HDDisks.RingRadius(ring);
+        float depth = BlockHalfDepth * 0.9f;
+        float halfAngle = ((MathF.PI / HDDisks.BlockWidth) - (BlockGap / (rr - BlockHalfDepth))) * 0.92f;
+        var b = new MeshBuilder();
+        for (int k = 0; k < acrossCells; k++)
+        {
+            // k = 0 the outer cell; rho counts from the disk's centre
+            float cellDepth = 2f * depth / acrossCells;
+            float rho = rr + depth - ((k + 0.5f) * cellDepth);
+            for (int i = 0; i < alongCells; i++)
+            {
+                float a = -halfAngle + ((i + 0.5f) * 2f * halfAngle / alongCells);
+                float cellAlong = (rho - (cellDepth * 0.5f)) * 2f * halfAngle / alongCells;
+                float half = 0.36f * MathF.Min(cellAlong, cellDepth);
+                var centre = new Vector3(rho * MathF.Sin(a), y, rr - (rho * MathF.Cos(a)));
+                var along = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * half;
+                var inward = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a)) * half;
+                Glyph(b, type, centre, along, inward);
+            }
+        }
+
+        return b.ToMesh("HDDMark" + ring + MarkName(type));
+    }
+
+    // one glyph in the cell centre ± along ± inward, flat and facing up
+    private static void Glyph(MeshBuilder b, MemoryBlockType type, Vector3 centre, Vector3 along, Vector3 inward)
+    {
+        Vector3 At(float u, float v) => centre + (u * along) + (v * inward);
+        const int segments = 24;
+        switch (type)
+        {
+            case MemoryBlockType.Yellow:
+                for (int s = 0; s < segments; s++)
+                {
+                    float a0 = 2f * MathF.PI * s / segments, a1 = 2f * MathF.PI * (s + 1) / segments;
+                    Triangle(b, At(0f, 0f), At(0.9f * MathF.Cos(a0), 0.9f * MathF.Sin(a0)), At(0.9f * MathF.Cos(a1), 0.9f * MathF.Sin(a1)));
+                }
+
+                break;
+            case MemoryBlockType.Red:
+                Triangle(b, At(1f, 0f), At(-0.8f, 0.95f), At(-0.8f, -0.95f));
+                break;
+            case MemoryBlockType.Green:
+                b.AddFlatQuad(At(-0.95f, -0.28f), At(0.95f, -0.28f), At(0.95f, 0.28f), At(-0.95f, 0.28f), Vector3.UnitY);
+                b.AddFlatQuad(At(-0.28f, -0.95f), At(0.28f, -0.95f), At(0.28f, -0.28f), At(-0.28f, -0.28f), Vector3.UnitY);
+                b.AddFlatQuad(At(-0.28f, 0.28f), At(0.28f, 0.28f), At(0.28f, 0.95f), At(-0.28f, 0.95f), Vector3.UnitY);
+                break;
+            case MemoryBlockType.Blue:
+                for (int s = 0; s < segments; s++)
+                {
+                    float a0 = 2f * MathF.PI * s / segments, a1 = 2f * MathF.PI * (s + 1) / segments;
+                    var (c0, s0, c1, s1) = (MathF.Cos(a0), MathF.Sin(a0), MathF.Cos(a1), MathF.Sin(a1));
+                    b.AddFlatQuad(At(0.5f * c0, 0.5f * s0), At(0.95f * c0, 0.95f * s0), At(0.95f * c1, 0.95f * s1), At(0.5f * c1, 0.5f * s1), Vector3.UnitY);
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    private static void Triangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2) =>
+        b.AddTriangle(b.AddVertex(p0, Vector3.UnitY), b.AddVertex(p1, Vector3.UnitY), b.AddVertex(p2, Vector3.UnitY), Vector3.UnitY);
 
     // A bright frame around the top of ring r's block: what a lifted block wears, so that a held
     // segment stands out from the resting blocks of its colour.

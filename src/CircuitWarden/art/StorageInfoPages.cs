@@ -51,6 +51,11 @@ public static class StorageInfoPages
                 }
 
                 Lines(a, -180f, "Blocks of one colour side by", "side along a ring form a", "segment. Sort every disk:", "each colour one segment.");
+                for (int i = 0; i < Blocks.Length; i++)
+                {
+                    Block(a, new Vector2(-150f + (i * 100f), -470f), i);
+                }
+
                 break;
             case "hdd-lift":
                 Heading(a, "LIFT AND MOVE");
@@ -86,7 +91,30 @@ public static class StorageInfoPages
         for (int i = 0; i < colours.Length; i++)
         {
             var c = new Vector2(-250f + (i * 100f), y + (lifted >= 0 && colours[i] == colours[lifted] ? 20f : 0f));
-            a.Rect(c - new Vector2(42f, 30f), c + new Vector2(42f, 30f), Blocks["YRGB".IndexOf(colours[i], StringComparison.Ordinal)]);
+            Block(a, c, "YRGB".IndexOf(colours[i], StringComparison.Ordinal));
+        }
+    }
+
+    // a block as the disks show it: its colour and its colour's mark (disc, triangle, plus, ring)
+    private static void Block(UIVectorArt a, Vector2 c, int colour)
+    {
+        a.Rect(c - new Vector2(42f, 30f), c + new Vector2(42f, 30f), Blocks[colour]);
+        var ink = Palette.Ink;
+        switch (colour)
+        {
+            case 0:
+                a.Circle(c, 17f, ink);
+                break;
+            case 1:
+                a.Polygon([c + new Vector2(-17f, -17f), c + new Vector2(17f, 0f), c + new Vector2(-17f, 17f)], ink);
+                break;
+            case 2:
+                a.Rect(c - new Vector2(18f, 5f), c + new Vector2(18f, 5f), ink);
+                a.Rect(c - new Vector2(5f, 18f), c + new Vector2(5f, 18f), ink);
+                break;
+            default:
+                a.Circle(c, 16f, ink, 6f);
+                break;
         }
     }
 

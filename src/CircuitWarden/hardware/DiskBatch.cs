@@ -72,19 +72,19 @@ public sealed class DiskBatch : Component
                 }
             }
 
+            if (b.VisibleMarkRenderer is { } k)
+            {
+                k.enabled = b.IsSelected;
+                if (!b.IsSelected)
+                {
+                    Count(k);
+                }
+            }
+
             if (b.VisibleMapRenderer is { } m)
             {
                 m.enabled = false;
                 Count(m);
-            }
-
-            if (b.VisibleMarkRenderer is { } mark)
-            {
-                mark.enabled = b.IsSelected;
-                if (!b.IsSelected)
-                {
-                    Count(mark);
-                }
             }
         }
 
@@ -108,14 +108,14 @@ public sealed class DiskBatch : Component
                 Append(r, toLocal);
             }
 
+            if (b.VisibleMarkRenderer is { } k && !b.IsSelected)
+            {
+                Append(k, toLocal);
+            }
+
             if (b.VisibleMapRenderer is { } m)
             {
                 Append(m, toLocal);
-            }
-
-            if (b.VisibleMarkRenderer is { } mark && !b.IsSelected)
-            {
-                Append(mark, toLocal);
             }
         }
 
@@ -148,11 +148,11 @@ public sealed class DiskBatch : Component
                 {
                     Room(GroupFor(look, r.gameObject.layer), mesh);
                 }
-            }
 
-            if (b is { MarkMaterial: { } ink, LargestMark: { } mark } && b.VisibleRenderer is { } shown)
-            {
-                Room(GroupFor(ink, shown.gameObject.layer), mark);
+                if (b.LargestMark() is { } mark && b.Marks[b.rowIndex] is { sharedMaterial: { } ink } k)
+                {
+                    Room(GroupFor(ink, k.gameObject.layer), mark);
+                }
             }
 
             if (b?.VisibleMapRenderer is { mesh: { } tile } m)

@@ -18,12 +18,11 @@ public sealed class HDDMemoryBlock : Component
     public GameObject?[] BlockObjects = new GameObject?[HDDisks.BlockHeight];
     public GameObject?[] MapObjects = new GameObject?[HDDisks.BlockHeight];
 
-    /// <summary>Per ring, the mark on the block's top that tells its colour by shape (none on a dead block).</summary>
-    public GameObject?[] MarkObjects = new GameObject?[HDDisks.BlockHeight];
+    /// <summary>Per ring, the mark of the block's colour on its visual's top (a colour's own shape, so that colour is not the only cue).</summary>
+    public MeshRenderer?[] Marks = new MeshRenderer?[HDDisks.BlockHeight];
 
-    /// <summary>Per ring, the mark of each colour (yellow, red, green, blue).</summary>
-    public Mesh[]?[] MarkMeshes = new Mesh[]?[HDDisks.BlockHeight];
-    public Material? MarkMaterial;
+    /// <summary>The mark's mesh per ring and colour (none for a dead block).</summary>
+    public Mesh?[,] MarkMeshes = new Mesh?[HDDisks.BlockHeight, (int)MemoryBlockType.NUM_TYPES];
 
     /// <summary>Per ring, the bright frame the block's visual wears while it is lifted.</summary>
     public GameObject?[] Outlines = new GameObject?[HDDisks.BlockHeight];
@@ -58,35 +57,13 @@ public sealed class HDDMemoryBlock : Component
 
     private MeshRenderer? visibleRenderer;
     private MeshRenderer? visibleMapRenderer;
-    private MeshRenderer? visibleMarkRenderer;
-
-    /// <summary>The shown ring's mark, while the block has a colour (the disk's batch draws it while the block rests).</summary>
-    public MeshRenderer? VisibleMarkRenderer => visibleMarkRenderer is { } m && m.gameObject.activeSelf ? m : null;
-
-    /// <summary>The largest mark the shown ring's visual can wear (the batch makes room for it).</summary>
-    public Mesh? LargestMark
-    {
-        get
-        {
-            Mesh? largest = null;
-            if (ObjectIndex >= 0 && ObjectIndex < MarkMeshes.Length && MarkMeshes[ObjectIndex] is { } marks)
-            {
-                foreach (var m in marks)
-                {
-                    if (largest is null || m.VertexCount > largest.VertexCount)
-                    {
-                        largest = m;
-                    }
-                }
-            }
-
-            return largest;
-        }
-    }
 
     public MeshRenderer? VisibleRenderer => visibleRenderer;
 
     public MeshRenderer? VisibleMapRenderer => visibleMapRenderer;
+
+    /// <summary>The mark on the shown visual, while the block's colour has one.</summary>
+    public MeshRenderer? VisibleMarkRenderer => ObjectIndex >= 0 && ObjectIndex < Marks.Length && Marks[ObjectIndex] is { mesh: not null } m && m.gameObject.activeSelf ? m : null;
 
     /// <summary>The colour of this block in the progress record.</summary>
     public MemoryBlockType Type => ParentDisk is null ? MemoryBlockType.INVALID : ParentDisk.TypeAt(rowIndex, columnIndex);
@@ -107,7 +84,6 @@ public sealed class HDDMemoryBlock : Component
         ShowOutline();
         visibleRenderer = Index >= 0 && Index < BlockObjects.Length ? BlockObjects[Index]?.GetComponent<MeshRenderer>() : null;
         visibleMapRenderer = Index >= 0 && Index < MapObjects.Length ? MapObjects[Index]?.GetComponent<MeshRenderer>() : null;
-        visibleMarkRenderer = Index >= 0 && Index < MarkObjects.Length ? MarkObjects[Index]?.GetComponent<MeshRenderer>() : null;
 
         CaptureReturnPosition();
     }
@@ -127,18 +103,13 @@ public sealed class HDDMemoryBlock : Component
             m.sharedMaterial = MapMaterial[(int)type];
         }
 
-        if (visibleMarkRenderer is { } mark)
+        if (ObjectIndex >= 0 && ObjectIndex < Marks.Length && Marks[ObjectIndex] is { } mark)
         {
-            int t = (int)type;
-            bool marked = t is >= 0 and < 4 && ObjectIndex < MarkMeshes.Length && MarkMeshes[ObjectIndex] is { } marks;
-            if (marked)
+            var mesh = (int)type >= 0 && (int)type < MarkMeshes.GetLength(1) ? MarkMeshes[ObjectIndex, (int)type] : null;
+            mark.mesh = mesh;
+            if (mark.gameObject.activeSelf != (mesh is not null))
             {
-                mark.mesh = MarkMeshes[ObjectIndex]![t];
-            }
-
-            if (mark.gameObject.activeSelf != marked)
-            {
-                mark.gameObject.SetActive(marked);
+                mark.gameObject.SetActive(mesh is not null);
             }
         }
 
@@ -280,6 +251,24 @@ public sealed class HDDMemoryBlock : Component
         {
             into.Add(DeadTrans);
         }
+    }
+
+    /// <summary>The largest mark the shown visual can wear (the disk's batch makes room for it).</summary>
+    public Mesh? LargestMark()
+    {
+        Mesh? largest = null;
+        if (ObjectIndex >= 0 && ObjectIndex < HDDisks.BlockHeight)
+        {
+            for (int t = 0; t < MarkMeshes.GetLength(1); t++)
+            {
+                if (MarkMeshes[ObjectIndex, t] is { } m && (largest is null || m.VertexCount > largest.VertexCount || m.IndexCount > largest.IndexCount))
+                {
+                    largest = m;
+                }
+            }
+        }
+
+        return largest;
     }
 
     private Material?[]? ColourArray(MemoryBlockType type, bool transparent) => type switch

@@ -27,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--record-audio", ".")]
     [InlineData("--headless", "--record-audio", "no-such-folder/sound.wav")]
     [InlineData("--record-audio", "sound.wav", "--view-gallery", "views")]
+    [InlineData("--headless", "--cue-sheets", "sheets")]
     public void BadArgumentsAreOneClearLineAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();
@@ -62,7 +63,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--free", "--draw-one-by-one", "--record-audio", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--data-dir", "--script", "--screenshot", "--seed", "--free", "--draw-one-by-one", "--record-audio", "--cue-sheets", "--help" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

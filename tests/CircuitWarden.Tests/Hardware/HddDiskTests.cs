@@ -1,3 +1,4 @@
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
@@ -157,6 +158,50 @@ public sealed class HddDiskTests
         Assert.True(rig.Play(0, "L 0 6; P"));
         rig.Host.Tick();
         Assert.Equal(rest, block.VisibleRenderer.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void EveryBlockWearsItsColoursMarkThroughMovesADropAndAReset()
+    {
+        using var rig = new HddRig();
+        rig.Host.Tick();
+        var disk = rig.Disk(0);
+        AllMarked("the default layout");
+
+        // the red segment lifted and moved up past the yellow one: both change colour under the marks
+        Assert.True(rig.Play(0, "L 0 6; U"));
+        rig.Host.Tick();
+        Assert.Equal("YYYYYYYYYYRRRRGG", rig.Ring(0, 0));
+        AllMarked("a segment held and moved");
+        for (int c = 10; c <= 13; c++)
+        {
+            // a lifted block draws its mark itself, raised with it; resting ones go with the disk's batch
+            var mark = disk.MemoryBlocks[0, c].VisibleMarkRenderer!;
+            Assert.True(mark.isActiveAndEnabled && mark.transform.position.Y > disk.MemoryBlocks[0, 0].VisibleRenderer!.transform.position.Y + 0.8f, "column " + c);
+        }
+
+        Assert.False(disk.MemoryBlocks[0, 6].VisibleMarkRenderer!.enabled);
+        disk.MemoryBlockReturn(rig.Held!);
+        rig.Host.Tick();
+        AllMarked("the segment dropped");
+        Assert.False(disk.MemoryBlocks[0, 12].VisibleMarkRenderer!.enabled);
+
+        rig.Manager.ResetHDDPuzzle();
+        rig.Host.Tick();
+        Assert.Equal("YYYYYYRRRRYYYYGG", rig.Ring(0, 0));
+        AllMarked("a reset");
+
+        void AllMarked(string when)
+        {
+            for (int d = 0; d < HDDManager.DiskCount; d++)
+            {
+                foreach (var b in rig.Disk(d).MemoryBlocks)
+                {
+                    var expected = HardDriveArt.MarkMesh(b.rowIndex, b.Type);
+                    Assert.True(b.VisibleMarkRenderer?.mesh == expected, $"after {when}, block {d}/{b.rowIndex}/{b.columnIndex} ({b.Type}) wears {b.VisibleMarkRenderer?.mesh?.Name ?? "no mark"}, not {expected?.Name ?? "none"}");
+                }
+            }
+        }
     }
 
     private static (int Start, int End, int Length) Segment(HDDMemoryBlock b) => (b.BlockStart, b.BlockEnd, b.BlockLength);
