@@ -15,9 +15,20 @@ internal static class DesktopProcess
         public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    /// <summary>Runs "dotnet CircuitWarden.Desktop.dll args" (through <paramref name="launcher"/> when given).</summary>
+    /// <summary>
+    /// Runs "dotnet CircuitWarden.Desktop.dll args" (through <paramref name="launcher"/> when given).
+    /// Under xvfb-run the game runs on a server held open beside it, so that the exit code is the
+    /// game's own: xvfb-run puts its own 5 in place of the command's when it cannot remove its
+    /// temporary folder afterwards.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, (string File, string[] Args)? launcher = null, Action<IDictionary<string, string?>>? environment = null)
     {
+        if (launcher is { File: "xvfb-run" })
+        {
+            using var display = XvfbDisplay.Start();
+            return Run(args, ("env", ["DISPLAY=" + display.Display, "XAUTHORITY=" + display.Authority]), environment);
+        }
+
         var psi = new ProcessStartInfo(launcher?.File ?? "dotnet")
         {
             RedirectStandardOutput = true,
