@@ -18,7 +18,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        string? scene = null, probe = null, allocations = null, replay = null;
+        string? scene = null, allocations = null, replay = null;
         string play = Path.Combine("replays", "new-game.txt");
         int playFrames = 3600;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
@@ -27,7 +27,6 @@ internal static class Program
         {
             switch (args[i])
             {
-                case "--startup-probe": probe = args[i + 1]; break;
                 case "--game": StartupRuns.Game = Path.GetFullPath(args[i + 1]); break;
                 case "--copies": copiesOnly = args[i + 1] == "only"; break;
                 case "--free-play": freePlayOnly = args[i + 1] == "only"; break;
@@ -54,11 +53,6 @@ internal static class Program
         data ??= Path.Combine(Path.GetTempPath(), "circuitwarden-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
-            if (probe is not null)
-            {
-                return probe == StartupRuns.EmptyProbe ? StartupRuns.EmptyWindow(width, height) : 2;
-            }
-
             if (allocations is not null)
             {
                 return ReplayAllocations.Run(allocations, Path.Combine(data, "allocations"), 12);
