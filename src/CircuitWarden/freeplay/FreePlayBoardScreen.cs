@@ -18,7 +18,6 @@ public sealed class FreePlayBoardScreen : Component
 
     public LogicManager Logic = null!;
     public CreatePuzzle Creator = null!;
-    public PuzzleKeyCursor? Cursor;
     public UIText? MovesText;
     public UIText? FewestText;
     public UIText? ResultText;
@@ -52,10 +51,10 @@ public sealed class FreePlayBoardScreen : Component
         }
     }
 
-    /// <summary>HINT: marks one bit to toggle next (counted); does nothing outside play, on a solved board, or while the last mark stands.</summary>
+    /// <summary>HINT: marks one bit to toggle next (counted); does nothing outside play, while the leave question is up, on a solved board, or while the last mark stands.</summary>
     public void Hint()
     {
-        if (board is null || Logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY || Logic.IsPuzzleSolved() || Creator.puzzleObjects.Length == 0)
+        if (board is null || Logic.puzzleState != PUZZLE_STATE.PUZZLE_PLAY || Logic.Question is { HasKeys: true } || Logic.IsPuzzleSolved() || Creator.puzzleObjects.Length == 0)
         {
             return;
         }
@@ -105,7 +104,7 @@ public sealed class FreePlayBoardScreen : Component
         }
 
         var state = Logic.puzzleState;
-        if (state == PUZZLE_STATE.PUZZLE_PLAY && Input.GetKeyDown(KeyCode.H) && Cursor is not { QuestionOpen: true } && Engine.Current.UI.FocusedField is null)
+        if (state == PUZZLE_STATE.PUZZLE_PLAY && Input.GetKeyDown(KeyCode.H) && Engine.Current.UI.FocusedField is null)
         {
             Hint();
         }

@@ -47,7 +47,6 @@ public static class FreePlayBoardBuilder
         var screen = screenObj.AddComponent<FreePlayBoardScreen>();
         screen.Logic = logic;
         screen.Creator = creator;
-        screen.Cursor = cursor;
         screen.MovesText = BitPuzzleScene.Text(canvas, "FreePlayMoves", new Vector2(-260f, 720f), 58f, BitPuzzleLook.Text);
         screen.FewestText = BitPuzzleScene.Text(canvas, "FreePlayFewest", new Vector2(260f, 720f), 58f, BitPuzzleLook.Text);
         InPlay(logic, screenObj, screen.MovesText.gameObject);
@@ -64,6 +63,9 @@ public static class FreePlayBoardBuilder
         hint.AddListener(screen.Hint);
         screen.HintLabel = hint.GetComponentInChildren<UIText>();
         InPlay(logic, screenObj, hint.gameObject);
+
+        // the leave question stays over everything of the screen, HINT too
+        cursor.Question?.Panel?.transform.SetSiblingIndex(int.MaxValue);
 
         var ring = new GameObject("HintMarker");
         var r = ring.AddComponent<MeshRenderer>();

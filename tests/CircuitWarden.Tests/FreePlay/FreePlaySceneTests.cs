@@ -99,6 +99,15 @@ public sealed class FreePlaySceneTests
         Assert.Null(fp.Screen.Hinted);
         Assert.False(marker.activeSelf);
 
+        // MENU asks first; while it asks, a tap where HINT stands reaches only the question's backdrop
+        host.Click(host.FindObject("ReturnButton").GetComponent<UIButton>()!);
+        Assert.True(logic.Question!.IsOpen);
+        host.Click(host.FindObject("HintButton").GetComponent<UIButton>()!);
+        Assert.Null(fp.Screen.Hinted);
+        Assert.Equal(1, fp.Session.Hints);
+        host.Click(host.FindObject("StayButton").GetComponent<UIButton>()!);
+        Assert.False(logic.Question.IsOpen);
+
         int moves = 1 + fp.SolveFromHere();
         Assert.Equal(board.MinMoves, moves);
         Assert.Equal("Moves " + moves, fp.Screen.MovesText!.text);
