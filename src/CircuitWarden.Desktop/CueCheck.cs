@@ -8,10 +8,11 @@ namespace CircuitWarden.Desktop;
 /// Measures whether the pieces of a key screen that a player must tell apart stay apart, in a
 /// picture seen with each colour vision. Each piece's patch is sampled on a grid in the piece's own
 /// frame (<see cref="Grid"/> × <see cref="Grid"/> points), so that a mark falls on the same cells of
-/// every piece of its kind. Two kinds are told apart by their shape when their mean lightness
-/// patterns (CIELAB L*, each patch about its own mean, so that a kind's overall lightness or hue does
-/// not count) differ by at least <see cref="ShapeApart"/> L* as a root mean square over the grid, in
-/// every group where both are seen (a hard drive's rings differ in size). That is what a player
+/// every piece of its kind. A patch's pattern is where it departs from its own mean lightness
+/// (CIELAB L*), whichever way: a mark's shape, counted alike dark on light or light on dark, while
+/// the face's overall lightness and hue count for nothing. Two kinds are told apart by their shape
+/// when their mean patterns differ by at least <see cref="ShapeApart"/> L* as a root mean square over
+/// the grid, in every group where both are seen (a hard drive's rings differ in size). That is what a player
 /// without colour vision has to go by; the colour difference (CIE76 ΔE between the kinds' mean
 /// colours) is reported beside it.
 /// </summary>
@@ -27,7 +28,7 @@ internal static class CueCheck
     /// <summary>A piece on the picture: its kind, group and the screen points of its grid, row by row.</summary>
     public sealed record Placed(string Kind, int Group, Vector2[] Points);
 
-    /// <summary>A piece as seen: its lightness pattern about its own mean and its mean colour.</summary>
+    /// <summary>A piece as seen: how far each point's lightness lies from the patch's mean, and its mean colour.</summary>
     public sealed record Patch(string Kind, int Group, float[] Pattern, (float L, float A, float B) Mean);
 
     public sealed record Verdict(string Sheet, string A, string B, Vision Vision, double Shape, double Colour, int Groups)
@@ -79,7 +80,7 @@ internal static class CueCheck
         float mean = (float)(l / n);
         for (int k = 0; k < pattern.Length; k++)
         {
-            pattern[k] -= mean;
+            pattern[k] = MathF.Abs(pattern[k] - mean);
         }
 
         return new Patch(piece.Kind, piece.Group, pattern, ((float)(l / n), (float)(a / n), (float)(b / n)));

@@ -108,6 +108,15 @@ internal static class CueSheetRunner
             return null;
         }
 
+        if (view.Act is { } act)
+        {
+            act();
+            for (int i = 0; i < CueView.SettleFrames; i++)
+            {
+                host.Step(Step);
+            }
+        }
+
         CueSheets.HideInterface();
         host.Step(Step);
         host.Step(Step);

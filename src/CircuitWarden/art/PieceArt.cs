@@ -33,6 +33,8 @@ public static class PieceArt
         return b.ToMesh("TransistorPad");
     });
 
+    private static readonly Lazy<Material> zeroInk = new(() => Materials.Glow("BitDigitZero", new Color(0.40f, 0.58f, 0.80f), 0.15f, 0.6f, 0.1f));
+
     private static readonly Lazy<Mesh> operationPlaceholder = new(() =>
         MeshFactory.RoundedBox(new Vector3(0.44f, 0.05f, 0.3f), 0.02f, 2, "OperationPlaceholder"));
 
@@ -51,6 +53,24 @@ public static class PieceArt
     /// <summary>The contact pad on the body's −Z face; shows the transistor's result (on or off).</summary>
     public static Mesh TransistorPad => transistorPad.Value;
 
+    /// <summary>
+    /// The digit a bit shows on its face, so that on and off read by shape too: a dark 1 on a lit
+    /// bit, a pale 0 on a dark one. Flat text lying in x-z, facing +y, text-up +z (see <see cref="FaceUp"/>).
+    /// </summary>
+    public static Mesh BitDigit(bool one) => GlyphText.Get(one ? "1" : "0", 0.03f, 0.012f);
+
+    /// <summary>The same on a transistor's contact pad: its result, 1 when its equation holds.</summary>
+    public static Mesh PadDigit(bool one) => GlyphText.Get(one ? "1" : "0", 0.02f, 0.01f);
+
+    /// <summary>The ink of a 1 (dark on the lit face) and of a 0 (pale on the dark face).</summary>
+    public static Material DigitInk(bool one) => one ? Materials.Ink : zeroInk.Value;
+
+    /// <summary>
+    /// Turns flat text lying face up (+y) onto a piece's −Z face, with the text's top along +y: the
+    /// piece's own 90° turn about x then lays it face up on the board, its top away from the camera's foot.
+    /// </summary>
+    public static readonly System.Numerics.Quaternion FaceUp = Quat.Euler(-90f, 0f, 0f);
+
     /// <summary>The stand-in shape of an operation piece before its gate model is built.</summary>
     public static Mesh OperationPlaceholder => operationPlaceholder.Value;
 
@@ -62,13 +82,15 @@ public static class PieceArt
 
     private static Mesh BuildLock()
     {
+        // in the face's lower right corner, clear of the bit's digit
         var b = new MeshBuilder();
         float z = -(BitThickness * 0.5f) - 0.018f;
-        MeshFactory.AddRoundedBox(b, new Vector3(0f, -0.035f, z), new Vector3(0.085f, 0.065f, 0.016f), 0.02f, 2);
-        const float w = 0.028f, top = 0.1f, x = 0.05f;
-        MeshFactory.AddBar(b, new Vector3(-x, 0f, z), new Vector3(-x, top, z), w, w);
-        MeshFactory.AddBar(b, new Vector3(x, 0f, z), new Vector3(x, top, z), w, w);
-        MeshFactory.AddBar(b, new Vector3(-x - (w * 0.5f), top, z), new Vector3(x + (w * 0.5f), top, z), w, w);
+        const float cx = 0.25f, cy = -0.2f;
+        MeshFactory.AddRoundedBox(b, new Vector3(cx, cy - 0.035f, z), new Vector3(0.085f, 0.065f, 0.016f), 0.02f, 2);
+        const float w = 0.028f, top = cy + 0.1f, x = 0.05f;
+        MeshFactory.AddBar(b, new Vector3(cx - x, cy, z), new Vector3(cx - x, top, z), w, w);
+        MeshFactory.AddBar(b, new Vector3(cx + x, cy, z), new Vector3(cx + x, top, z), w, w);
+        MeshFactory.AddBar(b, new Vector3(cx - x - (w * 0.5f), top, z), new Vector3(cx + x + (w * 0.5f), top, z), w, w);
         return b.ToMesh("LockMarker");
     }
 

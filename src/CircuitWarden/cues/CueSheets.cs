@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Hardware;
 using CircuitWarden.Platform;
+using CircuitWarden.Puzzles;
+using CircuitWarden.Scroll;
 using CircuitWarden.World;
 
 namespace CircuitWarden.Cues;
@@ -19,10 +22,16 @@ public static class CueSheets
     public const string Green = "Green block";
     public const string Blue = "Blue block";
     public const string Dead = "Dead block";
+    public const string BitOn = "Bit on";
+    public const string BitOff = "Bit off";
+    public const string TransistorOn = "Transistor on";
+    public const string TransistorOff = "Transistor off";
 
     public static IReadOnlyList<CueSheet> All { get; } =
     [
         new CueSheet("hard-drive", HardDriveViews(), CueSheet.EveryPair(Yellow, Red, Green, Blue, Dead)),
+        new CueSheet("bit-board", [BoardView(Types.WORLDS.NORTH_BRIDGE, "2"), BoardView(Types.WORLDS.SOUTH_BRIDGE, "9")], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
+        new CueSheet("scroll-rows", [ScrollView()], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
     ];
 
     /// <summary>The kind of a hard-drive block of <paramref name="type"/>.</summary>
@@ -48,6 +57,107 @@ public static class CueSheets
             foreach (var r in player.GetComponentsInChildren<MeshRenderer>())
             {
                 r.enabled = false;
+            }
+        }
+    }
+
+    // A bit board of a world node in play, part solved by the player: lit and dark bits, transistors
+    // whose equation holds and ones whose does not
+    private static CueView BoardView(Types.WORLDS world, string node) => new(
+        "bit-board-" + Types.WorldToString(world) + "-" + node,
+        "BitPuzzle",
+        progress =>
+        {
+            progress.PuzzleWorld = world;
+            progress.ReturnWorld = world;
+            progress.LevelPuzzle = node;
+            progress.CurrentWorld = Types.WORLDS.BIT_PUZZLE;
+        },
+        () => Component.FindObjectOfType<LogicManager>() is { puzzleState: PUZZLE_STATE.PUZZLE_PLAY },
+        BoardPieces,
+        () =>
+        {
+            // all but the last of a shortest solution's toggles, as a tap on each would
+            var logic = Component.FindObjectOfType<LogicManager>()!;
+            var touch = Component.FindObjectOfType<CreatePuzzle>()!.touchInput!;
+            var toggles = PuzzleSolver.Solve(logic.puzzleList!.puzzles[logic.iCurrentPuzzle]).Toggles;
+            for (int k = 0; k < toggles.Count - 1; k++)
+            {
+                touch.Toggle_BitAt(toggles[k].Column, toggles[k].Row);
+            }
+        });
+
+    // The scroll board in play, some of its rows made ready (both transistors on) by the player
+    private static CueView ScrollView() => new(
+        "scroll-rows",
+        "ScrollPuzzle",
+        progress =>
+        {
+            progress.PuzzleWorld = Types.WORLDS.GRAPHICS_CARD;
+            progress.ReturnWorld = Types.WORLDS.GRAPHICS_CARD;
+            progress.LevelPuzzle = "0";
+            progress.CurrentWorld = Types.WORLDS.SCROLL_PUZZLE;
+        },
+        // once the first row has come half way down, so that three rows stand in the window
+        () => Component.FindObjectOfType<ScrollManager>() is { puzzleState: PUZZLE_STATE.PUZZLE_PLAY }
+            && Component.FindObjectOfType<CreateScroll>() is { puzzleObjects.transistorsRow: { Length: > 0 } rows } && rows[0, 0] is { } first && first.transform.position.Z < 1f,
+        () => Component.FindObjectOfType<CreateScroll>() is { } scroll ? PiecesOf(scroll.puzzleObjects) : [],
+        () =>
+        {
+            var scroll = Component.FindObjectOfType<CreateScroll>()!;
+            for (int row = 0; row < scroll.RowCount; row += 2)
+            {
+                MakeReady(scroll, row);
+            }
+        });
+
+    // tries the row's bits until both its transistors hold, as a player taps them
+    private static void MakeReady(CreateScroll scroll, int row)
+    {
+        var board = scroll.puzzleObjects;
+        int width = board.bits.GetLength(0);
+        for (int mask = 0; mask < 1 << width; mask++)
+        {
+            for (int i = 0; i < width; i++)
+            {
+                if (board.bits[i, row].bState != ((mask >> i & 1) == 1))
+                {
+                    scroll.touchInput!.Toggle_BitAt(i, row);
+                }
+            }
+
+            if (board.transistorsRow[0, row]?.Calc_State_Bit() == true && board.transistorsRow[1, row]?.Calc_State_Bit() == true)
+            {
+                return;
+            }
+        }
+    }
+
+    private static IEnumerable<CuePiece> BoardPieces()
+    {
+        var logic = Component.FindObjectOfType<LogicManager>();
+        var creator = Component.FindObjectOfType<CreatePuzzle>();
+        return logic is not null && creator?.puzzleObjects is { } boards && logic.iCurrentPuzzle < boards.Length ? PiecesOf(boards[logic.iCurrentPuzzle]) : [];
+    }
+
+    private static IEnumerable<CuePiece> PiecesOf(PuzzleObject board)
+    {
+        var up = new Vector3(0f, 1f, 0f);
+        foreach (var bit in board.bits)
+        {
+            var t = bit.transform;
+            yield return new CuePiece(bit.bState ? BitOn : BitOff, t.position + (up * (PieceArt.BitThickness * 0.5f)), new Vector3(0.17f, 0f, 0f), new Vector3(0f, 0f, 0.17f));
+        }
+
+        foreach (var set in new[] { board.transistorsRow, board.transistorsColumn })
+        {
+            foreach (var transistor in set)
+            {
+                if (transistor?.bit is { } result)
+                {
+                    var t = transistor.transform;
+                    yield return new CuePiece(result.bState ? TransistorOn : TransistorOff, t.position + (up * (PieceArt.TransistorThickness * 0.5f)), new Vector3(0.14f, 0f, 0f), new Vector3(0f, 0f, 0.14f));
+                }
             }
         }
     }

@@ -7,8 +7,11 @@ namespace CircuitWarden.Cues;
 /// One picture of a key screen: the progress it is seen on, the scene, when it is ready to be
 /// looked at, and the pieces it shows. <see cref="Pieces"/> runs on the scene as it stands.
 /// </summary>
-public sealed class CueView(string name, string scene, Action<PlayerData> prepare, Func<bool> ready, Func<IEnumerable<CuePiece>> pieces)
+public sealed class CueView(string name, string scene, Action<PlayerData> prepare, Func<bool> ready, Func<IEnumerable<CuePiece>> pieces, Action? act = null)
 {
+    /// <summary>Frames the scene runs after <see cref="Act"/> before the picture (a reaction's light has run its course).</summary>
+    public const int SettleFrames = 120;
+
     /// <summary>The longest wait for a view to become ready, in frames of 1/60 s.</summary>
     public const int MaxWaitFrames = 60 * 30;
 
@@ -23,4 +26,7 @@ public sealed class CueView(string name, string scene, Action<PlayerData> prepar
     public Func<bool> Ready { get; } = ready;
 
     public Func<IEnumerable<CuePiece>> Pieces { get; } = pieces;
+
+    /// <summary>What a player does once the view is ready, to bring the pieces into the states to compare (null: nothing).</summary>
+    public Action? Act { get; } = act;
 }

@@ -31,6 +31,13 @@ public sealed class FreePlayBests
     /// <summary>Why the last write failed (shown on the menu), or null.</summary>
     public string? WriteProblem { get; private set; }
 
+    /// <summary>The settings of the last board played (written with the next result), or null before the first.</summary>
+    public FreePlaySettings? LastSettings
+    {
+        get => FreePlayCode.TryDecode(Record.lastSettings, out var settings, out _) ? settings : null;
+        set => Record.lastSettings = value is null ? "" : FreePlayCode.Encode(value, 0);
+    }
+
     public FreePlayBest For(FreePlayDifficulty difficulty) => difficulty switch
     {
         FreePlayDifficulty.EASY => Record.easy,
@@ -76,13 +83,7 @@ public sealed class FreePlayBests
     /// <summary>A board left unsolved: the streak ends.</summary>
     public void RecordLeft(FreePlayDifficulty difficulty)
     {
-        var b = For(difficulty);
-        if (b.streak == 0)
-        {
-            return;
-        }
-
-        b.streak = 0;
+        For(difficulty).streak = 0;
         Write();
     }
 
@@ -125,6 +126,7 @@ public sealed class FreePlayBests
             record.easy.Repair();
             record.medium.Repair();
             record.hard.Repair();
+            record.lastSettings ??= "";
             problem = "";
             return record;
         }

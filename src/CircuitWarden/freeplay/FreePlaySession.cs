@@ -13,8 +13,14 @@ public sealed class FreePlaySession : Singleton<FreePlaySession>
     private FreePlayBoard? toPlay;
     private FreePlayBests? bests;
 
-    /// <summary>The settings the menu shows; a code or the daily board sets them to its own.</summary>
-    public FreePlaySettings Settings { get; set; } = FreePlaySettings.Default;
+    private FreePlaySettings? settings;
+
+    /// <summary>The settings the menu shows: those of the last board played (kept with the bests), else the menu's first choice; a code or the daily board sets them to its own.</summary>
+    public FreePlaySettings Settings
+    {
+        get => settings ??= Bests.LastSettings ?? FreePlaySettings.Default;
+        set => settings = value;
+    }
 
     /// <summary>The board being played (or the last one played).</summary>
     public FreePlayBoard? Board { get; private set; }
@@ -59,6 +65,7 @@ public sealed class FreePlaySession : Singleton<FreePlaySession>
         }
 
         LastResult = new FreePlayResult(Board, won, moves, Hints);
+        Bests.LastSettings = Board.Settings;
         if (won)
         {
             Bests.RecordWin(Board.Settings.Difficulty, moves, Board.MinMoves, Hints);

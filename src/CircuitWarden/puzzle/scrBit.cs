@@ -3,8 +3,10 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.Puzzles;
 
 /// <summary>
-/// A bit of the board: on or off, maybe locked, shown by its body's material. The body is the
-/// renderer on the bit's own object; the lock marker is an optional child shown while locked.
+/// A bit of the board: on or off, maybe locked, shown by its body's material and by its digit (a 1
+/// or a 0 on its face, so that the state reads by shape as well as by colour). The body is the
+/// renderer on the bit's own object; the digits and the lock marker are optional children, the
+/// lock shown while locked.
 /// </summary>
 public sealed class scrBit : Component
 {
@@ -15,6 +17,10 @@ public sealed class scrBit : Component
     public Material? matOnHighlight;
     public Material? matOffHighlight;
     public GameObject? Lock;
+
+    /// <summary>The digit shown while on, and the one shown while off.</summary>
+    public GameObject? DigitOne;
+    public GameObject? DigitZero;
 
     // The body draws with a material of its own, so that looks and blends are copied into it
     // without allocating while the board runs.
@@ -44,6 +50,15 @@ public sealed class scrBit : Component
     {
         Show(bState ? matOn : matOff);
         Lock?.SetActive(bLocked);
+        if (DigitOne is not null && DigitOne.activeSelf != bState)
+        {
+            DigitOne.SetActive(bState);
+        }
+
+        if (DigitZero is not null && DigitZero.activeSelf == bState)
+        {
+            DigitZero.SetActive(!bState);
+        }
     }
 
     public void Set_Bit(bool bSetState, bool bSetLocked)

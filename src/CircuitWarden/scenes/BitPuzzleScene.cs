@@ -163,8 +163,23 @@ public static class BitPuzzleScene
         lr.sharedMaterial = Materials.LockMarker;
         lockObj.SetActive(false);
         bit.Lock = lockObj;
+        (bit.DigitOne, bit.DigitZero) = Digits(go.transform, PieceArt.BitDigit, -(PieceArt.BitThickness * 0.5f) - 0.004f);
         return go;
     });
+
+    // a 1 and a 0 on the piece's face, the one of its state shown
+    private static (GameObject One, GameObject Zero) Digits(Transform piece, Func<bool, Mesh> mesh, float face)
+    {
+        GameObject Digit(bool one)
+        {
+            var d = MeshPart.Add(piece, one ? "DigitOne" : "DigitZero", mesh(one), PieceArt.DigitInk(one), new Vector3(0f, 0f, face), Vector3.One);
+            d.transform.localRotation = PieceArt.FaceUp;
+            d.gameObject.SetActive(!one);
+            return d.gameObject;
+        }
+
+        return (Digit(true), Digit(false));
+    }
 
     public static Template TransistorTemplate() => new("Transistor", () =>
     {
@@ -186,6 +201,7 @@ public static class BitPuzzleScene
         t.baseMesh = br;
         t.baseMat = Materials.TransistorBase;
         t.baseHighlight = Materials.TransistorHighlight;
+        (bit.DigitOne, bit.DigitZero) = Digits(go.transform, PieceArt.PadDigit, -(PieceArt.TransistorThickness * 0.5f) - 0.06f);
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(0.8f, 0.8f, 0.3f);
         return go;

@@ -39,13 +39,18 @@ public sealed class FreePlayBestsTests : IDisposable
         bests.RecordWin(FreePlayDifficulty.EASY, 5, 2);
         bests.RecordWin(FreePlayDifficulty.EASY, 2, 2, hints: 1);
         bests.RecordWin(FreePlayDifficulty.MEDIUM, 4, 4, hints: 2);
+        var last = new FreePlaySettings(6, 0b010101, FreePlaySettings.Left | FreePlaySettings.Bottom, true, FreePlayDifficulty.MEDIUM);
+        Assert.Null(bests.LastSettings);
+        bests.LastSettings = last;
+        bests.RecordLeft(FreePlayDifficulty.EASY);
 
         var again = FreePlayBests.Load(Storage);
         var hard = again.For(FreePlayDifficulty.HARD);
         Assert.Equal((4, 0, 1, 3), (hard.won, hard.bestOverMinimum, hard.streak, hard.bestStreak));
         var easy = again.For(FreePlayDifficulty.EASY);
-        // a win with hints counts and keeps the streak, but sets no best over the minimum
-        Assert.Equal((2, 3, 2, 2), (easy.won, easy.bestOverMinimum, easy.streak, easy.bestStreak));
+        // a win with hints counts and keeps the streak, but sets no best over the minimum; the board left ended it
+        Assert.Equal((2, 3, 0, 2), (easy.won, easy.bestOverMinimum, easy.streak, easy.bestStreak));
+        Assert.Equal(last, again.LastSettings);
         Assert.Equal("won 1  best -  streak 1 (best 1)", again.Summary(FreePlayDifficulty.MEDIUM));
         Assert.Equal("won 4  best +0  streak 1 (best 3)", again.Summary(FreePlayDifficulty.HARD));
 

@@ -132,6 +132,10 @@ public sealed class FreePlaySceneTests
         fp.UntilBoardInPlay();
         Assert.Equal(chosen, fp.Session.Board!.Settings);
         Assert.NotEqual(board.Code, fp.Session.Board.Code);
+
+        // the next time the game starts, the menu opens on the settings last played
+        using var later = new SceneHost(dataDir: host.DataDir);
+        Assert.Equal(chosen, FreePlayDriver.OnTheMenu(later).Menu.Settings);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CircuitWarden.Art;
 using CircuitWarden.Core;
+using CircuitWarden.Puzzles;
 
 namespace CircuitWarden.Tests.Puzzles;
 
@@ -52,12 +53,21 @@ public sealed class BitsAndTransistorsTests
         var free = f.Board.bits[1, 0];
         Assert.True(locked.Lock!.activeSelf);
         Assert.False(free.Lock!.activeSelf);
+        Assert.True(ShowsDigit(locked, one: true) && ShowsDigit(free, one: false));
         locked.Toggle_State();
         free.Toggle_State();
         Assert.True(locked.bState);
         Assert.True(free.bState);
         Assert.True(free.CurrentLook!.LooksLike(Materials.BitOn));
+
+        // the digit goes with the look: a 1 on the lit bit, the locked one unchanged
+        Assert.True(ShowsDigit(free, one: true) && ShowsDigit(locked, one: true));
+        free.Toggle_State();
+        Assert.True(ShowsDigit(free, one: false));
     }
+
+    // a bit shows exactly one digit, the one of its look
+    private static bool ShowsDigit(scrBit b, bool one) => b.DigitOne!.activeSelf == one && b.DigitZero!.activeSelf != one;
 
     [Fact]
     public void ReactionReachesTheTransistorAfterFourHandOversAndALockedTransistorIgnoresIt()
@@ -76,9 +86,13 @@ public sealed class BitsAndTransistorsTests
         float seconds = 0f;
         while (!t.bit.CurrentLook!.LooksLike(Materials.BitOn) && seconds < 2f)
         {
+            // ... and its digit still reads 0 with the dark look, until the wave arrives
+            Assert.True(ShowsDigit(t.bit, one: false), "a 1 shown on the dark transistor after " + seconds + " s");
             f.Host.Tick();
             seconds += Tests.Support.SceneHost.FixedDt;
         }
+
+        Assert.True(ShowsDigit(t.bit, one: true));
 
         // ... while its look changes when the wave arrives: three bit slots hand over at 90 % of
         // 0.2 s, then the transistor's own slot passes 90 %.
