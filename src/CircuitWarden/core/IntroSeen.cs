@@ -63,6 +63,57 @@ public static class IntroSeen
     }
 
     /// <summary>
+    /// The way back out of a node into the world (the avatar's node-leave and a won node's
+    /// clearing) may be cut short once the player has been back from a won list before: a puzzle
+    /// node other than <paramref name="world"/>'s node <paramref name="index"/> was watched and is
+    /// cleared, or a world is complete. The first win of a game comes back whole.
+    /// </summary>
+    public static bool NodeLeave(PlayerData pd, Types.WORLDS world, int index)
+    {
+        ArgumentNullException.ThrowIfNull(pd);
+        int worlds = Math.Min(pd.NodeSeen.GetLength(0), pd.LevelState.GetLength(0));
+        int nodes = Math.Min(pd.NodeSeen.GetLength(1), pd.LevelState.GetLength(1));
+        for (int w = 0; w < worlds; w++)
+        {
+            for (int i = 0; i < nodes; i++)
+            {
+                if (pd.NodeSeen[w, i] && pd.LevelState[w, i] && (w != (int)world || i != index))
+                {
+                    return true;
+                }
+            }
+        }
+
+        foreach (bool complete in pd.WorldComplete)
+        {
+            if (complete)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A lock's opening (the camera's flight to it and its wait) may be cut short once the player
+    /// has watched a lock open before: a lock other than <paramref name="lockIndex"/> is cleared.
+    /// </summary>
+    public static bool LockOpening(PlayerData pd, int lockIndex)
+    {
+        ArgumentNullException.ThrowIfNull(pd);
+        for (int i = 0; i < pd.WorldLockCleared.Length; i++)
+        {
+            if (pd.WorldLockCleared[i] && i != lockIndex)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The intro of the puzzle screens (the loading bar, the cards, a board's intro, the waits between
     /// boards and after the last) has been watched to a board once, on any node: a press then cuts
     /// them short. A save from before nodes were recorded counts a completed world as seen.

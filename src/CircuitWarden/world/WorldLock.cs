@@ -143,6 +143,21 @@ public sealed class WorldLock : Component
         return false;
     }
 
+    /// <summary>Opens the lock at once (the player cut its opening short): the open look and its sound, if it was not open yet.</summary>
+    public void FinishUnlock()
+    {
+        if (!unlocked)
+        {
+            SetUnlockVisuals();
+            OpenedAt = Time.time;
+            unlocked = true;
+            worldSound?.PlaySoundFX(WorldSound.SoundEffects.LOCK_UNLOCK);
+        }
+
+        unlockTimer = 0f;
+        LockState = LOCK_STATE.NONE;
+    }
+
     private void PickTarget()
     {
         float r = Rand.Range(verticalMin, verticalMax);

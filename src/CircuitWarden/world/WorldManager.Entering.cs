@@ -322,6 +322,7 @@ public sealed partial class WorldManager
 
     public void startNodeLeave()
     {
+        leaveSkippable = IntroSeen.NodeLeave(Data, Data.CurrentWorld, nodeIndex);
         worldState = WORLD_STATE.NODE_LEAVE;
         uiState = UI_STATE.NONE;
         uiManager?.DisableUI();

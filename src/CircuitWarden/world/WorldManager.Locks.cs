@@ -66,6 +66,7 @@ public sealed partial class WorldManager
             worldCamera?.StartMove(l.CameraPoint.position, l.CameraPoint.rotation, WorldLock.unlockCameraTime, false, 1.0f);
         }
 
+        lockFlightSkippable = IntroSeen.LockOpening(Data, l.WorldLockIndex);
         worldState = WORLD_STATE.WORLD_LOCK_UNLOCK;
     }
 
@@ -83,11 +84,15 @@ public sealed partial class WorldManager
         }
 
         var l = worldLocks[unlockingLockIndex];
-        if (!l.UnlockUpdate())
+        if (l.UnlockUpdate())
         {
-            return;
+            LockOpened(l);
         }
+    }
 
+    // the lock has shown open: its progress is kept and the camera goes back to the avatar
+    private void LockOpened(WorldLock l)
+    {
         var pd = Data;
         pd.WorldLockCleared[l.WorldLockIndex] = true;
         if (l.WorldComplete)

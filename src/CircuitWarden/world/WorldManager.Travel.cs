@@ -111,6 +111,12 @@ public sealed partial class WorldManager
             return KeepMove(dir);
         }
 
+        // a lock's opening that the player has seen before gives way to an arrow, which is kept too
+        if (worldState == WORLD_STATE.WORLD_LOCK_UNLOCK && lockFlightSkippable && SkipReturn())
+        {
+            return KeepMove(dir);
+        }
+
         if (!player.Is_Ready())
         {
             return false;

@@ -283,10 +283,12 @@ public sealed partial class WorldManager : Component
 
                 break;
             case WORLD_STATE.NODE_LEAVE:
-                // an arrow pressed while the avatar comes out of the node is taken at once
+                // an arrow pressed while the avatar comes out of the node is taken at once, and a
+                // won node's clearing ends with it, so that the way it opens is open to the arrow
                 if (pendingCount > 0 && player is not null)
                 {
                     player.FinishNodeLeave();
+                    CurrentNode?.FinishClearing();
                 }
 
                 if (player is null || (player.Is_Ready() && (player.Is_Done_Node_Leave() || pendingCount > 0)))

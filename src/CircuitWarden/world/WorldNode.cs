@@ -108,6 +108,35 @@ public sealed class WorldNode : Component
 
     public bool IsClearing() => clearing;
 
+    /// <summary>
+    /// Ends the clearing sequence at once (the player cut the return short, or travels on): the
+    /// cleared look with its burst and sound if they are still to come, and the connectors.
+    /// </summary>
+    public void FinishClearing()
+    {
+        if (!clearing)
+        {
+            return;
+        }
+
+        if (clearState == CLEAR_STATE.RETURN_FROM_LEVEL)
+        {
+            ShowCleared();
+        }
+
+        clearConnectors();
+        clearState = CLEAR_STATE.NONE;
+        clearingTimer = 0f;
+        clearing = false;
+    }
+
+    private void ShowCleared()
+    {
+        ClearParticles?.SetActive(true);
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.NODE_CLEAR);
+        SetCleared(true);
+    }
+
     public void clearConnectors()
     {
         if (LeftNode is not null)
@@ -150,9 +179,7 @@ public sealed class WorldNode : Component
                 {
                     clearState = CLEAR_STATE.LEVEL_CLEAR;
                     clearingTimer = 0f;
-                    ClearParticles?.SetActive(true);
-                    worldSound?.PlaySoundFX(WorldSound.SoundEffects.NODE_CLEAR);
-                    SetCleared(true);
+                    ShowCleared();
                 }
 
                 break;

@@ -1,5 +1,6 @@
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.World;
 
@@ -79,6 +80,16 @@ public sealed class WorldTouchInput : Component
                 gameObject.engine.Input.ClaimSpace();
             }
 
+            touchTaken = true;
+            return;
+        }
+
+        // The same presses cut short the way back out of a node and a lock's opening once the
+        // player has seen them; the press does nothing else (an arrow is the world's own: it
+        // travels once the avatar stands)
+        if (WorldManager is { ReturnSkippable: true } && SkipPress.Pressed(escape: true) && WorldManager.SkipReturn())
+        {
+            SkipPress.ClaimSpace();
             touchTaken = true;
             return;
         }

@@ -22,7 +22,7 @@ public sealed class ArrivalFlightSkipTests
         PadB,
     }
 
-    private static void Give(WorldDriver w, Press press)
+    internal static void Give(WorldDriver w, Press press)
     {
         switch (press)
         {
