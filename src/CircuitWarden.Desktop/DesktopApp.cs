@@ -23,6 +23,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly StateProbe? probe = StateProbe.FromEnvironment();
 
     private DesktopApp(GameHost host, bool withAudio, FontSource? font = null, bool synthesizeInFrame = false)
     {
@@ -209,6 +210,7 @@ internal sealed class DesktopApp : IDisposable
         phases?.Begin();
         host.Step(fixedDeltaTime ?? Raylib.GetFrameTime());
         audio.Pump(engine);
+        probe?.AfterFrame(engine, input);
         phases?.End(FramePhases.Step);
         StartupTimeline.Mark(StartupPhase.FirstStep);
 

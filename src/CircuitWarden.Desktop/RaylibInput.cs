@@ -19,6 +19,12 @@ internal sealed class RaylibInput
 
     private Vector2 lastMouse = new(float.NaN);
 
+    /// <summary>Key presses fed to the game since the window opened (for the test probe).</summary>
+    public long KeyPresses { get; private set; }
+
+    /// <summary>Mouse button presses fed to the game since the window opened (for the test probe).</summary>
+    public long ButtonPresses { get; private set; }
+
     /// <summary>F11 went down this frame (borderless full screen).</summary>
     public bool FullscreenPressed { get; private set; }
 
@@ -155,10 +161,12 @@ internal sealed class RaylibInput
             else if (e.Button >= 0)
             {
                 input.QueueMouseButton(e.Button, e.Down);
+                ButtonPresses += e.Down ? 1 : 0;
             }
             else if (e.Key >= 0 && e.Key < CodeOfKey.Length && CodeOfKey[e.Key] != KeyCode.None)
             {
                 input.QueueKey(CodeOfKey[e.Key], e.Down);
+                KeyPresses += e.Down ? 1 : 0;
 
                 // the window's own key counts every press, also one released in the same poll
                 FullscreenPressed |= e.Down && e.Key == (int)KeyboardKey.F11;

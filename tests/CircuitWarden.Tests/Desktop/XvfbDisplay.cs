@@ -51,13 +51,30 @@ internal sealed class XvfbDisplay : IDisposable
         return new XvfbDisplay(p, display.Result, authority);
     }
 
-    /// <summary>Starts a program on this display; it is ended on dispose if it still runs.</summary>
-    public Process Launch(string file, IEnumerable<string> args)
+    /// <summary>
+    /// Starts a program on this display (with more environment variables, if given); it is ended on
+    /// dispose if it still runs. What it writes to its error output is kept in <paramref name="errors"/>, if given.
+    /// </summary>
+    public Process Launch(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, System.Text.StringBuilder? errors = null)
     {
         var psi = StartInfo(file, args);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[k] = v;
+        }
+
         var p = Process.Start(psi) ?? throw new InvalidOperationException(file + " could not be started");
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (errors is not null && e.Data is not null)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            }
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         started.Add(p);

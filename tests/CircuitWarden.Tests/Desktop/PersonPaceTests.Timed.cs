@@ -1,0 +1,154 @@
+using CircuitWarden.Core;
+
+namespace CircuitWarden.Tests.Desktop;
+
+public sealed partial class PersonPaceTests
+{
+    // a step of a thirtieth of a second: the timed worlds' windows of a second or so are still
+    // some thirty frames long, which leaves real X events time to land inside them
+    private const float TimedStep = 1f / 30f;
+
+    /// <summary>
+    /// The RAM from its arrival through CONTINUE: the info node, then the first chip crossed by
+    /// the Up key on its rhythm, each second hop pressed ahead while the first is under way (the
+    /// press is kept and acted on when the hop ends), up to the goal, which solves the chip.
+    /// </summary>
+    [XdotoolFact]
+    public void RamHopsPressedAhead() => Play(nameof(RamHopsPressedAhead), PlayRamHopsPressedAhead);
+
+    private static void PlayRamHopsPressedAhead(PaceRun run)
+    {
+        using var play = run.ArriveAt(Types.WORLDS.RAM, continueByKey: true, step: TimedStep);
+        play.TravelTo(2, byKeys: true);
+        play.Enter(byKey: false, "InfoEnter");
+        play.ReadPages(byKeyFirst: true);
+        play.TravelTo(10, byKeys: false);
+
+        // chip 0: 10 (start) -> 11 (panel, calm from 0.3 s to 1.674 s of its cycle) -> 12 (safe pad)
+        // -> 13 (panel, calm from 0 s to 1.374 s) -> 14 (goal)
+        HopTwice(play, after: 0.35f, over: 11, to: 12);
+        HopTwice(play, after: 0.05f, over: 13, to: 14);
+        play.P.WaitFor(r => r.Chips[0].Solved, 5f, "chip 0 solved at its goal");
+        Assert.True(play.Disk.Raw.GetProperty("RAM_ChipSolved")[0].GetBoolean(), "the solved chip is not saved");
+    }
+
+    // a think, then Up just after the panel ahead has blasted and Up again 0.12 s later, while that
+    // hop is under way: the second press must carry the avatar on to the safe pad or goal beyond
+    private static void HopTwice(WindowPlaythrough play, float after, int over, int to)
+    {
+        var p = play.P;
+        p.Think();
+        var here = p.WaitFor(r => r.WorldWaits, 5f, "the avatar ready");
+        float last = here.Chips[0].Cycle;
+        var start = p.WaitFor(
+            r =>
+            {
+                float now = r.Chips[0].Cycle;
+                bool crossed = (last < after && now >= after) || (now < last && now >= after);
+                last = now;
+                return crossed;
+            },
+            10f,
+            "the chip's cycle passes " + after + " s");
+        p.Log.Add(start.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " Up twice from node " + here.Node + ", the second during the hop");
+        var presses = p.KeyWhileWatching("Up", 2);
+        var second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + 2, 3f, "both Up presses reach the game");
+        presses.Wait();
+        Assert.True(second.Node == over && second.World == "MOVING", "the second Up did not come during the hop to node " + over + " (it came at " + second + ")");
+        p.WaitFor(r => r.Node == to && r.World != "MOVING", 3f, "the press made during the hop carries the avatar on to node " + to);
+    }
+
+    /// <summary>
+    /// The Graphics Card from its arrival through CONTINUE: the info node, a core's scroll puzzle
+    /// entered by Return and lost by watching its rows fall, entered again by ENTER and won by taps;
+    /// back in the world the countdown runs and the very next key press travels.
+    /// </summary>
+    [XdotoolFact]
+    public void GraphicsCardCoreLostAndWon() => Play(nameof(GraphicsCardCoreLostAndWon), PlayGraphicsCardCoreLostAndWon);
+
+    private static void PlayGraphicsCardCoreLostAndWon(PaceRun run)
+    {
+        using var play = run.ArriveAt(Types.WORLDS.GRAPHICS_CARD, continueByKey: false, step: TimedStep);
+        play.TravelTo(2, byKeys: true);
+        play.Enter(byKey: true);
+        play.ReadPages(byKeyFirst: false);
+        play.TravelTo(10, byKeys: false);
+
+        play.Enter(byKey: true);
+        play.UntilBoardInPlay();
+        play.P.WaitFor(r => r.Scroll == "GAMEOVER_LOSE", 120f, "the rows reach the bottom");
+        play.P.Picture("core-lost");
+        var back = play.UntilWorldWaits(20f, "the world after the lost core");
+        Assert.Equal(10, back.Node);
+        Assert.False(back.Gpu!.Value.On, "a lost first core started the countdown");
+
+        play.Enter(byKey: false);
+        play.UntilBoardInPlay();
+        WinScroll(play);
+        var won = play.P.WaitFor(r => r.World is not null && r.Node == 10 && r.Nodes[10].Cleared, 20f, "the world after the won core");
+        Assert.True(won.Gpu!.Value.On, "the won core did not start the countdown");
+
+        // a player in a hurry presses at once: the world takes it
+        play.P.Act("Down at once after the core", _ => play.P.Key("Down"), r => r.World == "MOVING" || r.Node == 3, withinSeconds: 1f, think: false);
+    }
+
+    // taps the bit that solves the lowest open row in view, a tap at a time, each solving its row or moving its answer on
+    private static void WinScroll(WindowPlaythrough play)
+    {
+        var p = play.P;
+        for (int guard = 0; guard < 400; guard++)
+        {
+            var r = p.Now;
+            if (r.Scroll is null || r.Scene != "ScrollPuzzle")
+            {
+                return;
+            }
+
+            Assert.NotEqual("GAMEOVER_LOSE", r.Scroll);
+            var open = r.Rows.FindAll(x => x.Depth < 5f && x.Depth > -4.3f);
+            if (r.Scroll != "PUZZLE_PLAY" || open.Count == 0)
+            {
+                p.Wait(0.1f);
+                continue;
+            }
+
+            open.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            var row = open[0];
+            p.Act("the bit of row " + row.Row, _ => p.Click(row.Tap), x => x.Scroll != "PUZZLE_PLAY" || !x.Rows.Exists(y => y.Row == row.Row && y.Column == row.Column), withinSeconds: 1f, think: false);
+            p.Wait(0.35f);
+        }
+
+        p.Fail("the scroll puzzle did not end", p.Now, p.Now);
+    }
+
+    /// <summary>
+    /// The CPU from its arrival through CONTINUE: up the input row to its first input, where the
+    /// stage's train arrives; an input switched by its button, the next input reached by a key and
+    /// switched by Return. The core, its lock still shut, cannot be entered by Return.
+    /// </summary>
+    [XdotoolFact(Skip = KnownFaults.CpuMapOverTheStage + " " + KnownFaults.LockedCoreEntered)]
+    public void CpuInputsAndTheLockedCore() => Play(nameof(CpuInputsAndTheLockedCore), PlayCpuInputsAndTheLockedCore);
+
+    private static void PlayCpuInputsAndTheLockedCore(PaceRun run)
+    {
+        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: true, step: TimedStep);
+        play.TravelTo(17, byKeys: true);
+        var p = play.P;
+        var stage = p.WaitFor(r => r.Cpu is { State: "Solve" }, 60f, "the stage's train");
+        string inputs = stage.Cpu!.Value.Inputs;
+        string button = stage.Shows("CPUInputOn") ? "CPUInputOn" : "CPUInputOff";
+        p.Act(button + " at input node 17 by mouse", r => p.Click(r, button), r => r.Cpu!.Value.Inputs != inputs);
+
+        // the next input by a key, switched by Return while a stage's bar runs
+        play.Step(1, 16, byKey: true);
+        var next = p.WaitFor(r => r.Cpu is { State: "Solve" } && (r.Shows("CPUInputOn") || r.Shows("CPUInputOff")), 60f, "a stage's train at input node 16");
+        string now = next.Cpu!.Value.Inputs;
+        p.Act("Return at input node 16", _ => p.Key("Return"), r => r.Cpu!.Value.Inputs != now, think: false);
+
+        play.TravelTo(30, byKeys: false);
+        p.Think();
+        p.Key("Return");
+        var after = p.Wait(3f);
+        Assert.True(after.Scene == "CPU" && after.World is "NONE", "Return on the core behind its shut lock left the world: " + after);
+    }
+}
