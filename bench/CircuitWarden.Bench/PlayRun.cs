@@ -60,11 +60,17 @@ internal static class PlayRun
 
         public double MaxChangeMs { get; set; }
 
+        /// <summary>The run's first frame when it starts at the replay's start (the start-up's first draw).</summary>
+        public double FirstFrameMs { get; set; } = double.NaN;
+
         public string MaxChangeAt { get; set; } = "";
 
         public double PeakMb { get; set; }
 
         public List<Visit> Visits { get; } = [];
+
+        /// <summary>The bytes of play by where they were made: components and engine steps, the drawing and sound on the game's thread, other threads.</summary>
+        public Dictionary<string, (long Bytes, int Calls)> BySource { get; } = new(StringComparer.Ordinal);
 
         public double BytesPerFrame => PlayBytes / (double)Math.Max(1, PlayFrames);
 
@@ -93,8 +99,8 @@ internal static class PlayRun
     /// </summary>
     public static Figures Play(ReplayScan scan, int from, int to, string data, bool visits)
     {
-        // a headless run makes a clip on its first play, in the tick; the window on the synthesis thread
-        Sound.SoundBank.Preload();
+        // no clip is made ahead: the headless frames make theirs in the tick, the window on the
+        // synthesis thread, as a player's game does (its bytes and memory are counted)
         var host = ReplayScan.NewHost(data, scan.Text);
         host.Start(null);
         int frame = 0;
@@ -104,10 +110,14 @@ internal static class PlayRun
         }
 
         var f = new Figures();
+        var frameTally = new Dictionary<string, (long Bytes, int Calls)>(StringComparer.Ordinal);
+        var tally = new AllocationTally(frameTally);
+        host.Engine.AllocationProbe = tally;
         using (var app = DesktopApp.CreateForBenchmark(host))
         {
             var scene = host.Engine.Scenes.ActiveScene;
-            int sinceChange = frame == 0 ? 0 : ChangeFrames;
+            // the first frame of a run from the start is the start-up's, measured apart
+            int sinceChange = ChangeFrames;
             string world = scan.At(frame).World;
             Visit? visit = null;
             if (visits)
@@ -119,11 +129,15 @@ internal static class PlayRun
             {
                 bool loading = scene.Loading;
                 int full = GC.CollectionCount(2), any = GC.CollectionCount(0);
+                frameTally.Clear();
+                tally.Overhead = 0;
                 long bytes = GC.GetTotalAllocatedBytes(precise: true);
+                long mine = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 app.Frame(ReplayScan.Step);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+                mine = GC.GetAllocatedBytesForCurrentThread() - mine - tally.Overhead;
+                bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes - tally.Overhead;
                 full = GC.CollectionCount(2) - full;
                 any = GC.CollectionCount(0) - any;
 
@@ -134,7 +148,11 @@ internal static class PlayRun
                     f.Changes++;
                 }
 
-                if (sinceChange < ChangeFrames || loading)
+                if (frame == 0)
+                {
+                    f.FirstFrameMs = ms;
+                }
+                else if (sinceChange < ChangeFrames || loading)
                 {
                     if (ms > f.MaxChangeMs)
                     {
@@ -154,6 +172,15 @@ internal static class PlayRun
                     if (bytes > 0)
                     {
                         f.AllocatingFrames++;
+                        long inGame = 0;
+                        foreach (var (k, v) in frameTally)
+                        {
+                            Add(f.BySource, k, v.Bytes, v.Calls);
+                            inGame += v.Bytes;
+                        }
+
+                        Add(f.BySource, "(the window's frame on the game's thread: input, drawing, sound)", mine - inGame, 1);
+                        Add(f.BySource, "(other threads)", bytes - mine, 1);
                     }
 
                     if (bytes > f.WorstFrameBytes)
@@ -197,13 +224,26 @@ internal static class PlayRun
         return f;
     }
 
+    private static void Add(Dictionary<string, (long Bytes, int Calls)> into, string key, long bytes, int calls)
+    {
+        if (bytes > 0)
+        {
+            into[key] = into.TryGetValue(key, out var v) ? (v.Bytes + bytes, v.Calls + calls) : (bytes, calls);
+        }
+    }
+
+    /// <summary>Where a stretch's bytes of play were made, the largest first.</summary>
+    public static IEnumerable<string> Sources(Figures f, int top) =>
+        f.BySource.OrderByDescending(p => p.Value.Bytes).Take(top).Select(p => "    " + p.Value.Bytes.ToString(Inv).PadLeft(10) + " B in " + p.Value.Calls.ToString(Inv).PadLeft(5) + " calls  " + p.Key);
+
     /// <summary>One line of a stretch's figures.</summary>
     public static string Describe(Figures f) =>
         "frames p50 " + f.P50.ToString("F2", Inv) + " ms, p99 " + f.P99.ToString("F2", Inv) + " ms, worst " + f.Max.ToString("F2", Inv) + " ms over " +
         f.PlayFrames.ToString(Inv) + " frames of play; " + f.BytesPerFrame.ToString("F1", Inv) + " bytes/frame on all threads (" + f.AllocatingFrames.ToString(Inv) +
         " frames allocate, worst " + f.WorstFrameBytes.ToString(Inv) + " B" + (f.WorstFrameBytes > 0 ? " in " + f.WorstFrameBytesAt : "") + "); " +
         f.PlayCollections.ToString(Inv) + " collections, " + f.PlayFullCollections.ToString(Inv) + " full, in play; " + f.Changes.ToString(Inv) +
-        " scene changes, the worst " + f.MaxChangeMs.ToString("F1", Inv) + " ms (" + f.MaxChangeAt + "), " + f.ChangeFullCollections.ToString(Inv) + " full collections in them";
+        " scene changes, the worst " + f.MaxChangeMs.ToString("F1", Inv) + " ms (" + f.MaxChangeAt + "), " + f.ChangeFullCollections.ToString(Inv) + " full collections in them" +
+        (double.IsNaN(f.FirstFrameMs) ? "" : "; the first frame " + f.FirstFrameMs.ToString("F1", Inv) + " ms");
 
     /// <summary>The process's resident memory now (MB).</summary>
     public static double MemoryMb() => StatusMb("VmRSS:") ?? Environment.WorkingSet / (1024.0 * 1024.0);

@@ -18,19 +18,19 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        string? scene = null, probe = null, allocations = null, replay = null;
+        string? scene = null, allocations = null, replay = null;
         string play = Path.Combine("replays", "new-game.txt");
         int playFrames = 3600;
         int frames = 600, warmup = 120, node = -1, width = DesktopApp.DefaultWidth, height = DesktopApp.DefaultHeight, starts = 5;
-        bool copiesOnly = false, freePlayOnly = false;
+        bool copiesOnly = false, freePlayOnly = false, playOnly = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
-                case "--startup-probe": probe = args[i + 1]; break;
                 case "--game": StartupRuns.Game = Path.GetFullPath(args[i + 1]); break;
                 case "--copies": copiesOnly = args[i + 1] == "only"; break;
                 case "--free-play": freePlayOnly = args[i + 1] == "only"; break;
+                case "--play-only": playOnly = args[i + 1] == "yes"; break;
                 case "--starts": starts = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--scene": scene = args[i + 1]; break;
                 case "--node": node = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
@@ -44,7 +44,7 @@ internal static class Program
                 case "--play": play = args[i + 1]; break;
                 case "--play-frames": playFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only] [--free-play only] [--play REPLAY|none] [--play-frames N] [--replay REPLAY] [--allocations REPLAY]");
+                    Console.Error.WriteLine("usage: CircuitWarden.Bench [--scene NAME|all] [--node N] [--frames N] [--warmup N] [--width W] [--height H] [--starts N] [--game PATH] [--copies only] [--free-play only] [--play REPLAY|none] [--play-frames N] [--play-only yes] [--replay REPLAY] [--allocations REPLAY]");
                     return 2;
             }
         }
@@ -53,11 +53,6 @@ internal static class Program
         data ??= Path.Combine(Path.GetTempPath(), "circuitwarden-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
-            if (probe is not null)
-            {
-                return probe == StartupRuns.EmptyProbe ? StartupRuns.EmptyWindow(width, height) : 2;
-            }
-
             if (allocations is not null)
             {
                 return ReplayAllocations.Run(allocations, Path.Combine(data, "allocations"), 12);
@@ -106,12 +101,17 @@ internal static class Program
                     StandOn(name, node, sceneData);
                 }
 
-                var r = Run(name, frames, warmup, sceneData);
+                var r = playOnly ? new SceneResult(name, double.NaN, double.NaN, double.NaN, double.NaN, 0, 0, 0, 0, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN) : Run(name, frames, warmup, sceneData);
                 if (scan?.FirstVisit(name) is { } visit)
                 {
                     int end = playFrames > 0 ? Math.Min(visit.End, visit.Start + playFrames) : visit.End;
                     var f = PlayRun.Play(scan, visit.Start, end, sceneData + "-play", visits: false);
                     Console.WriteLine("  in play (replay frames " + visit.Start.ToString(CultureInfo.InvariantCulture) + " to " + end.ToString(CultureInfo.InvariantCulture) + "): " + PlayRun.Describe(f));
+                    foreach (var line in PlayRun.Sources(f, 8))
+                    {
+                        Console.WriteLine(line);
+                    }
+
                     r = r with { Play = f };
                 }
 
@@ -119,13 +119,17 @@ internal static class Program
             }
 
             Raylib.CloseWindow();
-            for (int i = 0; i < results.Count; i++)
+            for (int i = 0; i < results.Count && !playOnly; i++)
             {
                 results[i] = StartupRuns.Report(results[i], starts, width, height, Path.Combine(data, "starts"));
             }
 
-            RepeatedMeshes.Report(width, height, Math.Max(60, frames / 4), warmup);
-            FreePlayDeals.Report();
+            if (!playOnly)
+            {
+                RepeatedMeshes.Report(width, height, Math.Max(60, frames / 4), warmup);
+                FreePlayDeals.Report();
+            }
+
             foreach (var r in results)
             {
                 Console.WriteLine(r.Json());
@@ -169,6 +173,11 @@ internal static class Program
         double peak = Math.Max(f.PeakMb, PlayRun.PeakMemoryMb());
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("whole replay " + replay + " (" + scan.Frames.ToString(inv) + " frames): " + PlayRun.Describe(f));
+        foreach (var line in PlayRun.Sources(f, 12))
+        {
+            Console.WriteLine(line);
+        }
+
         Console.WriteLine("memory (MB, resident) per world visit: at its start, its peak, at its end (managed heap at its end)");
         foreach (var v in f.Visits)
         {

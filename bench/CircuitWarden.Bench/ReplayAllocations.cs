@@ -28,23 +28,6 @@ internal static class ReplayAllocations
         public readonly Dictionary<string, Dictionary<long, int>> Sizes = new(StringComparer.Ordinal);
     }
 
-    private sealed class Probe(Dictionary<string, (long Bytes, int Calls)> frame) : IAllocationProbe
-    {
-        public void Component(Component component, long bytes, bool starting) => Add(component.GetType().Name + (starting ? " (start)" : "") + Detail(component), bytes);
-
-        // the state a controller was left in says which of its steps allocated
-        private static string Detail(Component c) => c switch
-        {
-            Puzzles.PuzzleSeriesController p => " " + p.puzzleState,
-            World.WorldManager w => " " + w.WorldState,
-            _ => "",
-        };
-
-        public void Step(string step, long bytes) => Add("(" + step + ")", bytes);
-
-        private void Add(string key, long bytes) => frame[key] = frame.TryGetValue(key, out var v) ? (v.Bytes + bytes, v.Calls + 1) : (bytes, 1);
-    }
-
     public static int Run(string replay, string data, int top)
     {
         var script = InputScript.Parse(File.ReadAllText(replay));
@@ -66,7 +49,8 @@ internal static class ReplayAllocations
         var order = new List<string>();
         string? current = null;
         var frame = new Dictionary<string, (long Bytes, int Calls)>(StringComparer.Ordinal);
-        host.Engine.AllocationProbe = new Probe(frame);
+        var tally = new AllocationTally(frame);
+        host.Engine.AllocationProbe = tally;
         int frames = script.FramesNeeded ?? 600;
         var scene = host.Engine.Scenes.ActiveScene;
         bool afterLoad = true;
@@ -80,13 +64,14 @@ internal static class ReplayAllocations
             }
 
             frame.Clear();
+            tally.Overhead = 0;
             bool loading = scene.Loading;
             int full = GC.CollectionCount(2);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - tally.Overhead;
             bool loaded = !ReferenceEquals(host.Engine.Scenes.ActiveScene, scene);
             scene = host.Engine.Scenes.ActiveScene;
             f.Frames++;

@@ -6,18 +6,18 @@ using CircuitWarden.Platform;
 namespace CircuitWarden.Bench;
 
 /// <summary>
-/// Process start to the first frame on screen, in fresh processes with sound on (where a device
+/// Process launch to the first frame on screen, in fresh processes with sound on (where a device
 /// exists): the game's own executable started in the scene for a new player (no data folder yet)
-/// and a returning one (the save left by an earlier start), against an empty raylib window, the
-/// three interleaved. The game prints its start-up marks (<c>--startup-phases</c>), so each start
-/// also shows where its time went.
+/// and a returning one (the save left by an earlier start), against a separate minimal program
+/// that opens a window of the same size and draws one frame with nothing of the game loaded, the
+/// three interleaved. Each is timed the same way, from launching the process to the line it
+/// writes once its first frame is presented. The game prints its start-up marks
+/// (<c>--startup-phases</c>) in that line, so each start also shows where its time went.
 /// </summary>
 internal static class StartupRuns
 {
-    public const string EmptyProbe = "(empty)";
-
     private const string PhasesTag = "startup-phases ";
-    private const string EmptyTag = "startup-ms ";
+    private const string PresentedTag = "presented";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>The game executable the starts run; by default the one built next to the benchmark.</summary>
@@ -28,43 +28,24 @@ internal static class StartupRuns
         var fresh = new List<Dictionary<string, double>>();
         var back = new List<Dictionary<string, double>>();
         var empty = new double[starts];
+        var freshMs = new double[starts];
+        var backMs = new double[starts];
         string returning = Path.Combine(root, r.Scene + "-returning");
-        _ = RunGame(r.Scene, returning);
+        _ = RunGame(r.Scene, returning, out _);
         for (int i = 0; i < starts; i++)
         {
-            empty[i] = RunEmpty(width, height, Path.Combine(root, "empty"));
-            fresh.Add(RunGame(r.Scene, Path.Combine(root, r.Scene + "-new-" + i.ToString(Inv))));
-            back.Add(RunGame(r.Scene, returning));
+            empty[i] = RunMinimal(width, height);
+            fresh.Add(RunGame(r.Scene, Path.Combine(root, r.Scene + "-new-" + i.ToString(Inv)), out freshMs[i]));
+            back.Add(RunGame(r.Scene, returning, out backMs[i]));
         }
 
-        double n = MedianOf(fresh, StartupPhase.Presented), b = MedianOf(back, StartupPhase.Presented), e = Median(empty);
-        Console.WriteLine("start to 1st frame " + r.Scene + ": new player " + n.ToString("F0", Inv) + " ms, returning " + b.ToString("F0", Inv) +
-            " ms (medians of " + starts.ToString(Inv) + " fresh processes of the game, sound on) against " + e.ToString("F0", Inv) + " ms for an empty raylib window: " +
+        double n = Median(freshMs), b = Median(backMs), e = Median(empty);
+        Console.WriteLine("launch to 1st frame " + r.Scene + ": new player " + n.ToString("F0", Inv) + " ms, returning " + b.ToString("F0", Inv) +
+            " ms (medians of " + starts.ToString(Inv) + " fresh processes of the game, sound on) against " + e.ToString("F0", Inv) + " ms for the minimal window program: " +
             (n / Math.Max(e, 1e-6)).ToString("F2", Inv) + " x / " + (b / Math.Max(e, 1e-6)).ToString("F2", Inv) + " x");
         PrintPhases("new player", fresh);
         PrintPhases("returning ", back);
         return r with { StartNew = n / Math.Max(e, 1e-6), StartReturning = b / Math.Max(e, 1e-6) };
-    }
-
-    /// <summary>In a fresh process: opens the window, draws one empty frame and says how long since the process started.</summary>
-    public static int EmptyWindow(int width, int height)
-    {
-        if (!DisplayCheck.HasDisplay() || !DesktopApp.OpenWindow(width, height, hidden: false))
-        {
-            return 1;
-        }
-
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(5, 8, 20, 255));
-        Raylib_cs.Raylib.EndDrawing();
-        using (var self = Process.GetCurrentProcess())
-        {
-            double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            Console.WriteLine(EmptyTag + ms.ToString("F1", Inv));
-        }
-
-        Raylib_cs.Raylib.CloseWindow();
-        return 0;
     }
 
     // each phase: the median time since process start at its end, and the median of its own length
@@ -109,7 +90,7 @@ internal static class StartupRuns
         return [.. names.OrderBy(n => MedianOf(runs, n))];
     }
 
-    private static Dictionary<string, double> RunGame(string scene, string dataDir)
+    private static Dictionary<string, double> RunGame(string scene, string dataDir, out double launchToFrame)
     {
         var info = Start(GameExecutable());
         foreach (var a in (string[])["--scene", scene, "--frames", "1", "--data-dir", dataDir, "--startup-phases"])
@@ -117,7 +98,7 @@ internal static class StartupRuns
             info.ArgumentList.Add(a);
         }
 
-        string output = Run(info);
+        string output = Run(info, PhasesTag, out launchToFrame);
         var marks = new Dictionary<string, double>(StringComparer.Ordinal);
         int at = output.IndexOf(PhasesTag, StringComparison.Ordinal);
         if (at < 0)
@@ -138,24 +119,14 @@ internal static class StartupRuns
         return marks;
     }
 
-    private static double RunEmpty(int width, int height, string dataDir)
+    /// <summary>The minimal window program: launch to its first frame on screen, ms.</summary>
+    private static double RunMinimal(int width, int height)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var info = Start(self);
-        if (string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            info.ArgumentList.Add(typeof(Program).Assembly.Location);
-        }
-
-        foreach (var a in (string[])["--startup-probe", EmptyProbe, "--data-dir", dataDir,
-            "--width", width.ToString(Inv), "--height", height.ToString(Inv)])
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        string output = Run(info);
-        int at = output.IndexOf(EmptyTag, StringComparison.Ordinal);
-        return at < 0 ? double.NaN : double.Parse(output.AsSpan(at + EmptyTag.Length).Trim(), Inv);
+        var info = Start(Path.Combine(AppContext.BaseDirectory, "CircuitWarden.MinimalWindow.dll"));
+        info.ArgumentList.Add(width.ToString(Inv));
+        info.ArgumentList.Add(height.ToString(Inv));
+        _ = Run(info, PresentedTag, out double ms);
+        return ms;
     }
 
     private static string GameExecutable()
@@ -181,13 +152,39 @@ internal static class StartupRuns
         return new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     }
 
-    private static string Run(ProcessStartInfo info)
+    // The process's output; launchToLine: ms from launching it to the first line that starts with
+    // the tag (NaN when none came), timed alike for the game and the minimal program.
+    private static string Run(ProcessStartInfo info, string tag, out double launchToLine)
     {
+        var output = new System.Text.StringBuilder();
+        double at = double.NaN;
+        long t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(info) ?? throw new InvalidOperationException("the start-up run could not be started");
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                if (double.IsNaN(at) && e.Data.StartsWith(tag, StringComparison.Ordinal))
+                {
+                    at = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+
+                output.Append(e.Data).Append('\n');
+            }
+        };
+        p.BeginOutputReadLine();
         _ = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        return output;
+        lock (output)
+        {
+            launchToLine = at;
+            return output.ToString();
+        }
     }
 
     private static double MedianOf(List<Dictionary<string, double>> runs, string phase)

@@ -23,6 +23,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly Painter painter;
     private readonly HaloShader haloShader;
     private readonly InterfaceShader interfaceShader;
+    private Scene? drawnScene;
     private readonly GameLog log;
 
     /// <param name="log">Where loading problems are told.</param>
@@ -65,9 +66,16 @@ internal sealed class DesktopRenderer : IDisposable
         var size = new Vector2(w, h);
         var active = engine.Scenes.ActiveScene;
         Font.TakeFullerAtlas();
+        if (!ReferenceEquals(active, drawnScene))
+        {
+            drawnScene = active;
+            targets.BeginScene();
+            ui.Prepare(engine);
+            targets.EndScene();
+        }
+
         Phases?.Begin();
         scene.Collect(engine);
-        targets.NextFrame();
         Phases?.End(FramePhases.Collect);
         var cameras = scene.Cameras;
 

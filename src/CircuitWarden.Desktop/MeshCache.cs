@@ -16,8 +16,8 @@ internal sealed unsafe class MeshCache : IDisposable
 
     // entries are values in room made ahead: a mesh seen for the first time (a row of pieces that
     // scrolls into view) costs no managed allocation
-    private readonly Dictionary<int, Entry> entries = new(1024);
-    private readonly List<int> stale = [];
+    private readonly Dictionary<int, Entry> entries = new(4096);
+    private readonly List<int> stale = new(4096);
     private int frame;
 
     public int Count => entries.Count;

@@ -15,12 +15,12 @@ internal sealed unsafe partial class SceneRenderer
     public const int MinRun = 2;
 
     private readonly InstancedPass? instanced;
-    private readonly Dictionary<RunKey, int> groupOf = [];
-    private readonly List<Group> groups = [];
-    private readonly List<Step> steps = [];
-    private int[] itemGroup = new int[64];
-    private int[] grouped = new int[64];
-    private float[] instanceData = new float[64 * InstancedSurfaceSources.FloatsPerInstance];
+    private readonly Dictionary<RunKey, int> groupOf = new(512);
+    private readonly List<Group> groups = new(512);
+    private readonly List<Step> steps = new(2048);
+    private int[] itemGroup = new int[Room];
+    private int[] grouped = new int[Room];
+    private float[] instanceData = new float[Room * InstancedSurfaceSources.FloatsPerInstance];
     private int instanceFloats;
     private int firstTransparentStep;
     private int passInFrame;

@@ -20,10 +20,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static readonly GameMaterial DefaultMaterial = new("Default", Platform.Color.white);
 
     private readonly MeshCache meshes = new();
-    private readonly List<GameCamera> cameras = [];
-    private readonly List<MeshRenderer> renderers = [];
-    private readonly List<DrawItem> opaque = [];
-    private readonly List<DrawItem> transparent = [];
+    // room made ahead for the largest scene, so that a frame that shows more pieces than any before allocates nothing
+    private const int Room = 4096;
+
+    private readonly List<GameCamera> cameras = new(16);
+    private readonly List<MeshRenderer> renderers = new(Room);
+    private readonly List<DrawItem> opaque = new(Room);
+    private readonly List<DrawItem> transparent = new(Room);
     // comparisons made once: sorting with an IComparer makes a new delegate on every call
     private static readonly Comparison<DrawItem> FarToNear = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 

@@ -5,22 +5,25 @@ namespace CircuitWarden.Desktop;
 
 /// <summary>
 /// The render textures behind the game's render targets (a minimap camera's picture), made when a
-/// camera or a raw image first needs one and released when neither has used it for a while.
+/// scene is built (or when a camera or a raw image first needs one) and kept while the scene
+/// runs, shown or not: a map that opens in play allocates nothing. When another scene has been
+/// built, the textures it does not use are released.
 /// </summary>
 internal sealed class TargetTextures : IDisposable
 {
-    public const int IdleFrames = 600;
+    private readonly List<Handle> handles = new(16);
+    private int scene;
 
-    private readonly List<Handle> handles = [];
-    private int frame;
+    /// <summary>A new scene is being readied: the textures it asks for from now on are its own.</summary>
+    public void BeginScene() => scene++;
 
-    public void NextFrame()
+    /// <summary>Releases the textures the new scene did not ask for while it was readied.</summary>
+    public void EndScene()
     {
-        frame++;
         for (int i = handles.Count - 1; i >= 0; i--)
         {
             var h = handles[i];
-            if (frame - h.LastUsed > IdleFrames)
+            if (h.Scene != scene)
             {
                 Raylib.UnloadRenderTexture(h.Texture);
                 if (h.Owner.BackendHandle == h)
@@ -59,7 +62,7 @@ internal sealed class TargetTextures : IDisposable
             handles.Add(h);
         }
 
-        h.LastUsed = frame;
+        h.Scene = scene;
         texture = h.Texture;
         return true;
     }
@@ -95,7 +98,7 @@ internal sealed class TargetTextures : IDisposable
 
         public RenderTexture2D Texture { get; } = texture;
 
-        public int LastUsed { get; set; }
+        public int Scene { get; set; }
 
         public ulong Signature { get; set; }
 

@@ -19,14 +19,14 @@ internal sealed partial class UIRenderer
     private readonly Painter painter;
     private readonly FontAtlas font;
     private readonly TargetTextures targets;
-    private readonly Dictionary<UIImage, Color> tints = [];
-    private readonly List<UIDropdown> openLists = [];
-    private readonly List<Vector2> loopA = [];
+    private readonly Dictionary<UIImage, Color> tints = new(256);
+    private readonly List<UIDropdown> openLists = new(8);
+    private readonly List<Vector2> loopA = new(256);
 
     // the labels in view this frame and where they stand once kept inside the window
     private readonly LabelLayout layout = new();
-    private readonly List<Vector2> loopB = [];
-    private readonly List<Vector2> loopC = [];
+    private readonly List<Vector2> loopB = new(256);
+    private readonly List<Vector2> loopC = new(256);
     private Vector2 screen;
     private Vector2 mouse;
     private double clock;
@@ -110,6 +110,29 @@ internal sealed partial class UIRenderer
 
             painter.MapPixels(layout.Centre(i), screen);
             DrawBlock(label.text, layout.Pixels(i), LabelLayout.LineSpacing, Painter.ToVector(label.color), TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, 0f);
+        }
+    }
+
+    /// <summary>
+    /// Readies what a scene that has just been built may show later: every text is laid out and
+    /// every camera picture gets its texture, shown or not, so that a panel, prompt or map that
+    /// opens in play draws without allocating then.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        var all = engine.Scenes.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            switch (all[i])
+            {
+                case UIText t when !t.IsDestroyed:
+                    _ = t.Lines;
+                    break;
+                case GameCamera { targetTexture: { } target } when !all[i].IsDestroyed:
+                    // a camera's picture (a minimap) gets its texture with the scene, not when it first shows
+                    _ = targets.TryGet(target, out _);
+                    break;
+            }
         }
     }
 

@@ -13,8 +13,9 @@ public sealed class AudioMixer
     /// <summary>The level past which the limiter bends the mix toward full scale.</summary>
     public const float LimiterKnee = 0.9f;
 
-    private readonly List<AudioSource> sources = [];
-    private readonly List<OneShot> oneShots = [];
+    // room made ahead, and one-shots held as values: a sound effect played in play allocates nothing
+    private readonly List<AudioSource> sources = new(64);
+    private readonly List<OneShot> oneShots = new(64);
     private double carry;
     private float[] clockBlock = new float[2048];
 
@@ -47,7 +48,13 @@ public sealed class AudioMixer
     internal void Remove(AudioSource s)
     {
         sources.Remove(s);
-        oneShots.RemoveAll(o => o.Owner == s);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (oneShots[i].Owner == s)
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 
     internal void PlayOneShot(AudioSource owner, AudioClip clip, float volume)
@@ -172,10 +179,14 @@ public sealed class AudioMixer
             {
                 oneShots.RemoveAt(i);
             }
+            else
+            {
+                oneShots[i] = o;
+            }
         }
     }
 
-    private sealed class OneShot(AudioSource owner, AudioClip clip, float volume)
+    private struct OneShot(AudioSource owner, AudioClip clip, float volume)
     {
         public AudioSource Owner { get; } = owner;
 

@@ -27,7 +27,7 @@ public sealed class InputCore
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
     private readonly StringBuilder typed = new();
-    private readonly List<Touch> touches = [];
+    private readonly List<Touch> touches = new(4);
     private Vector2 lastTouchPosition;
     private bool touchActive;
     private bool touchReleasePending;

@@ -28,6 +28,9 @@ public sealed class SplinePath : Component
         arcDirty = true;
     }
 
+    // the arc-length table is made as the scene starts (not at the path's first use in play, a flight)
+    protected override void Start() => BuildArc();
+
     private int SegmentCount => points.Count < 2 ? 0 : closed ? points.Count : points.Count - 1;
 
     private Vector3 P(int i)
@@ -145,7 +148,11 @@ public sealed class SplinePath : Component
         }
 
         int n = SegmentCount * SamplesPerSegment;
-        arc = new float[n == 0 ? 0 : n + 1];
+        int length = n == 0 ? 0 : n + 1;
+        if (arc.Length != length)
+        {
+            arc = new float[length];
+        }
         if (n > 0)
         {
             var prev = EvaluatePosition(0f);

@@ -3,18 +3,33 @@ namespace CircuitWarden.Platform;
 /// <summary>The colliders of the loaded scenes: nearest ray hits and trigger entries.</summary>
 public sealed class PhysicsCore
 {
-    private readonly List<BoxCollider> colliders = [];
-    private readonly HashSet<(BoxCollider Trigger, BoxCollider Other)> touching = [];
-    private readonly List<(BoxCollider Trigger, BoxCollider Other)> stale = [];
-    private readonly List<BoxCollider> triggers = [];
-    private readonly List<(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)> bounds = [];
+    // room made ahead for the largest scene: a trigger touched or a collider added in play allocates nothing
+    private readonly List<BoxCollider> colliders = new(1024);
+    private readonly HashSet<(BoxCollider Trigger, BoxCollider Other)> touching = new(256);
+    private readonly List<(BoxCollider Trigger, BoxCollider Other)> stale = new(256);
+    private readonly List<BoxCollider> triggers = new(256);
+    private readonly List<(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)> bounds = new(1024);
 
     internal void Add(BoxCollider c) => colliders.Add(c);
 
     internal void Remove(BoxCollider c)
     {
         colliders.Remove(c);
-        touching.RemoveWhere(p => p.Trigger == c || p.Other == c);
+        stale.Clear();
+        foreach (var key in touching)
+        {
+            if (key.Trigger == c || key.Other == c)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach (var key in stale)
+        {
+            touching.Remove(key);
+        }
+
+        stale.Clear();
     }
 
     internal void Clear()

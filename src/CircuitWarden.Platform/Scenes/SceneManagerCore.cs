@@ -9,9 +9,11 @@ public sealed class SceneManagerCore
     private readonly Engine engine;
     private readonly Dictionary<string, SceneEntry> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneEntry> byIndex = [];
-    private readonly List<Component> components = [];
-    private readonly List<Component> destroyQueue = [];
-    private readonly List<GameObject> destroyObjects = [];
+    private readonly List<Component> components = new(2048);
+    // room and the test made with the engine: a piece destroyed in play allocates nothing
+    private readonly List<Component> destroyQueue = new(64);
+    private readonly List<GameObject> destroyObjects = new(64);
+    private readonly Predicate<Component> isDestroyed = static c => c.IsDestroyed;
     private readonly Scene persistent;
     private SceneEntry? pendingLoad;
 
@@ -232,8 +234,13 @@ public sealed class SceneManagerCore
 
         destroyObjects.Clear();
         destroyQueue.Clear();
-        components.RemoveAll(static c => c.IsDestroyed);
+        components.RemoveAll(isDestroyed);
     }
+
+    // the objects of a tree being destroyed, gathered into a list kept for it (a destroy in play
+    // allocates nothing); a destroy inside another's OnDestroy takes a list of its own
+    [ThreadStatic]
+    private static List<GameObject>? treeList;
 
     private static void DestroyTree(GameObject obj)
     {
@@ -242,7 +249,9 @@ public sealed class SceneManagerCore
             return;
         }
 
-        var all = new List<GameObject>();
+        var all = treeList ?? new List<GameObject>(64);
+        treeList = null;
+        all.Clear();
         Collect(obj.transform, all);
         foreach (var o in all)
         {
@@ -251,9 +260,11 @@ public sealed class SceneManagerCore
 
         foreach (var o in all)
         {
-            foreach (var c in o.Components)
+            // indexed: enumerating the read-only lists would allocate
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                c.RunOnDestroy();
+                components[i].RunOnDestroy();
             }
         }
 
@@ -263,14 +274,16 @@ public sealed class SceneManagerCore
         }
 
         obj.transform.DetachFromParent();
+        all.Clear();
+        treeList = all;
     }
 
     private static void Collect(Transform t, List<GameObject> into)
     {
         into.Add(t.gameObject);
-        foreach (var c in t.Children)
+        for (int i = 0; i < t.childCount; i++)
         {
-            Collect(c, into);
+            Collect(t.GetChild(i), into);
         }
     }
 
@@ -289,7 +302,7 @@ public sealed class SceneManagerCore
             DestroyTree(root);
         }
 
-        components.RemoveAll(static c => c.IsDestroyed);
+        components.RemoveAll(isDestroyed);
         engine.Physics.Clear();
         engine.UI.Clear();
         ActiveScene = new Scene(engine, entry.Name, entry.BuildIndex);

@@ -17,6 +17,7 @@ public static class FileKind
     private const int BlockDevice = 0x6000;
     private const int Regular = 0x8000;
     private const int Socket = 0xC000;
+    private const int SymbolicLink = 0xA000;
 
     private static bool nativeMissing;
 
@@ -133,14 +134,45 @@ public static class FileKind
     private static string TooLarge(long length, long maxBytes) =>
         "it is larger than " + maxBytes + " bytes" + (length > maxBytes ? " (" + length + ")" : "");
 
+    // large enough for the native layer's status record, of which only the mode is read; one per
+    // thread, kept: a save point's checks allocate nothing
+    [ThreadStatic]
+    private static byte[]? status;
+
     private static int Mode(string path)
     {
-        // large enough for the native layer's status record, of which only the mode is read
-        var status = new byte[512];
-        return Stat(path, status) == 0 ? BitConverter.ToInt32(status, 4) : -1;
+        var buffer = status ??= new byte[512];
+        return Stat(path, buffer) == 0 ? BitConverter.ToInt32(buffer, 4) : -1;
+    }
+
+    /// <summary>
+    /// Whether a symbolic link stands at the path (also one to nothing), or null when that cannot be
+    /// told here (Windows, or no native layer): the caller asks the runtime then.
+    /// </summary>
+    internal static bool? IsSymbolicLink(string path)
+    {
+        if (OperatingSystem.IsWindows() || nativeMissing)
+        {
+            return null;
+        }
+
+        try
+        {
+            var buffer = status ??= new byte[512];
+            return LStat(path, buffer) == 0 && (BitConverter.ToInt32(buffer, 4) & TypeMask) == SymbolicLink;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            nativeMissing = true;
+            return null;
+        }
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 }

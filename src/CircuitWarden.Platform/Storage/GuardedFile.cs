@@ -94,6 +94,13 @@ public sealed class GuardedFile
     /// </summary>
     public bool Write(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        return Write(System.Text.Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <inheritdoc cref="Write(string)"/>
+    public bool Write(ReadOnlySpan<byte> utf8)
+    {
         try
         {
             if (holdFile)
@@ -107,7 +114,7 @@ public sealed class GuardedFile
                 holdFile = false;
             }
 
-            Storage.WriteAllText(Name, text, keepBackup: true);
+            Storage.WriteAllBytes(Name, utf8, keepBackup: true);
             WriteProblem = null;
             return true;
         }

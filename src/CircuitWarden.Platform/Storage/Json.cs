@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -11,6 +12,35 @@ namespace CircuitWarden.Platform;
 public static class Json
 {
     public static string ToJson<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
+
+    /// <summary>
+    /// The same text as <see cref="ToJson"/>, as UTF-8 written into <paramref name="buffer"/> (cleared
+    /// first) through <paramref name="writer"/>, which is made on the first call and kept: writing a
+    /// record again allocates nothing. The span is valid until the buffer is written again.
+    /// </summary>
+    public static ReadOnlySpan<byte> ToUtf8<T>(T value, JsonTypeInfo<T> info, ArrayBufferWriter<byte> buffer, ref Utf8JsonWriter? writer)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(buffer);
+        buffer.ResetWrittenCount();
+        if (writer is null)
+        {
+            writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
+            {
+                Encoder = info.Options.Encoder,
+                Indented = info.Options.WriteIndented,
+                MaxDepth = info.Options.MaxDepth,
+            });
+        }
+        else
+        {
+            writer.Reset(buffer);
+        }
+
+        JsonSerializer.Serialize(writer, value, info);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
 
     /// <summary>A new record from the text; throws <see cref="JsonException"/> on text that is not JSON of the record.</summary>
     public static T? FromJson<T>(string text, JsonTypeInfo<T> info) => JsonSerializer.Deserialize(text, info);

@@ -96,6 +96,21 @@ public sealed class PersistentStorage
         return Path.GetDirectoryName(full) == persistentDataPath ? full : null;
     }
 
+    // the paths a write of a name uses, worked out once per name: a save point does not rebuild them
+    private readonly Dictionary<string, (string Target, string Temporary, string Backup, string BackupTemporary)> writePaths = new(StringComparer.Ordinal);
+
+    private (string Target, string Temporary, string Backup, string BackupTemporary) WritePathsOf(string name)
+    {
+        if (!writePaths.TryGetValue(name, out var paths))
+        {
+            var target = Require(name);
+            paths = (target, target + TemporarySuffix, target + BackupSuffix, target + BackupSuffix + TemporarySuffix);
+            writePaths[name] = paths;
+        }
+
+        return paths;
+    }
+
     private string Require(string name) =>
         PathOf(name) ?? throw new ArgumentException("'" + name + "' is not a plain file name of the data folder.", nameof(name));
 
@@ -225,16 +240,31 @@ public sealed class PersistentStorage
     public void WriteAllText(string name, string text, bool keepBackup = false)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var target = Require(name);
-        Directory.CreateDirectory(persistentDataPath);
-        var tmp = target + TemporarySuffix;
-        var bytes = new UTF8Encoding(false).GetBytes(text);
-        WriteNew(tmp, bytes);
+        WriteAllBytes(name, new UTF8Encoding(false).GetBytes(text), keepBackup);
+    }
+
+    /// <inheritdoc cref="WriteAllText"/>
+    public void WriteAllBytes(string name, ReadOnlySpan<byte> bytes, bool keepBackup = false)
+    {
+        var paths = WritePathsOf(name);
+        var target = paths.Target;
+        var tmp = paths.Temporary;
+        try
+        {
+            WriteNew(tmp, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // the folder is made when a write finds it gone (made at start, it is there for every save after)
+            Directory.CreateDirectory(persistentDataPath);
+            WriteNew(tmp, bytes);
+        }
+
         try
         {
             if (keepBackup && IsRegularFile(target))
             {
-                KeepBackup(target, target + BackupSuffix);
+                KeepBackup(target, paths.Backup, paths.BackupTemporary);
             }
 
             Step(StorageStep.Rename, target);
@@ -251,9 +281,8 @@ public sealed class PersistentStorage
 
     // The old backup is replaced in one rename by a second name of the file that is about to be
     // replaced: there is no moment with the save and without a backup.
-    private void KeepBackup(string target, string backup)
+    private void KeepBackup(string target, string backup, string next)
     {
-        var next = backup + TemporarySuffix;
         RemoveStale(next);
         Step(StorageStep.Link, next);
         if (!HardLink.TryCreate(target, next))
@@ -276,14 +305,19 @@ public sealed class PersistentStorage
 
     // A new file at path with these bytes, flushed to disk; whatever stood at the name before (a link,
     // a left-over temporary file) is removed first, never written through. Nothing stays on failure.
-    private void WriteNew(string path, byte[] bytes)
+    private void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         RemoveStale(path);
+        if (NewFile.Available && WriteNewNative(path, bytes))
+        {
+            return;
+        }
+
         try
         {
             using var fs = CreateExclusive(path);
             Step(StorageStep.Write, path);
-            fs.Write(bytes, 0, bytes.Length);
+            fs.Write(bytes);
             Step(StorageStep.Flush, path);
             fs.Flush(true);
         }
@@ -294,12 +328,52 @@ public sealed class PersistentStorage
         }
     }
 
+    // the same steps through the native layer (no stream or handle object): false when it is missing
+    private bool WriteNewNative(string path, ReadOnlySpan<byte> bytes)
+    {
+        nint fd = -1;
+        try
+        {
+            Step(StorageStep.Create, path);
+            if (!NewFile.TryCreate(path, out fd))
+            {
+                return false;
+            }
+
+            Step(StorageStep.Write, path);
+            NewFile.Write(fd, bytes, path);
+            Step(StorageStep.Flush, path);
+            NewFile.Flush(fd, path);
+        }
+        catch
+        {
+            if (fd != -1)
+            {
+                NewFile.Close(fd);
+                fd = -1;
+            }
+
+            TryRemove(path);
+            throw;
+        }
+        finally
+        {
+            if (fd != -1)
+            {
+                NewFile.Close(fd);
+            }
+        }
+
+        return true;
+    }
+
     private FileStream CreateExclusive(string path)
     {
         Step(StorageStep.Create, path);
 
         // CreateNew fails when anything, a link included, stands at the name: nothing is followed.
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        // written in one call from the caller's buffer: the stream keeps no buffer of its own
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
     }
 
     // Clears a name for a new file: a file, link or other entry left there is removed; a folder is refused.
@@ -345,6 +419,12 @@ public sealed class PersistentStorage
 
     private static bool IsLink(string path)
     {
+        // told by the file's own status where the system gives it (no objects made), else by the runtime
+        if (FileKind.IsSymbolicLink(path) is { } link)
+        {
+            return link;
+        }
+
         try
         {
             return new FileInfo(path).LinkTarget is not null;

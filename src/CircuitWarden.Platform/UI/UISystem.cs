@@ -9,10 +9,11 @@ namespace CircuitWarden.Platform;
 public sealed class UISystem
 {
     private readonly Engine engine;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<Canvas> ordered = [];
-    private readonly List<UISelectable> hitList = [];
-    private readonly List<UIDropdown> dropdowns = [];
+    // room made ahead: a panel with more buttons than any before allocates nothing when the pointer meets it
+    private readonly List<Canvas> canvases = new(32);
+    private readonly List<Canvas> ordered = new(32);
+    private readonly List<UISelectable> hitList = new(128);
+    private readonly List<UIDropdown> dropdowns = new(16);
     private UISelectable? pressed;
     private UISelectable? hovered;
     private UIInputField? focused;

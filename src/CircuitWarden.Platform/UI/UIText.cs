@@ -4,7 +4,8 @@ namespace CircuitWarden.Platform;
 public sealed class UIText : UIGraphic
 {
     private string textValue = "";
-    private List<string>? lines;
+    // made with the text: a one-line text that fits is laid out into it without allocating, also the first time
+    private List<string>? lines = new(1);
     private bool linesStale = true;
     private float linesFontSize;
     private float linesWidth;

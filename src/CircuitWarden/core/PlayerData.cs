@@ -142,6 +142,9 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private GuardedFile? guardedFile;
     private PlayerData? newGameRecord;
+    private SaveFileCheck? saveCheck;
+    private readonly System.Buffers.ArrayBufferWriter<byte> saveBytes = new(1 << 16);
+    private System.Text.Json.Utf8JsonWriter? saveWriter;
 
     /// <summary>
     /// What the last load had to do without the save file (play from the backup, start new
@@ -174,7 +177,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     /// </summary>
     public void Save()
     {
-        var text = saveToJSON();
+        var text = SaveText();
         bool failing = SaveProblem is not null;
         if (File.Write(text))
         {
@@ -364,19 +367,27 @@ public sealed class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>Fills the flat arrays from the grids and returns the save text.</summary>
-    public string saveToJSON()
+    public string saveToJSON() => System.Text.Encoding.UTF8.GetString(SaveText());
+
+    /// <summary>
+    /// The save text as UTF-8, made in room kept from save to save: a save point in play allocates
+    /// nothing for its text (the grids are flattened into the arrays they filled before, the checks
+    /// run on one checker, the JSON is written into one buffer).
+    /// </summary>
+    private ReadOnlySpan<byte> SaveText()
     {
         FlattenGrids();
 
         // Never write what Load would repair: a value out of its range is put back in range first.
-        var repaired = new SaveFileCheck(NewGame()).Run(this);
+        saveCheck ??= new SaveFileCheck(NewGame());
+        var repaired = saveCheck.Run(this);
         if (repaired.Count > 0)
         {
             Log.Warning("Progress held values that a save cannot keep (" + string.Join(", ", repaired) + ").");
             RebuildGrids();
         }
 
-        return Json.ToJson(this, CoreJsonContext.Default.PlayerData);
+        return Json.ToUtf8(this, CoreJsonContext.Default.PlayerData, saveBytes, ref saveWriter);
     }
 
     /// <summary>
@@ -608,11 +619,11 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     private void FlattenGrids()
     {
-        serializableLevelState = Flatten(LevelState, worldCount, Types.WORLD_NODE_MAX);
-        serializableVirusClear = Flatten(VirusClear, worldCount, Types.WORLD_NODE_MAX);
-        serializableNodeSeen = Flatten(NodeSeen, worldCount, Types.WORLD_NODE_MAX);
-        serializableRampElevators = Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators);
-        var blocks = new MemoryBlockType[HDD_DiskCount * HDD_RingCount * HDD_BlockCount];
+        Flatten(LevelState, worldCount, Types.WORLD_NODE_MAX, ref serializableLevelState);
+        Flatten(VirusClear, worldCount, Types.WORLD_NODE_MAX, ref serializableVirusClear);
+        Flatten(NodeSeen, worldCount, Types.WORLD_NODE_MAX, ref serializableNodeSeen);
+        Flatten(Ramp_Elevators, Ramp_Puzzle_Count, Max_Elevators, ref serializableRampElevators);
+        var blocks = Room(ref serializableMemoryBlocks, HDD_DiskCount * HDD_RingCount * HDD_BlockCount);
         int disks = Math.Min(HDD_DiskCount, HDD_memoryblocks.GetLength(0));
         int rings = Math.Min(HDD_RingCount, HDD_memoryblocks.GetLength(1));
         int columns = Math.Min(HDD_BlockCount, HDD_memoryblocks.GetLength(2));
@@ -655,9 +666,24 @@ public sealed class PlayerData : Singleton<PlayerData>
         }
     }
 
-    private static T[] Flatten<T>(T[,] grid, int outer, int inner)
+    // the flat arrays are filled where they are when they have the size (every save after the first)
+    private static T[] Room<T>(ref T[] flat, int length)
     {
-        var flat = new T[outer * inner];
+        if (flat is null || flat.Length != length)
+        {
+            flat = new T[length];
+        }
+        else
+        {
+            Array.Clear(flat);
+        }
+
+        return flat;
+    }
+
+    private static void Flatten<T>(T[,] grid, int outer, int inner, ref T[] into)
+    {
+        var flat = Room(ref into, outer * inner);
         int o = Math.Min(outer, grid.GetLength(0));
         int n = Math.Min(inner, grid.GetLength(1));
         for (int i = 0; i < o; i++)
@@ -667,8 +693,6 @@ public sealed class PlayerData : Singleton<PlayerData>
                 flat[(inner * i) + j] = grid[i, j];
             }
         }
-
-        return flat;
     }
 
     /// <summary>Fills the grid from the flat array (first index outermost), never reading past its end.</summary>

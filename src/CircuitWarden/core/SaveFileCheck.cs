@@ -94,10 +94,10 @@ internal sealed class SaveFileCheck
     private void Enum<T>(ref T value, int min, int max, T start, string name)
         where T : struct, System.Enum
     {
-        int v = (int)(object)value;
+        int v = AsInt(value);
         if (v < min || v > max)
         {
-            repairs.Add(name + " = " + v + " is out of range; set to its new-game value " + (int)(object)start);
+            repairs.Add(name + " = " + v + " is out of range; set to its new-game value " + AsInt(start));
             value = start;
         }
     }
@@ -135,7 +135,7 @@ internal sealed class SaveFileCheck
         int first = 0;
         for (int i = 0; i < values.Length; i++)
         {
-            int v = (int)(object)values[i];
+            int v = AsInt(values[i]);
             if (v < min || v > max)
             {
                 first = bad == 0 ? i : first;
@@ -149,6 +149,10 @@ internal sealed class SaveFileCheck
             repairs.Add(name + "[" + first + "]" + (bad > 1 ? " and " + (bad - 1) + " more" : "") + " out of range; set to their new-game values");
         }
     }
+
+    // every enumeration of the save is a 32-bit integer: read as one without boxing (a save checks thousands)
+    private static int AsInt<T>(T value)
+        where T : struct, System.Enum => System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
 
     // The stored entries at today's length: a shorter array is padded with new-game values, the
     // entries past today's length are left out.

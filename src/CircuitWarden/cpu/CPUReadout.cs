@@ -50,7 +50,13 @@ public sealed class CPUReadout : Component
     /// <summary>The bit whose column is marked as the avatar's, or -1.</summary>
     public int HereBit => Here is not null && Here.gameObject.activeSelf ? shown[(Columns * 4) + 2] : -1;
 
-    protected override void Start() => Array.Fill(shown, -1);
+    protected override void Start()
+    {
+        Array.Fill(shown, -1);
+
+        // the texts are made as the world starts, not when the readout first shows in play
+        _ = RuleText.Length + SecondsText.Length + BitText.Length;
+    }
 
     protected override void LateUpdate()
     {

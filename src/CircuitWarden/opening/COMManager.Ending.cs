@@ -43,6 +43,7 @@ public sealed partial class COMManager
         Show(COMBackground, false);
         Show(Tunnel, true);
         UIText.text = BuildText(LineCount);
+        MakeEndingTexts();
         for (int i = 0; i < dotMax - 1; i++)
         {
             UploadingText.text += dotString;
@@ -147,6 +148,43 @@ public sealed partial class COMManager
     }
 
     // One typing step of the ending: the whole terminal, the completed ending lines, the current one's visible part.
+    // the ending's texts, each line as it is typed and the blinking prompt, made as the scene starts
+    private string[][] endingTexts = [];
+    private string endingBlink = "";
+
+    private void MakeEndingTexts()
+    {
+        endingTexts = new string[endingText.Length][];
+        for (int line = 0; line < endingText.Length; line++)
+        {
+            int typable = Math.Max(0, endingText[line].Length - endingIndex[line]);
+            var texts = new string[typable + 1];
+            for (int k = 0; k <= typable; k++)
+            {
+                texts[k] = EndingText(line, k);
+            }
+
+            endingTexts[line] = texts;
+        }
+
+        var last = endingTexts[^1];
+        endingBlink = last[^1] + typingBlock;
+    }
+
+    private string EndingText(int line, int typed)
+    {
+        textBuilder.Clear();
+        AppendCompleted(textBuilder, LineCount);
+        for (int i = 0; i < line; i++)
+        {
+            textBuilder.Append(endingText[i]).Append('\n');
+        }
+
+        var text = endingText[line];
+        textBuilder.Append(text, 0, Math.Min(text.Length, endingIndex[line] + typed));
+        return textBuilder.ToString();
+    }
+
     private void incrementEndingText()
     {
         currWaitTime -= waitTime;
@@ -158,15 +196,8 @@ public sealed partial class COMManager
             textIndex++;
         }
 
-        textBuilder.Clear();
-        AppendCompleted(textBuilder, LineCount);
-        for (int i = 0; i < lineIndex; i++)
-        {
-            textBuilder.Append(endingText[i]).Append('\n');
-        }
-
-        textBuilder.Append(line, 0, Math.Min(line.Length, endingIndex[lineIndex] + textIndex));
-        endingShown = textBuilder.ToString();
+        var texts = endingTexts[lineIndex];
+        endingShown = texts[Math.Min(textIndex, texts.Length - 1)];
         UIText.text = endingShown;
         if (textIndex >= typable)
         {
@@ -187,7 +218,7 @@ public sealed partial class COMManager
         typingActive = !typingActive;
         if (typingActive)
         {
-            UIText.text = endingShown + typingBlock;
+            UIText.text = ReferenceEquals(endingShown, endingTexts[^1][^1]) ? endingBlink : endingShown + typingBlock;
         }
         else
         {

@@ -209,6 +209,53 @@ public sealed partial class COMManager
 
     private static Material? MaterialOf(GameObject? obj) => obj?.GetComponentInChildren<Renderer>(true)?.material;
 
+    // what the opening shows later, made as the scene starts: the avatar of the reveal (hidden, its
+    // parts started), the portals' own looks with the values the handshake sets, the upload line of
+    // every world and the upload dots one by one; the opening then allocates nothing as it plays
+    private GameObject? revealAvatar;
+    private Material? portalStartLook;
+    private Material? portalSynAckLook;
+    private readonly Dictionary<Types.WORLDS, string> uploadTexts = [];
+    private string[] dotTexts = [];
+
+    private void PrepareFlight()
+    {
+        if (PlayerTemplate is not null && PlayerRevealPlayerPoint is not null)
+        {
+            revealAvatar = GameObject.Instantiate(PlayerTemplate, PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
+            revealAvatar.SetActive(false);
+            revealAvatar.StartAhead();
+        }
+
+        RevealMat?.SetFloat("Time", RevealMat.GetFloat("Time"));
+        portalStartLook = MaterialOf(PortalStart);
+        portalSynAckLook = MaterialOf(PortalSYNACK);
+        foreach (var look in (ReadOnlySpan<Material?>)[portalStartLook, portalSynAckLook])
+        {
+            if (look is not null)
+            {
+                look.SetFloat("Addition", look.GetFloat("Addition"));
+                look.SetFloat("Power", look.GetFloat("Power"));
+            }
+        }
+
+        foreach (var world in Enum.GetValues<Types.WORLDS>())
+        {
+            uploadTexts[world] = "uploading to " + Types.WorldToSpacedString(world);
+        }
+
+        dotTexts = new string[dotMax + 1];
+        var dots = UploadingText?.text ?? "";
+        for (int i = 0; i <= dotMax; i++)
+        {
+            dotTexts[i] = dots;
+            dots += dotString;
+        }
+    }
+
+    private string UploadTextOf(Types.WORLDS world) =>
+        uploadTexts.TryGetValue(world, out var text) ? text : "uploading to " + Types.WorldToSpacedString(world);
+
     // ---- MOVE ------------------------------------------------------------------------------------
 
     private void MoveUpdate()
@@ -236,7 +283,7 @@ public sealed partial class COMManager
             dotCount++;
             if (dotCount < dotMax)
             {
-                UploadingText.text += dotString;
+                UploadingText.text = dotCount < dotTexts.Length ? dotTexts[dotCount] : UploadingText.text + dotString;
             }
             else
             {
@@ -375,8 +422,10 @@ public sealed partial class COMManager
                 introCameraShake.enabled = false;
             }
 
-            var avatar = GameObject.Instantiate(PlayerTemplate, PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
+            var avatar = revealAvatar ?? GameObject.Instantiate(PlayerTemplate, PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
+            avatar.transform.SetPositionAndRotation(PlayerRevealPlayerPoint.position, PlayerRevealPlayerPoint.rotation);
             avatar.transform.localScale = PlayerRevealPlayerPoint.localScale;
+            avatar.SetActive(true);
             player = avatar.GetComponent<WorldPlayer>();
             RevealFX.transform.localScale = PlayerRevealPlayerPoint.localScale;
             RevealMat.SetFloat("Time", pulseTimeStart);
@@ -450,7 +499,7 @@ public sealed partial class COMManager
             Show(SYNText, true);
             SYNText.BlinkLength = synStepTime;
             railsStartPos = RailsStart.transform.position;
-            portalMat = MaterialOf(PortalStart);
+            portalMat = portalStartLook ?? MaterialOf(PortalStart);
             introCameraShake ??= IntroCamera.GetComponent<CameraShake>();
             if (introCameraShake is not null)
             {
@@ -508,7 +557,7 @@ public sealed partial class COMManager
                 introCameraShake?.SetSYNACKRate();
 
                 // the portal that shows the step's glow is the one on screen now
-                portalMat = MaterialOf(PortalSYNACK) ?? MaterialOf(PortalStart);
+                portalMat = portalSynAckLook ?? portalStartLook ?? MaterialOf(PortalSYNACK) ?? MaterialOf(PortalStart);
                 StopMusic(3);
                 PlayMusic(4);
                 break;
@@ -624,7 +673,7 @@ public sealed partial class COMManager
             Show(UploadingText, false);
             Show(LoadingText, false);
             Show(InstantiatingText, false);
-            UploadText.text = "uploading to " + Types.WorldToSpacedString(data.CurrentWorld);
+            UploadText.text = UploadTextOf(data.CurrentWorld);
             Show(UploadText, true);
             Show(IntroCamera, true);
             Show(IntroCanvas, true);

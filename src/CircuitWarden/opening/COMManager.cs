@@ -150,6 +150,8 @@ public sealed partial class COMManager : Component
         data = PlayerData.Instance!;
         data.Load();
         BuildStatusLines();
+        MakeTypedTexts();
+        PrepareFlight();
         UIText.text = textString[0][..startIndex[0]];
         selectNewTime();
         data.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
@@ -187,6 +189,39 @@ public sealed partial class COMManager : Component
 
         int count = statusWorlds.Length + 2;
         textString[count] = compromised.ToString(System.Globalization.CultureInfo.InvariantCulture) + textString[count];
+    }
+
+    // every text the typing shows, line by line and character by character, made as the scene
+    // starts (a few tens of kB): a typed character sets the next one, nothing is made in play
+    private string[][] typedTexts = [];
+    private string fullText = "";
+    private string continueText = "";
+
+    private void MakeTypedTexts()
+    {
+        typedTexts = new string[LineCount][];
+        for (int line = 0; line < LineCount; line++)
+        {
+            int typable = Math.Max(0, textString[line].Length - startIndex[line]);
+            var texts = new string[typable + 1];
+            for (int k = 0; k <= typable; k++)
+            {
+                textBuilder.Clear();
+                AppendCompleted(textBuilder, line);
+                AppendDisplay(textBuilder, textString[line], startIndex[line] + k);
+                if (playSound[line])
+                {
+                    printTyping(textBuilder);
+                }
+
+                texts[k] = textBuilder.ToString();
+            }
+
+            typedTexts[line] = texts;
+        }
+
+        fullText = MakeText(LineCount);
+        continueText = MakeText(continueStartIndex);
     }
 
     // Music follows the music setting and effects the sound setting from the first frame on.
@@ -560,15 +595,7 @@ public sealed partial class COMManager : Component
             textIndex++;
         }
 
-        textBuilder.Clear();
-        AppendCompleted(textBuilder, lineIndex);
-        AppendDisplay(textBuilder, line, startIndex[lineIndex] + textIndex);
-        if (playSound[lineIndex])
-        {
-            printTyping(textBuilder);
-        }
-
-        UIText.text = textBuilder.ToString();
+        UIText.text = typedTexts[lineIndex][Math.Min(textIndex, typedTexts[lineIndex].Length - 1)];
         if (textIndex >= typable)
         {
             lineDone = true;
@@ -604,8 +631,11 @@ public sealed partial class COMManager : Component
         }
     }
 
-    /// <summary>The first <paramref name="lines"/> terminal lines, each followed by a line break.</summary>
-    private string BuildText(int lines)
+    /// <summary>The first <paramref name="lines"/> terminal lines, each followed by a line break (the texts shown whole are made as the scene starts).</summary>
+    private string BuildText(int lines) =>
+        lines == LineCount && fullText.Length > 0 ? fullText : lines == continueStartIndex && continueText.Length > 0 ? continueText : MakeText(lines);
+
+    private string MakeText(int lines)
     {
         textBuilder.Clear();
         AppendCompleted(textBuilder, lines);

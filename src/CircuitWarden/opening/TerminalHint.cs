@@ -34,6 +34,15 @@ public sealed class TerminalHint : Component
     private readonly KeyLine settingsHint = new(SettingsHint);
     private readonly KeyLine settingsChooseHint = new(SettingsChooseHint);
 
+    // every hint is written with the player's keys as the scene starts, not when it first shows in play
+    protected override void Start()
+    {
+        foreach (var line in (ReadOnlySpan<KeyLine>)[continueHint, skipHint, startScreenHint, continueScreenHint, chooseHint, focusHint, settingsHint, settingsChooseHint])
+        {
+            _ = line.Text;
+        }
+    }
+
     protected override void LateUpdate()
     {
         var next = Current();

@@ -105,6 +105,9 @@ public sealed class scrOperation : Component
         }
     }
 
+    // the parts of a model being dimmed, gathered into a list made with the piece (the board's first frame allocates nothing)
+    private readonly List<Renderer> parts = new(16);
+
     // a link that counts for nothing is dimmed once its model has started (its gate sets its own
     // look as it starts), and again whenever a new model is shown; no line ever lights it
     protected override void LateUpdate()
@@ -112,10 +115,14 @@ public sealed class scrOperation : Component
         if (Inert && shownModel is not null && !ReferenceEquals(dimmed, shownModel) && CurrentGate is { HasStarted: true })
         {
             dimmed = shownModel;
-            foreach (var r in shownModel.GetComponentsInChildren<Renderer>(includeInactive: true))
+            parts.Clear();
+            shownModel.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var r in parts)
             {
                 r.sharedMaterial = ReferenceEquals(r.sharedMaterial, Materials.Ink) ? BitPuzzleLook.InertLetters : BitPuzzleLook.InertGate;
             }
+
+            parts.Clear();
         }
     }
 

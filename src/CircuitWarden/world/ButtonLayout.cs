@@ -40,8 +40,9 @@ public sealed class ButtonLayout
     private static readonly Vector2[] Across = Candidates(1f, 1.6f, MaxShift);
     private static readonly Vector2[] Along = Candidates(1.6f, 1f, MaxShift);
 
-    private readonly List<Slot> slots = [];
-    private readonly List<Vector4> taken = [];
+    // room made ahead: placing the buttons of a new scene allocates nothing in play
+    private readonly List<Slot> slots = new(32);
+    private readonly List<Vector4> taken = new(64);
 
     /// <summary>Adds a button with its drawn place (its anchored position in the group) and its side.</summary>
     public void Add(UIElement button, Side side)

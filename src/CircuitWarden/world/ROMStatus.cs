@@ -28,6 +28,25 @@ public sealed class ROMStatus : Component
     private int shownPuzzles = -1;
     private bool started;
 
+    // every count the line can show ([viruses, puzzles], each from 0 to the nodes' count), made as the world starts
+    private string[,] texts = new string[0, 0];
+
+    protected override void Start()
+    {
+        int n = Nodes.Length;
+        texts = new string[n + 1, n + 1];
+        for (int v = 0; v <= n; v++)
+        {
+            for (int p = 0; p <= n; p++)
+            {
+                texts[v, p] = Text(v, p);
+            }
+        }
+    }
+
+    private static string Text(int viruses, int puzzles) =>
+        "VIRUSES " + viruses.ToString(CultureInfo.InvariantCulture) + "  PUZZLES " + puzzles.ToString(CultureInfo.InvariantCulture);
+
     public bool IsClean => shownViruses == 0 && shownPuzzles == 0;
 
     protected override void Update()
@@ -73,7 +92,7 @@ public sealed class ROMStatus : Component
         bool clean = IsClean;
         if (Board is not null)
         {
-            Board.text = clean ? CleanText : "VIRUSES " + viruses.ToString(CultureInfo.InvariantCulture) + "  PUZZLES " + puzzles.ToString(CultureInfo.InvariantCulture);
+            Board.text = clean ? CleanText : viruses < texts.GetLength(0) && puzzles < texts.GetLength(1) ? texts[viruses, puzzles] : Text(viruses, puzzles);
             Board.color = clean ? CleanColor : InfectedColor;
         }
 

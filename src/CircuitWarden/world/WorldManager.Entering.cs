@@ -143,7 +143,7 @@ public sealed partial class WorldManager
         _ => PartOpenForEntry(n) ?? true,
     };
 
-    // the prompt is opened by a static delegate (made once), not a closure made on every press
+    // the prompt is opened by a delegate made once, not a closure made on every press
     private void PromptedEntry(WorldSound.SoundEffects? sound, WORLD_STATE promptState, Action<WorldUI> openPrompt)
     {
         if (uiState == UI_STATE.PRELEVEL)
@@ -172,17 +172,23 @@ public sealed partial class WorldManager
         }
     }
 
-    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreLevelUI());
+    // the prompts' openers, made with the manager (a static lambda's delegate is otherwise made at its first use, in play)
+    private readonly Action<WorldUI> openLevelPrompt = static ui => ui.SetPreLevelUI();
+    private readonly Action<WorldUI> openScrollPrompt = static ui => ui.SetPreScrollUI();
+    private readonly Action<WorldUI> openCPUPrompt = static ui => ui.SetPreCPUPuzzleUI();
+    private readonly Action<WorldUI> openPipePrompt = static ui => ui.SetPrePipeUI();
 
-    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, static ui => ui.SetPreScrollUI());
+    public void enterBitPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, openLevelPrompt);
 
-    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, static ui => ui.SetPreCPUPuzzleUI());
+    public void enterScrollPuzzle() => PromptedEntry(null, WORLD_STATE.SCROLL_PRE_LEVEL, openScrollPrompt);
+
+    public void enterCPUPuzzle() => PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.BIT_PRE_LEVEL, openCPUPrompt);
 
     public void enterPipe()
     {
         if (CurrentNode is { cleared: true })
         {
-            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, static ui => ui.SetPrePipeUI());
+            PromptedEntry(WorldSound.SoundEffects.NODE_OPEN, WORLD_STATE.PIPE_PRE_LEVEL, openPipePrompt);
         }
     }
 

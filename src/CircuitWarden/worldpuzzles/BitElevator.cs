@@ -113,6 +113,9 @@ public sealed class BitElevator : Component
         moveState = PLAYER_STATE.MOVE;
     }
 
+    // the class's shared table is made as the world starts, not at the first ride in play
+    protected override void Start() => _ = ghostCheckpoints.Length;
+
     protected override void Update()
     {
         if (moveState != PLAYER_STATE.MOVE)

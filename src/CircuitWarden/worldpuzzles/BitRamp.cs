@@ -21,6 +21,7 @@ public sealed class BitRamp : Component
 
     private int litPiece = -1;
     private bool ownMaterials;
+    private Material?[] solvedLooks = [];
 
     /// <summary>The piece lit by the last redraw, or -1 when the gate blocks.</summary>
     public int LitPiece => litPiece;
@@ -59,14 +60,33 @@ public sealed class BitRamp : Component
         Dim(Highlights);
     }
 
+    /// <summary>Makes, with the scene, each highlight's own copy of the solved look that <see cref="SetVisualsComplete"/> will show.</summary>
+    public void PrepareSolvedLook(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if (solvedLooks.Length == Highlights.Length)
+        {
+            return;
+        }
+
+        solvedLooks = new Material?[Highlights.Length];
+        for (int i = 0; i < Highlights.Length; i++)
+        {
+            solvedLooks[i] = new Material(material) { transparent = true };
+        }
+    }
+
     /// <summary>The solved look: every highlight takes its own copy of <paramref name="material"/>, keeping its dimming.</summary>
     public void SetVisualsComplete(Material material)
     {
+        PrepareSolvedLook(material);
         for (int i = 0; i < Highlights.Length; i++)
         {
-            if (Highlights[i] is { } h)
+            if (Highlights[i] is { } h && solvedLooks[i] is { } look)
             {
-                h.sharedMaterial = new Material(material) { transparent = true };
+                look.CopyPropertiesFromMaterial(material);
+                look.transparent = true;
+                h.sharedMaterial = look;
             }
         }
 

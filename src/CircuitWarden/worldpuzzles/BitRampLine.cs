@@ -51,6 +51,15 @@ public sealed class BitRampLine : Component
         }
     }
 
+    /// <summary>Each gate makes its copies of the solved look now (with the scene), not when the puzzle is solved in play.</summary>
+    public void PrepareSolvedLook(Material material)
+    {
+        foreach (var r in BitRamps)
+        {
+            r.PrepareSolvedLook(material);
+        }
+    }
+
     public void SetRampVisualsComplete(Material material)
     {
         foreach (var r in BitRamps)

@@ -82,6 +82,14 @@ public sealed class BitRampManager : Component
             RampShell.worldSound = worldSound;
         }
 
+        if (RampSolvedMaterial is not null)
+        {
+            foreach (var l in BitRampLines)
+            {
+                l.PrepareSolvedLook(RampSolvedMaterial);
+            }
+        }
+
         var pd = Data;
         puzzleDone = WorldPuzzleIndex >= 0 && WorldPuzzleIndex < pd.WorldPuzzleComplete.Length && pd.WorldPuzzleComplete[WorldPuzzleIndex];
         if (puzzleDone)

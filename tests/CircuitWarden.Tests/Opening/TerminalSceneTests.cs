@@ -483,25 +483,46 @@ public sealed class TerminalSceneTests
         Assert.True(host.Engine.QuitRequested);
     }
 
+    /// <summary>
+    /// Sixty frames each of the start screen, the tunnel and the title allocate nothing. The same
+    /// sequence runs once before in a game of its own, and no clip is left being made on the
+    /// synthesis thread: what the process does once, the first time a piece of code runs at all,
+    /// and a lock another thread holds on a shared clip, are not a frame's allocation. A failure
+    /// names the frames and what allocated in them.
+    /// </summary>
     [Fact]
     public void TheStartScreenTunnelAndTitleAllocateNothingPerFrame()
     {
+        static void Play(SceneHost host, AllocationWatch? watch)
+        {
+            var com = Com(host);
+            host.Tick(30);
+            host.Watch = watch;
+            host.Tick(60);
+            host.Watch = null;
+
+            host.Click(com.StartButton).PressKey(KeyCode.S).PressKey(KeyCode.Return);
+            host.TickUntil(() => com.State == COM_STATE.HOLE, 10f).Tick(5);
+            host.Watch = watch;
+            host.Tick(60);
+            host.Watch = null;
+
+            host.TickUntil(() => com.State == COM_STATE.TITLE, 60f).Tick(5);
+            host.Watch = watch;
+            host.Tick(60);
+            host.Watch = null;
+        }
+
+        using (var once = Game())
+        {
+            Play(once, null);
+        }
+
+        Assert.True(ClipSynthesizer.WaitIdle(TimeSpan.FromSeconds(30)), "a clip is still being made on the synthesis thread");
+        var watch = new AllocationWatch();
         using var host = Game();
-        var com = Com(host);
-        host.Tick(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Tick(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-
-        host.Click(com.StartButton).PressKey(KeyCode.S).PressKey(KeyCode.Return);
-        host.TickUntil(() => com.State == COM_STATE.HOLE, 10f).Tick(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.Tick(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-
-        host.TickUntil(() => com.State == COM_STATE.TITLE, 60f).Tick(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.Tick(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Play(host, watch);
+        Assert.Equal(180, watch.PlayFrames);
+        watch.AssertNothingInPlay();
     }
 }

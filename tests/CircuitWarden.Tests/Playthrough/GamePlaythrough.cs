@@ -90,7 +90,9 @@ internal sealed partial class GamePlaythrough : IDisposable
     {
         var dir = DataDir;
         Host.Engine.Shutdown();
+        var watch = Host.Watch;
         Host = newHost(dir);
+        Host.Watch = watch;
         Host.Host.Start(null);
         recordable = false;
     }

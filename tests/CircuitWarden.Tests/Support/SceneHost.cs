@@ -33,6 +33,21 @@ public sealed class SceneHost : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>When set, every frame this host runs is counted by it (see <see cref="AllocationWatch"/>).</summary>
+    public AllocationWatch? Watch { get; set; }
+
+    private void Step()
+    {
+        if (Watch is { } w)
+        {
+            w.Step(Host, FixedDt);
+        }
+        else
+        {
+            Host.Step(FixedDt);
+        }
+    }
+
     public Engine Engine => Host.Engine;
 
     public string DataDir { get; }
@@ -63,7 +78,7 @@ public sealed class SceneHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Host.Step(FixedDt);
+            Step();
         }
 
         return this;
@@ -83,7 +98,7 @@ public sealed class SceneHost : IDisposable
                 return this;
             }
 
-            Host.Step(FixedDt);
+            Step();
         }
 
         if (!condition())
@@ -109,7 +124,7 @@ public sealed class SceneHost : IDisposable
                 throw new TimeoutException("Condition not met within " + limit.TotalSeconds + " s of real time" + (what is null ? "" : ": " + what));
             }
 
-            Host.Step(FixedDt);
+            Step();
             Thread.Sleep(1);
         }
 
