@@ -4,8 +4,8 @@ namespace CircuitWarden.Tests.Desktop;
 
 public sealed partial class PersonPaceTests
 {
-    // a step of a thirtieth of a second: the timed worlds' windows of a second or so are still
-    // some thirty frames long, which leaves real X events time to land inside them
+    // a step of a thirtieth of a second for the RAM's hops and the falling rows: their windows of a
+    // second or so are still some thirty frames long, which leaves real X events time to land inside them
     private const float TimedStep = 1f / 30f;
 
     /// <summary>
@@ -126,22 +126,26 @@ public sealed partial class PersonPaceTests
     /// stage's train arrives; an input switched by its button, the next input reached by a key and
     /// switched by Return. The core, its lock still shut, cannot be entered by Return.
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.CpuMapOverTheStage + " " + KnownFaults.LockedCoreEntered)]
+    [XdotoolFact]
     public void CpuInputsAndTheLockedCore() => Play(nameof(CpuInputsAndTheLockedCore), PlayCpuInputsAndTheLockedCore);
 
     private static void PlayCpuInputsAndTheLockedCore(PaceRun run)
     {
-        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: true, step: TimedStep);
+        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: true);
         play.TravelTo(17, byKeys: true);
+
+        // the stages run on their own time (a train, then 12 s to meet it): the player looks at the
+        // screen, then acts when a train has come in, a few seconds into its bar
         var p = play.P;
-        var stage = p.WaitFor(r => r.Cpu is { State: "Solve" }, 60f, "the stage's train");
+        p.Think();
+        var stage = NextStage(p, "input node 17");
         string inputs = stage.Cpu!.Value.Inputs;
         string button = stage.Shows("CPUInputOn") ? "CPUInputOn" : "CPUInputOff";
-        p.Act(button + " at input node 17 by mouse", r => p.Click(r, button), r => r.Cpu!.Value.Inputs != inputs);
+        p.Act(button + " at input node 17 by mouse", r => p.Click(r, button), r => r.Cpu!.Value.Inputs != inputs, think: false);
 
         // the next input by a key, switched by Return while a stage's bar runs
         play.Step(1, 16, byKey: true);
-        var next = p.WaitFor(r => r.Cpu is { State: "Solve" } && (r.Shows("CPUInputOn") || r.Shows("CPUInputOff")), 60f, "a stage's train at input node 16");
+        var next = NextStage(p, "input node 16");
         string now = next.Cpu!.Value.Inputs;
         p.Act("Return at input node 16", _ => p.Key("Return"), r => r.Cpu!.Value.Inputs != now, think: false);
 
@@ -150,5 +154,12 @@ public sealed partial class PersonPaceTests
         p.Key("Return");
         var after = p.Wait(3f);
         Assert.True(after.Scene == "CPU" && after.World is "NONE", "Return on the core behind its shut lock left the world: " + after);
+    }
+
+    // the next stage whose train is in with most of its bar left (the one running may be nearly over), its input button shown
+    private static ProbeReading NextStage(WindowPlayer p, string where)
+    {
+        p.WaitFor(r => r.Cpu is { State: "Solve", Bar: < 3f } && (r.Shows("CPUInputOn") || r.Shows("CPUInputOff")), 40f, "a stage's train at " + where);
+        return p.Wait(2f);
     }
 }

@@ -235,6 +235,16 @@ internal sealed class ProbeReading
             at += ", scroll " + Scroll;
         }
 
+        if (Cpu is { } cpu)
+        {
+            at += ", CPU stage " + cpu.State + " " + cpu.Operation + " inputs " + cpu.Inputs + " bar " + cpu.Bar.ToString("0.0", CultureInfo.InvariantCulture);
+        }
+
+        if (Gpu is { } gpu)
+        {
+            at += ", GPU countdown " + (gpu.On ? "running, " + gpu.Left.ToString("0.0", CultureInfo.InvariantCulture) + " s left" : "off") + ", " + gpu.Cores + " cores";
+        }
+
         return at + "; buttons: " + string.Join(" ", Selectables.ConvertAll(s => s.Name + (s.OnTop ? "" : "(covered)")));
     }
 
