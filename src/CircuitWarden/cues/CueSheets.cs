@@ -244,9 +244,22 @@ public static class CueSheets
                 continue;
             }
 
-            yield return new CuePiece(kind, n.transform.TransformPoint(new Vector3(0.4f, 0.65f, 0.27f)), across, down);
+            // the patch rises and falls with the state mark hovering over the node, so that the mark
+            // lies on the same cells of every node of its kind
+            var centre = n.transform.TransformPoint(new Vector3(0.4f, 0.65f, 0.27f));
+            if (n.GetComponent<NodeStatusMark>() is { } status && ShownMark(status) is { } mark)
+            {
+                centre += mark.transform.position - n.transform.TransformPoint(status.Offset);
+            }
+
+            yield return new CuePiece(kind, centre, across, down);
         }
     }
+
+    private static GameObject? ShownMark(NodeStatusMark status) =>
+        status.Mark is { activeSelf: true } cleared ? cleared
+        : status.LostMark is { activeSelf: true } lost ? lost
+        : status.LockedMark is { activeSelf: true } locked ? locked : null;
 
     private static string? KindOf(WorldNode n, PlayerData data)
     {
