@@ -77,7 +77,8 @@ internal static class NewFile
 
     private static IOException Failure(string path)
     {
-        int errno = Marshal.GetLastSystemError();
+        // the error the runtime kept as the call returned (errno itself may have changed since)
+        int errno = Marshal.GetLastPInvokeError();
         string message = Marshal.GetPInvokeErrorMessage(errno) + " : '" + path + "'";
         return errno == NoEntry ? new DirectoryNotFoundException(message) : new IOException(message, errno);
     }
