@@ -222,6 +222,9 @@ public sealed partial class COMManager : Component
 
         fullText = MakeText(LineCount);
         continueText = MakeText(continueStartIndex);
+
+        // the text keeps the size its whole exchange takes while it types
+        UIText.sizeSample = fullText;
     }
 
     // Music follows the music setting and effects the sound setting from the first frame on.

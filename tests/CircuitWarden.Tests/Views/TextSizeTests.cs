@@ -15,9 +15,10 @@ namespace CircuitWarden.Tests.Views;
 /// Text size: at 125 % and 150 % the texts of the screens a player meets (the start screen, its
 /// settings and options, a world's interface, settings, options and key help, a board, its leave
 /// question and legend) are drawn larger, and every line still lies inside the window and inside
-/// the text's own place (as far as it did at 100 %): text grows only as far as its place holds it.
+/// the text's own place (as far as it did at 100 %): text grows only as far as its place holds it,
+/// and a table of keys keeps each of its rows on one line.
 /// </summary>
-public sealed class TextSizeTests
+public sealed partial class TextSizeTests
 {
     private const float Slack = 1f;
 
@@ -77,10 +78,22 @@ public sealed class TextSizeTests
             {
                 faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' grew out of its place (" + w.ToString("F0") + " wide in " + (max.X - min.X).ToString("F0") + ")");
             }
+
+            // a table (keys, then their meanings in a column) keeps each row on one line: a row
+            // broken by the larger size puts the rest of its meaning under the keys
+            int ownLines = TextLayout.Lines(t.text, t.fontSize, t.wrap ? max.X - min.X : 0f, engine.TextMeasurer).Count;
+            if (fs > t.fontSize && lines.Count > ownLines && Column().IsMatch(t.text))
+            {
+                faults.Add(where + ": the table '" + t.text.Split('\n')[0] + "...' breaks its rows at " + fs.ToString("F0") + " (" + lines.Count + " lines for " + ownLines + ")");
+            }
         }
 
         return new Seen(texts, grown, faults);
     }
+
+    // two or more spaces between words: a column of a table
+    [System.Text.RegularExpressions.GeneratedRegex(@"\S {2,}\S")]
+    private static partial System.Text.RegularExpressions.Regex Column();
 
     private static Vector2 ToScreen(UIText t, Canvas canvas, Vector2 local)
     {
@@ -112,6 +125,9 @@ public sealed class TextSizeTests
             Size(host);
             host.Tick();
             yield return ("start screen", host);
+            host.PressKey(KeyCode.F1);
+            yield return ("start screen key help", host);
+            host.PressKey(KeyCode.F1);
             var com = host.Find<COMManager>();
             host.Click(com.SettingsButton1);
             yield return ("start screen settings", host);
@@ -143,6 +159,9 @@ public sealed class TextSizeTests
             d.UntilState(PUZZLE_STATE.PUZZLE_PLAY, 40f);
             d.Host.Tick();
             yield return ("a board", d.Host);
+            d.Host.PressKey(KeyCode.F1);
+            yield return ("a board's key help", d.Host);
+            d.Host.PressKey(KeyCode.F1);
             d.Host.PressKey(KeyCode.L);
             yield return ("the legend", d.Host);
             d.Host.PressKey(KeyCode.Escape).PressKey(KeyCode.Escape);
@@ -178,5 +197,28 @@ public sealed class TextSizeTests
 
         // the size says what it does: most texts are drawn larger than their own size
         Assert.True(grown * 2 > texts, grown + " of " + texts + " texts grew at " + size + " %");
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void TheTerminalKeepsOneTextSizeWhileItTypes(int size)
+    {
+        using var host = TerminalHost.Game();
+        host.Engine.Settings.TextSize = size;
+        var com = host.Find<COMManager>();
+        host.Click(com.StartButton).Tick();
+        var sizes = new SortedSet<float>();
+        for (int frame = 0; frame < 60 * 40 && !com.IntroFinished; frame++)
+        {
+            host.Tick();
+            if (com.UIText.text.Length > 0)
+            {
+                sizes.Add(com.UIText.DrawnFontSize);
+            }
+        }
+
+        Assert.True(com.IntroFinished);
+        Assert.True(sizes.Count == 1, "the terminal's text was drawn at " + string.Join(", ", sizes));
     }
 }
