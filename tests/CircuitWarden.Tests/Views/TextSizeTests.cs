@@ -32,6 +32,18 @@ public sealed partial class TextSizeTests
         var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
         var faults = new List<string>();
         int texts = 0, grown = 0;
+        var buttons = new List<(UIButton Button, Canvas Canvas, Vector2 Lo, Vector2 Hi)>();
+        foreach (var c in engine.Scenes.AllComponents)
+        {
+            if (c is UIButton b && b.isActiveAndEnabled && b.rectTransform.canvas is { IsScreenSpace: true } bc && bc.isActiveAndEnabled)
+            {
+                var (bmin, bmax) = b.rectTransform.LocalRect;
+                var p = ToScreen(b.rectTransform, bc, bmin);
+                var q = ToScreen(b.rectTransform, bc, bmax);
+                buttons.Add((b, bc, Vector2.Min(p, q), Vector2.Max(p, q)));
+            }
+        }
+
         foreach (var c in engine.Scenes.AllComponents)
         {
             if (c is not UIText t || !t.isActiveAndEnabled || t.text.Length == 0 || t.rectTransform.canvas is not { IsScreenSpace: true } canvas || !canvas.isActiveAndEnabled)
@@ -55,13 +67,7 @@ public sealed partial class TextSizeTests
                 w = MathF.Max(w, engine.TextMeasurer.MeasureWidth(line, fs));
             }
 
-            float h = fs + ((lines.Count - 1) * fs * t.lineSpacing);
-            float x0 = Horizontal(t.alignment) switch { 0 => min.X, 1 => ((min.X + max.X) * 0.5f) - (w * 0.5f), _ => max.X - w };
-            float y1 = Vertical(t.alignment) switch { 0 => max.Y, 1 => ((min.Y + max.Y) * 0.5f) + (h * 0.5f), _ => min.Y + h };
-            var a = ToScreen(t, canvas, new Vector2(x0, y1 - h));
-            var b = ToScreen(t, canvas, new Vector2(x0 + w, y1));
-            var lo = Vector2.Min(a, b);
-            var hi = Vector2.Max(a, b);
+            var (lo, hi) = Block(t, canvas, lines, fs);
             if (lo.X < -Slack || lo.Y < -Slack || hi.X > screen.X + Slack || hi.Y > screen.Y + Slack)
             {
                 faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' at " + fs.ToString("F0") + " runs out of the window (" + lo + " to " + hi + ")");
@@ -77,6 +83,18 @@ public sealed partial class TextSizeTests
             if (fs > t.fontSize && (w > MathF.Max(max.X - min.X, baseW) + 0.5f))
             {
                 faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' grew out of its place (" + w.ToString("F0") + " wide in " + (max.X - min.X).ToString("F0") + ")");
+            }
+
+            // a grown text runs under no button of its canvas that its own size kept clear of (a
+            // title under the gear beside it)
+            var ownLayout = TextLayout.Lines(t.text, t.fontSize, t.wrap ? max.X - min.X : 0f, engine.TextMeasurer);
+            var (ownLo, ownHi) = Block(t, canvas, ownLayout, t.fontSize);
+            foreach (var (button, bc, blo, bhi) in buttons)
+            {
+                if (fs > t.fontSize && bc == canvas && !t.transform.IsChildOf(button.transform) && Overlap(lo, hi, blo, bhi) && !Overlap(ownLo, ownHi, blo, bhi))
+                {
+                    faults.Add(where + ": '" + t.text.Replace('\n', ' ') + "' at " + fs.ToString("F0") + " runs under the button " + button.name);
+                }
             }
 
             // a table (keys, then their meanings in a column) keeps each row on one line: a row
@@ -95,9 +113,31 @@ public sealed partial class TextSizeTests
     [System.Text.RegularExpressions.GeneratedRegex(@"\S {2,}\S")]
     private static partial System.Text.RegularExpressions.Regex Column();
 
-    private static Vector2 ToScreen(UIText t, Canvas canvas, Vector2 local)
+    // the screen rectangle the lines of a text take at a size
+    private static (Vector2 Lo, Vector2 Hi) Block(UIText t, Canvas canvas, IReadOnlyList<string> lines, float fs)
     {
-        var p = Vector3.Transform(new Vector3(local, 0f), t.rectTransform.CanvasMatrix);
+        var measurer = t.gameObject.engine.TextMeasurer;
+        var (min, max) = t.rectTransform.LocalRect;
+        float w = 0f;
+        foreach (var line in lines)
+        {
+            w = MathF.Max(w, measurer.MeasureWidth(line, fs));
+        }
+
+        float h = fs + ((lines.Count - 1) * fs * t.lineSpacing);
+        float x0 = Horizontal(t.alignment) switch { 0 => min.X, 1 => ((min.X + max.X) * 0.5f) - (w * 0.5f), _ => max.X - w };
+        float y1 = Vertical(t.alignment) switch { 0 => max.Y, 1 => ((min.Y + max.Y) * 0.5f) + (h * 0.5f), _ => min.Y + h };
+        var a = ToScreen(t.rectTransform, canvas, new Vector2(x0, y1 - h));
+        var b = ToScreen(t.rectTransform, canvas, new Vector2(x0 + w, y1));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool Overlap(Vector2 alo, Vector2 ahi, Vector2 blo, Vector2 bhi) =>
+        alo.X < bhi.X - Slack && blo.X < ahi.X - Slack && alo.Y < bhi.Y - Slack && blo.Y < ahi.Y - Slack;
+
+    private static Vector2 ToScreen(UIElement e, Canvas canvas, Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0f), e.CanvasMatrix);
         return canvas.CanvasToScreen(new Vector2(p.X, p.Y));
     }
 
@@ -151,6 +191,10 @@ public sealed partial class TextSizeTests
             w.UI.DisplayOptions();
             w.Host.Tick();
             yield return ("Ethernet Port options", w.Host);
+            w.Press(KeyCode.Escape).Press(KeyCode.Escape);
+            w.Host.Wait(9f);
+            Assert.True(w.UI.IsMinimapOpen());
+            yield return ("Ethernet Port map", w.Host);
         }
 
         using (var d = BitPuzzleDriver.StartNode(Types.WORLDS.ETHERNET_PORT, "1"))
