@@ -190,6 +190,45 @@ public sealed partial class PersonPaceTests
         Assert.True(after.Scene == "CPU" && after.World is "NONE", "Return on the core behind its shut lock left the world: " + after);
     }
 
+    /// <summary>
+    /// The CPU with its six stages met and the core's lock open: the core entered by its ENTER and
+    /// its prompt cut by Return, the final series won by the key cursor and by taps by turns, and
+    /// the win saved with the CPU complete, the game on to its ending at the terminal.
+    /// </summary>
+    [XdotoolFact]
+    public void CpuCoreWonToTheEnding() => Play(nameof(CpuCoreWonToTheEnding), PlayCpuCoreWonToTheEnding);
+
+    private static void PlayCpuCoreWonToTheEnding(PaceRun run)
+    {
+        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: false, change: pd =>
+        {
+            pd.WorldPuzzleComplete[(int)Types.WORLD_PUZZLE_INDEX.CPU_COMPLETE] = true;
+            pd.WorldLockCleared[(int)Types.WORLD_LOCK_INDEX.CPU_COMPLETE] = true;
+        });
+        var p = play.P;
+        play.TravelTo(30, byKeys: true);
+        play.Enter(byKey: false);
+        play.UntilBoardInPlay();
+        p.Picture("core-board");
+        bool byKeys = true;
+        while (true)
+        {
+            var r = p.WaitFor(x => x.Puzzle is "PUZZLE_PLAY" or "GAMEOVER_LOSE" || x.Scene != "CPUPuzzle", 40f, "the next CPU board, or the end of the series");
+            if (r.Scene != "CPUPuzzle")
+            {
+                break;
+            }
+
+            Assert.NotEqual("GAMEOVER_LOSE", r.Puzzle);
+            play.SolveBoard(byKeys);
+            byKeys = !byKeys;
+        }
+
+        var end = p.WaitFor(x => x.Scene == "ComputerMonitor", 20f, "the terminal after the won series");
+        p.Picture("ending");
+        Assert.True(play.Disk.Complete(Types.WORLDS.CPU), "the won series does not save the CPU complete: " + end);
+    }
+
     // the next stage whose train is in with most of its bar left (the one running may be nearly over), its input button shown
     private static ProbeReading NextStage(WindowPlayer p, string where)
     {
