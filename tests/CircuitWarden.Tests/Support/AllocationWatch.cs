@@ -41,6 +41,7 @@ public sealed class AllocationWatch : IAllocationProbe
         // a game's first frame starts the scene it was started in, as the frame after a load does
         bool loading = scene.Loading || host.FramesRun == 0;
         frameParts.Clear();
+        int logged = engine.Log.Lines.Count;
         engine.AllocationProbe = this;
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
@@ -73,13 +74,18 @@ public sealed class AllocationWatch : IAllocationProbe
                 if (found.Count < Listed)
                 {
                     found.Add(scene.name + " frame " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " at " +
-                        engine.Time.time.ToString("F2", CultureInfo.InvariantCulture) + " s: " + bytes.ToString(CultureInfo.InvariantCulture) + " B (" + frameParts + ")");
+                        engine.Time.time.ToString("F2", CultureInfo.InvariantCulture) + " s: " + bytes.ToString(CultureInfo.InvariantCulture) + " B (" + frameParts + ")" + Logged(engine.Log, logged));
                 }
             }
         }
 
         afterLoad = loaded;
     }
+
+    // what the game logged in the frame (a save that could not be written, a file refused): a
+    // frame that allocates for a reason outside the game, such as the disk, says so
+    private static string Logged(GameLog log, int from) =>
+        log.Lines.Count > from ? "; the game logged: " + string.Join(" | ", log.Lines.Skip(from)) : "";
 
     /// <summary>What allocated in play, frame by frame (the first few), for a failure's message.</summary>
     public string Report() =>
