@@ -55,6 +55,10 @@ public sealed class SaveRecoveryTests
     private static string PuzzleListText() =>
         "{\"puzzles\":[],\"puzzleType\":0,\"timeLimit\":0,\"moveLimit\":0}";
 
+    // a new game's WorldComplete, one flag per row of the world list's progress tables, the first set or not
+    private static string Flags(bool first = false) =>
+        "[" + string.Join(",", Enumerable.Range(0, WorldList.Shipped.ProgressCount).Select(w => w == 0 && first ? "true" : "false")) + "]";
+
     /// <summary>
     /// One field out of range or of the wrong kind, the value it is repaired to, and whether that is
     /// a fault named in the log (an array of another length is a save of another build: padded or cut quietly).
@@ -80,8 +84,8 @@ public sealed class SaveRecoveryTests
         { "Ethernet_Tuner", "[0,1,9]", "[0,1,3]", true },
         { "Ethernet_Tuner", "null", "[0,1,3]", true },
         { "Ethernet_Tuner", "[2]", "[2,1,3]", false },
-        { "WorldComplete", "\"yes\"", "[false,false,false,false,false,false,false,false,false,false]", true },
-        { "WorldComplete", "[true]", "[true,false,false,false,false,false,false,false,false,false]", false },
+        { "WorldComplete", "\"yes\"", Flags(), true },
+        { "WorldComplete", "[true]", Flags(true), false },
         { "RAM_ChipSolved", "[true,true]", "[true,true,false,false,false,false]", false },
         { "RAM_ChipSolved", "[true,true,true,true,true,true,true,true]", "[true,true,true,true,true,true]", false },
         { "LevelPuzzle", "\"" + new string('9', 40000) + "\"", "\"\"", true },
@@ -229,8 +233,8 @@ public sealed class SaveRecoveryTests
         Assert.Empty(host.Engine.Log.Lines);
         Assert.Equal((WORLDS.RAM, 42, 0.3f), (d.CurrentWorld, d.CurrentIndex, d.MusicValue));
         Assert.True(d.LevelState[6, 42] && d.WorldComplete[6]);
-        Assert.Equal(Types.WORLD_MAX, d.WorldComplete.Length);
-        Assert.All(Enumerable.Range(8, Types.WORLD_MAX - 8), w => Assert.False(d.WorldComplete[w] || d.LevelState[w, 0]));
+        Assert.Equal(d.WorldCount, d.WorldComplete.Length);
+        Assert.All(Enumerable.Range(8, d.WorldCount - 8), w => Assert.False(d.WorldComplete[w] || d.LevelState[w, 0]));
     }
 
     private static string Differences(JsonObject expected, JsonObject actual) =>

@@ -122,7 +122,8 @@ public sealed class TerminalSceneTests
             Assert.Equal(areas[i].World is Types.WORLDS.ETHERNET_PORT or Types.WORLDS.RAM ? "O" : "X", line[TerminalLayout.MarkColumn..]);
         }
 
-        Assert.Equal(["Ethernet Port", "Ethernet Card", "Southbridge", "Hard Drive Disk", "Northbridge", "RAM", "Graphics Card", "CPU"], areas.Take(8).Select(a => a.DisplayName));
+        // the shipped areas in the order of the journey (a world added to the list takes its place among them)
+        Assert.Equal(["Ethernet Port", "Ethernet Card", "Southbridge", "Hard Drive Disk", "Northbridge", "RAM", "Graphics Card", "CPU"], areas.Where(a => Enum.IsDefined(a.World)).Select(a => a.DisplayName));
     }
 
     [Fact]

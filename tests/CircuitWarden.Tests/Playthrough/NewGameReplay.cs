@@ -85,7 +85,7 @@ internal static class NewGameReplay
         Assert.True(disk.GameIntro);
         foreach (var w in WorldList.Shipped.StatusWorlds)
         {
-            Assert.True(disk.Complete(w.World), w.SceneName + " is not complete");
+            Assert.True(disk.Complete(w.World), w.SceneName + " is not complete at the end of the replay (a world with a status line is played in the whole-game playthrough, which writes the replay)");
         }
 
         Assert.True(disk.LockCleared(Types.WORLD_LOCK_INDEX.CPU_COMPLETE), "the CPU core's lock is not open");

@@ -43,12 +43,17 @@ public sealed class WholeGameToTheEndingTests(ITestOutputHelper output)
         play.TakePipe(42, Types.WORLDS.CPU).PlayCPU();
         WorldEnds(play, Types.WORLDS.CPU, "ComputerMonitor");
 
+        // every area the terminal's status check names is clean by now: a world of the list with a
+        // status line needs its segment in this journey
+        var unplayed = WorldList.Shipped.StatusWorlds.Where(w => !play.Disk.Complete(w.World)).Select(w => w.SceneName).ToList();
+        Assert.True(unplayed.Count == 0, "not complete at the end of the journey (no segment above plays them): " + string.Join(", ", unplayed));
         play.WatchTheEnding(compromised: 0);
 
         // the player looked at every world for a while before acting in it (the minimap open by then)
         foreach (var world in PlaythroughSave.GameOrder)
         {
-            Assert.True(play.Pauses.GetValueOrDefault(Types.WorldToString(world)) > 0, "no pause before an action in " + Types.WorldToString(world));
+            string scene = Types.WorldToString(world);
+            Assert.True(play.Pauses.GetValueOrDefault(scene) > 0, "no pause before an action in " + scene + " (is it played at all? every world of the list has its segment in the journey)");
         }
 
         NewGameReplay.WriteWholeGame(play);

@@ -55,10 +55,12 @@ public sealed class HeardSoundTests
             }
 
             Assert.True(worst < 1e-4, entry.SceneName + " does not play its loop " + music.clip.name + " at the music level (off by up to " + worst + ")");
+            Assert.Equal("Music." + entry.Music, music.clip.name);
             prints.Add((entry.SceneName, SoundPrint.Of(heard)));
         }
 
-        AllDistinct(prints);
+        // worlds whose lines name one loop sound alike; every other two are told apart
+        AllDistinct(prints, (x, y) => WorldList.Shipped.ByScene(x)!.Music == WorldList.Shipped.ByScene(y)!.Music);
     }
 
     [Fact]
