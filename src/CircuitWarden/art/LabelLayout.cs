@@ -130,15 +130,16 @@ public sealed class LabelLayout
             labels.Add(label);
         }
 
-        // a label moved in from the window's side steps off any label it would now cover
+        // a label moved in from the window's side, or grown by the player's text size, steps off
+        // any label it would now cover
         for (int i = 0; i < labels.Count; i++)
         {
             var b = boxes[i];
             float x = (b.X + b.Z) * 0.5f;
-            if (x != points[i].X)
+            if (x != points[i].X || Grown(labels[i]) > 1f)
             {
                 float w = b.Z - b.X, h = b.W - b.Y;
-                float y = LabelPlacement.AwayFromOthers(x, (b.Y + b.W) * 0.5f, w, h, boxes.AsSpan(0, labels.Count), i);
+                float y = LabelPlacement.AwayFromOthers(x, (b.Y + b.W) * 0.5f, w, h, boxes.AsSpan(0, labels.Count), i, screen.Y);
                 boxes[i] = LabelPlacement.Box(x, LabelPlacement.KeepOnScreen(y, h, screen.Y), w, h);
             }
         }

@@ -32,14 +32,16 @@ public static class LabelPlacement
     /// The centre y of a label that <see cref="KeepOnScreen"/> moved inward: where it stands when it
     /// covers no other label of <paramref name="others"/> (boxes of <see cref="Box"/>; entry
     /// <paramref name="self"/> is its own and is skipped), otherwise a line lower, then a line
-    /// higher, then two lower, two higher; where every place is taken it stays where it is.
+    /// higher, then two lower, two higher, never out of a window <paramref name="screenHeight"/>
+    /// tall; where every place is taken it stays where it is.
     /// </summary>
-    public static float AwayFromOthers(float x, float y, float width, float height, ReadOnlySpan<Vector4> others, int self)
+    public static float AwayFromOthers(float x, float y, float width, float height, ReadOnlySpan<Vector4> others, int self, float screenHeight = float.MaxValue)
     {
         for (int step = 0; step <= 4; step++)
         {
             float dy = step == 0 ? 0f : ((step + 1) / 2) * (step % 2 == 1 ? 1f : -1f) * height;
-            if (!Covers(Box(x, y + dy, width, height), others, self))
+            bool leaves = step > 0 && (y + dy - (height * 0.5f) < Margin || y + dy + (height * 0.5f) > screenHeight - Margin);
+            if (!leaves && !Covers(Box(x, y + dy, width, height), others, self))
             {
                 return y + dy;
             }

@@ -55,6 +55,13 @@ public sealed class CPUPathManager : Component, ITimedMechanism
     /// <summary>A stage is open and its time runs.</summary>
     public bool TimedPartRunning => state == CPUState.Solve;
 
+    /// <summary>
+    /// The stages follow one another on their own time until the last is met: the minimap does
+    /// not open by itself while a stage is open nor while the next stage's train comes in (it
+    /// would cover the train, and close again as the stage opens).
+    /// </summary>
+    public bool HoldsMinimap => state is CPUState.LineUpdate or CPUState.Solve;
+
     /// <summary>How many stages were opened and how many timed out (tests and the bench read them).</summary>
     public int StagesOpened { get; private set; }
 

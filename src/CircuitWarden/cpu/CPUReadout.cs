@@ -54,6 +54,9 @@ public sealed class CPUReadout : Component
     {
         Array.Fill(shown, -1);
 
+        // the avatar's band is built shown: the first frame places or hides it, even off the inputs (-1)
+        shown[(Columns * 4) + 2] = -2;
+
         // the texts are made as the world starts, not when the readout first shows in play
         _ = RuleText.Length + SecondsText.Length + BitText.Length;
     }

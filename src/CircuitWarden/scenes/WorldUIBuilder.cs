@@ -351,10 +351,15 @@ public sealed class WorldUIBuilder
         var o = new GameObject("WorldText");
         o.transform.SetParent(overlay.transform, false);
         var wt = o.AddComponent<WorldText>();
+        // the plate first, so that the words are drawn over it
+        var plate = UiKit.Panel(o.transform, "Backdrop", new Vector2(0f, 700f), new Vector2(1040f, 160f), new Color(0.01f, 0.03f, 0.07f, 0.82f), 24f, 3f, Palette.Text);
+        plate.raycastTarget = false;
         var t = Text(o, "DisplayText", new Vector2(0f, 700f), new Vector2(1040f, 160f), 96f, Palette.Text);
         t.glow = 0.25f;
         wt.DisplayText = t;
+        wt.Backdrop = plate;
         t.gameObject.SetActive(false);
+        plate.gameObject.SetActive(false);
         UI.WorldText = wt;
     }
 

@@ -8,4 +8,10 @@ public interface ITimedMechanism
 {
     /// <summary>True while the player is in the timed part.</summary>
     bool TimedPartRunning { get; }
+
+    /// <summary>
+    /// True while the minimap must not open by itself: the timed part, and for a mechanism whose
+    /// timed parts come one after another on their own time, the spells between them too.
+    /// </summary>
+    bool HoldsMinimap => TimedPartRunning;
 }

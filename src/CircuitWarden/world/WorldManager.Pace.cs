@@ -29,7 +29,21 @@ public sealed partial class WorldManager
         && (uiState is UI_STATE.NONE or UI_STATE.MAP)
         && uiManager?.IsSettingsActive() != true;
 
-    /// <summary>True while a timed mechanism's timed part runs (the minimap does not open by itself over it).</summary>
+    /// <summary>True while a timed mechanism keeps the minimap from opening by itself (see <see cref="ITimedMechanism.HoldsMinimap"/>).</summary>
+    public bool MinimapHeld()
+    {
+        for (int i = 0; i < timedMechanisms.Length; i++)
+        {
+            if (timedMechanisms[i].HoldsMinimap)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True while a timed mechanism's timed part runs.</summary>
     public bool TimedPartRunning()
     {
         for (int i = 0; i < timedMechanisms.Length; i++)

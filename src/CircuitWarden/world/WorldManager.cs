@@ -224,7 +224,7 @@ public sealed partial class WorldManager : Component
         switch (worldState)
         {
             case WORLD_STATE.NONE:
-                if (TimedPartRunning())
+                if (MinimapHeld())
                 {
                     uiManager?.HoldMinimap();
                 }

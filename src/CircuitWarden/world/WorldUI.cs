@@ -480,6 +480,12 @@ public sealed class WorldUI : Component
         SettingsEnter?.SetActive(on);
     }
 
+    /// <summary>
+    /// A world label has come or gone in the view (a station's PATH COMPLETE at its match): the
+    /// buttons round the avatar are placed again, off it, over the next two frames.
+    /// </summary>
+    public void LabelsChanged() => layoutDirty = 2;
+
     /// <summary>Draws the action group where the camera sees the world anchor beside the avatar.</summary>
     private void PlaceWorldCanvas()
     {

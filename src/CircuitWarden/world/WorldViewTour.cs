@@ -42,6 +42,9 @@ public sealed class WorldViewTour
 
         Array.Fill(progress.WorldLockCleared, true);
         progress.StartType = Types.WORLD_START_TYPE.PIPE;
+
+        // the hard drive's blocks in the colours a new game deals (a fresh progress holds none)
+        progress.LoadDefaultHDD();
     }
 
     /// <summary>Every node the world has, in index order (a hard drive's blocks included).</summary>

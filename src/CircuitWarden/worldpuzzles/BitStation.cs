@@ -240,5 +240,8 @@ public sealed class BitStation : Component
         {
             label?.SetActive(complete);
         }
+
+        // the words are new in the view: the buttons round the avatar make way for them
+        worldManager?.uiManager?.LabelsChanged();
     }
 }

@@ -23,7 +23,9 @@ public sealed class LabelPlacementTests
     [InlineData(new[] { 150f, 500f, 150f, 520f }, 480f)] // that one taken too: a line higher
     [InlineData(new[] { 150f, 500f, 150f, 520f, 150f, 480f, 150f, 540f, 150f, 460f }, 500f)] // every place taken: stays
     [InlineData(new[] { 400f, 500f }, 500f)] // the other one is far enough to the side
-    public void ALabelMovedInwardStepsOffTheLabelItWouldCover(float[] centres, float expected)
+    [InlineData(new[] { 150f, 500f }, 480f, 525f)] // a line lower would leave the window: a line higher
+    [InlineData(new[] { 150f, 500f, 150f, 480f }, 460f, 525f)] // and that one taken: two higher, never lower
+    public void ALabelMovedInwardStepsOffTheLabelItWouldCover(float[] centres, float expected, float screenHeight = float.MaxValue)
     {
         // the moved label: 120 wide, 20 high, centred at (66, 500); the others 100 × 20 at the given centres
         var boxes = new Vector4[(centres.Length / 2) + 1];
@@ -33,6 +35,6 @@ public sealed class LabelPlacementTests
             boxes[i + 1] = LabelPlacement.Box(centres[2 * i], centres[(2 * i) + 1], 100f, 20f);
         }
 
-        Assert.Equal(expected, LabelPlacement.AwayFromOthers(66f, 500f, 120f, 20f, boxes, self: 0), 3);
+        Assert.Equal(expected, LabelPlacement.AwayFromOthers(66f, 500f, 120f, 20f, boxes, self: 0, screenHeight), 3);
     }
 }

@@ -1,6 +1,7 @@
 using CircuitWarden.Core;
 using CircuitWarden.Cpu;
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Support;
 using CircuitWarden.Tests.World;
 using CircuitWarden.World;
 
@@ -60,6 +61,67 @@ public sealed class CPUPaceTests
         w.Host.Wait(WorldUI.mapWaitTime + 1f);
         Assert.InRange(cpu.solveTimer, WorldUI.mapWaitTime + 0.9f, WorldUI.mapWaitTime + 1.1f);
         Assert.False(w.UI.IsMinimapOpen());
+    }
+
+    /// <summary>
+    /// A player who stands still on an input through a whole stage and the next train's coming
+    /// never gets the minimap over the CPU: it would cover the train and close again as the
+    /// next stage opens.
+    /// </summary>
+    [Fact]
+    public void NoMinimapOpensWhileTheNextStagesTrainComesIn()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
+        {
+            pd.CurrentIndex = 17;
+            pd.ReturnWorld = Types.WORLDS.CPU;
+            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
+        });
+        var cpu = Cpu(w);
+        w.UntilState(WORLD_STATE.NONE, 5f);
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "a stage opening");
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.LineUpdate, CPUPathManager.solveTime + 1f, "the stage's end");
+        float between = 0f;
+        while (cpu.state == CPUPathManager.CPUState.LineUpdate)
+        {
+            Assert.False(w.UI.IsMinimapOpen(), "the minimap opened by itself " + between + " s into the next train's coming");
+            w.Host.Tick();
+            between += SceneHost.FixedDt;
+            Assert.True(between < 30f, "no next stage opened");
+        }
+
+        // the trains' way is longer than the map's idle wait, so the map had its time to open
+        Assert.True(between > WorldUI.mapWaitTime, "the next train came in after " + between + " s");
+        Assert.False(w.UI.IsMinimapOpen());
+    }
+
+    /// <summary>The avatar's column is marked on the readout only while the avatar stands on an input node.</summary>
+    [Fact]
+    public void TheReadoutMarksTheAvatarsColumnOnlyOnAnInput()
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.GAME_LOAD, pd =>
+        {
+            pd.CurrentIndex = 0;
+            pd.LevelState[(int)Types.WORLDS.CPU, 0] = true;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
+        });
+        var cpu = Cpu(w);
+        var readout = w.Host.Find<CPUReadout>();
+        w.UntilState(WORLD_STATE.NONE, 5f);
+        w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "a stage opening");
+        w.Host.Tick();
+        Assert.True(readout.Showing);
+        Assert.False(readout.Here!.gameObject.activeSelf, "the arrival node is no input, yet a column is marked as the avatar's");
+
+        w.Travel(KeyCode.UpArrow);
+        w.Host.Tick();
+        Assert.True(readout.Here.gameObject.activeSelf);
+        Assert.Equal(7, readout.HereBit);
+
+        w.Travel(KeyCode.DownArrow);
+        w.Host.Tick();
+        Assert.False(readout.Here.gameObject.activeSelf);
     }
 
     /// <summary>

@@ -100,6 +100,15 @@ internal static class ViewCheck
                 }
             }
 
+            for (int j = i + 1; j < layout.Count; j++)
+            {
+                var other = Letters(layout.Box(j), layout.Pixels(j));
+                if (letters.X < other.Z && other.X < letters.Z && letters.Y < other.W && other.Y < letters.W)
+                {
+                    faults.Add(where + ": label " + text + " runs into label '" + layout[j].text.Replace('\n', ' ') + "'");
+                }
+            }
+
             if (Hidden(cam, rays, letters, layout.Depth(i)) is { } piece)
             {
                 faults.Add(where + ": label " + text + " is cut by " + PathOf(piece.gameObject));

@@ -64,13 +64,34 @@ public sealed class ViewCheckTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, faults.Count + " faults at " + textSize + " % text in the views of " + Types.WorldToString(world) + ":\n" + string.Join("\n", faults.Take(60)));
     }
 
-    /// <summary>Walks the world's views with every node cleared and every lock open (so that every way a node offers is shown).</summary>
-    internal static List<string> Walk(Types.WORLDS world, Func<int, bool>? only = null, int textSize = 100)
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void OnceItsDevicesAreSolvedEveryViewStillShowsItsButtonsAndItsLabels(Types.WORLDS world)
+    {
+        // a matched station's PATH COMPLETE, a sunk ramp cover, a cleared ROM's count
+        var faults = Walk(world, solved: true);
+        foreach (var f in faults)
+        {
+            output.WriteLine(f);
+        }
+
+        Assert.True(faults.Count == 0, faults.Count + " faults in the views of " + Types.WorldToString(world) + " with its devices solved:\n" + string.Join("\n", faults.Take(60)));
+    }
+
+    /// <summary>
+    /// Walks the world's views with every node cleared and every lock open (so that every way a node
+    /// offers is shown); with <paramref name="solved"/> every device's puzzle is solved too.
+    /// </summary>
+    internal static List<string> Walk(Types.WORLDS world, Func<int, bool>? only = null, int textSize = 100, bool solved = false)
     {
         using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.PIPE, pd =>
         {
             CircuitWarden.Platform.Engine.Current.Settings.TextSize = textSize;
             WorldViewTour.Prepare(pd, world);
+            if (solved)
+            {
+                Array.Fill(pd.WorldPuzzleComplete, true);
+            }
         });
         w.Host.TickUntil(() => !w.Manager.IsBusy(w.State), 30f, "the world at rest");
         w.Host.Tick(3);

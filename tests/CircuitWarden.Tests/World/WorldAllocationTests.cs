@@ -50,8 +50,8 @@ public sealed class WorldAllocationTests
         w.Host.Wait(11f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // (the CPU's first stage has opened meanwhile: its timed part keeps the map shut)
-        Assert.Equal(!w.Manager.TimedPartRunning(), w.UI.IsMinimapOpen());
+        // (the CPU's stages have begun meanwhile: they keep the map shut)
+        Assert.Equal(!w.Manager.MinimapHeld(), w.UI.IsMinimapOpen());
         Assert.Equal(0, allocated);
     }
 

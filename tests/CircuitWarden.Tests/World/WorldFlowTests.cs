@@ -182,6 +182,13 @@ public sealed class WorldFlowTests
         Assert.Equal(WorldUI.ListLostText, words.text);
         Assert.Equal(Palette.Lost, words.color);
 
+        // on a dark plate round the words, so that a piece of the world behind them cannot swallow them
+        var plate = w.UI.WorldText.Backdrop!;
+        Assert.True(plate.gameObject.activeInHierarchy, "the words have no plate");
+        float wordsWide = w.Host.Engine.TextMeasurer.MeasureWidth(words.text, words.DrawnFontSize);
+        Assert.InRange(plate.rectTransform.sizeDelta.X, wordsWide + 20f, wordsWide + 120f);
+        Assert.InRange(plate.rectTransform.sizeDelta.Y, words.DrawnFontSize, words.DrawnFontSize * 1.8f);
+
         w.UntilState(WORLD_STATE.NONE, 3f);
         w.Host.Tick();
         var lost = w.Manager.GetNode(2)!.GetComponent<NodeStatusMark>()!;
