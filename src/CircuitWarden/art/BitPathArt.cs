@@ -242,7 +242,11 @@ public static class BitPathArt
         device.SpaceOffset = spacing;
     }
 
-    /// <summary>A station: a gate over the end of its track with result lamps, and a mark per slot between train and platform.</summary>
+    /// <summary>
+    /// A station: a gate over the end of its track with result lamps (a round one for a match, a
+    /// cross for a miss), and a mark per slot between train and platform (a square where the slots
+    /// are equal, a cross where they differ).
+    /// </summary>
     public static void Station(BitPathBatch batch, BitStation device, Vector3[] slotMarks)
     {
         ArgumentNullException.ThrowIfNull(batch);
@@ -253,7 +257,7 @@ public static class BitPathArt
         batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0.6f, 0.2f, 0f), new Vector3(0.2f, 1.2f, 0.3f));
         batch.Add(housing.Value, Meshes.RoundedCube, t, new Vector3(0f, 0.85f, 0f), new Vector3(1.5f, 0.22f, 0.35f));
         device.ResultMatch = MeshPart.Add(t, "Match", Meshes.Sphere, match.Value, new Vector3(-0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
-        device.ResultMiss = MeshPart.Add(t, "Miss", Meshes.Sphere, miss.Value, new Vector3(0.35f, 1.15f, 0f), new Vector3(0.4f)).gameObject;
+        device.ResultMiss = MeshPart.Add(t, "Miss", missLampMesh.Value, miss.Value, new Vector3(0.35f, 1.15f, 0f), Vector3.One).gameObject;
         device.CompleteLight = MeshPart.Add(t, "Complete", Meshes.Torus, gold.Value, new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.2f, 1.9f)).gameObject;
         device.CompleteLabel = Label(t, BitStation.PathCompleteText, new Vector3(0f, 1.9f, 0f), 0.42f, BitStation.PathCompleteColor).gameObject;
         device.ResultMatch.SetActive(false);
@@ -277,6 +281,15 @@ public static class BitPathArt
         device.StationFail = t.gameObject.AddComponent<AudioSource>();
         device.StationFail.clip = Sound.SoundBank.StationFail();
     }
+
+    // an upright cross, facing the camera side (-Z)
+    private static readonly Lazy<Mesh> missLampMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        MeshFactory.AddBar(b, new Vector3(-0.2f, -0.2f, 0f), new Vector3(0.2f, 0.2f, 0f), 0.12f, 0.14f);
+        MeshFactory.AddBar(b, new Vector3(-0.2f, 0.2f, 0f), new Vector3(0.2f, -0.2f, 0f), 0.12f, 0.14f);
+        return b.ToMesh("StationMissLamp");
+    });
 
     private static readonly Lazy<Mesh> crossMesh = new(() =>
     {

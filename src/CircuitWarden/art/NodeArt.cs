@@ -33,12 +33,12 @@ public static class NodeArt
         {
             float a0 = from + ((to - from) * i / steps);
             float a1 = from + ((to - from) * (i + 1) / steps);
-            MeshFactory.AddBar(b, new Vector3(r * MathF.Cos(a0), r * MathF.Sin(a0), 0f), new Vector3(r * MathF.Cos(a1), r * MathF.Sin(a1), 0f), 0.08f, 0.1f);
+            MeshFactory.AddBar(b, new Vector3(r * MathF.Cos(a0), r * MathF.Sin(a0), 0f), new Vector3(r * MathF.Cos(a1), r * MathF.Sin(a1), 0f), 0.12f, 0.12f);
         }
 
         var tip = new Vector3(r * MathF.Cos(to), r * MathF.Sin(to), 0f);
-        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.16f, 0.02f, 0f), 0.08f, 0.1f);
-        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.04f, 0.16f, 0f), 0.08f, 0.1f);
+        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.18f, 0.02f, 0f), 0.12f, 0.12f);
+        MeshFactory.AddBar(b, tip, tip + new Vector3(-0.04f, 0.18f, 0f), 0.12f, 0.12f);
         return b.ToMesh("NodeRetry");
     });
 

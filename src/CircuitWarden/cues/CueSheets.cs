@@ -7,6 +7,7 @@ using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
 using CircuitWarden.Scroll;
 using CircuitWarden.World;
+using CircuitWarden.WorldPuzzles;
 
 namespace CircuitWarden.Cues;
 
@@ -35,19 +36,34 @@ public static class CueSheets
     public const string InfoNode = "Info node";
     public const string MapNode = "Map node";
     public const string PipeNode = "Pipe node";
+    public const string SlotEqual = "Station slot equal";
+    public const string SlotDifferent = "Station slot different";
+    public const string StationMatch = "Station match";
+    public const string StationMiss = "Station miss";
 
     public static IReadOnlyList<CueSheet> All { get; } =
     [
         new CueSheet("hard-drive", HardDriveViews(), CueSheet.EveryPair(Yellow, Red, Green, Blue, Dead)),
         new CueSheet("bit-board", [BoardView(Types.WORLDS.NORTH_BRIDGE, "2"), BoardView(Types.WORLDS.SOUTH_BRIDGE, "9")], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
         new CueSheet("scroll-rows", [ScrollView()], [(BitOn, BitOff), (TransistorOn, TransistorOff)]),
+        NodesSheet(Types.WORLDS.ETHERNET_PORT, [1, 2, 3, 4, 5, 6, 7, 8, 9], [2, 3, 6, 7], 4, PuzzleNode, ClearedNode, LostNode, InfoNode, MapNode, PipeNode),
+        NodesSheet(Types.WORLDS.SOUTH_BRIDGE, [0, 2, 4, 5, 8, 9, 11, 13], [2, 4], 9, PuzzleNode, ClearedNode, LostNode, LockedNode, InfoNode, PipeNode),
+        NodesSheet(Types.WORLDS.NORTH_BRIDGE, [0, 1, 2, 3, 4, 5, 6, 7, 40, 41, 42], [3], 7, PuzzleNode, ClearedNode, LostNode, LockedNode, PipeNode),
+        NodesSheet(Types.WORLDS.ETHERNET_CARD, [0, 1, 2, 3, 4, 5, 6, 7, 8, 10], [1, 4], 6, PuzzleNode, ClearedNode, LostNode, InfoNode, PipeNode),
         new CueSheet(
-            "world-nodes",
+            "world-nodes-hardware",
             [
-                .. Enumerable.Range(1, 9).Select(i => NodesView(Types.WORLDS.ETHERNET_PORT, i, [2, 3, 6, 7], 4)),
-                .. new[] { 5, 8, 9, 11, 13 }.Select(i => NodesView(Types.WORLDS.SOUTH_BRIDGE, i, [2, 4], 9)),
+                .. new[] { 0, 2, 14, 15, 16, 17 }.Select(i => NodesView(Types.WORLDS.CPU, i, [], -1)),
+                .. new[] { 0, 3 }.Select(i => NodesView(Types.WORLDS.GRAPHICS_CARD, i, [], -1)),
+                .. new[] { 0, 5 }.Select(i => NodesView(Types.WORLDS.HARD_DRIVE, i, [], -1)),
+                NodesView(Types.WORLDS.RAM, 0, [], -1),
+                .. new[] { 0, 3 }.Select(i => NodesView(Types.WORLDS.ROM, i, [], -1)),
             ],
-            CueSheet.EveryPair(PuzzleNode, ClearedNode, LostNode, LockedNode, InfoNode, MapNode, PipeNode)),
+            [(InfoNode, PipeNode)]),
+        new CueSheet(
+            "bit-station",
+            [StationSlotsView(14), StationResultView(14, match: false), StationResultView(14, match: true)],
+            [(SlotEqual, SlotDifferent), (StationMatch, StationMiss)]),
         new CueSheet("ram-panels", [RamView(10), RamView(12), RamView(41), RamView(63)], [(PanelWarning, PanelCalm)]),
     ];
 
@@ -78,6 +94,110 @@ public static class CueSheets
         }
     }
 
+    // The nodes of a world, seen from each of the avatar's places in it, with the kinds that must be told apart
+    private static CueSheet NodesSheet(Types.WORLDS world, int[] from, int[] cleared, int lost, params string[] kinds) => new(
+        "world-nodes-" + Types.WorldToString(world),
+        [.. from.Select(i => NodesView(world, i, cleared, lost))],
+        CueSheet.EveryPair(kinds));
+
+    // A bit-path station comparing a train with its platform, seen from the tuner node whose camera
+    // looks over it: each slot's mark while it waits (an untuned path differs in every slot: every
+    // other slot is lit as an equal one is)
+    private static CueView StationSlotsView(int node) => new(
+        "bit-station-slots-" + node.ToString("D2", CultureInfo.InvariantCulture),
+        Types.WorldToString(Types.WORLDS.ETHERNET_CARD),
+        progress => EthernetCardAt(progress, node),
+        () => InSight(node) is { waitStarted: true },
+        () => InSight(node) is { } station ? SlotMarks(station) : [],
+        () =>
+        {
+            var station = InSight(node)!;
+            for (int k = 0; k < BitStation.bitTrainLength; k++)
+            {
+                station.MatchMarks[k]?.SetActive(k % 2 == 0);
+                station.MissMarks[k]?.SetActive(k % 2 == 1);
+            }
+        });
+
+    // the same station just after a comparison: its result lamp (an untuned path misses; a match
+    // lights the other lamp in its place)
+    private static CueView StationResultView(int node, bool match) => new(
+        "bit-station-" + (match ? "match-" : "miss-") + node.ToString("D2", CultureInfo.InvariantCulture),
+        Types.WorldToString(Types.WORLDS.ETHERNET_CARD),
+        progress => EthernetCardAt(progress, node),
+        () => InSight(node) is { ResultMiss.activeSelf: true } || InSight(node) is { ResultMatch.activeSelf: true },
+        () => InSight(node) is { } station ? ResultLamps(station) : [],
+        () =>
+        {
+            var station = InSight(node)!;
+            station.ResultMatch!.SetActive(match);
+            station.ResultMiss!.SetActive(!match);
+        });
+
+    private static void EthernetCardAt(PlayerData progress, int node)
+    {
+        progress.CurrentWorld = Types.WORLDS.ETHERNET_CARD;
+        progress.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD] = true;
+        progress.StartType = Types.WORLD_START_TYPE.GAME_LOAD;
+        progress.CurrentIndex = node;
+    }
+
+    // the station nearest the avatar's node (a tuner's: the world rests in the tuner's state there)
+    private static BitStation? InSight(int node)
+    {
+        if (Component.FindObjectOfType<WorldManager>() is not { } m || m.IsBusy(m.WorldState) || m.GetNode(node) is not { } at)
+        {
+            return null;
+        }
+
+        BitStation? best = null;
+        foreach (var s in Component.FindObjectsOfType<BitStation>())
+        {
+            if (best is null || Vector3.Distance(s.transform.position, at.transform.position) < Vector3.Distance(best.transform.position, at.transform.position))
+            {
+                best = s;
+            }
+        }
+
+        return best;
+    }
+
+    private static IEnumerable<CuePiece> SlotMarks(BitStation station)
+    {
+        var across = new Vector3(0.26f, 0f, 0f);
+        var down = new Vector3(0f, 0f, 0.26f);
+        for (int k = 0; k < BitStation.bitTrainLength; k++)
+        {
+            if (station.MatchMarks[k] is { activeInHierarchy: true } equal)
+            {
+                yield return new CuePiece(SlotEqual, equal.transform.position + new Vector3(0f, 0.03f, 0f), across, down);
+            }
+            else if (station.MissMarks[k] is { activeInHierarchy: true } different)
+            {
+                yield return new CuePiece(SlotDifferent, different.transform.position + new Vector3(0f, 0.03f, 0f), across, down);
+            }
+        }
+    }
+
+    private static IEnumerable<CuePiece> ResultLamps(BitStation station)
+    {
+        // a square facing the camera over the lamp
+        if (Camera.main is not { } camera)
+        {
+            yield break;
+        }
+
+        var across = camera.transform.right * 0.26f;
+        var down = -camera.transform.up * 0.26f;
+        foreach (var (lamp, kind) in new[] { (station.ResultMatch, StationMatch), (station.ResultMiss, StationMiss) })
+        {
+            if (lamp is { activeInHierarchy: true })
+            {
+                yield return new CuePiece(kind, lamp.transform.position, across, down);
+            }
+        }
+    }
+
     // A world whose puzzle nodes stand open, cleared, lost and locked, seen from a node of it
     private static CueView NodesView(Types.WORLDS world, int node, int[] cleared, int lost) => new(
         "world-nodes-" + Types.WorldToString(world) + "-" + node.ToString("D2", CultureInfo.InvariantCulture),
@@ -96,8 +216,11 @@ public static class CueSheets
                 progress.LevelState[w, i] = true;
             }
 
-            progress.LastWorld = world;
-            progress.LastIndex = lost;
+            if (lost >= 0)
+            {
+                progress.LastWorld = world;
+                progress.LastIndex = lost;
+            }
         },
         () => Component.FindObjectOfType<WorldManager>() is { } m && m.WorldState == WORLD_STATE.NONE && !m.IsBusy(m.WorldState),
         () => WorldNodes(node));
@@ -121,9 +244,22 @@ public static class CueSheets
                 continue;
             }
 
-            yield return new CuePiece(kind, n.transform.TransformPoint(new Vector3(0.4f, 0.65f, 0.27f)), across, down);
+            // the patch rises and falls with the state mark hovering over the node, so that the mark
+            // lies on the same cells of every node of its kind
+            var centre = n.transform.TransformPoint(new Vector3(0.4f, 0.65f, 0.27f));
+            if (n.GetComponent<NodeStatusMark>() is { } status && ShownMark(status) is { } mark)
+            {
+                centre += mark.transform.position - n.transform.TransformPoint(status.Offset);
+            }
+
+            yield return new CuePiece(kind, centre, across, down);
         }
     }
+
+    private static GameObject? ShownMark(NodeStatusMark status) =>
+        status.Mark is { activeSelf: true } cleared ? cleared
+        : status.LostMark is { activeSelf: true } lost ? lost
+        : status.LockedMark is { activeSelf: true } locked ? locked : null;
 
     private static string? KindOf(WorldNode n, PlayerData data)
     {

@@ -172,6 +172,11 @@ public abstract partial class PuzzleSeriesController
                 }
 
                 currentCountdown = s;
+                if (TimeWarning is { activeSelf: false })
+                {
+                    TimeWarning.SetActive(true);
+                }
+
                 if (txtTimeLimit is not null)
                 {
                     txtTimeLimit.color = Color.Lerp(timerColor, CountdownColor, timeLeft - s);

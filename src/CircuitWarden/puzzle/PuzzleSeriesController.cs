@@ -93,6 +93,14 @@ public abstract partial class PuzzleSeriesController : Component
     public Color countColor;
     public float countTimer;
 
+    /// <summary>
+    /// Frames round the time and the move texts, up while their warning lasts (the last seconds,
+    /// the last moves): the warning is told by a shape as well as by the texts' colour and the
+    /// countdown's sound.
+    /// </summary>
+    public GameObject? TimeWarning;
+    public GameObject? MoveWarning;
+
     /// <summary>The colour of the lose verdict, unlike the green of SOLVED and CLEARED.</summary>
     public Color LoseColor = Palette.Lost;
 
@@ -266,6 +274,10 @@ public abstract partial class PuzzleSeriesController : Component
         if (puzzleList.moveLimit - moveCount <= MoveThreshold)
         {
             countTimer = countTime;
+            if (hasMoveLimit() && MoveWarning is { activeSelf: false })
+            {
+                MoveWarning.SetActive(true);
+            }
         }
     }
 
@@ -319,6 +331,8 @@ public abstract partial class PuzzleSeriesController : Component
         cards = new UIPuzzleCard?[CardCount];
         currentCountdown = -1;
         countTimer = -1f;
+        TimeWarning?.SetActive(false);
+        MoveWarning?.SetActive(false);
         puzzleState = PUZZLE_STATE.NODE_LOAD;
         fTimer = 0f;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CircuitWarden.Art;
 using CircuitWarden.Platform;
 using CircuitWarden.Puzzles;
+using CircuitWarden.UI;
 
 namespace CircuitWarden.Scenes;
 
@@ -54,6 +55,14 @@ public static class PuzzleScreen
         return creator;
     }
 
+    // a frame round a limit's text, in its warning colour, hidden until the warning starts
+    private static GameObject WarningFrame(UIText text, Color color)
+    {
+        var frame = UiKit.Panel(text.transform, "Warning", Vector2.Zero, new Vector2(340f, 100f), new Color(0f, 0f, 0f, 0f), 20f, 6f, color).gameObject;
+        frame.SetActive(false);
+        return frame;
+    }
+
     /// <summary>
     /// The texts of a series of boards: the board's index and the two limits at the top, the
     /// loading line (<paramref name="loading"/>), the intro and the verdict, and the loading bar.
@@ -64,6 +73,8 @@ public static class PuzzleScreen
         series.txtPuzzleIndex = BitPuzzleScene.Text(canvas, "PuzzleIndex", new Vector2(0f, 830f), 64f, BitPuzzleLook.Text);
         series.txtTimeLimit = BitPuzzleScene.Text(canvas, "TimeLimit", new Vector2(-260f, 720f), 58f, BitPuzzleLook.Text);
         series.txtMoveLimit = BitPuzzleScene.Text(canvas, "MoveLimit", new Vector2(260f, 720f), 58f, BitPuzzleLook.Text);
+        series.TimeWarning = WarningFrame(series.txtTimeLimit, series.CountdownColor);
+        series.MoveWarning = WarningFrame(series.txtMoveLimit, series.MoveDecreaseColor);
         series.txtLoadingNode = BitPuzzleScene.Text(canvas, "LoadingNode", new Vector2(0f, 140f), 60f, BitPuzzleLook.Accent);
         series.txtLoadingNode.text = loading;
         series.txtPuzzleIntro = BitPuzzleScene.Text(canvas, "PuzzleIntro", new Vector2(0f, 560f), 110f, BitPuzzleLook.On);

@@ -25,6 +25,14 @@ public sealed class BitStation : Component
     /// <summary>The colour of the completed path's words, the gold of its light.</summary>
     public static readonly Color PathCompleteColor = new(1f, 0.8f, 0.3f);
 
+    /// <summary>
+    /// Shown on the screen when a comparison misses while the avatar stands at one of the
+    /// station's tuners, where the player works on this path: the miss is read as well as heard.
+    /// </summary>
+    public const string NoMatchText = "NO MATCH";
+
+    public static readonly Color NoMatchColor = new(1f, 0.35f, 0.3f);
+
     public int WorldPuzzleIndex;
     public BitLine? InLine;
     public BitLine? OutLine;
@@ -157,6 +165,10 @@ public sealed class BitStation : Component
             else
             {
                 Play(StationFail);
+                if (worldManager?.CurrentNode is { } at && Array.IndexOf(BitTuners, at) >= 0)
+                {
+                    worldManager.uiManager?.DisplayNotice(NoMatchText, NoMatchColor);
+                }
             }
         }
 

@@ -37,7 +37,9 @@ public sealed partial class PersonPaceTests
 
     /// <summary>
     /// While the editor asks before replacing a file, the question has the keys and the pointer:
-    /// a click on the name field and typing change nothing under it, and NO keeps the file.
+    /// a click on the name field and typing change nothing under it, and Escape (NO) keeps the
+    /// file. Asked again after a bit toggled by Return, Return (YES) replaces the file and leaves
+    /// the bit under the key cursor as it was.
     /// </summary>
     [XdotoolFact]
     public void EditorReplaceQuestionTakesTheKeys() => Play(nameof(EditorReplaceQuestionTakesTheKeys), PlayEditorReplaceQuestionTakesTheKeys);
@@ -55,8 +57,17 @@ public sealed partial class PersonPaceTests
         p.Type("se");
         var typed = p.Wait(1f);
         Assert.Equal(asked.Fields["FilenameSave"].Text, typed.Fields["FilenameSave"].Text);
-        p.Act("NO by mouse", r => p.Click(r, "OverwriteNo"), r => !r.Shows("OverwriteNo"));
+        p.Act("NO by Escape", _ => p.Key("Escape"), r => !r.Shows("OverwriteNo"));
         Assert.Equal(saved, File.ReadAllText(file));
+
+        // a bit by the key cursor's Return, then the question answered by Return: the file is
+        // replaced, and the Return the question took toggles nothing under the cursor
+        var at = p.Now;
+        var under = at.Bits.MinBy(b => (b.At - at.Cursor!.Value).Length())!;
+        p.Act("bit " + under.Column + "," + under.Row + " by the key cursor's Return", _ => p.Key("Return"), r => r.BitAt(under.Column, under.Row).On != under.On);
+        p.Act("SAVE once more by mouse", r => p.Click(r, "SaveButton"), r => r.Shows("OverwriteYes"));
+        p.Act("YES by Return", _ => p.Key("Return"), r => !r.Shows("OverwriteYes") && File.ReadAllText(file) != saved);
+        Assert.NotEqual(under.On, p.Wait(1f).BitAt(under.Column, under.Row).On);
         var lists = Directory.GetFiles(p.DataDir, "*.json").Select(f => Path.GetFileName(f)).Where(f => f != "SaveFile.json").ToList();
         Assert.True(lists is ["Mine.json"], "the editor wrote other files: " + string.Join(", ", lists));
     }

@@ -35,8 +35,9 @@ public sealed partial class PersonPaceTests
 
     /// <summary>
     /// The hard drive from its arrival through CONTINUE: the info node, onto the first disk, a block
-    /// lifted by LIFT, moved by the arrow keys and dropped by Return, then lifted by Return, moved
-    /// by its arrow button and dropped by DROP; the drive then reset at its RESET node.
+    /// lifted by LIFT, moved by its arrow button and dropped by Return, then lifted by Return, moved
+    /// by an arrow key and dropped by DROP; the drive then reset at its RESET node by Return, and
+    /// after another move by the RESET button.
     /// </summary>
     [XdotoolFact]
     public void HardDriveLiftMoveDropAndReset() => Play(nameof(HardDriveLiftMoveDropAndReset), PlayHardDriveLiftMoveDropAndReset);
@@ -62,11 +63,24 @@ public sealed partial class PersonPaceTests
         Assert.NotEqual(once, Blocks(play));
 
         // RESET asks first ("./reset_HDD"), then puts the layout back; the next travel saves it
-        play.TravelTo(3, byKeys: false);
-        play.Enter(byKey: true, "HDDResetEnter");
-        play.UntilWorldWaits(20f, "the drive after its reset");
-        play.TravelTo(2, byKeys: true);
+        Reset(play, byKey: true);
         Assert.Equal(start, Blocks(play));
+
+        // a block moved again, and the drive reset by the RESET button
+        play.TravelTo(at.Nodes[10].Links[0], byKeys: true);
+        MoveBlock(play, byKeys: false);
+        Assert.NotEqual(start, Blocks(play));
+        Reset(play, byKey: false);
+        Assert.Equal(start, Blocks(play));
+    }
+
+    // the RESET node's button (or Return), the drive's reset, then a travel to the info node, which saves
+    private static void Reset(WindowPlaythrough play, bool byKey)
+    {
+        play.TravelTo(3, byKeys: !byKey);
+        play.Enter(byKey, "HDDResetEnter");
+        play.UntilWorldWaits(20f, "the drive after its reset");
+        play.TravelTo(2, byKeys: byKey);
     }
 
     private static bool VirusCleared(WindowPlaythrough play, int node) =>

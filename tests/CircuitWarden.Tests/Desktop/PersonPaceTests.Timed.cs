@@ -26,19 +26,20 @@ public sealed partial class PersonPaceTests
 
         // chip 0: 10 (start) -> 11 (panel, calm from 0.3 s to 1.674 s of its cycle) -> 12 (safe pad)
         // -> 13 (panel, calm from 0 s to 1.374 s) -> 14 (goal)
-        HopTwice(play, after: 0.35f, over: 11, to: 12);
-        HopTwice(play, after: 0.05f, over: 13, to: 14);
+        HopTwice(play, after: 0.35f, over: 11, to: 12, clickFirst: false);
+        HopTwice(play, after: 0.05f, over: 13, to: 14, clickFirst: true);
         play.P.WaitFor(r => r.Chips[0].Solved, 5f, "chip 0 solved at its goal");
         Assert.True(play.Disk.Raw.GetProperty("RAM_ChipSolved")[0].GetBoolean(), "the solved chip is not saved");
     }
 
-    // a think, then Up just after the panel ahead has blasted and Up again 0.12 s later, while that
-    // hop is under way: the second press must carry the avatar on to the safe pad or goal beyond
-    private static void HopTwice(WindowPlaythrough play, float after, int over, int to)
+    // a think, then Up (the key, or a click on the up arrow) just after the panel ahead has blasted
+    // and the Up key again 0.12 s later, while that hop is under way: the second press must carry
+    // the avatar on to the safe pad or goal beyond
+    private static void HopTwice(WindowPlaythrough play, float after, int over, int to, bool clickFirst)
     {
         var p = play.P;
         p.Think();
-        var here = p.WaitFor(r => r.WorldWaits, 5f, "the avatar ready");
+        var here = p.WaitFor(r => r.WorldWaits && r.Shows("UpArrow"), 5f, "the avatar ready");
         float last = here.Chips[0].Cycle;
         var start = p.WaitFor(
             r =>
@@ -50,9 +51,19 @@ public sealed partial class PersonPaceTests
             },
             10f,
             "the chip's cycle passes " + after + " s");
-        p.Log.Add(start.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " Up twice from node " + here.Node + ", the second during the hop");
-        var presses = p.KeyWhileWatching("Up", 2);
-        var second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + 2, 3f, "both Up presses reach the game");
+        p.Log.Add(start.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " Up twice from node " + here.Node + (clickFirst ? ", the first by a click on the arrow" : "") + ", the second during the hop");
+        var arrow = here.Find("UpArrow")!.At;
+        var presses = Task.Run(() =>
+        {
+            if (clickFirst)
+            {
+                p.Click(arrow);
+            }
+
+            p.Key("Up", clickFirst ? 1 : 2);
+        });
+        int keys = clickFirst ? 1 : 2, clicks = clickFirst ? 1 : 0;
+        var second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + keys && r.ButtonPresses >= start.ButtonPresses + clicks, 3f, "both presses reach the game");
         presses.Wait();
         Assert.True(second.Node == over && second.World == "MOVING", "the second Up did not come during the hop to node " + over + " (it came at " + second + ")");
         p.WaitFor(r => r.Node == to && r.World != "MOVING", 3f, "the press made during the hop carries the avatar on to node " + to);
@@ -60,8 +71,8 @@ public sealed partial class PersonPaceTests
 
     /// <summary>
     /// The Graphics Card from its arrival through CONTINUE: the info node, a core's scroll puzzle
-    /// entered by Return and lost by watching its rows fall, entered again by ENTER and won by taps;
-    /// back in the world the countdown runs and the very next key press travels.
+    /// entered by Return and lost by watching its rows fall, entered again by ENTER and won by taps
+    /// and keys by turns; back in the world the countdown runs and the very next key press travels.
     /// </summary>
     [XdotoolFact]
     public void GraphicsCardCoreLostAndWon() => Play(nameof(GraphicsCardCoreLostAndWon), PlayGraphicsCardCoreLostAndWon);
@@ -92,10 +103,14 @@ public sealed partial class PersonPaceTests
         play.P.Act("Down at once after the core", _ => play.P.Key("Down"), r => r.World == "MOVING" || r.Node == 3, withinSeconds: 1f, think: false);
     }
 
-    // taps the bit that solves the lowest open row in view, a tap at a time, each solving its row or moving its answer on
+    // solves the lowest open row in view a press at a time, by taps and keys by turns (Left, Down,
+    // Right toggle the left, middle and right bit of the lowest open row), each press solving its
+    // row or moving its answer on
     private static void WinScroll(WindowPlaythrough play)
     {
         var p = play.P;
+        string[] keys = ["Left", "Down", "Right"];
+        bool byKey = false;
         for (int guard = 0; guard < 400; guard++)
         {
             var r = p.Now;
@@ -105,16 +120,35 @@ public sealed partial class PersonPaceTests
             }
 
             Assert.NotEqual("GAMEOVER_LOSE", r.Scroll);
-            var open = r.Rows.FindAll(x => x.Depth < 5f && x.Depth > -4.3f);
-            if (r.Scroll != "PUZZLE_PLAY" || open.Count == 0)
+
+            // the keys act on the lowest open row from the bottom of the screen up: a row so low
+            // that a tap could miss it is left to fall (its loss fails the play)
+            var open = r.Rows.FindAll(x => x.Depth <= (byKey ? 5.2f : 5f) && x.Depth > (byKey ? -4.6f : -4.3f));
+            open.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            if (r.Scroll != "PUZZLE_PLAY" || open.Count == 0 || open[0].Depth <= -4.3f)
             {
                 p.Wait(0.1f);
                 continue;
             }
 
-            open.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             var row = open[0];
-            p.Act("the bit of row " + row.Row, _ => p.Click(row.Tap), x => x.Scroll != "PUZZLE_PLAY" || !x.Rows.Exists(y => y.Row == row.Row && y.Column == row.Column), withinSeconds: 1f, think: false);
+            p.Act(
+                "the bit of row " + row.Row + (byKey ? " by " + keys[row.Column] : " by a tap"),
+                _ =>
+                {
+                    if (byKey)
+                    {
+                        p.Key(keys[row.Column]);
+                    }
+                    else
+                    {
+                        p.Click(row.Tap);
+                    }
+                },
+                x => x.Scroll != "PUZZLE_PLAY" || !x.Rows.Exists(y => y.Row == row.Row && y.Column == row.Column),
+                withinSeconds: 1f,
+                think: false);
+            byKey = !byKey;
             p.Wait(0.35f);
         }
 

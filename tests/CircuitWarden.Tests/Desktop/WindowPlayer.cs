@@ -250,9 +250,6 @@ internal sealed class WindowPlayer : IDisposable
         display.Run("xdotool", [.. args]);
     }
 
-    /// <summary>Presses a key <paramref name="times"/> times (0.12 s apart) while the caller keeps looking at the game.</summary>
-    public Task KeyWhileWatching(string key, int times) => Task.Run(() => Key(key, times));
-
     /// <summary>Types text into the focused window.</summary>
     public void Type(string text) =>
         display.Run("xdotool", "windowfocus", "--sync", Window, "type", "--delay", "60", text);

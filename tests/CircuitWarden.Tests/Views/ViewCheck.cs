@@ -39,6 +39,7 @@ internal static class ViewCheck
             layout.Build(engine.Scenes.AllComponents, cam, screen, engine.TextMeasurer);
             Avatar(faults, where, cam, screen, manager, rays);
             PipeLocks(faults, where, cam, screen, manager);
+            RampCovers(faults, where, cam, screen, manager);
         }
 
         var buttons = Buttons(engine);
@@ -207,6 +208,42 @@ internal static class ViewCheck
                 if (sp.Z <= cam.nearClipPlane || sp.X < Margin || sp.Y < Margin || sp.X > screen.X - Margin || sp.Y > screen.Y - Margin)
                 {
                     faults.Add(where + ": lock " + l.WorldLockIndex + " of the pipe at node " + n.Index + " is out of the window");
+                }
+            }
+        }
+    }
+
+    // From an elevator of a ramp block the block's glass cover is in sight: its middle at its height,
+    // and the whole of it where it sinks to once the block is solved, so that the ride that solves
+    // the block shows the cover going down.
+    private static void RampCovers(List<string> faults, string where, Camera cam, Vector2 screen, WorldManager manager)
+    {
+        if (manager.CurrentNode is not { } here)
+        {
+            return;
+        }
+
+        foreach (var ramp in Component.FindObjectsOfType<CircuitWarden.WorldPuzzles.BitRampManager>())
+        {
+            if (ramp.RampShell is not { } shell || !ramp.BitElevators.Any(e => e.gameObject == here.gameObject))
+            {
+                continue;
+            }
+
+            var glass = shell.transform.Find("Glass");
+            var half = glass is null ? Vector3.Zero : glass.localScale * 0.5f;
+            foreach (var (y, reach) in new[] { (shell.transform.position.Y, 0f), (shell.SolvePos.Y, 1f) })
+            {
+                for (int i = reach > 0f ? 0 : 4; i < 5; i++)
+                {
+                    var at = i == 4 ? Vector2.Zero : new Vector2((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Z : half.Z);
+                    var corner = new Vector3(shell.transform.position.X + at.X, y, shell.transform.position.Z + at.Y);
+                    var sp = cam.WorldToScreenPoint(corner);
+                    if (sp.Z <= cam.nearClipPlane || sp.X < -Slack || sp.Y < -Slack || sp.X > screen.X + Slack || sp.Y > screen.Y + Slack)
+                    {
+                        faults.Add(where + ": the cover of ramp block " + ramp.RampIndex + " is out of the window at height " + y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                    }
                 }
             }
         }

@@ -106,6 +106,27 @@ public sealed class EthernetCardPathTests(ITestOutputHelper output)
         return doc.RootElement.GetProperty(field).EnumerateArray().Select(e => e.GetBoolean()).ToArray();
     }
 
+    [Theory]
+    [InlineData(14, true)] // the output path's tuner, whose camera looks over its station
+    [InlineData(13, false)] // a plain node: the miss is heard, and the station's lamp is its sign
+    public void AMissIsShownByTheStationsCrossAndReadOnTheScreenAtItsTuner(int node, bool notice)
+    {
+        using var w = WorldDriver.Start(Types.WORLDS.ETHERNET_CARD, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.CurrentIndex = node;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.ETHERNET_CARD] = true;
+        });
+        var station = Stations(w).Single(x => x.Station.WorldPuzzleIndex == (int)Types.WORLD_PUZZLE_INDEX.ETHERNET_CARD_OUTPUT_PATH).Station;
+        var words = w.UI.WorldText!.DisplayText!;
+
+        // the start setting matches no path: the first comparison misses
+        w.Host.TickUntil(() => station.Comparisons > 0, 60f, "the output station's first comparison");
+        Assert.False(station.LastMatched);
+        Assert.True(station.ResultMiss!.activeInHierarchy && !station.ResultMatch!.activeInHierarchy, "the miss lamp is not lit alone");
+        Assert.True(station.MissMarks.All(m => !m!.activeInHierarchy), "the slots' marks stay after the comparison");
+        Assert.Equal(notice, words.gameObject.activeInHierarchy && words.text == BitStation.NoMatchText);
+    }
+
     [Fact]
     public void AMatchingStationSaysPathCompleteOnTheScreenOverItselfAndByItsLock()
     {
