@@ -48,6 +48,37 @@ public sealed class UIText : UIGraphic
     public float minFontSize { get; set; }
 
     /// <summary>
+    /// The text is a table (keys and their meanings in a column): a larger text size grows it only
+    /// as far as none of its rows breaks onto another line, which would put a meaning under the keys.
+    /// </summary>
+    public bool keepRows { get; set; }
+
+    /// <summary>
+    /// When set, a larger text size draws the text at the size it gives this sample (the most the
+    /// text will ever hold: a terminal typing its lines out), so that the text keeps one size while
+    /// it grows instead of shrinking back as its lines fill its place.
+    /// </summary>
+    public string? sizeSample
+    {
+        get => sample;
+        set
+        {
+            if (!string.Equals(value, sample, StringComparison.Ordinal))
+            {
+                sample = value;
+                sampleFactor = 0f;
+                linesStale = true;
+            }
+        }
+    }
+
+    private string? sample;
+    private float sampleFactor;
+    private float sampleFontSize;
+    private System.Numerics.Vector2 sampleBox;
+    private float sampleSize;
+
+    /// <summary>
     /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size, as far
     /// as its lines still fit its rectangle (never smaller than <see cref="fontSize"/>), so that a
     /// larger text never leaves its place; smaller where <see cref="minFontSize"/> lets a long text
@@ -77,7 +108,7 @@ public sealed class UIText : UIGraphic
             if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || ((factor != 1f || minFontSize > 0f) && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
-                if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
+                if (lines is not null && (sample is null || factor == 1f) && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
                 {
                     // a counter's new value on one line that fits: the same list holds it, nothing is made
                     lines.Clear();
@@ -88,9 +119,18 @@ public sealed class UIText : UIGraphic
                 {
                     lines = TextLayout.Lines(textValue, fontSize, width, measurer);
                     drawnFontSize = fontSize;
-                    if (factor != 1f)
+                    if (factor != 1f && sample is not null)
                     {
-                        Grow(measurer, box, width, factor);
+                        float f = SampleSize(measurer, box, width, factor);
+                        if (f != fontSize)
+                        {
+                            lines = TextLayout.Lines(textValue, f, width, measurer);
+                            drawnFontSize = f;
+                        }
+                    }
+                    else if (factor != 1f)
+                    {
+                        lines = Grow(textValue, lines, measurer, box, width, factor, out drawnFontSize);
                     }
 
                     while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(lines.Count, drawnFontSize) > box.Y + 0.01f)
@@ -127,25 +167,47 @@ public sealed class UIText : UIGraphic
         return MathF.Max(fontSize, f);
     }
 
-    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
-    // as well as the lines at the text's own size do
-    private void Grow(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
+    // the size the sample grows to, worked out again only when the size, place or text size change
+    private float SampleSize(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
     {
-        float roomX = MathF.Max(box.X, Widest(lines!, fontSize, measurer));
-        float roomY = MathF.Max(box.Y, Block(lines!.Count, fontSize));
+        if (sampleFactor != factor || sampleFontSize != fontSize || sampleBox != box)
+        {
+            var own = TextLayout.Lines(sample!, fontSize, width, measurer);
+            _ = Grow(sample!, own, measurer, box, width, factor, out sampleSize);
+            sampleFactor = factor;
+            sampleFontSize = fontSize;
+            sampleBox = box;
+        }
+
+        return sampleSize;
+    }
+
+    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
+    // as well as the lines at the text's own size (<paramref name="own"/>) do
+    private List<string> Grow(string text, List<string> own, ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor, out float size)
+    {
+        float roomX = MathF.Max(box.X, Widest(own, fontSize, measurer));
+        float roomY = MathF.Max(box.Y, Block(own.Count, fontSize));
         const int Steps = 8;
         float target = fontSize * factor;
         for (int i = 0; i < Steps; i++)
         {
             float f = target - ((target - fontSize) * i / Steps);
-            var grown = TextLayout.Lines(textValue, f, width, measurer);
+            var grown = TextLayout.Lines(text, f, width, measurer);
+            if (keepRows && grown.Count > own.Count)
+            {
+                continue;
+            }
+
             if (Block(grown.Count, f) <= roomY + 0.01f && Widest(grown, f, measurer) <= roomX + 0.01f)
             {
-                lines = grown;
-                drawnFontSize = f;
-                return;
+                size = f;
+                return grown;
             }
         }
+
+        size = fontSize;
+        return own;
     }
 
     private float Block(int count, float size) => count <= 0 ? 0f : size + ((count - 1) * size * lineSpacing);

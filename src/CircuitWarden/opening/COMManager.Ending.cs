@@ -169,6 +169,7 @@ public sealed partial class COMManager
 
         var last = endingTexts[^1];
         endingBlink = last[^1] + typingBlock;
+        UIText.sizeSample = endingBlink;
     }
 
     private string EndingText(int line, int typed)
