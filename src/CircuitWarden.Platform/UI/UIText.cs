@@ -5,7 +5,13 @@ public sealed class UIText : UIGraphic
 {
     private string textValue = "";
     // made with the text: a one-line text that fits is laid out into it without allocating, also the first time
-    private List<string>? lines = new(1);
+    private readonly List<string> ownLines = new(1);
+    private IReadOnlyList<string>? lines;
+
+    // lines laid out ahead for texts the game will show (a terminal's typed steps), for this size and width
+    private Dictionary<string, List<string>>? prepared;
+    private float preparedFontSize = -1f;
+    private float preparedWidth = -1f;
     private bool linesStale = true;
     private float linesFontSize;
     private float linesWidth;
@@ -48,6 +54,37 @@ public sealed class UIText : UIGraphic
     public float minFontSize { get; set; }
 
     /// <summary>
+    /// The text is a table (keys and their meanings in a column): a larger text size grows it only
+    /// as far as none of its rows breaks onto another line, which would put a meaning under the keys.
+    /// </summary>
+    public bool keepRows { get; set; }
+
+    /// <summary>
+    /// When set, a larger text size draws the text at the size it gives this sample (the most the
+    /// text will ever hold: a terminal typing its lines out), so that the text keeps one size while
+    /// it grows instead of shrinking back as its lines fill its place.
+    /// </summary>
+    public string? sizeSample
+    {
+        get => sample;
+        set
+        {
+            if (!string.Equals(value, sample, StringComparison.Ordinal))
+            {
+                sample = value;
+                sampleFactor = 0f;
+                linesStale = true;
+            }
+        }
+    }
+
+    private string? sample;
+    private float sampleFactor;
+    private float sampleFontSize;
+    private System.Numerics.Vector2 sampleBox;
+    private float sampleSize;
+
+    /// <summary>
     /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size, as far
     /// as its lines still fit its rectangle (never smaller than <see cref="fontSize"/>), so that a
     /// larger text never leaves its place; smaller where <see cref="minFontSize"/> lets a long text
@@ -66,6 +103,28 @@ public sealed class UIText : UIGraphic
     private float linesFactor = 1f;
     private float linesHeight;
 
+    /// <summary>
+    /// Lays out <paramref name="value"/> now, at the text's present size and width, for the moment it
+    /// is set as the text: a text that changes in play through steps known ahead (a terminal typing
+    /// its lines) is laid out with the scene instead of at every step.
+    /// </summary>
+    public void PrepareLines(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        float width = wrap ? rectTransform.rectSize.X : 0f;
+        if (prepared is null || preparedFontSize != fontSize || preparedWidth != width)
+        {
+            prepared = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            preparedFontSize = fontSize;
+            preparedWidth = width;
+        }
+
+        if (!prepared.ContainsKey(value))
+        {
+            prepared[value] = TextLayout.Lines(value, fontSize, width, gameObject.engine.TextMeasurer);
+        }
+    }
+
     /// <summary>The laid-out lines at <see cref="DrawnFontSize"/> (tabs expanded, wrapped); rebuilt only when the text, size, rectangle or text size change.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -77,27 +136,45 @@ public sealed class UIText : UIGraphic
             if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || ((factor != 1f || minFontSize > 0f) && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
-                if (lines is not null && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
+                if (factor == 1f && prepared is not null && preparedFontSize == fontSize && preparedWidth == width && prepared.TryGetValue(textValue, out var ready))
+                {
+                    // a step laid out ahead
+                    lines = ready;
+                    drawnFontSize = fontSize;
+                }
+                else if ((sample is null || factor == 1f) && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
                 {
                     // a counter's new value on one line that fits: the same list holds it, nothing is made
-                    lines.Clear();
-                    lines.Add(textValue);
+                    ownLines.Clear();
+                    ownLines.Add(textValue);
+                    lines = ownLines;
                     drawnFontSize = factor == 1f ? fontSize : OneLineSize(measurer, box, factor);
                 }
                 else
                 {
-                    lines = TextLayout.Lines(textValue, fontSize, width, measurer);
+                    var laid = TextLayout.Lines(textValue, fontSize, width, measurer);
                     drawnFontSize = fontSize;
-                    if (factor != 1f)
+                    if (factor != 1f && sample is not null)
                     {
-                        Grow(measurer, box, width, factor);
+                        float f = SampleSize(measurer, box, width, factor);
+                        if (f != fontSize)
+                        {
+                            laid = TextLayout.Lines(textValue, f, width, measurer);
+                            drawnFontSize = f;
+                        }
+                    }
+                    else if (factor != 1f)
+                    {
+                        laid = Grow(textValue, laid, measurer, box, width, factor, out drawnFontSize);
                     }
 
-                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(lines.Count, drawnFontSize) > box.Y + 0.01f)
+                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(laid.Count, drawnFontSize) > box.Y + 0.01f)
                     {
                         drawnFontSize = MathF.Max(minFontSize, drawnFontSize * 0.9f);
-                        lines = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
+                        laid = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
                     }
+
+                    lines = laid;
                 }
 
                 linesStale = false;
@@ -127,35 +204,57 @@ public sealed class UIText : UIGraphic
         return MathF.Max(fontSize, f);
     }
 
-    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
-    // as well as the lines at the text's own size do
-    private void Grow(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
+    // the size the sample grows to, worked out again only when the size, place or text size change
+    private float SampleSize(ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor)
     {
-        float roomX = MathF.Max(box.X, Widest(lines!, fontSize, measurer));
-        float roomY = MathF.Max(box.Y, Block(lines!.Count, fontSize));
+        if (sampleFactor != factor || sampleFontSize != fontSize || sampleBox != box)
+        {
+            var own = TextLayout.Lines(sample!, fontSize, width, measurer);
+            _ = Grow(sample!, own, measurer, box, width, factor, out sampleSize);
+            sampleFactor = factor;
+            sampleFontSize = fontSize;
+            sampleBox = box;
+        }
+
+        return sampleSize;
+    }
+
+    // several lines: the largest of a few sizes up to the player's whose lines fit the rectangle
+    // as well as the lines at the text's own size (<paramref name="own"/>) do
+    private List<string> Grow(string text, List<string> own, ITextMeasurer measurer, System.Numerics.Vector2 box, float width, float factor, out float size)
+    {
+        float roomX = MathF.Max(box.X, Widest(own, fontSize, measurer));
+        float roomY = MathF.Max(box.Y, Block(own.Count, fontSize));
         const int Steps = 8;
         float target = fontSize * factor;
         for (int i = 0; i < Steps; i++)
         {
             float f = target - ((target - fontSize) * i / Steps);
-            var grown = TextLayout.Lines(textValue, f, width, measurer);
+            var grown = TextLayout.Lines(text, f, width, measurer);
+            if (keepRows && grown.Count > own.Count)
+            {
+                continue;
+            }
+
             if (Block(grown.Count, f) <= roomY + 0.01f && Widest(grown, f, measurer) <= roomX + 0.01f)
             {
-                lines = grown;
-                drawnFontSize = f;
-                return;
+                size = f;
+                return grown;
             }
         }
+
+        size = fontSize;
+        return own;
     }
 
     private float Block(int count, float size) => count <= 0 ? 0f : size + ((count - 1) * size * lineSpacing);
 
-    private static float Widest(List<string> list, float size, ITextMeasurer measurer)
+    private static float Widest(IReadOnlyList<string> list, float size, ITextMeasurer measurer)
     {
         float w = 0f;
-        foreach (var line in list)
+        for (int i = 0; i < list.Count; i++)
         {
-            w = MathF.Max(w, measurer.MeasureWidth(line, size));
+            w = MathF.Max(w, measurer.MeasureWidth(list[i], size));
         }
 
         return w;

@@ -215,6 +215,7 @@ public sealed partial class COMManager : Component
                 }
 
                 texts[k] = textBuilder.ToString();
+                UIText.PrepareLines(texts[k]);
             }
 
             typedTexts[line] = texts;
@@ -222,6 +223,11 @@ public sealed partial class COMManager : Component
 
         fullText = MakeText(LineCount);
         continueText = MakeText(continueStartIndex);
+        UIText.PrepareLines(fullText);
+        UIText.PrepareLines(continueText);
+
+        // the text keeps the size its whole exchange takes while it types
+        UIText.sizeSample = fullText;
     }
 
     // Music follows the music setting and effects the sound setting from the first frame on.
@@ -328,10 +334,15 @@ public sealed partial class COMManager : Component
             bool padBack = pad.GetGamepadButtonDown(GamepadButton.B) || pad.GetGamepadButtonDown(GamepadButton.Start);
             if (padBack && !pad.GetKeyboardKeyDown(KeyCode.Escape))
             {
-                // a gamepad never closes the game: B closes the settings, Start opens and closes them
+                // a gamepad never closes the game: B closes the settings or answers the reset
+                // question NO, Start opens and closes the settings
                 if (SettingsCanvas.activeSelf)
                 {
                     SettingsExit();
+                }
+                else if (YesButton.gameObject.activeSelf && pad.GetGamepadButtonDown(GamepadButton.B))
+                {
+                    NoButtonPressed();
                 }
                 else if (pad.GetGamepadButtonDown(GamepadButton.Start) && !YesButton.gameObject.activeSelf)
                 {
@@ -340,10 +351,15 @@ public sealed partial class COMManager : Component
             }
             else if (Input.GetKeyDown(KeyCode.Escape))
             {
-                // Escape closes the settings; on the bare start screen it closes the game.
+                // Escape closes the settings, answers the reset question NO, and on the bare start
+                // screen closes the game.
                 if (SettingsCanvas.activeSelf)
                 {
                     SettingsExit();
+                }
+                else if (YesButton.gameObject.activeSelf)
+                {
+                    NoButtonPressed();
                 }
                 else
                 {

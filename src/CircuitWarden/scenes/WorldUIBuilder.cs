@@ -418,7 +418,8 @@ public sealed class WorldUIBuilder
         mm.ZMin = md.zMin;
         mm.ZMax = md.zMax;
         UI.Minimap = mm;
-        var caption = Text(overlay, "MinimapText", new Vector2(0f, 540f), new Vector2(900f, 90f), 64f, Accent);
+        // the world's name stops short of the gear beside it, so that a larger text size keeps it clear
+        var caption = Text(overlay, "MinimapText", new Vector2(0f, 540f), new Vector2(660f, 90f), 64f, Accent);
         caption.glow = 0.2f;
         UI.MinimapText = caption;
         var hint = Text(UI.MapPanel, "Hint", new Vector2(0f, -500f), new Vector2(900f, 60f), 36f, Palette.TextDim);

@@ -64,6 +64,7 @@ public sealed class KeyHelpOverlay : Component, IKeyModal
         panel.raycastTarget = false;
         UiKit.Text(panel.transform, "Title", title, new System.Numerics.Vector2(0f, 560f), new System.Numerics.Vector2(940f, 90f), 60f, new Color(1f, 0.82f, 0.25f, 1f));
         var keys = UiKit.Text(panel.transform, "Keys", "", new System.Numerics.Vector2(0f, -40f), new System.Numerics.Vector2(940f, 1080f), 34f, Palette.Text, TextAnchor.UpperLeft);
+        keys.keepRows = true;
         var close = UiKit.Text(panel.transform, "Close", "", new System.Numerics.Vector2(0f, -600f), new System.Numerics.Vector2(940f, 60f), 34f, Palette.TextDim);
 
         // the player's own keys, kept by the canvas, which stays active while the panel is hidden

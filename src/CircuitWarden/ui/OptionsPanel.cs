@@ -1,3 +1,4 @@
+using CircuitWarden.Art;
 using CircuitWarden.Platform;
 
 namespace CircuitWarden.UI;
@@ -15,6 +16,7 @@ public sealed class OptionsPanel : Component
     public const string CaptureHint = "press the key for {0} (a tap cancels)";
     public const string CapturePadHint = "press the pad button for {0} (a tap cancels)";
     public const string Cancelled = "nothing changed";
+    public const string Waiting = "PRESS...";
     public const string KeysBack = "every key and pad button is back to its default";
     public const string ComfortBack = "text size, render scale, motion and time are back to their defaults";
 
@@ -38,6 +40,7 @@ public sealed class OptionsPanel : Component
 
     private readonly List<InputAction> awaiting = [];
     private bool awaitingPad;
+    private int awaitingRow;
     private int shownVersion = -1;
     private int closedOnFrame = -1;
     private readonly KeyLine footer = new("{cursor} choose   {action} changes   {back} closes");
@@ -84,10 +87,16 @@ public sealed class OptionsPanel : Component
         StopAwaiting();
         ControlsPage.SetActive(!comfort);
         ComfortPage.SetActive(comfort);
-        ControlsTab.targetGraphic!.outlineWidth = comfort ? 3f : 8f;
-        ComfortTab.targetGraphic!.outlineWidth = comfort ? 8f : 3f;
+        ShowTab(ControlsTab, !comfort);
+        ShowTab(ComfortTab, comfort);
         Message.text = comfort ? (InWorld ? worldIntro : intro).For(Engine.Current.Input.Bindings) : "";
         Refresh(force: true);
+    }
+
+    private static void ShowTab(UIButton tab, bool shown)
+    {
+        tab.targetGraphic!.color = shown ? OptionsPanelBuilder.TabFill : OptionsPanelBuilder.ButtonFill;
+        OptionsPanelBuilder.Label(tab).color = shown ? UIKeyFocus.FocusColor : Palette.Text;
     }
 
     /// <summary>Waits for the key (or pad button) of each action of a row in turn.</summary>
@@ -96,8 +105,10 @@ public sealed class OptionsPanel : Component
         StopAwaiting();
         awaiting.AddRange(Controls[row].Actions);
         awaitingPad = pad;
+        awaitingRow = row;
         Engine.Current.Input.BeginCapture();
         SayAwaited();
+        Refresh(force: true);
     }
 
     public void Defaults()
@@ -219,6 +230,7 @@ public sealed class OptionsPanel : Component
         {
             awaiting.Clear();
             Engine.Current.Input.CancelCapture();
+            Refresh(force: true);
         }
     }
 
@@ -242,6 +254,12 @@ public sealed class OptionsPanel : Component
         {
             KeyLabels[i].text = Controls[i].KeyName(keys);
             PadLabels[i].text = Controls[i].PadName(keys);
+        }
+
+        // the cell that waits for a press says so
+        if (awaiting.Count > 0)
+        {
+            (awaitingPad ? PadLabels : KeyLabels)[awaitingRow].text = Waiting;
         }
 
         for (int i = 0; i < ComfortLabels.Length; i++)

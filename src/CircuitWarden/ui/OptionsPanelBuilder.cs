@@ -9,7 +9,13 @@ public static class OptionsPanelBuilder
 {
     private static readonly Color Accent = new(1f, 0.82f, 0.25f, 1f);
     private static readonly Color PanelFill = new(0.02f, 0.05f, 0.1f, 1f);
-    private static readonly Color ButtonFill = new(0.05f, 0.12f, 0.2f, 1f);
+    internal static readonly Color ButtonFill = new(0.05f, 0.12f, 0.2f, 1f);
+
+    /// <summary>The page shown: its tab filled brighter, its name in the accent (the focus is the yellow outline).</summary>
+    internal static readonly Color TabFill = new(0.12f, 0.3f, 0.42f, 1f);
+
+    // the buttons' edge, apart from the focus's yellow outline
+    private static readonly Color ButtonEdge = new(0.32f, 0.52f, 0.7f, 1f);
 
     /// <summary>The panel, built closed; <paramref name="closed"/> is told when it closes.</summary>
     public static OptionsPanel Build(Action? closed = null)
@@ -98,11 +104,11 @@ public static class OptionsPanelBuilder
         return page;
     }
 
-    private static UIText Label(UIButton b) => b.transform.Find("Label")!.gameObject.GetComponent<UIText>()!;
+    internal static UIText Label(UIButton b) => b.transform.Find("Label")!.gameObject.GetComponent<UIText>()!;
 
     private static UIButton Button(Transform parent, string name, string label, Vector2 at, Vector2 size, float fontSize, Action onTap)
     {
-        var face = UiKit.Panel(parent, name, at, size, ButtonFill, 14f, 3f, Accent);
+        var face = UiKit.Panel(parent, name, at, size, ButtonFill, 14f, 3f, ButtonEdge);
         face.glow = 0.2f;
         var b = UiKit.Button(face);
         b.AddListener(onTap);

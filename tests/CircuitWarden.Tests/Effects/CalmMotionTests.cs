@@ -2,7 +2,9 @@ using System.Numerics;
 using CircuitWarden.Core;
 using CircuitWarden.Effects;
 using CircuitWarden.Hardware;
+using CircuitWarden.Opening;
 using CircuitWarden.Platform;
+using CircuitWarden.Tests.Opening;
 using CircuitWarden.Tests.Support;
 using CircuitWarden.Tests.World;
 using CircuitWarden.World;
@@ -11,7 +13,8 @@ namespace CircuitWarden.Tests.Effects;
 
 /// <summary>
 /// Calm motion: camera shake, sway, depth of field and flashes each move (or blur, or blink) the
-/// picture while on, and leave it still while the player has turned them off. Each case measures
+/// picture while on, and leave it still while the player has turned them off (the flashes: the RAM
+/// warning's blink, the GPU's pulsing glow, the reveal's backdrop flash). Each case measures
 /// how much its effect changed the picture over a stretch of play.
 /// </summary>
 public sealed class CalmMotionTests
@@ -19,7 +22,7 @@ public sealed class CalmMotionTests
     public static TheoryData<string, bool> Cases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var effect in new[] { "camera shake", "camera sway", "depth of field", "RAM warning blink", "GPU pulse" })
+        foreach (var effect in new[] { "camera shake", "camera sway", "depth of field", "RAM warning blink", "GPU pulse", "reveal flash" })
         {
             data.Add(effect, true);
             data.Add(effect, false);
@@ -39,6 +42,7 @@ public sealed class CalmMotionTests
             "depth of field" => DepthOfField(on),
             "RAM warning blink" => RamBlink(on),
             "GPU pulse" => GpuPulse(on),
+            "reveal flash" => RevealFlash(on),
             _ => throw new ArgumentException(effect),
         };
 
@@ -163,6 +167,27 @@ public sealed class CalmMotionTests
             w.Host.Tick();
             low = MathF.Min(low, w.Host.Scene.ChromaticAberration);
             high = MathF.Max(high, w.Host.Scene.ChromaticAberration);
+        }
+
+        return high - low;
+    }
+
+    // how far the backdrop's glow moved while the avatar was revealed at the end of the terminal's flight
+    private static float RevealFlash(bool on)
+    {
+        using var host = TerminalHost.Game();
+        Set(host.Engine.Settings, "flash", on);
+        var com = host.Find<COMManager>();
+        host.Click(com.StartButton).PressKey(KeyCode.S).PressKey(KeyCode.Return);
+        host.TickUntil(() => com.State == COMManager.COM_STATE.PLAYER_REVEAL, 60f, "the reveal");
+        var mat = host.Find<RevealFlash>().RevealMat!;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 60 && com.State == COMManager.COM_STATE.PLAYER_REVEAL; i++)
+        {
+            host.Tick();
+            float glow = mat.emission.r + mat.emission.g + mat.emission.b;
+            low = MathF.Min(low, glow);
+            high = MathF.Max(high, glow);
         }
 
         return high - low;

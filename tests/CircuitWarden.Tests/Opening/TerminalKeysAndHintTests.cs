@@ -89,6 +89,14 @@ public sealed class TerminalKeysAndHintTests
         Assert.True(com.YesButton.gameObject.activeInHierarchy);
         host.Click(com.NoButton);
         Assert.True(com.SettingsButton2.gameObject.activeInHierarchy);
+
+        // Escape answers NO: the question closes and the game stays open until a second Escape
+        host.Click(com.ResetButton).PressKey(KeyCode.Escape).Tick();
+        Assert.False(com.YesButton.gameObject.activeInHierarchy);
+        Assert.True(com.ResetButton.gameObject.activeInHierarchy);
+        Assert.False(host.Engine.QuitRequested);
+        host.PressKey(KeyCode.Escape).Tick();
+        Assert.True(host.Engine.QuitRequested);
     }
 
     [Fact]

@@ -100,11 +100,13 @@ public sealed class OptionsPanelTests
         Assert.Equal("S is already SKIP; choose another key or give SKIP another first", options.Message.text);
         Assert.Equal("RETURN", options.KeyLabels[action].text);
 
-        // a tap while a key is awaited gives the wait up
+        // the cell that waits says so; a tap while a key is awaited gives the wait up
         w.Host.Click(options.KeyButtons[action]);
+        Assert.Equal(OptionsPanel.Waiting, options.KeyLabels[action].text);
         w.Host.TapScreen(new System.Numerics.Vector2(4f, 4f));
         Assert.False(options.Awaiting);
         Assert.Equal(OptionsPanel.Cancelled, options.Message.text);
+        Assert.Equal("RETURN", options.KeyLabels[action].text);
 
         w.Host.Click(options.KeyButtons[action]);
         w.Press(KeyCode.E);
