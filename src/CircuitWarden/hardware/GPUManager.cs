@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CircuitWarden.Art;
 using CircuitWarden.Core;
 using CircuitWarden.Platform;
 using CircuitWarden.World;
@@ -21,6 +22,9 @@ public sealed class GPUManager : Component, ITimedMechanism
     public const float saveThreshold = 2.0f;
     public const float beamSpeed = 4.0f;
     public const float beamMin = 1.0f;
+
+    /// <summary>The words shown in the world when the countdown runs out and every core resets.</summary>
+    public const string TimeUpText = "TIME UP: CORES RESET";
     public const float beamMax = 0.5f;
     public const float morphPerCore = 0.1f;
     public const float morphMaxOffset = 0.1f;
@@ -220,6 +224,9 @@ public sealed class GPUManager : Component, ITimedMechanism
         }
 
         worldSound?.PlaySoundFX(WorldSound.SoundEffects.GPU_RESET);
+
+        // the reset is told in words too, as a lost list is: the sound alone may not be heard
+        worldManager?.uiManager?.DisplayNotice(TimeUpText, Palette.Lost);
         pd.GPUManager_coresCleared = 0;
         pd.GPUManager_timerOn = false;
         pd.Save();

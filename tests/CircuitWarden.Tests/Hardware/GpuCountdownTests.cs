@@ -173,6 +173,9 @@ public sealed class GpuCountdownTests
         Assert.InRange(w.Data.GPUManager_timerLeft, 7.9f, 8f);
         w.Host.TickUntil(() => !w.Data.GPUManager_timerOn, 12f, "the countdown's end");
         Assert.Equal(1, Played(w, WorldSound.SoundEffects.GPU_RESET));
+        var notice = w.Host.Find<WorldText>().DisplayText!;
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal(GPUManager.TimeUpText, notice.text);
         Assert.Equal(0, w.Data.GPUManager_coresCleared);
         foreach (int c in Cores)
         {
