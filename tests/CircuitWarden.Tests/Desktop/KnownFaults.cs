@@ -6,6 +6,4 @@ namespace CircuitWarden.Tests.Desktop;
 /// </summary>
 internal static class KnownFaults
 {
-    public const string SkipPressIsAMove =
-        "open fault: the Return that cuts the pause between boards also toggles the bit under the key cursor on the next board, a move (owner: worldfollow)";
 }

@@ -8,7 +8,7 @@ public sealed partial class PersonPaceTests
     /// A player who has seen the pause between boards cuts it short with Return: the next board
     /// comes at once, and the Return is not also a move on it (no bit toggles, the moves stand).
     /// </summary>
-    [XdotoolFact(Skip = KnownFaults.SkipPressIsAMove)]
+    [XdotoolFact]
     public void ReturnBetweenBoardsIsNoMove() => Play(nameof(ReturnBetweenBoardsIsNoMove), PlayReturnBetweenBoardsIsNoMove);
 
     private static void PlayReturnBetweenBoardsIsNoMove(PaceRun run)
