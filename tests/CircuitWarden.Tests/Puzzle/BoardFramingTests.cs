@@ -95,22 +95,7 @@ public sealed class BoardFramingTests
         }
     }
 
-    private static SceneHost Start(Puzzle board, int width, int height)
-    {
-        var host = new SceneHost();
-        host.Engine.Screen.Width = width;
-        host.Engine.Screen.Height = height;
-        host.Engine.Storage.WriteAllText("Test.json", PuzzleList.SaveToJSON(TestPuzzles.List(Types.PuzzleType.BIT, 0, 0, board)));
-        var pd = host.Data;
-        pd.PuzzleType = Types.PuzzleType.TEST;
-        pd.LevelPuzzle = "Test.json";
-        pd.CurrentWorld = Types.WORLDS.BIT_PUZZLE;
-        host.Load("BitPuzzle").Tick();
-        var logic = host.Find<LogicManager>();
-        host.TickUntil(() => logic.puzzleState == PUZZLE_STATE.PUZZLE_PLAY, 40f, "the board in play");
-        host.Tick(3);
-        return host;
-    }
+    private static SceneHost Start(Puzzle board, int width, int height) => TestBoardInPlay.Start(board, width, height);
 
     private static (Vector2 Min, Vector2 Max) PiecesOnScreen(Camera cam, PuzzleObject po)
     {
