@@ -32,10 +32,9 @@ public static class BitPathInfoPages
                 return true;
             case "devices":
                 Heading(a, "DEVICES");
-                Device(a, 330f, "TRANSFORMER", "fixed gate:  bit GATE 1", Dim);
-                Device(a, 120f, "SEPARATOR", "out 1 = bit GATE S1", Tuner1);
-                a.Label(new Vector2(0f, 40f), "out 2 = out1 GATE S2", 42f, Body);
-                Device(a, -130f, "COMBINATOR", "out = in 1 GATE in 2", Tuner1);
+                Device(a, 330f, "TRANSFORMER", Dim, "fixed gate:  bit GATE 1");
+                Device(a, 120f, "SEPARATOR", Tuner1, "out 1 = bit GATE S1", "out 2 = out1 GATE S2");
+                Device(a, -130f, "COMBINATOR", Tuner1, "out = in 1 GATE in 2");
                 Lines(a, -300f, "The gate of a separator or", "combinator is set by the tuner", "of the same colour.");
                 return true;
             case "tuners":
@@ -83,10 +82,17 @@ public static class BitPathInfoPages
 
     private static void Arrow(UIVectorArt a, Vector2 from, Vector2 to, Color c) => InfoPageText.Arrow(a, from, to, c);
 
-    private static void Device(UIVectorArt a, float y, string name, string rule, Color c)
+    // A device's box and, a clear step right of it, its rules one under another (left-aligned, so
+    // that the longest keeps clear of the box and inside the page)
+    private static void Device(UIVectorArt a, float y, string name, Color c, params string[] rules)
     {
         a.Rect(new Vector2(-420f, y - 50f), new Vector2(-60f, y + 50f), c, 5f);
         a.Label(new Vector2(-240f, y), name, 40f, c);
-        a.Label(new Vector2(190f, y), rule, 38f, Body, TextAnchor.MiddleCenter);
+        const float Line = 46f;
+        float top = y + ((rules.Length - 1) * Line * 0.5f);
+        for (int i = 0; i < rules.Length; i++)
+        {
+            a.Label(new Vector2(-24f, top - (i * Line)), rules[i], 32f, Body, TextAnchor.MiddleLeft);
+        }
     }
 }

@@ -22,6 +22,11 @@ public static class ScrollPuzzleScene
     public const float ViewHalfDepth = 5.5f;
     public const float ViewHalfWidth = 2.75f;
 
+    // the band under the counters at the top of the screen (canvas units, from the middle up)
+    private const float HeaderBandMiddle = 860f;
+    private const float HeaderBandHeight = 200f;
+    private static readonly Color HeaderBandColor = new(0.02f, 0.04f, 0.09f, 0.94f);
+
     public static void Build(Scene scene)
     {
         PuzzleScreen.Light(scene, new Color(0.3f, 0.32f, 0.45f), 0.5f);
@@ -57,6 +62,9 @@ public static class ScrollPuzzleScene
         manager.PuzzleCanvas = canvasObj;
         manager.PuzzleCardTemplate = BitPuzzleScene.CardTemplate();
 
+        // the counters stand on a band across the top, drawn over the rows coming into view under it
+        var band = UiKit.Panel(canvasObj.transform, "HeaderBand", new Vector2(0f, HeaderBandMiddle), new Vector2(1400f, HeaderBandHeight), HeaderBandColor, 0f, 3f, new Color(0.1f, 0.45f, 0.9f, 0.6f));
+        band.raycastTarget = false;
         manager.txtPuzzleIndex = BitPuzzleScene.Text(canvasObj, "PuzzleIndex", new Vector2(0f, 830f), 64f, BitPuzzleLook.Text);
         manager.txtTimeLimit = BitPuzzleScene.Text(canvasObj, "TimeLimit", new Vector2(-260f, 830f), 58f, BitPuzzleLook.Text);
         manager.txtMoveLimit = BitPuzzleScene.Text(canvasObj, "MoveLimit", new Vector2(0f, 840f), 64f, BitPuzzleLook.Text);
