@@ -7,7 +7,8 @@ namespace CircuitWarden.Art;
 /// Hangs a node's name on the side of the node the camera looks from, whichever side that is, so
 /// that neither the node's pad nor the avatar standing on it hides the name: from the node's own
 /// camera, from a neighbour's, and from across the world. Where a neighbouring node stands on that
-/// side (close rows of nodes), the name hangs beside its node instead.
+/// side (close rows of nodes), or the tube to a neighbour leaves that way, the name hangs beside its
+/// node instead.
 /// </summary>
 public sealed class CameraSideLabel : Component
 {
@@ -41,7 +42,7 @@ public sealed class CameraSideLabel : Component
         {
             var way = i switch { 0 => toward, 1 => side, 2 => -side, _ => -toward };
             var at = Centre + lift + (way * Distance);
-            if (Clear(at))
+            if (Clear(at) && !AlongATube(way))
             {
                 return at;
             }
@@ -49,6 +50,25 @@ public sealed class CameraSideLabel : Component
 
         return Centre + lift + (toward * Distance);
     }
+
+    // the way toward a neighbour is the tube to it: a name hung there would have the tube through its letters
+    private bool AlongATube(Vector3 way)
+    {
+        foreach (var n in Neighbours)
+        {
+            var to = n - Centre;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(to), way) > TubeCone)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How near the way to a neighbour (as a cosine, about 35°) a name may not hang.</summary>
+    public const float TubeCone = 0.82f;
 
     private bool Clear(Vector3 at)
     {

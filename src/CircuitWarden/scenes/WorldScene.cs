@@ -321,6 +321,9 @@ public static partial class WorldScene
         return result;
     }
 
+    /// <summary>How near its node (on the flat) a lock stands for the node's name to keep clear of it.</summary>
+    private const float LockNearName = 3f;
+
     private static WorldNode[] BuildNodes(WorldSceneData data, Dictionary<int, Connector> connectors, Dictionary<int, WorldLock> locks, NodeMaterials mats)
     {
         var root = new GameObject("Nodes");
@@ -404,7 +407,7 @@ public static partial class WorldScene
             (n.DownNode, n.DownConnector) = Link(nd.down, byIndex, connectors);
         }
 
-        // A node's name keeps clear of the nodes next to it.
+        // A node's name keeps clear of the nodes next to it, the tubes to them and the locks beside it.
         foreach (var n in byIndex.Values)
         {
             if (n.transform.Find("Label")?.gameObject.GetComponent<CameraSideLabel>() is { } side)
@@ -415,6 +418,15 @@ public static partial class WorldScene
                     if (m is not null)
                     {
                         near.Add(m.transform.position);
+                    }
+                }
+
+                foreach (var l in locks.Values)
+                {
+                    var d = l.transform.position - n.transform.position;
+                    if ((d.X * d.X) + (d.Z * d.Z) < LockNearName * LockNearName)
+                    {
+                        near.Add(l.transform.position with { Y = n.transform.position.Y });
                     }
                 }
 
