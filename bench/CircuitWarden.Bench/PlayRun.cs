@@ -196,6 +196,8 @@ internal static class PlayRun
                     visit!.End = frame;
                     visit.EndMb = MemoryMb();
                     visit.ManagedEndMb = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+                    // each visit as it ends, so that a run cut short still tells the memory so far
+                    Console.WriteLine("  visit " + Line(visit) + "  (" + frame.ToString(Inv) + " of " + to.ToString(Inv) + " frames)");
                     world = scene.name;
                     f.Visits.Add(visit = new Visit(world, frame) { StartMb = visit.EndMb, PeakMb = visit.EndMb });
                 }
@@ -223,6 +225,11 @@ internal static class PlayRun
 
         return f;
     }
+
+    /// <summary>A visit's memory: the world, its frames, resident MB at its start, its peak and its end, and the managed heap at its end.</summary>
+    public static string Line(Visit v) =>
+        v.World.PadRight(16) + " frames " + v.Start.ToString(Inv).PadLeft(6) + "-" + v.End.ToString(Inv).PadRight(6) + " " + v.StartMb.ToString("F0", Inv).PadLeft(5) + " " +
+        v.PeakMb.ToString("F0", Inv).PadLeft(5) + " " + v.EndMb.ToString("F0", Inv).PadLeft(5) + "  (" + v.ManagedEndMb.ToString("F0", Inv) + ")";
 
     private static void Add(Dictionary<string, (long Bytes, int Calls)> into, string key, long bytes, int calls)
     {

@@ -181,8 +181,7 @@ internal static class Program
         Console.WriteLine("memory (MB, resident) per world visit: at its start, its peak, at its end (managed heap at its end)");
         foreach (var v in f.Visits)
         {
-            Console.WriteLine("  " + v.World.PadRight(16) + " frames " + v.Start.ToString(inv).PadLeft(6) + "-" + v.End.ToString(inv).PadRight(6) + " " + v.StartMb.ToString("F0", inv).PadLeft(5) + " " +
-                v.PeakMb.ToString("F0", inv).PadLeft(5) + " " + v.EndMb.ToString("F0", inv).PadLeft(5) + "  (" + v.ManagedEndMb.ToString("F0", inv) + ")");
+            Console.WriteLine("  " + PlayRun.Line(v));
         }
 
         var first = f.Visits.FirstOrDefault(v => v.World != "ComputerMonitor");

@@ -6,7 +6,8 @@ namespace CircuitWarden.Desktop;
 internal sealed partial class Painter
 {
     private const int DiscSegments = 64;
-    private static readonly Vector2[] DiscDirections = BuildDiscDirections();
+    // made with the painter: as a static it was made the first time a disc was drawn, in play
+    private readonly Vector2[] discDirections = BuildDiscDirections();
 
     /// <summary>
     /// Draws the circle inside <paramref name="min"/>–<paramref name="max"/> (local units) filled with
@@ -29,8 +30,8 @@ internal sealed partial class Painter
         SetTexture(texture);
         for (int i = 0; i < DiscSegments; i++)
         {
-            var d0 = DiscDirections[i];
-            var d1 = DiscDirections[(i + 1) % DiscSegments];
+            var d0 = discDirections[i];
+            var d1 = discDirections[(i + 1) % DiscSegments];
             if (!TryMap(centre + (d0 * half * inner), out var i0) || !TryMap(centre + (d1 * half * inner), out var i1) ||
                 !TryMap(centre + (d0 * half), out var o0) || !TryMap(centre + (d1 * half), out var o1))
             {

@@ -15,7 +15,8 @@ internal sealed partial class Painter
     private const int MaxClipVertices = 12;
 
     private readonly uint whiteTexture;
-    private Vertex[] triangles = new Vertex[3 * 512];
+    // room for the largest batch any screen draws (a map's panel with its texts): none grows in play
+    private Vertex[] triangles = new Vertex[3 * 4096];
     private int count;
     private Matrix4x4 map = Matrix4x4.Identity;
     private bool projected;

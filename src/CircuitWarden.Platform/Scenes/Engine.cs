@@ -124,6 +124,11 @@ public sealed class Engine
         UI.ProcessPointer();
         before = Measured(probe, "interface pointer", before);
         Scenes.TickComponents();
+        if (Scenes.LoopBytesInTick != 0)
+        {
+            probe.Step("component loop", Scenes.LoopBytesInTick);
+        }
+
         before = GC.GetAllocatedBytesForCurrentThread();
         Physics.UpdateTriggers();
         before = Measured(probe, "triggers", before);

@@ -149,8 +149,16 @@ public sealed class SceneManagerCore
         }
     }
 
+    /// <summary>
+    /// What the last measured tick's loop made outside the components' own ticks (each reported
+    /// apart), the probe's own work left out: see <see cref="Engine.AllocationProbe"/>.
+    /// </summary>
+    internal long LoopBytesInTick { get; private set; }
+
     private void TickComponentsMeasured(IAllocationProbe probe)
     {
+        long loop = 0;
+        long mark = GC.GetAllocatedBytesForCurrentThread();
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
@@ -159,8 +167,10 @@ public sealed class SceneManagerCore
             {
                 bool starting = !c.HasStarted;
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                loop += before - mark;
                 c.RunTick();
                 Report(probe, c, before, starting);
+                mark = GC.GetAllocatedBytesForCurrentThread();
             }
         }
 
@@ -171,10 +181,14 @@ public sealed class SceneManagerCore
             if (c.HasStarted && c.isActiveAndEnabled)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                loop += before - mark;
                 c.RunLateUpdate();
                 Report(probe, c, before, false);
+                mark = GC.GetAllocatedBytesForCurrentThread();
             }
         }
+
+        LoopBytesInTick = loop + (GC.GetAllocatedBytesForCurrentThread() - mark);
     }
 
     private static void Report(IAllocationProbe probe, Component c, long before, bool starting)

@@ -5,7 +5,13 @@ public sealed class UIText : UIGraphic
 {
     private string textValue = "";
     // made with the text: a one-line text that fits is laid out into it without allocating, also the first time
-    private List<string>? lines = new(1);
+    private readonly List<string> ownLines = new(1);
+    private IReadOnlyList<string>? lines;
+
+    // lines laid out ahead for texts the game will show (a terminal's typed steps), for this size and width
+    private Dictionary<string, List<string>>? prepared;
+    private float preparedFontSize = -1f;
+    private float preparedWidth = -1f;
     private bool linesStale = true;
     private float linesFontSize;
     private float linesWidth;
@@ -97,6 +103,28 @@ public sealed class UIText : UIGraphic
     private float linesFactor = 1f;
     private float linesHeight;
 
+    /// <summary>
+    /// Lays out <paramref name="value"/> now, at the text's present size and width, for the moment it
+    /// is set as the text: a text that changes in play through steps known ahead (a terminal typing
+    /// its lines) is laid out with the scene instead of at every step.
+    /// </summary>
+    public void PrepareLines(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        float width = wrap ? rectTransform.rectSize.X : 0f;
+        if (prepared is null || preparedFontSize != fontSize || preparedWidth != width)
+        {
+            prepared = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            preparedFontSize = fontSize;
+            preparedWidth = width;
+        }
+
+        if (!prepared.ContainsKey(value))
+        {
+            prepared[value] = TextLayout.Lines(value, fontSize, width, gameObject.engine.TextMeasurer);
+        }
+    }
+
     /// <summary>The laid-out lines at <see cref="DrawnFontSize"/> (tabs expanded, wrapped); rebuilt only when the text, size, rectangle or text size change.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -108,36 +136,45 @@ public sealed class UIText : UIGraphic
             if (lines is null || linesStale || linesFontSize != fontSize || linesWidth != width || linesFactor != factor || ((factor != 1f || minFontSize > 0f) && linesHeight != box.Y))
             {
                 var measurer = gameObject.engine.TextMeasurer;
-                if (lines is not null && (sample is null || factor == 1f) && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
+                if (factor == 1f && prepared is not null && preparedFontSize == fontSize && preparedWidth == width && prepared.TryGetValue(textValue, out var ready))
+                {
+                    // a step laid out ahead
+                    lines = ready;
+                    drawnFontSize = fontSize;
+                }
+                else if ((sample is null || factor == 1f) && IsOneLine(textValue) && (width <= 0f || measurer.MeasureWidth(textValue, fontSize) <= width))
                 {
                     // a counter's new value on one line that fits: the same list holds it, nothing is made
-                    lines.Clear();
-                    lines.Add(textValue);
+                    ownLines.Clear();
+                    ownLines.Add(textValue);
+                    lines = ownLines;
                     drawnFontSize = factor == 1f ? fontSize : OneLineSize(measurer, box, factor);
                 }
                 else
                 {
-                    lines = TextLayout.Lines(textValue, fontSize, width, measurer);
+                    var laid = TextLayout.Lines(textValue, fontSize, width, measurer);
                     drawnFontSize = fontSize;
                     if (factor != 1f && sample is not null)
                     {
                         float f = SampleSize(measurer, box, width, factor);
                         if (f != fontSize)
                         {
-                            lines = TextLayout.Lines(textValue, f, width, measurer);
+                            laid = TextLayout.Lines(textValue, f, width, measurer);
                             drawnFontSize = f;
                         }
                     }
                     else if (factor != 1f)
                     {
-                        lines = Grow(textValue, lines, measurer, box, width, factor, out drawnFontSize);
+                        laid = Grow(textValue, laid, measurer, box, width, factor, out drawnFontSize);
                     }
 
-                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(lines.Count, drawnFontSize) > box.Y + 0.01f)
+                    while (minFontSize > 0f && wrap && drawnFontSize > minFontSize && Block(laid.Count, drawnFontSize) > box.Y + 0.01f)
                     {
                         drawnFontSize = MathF.Max(minFontSize, drawnFontSize * 0.9f);
-                        lines = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
+                        laid = TextLayout.Lines(textValue, drawnFontSize, width, measurer);
                     }
+
+                    lines = laid;
                 }
 
                 linesStale = false;
@@ -212,12 +249,12 @@ public sealed class UIText : UIGraphic
 
     private float Block(int count, float size) => count <= 0 ? 0f : size + ((count - 1) * size * lineSpacing);
 
-    private static float Widest(List<string> list, float size, ITextMeasurer measurer)
+    private static float Widest(IReadOnlyList<string> list, float size, ITextMeasurer measurer)
     {
         float w = 0f;
-        foreach (var line in list)
+        for (int i = 0; i < list.Count; i++)
         {
-            w = MathF.Max(w, measurer.MeasureWidth(line, size));
+            w = MathF.Max(w, measurer.MeasureWidth(list[i], size));
         }
 
         return w;

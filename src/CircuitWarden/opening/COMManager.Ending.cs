@@ -162,6 +162,7 @@ public sealed partial class COMManager
             for (int k = 0; k <= typable; k++)
             {
                 texts[k] = EndingText(line, k);
+                UIText.PrepareLines(texts[k]);
             }
 
             endingTexts[line] = texts;
@@ -169,6 +170,7 @@ public sealed partial class COMManager
 
         var last = endingTexts[^1];
         endingBlink = last[^1] + typingBlock;
+        UIText.PrepareLines(endingBlink);
         UIText.sizeSample = endingBlink;
     }
 

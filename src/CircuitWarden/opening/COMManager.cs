@@ -215,6 +215,7 @@ public sealed partial class COMManager : Component
                 }
 
                 texts[k] = textBuilder.ToString();
+                UIText.PrepareLines(texts[k]);
             }
 
             typedTexts[line] = texts;
@@ -222,6 +223,8 @@ public sealed partial class COMManager : Component
 
         fullText = MakeText(LineCount);
         continueText = MakeText(continueStartIndex);
+        UIText.PrepareLines(fullText);
+        UIText.PrepareLines(continueText);
 
         // the text keeps the size its whole exchange takes while it types
         UIText.sizeSample = fullText;

@@ -6,9 +6,6 @@ namespace CircuitWarden.Tests.Desktop;
 /// </summary>
 internal static class KnownFaults
 {
-    public const string LockedCoreEntered =
-        "open fault: Return on the CPU core with its lock shut enters the CPU puzzle (owner: worldinput)";
-
-    public const string CpuMapOverTheStage =
-        "open fault: in the CPU the minimap opens by itself while a stage's bar runs, hides the input's SET button, and a click there only closes the map (owner: worldinput)";
+    public const string SkipPressIsAMove =
+        "open fault: the Return that cuts the pause between boards also toggles the bit under the key cursor on the next board, a move (owner: worldfollow)";
 }

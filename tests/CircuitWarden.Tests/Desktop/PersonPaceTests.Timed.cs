@@ -33,8 +33,8 @@ public sealed partial class PersonPaceTests
     }
 
     // a think, then Up (the key, or a click on the up arrow) just after the panel ahead has blasted
-    // and the Up key again 0.12 s later, while that hop is under way: the second press must carry
-    // the avatar on to the safe pad or goal beyond
+    // and the Up key again while that hop is under way (0.12 s later, or once the clicked hop is
+    // seen): the second press must carry the avatar on to the safe pad or goal beyond
     private static void HopTwice(WindowPlaythrough play, float after, int over, int to, bool clickFirst)
     {
         var p = play.P;
@@ -52,19 +52,23 @@ public sealed partial class PersonPaceTests
             10f,
             "the chip's cycle passes " + after + " s");
         p.Log.Add(start.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " Up twice from node " + here.Node + (clickFirst ? ", the first by a click on the arrow" : "") + ", the second during the hop");
-        var arrow = here.Find("UpArrow")!.At;
-        var presses = Task.Run(() =>
+        ProbeReading second;
+        if (clickFirst)
         {
-            if (clickFirst)
-            {
-                p.Click(arrow);
-            }
+            // a click is taken when the button comes up, a frame or more after it went down: the
+            // key follows once the hop the click started is seen, as a person's eye on the avatar does
+            p.Click(here.Find("UpArrow")!.At);
+            p.WaitFor(r => r.World == "MOVING" && r.Node == over, 3f, "the hop the click on the up arrow starts");
+            p.Key("Up");
+            second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + 1, 3f, "the Up key reaches the game");
+        }
+        else
+        {
+            var presses = Task.Run(() => p.Key("Up", 2));
+            second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + 2, 3f, "both Up presses reach the game");
+            presses.Wait();
+        }
 
-            p.Key("Up", clickFirst ? 1 : 2);
-        });
-        int keys = clickFirst ? 1 : 2, clicks = clickFirst ? 1 : 0;
-        var second = p.WaitFor(r => r.KeyPresses >= start.KeyPresses + keys && r.ButtonPresses >= start.ButtonPresses + clicks, 3f, "both presses reach the game");
-        presses.Wait();
         Assert.True(second.Node == over && second.World == "MOVING", "the second Up did not come during the hop to node " + over + " (it came at " + second + ")");
         p.WaitFor(r => r.Node == to && r.World != "MOVING", 3f, "the press made during the hop carries the avatar on to node " + to);
     }
@@ -188,6 +192,45 @@ public sealed partial class PersonPaceTests
         p.Key("Return");
         var after = p.Wait(3f);
         Assert.True(after.Scene == "CPU" && after.World is "NONE", "Return on the core behind its shut lock left the world: " + after);
+    }
+
+    /// <summary>
+    /// The CPU with its six stages met and the core's lock open: the core entered by its ENTER and
+    /// its prompt cut by Return, the final series won by the key cursor and by taps by turns, and
+    /// the win saved with the CPU complete, the game on to its ending at the terminal.
+    /// </summary>
+    [XdotoolFact]
+    public void CpuCoreWonToTheEnding() => Play(nameof(CpuCoreWonToTheEnding), PlayCpuCoreWonToTheEnding);
+
+    private static void PlayCpuCoreWonToTheEnding(PaceRun run)
+    {
+        using var play = run.ArriveAt(Types.WORLDS.CPU, continueByKey: false, change: pd =>
+        {
+            pd.WorldPuzzleComplete[(int)Types.WORLD_PUZZLE_INDEX.CPU_COMPLETE] = true;
+            pd.WorldLockCleared[(int)Types.WORLD_LOCK_INDEX.CPU_COMPLETE] = true;
+        });
+        var p = play.P;
+        play.TravelTo(30, byKeys: true);
+        play.Enter(byKey: false);
+        play.UntilBoardInPlay();
+        p.Picture("core-board");
+        bool byKeys = true;
+        while (true)
+        {
+            var r = p.WaitFor(x => x.Puzzle is "PUZZLE_PLAY" or "GAMEOVER_LOSE" || x.Scene != "CPUPuzzle", 40f, "the next CPU board, or the end of the series");
+            if (r.Scene != "CPUPuzzle")
+            {
+                break;
+            }
+
+            Assert.NotEqual("GAMEOVER_LOSE", r.Puzzle);
+            play.SolveBoard(byKeys);
+            byKeys = !byKeys;
+        }
+
+        var end = p.WaitFor(x => x.Scene == "ComputerMonitor", 20f, "the terminal after the won series");
+        p.Picture("ending");
+        Assert.True(play.Disk.Complete(Types.WORLDS.CPU), "the won series does not save the CPU complete: " + end);
     }
 
     // the next stage whose train is in with most of its bar left (the one running may be nearly over), its input button shown

@@ -526,4 +526,57 @@ public sealed class TerminalSceneTests
         Assert.Equal(180, watch.PlayFrames);
         watch.AssertNothingInPlay();
     }
+
+    // the ending types its command letter by letter and prints its answers a line at a time
+    public static TheoryData<bool, int> TypedTexts => new() { { false, 30 }, { true, 8 } };
+
+    /// <summary>
+    /// While the terminal types (the exchange after START, or the ending's status), the window lays
+    /// out each frame's text as its drawing does, without allocating: every typed step is laid out
+    /// with the scene. The text must change step by step in the frames counted.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TypedTexts))]
+    public void TheTypedTextIsLaidOutWithoutAllocatingAsItTypes(bool ending, int fewestSteps)
+    {
+        using var host = ending
+            ? Game(d =>
+            {
+                d.GameIntro = true;
+                d.Show_ending = true;
+                d.CurrentWorld = Types.WORLDS.CPU;
+            })
+            : Game();
+        var com = Com(host);
+        var typing = ending ? COM_STATE.ENDING_TEXT : COM_STATE.TEXT;
+        if (ending)
+        {
+            host.TickUntil(() => com.State == typing, 20f);
+        }
+        else
+        {
+            host.Click(com.StartButton);
+        }
+
+        Assert.Equal(typing, com.State);
+        _ = com.UIText.Lines;
+        string shown = com.UIText.text;
+        int steps = 0;
+        long bytes = 0;
+        for (int frame = 0; frame < 900 && com.State == typing; frame++)
+        {
+            host.Tick();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _ = com.UIText.Lines;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!ReferenceEquals(shown, com.UIText.text))
+            {
+                shown = com.UIText.text;
+                steps++;
+            }
+        }
+
+        Assert.True(steps >= fewestSteps, "the text changed only " + steps + " times");
+        Assert.Equal(0, bytes);
+    }
 }

@@ -9,7 +9,9 @@ namespace CircuitWarden.Tests.Support;
 /// engine's frame (a test's own work between frames is not counted), and which components and
 /// engine steps made them. Frames that load a scene are set apart: the frame that loads it, the next
 /// one (the new scene's starts) and those in which a screen still makes ready what it shows (its
-/// loading bar, see <see cref="Scene.Loading"/>). Every other frame is a frame of play.
+/// loading bar, see <see cref="Scene.Loading"/>). Every other frame is a frame of play. The engine
+/// names every part of its frame, its own loop too; bytes the thread gains beside those parts are
+/// not the game's and are kept apart (<see cref="OutsideBytes"/>).
 /// </summary>
 public sealed class AllocationWatch : IAllocationProbe
 {
@@ -41,6 +43,7 @@ public sealed class AllocationWatch : IAllocationProbe
         // a game's first frame starts the scene it was started in, as the frame after a load does
         bool loading = scene.Loading || host.FramesRun == 0;
         frameParts.Clear();
+        int logged = engine.Log.Lines.Count;
         engine.AllocationProbe = this;
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
@@ -54,6 +57,14 @@ public sealed class AllocationWatch : IAllocationProbe
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before - overhead;
         overhead = 0;
+
+        // the engine names every part of its frame (components, its loop, its steps): what the
+        // thread gained beside them was made outside the game's frame, by the runtime (seen under a
+        // loaded full run, a few KB in no part), and is kept apart
+        long outside = bytes - named;
+        named = 0;
+        OutsideBytes += Math.Max(0, outside);
+        bytes -= Math.Max(0, outside);
         bool loaded = !ReferenceEquals(scene, engine.Scenes.ActiveScene);
         if (loaded || afterLoad || loading || scene.Loading)
         {
@@ -73,13 +84,18 @@ public sealed class AllocationWatch : IAllocationProbe
                 if (found.Count < Listed)
                 {
                     found.Add(scene.name + " frame " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " at " +
-                        engine.Time.time.ToString("F2", CultureInfo.InvariantCulture) + " s: " + bytes.ToString(CultureInfo.InvariantCulture) + " B (" + frameParts + ")");
+                        engine.Time.time.ToString("F2", CultureInfo.InvariantCulture) + " s: " + bytes.ToString(CultureInfo.InvariantCulture) + " B (" + frameParts + ")" + Logged(engine.Log, logged));
                 }
             }
         }
 
         afterLoad = loaded;
     }
+
+    // what the game logged in the frame (a save that could not be written, a file refused): a
+    // frame that allocates for a reason outside the game, such as the disk, says so
+    private static string Logged(GameLog log, int from) =>
+        log.Lines.Count > from ? "; the game logged: " + string.Join(" | ", log.Lines.Skip(from)) : "";
 
     /// <summary>What allocated in play, frame by frame (the first few), for a failure's message.</summary>
     public string Report() =>
@@ -96,6 +112,12 @@ public sealed class AllocationWatch : IAllocationProbe
     // what this watch allocates while it notes a part is not the game's
     private long overhead;
 
+    // the bytes the engine named in the frame
+    private long named;
+
+    /// <summary>Bytes the thread gained in frames outside every part the engine names (not the game's).</summary>
+    public long OutsideBytes { get; private set; }
+
     void IAllocationProbe.Component(Component component, long bytes, bool starting) => Note(component, null, starting, bytes);
 
     void IAllocationProbe.Step(string step, long bytes) => Note(null, step, false, bytes);
@@ -104,6 +126,7 @@ public sealed class AllocationWatch : IAllocationProbe
     private void Note(Component? component, string? step, bool starting, long bytes)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        named += bytes;
         if (frameParts.Length > 0)
         {
             frameParts.Append(", ");

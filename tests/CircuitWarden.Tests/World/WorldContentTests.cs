@@ -34,7 +34,8 @@ public sealed class WorldContentTests
     public void EveryWorldHasItsSceneFileAndEverySceneFileIsAWorldsUnderItsName()
     {
         var worlds = WorldList.Shipped;
-        Assert.Empty(WorldRegistryCheck.Problems(worlds, new ResourceStore(ContentRoot)));
+        var problems = WorldRegistryCheck.Problems(worlds, new ResourceStore(ContentRoot));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Equal(worlds.Entries.Select(w => w.SceneName).Order(StringComparer.Ordinal), Directory.GetFiles(Path.Combine(ContentRoot, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
         foreach (var w in worlds.Entries)
         {
