@@ -31,6 +31,16 @@ public sealed class UIKeyFocus : Component
     /// <summary>Parts the focus passes over (a backdrop that closes its panel when touched); buttons that do nothing and panel bodies that hold other parts are passed over too.</summary>
     public UISelectable?[] Skip = [];
 
+    /// <summary>
+    /// For a screen whose arrows, Return and Space belong to something else (the editor's board):
+    /// only Tab and Shift+Tab move the focus and show it; then Return or Space press the focused
+    /// part, and an arrow hands the keys back (the focus hides until Tab again).
+    /// </summary>
+    public bool TabOnly;
+
+    /// <summary>While it holds (a question that takes the keys, an open list), the focus rests, hidden.</summary>
+    public Func<bool>? Resting;
+
     private UISelectable[][] parts = [];
     private UISelectable? focused;
     private int lastLayer = -1;
@@ -88,6 +98,18 @@ public sealed class UIKeyFocus : Component
             return;
         }
 
+        if (Resting?.Invoke() == true)
+        {
+            Disengage();
+            return;
+        }
+
+        if (TabOnly && Engaged && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)))
+        {
+            Disengage();
+            return;
+        }
+
         var list = parts[layer];
         if (focused is null || !Usable(focused) || Array.IndexOf(list, focused) < 0)
         {
@@ -100,6 +122,14 @@ public sealed class UIKeyFocus : Component
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             Move(list, shift ? -1 : 1);
+        }
+        else if (TabOnly && !Engaged)
+        {
+            // the screen's own keys
+        }
+        else if (TabOnly && !(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            // arrows were handed back above
         }
         else if (Input.GetKeyDown(KeyCode.DownArrow))
         {
@@ -155,6 +185,19 @@ public sealed class UIKeyFocus : Component
             else
             {
                 (focused as UIButton)?.Click();
+            }
+        }
+    }
+
+    // the focus hides; the next focus key shows it again where it was
+    private void Disengage()
+    {
+        if (Engaged)
+        {
+            Engaged = false;
+            if (focused is not null)
+            {
+                Mark(focused, false);
             }
         }
     }

@@ -95,7 +95,13 @@ public sealed class PuzzleKeyCursor : Component
         }
 
         MoveKeys();
-        PressKeys();
+
+        // the Return, Space or pad A that cut the wait before this board is spent on the cut
+        if (Series is null || Series.SkippedFrame != Time.frameCount)
+        {
+            PressKeys();
+        }
+
         ShowFrame(true);
     }
 

@@ -73,6 +73,9 @@ public abstract partial class PuzzleSeriesController : Component
     public PUZZLE_STATE puzzleState;
     public float timeLeft;
     public int moveCount;
+
+    /// <summary>The frame in which a press cut a wait short: that press is spent (it is no move on the board it brought).</summary>
+    public int SkippedFrame { get; private set; } = -1;
     public bool puzzleInitiated;
     public bool puzzleCreated;
     public float fTimer;
@@ -203,6 +206,7 @@ public abstract partial class PuzzleSeriesController : Component
         if (WaitSkippable && SkipPress.Pressed())
         {
             SkipPress.ClaimSpace();
+            SkippedFrame = Time.frameCount;
             SkipWait();
         }
 

@@ -86,9 +86,17 @@ public static class CreatePuzzleScene
 
         BuildOverwriteQuestion(c, m);
 
-        // the board by keys, as on the puzzle screens; it rests while a list is open or the question is up
+        // the buttons and fields by Tab (the arrows, Return and Space are the board's until Tab is
+        // pressed, and again after an arrow); it rests while a list is open or the question is up
         UIDropdown[] lists = [m.PuzzleWidthDropDown, m.PuzzleHeightDropDown, m.PuzzleTypeDropDown, m.PuzzleTransitorRowDropDown, m.PuzzleTransitorColumnDropDown];
-        PuzzleKeysBuilder.AddToEditor(creator.touchInput!, canvasObj, new Vector2(0f, 935f), () => m.HoldsTheKeys || AnyOpen(lists));
+        var focus = canvasObj.AddComponent<UIKeyFocus>();
+        focus.Layers = [[canvasObj]];
+        focus.TabOnly = true;
+        focus.Skip = [.. lists];
+        focus.Resting = () => m.HoldsTheKeys || AnyOpen(lists);
+
+        // the board by keys, as on the puzzle screens; it rests while a list is open, the question is up or Tab has the keys
+        PuzzleKeysBuilder.AddToEditor(creator.touchInput!, canvasObj, new Vector2(0f, 935f), () => m.HoldsTheKeys || AnyOpen(lists) || focus.Engaged);
     }
 
     private static bool AnyOpen(UIDropdown[] lists)

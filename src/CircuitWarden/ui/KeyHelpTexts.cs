@@ -88,6 +88,9 @@ public static class KeyHelpTexts
         "  field|RETURN ends the edit,\n" +
         "|CTRL+A selects its text\n" +
         "|(the board rests meanwhile)\n" +
+        "TAB|the buttons and fields\n" +
+        "|(RETURN presses; an arrow\n" +
+        "| gives the board its keys)\n" +
         "  replace?|RETURN yes, ESC no\n" +
         "{help}|these keys\n" +
         "F11|full screen\n\n" +

@@ -281,6 +281,25 @@ public sealed partial class WorldManager
         }
     }
 
+    /// <summary>
+    /// Closes the pages before their end (Escape or the pad's B), an info node's and the tutorial's
+    /// alike: back in the world with the node as it was (a page set not read to its end clears
+    /// nothing, and the tutorial's puzzle is not entered); the node opens them again from the first.
+    /// </summary>
+    public void CloseInfoPages()
+    {
+        if (worldState != WORLD_STATE.INFO || uiState != UI_STATE.INFO)
+        {
+            return;
+        }
+
+        CurrentNode?.GetComponent<WorldInfo>()?.InfoEnd();
+        worldSound?.PlaySoundFX(WorldSound.SoundEffects.INFO_SELECT);
+        worldState = WORLD_STATE.NONE;
+        uiState = UI_STATE.NONE;
+        updateWorldUI();
+    }
+
     public void DecrementInfo()
     {
         if (worldState == WORLD_STATE.INFO)

@@ -105,8 +105,8 @@ public sealed class WorldTouchInput : Component
         var ui = WorldManager?.uiManager;
         bool settingsOpen = ui is not null && ui.IsSettingsActive();
 
-        // Escape closes the settings panel, as its close button does, and opens it when nothing else
-        // is open; the options over the settings take it for themselves
+        // Escape closes the settings panel, as its close button does, closes a node's pages, and opens
+        // the settings when nothing else is open; the options over the settings take it for themselves
         if (Input.GetKeyDown(KeyCode.Escape) && ui is not null && ui.Options is not { TakesKeys: true })
         {
             if (settingsOpen)
@@ -116,6 +116,10 @@ public sealed class WorldTouchInput : Component
             else if (WorldManager!.WorldState == WORLD_STATE.NONE && ui.uiState == UI_STATE.NONE)
             {
                 ui.DisplaySettings();
+            }
+            else if (WorldManager.WorldState == WORLD_STATE.INFO && ui.uiState == UI_STATE.INFO)
+            {
+                WorldManager.CloseInfoPages();
             }
         }
 

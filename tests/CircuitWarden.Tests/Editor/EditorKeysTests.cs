@@ -54,6 +54,54 @@ public sealed class EditorKeysTests : IDisposable
         Assert.False(saved.bits[2, 0]);
     }
 
+    /// <summary>
+    /// A keyboard player edits, names and saves a board: Tab walks the buttons and fields (the
+    /// board rests meanwhile, so Return presses the part and toggles no bit), Return on the name
+    /// field gives it the keys, Tab on to SAVE and Return saves; an arrow gives the keys back to the board.
+    /// </summary>
+    [Fact]
+    public void TabReachesTheNameFieldAndSaveAndAnArrowGivesTheKeysBackToTheBoard()
+    {
+        var e = Editor;
+        var focus = host.Find<UIKeyFocus>();
+        host.PressKey(KeyCode.Space);
+        Assert.True(Bit(1, 0).bState);
+        Assert.False(focus.Engaged);
+
+        // Tab until the name field is focused; no Tab or Return on the way touches the board
+        for (int n = 0; n < 30 && focus.Focused != e.FilenameSave; n++)
+        {
+            host.PressKey(KeyCode.Tab);
+        }
+
+        Assert.Same(e.FilenameSave, focus.Focused);
+        Assert.True(focus.Engaged);
+        host.PressKey(KeyCode.Return);
+        Assert.True(e.FilenameSave!.isFocused);
+        host.Engine.Input.SetKey(KeyCode.LeftControl, true);
+        host.Engine.Input.TapKey(KeyCode.A);
+        host.Tick();
+        host.Engine.Input.SetKey(KeyCode.LeftControl, false);
+        host.Type("Mine");
+        host.PressKey(KeyCode.Return);
+        Assert.False(e.FilenameSave.isFocused);
+        host.PressKey(KeyCode.Tab);
+        Assert.Equal("SaveButton", focus.Focused!.gameObject.name);
+        host.PressKey(KeyCode.Return);
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Mine.json")), "Return on SAVE wrote nothing: " + e.MessageText!.text);
+        var saved = PuzzleList.CreateFromJSON(File.ReadAllText(Path.Combine(host.DataDir, "Mine.json")))!.puzzles[0];
+        Assert.True(saved.bits[1, 0]);
+        Assert.False(saved.bits[1, 1] || saved.bits[0, 0]);
+        Assert.True(Bit(1, 0).bState);
+
+        // an arrow hands the keys back and moves the cursor; Return toggles again
+        host.PressKey(KeyCode.UpArrow);
+        Assert.False(focus.Engaged);
+        Assert.Same(Bit(1, 1).gameObject, Cursor.Current);
+        host.PressKey(KeyCode.Return);
+        Assert.True(Bit(1, 1).bState);
+    }
+
     [Fact]
     public void WhileAFieldTakesTheKeysTheBoardRestsAlsoForTheReturnThatEndsTheEdit()
     {

@@ -26,16 +26,19 @@ public sealed class IntroSkipTests
         Press(d.Host, press);
         d.Host.Tick(3);
         Assert.Equal(PUZZLE_STATE.PUZZLE_PLAY, d.State);
+        Assert.Equal(0, d.Logic.moveCount);
         Assert.All(d.Logic.puzzleCards, c => Assert.NotNull(c));
         Assert.False(d.Logic.txtLoadingNode!.gameObject.activeInHierarchy, "the loading line stays over the board");
         Assert.False(d.Logic.LoadingBar!.gameObject.activeInHierarchy);
 
-        // the pause after a board and the next board's intro go in one press
+        // the pause after a board and the next board's intro go in one press, which is no move on the next board
         d.Solve().UntilState(PUZZLE_STATE.PUZZLE_TRANSITION, 5f);
         d.Host.Tick();
+        int moves = d.Logic.moveCount;
         Press(d.Host, press);
         d.Host.Tick(3);
         Assert.Equal((PUZZLE_STATE.PUZZLE_PLAY, 1), (d.State, d.Logic.iCurrentPuzzle));
+        Assert.Equal(moves, d.Logic.moveCount);
 
         // after the last board, a press leaves with the win
         d.Solve().UntilState(PUZZLE_STATE.PUZZLE_TRANSITION, 5f);

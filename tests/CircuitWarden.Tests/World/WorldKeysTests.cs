@@ -34,6 +34,54 @@ public sealed class WorldKeysTests
         Assert.Equal(WORLD_STATE.NODE_ENTER, w.State);
     }
 
+    /// <summary>
+    /// Escape or the pad's B closes a node's pages before their end, the tutorial's and an info
+    /// node's: back in the world, the node as it was (no puzzle entered, nothing cleared), no
+    /// settings opened by the same press; the node opens its pages again from the first.
+    /// </summary>
+    [Theory]
+    [InlineData(Types.WORLDS.ETHERNET_PORT, 1, false)]
+    [InlineData(Types.WORLDS.ETHERNET_PORT, 1, true)]
+    [InlineData(Types.WORLDS.ROM, 2, false)]
+    [InlineData(Types.WORLDS.ROM, 2, true)]
+    public void EscapeOrThePadsBClosesThePagesBeforeTheirEnd(Types.WORLDS world, int node, bool pad)
+    {
+        using var w = WorldDriver.Start(world, Types.WORLD_START_TYPE.PIPE, pd =>
+        {
+            pd.CurrentIndex = node;
+            pd.WorldIntroPlayed[(int)world] = true;
+        });
+        w.UntilState(WORLD_STATE.NONE, 5f);
+        w.Press(KeyCode.Return);
+        w.UntilState(WORLD_STATE.INFO, 3f);
+        var info = w.Manager.CurrentNode!.GetComponent<WorldInfo>()!;
+        w.Host.Tick(30);
+        w.Press(KeyCode.DownArrow);
+        Assert.True(w.Active(info.InfoSprites[1]));
+
+        if (pad)
+        {
+            w.Host.PressPad(GamepadButton.B);
+        }
+        else
+        {
+            w.Press(KeyCode.Escape);
+        }
+
+        w.Host.Tick(3);
+        Assert.Equal((WORLD_STATE.NONE, UI_STATE.NONE), (w.State, w.UI.uiState));
+        Assert.All(info.InfoSprites, p => Assert.False(w.Active(p)));
+        Assert.False(w.UI.IsSettingsActive(), "the press that closed the pages also opened the settings");
+        Assert.Equal(node, w.Data.CurrentIndex);
+        Assert.False(w.Data.LevelState[(int)world, node], "pages closed before their end cleared the node");
+
+        // opened again, from the first page
+        w.Press(KeyCode.Return);
+        w.UntilState(WORLD_STATE.INFO, 3f);
+        Assert.True(w.Active(info.InfoSprites[0]));
+        Assert.Equal(0, info.infoIndexValue);
+    }
+
     [Fact]
     public void EscapeOpensTheSettingsWithTheFocusOnTheMusicSliderAndTheArrowsSetBothVolumes()
     {
