@@ -8,6 +8,10 @@ public sealed class CPUDisplay : Component
 {
     public const int OperationCount = 6;
 
+    /// <summary>Names of the marks a stage's tiles carry: the heavier frame of the one in play, the tick of a done one.</summary>
+    public const string CurrentFrame = "Current frame";
+    public const string DoneMark = "Done tick";
+
     public GameObject? WorldCanvas;
     public GameObject?[] OperationSymbolsGrey = new GameObject?[OperationCount];
     public GameObject?[] OperationSymbolsSelect = new GameObject?[OperationCount];
@@ -49,6 +53,10 @@ public sealed class CPUDisplay : Component
 
     /// <summary>Whether operation <paramref name="i"/> shows as done (tests and the minimap read it).</summary>
     public bool IsShownComplete(int i) => OperationSymbolsComplete[i] is { activeSelf: true };
+
+    /// <summary>The tile of operation <paramref name="i"/> that shows now (null: none).</summary>
+    public GameObject? ShownTile(int i) =>
+        OperationSymbolsSelect[i] is { activeSelf: true } s ? s : OperationSymbolsComplete[i] is { activeSelf: true } c ? c : OperationSymbolsGrey[i] is { activeSelf: true } g ? g : null;
 
     private void Show(int i, GameObject?[] shown)
     {

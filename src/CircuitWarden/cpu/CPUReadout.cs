@@ -8,7 +8,11 @@ namespace CircuitWarden.Cpu;
 /// The open stage read out on the screen, all eight columns at once in the order the input nodes
 /// stand from left to right (bit 7 to bit 0): the bits that arrived, the inputs set and the target,
 /// each target marked met or not, the column the avatar stands on, the stage's rule and the seconds
-/// left. The world itself shows only two or three columns at a time.
+/// left, and which of the six stages this is. The world itself shows only two or three columns at a
+/// time, and the readout stands over the wall's stage tiles.
+/// Nothing is told by colour alone: an unmet target stands in a box of its own, and the stages
+/// read "STAGE n/6" beside a row of pips, the done ones filled discs, the open one a large ring,
+/// those ahead small rings.
 /// </summary>
 public sealed class CPUReadout : Component
 {
@@ -32,6 +36,18 @@ public sealed class CPUReadout : Component
     public UIText?[] Inputs = new UIText?[Columns];
     public UIText?[] Targets = new UIText?[Columns];
 
+    /// <summary>The box round each bit's target, shown while the target is not met.</summary>
+    public UIImage?[] UnmetBoxes = new UIImage?[Columns];
+
+    /// <summary>"STAGE n/6" and a pip per stage.</summary>
+    public UIText? Stage;
+    public UIImage?[] StagePips = new UIImage?[CPUDisplay.OperationCount];
+    public Color StageAhead = Color.white;
+    public Color StageOpen = Color.white;
+
+    /// <summary>Size of a done stage's pip; the open stage's ring is larger and those ahead smaller.</summary>
+    public const float PipSize = 40f;
+
     public Color Met = Color.white;
     public Color Unmet = Color.white;
     public Color Head = Color.white;
@@ -40,9 +56,10 @@ public sealed class CPUReadout : Component
     private static readonly string[] BitText = ["0", "1"];
     private static readonly string[] RuleText = Rules();
     private static readonly string[] SecondsText = SecondsTexts();
+    private static readonly string[] StageText = StageTexts();
 
     // what each text shows now (-1: not set yet), so that a frame sets only what changed
-    private readonly int[] shown = new int[(Columns * 4) + 3];
+    private readonly int[] shown = new int[(Columns * 4) + 4];
 
     /// <summary>True while the readout is on the screen.</summary>
     public bool Showing => Root is not null && Root.activeSelf;
@@ -58,7 +75,7 @@ public sealed class CPUReadout : Component
         shown[(Columns * 4) + 2] = -2;
 
         // the texts are made as the world starts, not when the readout first shows in play
-        _ = RuleText.Length + SecondsText.Length + BitText.Length;
+        _ = RuleText.Length + SecondsText.Length + BitText.Length + StageText.Length;
     }
 
     protected override void LateUpdate()
@@ -88,7 +105,10 @@ public sealed class CPUReadout : Component
             bool atHere = here is not null && inputs is not null && ReferenceEquals(inputs.Inputs[i], here);
             Set(Arrived[i], i * 4, arrived ? 1 : 0, Head);
             Set(Inputs[i], (i * 4) + 1, input ? 1 : 0, atHere ? HeadHere : Head);
-            Set(Targets[i], (i * 4) + 2, (target ? 1 : 0) + (met ? 2 : 0), met ? Met : Unmet);
+            if (Set(Targets[i], (i * 4) + 2, (target ? 1 : 0) + (met ? 2 : 0), met ? Met : Unmet))
+            {
+                UnmetBoxes[i]?.gameObject.SetActive(!met);
+            }
             if (Heads[i] is { } head && shown[(i * 4) + 3] != (atHere ? 1 : 0))
             {
                 shown[(i * 4) + 3] = atHere ? 1 : 0;
@@ -123,6 +143,12 @@ public sealed class CPUReadout : Component
             Rule.text = RuleText[op];
         }
 
+        if (op >= 0 && op < StageText.Length && shown[(Columns * 4) + 3] != op)
+        {
+            shown[(Columns * 4) + 3] = op;
+            ShowStage(op);
+        }
+
         int left = (int)MathF.Ceiling(MathF.Max(0f, CPUPathManager.solveTime - cpu.solveTimer));
         if (Seconds is not null && shown[(Columns * 4) + 1] != left && left < SecondsText.Length)
         {
@@ -131,17 +157,53 @@ public sealed class CPUReadout : Component
         }
     }
 
-    // a cell shows a bit: value 0 or 1 (plus 2 for a target met, which changes only its colour)
-    private void Set(UIText? cell, int slot, int value, Color color)
+    // a cell shows a bit: value 0 or 1 (plus 2 for a target met); true when it changed
+    private bool Set(UIText? cell, int slot, int value, Color color)
     {
         if (cell is null || shown[slot] == value)
         {
-            return;
+            return false;
         }
 
         shown[slot] = value;
         cell.text = BitText[value & 1];
         cell.color = color;
+        return true;
+    }
+
+    // the stages done are filled discs, the open one a large ring, those ahead small thin rings
+    private void ShowStage(int op)
+    {
+        if (Stage is not null)
+        {
+            Stage.text = StageText[op];
+        }
+
+        for (int k = 0; k < StagePips.Length; k++)
+        {
+            if (StagePips[k] is not { } pip)
+            {
+                continue;
+            }
+
+            bool done = k < op, open = k == op;
+            pip.shape = done ? ImageShape.Circle : ImageShape.Ring;
+            pip.color = done ? Met : open ? StageOpen : StageAhead;
+            pip.outlineWidth = open ? 9f : 4f;
+            float size = done ? PipSize : open ? PipSize * 1.4f : PipSize * 0.7f;
+            pip.rectTransform.sizeDelta = new System.Numerics.Vector2(size, size);
+        }
+    }
+
+    private static string[] StageTexts()
+    {
+        var s = new string[CPUDisplay.OperationCount];
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] = "STAGE " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + s.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return s;
     }
 
     private static string[] Rules()

@@ -196,7 +196,8 @@ public static class CPUWorldBuilder
         return c;
     }
 
-    // Six operation tiles across the wall: grey ahead, bright while in play, green once done.
+    // Six operation tiles across the wall: grey ahead, bright while in play, green once done. Not by
+    // colour alone: the one in play wears a second, heavier frame round it and a done one a tick.
     private static CPUDisplay Display(Canvas wall)
     {
         var root = UiKit.Node(wall.transform, "CPUDisplay", new Vector2(140f, 90f), new Vector2(2000f, 260f)).gameObject;
@@ -210,12 +211,26 @@ public static class CPUWorldBuilder
             var at = new Vector2(-830f + (k * 332f), 0f);
             d.OperationSymbolsGrey[k] = Tile(root.transform, op, "Grey", at, grey, 0.05f, 0f);
             d.OperationSymbolsSelect[k] = Tile(root.transform, op, "Select", at, Palette.Gate(op), 0.9f, 0.5f);
+            var frame = UiKit.Panel(d.OperationSymbolsSelect[k]!.transform, CPUDisplay.CurrentFrame, Vector2.Zero, new Vector2(326f, 256f), new Color(0f, 0f, 0f, 0f), 24f, 9f, Palette.Gate(op));
+            frame.raycastTarget = false;
             d.OperationSymbolsComplete[k] = Tile(root.transform, op, "Complete", at, done, 0.5f, 0.3f);
+            DoneTick(d.OperationSymbolsComplete[k]!.transform, done);
         }
 
         d.SettOperation(Types.OPERATIONS.AND);
         root.SetActive(false);
         return d;
+    }
+
+    // a dark tick on a disc of the done colour, at the tile's top right corner
+    private static void DoneTick(Transform tile, Color c)
+    {
+        var disc = UiKit.Image(tile, CPUDisplay.DoneMark, new Vector2(118f, 83f), new Vector2(76f, 76f), c, ImageShape.Circle);
+        disc.raycastTarget = false;
+        var tick = UiKit.Part<UIVectorArt>(disc.transform, "Tick", Vector2.Zero, new Vector2(76f, 76f));
+        var ink = new Color(0.02f, 0.05f, 0.04f);
+        tick.Line(new Vector2(-20f, 2f), new Vector2(-6f, -14f), 9f, ink);
+        tick.Line(new Vector2(-6f, -14f), new Vector2(21f, 16f), 9f, ink);
     }
 
     private static GameObject Tile(Transform parent, Types.OPERATIONS op, string look, Vector2 at, Color c, float glow, float fill)
@@ -242,18 +257,23 @@ public static class CPUWorldBuilder
         r.Unmet = new Color(1f, 0.35f, 0.25f);
         r.Head = Palette.TextDim;
         r.HeadHere = Palette.Text;
-        var root = UiKit.Panel(o.transform, "Readout", new Vector2(0f, 715f), new Vector2(1040f, 400f), new Color(0.02f, 0.03f, 0.07f, 0.9f), 20f, 4f, CPUArt.Amber);
+        r.StageOpen = CPUArt.Amber;
+        r.StageAhead = Palette.TextDim;
+
+        // the panel's top stays where it was; it grew downwards by a row for the stages
+        const float Up = 40f;
+        var root = UiKit.Panel(o.transform, "Readout", new Vector2(0f, 715f - Up), new Vector2(1040f, 400f + (2f * Up)), new Color(0.02f, 0.03f, 0.07f, 0.9f), 20f, 4f, CPUArt.Amber);
         root.raycastTarget = false;
         r.Root = root.gameObject;
-        r.Rule = UiKit.Text(root.transform, "Rule", "", new Vector2(-90f, 150f), new Vector2(820f, 60f), 40f, CPUArt.Amber, TextAnchor.MiddleLeft, wrap: false);
-        r.Seconds = UiKit.Text(root.transform, "Seconds", "", new Vector2(420f, 150f), new Vector2(160f, 60f), 44f, CPUArt.Amber, TextAnchor.MiddleRight, wrap: false);
+        r.Rule = UiKit.Text(root.transform, "Rule", "", new Vector2(-90f, 150f + Up), new Vector2(820f, 60f), 40f, CPUArt.Amber, TextAnchor.MiddleLeft, wrap: false);
+        r.Seconds = UiKit.Text(root.transform, "Seconds", "", new Vector2(420f, 150f + Up), new Vector2(160f, 60f), 44f, CPUArt.Amber, TextAnchor.MiddleRight, wrap: false);
         (string Name, float Y)[] rows = [("BIT", 75f), ("ARRIVED", 0f), ("INPUT", -75f), ("TARGET", -150f)];
         foreach (var (name, y) in rows)
         {
-            UiKit.Text(root.transform, "Row " + name, name, new Vector2(-390f, y), new Vector2(220f, 64f), 36f, Palette.TextDim, TextAnchor.MiddleLeft, wrap: false);
+            UiKit.Text(root.transform, "Row " + name, name, new Vector2(-390f, y + Up), new Vector2(220f, 64f), 36f, Palette.TextDim, TextAnchor.MiddleLeft, wrap: false);
         }
 
-        var here = UiKit.Panel(root.transform, "Here", new Vector2(0f, -38f), new Vector2(84f, 290f), new Color(0.8f, 0.95f, 1f, 0.12f), 12f, 3f, Palette.Text);
+        var here = UiKit.Panel(root.transform, "Here", new Vector2(0f, -38f + Up), new Vector2(84f, 290f), new Color(0.8f, 0.95f, 1f, 0.12f), 12f, 3f, Palette.Text);
         here.raycastTarget = false;
         r.Here = here;
         for (int bit = 0; bit < CPUReadout.Columns; bit++)
@@ -261,10 +281,24 @@ public static class CPUWorldBuilder
             // bit 7 stands leftmost
             float x = -225f + ((CPUReadout.Columns - 1 - bit) * 92f);
             r.ColumnX[bit] = x;
-            r.Heads[bit] = UiKit.Text(root.transform, "Head " + bit, bit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, 75f), new Vector2(80f, 64f), 36f, Palette.TextDim, wrap: false);
-            r.Arrived[bit] = UiKit.Text(root.transform, "Arrived " + bit, "0", new Vector2(x, 0f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
-            r.Inputs[bit] = UiKit.Text(root.transform, "Input " + bit, "0", new Vector2(x, -75f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
-            r.Targets[bit] = UiKit.Text(root.transform, "Target " + bit, "0", new Vector2(x, -150f), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+            r.Heads[bit] = UiKit.Text(root.transform, "Head " + bit, bit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, 75f + Up), new Vector2(80f, 64f), 36f, Palette.TextDim, wrap: false);
+            r.Arrived[bit] = UiKit.Text(root.transform, "Arrived " + bit, "0", new Vector2(x, 0f + Up), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+            r.Inputs[bit] = UiKit.Text(root.transform, "Input " + bit, "0", new Vector2(x, -75f + Up), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+
+            // an unmet target stands in a box: it is told by its shape as well as by its colour
+            var box = UiKit.Panel(root.transform, "Unmet " + bit, new Vector2(x, -150f + Up), new Vector2(72f, 72f), new Color(0f, 0f, 0f, 0f), 10f, 5f, r.Unmet);
+            box.raycastTarget = false;
+            r.UnmetBoxes[bit] = box;
+            r.Targets[bit] = UiKit.Text(root.transform, "Target " + bit, "0", new Vector2(x, -150f + Up), new Vector2(80f, 64f), 52f, Palette.Text, wrap: false);
+        }
+
+        // the stages, which the readout hides on the wall behind it: "STAGE n/6" and a pip each
+        r.Stage = UiKit.Text(root.transform, "Stage", "", new Vector2(-390f, -225f + Up), new Vector2(220f, 56f), 36f, CPUArt.Amber, TextAnchor.MiddleLeft, wrap: false);
+        for (int k = 0; k < CPUDisplay.OperationCount; k++)
+        {
+            var pip = UiKit.Image(root.transform, "Stage pip " + k, new Vector2(-225f + (k * 92f), -225f + Up), new Vector2(CPUReadout.PipSize, CPUReadout.PipSize), Palette.TextDim, ImageShape.Ring);
+            pip.raycastTarget = false;
+            r.StagePips[k] = pip;
         }
 
         root.gameObject.SetActive(false);
