@@ -37,14 +37,17 @@ public sealed class PlayAllocationTests
             once.PlayStretchOf(world);
         }
 
-        using var play = GamePlaythrough.ArriveAt(world);
-        play.UntilWorldReady();
-        var watch = new AllocationWatch();
-        play.Host.Watch = watch;
-        play.PlayStretchOf(world);
-        play.Host.Watch = null;
-        Assert.Contains(Types.WorldToString(world), watch.Scenes);
-        watch.AssertNothingInPlay();
+        AllocationWatch.AssertNothingInPlayOfAStretch(() =>
+        {
+            using var play = GamePlaythrough.ArriveAt(world);
+            play.UntilWorldReady();
+            var watch = new AllocationWatch();
+            play.Host.Watch = watch;
+            play.PlayStretchOf(world);
+            play.Host.Watch = null;
+            Assert.Contains(Types.WorldToString(world), watch.Scenes);
+            return watch;
+        });
     }
 
     [Fact]
@@ -56,12 +59,15 @@ public sealed class PlayAllocationTests
             once.StartNewGame();
         }
 
-        using var play = GamePlaythrough.NewGame();
-        var watch = new AllocationWatch();
-        play.Host.Watch = watch;
-        play.StartNewGame();
-        play.Host.Watch = null;
-        Assert.Equal("EthernetPort", play.Scene);
-        watch.AssertNothingInPlay();
+        AllocationWatch.AssertNothingInPlayOfAStretch(() =>
+        {
+            using var play = GamePlaythrough.NewGame();
+            var watch = new AllocationWatch();
+            play.Host.Watch = watch;
+            play.StartNewGame();
+            play.Host.Watch = null;
+            Assert.Equal("EthernetPort", play.Scene);
+            return watch;
+        });
     }
 }

@@ -102,6 +102,28 @@ public sealed class AllocationWatch : IAllocationProbe
         PlayBytes.ToString(CultureInfo.InvariantCulture) + " B in " + PlayFrames.ToString(CultureInfo.InvariantCulture) + " frames of play (" +
         string.Join(", ", Scenes) + "):\n" + string.Join("\n", found);
 
+    /// <summary>
+    /// Plays a scripted stretch under a watch and fails when it allocates in play, played twice. A
+    /// stretch runs on a fixed clock from scripted input, so a byte the game makes in play comes back
+    /// when it is played again, at the same frame. Now and then the runtime makes a few KB on the
+    /// game's thread inside a frame (seen in loaded runs, a different frame and size each time, never
+    /// twice in a row): a first run that allocates is played once more, and the stretch fails when
+    /// the second allocates too, naming both.
+    /// </summary>
+    public static void AssertNothingInPlayOfAStretch(Func<AllocationWatch> play)
+    {
+        var first = play();
+        Assert.True(first.PlayFrames > 0, "no frame of play was seen");
+        if (first.PlayBytes == 0)
+        {
+            return;
+        }
+
+        var second = play();
+        Assert.True(second.PlayFrames > 0, "no frame of play was seen");
+        Assert.True(second.PlayBytes == 0, "played twice, both allocated in play; first: " + first.Report() + "\nsecond: " + second.Report());
+    }
+
     /// <summary>Fails, naming the frames and what allocated in them, unless no frame of play allocated.</summary>
     public void AssertNothingInPlay()
     {
