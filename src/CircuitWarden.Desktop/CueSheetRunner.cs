@@ -117,7 +117,13 @@ internal static class CueSheetRunner
             }
         }
 
+        var keep = view.Shown?.Invoke().ToList() ?? [];
         CueSheets.HideInterface();
+        foreach (var kept in keep)
+        {
+            kept.SetActive(true);
+        }
+
         host.Step(Step);
         host.Step(Step);
         string png = Path.Combine(folder, view.Name + ".png");
@@ -136,10 +142,12 @@ internal static class CueSheetRunner
             return s.Z > 0f && s.X >= 0f && s.Y >= 0f && s.X < picture.Width && s.Y < picture.Height ? new Vector2(s.X, s.Y) : null;
         }
 
+        Vector2? OnScreen(Vector3 s) => s.X >= 0f && s.Y >= 0f && s.X < picture.Width && s.Y < picture.Height ? new Vector2(s.X, s.Y) : null;
+
         var pieces = new List<CueCheck.Placed>();
         foreach (var p in view.Pieces())
         {
-            var grid = CueCheck.GridOf(p.Centre, p.Across, p.Down, Project);
+            var grid = CueCheck.GridOf(p.Centre, p.Across, p.Down, p.OnScreen ? OnScreen : Project);
             if (grid.Length > 0)
             {
                 pieces.Add(new CueCheck.Placed(p.Kind, p.Group, grid));

@@ -8,6 +8,7 @@ namespace CircuitWarden.Cues;
 /// <see cref="Centre"/> ± <see cref="Across"/> ± <see cref="Down"/> in world space, laid out in the
 /// piece's own frame so that the same mark falls at the same place of every piece of its kind.
 /// Pieces are compared within their <see cref="Group"/> (a hard drive's ring: its blocks differ in
-/// size from ring to ring).
+/// size from ring to ring). A piece of a screen canvas lies <see cref="OnScreen"/>: its points are
+/// the window's pixels (x, y) and are not projected.
 /// </summary>
-public readonly record struct CuePiece(string Kind, Vector3 Centre, Vector3 Across, Vector3 Down, int Group = 0);
+public readonly record struct CuePiece(string Kind, Vector3 Centre, Vector3 Across, Vector3 Down, int Group = 0, bool OnScreen = false);

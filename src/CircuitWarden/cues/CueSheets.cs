@@ -65,6 +65,8 @@ public static class CueSheets
             [StationSlotsView(14), StationResultView(14, match: false), StationResultView(14, match: true)],
             [(SlotEqual, SlotDifferent), (StationMatch, StationMiss)]),
         new CueSheet("ram-panels", [RamView(10), RamView(12), RamView(41), RamView(63)], [(PanelWarning, PanelCalm)]),
+        CpuCueSheet.Readout,
+        CpuCueSheet.Wall,
     ];
 
     /// <summary>The kind of a hard-drive block of <paramref name="type"/>.</summary>

@@ -7,7 +7,7 @@ namespace CircuitWarden.Cues;
 /// One picture of a key screen: the progress it is seen on, the scene, when it is ready to be
 /// looked at, and the pieces it shows. <see cref="Pieces"/> runs on the scene as it stands.
 /// </summary>
-public sealed class CueView(string name, string scene, Action<PlayerData> prepare, Func<bool> ready, Func<IEnumerable<CuePiece>> pieces, Action? act = null)
+public sealed class CueView(string name, string scene, Action<PlayerData> prepare, Func<bool> ready, Func<IEnumerable<CuePiece>> pieces, Action? act = null, Func<IEnumerable<GameObject>>? shown = null)
 {
     /// <summary>Frames the scene runs after <see cref="Act"/> before the picture (a reaction's light has run its course).</summary>
     public const int SettleFrames = 120;
@@ -29,4 +29,7 @@ public sealed class CueView(string name, string scene, Action<PlayerData> prepar
 
     /// <summary>What a player does once the view is ready, to bring the pieces into the states to compare (null: nothing).</summary>
     public Action? Act { get; } = act;
+
+    /// <summary>The parts of the interface that stay in the picture when the rest of it is hidden (null: none).</summary>
+    public Func<IEnumerable<GameObject>>? Shown { get; } = shown;
 }
