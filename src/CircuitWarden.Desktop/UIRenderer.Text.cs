@@ -22,13 +22,13 @@ internal sealed partial class UIRenderer
         float block = fs + ((n - 1) * lh);
         var color = Painter.ToVector(text.color);
         float glow = text.glow * fs * 0.35f;
-        float top = Vertical(text.alignment) switch
+        float top = text.alignment.Row() switch
         {
             0 => max.Y,
             1 => ((min.Y + max.Y) * 0.5f) + (block * 0.5f),
             _ => min.Y + block,
         };
-        int horizontal = Horizontal(text.alignment);
+        int horizontal = text.alignment.Column();
         if (glow > 0f && painter.HalosReady)
         {
             // every line's halo in one batch, then the letters (the same colour blends the same in either order)
@@ -81,13 +81,13 @@ internal sealed partial class UIRenderer
 
         float lh = fs * spacing;
         float block = fs + ((n - 1) * lh);
-        float top = Vertical(alignment) switch
+        float top = alignment.Row() switch
         {
             0 => max.Y,
             1 => ((min.Y + max.Y) * 0.5f) + (block * 0.5f),
             _ => min.Y + block,
         };
-        int horizontal = Horizontal(alignment);
+        int horizontal = alignment.Column();
         var rest = text.AsSpan();
         for (int i = 0; i < n; i++)
         {
@@ -97,18 +97,4 @@ internal sealed partial class UIRenderer
             painter.GlowText(line, new Vector2(LineLeft(line, fs, horizontal, min, max), top - (i * lh)), fs, color, glow);
         }
     }
-
-    private static int Vertical(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0,
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 1,
-        _ => 2,
-    };
-
-    private static int Horizontal(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 1,
-        _ => 2,
-    };
 }

@@ -125,8 +125,8 @@ public sealed partial class TextSizeTests
         }
 
         float h = fs + ((lines.Count - 1) * fs * t.lineSpacing);
-        float x0 = Horizontal(t.alignment) switch { 0 => min.X, 1 => ((min.X + max.X) * 0.5f) - (w * 0.5f), _ => max.X - w };
-        float y1 = Vertical(t.alignment) switch { 0 => max.Y, 1 => ((min.Y + max.Y) * 0.5f) + (h * 0.5f), _ => min.Y + h };
+        float x0 = t.alignment.Column() switch { 0 => min.X, 1 => ((min.X + max.X) * 0.5f) - (w * 0.5f), _ => max.X - w };
+        float y1 = t.alignment.Row() switch { 0 => max.Y, 1 => ((min.Y + max.Y) * 0.5f) + (h * 0.5f), _ => min.Y + h };
         var a = ToScreen(t.rectTransform, canvas, new Vector2(x0, y1 - h));
         var b = ToScreen(t.rectTransform, canvas, new Vector2(x0 + w, y1));
         return (Vector2.Min(a, b), Vector2.Max(a, b));
@@ -140,20 +140,6 @@ public sealed partial class TextSizeTests
         var p = Vector3.Transform(new Vector3(local, 0f), e.CanvasMatrix);
         return canvas.CanvasToScreen(new Vector2(p.X, p.Y));
     }
-
-    private static int Vertical(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0,
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 1,
-        _ => 2,
-    };
-
-    private static int Horizontal(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 1,
-        _ => 2,
-    };
 
     // the screens, each shown in turn, looked at by the check
     private static IEnumerable<(string Where, SceneHost Host)> Screens(int size)
