@@ -12,6 +12,17 @@ public sealed class CPUPaceTests
 {
     private static CPUPathManager Cpu(WorldDriver w) => w.Host.Find<CPUPathManager>();
 
+    /// <summary>The CPU world, its arrival seen, with the avatar back on <paramref name="node"/> from nothing it played.</summary>
+    internal static WorldDriver StandingOn(int node, Action<PlayerData>? setup = null) =>
+        WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
+        {
+            pd.CurrentIndex = node;
+            pd.ReturnWorld = Types.WORLDS.CPU;
+            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
+            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
+            setup?.Invoke(pd);
+        });
+
     [Fact]
     public void NoStageTimeRunsDuringTheArrivalFlight()
     {
@@ -34,13 +45,7 @@ public sealed class CPUPaceTests
     [Fact]
     public void NoStageTimeRunsWhileTheInfoPagesAreOpenAndNoMinimapOpensOverAStage()
     {
-        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
-        {
-            pd.CurrentIndex = 2;
-            pd.ReturnWorld = Types.WORLDS.CPU;
-            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
-            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
-        });
+        using var w = StandingOn(2);
         var cpu = Cpu(w);
         w.UntilState(WORLD_STATE.NONE, 5f);
         w.Press(KeyCode.Return);
@@ -71,13 +76,7 @@ public sealed class CPUPaceTests
     [Fact]
     public void NoMinimapOpensWhileTheNextStagesTrainComesIn()
     {
-        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
-        {
-            pd.CurrentIndex = 17;
-            pd.ReturnWorld = Types.WORLDS.CPU;
-            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
-            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
-        });
+        using var w = StandingOn(17);
         var cpu = Cpu(w);
         w.UntilState(WORLD_STATE.NONE, 5f);
         w.Host.TickUntil(() => cpu.state == CPUPathManager.CPUState.Solve, 30f, "a stage opening");
@@ -132,13 +131,7 @@ public sealed class CPUPaceTests
     [Fact]
     public void AnOpenStageShowsEveryColumnsArrivedInputAndTargetBitsOnScreen()
     {
-        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
-        {
-            pd.CurrentIndex = 17;
-            pd.ReturnWorld = Types.WORLDS.CPU;
-            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
-            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
-        });
+        using var w = StandingOn(17);
         var cpu = Cpu(w);
         var readout = w.Host.Find<CPUReadout>();
         w.UntilState(WORLD_STATE.NONE, 5f);

@@ -16,14 +16,7 @@ public sealed class CPUStageCueTests
     [Fact]
     public void TheStagesAndTargetsAreMarkedByShapeAsTheyChange()
     {
-        using var w = WorldDriver.Start(Types.WORLDS.CPU, Types.WORLD_START_TYPE.PUZZLE_RETURN, pd =>
-        {
-            pd.CurrentIndex = 17;
-            pd.ReturnWorld = Types.WORLDS.CPU;
-            pd.LevelResult = Types.LEVEL_RESULT.LEVEL_NULL;
-            pd.CPUManager_operation = Types.OPERATIONS.XOR;
-            pd.WorldIntroPlayed[(int)Types.WORLDS.CPU] = true;
-        });
+        using var w = CPUPaceTests.StandingOn(17, pd => pd.CPUManager_operation = Types.OPERATIONS.XOR);
         var cpu = w.Host.Find<CPUPathManager>();
         var readout = w.Host.Find<CPUReadout>();
         var display = w.Host.Find<CPUDisplay>();
