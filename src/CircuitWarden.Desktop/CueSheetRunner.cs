@@ -26,12 +26,8 @@ internal static class CueSheetRunner
         string folder = Path.GetFullPath(options.CueSheetsFolder!);
         Directory.CreateDirectory(folder);
         var engine = host.Engine;
-        var (width, height) = options.WindowSize;
-        engine.Screen.Width = width;
-        engine.Screen.Height = height;
-        if (!DesktopApp.OpenWindow(width, height, hidden: false))
+        if (!DesktopApp.OpenToolWindow(engine, options, error))
         {
-            error.WriteLine("CircuitWarden: the window could not be opened on this display.");
             return Program.ExitFailure;
         }
 

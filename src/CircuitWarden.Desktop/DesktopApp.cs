@@ -94,7 +94,7 @@ internal sealed class DesktopApp : IDisposable
         {
             // nothing goes on beside the exit
             ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
-            error.WriteLine("CircuitWarden: the window could not be opened on this display.");
+            error.WriteLine(NoWindow);
             return Program.ExitFailure;
         }
 
@@ -147,6 +147,27 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>Opens the window (portrait, resizable, 60 frames a second); shrinks it to fit a small monitor.</summary>
+    private const string NoWindow = "CircuitWarden: the window could not be opened on this display.";
+
+    /// <summary>
+    /// Opens a shown window at the command line's size for a tool that draws the game's views into
+    /// files (the gallery, the cue sheets), the engine's screen set to it; false, said on
+    /// <paramref name="error"/>, when the display gives none.
+    /// </summary>
+    public static bool OpenToolWindow(Engine engine, CommandLineOptions options, TextWriter error)
+    {
+        var (width, height) = options.WindowSize;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        if (OpenWindow(width, height, hidden: false))
+        {
+            return true;
+        }
+
+        error.WriteLine(NoWindow);
+        return false;
+    }
+
     public static bool OpenWindow(int width, int height, bool hidden, TraceLogLevel logLevel = TraceLogLevel.Warning)
     {
         Raylib.SetTraceLogLevel(logLevel);

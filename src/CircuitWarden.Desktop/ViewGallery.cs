@@ -36,12 +36,8 @@ internal static class ViewGallery
         }
 
         var engine = host.Engine;
-        var (width, height) = options.WindowSize;
-        engine.Screen.Width = width;
-        engine.Screen.Height = height;
-        if (!DesktopApp.OpenWindow(width, height, hidden: false))
+        if (!DesktopApp.OpenToolWindow(engine, options, error))
         {
-            error.WriteLine("CircuitWarden: the window could not be opened on this display.");
             return Program.ExitFailure;
         }
 
@@ -95,7 +91,7 @@ internal static class ViewGallery
             Raylib.CloseWindow();
         }
 
-        output.WriteLine(pictures + " views drawn at " + width + " x " + height + " into " + folder);
+        output.WriteLine(pictures + " views drawn at " + engine.Screen.Width + " x " + engine.Screen.Height + " into " + folder);
         return Program.ExitOk;
     }
 
